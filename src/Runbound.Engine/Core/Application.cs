@@ -1,0 +1,29 @@
+namespace Runbound.Engine.Core;
+
+/// <summary>Process-wide facts and requests: whether the game runs, where it keeps its data, quitting.</summary>
+public static class Application
+{
+    /// <summary>False while tooling builds content outside a running game (singletons then stay passive).</summary>
+    public static bool IsPlaying { get; set; } = true;
+
+    /// <summary>Set by <see cref="Quit"/>; the host loop ends the game at the end of the frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    public static int TargetFrameRate
+    {
+        get => Time.TargetFrameRate;
+        set => Time.TargetFrameRate = value;
+    }
+
+    /// <summary>Screen size in pixels, kept up to date by the window (a fixed default when headless).</summary>
+    public static int ScreenWidth { get; set; } = 1280;
+
+    public static int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Keep the display awake while playing (a request the window honours where it can).</summary>
+    public static bool KeepScreenOn { get; set; }
+
+    public static void Quit() => QuitRequested = true;
+
+    internal static void ResetQuit() => QuitRequested = false;
+}

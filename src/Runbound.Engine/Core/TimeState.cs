@@ -1,0 +1,41 @@
+namespace Runbound.Engine.Core;
+
+/// <summary>The clocks of one world. Read through the static <see cref="Time"/> facade.</summary>
+public sealed class TimeState
+{
+    /// <summary>Scaled seconds of the current frame (the fixed step while a physics step runs).</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
+
+    /// <summary>Scaled seconds of the current frame, whatever is running.</summary>
+    public float FrameDeltaTime { get; internal set; }
+
+    public float UnscaledDeltaTime { get; internal set; }
+
+    /// <summary>Factor applied to game time; 0 pauses game time, routines on game time, tweens and physics steps.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Game clock, seconds since start (scaled).</summary>
+    public double GameTime { get; internal set; }
+
+    /// <summary>Real clock, seconds since start (unscaled).</summary>
+    public double RealTime { get; internal set; }
+
+    public long FrameCount { get; internal set; }
+
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>At most this many physics steps run in one frame; the rest of a long frame is dropped.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Longest frame time accepted; a longer frame (a stall) is clamped to it.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>Game time at the start of the current physics step.</summary>
+    public double FixedTime { get; internal set; }
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    internal double FixedAccumulator;
+}

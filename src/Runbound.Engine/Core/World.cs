@@ -1,0 +1,381 @@
+using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Routines;
+using Runbound.Engine.Scenes;
+
+namespace Runbound.Engine.Core;
+
+/// <summary>
+/// One running game: the clocks, the scenes, the behaviours and the engine systems, driven by
+/// <see cref="Frame"/>. A frame runs, in order:
+/// <list type="number">
+/// <item>clocks advance; systems' <see cref="IWorldSystem.OnFrameStart"/> (input, pointer events);</item>
+/// <item><c>Start</c> of behaviours enabled since the last frame;</item>
+/// <item>zero or more physics steps, each: behaviours' <c>FixedUpdate</c>, then systems' <see cref="IWorldSystem.OnFixedStep"/> (collision and triggers);</item>
+/// <item>behaviours' <c>Update</c>; routines resume; systems' <see cref="IWorldSystem.OnAfterUpdate"/> (tweens, animation, audio);</item>
+/// <item>behaviours' <c>LateUpdate</c>; systems' <see cref="IWorldSystem.OnAfterLateUpdate"/> (camera, layout);</item>
+/// <item>deferred destruction; pending scene loads; systems' <see cref="IWorldSystem.OnEndOfFrame"/>.</item>
+/// </list>
+/// Behaviours run in the order they were enabled.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? _threadCurrent;
+    private static World? _globalCurrent;
+
+    private readonly BehaviourList _starting = new();
+    private readonly BehaviourList _update = new();
+    private readonly BehaviourList _fixed = new();
+    private readonly BehaviourList _late = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<IWorldSystem> _systems = new();
+    private readonly Dictionary<Type, IWorldSystem> _systemsByType = new();
+    private IWorldSystem[] _systemArray = Array.Empty<IWorldSystem>();
+
+    private static readonly Action<Behaviour, int> ReassignStart = static (b, s) => b.StartSlot = s;
+    private static readonly Action<Behaviour, int> ReassignUpdate = static (b, s) => b.UpdateSlot = s;
+    private static readonly Action<Behaviour, int> ReassignFixed = static (b, s) => b.FixedSlot = s;
+    private static readonly Action<Behaviour, int> ReassignLate = static (b, s) => b.LateSlot = s;
+
+    public World()
+    {
+        Time = new TimeState();
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneDirector(this);
+        PersistentScene = new Scene("DontDestroyOnLoad", this) { IsLoaded = true };
+        MakeCurrent();
+    }
+
+    /// <summary>
+    /// The world the calling thread works with: the one made current on this thread, else the one made current last.
+    /// </summary>
+    public static World? Current => _threadCurrent ?? _globalCurrent;
+
+    public TimeState Time { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public SceneDirector Scenes { get; }
+
+    public Scene ActiveScene => Scenes.ActiveScene;
+
+    /// <summary>Holds the objects kept across scene loads.</summary>
+    public Scene PersistentScene { get; }
+
+    /// <summary>While a scene builder runs, new root objects go to the scene being built.</summary>
+    internal Scene? SceneBeingBuilt { get; set; }
+
+    /// <summary>When set (tests), an exception in a callback propagates instead of being logged.</summary>
+    public bool RethrowCallbackExceptions { get; set; }
+
+    public bool InFrame { get; private set; }
+
+    public bool IsShutDown { get; private set; }
+
+    public int BehaviourCount => _update.Count + _fixed.Count + _late.Count;
+
+    public void MakeCurrent()
+    {
+        _threadCurrent = this;
+        _globalCurrent = this;
+    }
+
+    // ---- Systems --------------------------------------------------------------------------------------
+
+    public T AddSystem<T>(T system) where T : class, IWorldSystem
+    {
+        _systemsByType[typeof(T)] = system;
+        if (system.GetType() != typeof(T)) _systemsByType[system.GetType()] = system;
+        _systems.Add(system);
+        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _systemArray = _systems.ToArray();
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class, IWorldSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T GetOrAddSystem<T>() where T : class, IWorldSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+
+    // ---- The frame ------------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        if (IsShutDown) throw new InvalidOperationException("The world has been shut down.");
+        MakeCurrent();
+        InFrame = true;
+        var t = Time;
+        var unscaled = Math.Clamp(realDeltaSeconds, 0f, t.MaximumDeltaTime);
+        t.UnscaledDeltaTime = unscaled;
+        t.FrameDeltaTime = unscaled * t.TimeScale;
+        t.RealTime += unscaled;
+        t.GameTime += t.FrameDeltaTime;
+        t.FrameCount++;
+
+        var systems = _systemArray;
+        for (var i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnFrameStart());
+
+        RunStarts();
+        RunFixedSteps(systems);
+        RunStarts();
+
+        Walk(_update, ReassignUpdate, static b => b.CallUpdate());
+        Routines.Tick();
+        for (var i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnAfterUpdate());
+
+        Walk(_late, ReassignLate, static b => b.CallLateUpdate());
+        for (var i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnAfterLateUpdate());
+
+        ProcessDestroyQueue();
+        Scenes.EndOfFrame();
+        systems = _systemArray;
+        for (var i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnEndOfFrame());
+        InFrame = false;
+    }
+
+    private void RunFixedSteps(IWorldSystem[] systems)
+    {
+        var t = Time;
+        t.FixedAccumulator += t.FrameDeltaTime;
+        var step = t.FixedDeltaTime;
+        var steps = 0;
+        while (t.FixedAccumulator >= step - 1e-7 && steps < t.MaxStepsPerFrame)
+        {
+            t.InFixedStep = true;
+            Walk(_fixed, ReassignFixed, static b => b.CallFixedUpdate());
+            for (var i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnFixedStep());
+            t.InFixedStep = false;
+            t.FixedAccumulator -= step;
+            t.FixedTime += step;
+            steps++;
+        }
+        // A long stall must not be replayed as a burst of steps later.
+        if (steps == t.MaxStepsPerFrame && t.FixedAccumulator > step) t.FixedAccumulator = step;
+        if (t.FixedAccumulator < 0) t.FixedAccumulator = 0;
+    }
+
+    private void RunStarts()
+    {
+        if (_starting.Count == 0) return;
+        _starting.BeginWalk();
+        for (var i = 0; i < _starting.RawCount; i++)
+        {
+            var b = _starting[i];
+            if (b == null) continue;
+            _starting.RemoveAt(i);
+            b.StartSlot = -1;
+            b.PendingStart = false;
+            if (!b.Registered || b.Started) continue;
+            b.Started = true;
+            AddToLists(b);
+            if (b.Callbacks.Start) Invoke(b, static x => x.CallStart());
+        }
+        _starting.EndWalk(ReassignStart);
+    }
+
+    private void Walk(BehaviourList list, Action<Behaviour, int> reassign, Action<Behaviour> call)
+    {
+        list.BeginWalk();
+        try
+        {
+            for (var i = 0; i < list.RawCount; i++)
+            {
+                var b = list[i];
+                if (b == null) continue;
+                try
+                {
+                    call(b);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"{b.GetType().Name} on '{b.Name}'");
+                    if (RethrowCallbackExceptions) throw;
+                }
+            }
+        }
+        finally
+        {
+            list.EndWalk(reassign);
+        }
+    }
+
+    private void Guard(IWorldSystem system, Action<IWorldSystem> call)
+    {
+        try
+        {
+            call(system);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, system.GetType().Name);
+            if (RethrowCallbackExceptions) throw;
+        }
+    }
+
+    /// <summary>Runs one lifecycle callback, logging (or, in tests, rethrowing) what it raises.</summary>
+    internal void Invoke(Behaviour b, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{b.GetType().Name} on '{b.Name}'");
+            if (RethrowCallbackExceptions) throw;
+        }
+    }
+
+    // ---- Registration ---------------------------------------------------------------------------------
+
+    internal void Register(Behaviour b)
+    {
+        if (!b.Started)
+        {
+            if (!b.PendingStart)
+            {
+                b.PendingStart = true;
+                b.StartSlot = _starting.Add(b);
+            }
+            return;
+        }
+        AddToLists(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        if (b.PendingStart)
+        {
+            _starting.RemoveAt(b.StartSlot);
+            b.StartSlot = -1;
+            b.PendingStart = false;
+        }
+        if (b.UpdateSlot >= 0) { _update.RemoveAt(b.UpdateSlot); b.UpdateSlot = -1; }
+        if (b.FixedSlot >= 0) { _fixed.RemoveAt(b.FixedSlot); b.FixedSlot = -1; }
+        if (b.LateSlot >= 0) { _late.RemoveAt(b.LateSlot); b.LateSlot = -1; }
+        CompactIfIdle();
+    }
+
+    private void AddToLists(Behaviour b)
+    {
+        if (b.Callbacks.Update && b.UpdateSlot < 0) b.UpdateSlot = _update.Add(b);
+        if (b.Callbacks.FixedUpdate && b.FixedSlot < 0) b.FixedSlot = _fixed.Add(b);
+        if (b.Callbacks.LateUpdate && b.LateSlot < 0) b.LateSlot = _late.Add(b);
+    }
+
+    private void CompactIfIdle()
+    {
+        if (InFrame) return;
+        _update.Compact(ReassignUpdate);
+        _fixed.Compact(ReassignFixed);
+        _late.Compact(ReassignLate);
+    }
+
+    // ---- Destruction ----------------------------------------------------------------------------------
+
+    internal void QueueDestroy(EngineObject obj)
+    {
+        if (obj is GameObject g)
+        {
+            if (g.DestroyPending) return;
+            g.DestroyPending = true;
+        }
+        _destroyQueue.Add(obj);
+        if (!InFrame) ProcessDestroyQueue();
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        for (var i = 0; i < _destroyQueue.Count; i++) GameObject.DestroyImmediate(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+
+    // ---- Scenes and search ----------------------------------------------------------------------------
+
+    internal void NotifySceneChanged(Scene scene)
+    {
+        var systems = _systemArray;
+        for (var i = 0; i < systems.Length; i++)
+        {
+            var s = systems[i];
+            Guard(s, x => x.OnSceneChanged(scene));
+        }
+    }
+
+    public GameObject? FindObject(string name)
+    {
+        var found = FindIn(ActiveScene, name, null);
+        return found ?? FindIn(PersistentScene, name, null);
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        var found = FindIn(ActiveScene, null, tag);
+        return found ?? FindIn(PersistentScene, null, tag);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = FindTypeIn<T>(ActiveScene, includeInactive);
+        return found ?? FindTypeIn<T>(PersistentScene, includeInactive);
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        for (var i = 0; i < ActiveScene.RootCount; i++)
+            ActiveScene.GetRoot(i).GetComponentsInChildren(results, includeInactive);
+        for (var i = 0; i < PersistentScene.RootCount; i++)
+            PersistentScene.GetRoot(i).GetComponentsInChildren(results, includeInactive);
+    }
+
+    private static GameObject? FindIn(Scene scene, string? name, string? tag)
+    {
+        for (var i = 0; i < scene.RootCount; i++)
+        {
+            var found = FindIn(scene.GetRoot(i), name, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string? name, string? tag)
+    {
+        if (!go.ActiveInHierarchy || go.DestroyPending) return null;
+        if ((name == null || go.Name == name) && (tag == null || go.Tag == tag)) return go;
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindIn(t.GetChild(i).GameObject, name, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static T? FindTypeIn<T>(Scene scene, bool includeInactive) where T : class
+    {
+        for (var i = 0; i < scene.RootCount; i++)
+        {
+            var root = scene.GetRoot(i);
+            if (root.DestroyPending) continue;
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    // ---- Shutdown -------------------------------------------------------------------------------------
+
+    /// <summary>Destroys every object and lets the systems flush (the settings store writes its last changes).</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        MakeCurrent();
+        for (var i = ActiveScene.RootCount - 1; i >= 0; i--) ActiveScene.GetRoot(i).DestroyNow();
+        for (var i = PersistentScene.RootCount - 1; i >= 0; i--) PersistentScene.GetRoot(i).DestroyNow();
+        var systems = _systemArray;
+        for (var i = systems.Length - 1; i >= 0; i--) Guard(systems[i], static s => s.OnShutdown());
+        IsShutDown = true;
+        if (_globalCurrent == this) _globalCurrent = null;
+        if (_threadCurrent == this) _threadCurrent = null;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Runbound.Engine.Mathematics;
+
+/// <summary>Vector helpers the standard library lacks.</summary>
+public static class VectorUtil
+{
+    public static readonly Vector3 Forward = new(0f, 0f, 1f);
+    public static readonly Vector3 Back = new(0f, 0f, -1f);
+    public static readonly Vector3 Up = new(0f, 1f, 0f);
+    public static readonly Vector3 Down = new(0f, -1f, 0f);
+    public static readonly Vector3 Right = new(1f, 0f, 0f);
+    public static readonly Vector3 Left = new(-1f, 0f, 0f);
+
+    /// <summary>Unit vector, or zero when the length is at most 1e-5 (never a NaN).</summary>
+    public static Vector3 SafeNormalize(Vector3 v)
+    {
+        var length = v.Length();
+        return length > 1e-5f ? v / length : Vector3.Zero;
+    }
+
+    public static Vector2 SafeNormalize(Vector2 v)
+    {
+        var length = v.Length();
+        return length > 1e-5f ? v / length : Vector2.Zero;
+    }
+
+    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 planeNormal)
+    {
+        var sq = planeNormal.LengthSquared();
+        return sq < 1e-12f ? v : v - planeNormal * (Vector3.Dot(v, planeNormal) / sq);
+    }
+
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
+    {
+        var delta = target - current;
+        var sq = delta.LengthSquared();
+        if (sq == 0f || (maxDistance >= 0f && sq <= maxDistance * maxDistance)) return target;
+        return current + delta / MathF.Sqrt(sq) * maxDistance;
+    }
+
+    public static Vector3 ClampMagnitude(Vector3 v, float max)
+    {
+        var sq = v.LengthSquared();
+        return sq > max * max ? v / MathF.Sqrt(sq) * max : v;
+    }
+
+    /// <summary>Unsigned angle between two vectors, degrees.</summary>
+    public static float Angle(Vector3 from, Vector3 to)
+    {
+        var denominator = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        if (denominator < 1e-15f) return 0f;
+        var dot = Mathf.Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f);
+        return MathF.Acos(dot) * Mathf.Rad2Deg;
+    }
+}
