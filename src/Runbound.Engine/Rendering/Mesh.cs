@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Runbound.Engine.Rendering;
+
+/// <summary>
+/// Triangle geometry: positions, normals, texture coordinates and indices. Front faces wind clockwise when seen
+/// from outside in the game's left-handed world, so <c>Vector3.Cross(b - a, c - a)</c> points out of the surface.
+/// Primitives are built once and shared (<see cref="GetPrimitive"/>); a backend uploads each mesh once per
+/// <see cref="Version"/>.
+/// </summary>
+public sealed class Mesh
+{
+    private static int _nextId;
+    private static readonly Mesh?[] Primitives = new Mesh?[Enum.GetValues<PrimitiveType>().Length];
+    private static readonly object PrimitiveLock = new();
+
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices)
+    {
+        if (normals.Length != positions.Length || uvs.Length != positions.Length)
+            throw new ArgumentException("Positions, normals and uvs must have one entry per vertex.");
+        if (indices.Length % 3 != 0) throw new ArgumentException("Indices must come in triangles.", nameof(indices));
+        for (var i = 0; i < indices.Length; i++)
+        {
+            if ((uint)indices[i] >= (uint)positions.Length)
+                throw new ArgumentOutOfRangeException(nameof(indices), $"Index {indices[i]} is past the {positions.Length} vertices.");
+        }
+        Id = Interlocked.Increment(ref _nextId);
+        Name = name;
+        Positions = positions;
+        Normals = normals;
+        Uvs = uvs;
+        Indices = indices;
+        RecalculateBounds();
+    }
+
+    /// <summary>Unique key a backend maps to its uploaded copy.</summary>
+    public int Id { get; }
+
+    public string Name { get; }
+
+    /// <summary>The primitive this mesh is, or empty for other geometry.</summary>
+    public PrimitiveType? Primitive { get; private init; }
+
+    public Vector3[] Positions { get; }
+
+    public Vector3[] Normals { get; }
+
+    public Vector2[] Uvs { get; }
+
+    public int[] Indices { get; }
+
+    public int VertexCount => Positions.Length;
+
+    public int TriangleCount => Indices.Length / 3;
+
+    public Vector3 BoundsMin { get; private set; }
+
+    public Vector3 BoundsMax { get; private set; }
+
+    public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
+
+    /// <summary>Radius of the sphere around <see cref="BoundsCenter"/> that holds every vertex.</summary>
+    public float BoundingRadius { get; private set; }
+
+    /// <summary>Bumped by <see cref="MarkChanged"/> after the arrays were edited in place.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    /// <summary>The shared mesh of a primitive shape (built on first use, never modified afterwards).</summary>
+    public static Mesh GetPrimitive(PrimitiveType type)
+    {
+        var index = (int)type;
+        if ((uint)index >= (uint)Primitives.Length) throw new ArgumentOutOfRangeException(nameof(type));
+        var mesh = Volatile.Read(ref Primitives[index]);
+        if (mesh != null) return mesh;
+        lock (PrimitiveLock)
+        {
+            mesh = Primitives[index];
+            if (mesh == null)
+            {
+                var built = PrimitiveMeshes.Build(type);
+                mesh = new Mesh(type.ToString(), built.Positions, built.Normals, built.Uvs, built.Indices) { Primitive = type };
+                Volatile.Write(ref Primitives[index], mesh);
+            }
+            return mesh;
+        }
+    }
+
+    private void RecalculateBounds()
+    {
+        if (Positions.Length == 0)
+        {
+            BoundsMin = BoundsMax = Vector3.Zero;
+            BoundingRadius = 0f;
+            return;
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < Positions.Length; i++)
+        {
+            min = Vector3.Min(min, Positions[i]);
+            max = Vector3.Max(max, Positions[i]);
+        }
+        BoundsMin = min;
+        BoundsMax = max;
+        var c = (min + max) * 0.5f;
+        var r2 = 0f;
+        for (var i = 0; i < Positions.Length; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(c, Positions[i]));
+        BoundingRadius = MathF.Sqrt(r2);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Runbound.Engine.Core;
+
+namespace Runbound.Engine.Rendering;
+
+/// <summary>
+/// Draws a <see cref="Rendering.Mesh"/> with a <see cref="Rendering.Material"/> at the object's
+/// <see cref="Transform.LocalToWorldMatrix"/>. Enabled renderers on active objects are registered with the
+/// world's <see cref="RenderRegistry"/>, so drawing never walks the scene.
+/// </summary>
+public class MeshRenderer : Behaviour
+{
+    [SerializeField] private Mesh? _mesh;
+    [SerializeField] private Material? _sharedMaterial;
+
+    /// <summary>Accepted for compatibility with content that sets it; the renderer has no shadows.</summary>
+    public bool CastShadows = true;
+
+    /// <summary>Accepted for compatibility with content that sets it; the renderer has no shadows.</summary>
+    public bool ReceiveShadows = true;
+
+    /// <summary>Hides the renderer without disabling it.</summary>
+    public bool Visible = true;
+
+    private Material? _ownMaterial;
+    private uint _matrixVersion;
+    private Matrix4x4 _matrix;
+    private bool _matrixValid;
+
+    internal int RegistrySlot = -1;
+
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set => _mesh = value;
+    }
+
+    /// <summary>The material as assigned, possibly shared with other renderers.</summary>
+    public Material? SharedMaterial
+    {
+        get => _sharedMaterial;
+        set
+        {
+            _sharedMaterial = value;
+            _ownMaterial = null;
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own material: the first read copies a shared material so that colour and fade changes touch
+    /// this object only. Setting it assigns the given material as this renderer's own.
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (_ownMaterial != null && ReferenceEquals(_ownMaterial, _sharedMaterial)) return _ownMaterial;
+            _ownMaterial = _sharedMaterial?.Clone() ?? new Material();
+            _sharedMaterial = _ownMaterial;
+            return _ownMaterial;
+        }
+        set
+        {
+            _sharedMaterial = value;
+            _ownMaterial = value;
+        }
+    }
+
+    /// <summary>Sets the mesh to a shared primitive shape.</summary>
+    public MeshRenderer SetPrimitive(PrimitiveType type)
+    {
+        _mesh = Rendering.Mesh.GetPrimitive(type);
+        return this;
+    }
+
+    /// <summary>Whether this renderer would be drawn now (enabled, active, visible, with a mesh and a material).</summary>
+    public bool IsDrawable => Visible && _mesh != null && _sharedMaterial != null && IsActiveAndEnabled;
+
+    /// <summary>The object-to-world matrix, recomputed only when the transform moved.</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var t = Transform;
+            var v = t.Version;
+            if (!_matrixValid || v != _matrixVersion)
+            {
+                _matrix = t.LocalToWorldMatrix;
+                _matrixVersion = v;
+                _matrixValid = true;
+            }
+            return _matrix;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        GameObject.World?.GetOrAddSystem<RenderRegistry>().Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        GameObject.World?.GetSystem<RenderRegistry>()?.Remove(this);
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+
+namespace Runbound.Engine.Rendering;
+
+/// <summary>Builds the geometry of the primitive shapes. Every triangle is wound so its face normal points outward.</summary>
+internal static class PrimitiveMeshes
+{
+    private const int Segments = 24;
+
+    internal readonly record struct Geometry(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, int[] Indices);
+
+    public static Geometry Build(PrimitiveType type)
+    {
+        var b = new Builder();
+        switch (type)
+        {
+            case PrimitiveType.Box: BuildBox(b); break;
+            case PrimitiveType.Sphere: BuildSphere(b); break;
+            case PrimitiveType.Capsule: BuildCapsule(b); break;
+            case PrimitiveType.Cylinder: BuildCylinder(b); break;
+            case PrimitiveType.Cone: BuildCone(b); break;
+            case PrimitiveType.Plane: BuildPlane(b); break;
+            case PrimitiveType.Ramp: BuildRamp(b); break;
+            case PrimitiveType.Quad:
+                b.Quad(new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f), -Vector3.UnitZ);
+                break;
+            default: throw new ArgumentOutOfRangeException(nameof(type));
+        }
+        return b.ToGeometry();
+    }
+
+    private static void BuildBox(Builder b)
+    {
+        const float h = 0.5f;
+        // Each face: corners counter-clockwise as seen from outside are fixed up by the builder anyway.
+        b.Quad(new(-h, -h, h), new(h, -h, h), new(h, h, h), new(-h, h, h), Vector3.UnitZ);      // front (+Z)
+        b.Quad(new(h, -h, -h), new(-h, -h, -h), new(-h, h, -h), new(h, h, -h), -Vector3.UnitZ); // back
+        b.Quad(new(h, -h, h), new(h, -h, -h), new(h, h, -h), new(h, h, h), Vector3.UnitX);      // right
+        b.Quad(new(-h, -h, -h), new(-h, -h, h), new(-h, h, h), new(-h, h, -h), -Vector3.UnitX); // left
+        b.Quad(new(-h, h, h), new(h, h, h), new(h, h, -h), new(-h, h, -h), Vector3.UnitY);      // top
+        b.Quad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Vector3.UnitY); // bottom
+    }
+
+    private static void BuildSphere(Builder b)
+    {
+        const int rings = 16;
+        var profile = new ProfilePoint[rings + 1];
+        for (var i = 0; i <= rings; i++)
+        {
+            var phi = MathF.PI * i / rings; // 0 at the top pole
+            var r = MathF.Sin(phi);
+            var y = MathF.Cos(phi);
+            profile[i] = new ProfilePoint(0.5f * r, 0.5f * y, r, y, 1f - (float)i / rings);
+        }
+        b.Revolve(profile);
+    }
+
+    private static void BuildCapsule(Builder b)
+    {
+        const int capRings = 8;
+        var profile = new List<ProfilePoint>();
+        const float radius = 0.5f;
+        const float half = 0.5f; // half the straight part
+        const float total = 2f;
+        for (var i = 0; i <= capRings; i++)
+        {
+            var phi = MathF.PI * 0.5f * i / capRings;
+            var r = MathF.Sin(phi);
+            var y = MathF.Cos(phi);
+            var py = half + radius * y;
+            profile.Add(new ProfilePoint(radius * r, py, r, y, (py + 1f) / total));
+        }
+        for (var i = 0; i <= capRings; i++)
+        {
+            var phi = MathF.PI * 0.5f + MathF.PI * 0.5f * i / capRings;
+            var r = MathF.Sin(phi);
+            var y = MathF.Cos(phi);
+            var py = -half + radius * y;
+            profile.Add(new ProfilePoint(radius * r, py, r, y, (py + 1f) / total));
+        }
+        b.Revolve(profile.ToArray());
+    }
+
+    private static void BuildCylinder(Builder b)
+    {
+        b.Revolve([new ProfilePoint(0.5f, 1f, 1f, 0f, 1f), new ProfilePoint(0.5f, -1f, 1f, 0f, 0f)]);
+        b.Disc(1f, 0.5f, up: true);
+        b.Disc(-1f, 0.5f, up: false);
+    }
+
+    private static void BuildCone(Builder b)
+    {
+        // Side normal leans up by the slope: radius 0.5 over height 1.
+        var n = Vector2.Normalize(new Vector2(1f, 0.5f));
+        b.Revolve([new ProfilePoint(0f, 0.5f, n.X, n.Y, 1f), new ProfilePoint(0.5f, -0.5f, n.X, n.Y, 0f)]);
+        b.Disc(-0.5f, 0.5f, up: false);
+    }
+
+    private static void BuildPlane(Builder b)
+    {
+        const int cells = 10;
+        var start = b.VertexCount;
+        for (var z = 0; z <= cells; z++)
+        for (var x = 0; x <= cells; x++)
+        {
+            var u = (float)x / cells;
+            var v = (float)z / cells;
+            b.Vertex(new Vector3(-5f + 10f * u, 0f, -5f + 10f * v), Vector3.UnitY, new Vector2(u, v));
+        }
+        for (var z = 0; z < cells; z++)
+        for (var x = 0; x < cells; x++)
+        {
+            var i0 = start + z * (cells + 1) + x;
+            var i1 = i0 + 1;
+            var i2 = i0 + cells + 1;
+            var i3 = i2 + 1;
+            b.Triangle(i0, i1, i3);
+            b.Triangle(i0, i3, i2);
+        }
+    }
+
+    private static void BuildRamp(Builder b)
+    {
+        const float h = 0.5f;
+        b.Quad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Vector3.UnitY);   // bottom
+        b.Quad(new(h, -h, -h), new(-h, -h, -h), new(-h, h, -h), new(h, h, -h), -Vector3.UnitZ);   // back wall
+        var slope = Vector3.Normalize(new Vector3(0f, 1f, 1f));
+        b.Quad(new(-h, -h, h), new(h, -h, h), new(h, h, -h), new(-h, h, -h), slope);              // slope
+        var r0 = b.Vertex(new(h, -h, -h), Vector3.UnitX, new(0f, 0f));
+        var r1 = b.Vertex(new(h, -h, h), Vector3.UnitX, new(1f, 0f));
+        var r2 = b.Vertex(new(h, h, -h), Vector3.UnitX, new(0f, 1f));
+        b.Triangle(r0, r1, r2);
+        var l0 = b.Vertex(new(-h, -h, -h), -Vector3.UnitX, new(1f, 0f));
+        var l1 = b.Vertex(new(-h, -h, h), -Vector3.UnitX, new(0f, 0f));
+        var l2 = b.Vertex(new(-h, h, -h), -Vector3.UnitX, new(1f, 1f));
+        b.Triangle(l0, l1, l2);
+    }
+
+    /// <summary>A point of a shape's outline in the XY half-plane, spun around Y to make a solid of revolution.</summary>
+    private readonly record struct ProfilePoint(float Radius, float Y, float NormalRadial, float NormalY, float V);
+
+    private sealed class Builder
+    {
+        private readonly List<Vector3> _positions = new();
+        private readonly List<Vector3> _normals = new();
+        private readonly List<Vector2> _uvs = new();
+        private readonly List<int> _indices = new();
+
+        public int VertexCount => _positions.Count;
+
+        public int Vertex(Vector3 p, Vector3 n, Vector2 uv)
+        {
+            _positions.Add(p);
+            _normals.Add(Vector3.Normalize(n));
+            _uvs.Add(uv);
+            return _positions.Count - 1;
+        }
+
+        /// <summary>Adds a triangle wound so that its face normal agrees with its vertex normals; degenerate ones are dropped.</summary>
+        public void Triangle(int a, int b, int c)
+        {
+            var face = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+            if (face.LengthSquared() < 1e-12f) return;
+            var n = _normals[a] + _normals[b] + _normals[c];
+            if (Vector3.Dot(face, n) < 0f) (b, c) = (c, b);
+            _indices.Add(a);
+            _indices.Add(b);
+            _indices.Add(c);
+        }
+
+        public void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal)
+        {
+            var a = Vertex(p0, normal, new(0f, 0f));
+            var b = Vertex(p1, normal, new(1f, 0f));
+            var c = Vertex(p2, normal, new(1f, 1f));
+            var d = Vertex(p3, normal, new(0f, 1f));
+            Triangle(a, b, c);
+            Triangle(a, c, d);
+        }
+
+        public void Revolve(ProfilePoint[] profile)
+        {
+            var start = VertexCount;
+            for (var i = 0; i < profile.Length; i++)
+            {
+                var p = profile[i];
+                for (var s = 0; s <= Segments; s++)
+                {
+                    var u = (float)s / Segments;
+                    var angle = u * MathF.Tau;
+                    var cos = MathF.Cos(angle);
+                    var sin = MathF.Sin(angle);
+                    Vertex(new Vector3(p.Radius * cos, p.Y, p.Radius * sin),
+                        new Vector3(p.NormalRadial * cos, p.NormalY, p.NormalRadial * sin), new Vector2(u, p.V));
+                }
+            }
+            const int stride = Segments + 1;
+            for (var i = 0; i < profile.Length - 1; i++)
+            for (var s = 0; s < Segments; s++)
+            {
+                var a = start + i * stride + s;
+                var b = a + 1;
+                var c = a + stride;
+                var d = c + 1;
+                Triangle(a, c, d);
+                Triangle(a, d, b);
+            }
+        }
+
+        public void Disc(float y, float radius, bool up)
+        {
+            var normal = up ? Vector3.UnitY : -Vector3.UnitY;
+            var centre = Vertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
+            var first = VertexCount;
+            for (var s = 0; s <= Segments; s++)
+            {
+                var angle = (float)s / Segments * MathF.Tau;
+                var cos = MathF.Cos(angle);
+                var sin = MathF.Sin(angle);
+                Vertex(new Vector3(radius * cos, y, radius * sin), normal, new Vector2(0.5f + 0.5f * cos, 0.5f + 0.5f * sin));
+            }
+            for (var s = 0; s < Segments; s++) Triangle(centre, first + s, first + s + 1);
+        }
+
+        public Geometry ToGeometry() =>
+            new(_positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray());
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
+
+namespace Runbound.Engine.Rendering;
+
+/// <summary>Text floating in the world and always facing the camera (names over the racers' heads).</summary>
+public class TextLabel3D : Behaviour
+{
+    public string Text = "";
+
+    public Color Color = Color.White;
+
+    /// <summary>Colour of the one-pixel outline that keeps the text readable against the sky; alpha 0 for none.</summary>
+    public Color OutlineColor = new(0f, 0f, 0f, 0.8f);
+
+    /// <summary>Height of a line of text in world units.</summary>
+    public float WorldHeight = 0.45f;
+
+    /// <summary>Offset from the object's position, in world units.</summary>
+    public Vector3 Offset = Vector3.Zero;
+
+    /// <summary>Bounds of the on-screen size, in pixels, so far labels stay legible and near ones do not fill the screen.</summary>
+    public float MinPixelHeight = 10f;
+
+    public float MaxPixelHeight = 40f;
+
+    /// <summary>Labels further than this from the camera are not drawn.</summary>
+    public float MaxDistance = 80f;
+
+    public bool Visible = true;
+
+    internal int RegistrySlot = -1;
+
+    public Vector3 WorldPosition => Transform.Position + Offset;
+
+    public bool IsDrawable => Visible && !string.IsNullOrEmpty(Text) && IsActiveAndEnabled;
+
+    protected override void OnEnable()
+    {
+        GameObject.World?.GetOrAddSystem<RenderRegistry>().Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        GameObject.World?.GetSystem<RenderRegistry>()?.Remove(this);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Runbound.Engine.Rendering;
+
+/// <summary>Procedural textures a material can show; one tile spans one unit of (scaled, offset) texture space.</summary>
+public enum TexturePattern
+{
+    None,
+
+    /// <summary>Two-colour checkerboard.</summary>
+    Checker,
+
+    /// <summary>Diagonal bands: scrolling the offset makes conveyor belts and wind visibly move.</summary>
+    Stripes,
+
+    /// <summary>Thin lines on a plain base, like floor tiles.</summary>
+    Grid,
+}
