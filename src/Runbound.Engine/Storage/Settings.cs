@@ -1,0 +1,61 @@
+using Runbound.Engine.Core;
+using Runbound.Engine.Diagnostics;
+
+namespace Runbound.Engine.Storage;
+
+/// <summary>
+/// The current world's settings store (see <see cref="SettingsStore"/> for the rules of keys and types).
+/// A world that was given no store gets an in-memory one on first use; with no world at all a process-wide
+/// in-memory store answers.
+/// </summary>
+public static class Settings
+{
+    private static SettingsBinding? _binding;
+    private static SettingsStore? _fallback;
+
+    /// <summary>The store of <see cref="World.Current"/>.</summary>
+    public static SettingsStore Store
+    {
+        get
+        {
+            var world = World.Current;
+            if (world == null) return _fallback ??= SettingsStore.CreateInMemory();
+            var binding = _binding;
+            if (binding != null && ReferenceEquals(binding.World, world)) return binding.Store;
+            return Bind(world);
+        }
+    }
+
+    private static SettingsStore Bind(World world)
+    {
+        var system = world.GetSystem<SettingsSystem>();
+        if (system == null)
+        {
+            system = world.AddSystem(new SettingsSystem());
+            Log.Info("Settings: this world was given no settings store; settings are kept in memory only.");
+        }
+        _binding = new SettingsBinding(world, system.Store);
+        return system.Store;
+    }
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    public static void DeleteAll() => Store.DeleteAll();
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+
+    public static void SetString(string key, string? value) => Store.SetString(key, value);
+
+    /// <summary>Writes every unsaved change and waits for the disk; false if that failed or nothing is kept on disk.</summary>
+    public static bool Save() => Store.Save();
+}
