@@ -1,0 +1,76 @@
+using Microsoft.Data.Sqlite;
+using Runbound.Engine.Diagnostics;
+
+namespace Runbound.Tests.Storage;
+
+/// <summary>A scratch data folder for one test, with a log sink that sees what the store reports. Removed afterwards.</summary>
+internal sealed class StorageFolder : IDisposable
+{
+    public StorageFolder()
+    {
+        Directory = Path.Combine(Path.GetTempPath(), "runbound-storage-" + Guid.NewGuid().ToString("N"));
+        System.IO.Directory.CreateDirectory(Directory);
+        Log.AddSink(LogSink);
+    }
+
+    public string Directory { get; }
+
+    public string SettingsFile => Path.Combine(Directory, "settings.db");
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    public IEnumerable<(LogLevel Level, string Message)> Errors => LogSink.Lines.Where(l => l.Level == LogLevel.Error);
+
+    /// <summary>Files in the folder whose names start with <paramref name="prefix"/>.</summary>
+    public string[] FilesStartingWith(string prefix) =>
+        System.IO.Directory.GetFileSystemEntries(Directory, prefix + "*").Select(Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToArray()!;
+
+    /// <summary>
+    /// What a separate reader finds committed in the store file: key to (kind, value). This is what a game
+    /// started after a crash would read.
+    /// </summary>
+    public static Dictionary<string, (long Kind, object? Value)> ReadCommitted(string dbPath)
+    {
+        var result = new Dictionary<string, (long, object?)>(StringComparer.Ordinal);
+        var cs = new SqliteConnectionStringBuilder { DataSource = dbPath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        using var connection = new SqliteConnection(cs);
+        connection.Open();
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, value FROM settings;";
+        using var reader = cmd.ExecuteReader();
+        while (reader.Read())
+            result[reader.GetString(0)] = (reader.GetInt64(1), reader.IsDBNull(2) ? null : reader.GetValue(2));
+        return result;
+    }
+
+    public Dictionary<string, (long Kind, object? Value)> ReadCommitted() => ReadCommitted(SettingsFile);
+
+    /// <summary>
+    /// Copies the store file and its write-ahead journal as they are on disk right now into a new folder, the
+    /// way they would be found after the process was killed (the shared-memory index is left behind, as a
+    /// reboot would).
+    /// </summary>
+    public string CopyAsAfterCrash()
+    {
+        var target = Path.Combine(Directory, "after-crash");
+        System.IO.Directory.CreateDirectory(target);
+        File.Copy(SettingsFile, Path.Combine(target, "settings.db"));
+        if (File.Exists(SettingsFile + "-wal")) File.Copy(SettingsFile + "-wal", Path.Combine(target, "settings.db-wal"));
+        return Path.Combine(target, "settings.db");
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(LogSink);
+        try
+        {
+            System.IO.Directory.Delete(Directory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
