@@ -110,7 +110,11 @@ public sealed class SceneDirector
 
         ActiveScene = scene;
         scene.IsLoaded = true;
-        for (var i = 0; i < scene.RootCount; i++) scene.GetRoot(i).RefreshActiveInHierarchy();
+        // Waking an object may move it out of the scene (kept across loads) or destroy it (a duplicate
+        // persistent manager), so walk a snapshot: no root is skipped.
+        var roots = new GameObject[scene.RootCount];
+        for (var i = 0; i < roots.Length; i++) roots[i] = scene.GetRoot(i);
+        for (var i = 0; i < roots.Length; i++) roots[i].RefreshActiveInHierarchy();
         _world.NotifySceneChanged(scene);
         SceneLoaded?.Invoke(scene);
     }

@@ -1,0 +1,15 @@
+namespace AccessorySystem;
+
+/// <summary>The saved currency balance changed to <see cref="NewCurrency"/>.</summary>
+public struct EventUpdateCurrency
+{
+    public float NewCurrency;
+
+    public static EventUpdateCurrency e;
+
+    public static void Trigger(float newCurrency)
+    {
+        e.NewCurrency = newCurrency;
+        NoxEventManager.TriggerEvent(e);
+    }
+}

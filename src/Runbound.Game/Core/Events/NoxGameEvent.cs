@@ -1,0 +1,18 @@
+/// <summary>A named, general-purpose record.</summary>
+public struct NoxGameEvent
+{
+    public string EventName;
+
+    public NoxGameEvent(string newName)
+    {
+        EventName = newName;
+    }
+
+    public static NoxGameEvent e;
+
+    public static void Trigger(string newName)
+    {
+        e.EventName = newName;
+        NoxEventManager.TriggerEvent(e);
+    }
+}

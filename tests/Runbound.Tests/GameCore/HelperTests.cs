@@ -1,0 +1,104 @@
+using MiraEx;
+using Runbound.Engine.Core;
+
+namespace Runbound.Tests.GameCore;
+
+public sealed class HelperTests
+{
+    [Theory]
+    [InlineData(0f, "00:00")]
+    [InlineData(59.99f, "00:59")]
+    [InlineData(75.4f, "01:15")]
+    [InlineData(3599.99f, "59:59")]
+    [InlineData(3600f, "01:00:00")]
+    [InlineData(3725f, "01:02:05")]
+    [InlineData(86399f, "23:59:59")]
+    [InlineData(360000f, "100:00:00")]
+    [InlineData(-5f, "00:00")]
+    [InlineData(float.NaN, "00:00")]
+    public void Seconds_are_written_as_minutes_and_seconds_below_an_hour(float seconds, string expected)
+    {
+        Assert.Equal(expected, Helper.SecondsToTimeFormat(seconds));
+    }
+
+    [Fact]
+    public void Time_text_does_not_depend_on_the_current_culture()
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("ar-SA");
+            Assert.Equal("01:02:05", Helper.SecondsToTimeFormat(3725f));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = saved;
+        }
+    }
+
+    [Fact]
+    public void SetAcive_changes_only_what_differs_and_ignores_empty_objects()
+    {
+        var world = new World { RethrowCallbackExceptions = true };
+        try
+        {
+            Helper.SetAcive(null, true);
+
+            var parent = new GameObject("parent");
+            var child = new GameObject("child", parent.Transform);
+            parent.SetActive(false);
+            Helper.SetAcive(child, true); // its own flag is already on: stays on, still hidden by the parent
+            Assert.True(child.ActiveSelf);
+            Assert.False(child.ActiveInHierarchy);
+
+            Helper.SetAcive(child, false);
+            Assert.False(child.ActiveSelf);
+
+            GameObject.Destroy(child);
+            Helper.SetAcive(child, true);
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Shuffling_a_list_of_zero_or_one_element_leaves_it_unchanged(int count)
+    {
+        var list = Enumerable.Range(7, count).ToList();
+        Helper.ShuffleList(list);
+        Assert.Equal(Enumerable.Range(7, count), list);
+    }
+
+    [Fact]
+    public void Shuffling_keeps_the_elements_and_reaches_every_order_evenly()
+    {
+        var counts = new Dictionary<string, int>();
+        for (var i = 0; i < 6000; i++)
+        {
+            var list = new List<int> { 0, 1, 2 };
+            Helper.ShuffleList(list);
+            var key = string.Join(",", list);
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+
+        // Six orders, each about 1000 times (a standard deviation is about 29).
+        Assert.Equal(6, counts.Count);
+        Assert.All(counts.Values, n => Assert.InRange(n, 800, 1200));
+        Assert.All(counts.Keys, k => Assert.Equal("0,1,2", string.Join(",", k.Split(',').OrderBy(x => x))));
+    }
+
+    [Fact]
+    public void A_seeded_shuffle_is_repeatable()
+    {
+        var a = Enumerable.Range(0, 20).ToList();
+        var b = Enumerable.Range(0, 20).ToList();
+        Helper.ShuffleList(a, new Random(42));
+        Helper.ShuffleList(b, new Random(42));
+        Assert.Equal(a, b);
+        Assert.NotEqual(Enumerable.Range(0, 20), a);
+    }
+}
