@@ -1,6 +1,8 @@
 using System.Numerics;
 using MiraEx;
+using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
+using Runbound.Engine.Rendering;
 using TernExtension;
 
 namespace Runbound.Tests.GameCore;
@@ -44,6 +46,32 @@ public sealed class UtilityExtensionTests
     {
         Assert.Equal("<color=#1A80FF>", new Colorize(new Color(0.1f, 0.5f, 1f, 0.2f)).Prefix);
         Assert.Equal("<color=teal>", new Colorize("teal").Prefix);
+    }
+
+    [Fact]
+    public void Setting_a_sprite_alpha_keeps_its_colour_and_leaves_shared_materials_alone()
+    {
+        var world = new World { RethrowCallbackExceptions = true };
+        try
+        {
+            var shared = new Material(new Color(0.2f, 0.4f, 0.6f));
+            var a = new GameObject("a").AddComponent<MeshRenderer>();
+            var b = new GameObject("b").AddComponent<MeshRenderer>();
+            a.SharedMaterial = shared;
+            b.SharedMaterial = shared;
+
+            CanvasUIExtension.SetAlpha(a, 0.25f);
+            CanvasUIExtension.SetAlpha((MeshRenderer?)null, 0.5f);
+
+            Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.25f), a.Material.Color);
+            Assert.True(a.Material.IsBlended);
+            Assert.Equal(1f, shared.Color.A);
+            Assert.Same(shared, b.SharedMaterial);
+        }
+        finally
+        {
+            world.Shutdown();
+        }
     }
 
     [Fact]

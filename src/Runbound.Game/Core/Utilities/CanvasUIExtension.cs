@@ -1,10 +1,24 @@
 using System.Numerics;
+using Runbound.Engine.Core;
+using Runbound.Engine.Rendering;
 
 namespace TernExtension;
 
-/// <summary>Helpers for UI elements.</summary>
+/// <summary>Helpers for UI elements and flat scene sprites.</summary>
 public static class CanvasUIExtension
 {
+    /// <summary>
+    /// Replaces the alpha of a scene sprite's colour, keeping red, green and blue. The renderer's own material is
+    /// changed (never one shared with other objects), and it is drawn blended so the fade shows.
+    /// </summary>
+    public static void SetAlpha(MeshRenderer? image, float alpha)
+    {
+        if (!image.IsAlive()) return;
+        var material = image.Material;
+        material.Color = material.Color.WithAlpha(alpha);
+        if (alpha < 1f) material.Transparent = true;
+    }
+
     /// <summary>
     /// How far an element of <paramref name="size"/> must move in local position when its pivot changes from
     /// <paramref name="oldPivot"/> to <paramref name="newPivot"/> so that it stays where it is on screen.
