@@ -26,7 +26,6 @@ public sealed class DataPathsTests
     [InlineData(new string[0], null, "relative/data", "/home/pat/.local/share/Runbound")]
     public void The_option_wins_over_the_variable_which_wins_over_the_xdg_folder(string[] args, string? dataDir, string? xdg, string expected)
     {
-        if (OperatingSystem.IsWindows()) return;
         var paths = DataPaths.Resolve(args, Env(dataDir, xdg));
         Assert.Equal(expected, paths.Directory);
         Assert.Equal(Path.Combine(expected, "settings.db"), paths.SettingsFile);
