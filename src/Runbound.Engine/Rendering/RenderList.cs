@@ -1,5 +1,4 @@
 using System.Numerics;
-using Runbound.Engine.Core;
 
 namespace Runbound.Engine.Rendering;
 
@@ -12,8 +11,9 @@ public sealed class RenderList
 {
     private RenderItem[] _opaque = new RenderItem[256];
     private RenderItem[] _transparent = new RenderItem[64];
-    private readonly IComparer<RenderItem> _opaqueOrder = new OpaqueComparer();
-    private readonly IComparer<RenderItem> _backToFront = new BackToFrontComparer();
+    // Cached delegates: sorting through an IComparer would wrap it in a new delegate every call.
+    private static readonly Comparison<RenderItem> OpaqueOrder = CompareOpaque;
+    private static readonly Comparison<RenderItem> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
     private readonly Vector4[] _planes = new Vector4[6];
 
     public int OpaqueCount { get; private set; }
@@ -83,8 +83,8 @@ public sealed class RenderList
             }
         }
 
-        if (OpaqueCount > 1) Array.Sort(_opaque, 0, OpaqueCount, _opaqueOrder);
-        if (TransparentCount > 1) Array.Sort(_transparent, 0, TransparentCount, _backToFront);
+        if (OpaqueCount > 1) _opaque.AsSpan(0, OpaqueCount).Sort(OpaqueOrder);
+        if (TransparentCount > 1) _transparent.AsSpan(0, TransparentCount).Sort(BackToFront);
     }
 
     private void ExtractPlanes(Matrix4x4 m)
@@ -118,22 +118,14 @@ public sealed class RenderList
         return true;
     }
 
-    private sealed class OpaqueComparer : IComparer<RenderItem>
+    private static int CompareOpaque(RenderItem a, RenderItem b)
     {
-        public int Compare(RenderItem a, RenderItem b)
-        {
-            var pa = a.Material.IsPlainOpaque ? 0 : 1;
-            var pb = b.Material.IsPlainOpaque ? 0 : 1;
-            if (pa != pb) return pa.CompareTo(pb);
-            var m = a.Mesh.Id.CompareTo(b.Mesh.Id);
-            if (m != 0) return m;
-            // Front to back inside a group lets the depth test reject hidden pixels early.
-            return a.Depth.CompareTo(b.Depth);
-        }
-    }
-
-    private sealed class BackToFrontComparer : IComparer<RenderItem>
-    {
-        public int Compare(RenderItem a, RenderItem b) => b.Depth.CompareTo(a.Depth);
+        var pa = a.Material.IsPlainOpaque ? 0 : 1;
+        var pb = b.Material.IsPlainOpaque ? 0 : 1;
+        if (pa != pb) return pa.CompareTo(pb);
+        var m = a.Mesh.Id.CompareTo(b.Mesh.Id);
+        if (m != 0) return m;
+        // Front to back inside a group lets the depth test reject hidden pixels early.
+        return a.Depth.CompareTo(b.Depth);
     }
 }
