@@ -1,0 +1,273 @@
+using System.Numerics;
+using Runbound.Engine.Core;
+using Runbound.Engine.Diagnostics;
+using Runbound.Engine.UI;
+
+namespace Runbound.Engine.Input;
+
+/// <summary>
+/// The input of the current frame. Device sources write <see cref="Devices"/> (the backend before each frame, or a
+/// <see cref="Source"/> polled here); at the start of the frame the state is latched, so every behaviour of the frame
+/// sees the same keys, mouse, gamepad and pointers, with "pressed this frame" and "released this frame" edges.
+/// Then the player's <see cref="Actions"/> are evaluated and every enabled <see cref="InputActionRelay"/> is told
+/// of their changes.
+/// <para>
+/// Pointers for the UI: real touches when a source reports any; otherwise the mouse is pointer 0 (left button) and
+/// Ctrl + left click drops a fixed second touch (pointer 1) where the cursor is, so a button can be held while the
+/// mouse drags elsewhere; the next Ctrl + left click lifts it.
+/// </para>
+/// </summary>
+public sealed class InputState : IWorldSystem
+{
+    public const int MousePointerId = 0;
+    public const int EmulatedTouchId = 1;
+    private const int MaxPointers = InputDeviceState.MaxTouches + 2;
+
+    private static World? _cachedWorld;
+    private static InputState? _cached;
+
+    private readonly InputDeviceState _current = new();
+    private readonly InputDeviceState _previous = new();
+    private readonly PointerSample[] _pointers = new PointerSample[MaxPointers];
+    private readonly PointerSample[] _lastPointers = new PointerSample[MaxPointers];
+    private readonly List<InputActionRelay> _relays = new();
+    private int _pointerCount;
+    private int _lastPointerCount;
+    private bool _hasFrame;
+    private bool _pinned;
+    private Vector2 _pinnedPosition;
+    private bool _mousePressTakenByPin;
+
+    public InputState()
+    {
+        Actions = new PlayerInputActions();
+    }
+
+    public int Order => SystemOrder.Input;
+
+    /// <summary>The input state of <paramref name="world"/> (added on first use).</summary>
+    public static InputState? For(World? world) => world?.GetOrAddSystem<InputState>();
+
+    /// <summary>The input state of the current world (cached against the world; no allocation).</summary>
+    public static InputState? Current
+    {
+        get
+        {
+            var w = World.Current;
+            if (w == null) return null;
+            if (!ReferenceEquals(w, _cachedWorld) || _cached == null)
+            {
+                _cachedWorld = w;
+                _cached = w.GetOrAddSystem<InputState>();
+            }
+            return _cached;
+        }
+    }
+
+    /// <summary>Where device sources write; latched at the start of each frame.</summary>
+    public InputDeviceState Devices { get; } = new();
+
+    /// <summary>Polled at the start of every frame, before latching (tests and the headless host).</summary>
+    public IInputDeviceSource? Source { get; set; }
+
+    /// <summary>The player's actions (move, look, jump, jetpack, high speed).</summary>
+    public PlayerInputActions Actions { get; set; }
+
+    /// <summary>Whether the mouse drives pointer 0 (and Ctrl + click the emulated touch) when no touches are reported.</summary>
+    public bool MouseAsPointer { get; set; } = true;
+
+    // ---- Frame -------------------------------------------------------------------------------------------
+
+    public void OnFrameStart()
+    {
+        if (Source != null)
+        {
+            try
+            {
+                Source.Poll(Devices);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "input source");
+                if (World.Current?.RethrowCallbackExceptions == true) throw;
+            }
+        }
+        Latch();
+        Actions.Update(this);
+        DeliverToRelays();
+    }
+
+    /// <summary>Copies the device state into this frame (done by <see cref="OnFrameStart"/>; exposed for tools).</summary>
+    public void Latch()
+    {
+        if (_hasFrame) _previous.CopyFrom(_current);
+        else _previous.MousePosition = Devices.MousePosition; // no jump of the cursor on the first frame
+        _current.CopyFrom(Devices);
+        Devices.MouseScroll = Vector2.Zero;
+        _hasFrame = true;
+        BuildPointers();
+    }
+
+    // ---- Keys, mouse, gamepad -------------------------------------------------------------------------------
+
+    public bool GetKey(Key key) => _current.GetKey(key);
+
+    public bool GetKeyDown(Key key) => _current.GetKey(key) && !_previous.GetKey(key);
+
+    public bool GetKeyUp(Key key) => !_current.GetKey(key) && _previous.GetKey(key);
+
+    public bool AnyControlHeld => _current.GetKey(Key.LeftControl) || _current.GetKey(Key.RightControl);
+
+    public bool AnyShiftHeld => _current.GetKey(Key.LeftShift) || _current.GetKey(Key.RightShift);
+
+    public Vector2 MousePosition => _current.MousePosition;
+
+    /// <summary>Cursor movement since the last frame, in pixels (+Y up).</summary>
+    public Vector2 MouseDelta => _current.MousePosition - _previous.MousePosition;
+
+    public Vector2 MouseScroll => _current.MouseScroll;
+
+    public bool MouseInWindow => _current.MouseInWindow;
+
+    public bool GetMouseButton(MouseButton button) => _current.GetMouseButton(button);
+
+    public bool GetMouseButtonDown(MouseButton button) => _current.GetMouseButton(button) && !_previous.GetMouseButton(button);
+
+    public bool GetMouseButtonUp(MouseButton button) => !_current.GetMouseButton(button) && _previous.GetMouseButton(button);
+
+    public bool GamepadConnected => _current.GamepadConnected;
+
+    public float GetAxis(GamepadAxis axis) => _current.GamepadConnected ? _current.GetAxis(axis) : 0f;
+
+    public Vector2 GetStick(GamepadStick stick) => stick == GamepadStick.Left
+        ? new Vector2(GetAxis(GamepadAxis.LeftX), GetAxis(GamepadAxis.LeftY))
+        : new Vector2(GetAxis(GamepadAxis.RightX), GetAxis(GamepadAxis.RightY));
+
+    public bool GetButton(GamepadButton button) => _current.GamepadConnected && _current.GetButton(button);
+
+    public bool GetButtonDown(GamepadButton button) => GetButton(button) && !_previous.GetButton(button);
+
+    public bool GetButtonUp(GamepadButton button) => !GetButton(button) && _previous.GamepadConnected && _previous.GetButton(button);
+
+    // ---- Pointers ----------------------------------------------------------------------------------------
+
+    public int PointerCount => _pointerCount;
+
+    public PointerSample GetPointer(int index) => _pointers[index];
+
+    /// <summary>Whether the emulated second touch is down, and where.</summary>
+    public bool EmulatedTouchDown => _pinned;
+
+    public Vector2 EmulatedTouchPosition => _pinnedPosition;
+
+    private void BuildPointers()
+    {
+        Array.Copy(_pointers, _lastPointers, _pointerCount);
+        _lastPointerCount = _pointerCount;
+        _pointerCount = 0;
+
+        if (_current.TouchCount > 0 || LastFrameHadTouches())
+        {
+            for (var i = 0; i < _current.TouchCount; i++)
+            {
+                var t = _current.GetTouch(i);
+                Add(new PointerSample(t.Id, t.Position, true, false));
+            }
+            // Fingers that were down and are gone: lifted where they were last seen.
+            for (var i = 0; i < _lastPointerCount; i++)
+            {
+                var last = _lastPointers[i];
+                if (!last.IsDown || HasPointer(last.Id)) continue;
+                Add(last with { IsDown = false, Scroll = Vector2.Zero });
+            }
+            _pinned = false;
+            _mousePressTakenByPin = false;
+            return;
+        }
+
+        if (!MouseAsPointer) return;
+
+        var left = _current.GetMouseButton(MouseButton.Left);
+        var leftDown = left && !_previous.GetMouseButton(MouseButton.Left);
+        if (leftDown && AnyControlHeld)
+        {
+            // Ctrl + click drops (or lifts) the fixed second touch; this press is not the mouse's own.
+            _mousePressTakenByPin = true;
+            if (_pinned) _pinned = false;
+            else
+            {
+                _pinned = true;
+                _pinnedPosition = _current.MousePosition;
+            }
+        }
+        if (!left) _mousePressTakenByPin = false;
+
+        var mouseDown = left && !_mousePressTakenByPin;
+        var lastMouseDown = WasDown(MousePointerId);
+        if (_current.MouseInWindow || mouseDown || lastMouseDown)
+        {
+            Add(new PointerSample(MousePointerId, _current.MousePosition, mouseDown, _current.MouseInWindow)
+            {
+                Scroll = _current.MouseScroll,
+            });
+        }
+        if (_pinned || WasDown(EmulatedTouchId))
+            Add(new PointerSample(EmulatedTouchId, _pinnedPosition, _pinned, false));
+    }
+
+    private bool LastFrameHadTouches()
+    {
+        for (var i = 0; i < _lastPointerCount; i++)
+        {
+            var p = _lastPointers[i];
+            if (p.IsDown && !p.Hovers && p.Id != EmulatedTouchId) return true;
+        }
+        return false;
+    }
+
+    private bool WasDown(int id)
+    {
+        for (var i = 0; i < _lastPointerCount; i++)
+            if (_lastPointers[i].Id == id) return _lastPointers[i].IsDown;
+        return false;
+    }
+
+    private bool HasPointer(int id)
+    {
+        for (var i = 0; i < _pointerCount; i++)
+            if (_pointers[i].Id == id) return true;
+        return false;
+    }
+
+    private void Add(PointerSample p)
+    {
+        if (_pointerCount < _pointers.Length) _pointers[_pointerCount++] = p;
+    }
+
+    // ---- Relays ------------------------------------------------------------------------------------------
+
+    internal void AddRelay(InputActionRelay relay)
+    {
+        if (!_relays.Contains(relay)) _relays.Add(relay);
+    }
+
+    internal void RemoveRelay(InputActionRelay relay) => _relays.Remove(relay);
+
+    private void DeliverToRelays()
+    {
+        for (var i = 0; i < _relays.Count; i++)
+        {
+            var relay = _relays[i];
+            if (!relay.IsActiveAndEnabled) continue;
+            try
+            {
+                relay.Deliver(Actions);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{nameof(InputActionRelay)} on '{relay.Name}'");
+                if (World.Current?.RethrowCallbackExceptions == true) throw;
+            }
+        }
+    }
+}
