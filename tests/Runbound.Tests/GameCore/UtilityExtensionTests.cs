@@ -3,6 +3,7 @@ using MiraEx;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
+using Runbound.Engine.UI;
 using TernExtension;
 
 namespace Runbound.Tests.GameCore;
@@ -67,6 +68,57 @@ public sealed class UtilityExtensionTests
             Assert.True(a.Material.IsBlended);
             Assert.Equal(1f, shared.Color.A);
             Assert.Same(shared, b.SharedMaterial);
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void Setting_a_graphic_alpha_keeps_its_colour()
+    {
+        var world = new World { RethrowCallbackExceptions = true };
+        try
+        {
+            var rect = RectTransform.Create("icon");
+            var image = rect.GameObject.AddComponent<Image>();
+            image.Color = new Color(0.9f, 0.1f, 0.3f, 1f);
+
+            CanvasUIExtension.SetAlpha(image, 0f);
+            CanvasUIExtension.SetAlpha((Graphic?)null, 0.5f);
+
+            Assert.Equal(new Color(0.9f, 0.1f, 0.3f, 0f), image.Color);
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void Setting_the_pivot_keeps_the_element_where_it_is_on_screen()
+    {
+        var world = new World { RethrowCallbackExceptions = true };
+        try
+        {
+            var panel = RectTransform.Create("panel");
+            panel.SizeDelta = new Vector2(400, 300);
+            var badge = RectTransform.Create("badge", panel.Transform);
+            badge.SizeDelta = new Vector2(100, 40);
+            badge.AnchoredPosition = new Vector2(30, 10);
+            var before = badge.ScreenRect;
+
+            CanvasUIExtension.SetPivot(badge, new Vector2(0.5f, 0f));
+            CanvasUIExtension.SetPivot(null, Vector2.Zero);
+
+            Assert.Equal(new Vector2(0.5f, 0f), badge.Pivot);
+            Assert.Equal(new Vector2(30, -10), badge.AnchoredPosition); // 20 units down
+            var after = badge.ScreenRect;
+            Assert.Equal(before.X, after.X, 3);
+            Assert.Equal(before.Y, after.Y, 3);
+            Assert.Equal(before.Width, after.Width, 3);
+            Assert.Equal(before.Height, after.Height, 3);
         }
         finally
         {
