@@ -93,7 +93,8 @@ public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, I
     {
         if (eventData.Button != PointerButton.Left || !IsActiveAndEnabled || _content == null) return;
         if (_dragging) return; // a second finger does not take the list over
-        if (!ViewRect.ScreenToLocal(eventData.Position, out _pointerStartLocal)) return;
+        // From where the finger went down, so the content stays under it (the drag threshold is not lost).
+        if (!ViewRect.ScreenToLocal(eventData.PressPosition, out _pointerStartLocal)) return;
         _contentStartPosition = _content.AnchoredPosition;
         _prevPosition = _contentStartPosition;
         _velocity = Vector2.Zero;
