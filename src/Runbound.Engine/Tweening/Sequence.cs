@@ -73,7 +73,7 @@ public sealed class Sequence : Tweener
         ArgumentNullException.ThrowIfNull(tween);
         if (ReferenceEquals(tween, this)) throw new ArgumentException("A sequence cannot contain itself.", nameof(tween));
         if (tween.Parent != null) throw new ArgumentException("The tween is already in a sequence.", nameof(tween));
-        if (!tween.IsActive || tween.Elapsed > 0 || tween.IsComplete)
+        if (!tween.IsActive || tween.HasMoved)
             throw new ArgumentException("Only a fresh tween can be placed in a sequence.", nameof(tween));
         if (double.IsInfinity(tween.FullDuration))
             throw new ArgumentException("A tween that loops forever cannot be placed in a sequence.", nameof(tween));

@@ -207,8 +207,17 @@ public abstract class Tweener
     /// <summary>Delay plus every loop: the tween's own time line.</summary>
     internal double TotalLength => Delay + FullDuration;
 
+    /// <summary>
+    /// Found by its target, by an equal id, or (for a component target, a transform included) by the scene object the
+    /// component sits on.
+    /// </summary>
     internal bool Matches(object targetOrId) =>
-        ReferenceEquals(Target, targetOrId) || (Id != null && (ReferenceEquals(Id, targetOrId) || Id.Equals(targetOrId)));
+        ReferenceEquals(Target, targetOrId) ||
+        (Target is Component c && ReferenceEquals(c.Owner, targetOrId)) ||
+        (Id != null && (ReferenceEquals(Id, targetOrId) || Id.Equals(targetOrId)));
+
+    /// <summary>Has been advanced at least once (it may still be in its delay).</summary>
+    internal bool HasMoved => Started || _position > 0;
 
     /// <summary>One pass of the tween's clock (top-level tweens only).</summary>
     internal void Advance(float seconds)

@@ -210,8 +210,10 @@ public sealed class SequenceTests
         s.Append(placed);
         Assert.Throws<ArgumentException>(() => Tween.Sequence().Append(placed));
         var running = Tween.To(() => x, v => x = v, 1f, 1f);
+        var waiting = Tween.To(() => x, v => x = v, 1f, 1f).SetDelay(5f);
         w.Step();
         Assert.Throws<ArgumentException>(() => Tween.Sequence().Append(running));
+        Assert.Throws<ArgumentException>(() => Tween.Sequence().Append(waiting)); // already counting its delay
 
         // Once started the time line is fixed.
         s.AppendInterval(3f);

@@ -49,6 +49,11 @@ public sealed class TweenControlTests
         Assert.Equal(heldAt, a.Position);
         Assert.True(moveB.IsActive);
         Assert.Equal(0, Tween.Kill(a));
+
+        // The scene object finds the tweens of its transform and components too.
+        Assert.True(Tween.IsTweening(b.GameObject));
+        Assert.Equal(1, Tween.Kill(b.GameObject));
+        Assert.False(moveB.IsActive);
     }
 
     [Theory]

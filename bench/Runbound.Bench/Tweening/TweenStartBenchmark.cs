@@ -1,0 +1,34 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Runbound.Engine.Core;
+using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Tweening;
+
+namespace Runbound.Bench.Tweening;
+
+/// <summary>What one tween started per event costs: a scale pop made, played to its end in ten frames, and dropped.</summary>
+[MemoryDiagnoser]
+public class TweenStartBenchmark
+{
+    private World _world = null!;
+    private Transform _panel = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.MinimumLevel = LogLevel.Error;
+        _world = new World();
+        _panel = new GameObject("panel").Transform;
+    }
+
+    [Benchmark]
+    public void ScalePop()
+    {
+        _panel.LocalScale = Vector3.Zero;
+        Tween.Scale(_panel, 1f, 0.2f).SetEase(Ease.OutBack).SetUpdate(UpdateKind.RealTime);
+        for (var i = 0; i < 10; i++) _world.Frame(0.02f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _world.Shutdown();
+}
