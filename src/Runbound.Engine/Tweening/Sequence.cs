@@ -77,7 +77,7 @@ public sealed class Sequence : Tweener
             throw new ArgumentException("Only a fresh tween can be placed in a sequence.", nameof(tween));
         if (double.IsInfinity(tween.FullDuration))
             throw new ArgumentException("A tween that loops forever cannot be placed in a sequence.", nameof(tween));
-        if (!ReferenceEquals(tween.System, System))
+        if (!ReferenceEquals(tween.Owner, Owner))
             throw new ArgumentException("The tween belongs to another world.", nameof(tween));
         if (!TimingEditable("contents")) return this;
 

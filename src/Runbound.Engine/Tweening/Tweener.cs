@@ -32,12 +32,12 @@ public abstract class Tweener
 
     private protected Tweener(TweenSystem system, float duration, Ease ease)
     {
-        System = system;
+        Owner = system;
         DurationSeconds = duration > 0f && float.IsFinite(duration) ? duration : 0f;
         EaseKind = ease;
     }
 
-    internal TweenSystem System { get; }
+    internal TweenSystem Owner { get; }
 
     /// <summary>The sequence this tween was placed in, if any; the sequence then drives it.</summary>
     internal Sequence? Parent { get; set; }
@@ -407,10 +407,10 @@ public abstract class Tweener
             Startup();
             return true;
         }
-        catch (Exception e) when (!System.IsPropagating(e))
+        catch (Exception e) when (!Owner.IsPropagating(e))
         {
             KillNow(runCallbacks: false);
-            System.Report(e, "Tween start value");
+            Owner.Report(e, "Tween start value");
             return false;
         }
     }
@@ -421,11 +421,11 @@ public abstract class Tweener
         {
             ApplyLoopTime(loop, localTime, fire);
         }
-        catch (Exception e) when (!System.IsPropagating(e))
+        catch (Exception e) when (!Owner.IsPropagating(e))
         {
             // A setter that throws (its object is gone) ends the tween instead of failing every frame.
             KillNow(runCallbacks: false);
-            System.Report(e, "Tween value");
+            Owner.Report(e, "Tween value");
             return false;
         }
         return _active;
@@ -439,9 +439,9 @@ public abstract class Tweener
         {
             callback();
         }
-        catch (Exception e) when (!System.IsPropagating(e))
+        catch (Exception e) when (!Owner.IsPropagating(e))
         {
-            System.Report(e, "Tween callback");
+            Owner.Report(e, "Tween callback");
         }
         return _active;
     }

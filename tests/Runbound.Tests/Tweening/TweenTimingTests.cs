@@ -211,6 +211,31 @@ public sealed class TweenTimingTests
         Near(0.2f, probe.Seen[2]);
     }
 
+    private sealed class Starter : Behaviour
+    {
+        public float Value;
+        public Tweener? Made;
+
+        protected override void Update()
+        {
+            if (Made != null) return;
+            Made = Tween.To(() => Value, v => Value = v, 1f, 1f).SetEase(Ease.Linear);
+        }
+    }
+
+    [Fact]
+    public void A_tween_started_in_an_update_moves_in_the_same_frame()
+    {
+        var w = new TweenTestWorld();
+        // The system is registered before the first frame, as the game does at start-up: a system first added in the
+        // middle of a frame only joins the world's phases from the next frame.
+        _ = Tween.System;
+        var starter = new GameObject("starter").AddComponent<Starter>();
+        w.Step();
+        Assert.NotNull(starter.Made);
+        Near(0.1f, starter.Value);
+    }
+
     [Fact]
     public void A_zero_duration_tween_sets_its_end_on_its_first_pass()
     {
