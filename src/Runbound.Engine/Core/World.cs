@@ -112,18 +112,21 @@ public sealed class World
         t.GameTime += t.FrameDeltaTime;
         t.FrameCount++;
 
+        // The system list is re-read before each phase: a system added mid-frame joins at the next phase.
         var systems = _systemArray;
         for (var i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnFrameStart());
 
         RunStarts();
-        RunFixedSteps(systems);
+        RunFixedSteps();
         RunStarts();
 
         Walk(_update, ReassignUpdate, static b => b.CallUpdate());
         Routines.Tick();
+        systems = _systemArray;
         for (var i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnAfterUpdate());
 
         Walk(_late, ReassignLate, static b => b.CallLateUpdate());
+        systems = _systemArray;
         for (var i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnAfterLateUpdate());
 
         ProcessDestroyQueue();
@@ -133,7 +136,7 @@ public sealed class World
         InFrame = false;
     }
 
-    private void RunFixedSteps(IWorldSystem[] systems)
+    private void RunFixedSteps()
     {
         var t = Time;
         t.FixedAccumulator += t.FrameDeltaTime;
@@ -143,6 +146,7 @@ public sealed class World
         {
             t.InFixedStep = true;
             Walk(_fixed, ReassignFixed, static b => b.CallFixedUpdate());
+            var systems = _systemArray;
             for (var i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnFixedStep());
             t.InFixedStep = false;
             t.FixedAccumulator -= step;
