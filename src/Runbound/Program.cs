@@ -1,1 +1,115 @@
-﻿Console.WriteLine("Hello, World!");
+using System.Globalization;
+using Runbound.Backend.Raylib;
+using Runbound.Content.Demo;
+using Runbound.Engine.Core;
+
+// Runbound's entry point: reads the options, picks the scene and hands the world to the window host.
+
+const string Usage = """
+    Usage: Runbound [options]
+
+      --demo                   Show the rendering demo scene (also the default for now, until the home
+                               screen is in).
+      --screenshot <file.png>  Save the last frame as a PNG and exit (with --frames, default 30 frames).
+      --frames <N>             Run N frames, then exit.
+      --frame-bench <N>        Render N frames of the demo with 2,000 extra lit primitives and 5 racers, as
+                               fast as possible, and print the median and 99th-percentile frame times.
+      --data-dir <path>        Folder for settings and logs (passed to the settings store).
+      --overlay                Start with the frame-time overlay shown (F1 toggles it, F2 the collision shapes).
+      -h, --help               Show this text.
+    """;
+
+string? screenshot = null;
+int? frames = null;
+var benchFrames = 0;
+var overlay = false;
+for (var i = 0; i < args.Length; i++)
+{
+    var a = args[i];
+    switch (a)
+    {
+        case "-h":
+        case "--help":
+            Console.WriteLine(Usage);
+            return 0;
+        case "--demo":
+            break;
+        case "--overlay":
+            overlay = true;
+            break;
+        case "--screenshot":
+            if (!TryValue(ref i, out screenshot)) return Fail("--screenshot needs a file name.");
+            break;
+        case "--frames":
+            if (!TryCount(ref i, out var n)) return Fail("--frames needs a positive whole number.");
+            frames = n;
+            break;
+        case "--frame-bench":
+            if (!TryCount(ref i, out benchFrames)) return Fail("--frame-bench needs a positive whole number.");
+            break;
+        case "--data-dir":
+            if (!TryValue(ref i, out _)) return Fail("--data-dir needs a folder path.");
+            break;
+        default:
+            if (a.StartsWith("--data-dir=", StringComparison.Ordinal)) break;
+            return Fail($"Unknown option '{a}'.");
+    }
+}
+
+const int BenchWarmUp = 60;
+var world = new World();
+DemoScene.Register(world.Scenes);
+world.Scenes.LoadScene(benchFrames > 0 ? DemoScene.BenchmarkName : DemoScene.Name);
+
+var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ScreenshotPath = screenshot };
+if (benchFrames > 0)
+{
+    options.TargetFps = 0;
+    options.MaxFrames = BenchWarmUp + benchFrames;
+    options.RecordFrameTimes = true;
+}
+else if (frames.HasValue || screenshot != null)
+{
+    options.MaxFrames = frames ?? 30;
+}
+
+var host = new RaylibHost(world, options);
+var code = host.Run();
+if (code == 0 && benchFrames > 0) PrintBench(host.FrameTimes, BenchWarmUp);
+return code;
+
+bool TryValue(ref int i, out string value)
+{
+    value = "";
+    if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return false;
+    value = args[++i];
+    return true;
+}
+
+bool TryCount(ref int i, out int value)
+{
+    value = 0;
+    return TryValue(ref i, out var text) && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+}
+
+static int Fail(string message)
+{
+    Console.Error.WriteLine(message);
+    Console.Error.WriteLine(Usage);
+    return 2;
+}
+
+static void PrintBench(ReadOnlySpan<double> all, int warmUp)
+{
+    if (all.Length <= warmUp)
+    {
+        Console.WriteLine("frame-bench: too few frames were recorded.");
+        return;
+    }
+    var times = all[warmUp..].ToArray();
+    Array.Sort(times);
+    double Percentile(double p) => times[Math.Clamp((int)Math.Ceiling(p * times.Length) - 1, 0, times.Length - 1)];
+    var inv = CultureInfo.InvariantCulture;
+    Console.WriteLine(string.Format(inv, "frame-bench: {0} frames at {1}x{2}: median {3:F2} ms, p99 {4:F2} ms, worst {5:F2} ms",
+        times.Length, Application.ScreenWidth, Application.ScreenHeight, Percentile(0.5), Percentile(0.99), times[^1]));
+}

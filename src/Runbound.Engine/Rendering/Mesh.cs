@@ -41,6 +41,9 @@ public sealed class Mesh
     /// <summary>The primitive this mesh is, or empty for other geometry.</summary>
     public PrimitiveType? Primitive { get; private init; }
 
+    /// <summary>A coarser version drawn instead when the object covers only a few pixels (empty if none).</summary>
+    public Mesh? LowDetail { get; set; }
+
     public Vector3[] Positions { get; }
 
     public Vector3[] Normals { get; }
@@ -84,7 +87,13 @@ public sealed class Mesh
             if (mesh == null)
             {
                 var built = PrimitiveMeshes.Build(type);
-                mesh = new Mesh(type.ToString(), built.Positions, built.Normals, built.Uvs, built.Indices) { Primitive = type };
+                Mesh? low = null;
+                if (type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder or PrimitiveType.Cone)
+                {
+                    var coarse = PrimitiveMeshes.Build(type, lowDetail: true);
+                    low = new Mesh(type + " (low detail)", coarse.Positions, coarse.Normals, coarse.Uvs, coarse.Indices) { Primitive = type };
+                }
+                mesh = new Mesh(type.ToString(), built.Positions, built.Normals, built.Uvs, built.Indices) { Primitive = type, LowDetail = low };
                 Volatile.Write(ref Primitives[index], mesh);
             }
             return mesh;

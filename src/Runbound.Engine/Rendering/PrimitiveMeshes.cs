@@ -5,18 +5,24 @@ namespace Runbound.Engine.Rendering;
 /// <summary>Builds the geometry of the primitive shapes. Every triangle is wound so its face normal points outward.</summary>
 internal static class PrimitiveMeshes
 {
-    private const int Segments = 24;
+    /// <summary>Around-the-axis segments and rings of round shapes, by level of detail.</summary>
+    private readonly record struct Detail(int Segments, int SphereRings, int CapRings);
+
+    private static readonly Detail High = new(24, 16, 8);
+    private static readonly Detail Low = new(10, 6, 3);
 
     internal readonly record struct Geometry(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, int[] Indices);
 
-    public static Geometry Build(PrimitiveType type)
+    /// <summary>The full-detail geometry, or with <paramref name="lowDetail"/> a coarse one for objects far away.</summary>
+    public static Geometry Build(PrimitiveType type, bool lowDetail = false)
     {
-        var b = new Builder();
+        var d = lowDetail ? Low : High;
+        var b = new Builder(d.Segments);
         switch (type)
         {
             case PrimitiveType.Box: BuildBox(b); break;
-            case PrimitiveType.Sphere: BuildSphere(b); break;
-            case PrimitiveType.Capsule: BuildCapsule(b); break;
+            case PrimitiveType.Sphere: BuildSphere(b, d.SphereRings); break;
+            case PrimitiveType.Capsule: BuildCapsule(b, d.CapRings); break;
             case PrimitiveType.Cylinder: BuildCylinder(b); break;
             case PrimitiveType.Cone: BuildCone(b); break;
             case PrimitiveType.Plane: BuildPlane(b); break;
@@ -41,9 +47,8 @@ internal static class PrimitiveMeshes
         b.Quad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Vector3.UnitY); // bottom
     }
 
-    private static void BuildSphere(Builder b)
+    private static void BuildSphere(Builder b, int rings)
     {
-        const int rings = 16;
         var profile = new ProfilePoint[rings + 1];
         for (var i = 0; i <= rings; i++)
         {
@@ -55,9 +60,8 @@ internal static class PrimitiveMeshes
         b.Revolve(profile);
     }
 
-    private static void BuildCapsule(Builder b)
+    private static void BuildCapsule(Builder b, int capRings)
     {
-        const int capRings = 8;
         var profile = new List<ProfilePoint>();
         const float radius = 0.5f;
         const float half = 0.5f; // half the straight part
@@ -145,6 +149,12 @@ internal static class PrimitiveMeshes
         private readonly List<Vector3> _normals = new();
         private readonly List<Vector2> _uvs = new();
         private readonly List<int> _indices = new();
+        private readonly int _segments;
+
+        public Builder(int segments)
+        {
+            _segments = segments;
+        }
 
         public int VertexCount => _positions.Count;
 
@@ -184,9 +194,9 @@ internal static class PrimitiveMeshes
             for (var i = 0; i < profile.Length; i++)
             {
                 var p = profile[i];
-                for (var s = 0; s <= Segments; s++)
+                for (var s = 0; s <= _segments; s++)
                 {
-                    var u = (float)s / Segments;
+                    var u = (float)s / _segments;
                     var angle = u * MathF.Tau;
                     var cos = MathF.Cos(angle);
                     var sin = MathF.Sin(angle);
@@ -194,9 +204,9 @@ internal static class PrimitiveMeshes
                         new Vector3(p.NormalRadial * cos, p.NormalY, p.NormalRadial * sin), new Vector2(u, p.V));
                 }
             }
-            const int stride = Segments + 1;
+            var stride = _segments + 1;
             for (var i = 0; i < profile.Length - 1; i++)
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < _segments; s++)
             {
                 var a = start + i * stride + s;
                 var b = a + 1;
@@ -212,14 +222,14 @@ internal static class PrimitiveMeshes
             var normal = up ? Vector3.UnitY : -Vector3.UnitY;
             var centre = Vertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
             var first = VertexCount;
-            for (var s = 0; s <= Segments; s++)
+            for (var s = 0; s <= _segments; s++)
             {
-                var angle = (float)s / Segments * MathF.Tau;
+                var angle = (float)s / _segments * MathF.Tau;
                 var cos = MathF.Cos(angle);
                 var sin = MathF.Sin(angle);
                 Vertex(new Vector3(radius * cos, y, radius * sin), normal, new Vector2(0.5f + 0.5f * cos, 0.5f + 0.5f * sin));
             }
-            for (var s = 0; s < Segments; s++) Triangle(centre, first + s, first + s + 1);
+            for (var s = 0; s < _segments; s++) Triangle(centre, first + s, first + s + 1);
         }
 
         public Geometry ToGeometry() =>

@@ -30,6 +30,12 @@ public sealed class RenderList
     /// <summary>When false every drawable renderer is kept, even outside the view.</summary>
     public bool FrustumCulling { get; set; } = true;
 
+    /// <summary>
+    /// Objects whose bounds look smaller than this radius on screen, in pixels, are drawn with their mesh's
+    /// <see cref="Mesh.LowDetail"/> version (0 always draws full detail).
+    /// </summary>
+    public float LowDetailPixelRadius { get; set; } = 16f;
+
     public void Build(RenderRegistry registry, Camera camera)
     {
         OpaqueCount = 0;
@@ -40,6 +46,12 @@ public sealed class RenderList
         ExtractPlanes(viewProjection);
         var mask = camera.CullingMask;
         var cull = FrustumCulling;
+        var lodRadius = LowDetailPixelRadius;
+        // Pixels per world unit at one unit of depth (perspective) or at any depth (orthographic).
+        var pixelRect = camera.PixelRect;
+        var pixelScale = camera.Orthographic
+            ? pixelRect.Height / (2f * MathF.Max(1e-4f, camera.OrthographicSize))
+            : pixelRect.Height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1e-2f, 179f) * (MathF.PI / 360f)));
 
         for (var i = 0; i < registry.RendererCount; i++)
         {
@@ -52,16 +64,21 @@ public sealed class RenderList
             if ((mask & (1 << (go.Layer & 31))) == 0) continue;
             var world = r.WorldMatrix;
             var centre = Vector3.Transform(mesh.BoundsCenter, world);
-            if (cull)
+            var scale = MathF.Sqrt(MathF.Max(
+                MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+                new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+            var radius = mesh.BoundingRadius * scale;
+            if (cull && !SphereVisible(centre, radius))
             {
-                var scale = MathF.Sqrt(MathF.Max(
-                    MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
-                    new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-                if (!SphereVisible(centre, mesh.BoundingRadius * scale))
-                {
-                    CulledCount++;
-                    continue;
-                }
+                CulledCount++;
+                continue;
+            }
+            var depth = Vector3.Transform(centre, view).Z;
+            var low = mesh.LowDetail;
+            if (low != null && lodRadius > 0f)
+            {
+                var onScreen = camera.Orthographic ? radius * pixelScale : radius * pixelScale / MathF.Max(depth, 1e-3f);
+                if (onScreen < lodRadius && depth > radius) mesh = low;
             }
             var item = new RenderItem
             {
@@ -69,7 +86,7 @@ public sealed class RenderList
                 Mesh = mesh,
                 Material = material,
                 World = world,
-                Depth = Vector3.Transform(centre, view).Z,
+                Depth = depth,
             };
             if (material.IsBlended)
             {

@@ -16,7 +16,18 @@ public sealed class MeshTests
     [MemberData(nameof(AllPrimitives))]
     public void Primitive_triangles_face_the_way_their_normals_point(PrimitiveType type)
     {
-        var mesh = Mesh.GetPrimitive(type);
+        CheckWinding(type, Mesh.GetPrimitive(type));
+        var low = Mesh.GetPrimitive(type).LowDetail;
+        if (low != null)
+        {
+            CheckWinding(type, low);
+            Assert.True(low.TriangleCount * 2 < Mesh.GetPrimitive(type).TriangleCount, "the low-detail mesh is much coarser");
+            Assert.Equal(Mesh.GetPrimitive(type).BoundsMax.Y, low.BoundsMax.Y, 4);
+        }
+    }
+
+    private static void CheckWinding(PrimitiveType type, Mesh mesh)
+    {
         Assert.True(mesh.TriangleCount > 0);
         Assert.Equal(mesh.VertexCount, mesh.Normals.Length);
         Assert.Equal(mesh.VertexCount, mesh.Uvs.Length);
@@ -41,7 +52,12 @@ public sealed class MeshTests
     [InlineData(PrimitiveType.Ramp)]
     public void Closed_primitives_show_their_outside(PrimitiveType type)
     {
-        var mesh = Mesh.GetPrimitive(type);
+        CheckOutside(type, Mesh.GetPrimitive(type));
+        if (Mesh.GetPrimitive(type).LowDetail is { } low) CheckOutside(type, low);
+    }
+
+    private static void CheckOutside(PrimitiveType type, Mesh mesh)
+    {
         // Any inside point works for a convex solid; the vertex average is one.
         var centre = Vector3.Zero;
         foreach (var p in mesh.Positions) centre += p;

@@ -106,6 +106,24 @@ public sealed class RenderListTests
     }
 
     [Fact]
+    public void Small_far_objects_use_the_low_detail_mesh()
+    {
+        var m = new Material(Color.White);
+        var near = Box("near", new Vector3(0, 0, 4), m, PrimitiveType.Sphere);
+        var far = Box("far", new Vector3(0, 0, 150), m, PrimitiveType.Sphere);
+        var box = Box("far box", new Vector3(2, 0, 150), m);
+        var items = Build().Opaque.ToArray();
+        var sphere = Mesh.GetPrimitive(PrimitiveType.Sphere);
+        Assert.Same(sphere, items.Single(i => i.Renderer == near).Mesh);
+        Assert.Same(sphere.LowDetail, items.Single(i => i.Renderer == far).Mesh);
+        Assert.Same(Mesh.GetPrimitive(PrimitiveType.Box), items.Single(i => i.Renderer == box).Mesh);
+
+        var list = new RenderList { LowDetailPixelRadius = 0f };
+        list.Build(_world.GetSystem<RenderRegistry>()!, _camera);
+        Assert.All(list.Opaque.ToArray(), i => Assert.Same(i.Renderer.Mesh, i.Mesh));
+    }
+
+    [Fact]
     public void World_matrix_follows_the_transform()
     {
         var r = Box("mover", new Vector3(0, 0, 5), new Material());

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+using Runbound.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Runbound.Backend.Raylib;
+
+/// <summary>One compiled lit shader (single-object or instanced) and the locations of its uniforms.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly int _sunDirection;
+    private readonly int _sunColor;
+    private readonly int _ambient;
+    private readonly int _viewPosition;
+    private readonly int _fogColor;
+    private readonly int _fogParams;
+    private readonly int _pattern;
+    private readonly int _patternColor;
+    private readonly int _uvTransform;
+    private readonly int _surface;
+
+    // Last values sent, so unchanged material settings cost no GL calls.
+    private int _lastPattern = -1;
+    private Vector4 _lastPatternColor = new(float.NaN);
+    private Vector4 _lastUv = new(float.NaN);
+    private Vector2 _lastSurface = new(float.NaN);
+
+    public LitShader(bool instanced)
+    {
+        Shader = RL.LoadShaderFromMemory(instanced ? LitShaderSource.InstancedVertex : LitShaderSource.Vertex, LitShaderSource.Fragment);
+        if (!RL.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The lit shader failed to compile (OpenGL 3.3 is needed).");
+        if (instanced)
+        {
+            // raylib feeds the per-instance matrices to the attribute at the model-matrix location.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+        _sunDirection = RL.GetShaderLocation(Shader, "sunDirection");
+        _sunColor = RL.GetShaderLocation(Shader, "sunColor");
+        _ambient = RL.GetShaderLocation(Shader, "ambientColor");
+        _viewPosition = RL.GetShaderLocation(Shader, "viewPosition");
+        _fogColor = RL.GetShaderLocation(Shader, "fogColor");
+        _fogParams = RL.GetShaderLocation(Shader, "fogParams");
+        _pattern = RL.GetShaderLocation(Shader, "pattern");
+        _patternColor = RL.GetShaderLocation(Shader, "patternColor");
+        _uvTransform = RL.GetShaderLocation(Shader, "uvTransform");
+        _surface = RL.GetShaderLocation(Shader, "surface");
+
+        Material = RL.LoadMaterialDefault();
+        Material.Shader = Shader;
+        SetSurface(TexturePattern.None, default, Vector2.One, Vector2.Zero, false, 0f);
+    }
+
+    public Shader Shader;
+
+    /// <summary>A raylib material using this shader; its diffuse colour is the object's colour for single draws.</summary>
+    public Raylib_cs.Material Material;
+
+    public void SetEnvironment(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 viewPosition,
+        Vector3 fogColor, Vector3 fogParams)
+    {
+        RL.SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _fogParams, fogParams, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetSurface(TexturePattern pattern, Vector4 patternColor, Vector2 scale, Vector2 offset, bool unlit, float emission)
+    {
+        var p = (int)pattern;
+        if (p != _lastPattern)
+        {
+            RL.SetShaderValue(Shader, _pattern, p, ShaderUniformDataType.Int);
+            _lastPattern = p;
+        }
+        if (p != 0 && patternColor != _lastPatternColor)
+        {
+            RL.SetShaderValue(Shader, _patternColor, patternColor, ShaderUniformDataType.Vec4);
+            _lastPatternColor = patternColor;
+        }
+        var uv = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+        if (p != 0 && uv != _lastUv)
+        {
+            RL.SetShaderValue(Shader, _uvTransform, uv, ShaderUniformDataType.Vec4);
+            _lastUv = uv;
+        }
+        var surface = new Vector2(unlit ? 1f : 0f, emission);
+        if (surface != _lastSurface)
+        {
+            RL.SetShaderValue(Shader, _surface, surface, ShaderUniformDataType.Vec2);
+            _lastSurface = surface;
+        }
+    }
+
+    public void SetDiffuse(Raylib_cs.Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
+    public void Dispose()
+    {
+        // The material owns the shader: unloading it frees both (the default texture is left alone by raylib).
+        RL.UnloadShader(Shader);
+        RL.MemFree(Material.Maps);
+    }
+}

@@ -1,0 +1,105 @@
+namespace Runbound.Backend.Raylib;
+
+/// <summary>GLSL 330 sources of the lit surface shader: one sun, ambient light, optional linear fog, procedural patterns.</summary>
+internal static class LitShaderSource
+{
+    /// <summary>One object per draw: raylib supplies mvp, matModel, matNormal and colDiffuse.</summary>
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = colDiffuse;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Many objects per draw: each instance matrix carries the object's colour in its bottom row (an affine
+    /// transform leaves that row unused), which is put back to (0, 0, 0, 1) before transforming.
+    /// </summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            // Scale-then-rotate matrices: the inverse transpose is the matrix with each axis divided by its squared length.
+            mat3 r = mat3(m);
+            vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
+            fragNormal = normalize(r * (vertexNormal / max(s2, vec3(1e-8))));
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;      // start, end, on (0 or 1)
+        uniform int pattern;         // 0 none, 1 checker, 2 stripes, 3 grid
+        uniform vec4 patternColor;
+        uniform vec4 uvTransform;    // scale xy, offset zw
+        uniform vec2 surface;        // unlit (0 or 1), emission
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = fragColor;
+            if (pattern != 0)
+            {
+                vec2 uv = fragTexCoord * uvTransform.xy + uvTransform.zw;
+                float t;
+                if (pattern == 1) t = mod(floor(uv.x) + floor(uv.y), 2.0);
+                else if (pattern == 2) t = step(0.5, fract(uv.x + uv.y));
+                else { vec2 f = abs(fract(uv) - 0.5); t = step(0.45, max(f.x, f.y)); }
+                base.rgb = mix(base.rgb, patternColor.rgb, t * patternColor.a);
+            }
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -sunDirection), 0.0);
+            // A little light from the sky above keeps faces turned from the sun readable.
+            float skyFill = 0.5 + 0.5 * n.y;
+            vec3 lit = base.rgb * (ambientColor * (0.75 + 0.25 * skyFill) + sunColor * diffuse);
+            vec3 rgb = mix(lit, base.rgb, surface.x) + base.rgb * surface.y;
+            if (fogParams.z > 0.5)
+            {
+                float d = length(viewPosition - fragPosition);
+                float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+                rgb = mix(rgb, fogColor, f);
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+}

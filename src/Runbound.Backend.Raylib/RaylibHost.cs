@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Runbound.Engine.Core;
+using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Runbound.Backend.Raylib;
+
+/// <summary>
+/// Runs a world in a window: each frame polls input, runs <see cref="World.Frame"/>, draws the texture cameras,
+/// then the screen cameras, the interface and the overlays (F1 frame times, F2 collision shapes), until the window
+/// closes, the game quits, or the frame limit is reached; then shuts the world down. Raylib is only called from
+/// the thread that called <see cref="Run"/>.
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly World _world;
+    private readonly RaylibHostOptions _options;
+    private double[] _frameTimes = Array.Empty<double>();
+
+    public RaylibHost(World world, RaylibHostOptions? options = null)
+    {
+        _world = world;
+        _options = options ?? new RaylibHostOptions();
+    }
+
+    /// <summary>
+    /// Feeds the window's keyboard, mouse and touches to the world before each frame (set by the input backend).
+    /// </summary>
+    public Action<World>? PollInput { get; set; }
+
+    /// <summary>Draws the interface over the 3D picture, inside the frame's drawing (set by the UI backend).</summary>
+    public Action<World>? DrawUi { get; set; }
+
+    /// <summary>Runs once the window and GPU resources exist (e.g. to load textures), before the first frame.</summary>
+    public Action? WindowReady { get; set; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Milliseconds each frame took, when <see cref="RaylibHostOptions.RecordFrameTimes"/> is set.</summary>
+    public ReadOnlySpan<double> FrameTimes => new(_frameTimes, 0, Math.Min(FramesRun, _frameTimes.Length));
+
+    /// <summary>Runs the loop; returns the process exit code (0 on success, 1 when the window or screenshot failed).</summary>
+    public unsafe int Run()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error("The window couldn't be opened (is a display available?).");
+            return 1;
+        }
+        RL.SetWindowMinSize(320, 240);
+        RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back buttons), not to closing the window.
+        RL.SetTargetFPS(_options.TargetFps);
+
+        var font = SystemFont.Load(32);
+        var renderer = new SceneRenderer(font);
+        var overlay = new FrameOverlay(font) { Visible = _options.ShowFrameOverlay };
+        var debug = new DebugOverlay();
+        Action<World, Camera> debugDraw = debug.Draw;
+        if (_options.RecordFrameTimes) _frameTimes = new double[Math.Max(1, _options.MaxFrames)];
+        var exitCode = 0;
+        try
+        {
+            WindowReady?.Invoke();
+            var clock = Stopwatch.StartNew();
+            var last = clock.Elapsed.TotalSeconds;
+            var frameSeconds = 1f / Math.Max(1, _options.TargetFps);
+            double worldMs = 0, drawMs = 0;
+            while (!RL.WindowShouldClose() && !Application.QuitRequested)
+            {
+                var now = clock.Elapsed.TotalSeconds;
+                var dt = FramesRun == 0 ? frameSeconds : (float)(now - last);
+                if (FramesRun > 0) overlay.Record((now - last) * 1000.0);
+                if (FramesRun > 0 && _options.RecordFrameTimes && FramesRun - 1 < _frameTimes.Length)
+                    _frameTimes[FramesRun - 1] = (now - last) * 1000.0;
+                last = now;
+                if (_options.FixedFrameSeconds > 0f) dt = _options.FixedFrameSeconds;
+
+                Application.ScreenWidth = RL.GetScreenWidth();
+                Application.ScreenHeight = RL.GetScreenHeight();
+                if (RL.IsKeyPressed(KeyboardKey.F1)) overlay.Visible = !overlay.Visible;
+                if (RL.IsKeyPressed(KeyboardKey.F2)) debug.Visible = !debug.Visible;
+
+                // INPUT HOOK: the input backend's RaylibInputSource.Poll(World) is plugged in through PollInput.
+                PollInput?.Invoke(_world);
+                _world.Frame(dt);
+                var afterWorld = clock.Elapsed.TotalSeconds;
+                worldMs = (afterWorld - now) * 1000.0;
+
+                renderer.DebugDraw = debug.Visible ? debugDraw : null;
+                renderer.RenderTextureCameras(_world);
+                RL.BeginDrawing();
+                renderer.RenderScreenCameras(_world);
+                // UI HOOK: the UI backend's RaylibUiRenderer.Draw(World) is plugged in through DrawUi.
+                DrawUi?.Invoke(_world);
+                drawMs = (clock.Elapsed.TotalSeconds - afterWorld) * 1000.0;
+                overlay.Draw(renderer.Stats, worldMs, drawMs, _world.GetSystem<RenderRegistry>()?.RendererCount ?? 0);
+                FramesRun++;
+
+                var lastFrame = _options.MaxFrames > 0 && FramesRun >= _options.MaxFrames;
+                if (lastFrame && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
+                RL.EndDrawing();
+                if (lastFrame) break;
+            }
+        }
+        finally
+        {
+            _world.Shutdown();
+            renderer.Dispose();
+            if (font.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(font);
+            RL.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>Reads back what was drawn this frame (before the buffers swap) and writes it as a PNG.</summary>
+    private static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            var ok = RL.ExportImage(image, full);
+            RL.UnloadImage(image);
+            if (!ok) Log.Error($"The screenshot couldn't be written to '{full}'.");
+            else Log.Info($"Screenshot saved to '{full}'.");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The screenshot couldn't be written to '{path}': {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace Runbound.Backend.Raylib;
+
+/// <summary>How the window host runs.</summary>
+public sealed class RaylibHostOptions
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public string Title { get; set; } = "Runbound";
+
+    /// <summary>Frames per second the loop waits for (0 runs as fast as it can).</summary>
+    public int TargetFps { get; set; } = 60;
+
+    /// <summary>Stop after this many frames (0 runs until the window closes or the game quits).</summary>
+    public int MaxFrames { get; set; }
+
+    /// <summary>Save the last frame as a PNG here before stopping.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Record every frame's duration (see <see cref="RaylibHost.FrameTimes"/>).</summary>
+    public bool RecordFrameTimes { get; set; }
+
+    /// <summary>Give the world fixed frames of this many seconds instead of the measured time (0 = measured).</summary>
+    public float FixedFrameSeconds { get; set; }
+
+    public bool ShowFrameOverlay { get; set; }
+}

@@ -1,0 +1,291 @@
+using System.Numerics;
+using Raylib_cs;
+using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
+using Runbound.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using EngineMaterial = Runbound.Engine.Rendering.Material;
+
+namespace Runbound.Backend.Raylib;
+
+/// <summary>
+/// Draws the world's cameras: texture cameras first, then screen cameras in depth order. Each camera paints its
+/// background (sky gradient, colour, or nothing), then the opaque objects (plain colours in one instanced draw per
+/// mesh), the transparent objects back to front, particles and the 3D labels.
+/// The world is left-handed and OpenGL right-handed; the engine's projection maps +Z into the screen and keeps +X
+/// on the right, so the picture is not mirrored, and triangles that face the camera wind clockwise on screen:
+/// face culling is turned around for the 3D pass.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    /// <summary>Below this many objects in a run, single draws are cheaper than setting up an instanced draw.</summary>
+    private const int MinInstances = 3;
+
+    private readonly LitShader _lit;
+    private readonly LitShader _instanced;
+    private readonly MeshCache _meshes = new();
+    private readonly RenderList _list = new();
+    private readonly ParticleRenderer _particles;
+    private readonly LabelRenderer _labels;
+    private Matrix4x4[] _instances = new Matrix4x4[1024];
+    private Camera3D _dummyCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+    public SceneRenderer(Font labelFont)
+    {
+        _lit = new LitShader(instanced: false);
+        _instanced = new LitShader(instanced: true);
+        _particles = new ParticleRenderer();
+        _labels = new LabelRenderer(labelFont);
+    }
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Extra 3D drawing (debug lines) done in each screen camera's 3D pass, after the opaque objects.</summary>
+    public Action<World, Camera>? DebugDraw { get; set; }
+
+    /// <summary>Draws every camera that renders into a texture; call before <c>BeginDrawing</c>.</summary>
+    public void RenderTextureCameras(World world)
+    {
+        Stats.Reset();
+        RenderTargets.Sweep();
+        var registry = world.GetSystem<RenderRegistry>();
+        if (registry == null) return;
+        var cameras = registry.CamerasInDrawOrder();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            var target = cam.TargetTexture;
+            if (target == null || target.IsReleased || !cam.IsActiveAndEnabled) continue;
+            var rt = RenderTargets.Acquire(target);
+            RL.BeginTextureMode(rt);
+            RenderCamera(world, registry, cam, target.Width, target.Height, onScreen: false);
+            RL.EndTextureMode();
+        }
+    }
+
+    /// <summary>Draws the screen cameras (inside <c>BeginDrawing</c>); without any, paints the sky so the frame is not garbage.</summary>
+    public void RenderScreenCameras(World world)
+    {
+        var registry = world.GetSystem<RenderRegistry>();
+        var w = RL.GetScreenWidth();
+        var h = RL.GetScreenHeight();
+        var drew = false;
+        if (registry != null)
+        {
+            var cameras = registry.CamerasInDrawOrder();
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var cam = cameras[i];
+                if (cam.TargetTexture != null || !cam.IsActiveAndEnabled) continue;
+                RenderCamera(world, registry, cam, w, h, onScreen: true);
+                drew = true;
+            }
+        }
+        if (!drew) RL.ClearBackground(Convert.ToRl(RenderSettings.Environment.SkyHorizonColor));
+    }
+
+    private void RenderCamera(World world, RenderRegistry registry, Camera cam, int targetW, int targetH, bool onScreen)
+    {
+        Stats.Cameras++;
+        var (x, y, w, h) = cam.ViewportRect.ToPixels(targetW, targetH);
+        var glY = targetH - y - h;
+        var env = registry.Environment;
+
+        // Background, in the camera's rectangle only.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, glY, w, h);
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                RL.ClearBackground(Convert.ToRl(cam.BackgroundColor));
+                break;
+            case CameraClearFlags.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            default:
+                RL.ClearBackground(Convert.ToRl(env.SkyHorizonColor));
+                DrawSky(cam, env, x, y, w, h);
+                break;
+        }
+        Rlgl.DrawRenderBatchActive();
+
+        // The 3D pass.
+        _list.Build(registry, cam);
+        Stats.ObjectsCulled += _list.CulledCount;
+        var view = cam.ViewMatrix;
+        var projection = cam.GetProjectionMatrix((float)w / h);
+        Rlgl.Viewport(x, glY, w, h);
+        RL.BeginMode3D(_dummyCamera);
+        Rlgl.SetMatrixProjection(Convert.ToRl(projection));
+        Rlgl.SetMatrixModelView(Convert.ToRl(view));
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableBackfaceCulling();
+
+        SetEnvironment(registry, env, cam.Transform.Position);
+        DrawOpaque();
+        _particles.Draw(world, cam, this, opaquePass: true);
+        if (onScreen && DebugDraw != null)
+        {
+            DebugDraw(world, cam);
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawTransparent();
+        _particles.Draw(world, cam, this, opaquePass: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        RL.EndMode3D();
+        Rlgl.Viewport(0, 0, targetW, targetH);
+
+        // Labels are flat text at the projected positions, on top of the scene.
+        _labels.Draw(registry, cam, x, y, w, h);
+        Stats.Labels += _labels.LastDrawn;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    private void SetEnvironment(RenderRegistry registry, RenderEnvironment env, Vector3 viewPosition)
+    {
+        var sun = registry.Sun;
+        var dir = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
+        var sunColor = sun != null ? Convert.Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
+        var fog = new Vector3(env.FogStart, env.FogEnd, env.FogEnabled ? 1f : 0f);
+        var ambient = Convert.Rgb(env.AmbientColor);
+        var fogColor = Convert.Rgb(env.FogColor);
+        _lit.SetEnvironment(dir, sunColor, ambient, viewPosition, fogColor, fog);
+        _instanced.SetEnvironment(dir, sunColor, ambient, viewPosition, fogColor, fog);
+    }
+
+    private void DrawOpaque()
+    {
+        var items = _list.Opaque;
+        var i = 0;
+        while (i < items.Length)
+        {
+            ref readonly var first = ref items[i];
+            if (!first.Material.IsPlainOpaque)
+            {
+                DrawSingle(first.Mesh, first.Material, first.World);
+                i++;
+                continue;
+            }
+            var end = i + 1;
+            while (end < items.Length && items[end].Mesh == first.Mesh && items[end].Material.IsPlainOpaque) end++;
+            var count = end - i;
+            if (count < MinInstances)
+            {
+                for (var k = i; k < end; k++) DrawSingle(items[k].Mesh, items[k].Material, items[k].World);
+            }
+            else
+            {
+                EnsureInstances(count);
+                for (var k = 0; k < count; k++)
+                {
+                    ref readonly var item = ref items[i + k];
+                    _instances[k] = PackInstance(item.World, item.Material.Color);
+                }
+                DrawInstances(first.Mesh, count);
+            }
+            i = end;
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        var items = _list.Transparent;
+        for (var i = 0; i < items.Length; i++) DrawSingle(items[i].Mesh, items[i].Material, items[i].World);
+    }
+
+    internal void DrawSingle(Runbound.Engine.Rendering.Mesh mesh, EngineMaterial material, in Matrix4x4 world)
+    {
+        var gpu = _meshes.Get(mesh);
+        _lit.SetSurface(material.Pattern, Convert.Rgba(material.PatternColor), material.TextureScale, material.TextureOffset,
+            material.Unlit, material.Emission);
+        var c = material.Color;
+        _lit.SetDiffuse(Convert.ToRl(material.IsBlended ? c : c.WithAlpha(1f)));
+        RL.DrawMesh(gpu, _lit.Material, Convert.ToRl(world));
+        Stats.DrawCalls++;
+        Stats.ObjectsDrawn++;
+    }
+
+    /// <summary>Room for <paramref name="count"/> packed instance matrices (see <see cref="PackInstance"/>).</summary>
+    internal Span<Matrix4x4> InstanceBuffer(int count)
+    {
+        EnsureInstances(count);
+        return _instances.AsSpan(0, count);
+    }
+
+    /// <summary>Draws the first <paramref name="count"/> packed instances of the buffer with the instanced lit shader.</summary>
+    internal void DrawInstances(Runbound.Engine.Rendering.Mesh mesh, int count)
+    {
+        if (count <= 0) return;
+        var gpu = _meshes.Get(mesh);
+        fixed (Matrix4x4* p = _instances)
+        {
+            RL.DrawMeshInstanced(gpu, _instanced.Material, p, count);
+        }
+        Stats.DrawCalls++;
+        Stats.InstancedBatches++;
+        Stats.ObjectsDrawn += count;
+    }
+
+    /// <summary>An object matrix in raylib's layout with the colour in the spare bottom row.</summary>
+    internal static Matrix4x4 PackInstance(in Matrix4x4 world, Runbound.Engine.Mathematics.Color color)
+    {
+        var m = Matrix4x4.Transpose(world);
+        m.M41 = color.R;
+        m.M42 = color.G;
+        m.M43 = color.B;
+        m.M44 = color.A;
+        return m;
+    }
+
+    private void EnsureInstances(int count)
+    {
+        if (_instances.Length < count) Array.Resize(ref _instances, Math.Max(count, _instances.Length * 2));
+    }
+
+    /// <summary>Sky gradient behind the scene: top colour overhead, horizon colour at the horizon line, ground colour below.</summary>
+    private static void DrawSky(Camera cam, RenderEnvironment env, int x, int y, int w, int h)
+    {
+        var t = cam.Transform;
+        var forward = t.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        float horizon;
+        if (flat.LengthSquared() < 1e-6f) horizon = forward.Y > 0 ? y + h : y;
+        else
+        {
+            var p = cam.WorldToScreenPoint(t.Position + Vector3.Normalize(flat) * 10000f);
+            horizon = p.Z > 0 ? p.Y : (forward.Y > 0 ? y + h : y);
+        }
+        var hy = (int)Math.Clamp(horizon, y, y + h);
+        var top = Convert.ToRl(env.SkyTopColor);
+        var mid = Convert.ToRl(env.SkyHorizonColor);
+        var ground = Convert.ToRl(env.SkyGroundColor);
+        if (hy > y) RL.DrawRectangleGradientV(x, y, w, hy - y, top, mid);
+        if (hy < y + h)
+        {
+            var band = Math.Min(y + h - hy, Math.Max(8, h / 6));
+            RL.DrawRectangleGradientV(x, hy, w, band, mid, ground);
+            if (hy + band < y + h) RL.DrawRectangle(x, hy + band, w, y + h - hy - band, ground);
+        }
+    }
+
+    public void Dispose()
+    {
+        _labels.Dispose();
+        _particles.Dispose();
+        _meshes.Dispose();
+        _lit.Dispose();
+        _instanced.Dispose();
+        RenderTargets.UnloadAll();
+    }
+}
