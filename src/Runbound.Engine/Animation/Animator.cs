@@ -363,7 +363,9 @@ public sealed class Animator : Behaviour
     {
         var t = time + dt * state.Speed;
         var length = state.Length;
-        if (!state.Loop) t = t < 0f ? 0f : t > length ? length : t;
+        // A clip that does not loop holds its last pose, but its time runs on past the end, so its normalized
+        // time tells how long ago it finished (and a "wait until it has played once" check can succeed).
+        if (!state.Loop) t = t < 0f ? 0f : t;
         else if (t < 0f) t = Mathf.Repeat(t, length);
         time = t;
     }
@@ -378,7 +380,7 @@ public sealed class Animator : Behaviour
 
     private static float SampleTime(AnimatorState state, float time)
     {
-        if (!state.Loop) return time;
+        if (!state.Loop) return time > state.Length ? state.Length : time;
         var t = Mathf.Repeat(time, state.Length);
         return t >= state.Length ? 0f : t;
     }

@@ -231,7 +231,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void Non_looping_normalized_time_reaches_one_and_holds_the_last_pose()
+    public void Non_looping_normalized_time_runs_on_past_one_while_the_last_pose_holds()
     {
         var c = new AnimatorController();
         c.AddState("Once", AnimatorFixture.Ramp("ramp", 80f, length: 0.5f, loop: false));
@@ -239,7 +239,8 @@ public sealed class AnimatorTests
         f.Host.Step(3);
         Assert.Equal(0.6f, f.Animator.GetCurrentStateInfo(0).NormalizedTime, 3);
         f.Host.Step(10);
-        Assert.Equal(1f, f.Animator.GetCurrentStateInfo(0).NormalizedTime);
+        // 1.3 s into a 0.5 s clip: it finished long ago, and says so.
+        Assert.Equal(2.6f, f.Animator.GetCurrentStateInfo(0).NormalizedTime, 3);
         Assert.Equal(80f, f.ArmAngle, 1);
     }
 

@@ -166,7 +166,7 @@ public sealed class CharacterKitTests
         host.RunSeconds(0.5f);
         Assert.InRange(animator.GetCurrentStateInfo(0).NormalizedTime, 0.2f, 0.99f);
         host.RunSeconds(2f);
-        Assert.Equal(1f, animator.GetCurrentStateInfo(0).NormalizedTime);
+        Assert.True(animator.GetCurrentStateInfo(0).NormalizedTime > 1f); // finished, holding its last pose
         var head = character.Transform.FindDeep(CharacterBones.HeadTop)!.Position.Y;
         Assert.True(head > 1.5f);
     }
