@@ -88,8 +88,8 @@ internal static class ShapePainter
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         var half = new Vector2(r.Width * 0.5f, r.Height * 0.5f);
         var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweepDeg) / StepDegrees));
-        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(Triangles);
+        Rlgl.SetTexture(texture.Id); // after Begin: a new draw mode starts on the default texture
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var prev = OnRect(centre, half, startDeg);
         for (var i = 1; i <= steps; i++)
