@@ -1,0 +1,135 @@
+using System.Numerics;
+using Runbound.Engine.Audio;
+using Runbound.Engine.Cameras;
+using Runbound.Engine.Core;
+using Runbound.Engine.Input;
+using Runbound.Engine.Mathematics;
+using Runbound.Engine.Physics;
+using Runbound.Engine.Rendering;
+using Test;
+
+namespace Runbound.Content.Player;
+
+/// <summary>
+/// Builds the player: body (character mover), input record fed by the keyboard, mouse and gamepad, the hit
+/// box, the camera target and follow rig, sounds, and the tuning the courses are laid out for.
+/// </summary>
+public static class PlayerFactory
+{
+    public const float BodyRadius = 0.35f;
+    public const float BodyHeight = 1.8f;
+
+    /// <summary>Layers a player stands on and bumps its head against.</summary>
+    public static LayerMask SolidLayers =>
+        LayerMask.GetMask("Default", "Ground", "Ladder", "Slide", "Wall", "MovingPlatform");
+
+    /// <param name="courseTuning">Course speeds (faster than the bare defaults); off in tests of the defaults.</param>
+    public static PlayerRig Create(Vector3 position, float yawDegrees = 0f, ModelSO? skins = null, bool courseTuning = true)
+    {
+        var player = new GameObject("Player");
+        player.SetActive(false);
+        player.Tag = TagConst.PLAYER;
+        player.Layer = Layers.NameToLayer("Player");
+        player.Transform.SetPositionAndRotation(position, QuaternionUtil.Euler(0f, yawDegrees, 0f));
+
+        var body = player.AddComponent<CharacterController>();
+        body.Radius = BodyRadius;
+        body.Height = BodyHeight;
+        body.Center = new Vector3(0f, BodyHeight * 0.5f, 0f);
+        body.StepOffset = 0.3f;
+        body.SlopeLimit = 50f;
+        body.SkinWidth = 0.04f;
+
+        var input = player.AddComponent<PlayerInputManager>();
+        player.AddComponent<InputActionRelay>();
+        player.AddComponent<AudioSource>();
+        var sound = player.AddComponent<PlayerSound>();
+        sound.footsteps.Add(AudioSynth.FootstepTick(0));
+        sound.footsteps.Add(AudioSynth.FootstepTick(1));
+        sound.ladders.Add(AudioSynth.Thud(0.12f));
+        sound.jump = AudioSynth.Whoosh(0.25f);
+        sound.footstepMinVolume = 0.35f;
+        sound.footstepMaxVolume = 0.5f;
+
+        var modelParent = new GameObject("ModelParent", player.Transform);
+        modelParent.Transform.LocalRotation = Quaternion.Identity;
+
+        var hitBoxObject = new GameObject("HitBox", player.Transform);
+        hitBoxObject.Layer = Layers.NameToLayer("Player");
+        var hitShape = hitBoxObject.AddComponent<CapsuleCollider>();
+        hitShape.IsTrigger = true;
+        hitShape.Radius = BodyRadius + 0.05f;
+        hitShape.Height = BodyHeight + 0.1f;
+        hitShape.Center = new Vector3(0f, BodyHeight * 0.5f, 0f);
+        var hitBox = hitBoxObject.AddComponent<HitBoxController>();
+
+        var cameraTarget = new GameObject("CameraTarget", player.Transform);
+        cameraTarget.Transform.LocalPosition = new Vector3(0f, 1.45f, 0f);
+        cameraTarget.Transform.LocalRotation = QuaternionUtil.Euler(12f, 0f, 0f);
+
+        var shelter = new GameObject("ShelterBox", player.Transform);
+        shelter.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        shelter.Transform.LocalScale = new Vector3(1.3f, 2.1f, 1.3f);
+        shelter.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Box).SharedMaterial =
+            new Material(new Color(0.3f, 0.75f, 1f, 0.35f)) { Transparent = true };
+        shelter.SetActive(false);
+
+        var rig = new GameObject("FollowCamera");
+        var follow = rig.AddComponent<VirtualCamera>();
+        follow.Follow = cameraTarget.Transform;
+        follow.FieldOfView = 60f;
+        follow.CameraDistance = 4.5f;
+        follow.ShoulderOffset = new Vector3(0f, 0.3f, 0f);
+        follow.CollisionLayers = SolidLayers;
+
+        var posInit = new GameObject("FollowCameraPosInit");
+
+        var controller = player.AddComponent<PlayerController>();
+        controller.ModelParent = modelParent.Transform;
+        var solid = SolidLayers;
+        controller
+            .Set("_followCamera", rig)
+            .Set("_followCameraPosInit", posInit)
+            .Set("_followCameraTarget", cameraTarget)
+            .Set("_modelSO", skins ?? PlayerSkins.Catalogue)
+            .Set("_box", shelter)
+            .Set("_hitBoxController", hitBox)
+            .Set("_groundLayers", solid)
+            // The ground sphere reaches 0.1 below the soles: enough to hold contact on slopes and steps,
+            // little enough that a jump leaves the ground on its first step.
+            .Set("_groundedOffset", -0.18f)
+            .Set("_topHeadLayers", solid)
+            .Set("_ladderLayers", new LayerMask(LayerMask.GetMask("Ladder")))
+            .Set("_slideLayers", new LayerMask(LayerMask.GetMask("Slide")))
+            // Course tuning: the probes sit where this body's feet, front and head are.
+            .Set("_ladderDistance", BodyRadius + 0.3f)
+            .Set("_ladderOffset", 0.5f)
+            .Set("_slideDistance", 0.45f)
+            .Set("_slideOffset", 0.2f)
+            .Set("_slideSpeed", 6f)
+            .Set("_topHeadOffset", BodyHeight - 0.1f)
+            .Set("_topHeadRadius", BodyRadius - 0.05f)
+            .Set("_cameraSmoothTime", 25f);
+        if (courseTuning)
+        {
+            controller
+                .Set("_moveSpeed", 4f)
+                .Set("_ladderSpeed", 2.5f)
+                .Set("_speedMoveJetPack", 4f)
+                .Set("_speedFlyJetPack", 3f);
+        }
+        hitBox.Player = controller;
+
+        player.SetActive(true);
+        return new PlayerRig
+        {
+            Player = controller,
+            Input = input,
+            HitBox = hitBox,
+            FollowCamera = follow,
+            CameraTarget = cameraTarget.Transform,
+            FollowCameraPosInit = posInit,
+            ShelterBox = shelter,
+        };
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
+using Runbound.Engine.Physics;
+using Runbound.Engine.Rendering;
+
+namespace Runbound.Content.TestCourse;
+
+/// <summary>Small vocabulary for laying out course pieces: lit boxes with colliders, trigger volumes.</summary>
+public sealed class CourseBuilder
+{
+    private readonly Transform _root;
+
+    public CourseBuilder(Transform root) => _root = root;
+
+    /// <summary>A solid box given by its bottom-centre-free extents: centre and full size, optional rotation.</summary>
+    public GameObject Box(string name, Vector3 center, Vector3 size, Color color, string layer = "Ground",
+        string tag = GameObject.Untagged, Quaternion? rotation = null)
+    {
+        var go = new GameObject(name, _root);
+        go.Transform.Position = center;
+        if (rotation.HasValue) go.Transform.Rotation = rotation.Value;
+        go.Transform.LocalScale = size;
+        go.Layer = Layers.NameToLayer(layer);
+        go.Tag = tag;
+        var collider = go.AddComponent<BoxCollider>();
+        collider.Size = Vector3.One;
+        AddLook(go, PrimitiveType.Box, color);
+        return go;
+    }
+
+    /// <summary>An invisible (or faintly tinted) trigger volume.</summary>
+    public GameObject Volume(string name, Vector3 center, Vector3 size, string tag, Color? tint = null,
+        string layer = "Trigger")
+    {
+        var go = new GameObject(name, _root);
+        go.Transform.Position = center;
+        go.Transform.LocalScale = size;
+        go.Layer = Layers.NameToLayer(layer);
+        go.Tag = tag;
+        var collider = go.AddComponent<BoxCollider>();
+        collider.Size = Vector3.One;
+        collider.IsTrigger = true;
+        if (tint.HasValue) AddLook(go, PrimitiveType.Box, tint.Value, transparent: true);
+        return go;
+    }
+
+    public static void AddLook(GameObject go, PrimitiveType shape, Color color, bool transparent = false)
+    {
+        go.AddComponent<MeshRenderer>().SetPrimitive(shape).SharedMaterial = new Material(color) { Transparent = transparent };
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Runbound.Engine.Core;
+using Runbound.Engine.Input;
+using Runbound.Engine.Physics;
+using Test;
+
+namespace Runbound.Content.TestCourse;
+
+/// <summary>Test-course keys: J toggles a jetpack flight, R puts the player back at the start.</summary>
+public sealed class TestCourseKeys : Behaviour
+{
+    private PlayerController? _player;
+    private Vector3 _spawn;
+
+    public TestCourseKeys Configure(PlayerController player, Vector3 spawn)
+    {
+        _player = player;
+        _spawn = spawn;
+        return this;
+    }
+
+    protected override void Update()
+    {
+        if (GameInput.GetKeyDown(Key.J)) GameManager.Instance?.ButtonChange();
+        if (GameInput.GetKeyDown(Key.R) && _player != null) ReturnToStart(_player, _spawn);
+        // A fall off the course brings the player back too.
+        if (_player != null && _player.Transform.Position.Y < -20f) ReturnToStart(_player, _spawn);
+    }
+
+    public static void ReturnToStart(PlayerController player, Vector3 spawn)
+    {
+        var body = player.Controller;
+        if (body != null) body.Enabled = false;
+        player.Transform.Position = spawn;
+        player.VerticalVelocity = 0f;
+        if (body != null) body.Enabled = true;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Runbound.Engine.Core;
+using Runbound.Engine.Physics;
+
+namespace Runbound.Engine.Cameras;
+
+/// <summary>
+/// A third-person follow rig. It tracks the position of <see cref="Follow"/> and takes its yaw and pitch from
+/// the target's rotation, sits <see cref="CameraDistance"/> behind it (shifted by <see cref="ShoulderOffset"/>),
+/// damps its motion, and pulls in toward the target so it never passes through geometry. The
+/// <see cref="CameraBrain"/> drives the main camera from the live rig with the highest priority.
+/// </summary>
+public sealed class VirtualCamera : Behaviour
+{
+    public Transform? Follow;
+
+    /// <summary>Lens field of view, degrees.</summary>
+    public float FieldOfView = 60f;
+
+    public int Priority = 10;
+
+    /// <summary>Distance behind the pivot along the target's back axis.</summary>
+    public float CameraDistance = 4f;
+
+    /// <summary>Offset of the pivot in the target's yaw frame (x right, y up, z forward).</summary>
+    public Vector3 ShoulderOffset = new(0f, 0f, 0f);
+
+    /// <summary>Seconds to close most of the gap to the followed point (0 = rigid).</summary>
+    public float Damping = 0.08f;
+
+    /// <summary>Radius kept free around the camera when it is pulled in by geometry.</summary>
+    public float CameraRadius = 0.2f;
+
+    public LayerMask CollisionLayers = LayerMask.Everything;
+
+    internal Vector3 DampedPivot;
+    internal bool HasPivot;
+
+    protected override void OnEnable() => CameraBrain.For(World.Current)?.Register(this);
+
+    protected override void OnDisable()
+    {
+        CameraBrain.For(World.Current)?.Unregister(this);
+        HasPivot = false;
+    }
+
+    /// <summary>Forgets the damped state so the rig jumps to its target (after a teleport).</summary>
+    public void Snap() => HasPivot = false;
+}

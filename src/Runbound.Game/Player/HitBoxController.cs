@@ -1,0 +1,100 @@
+using Runbound.Engine.Core;
+using Runbound.Engine.Physics;
+using Runbound.Engine.Routines;
+using TernExtension.Common;
+
+namespace Test;
+
+/// <summary>
+/// The player's trigger volume: hands every volume it touches to the course objects' trigger contracts and
+/// reacts itself to wind, moving platforms and shelter boxes.
+/// </summary>
+public sealed class HitBoxController : Behaviour
+{
+    private const float PlatformReleaseDelay = 0.5f;
+
+    [SerializeField] private PlayerController? _playerController;
+    private ModelManager? _modelManager;
+    private Routine? _exitMoving;
+
+    public PlayerController? Player { get => _playerController; set => _playerController = value; }
+
+    public bool IsReleasingPlatform => _exitMoving != null;
+
+    public void LoadModel() => _modelManager = _playerController?.Model;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var player = _playerController;
+        if (player == null) return;
+        var go = other.GameObject;
+
+        var enters = ListPool<IPlayerTriggerEnter>.Get();
+        go.GetComponents(enters);
+        for (var i = 0; i < enters.Count; i++) enters[i].OnPlayerEnter(player);
+        ListPool<IPlayerTriggerEnter>.Release(enters);
+
+        if (go.CompareTag("JetpackGUI") && player.CurrentStateMachine != player._onJetPackState)
+            GuiManager.Instance.ShowJetpackGUI();
+
+        if (go.CompareTag(TagConst.MOVING_PLATFORM))
+        {
+            if (_exitMoving != null)
+            {
+                StopCoroutine(_exitMoving);
+                _exitMoving = null;
+            }
+            player.MovingPlatForm = go.GetComponent<MovingPlatform>() ?? go.AddComponent<MovingPlatform>();
+        }
+
+        if (go.CompareTag(TagConst.BOXSHIELD)) player.SetBoxShield(true);
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        var player = _playerController;
+        if (player == null) return;
+        var go = other.GameObject;
+
+        var stays = ListPool<IPlayerTriggerStay>.Get();
+        go.GetComponents(stays);
+        for (var i = 0; i < stays.Count; i++) stays[i].OnPlayerStay(player);
+        ListPool<IPlayerTriggerStay>.Release(stays);
+
+        if (go.CompareTag(TagConst.WIND)) player.ChangeState(player._onWindState);
+        if (go.CompareTag(TagConst.WIND_FORCE))
+        {
+            var wind = go.GetComponent<WindFlyForce>();
+            player.VerticalVelocityFly = wind != null ? wind.VerticalVelocityFly : player.WindFlyForce;
+            player.WindTimeoutDelta = 0f;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var player = _playerController;
+        if (player == null) return;
+        var go = other.GameObject;
+
+        var exits = ListPool<IPlayerTriggerExit>.Get();
+        go.GetComponents(exits);
+        for (var i = 0; i < exits.Count; i++) exits[i].OnPlayerExit(player);
+        ListPool<IPlayerTriggerExit>.Release(exits);
+
+        if (go.CompareTag(TagConst.WIND)) player.ChangeState(player._onGroundState);
+        if (go.CompareTag(TagConst.WIND_FORCE)) player.WindTimeoutDelta = player.WindTimeout;
+        if (go.CompareTag(TagConst.MOVING_PLATFORM) && GameObject.ActiveInHierarchy)
+            _exitMoving = StartCoroutine(ReleasePlatform());
+        if (go.CompareTag(TagConst.BOXSHIELD)) player.SetBoxShield(false);
+    }
+
+    private System.Collections.IEnumerator ReleasePlatform()
+    {
+        yield return new WaitForSeconds(PlatformReleaseDelay);
+        _exitMoving = null;
+        var player = _playerController;
+        if (player?.MovingPlatForm == null) yield break;
+        player.MovingPlatForm.Velocity = System.Numerics.Vector3.Zero;
+        player.MovingPlatForm = null;
+    }
+}
