@@ -25,5 +25,18 @@ public static class Application
 
     public static void Quit() => QuitRequested = true;
 
+    private static string? _screenshotRequest;
+
+    /// <summary>Asks the window to save the next drawn frame to <paramref name="path"/> (headless: ignored).</summary>
+    public static void RequestScreenshot(string path) => _screenshotRequest = path;
+
+    /// <summary>The pending screenshot request, cleared as it is taken (the window calls this after drawing).</summary>
+    public static string? TakeScreenshotRequest()
+    {
+        var path = _screenshotRequest;
+        _screenshotRequest = null;
+        return path;
+    }
+
     internal static void ResetQuit() => QuitRequested = false;
 }

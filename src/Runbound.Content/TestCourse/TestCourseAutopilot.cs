@@ -1,0 +1,130 @@
+using System.Numerics;
+using Runbound.Engine.Core;
+using Test;
+
+namespace Runbound.Content.TestCourse;
+
+/// <summary>
+/// Plays the test course's main lane through the input record alone, the way a player holding the stick
+/// would: forward to the ladder and up it, over the top onto the slide, on into the updraft and onto the
+/// ledge; then it waits for the shuttle, boards it, rides it across and walks to the finish.
+/// Optionally it asks for a picture of each move on the way (standing, running, climbing, sliding, flying).
+/// </summary>
+public sealed class TestCourseAutopilot : Behaviour
+{
+    public enum Leg { Stand, ToLedgeEdge, WaitForShuttle, BoardShuttle, Ride, ToFinish, Jetpack, Done }
+
+    private static readonly Vector2 Forward = new(0f, 1f);
+
+    private PlayerController? _player;
+    private Transform? _shuttle;
+    private float _legTime;
+    private float _stateTime;
+    private PlayerStateMachine? _lastState;
+    private readonly HashSet<string> _statesSeen = new();
+    private readonly HashSet<string> _shotsTaken = new();
+
+    /// <summary>Folder for pictures of each move; empty for none.</summary>
+    public string? ScreenshotFolder { get; set; }
+
+    /// <summary>Seconds to stand still at the start before setting off.</summary>
+    public float StandSeconds { get; set; }
+
+    /// <summary>Fly the jetpack at the finish (for the pictures), then stop.</summary>
+    public bool FlyAtFinish { get; set; }
+
+    /// <summary>Quit the game once the finish is reached.</summary>
+    public bool QuitWhenDone { get; set; }
+
+    public Leg CurrentLeg { get; private set; } = Leg.Stand;
+
+    public IReadOnlyCollection<string> StatesSeen => _statesSeen;
+
+    protected override void Start()
+    {
+        _player = GameObject.FindObjectOfType<PlayerController>();
+        _shuttle = GameObject.Find("ShuttlePlatform")?.Transform;
+    }
+
+    protected override void Update()
+    {
+        var player = _player;
+        var input = player?.PlayerInput;
+        if (player == null || input == null) return;
+
+        var state = player.CurrentStateMachine;
+        if (state != _lastState)
+        {
+            _lastState = state;
+            _stateTime = 0f;
+            if (state != null) _statesSeen.Add(state.GetType().Name);
+        }
+        _stateTime += Time.DeltaTime;
+        _legTime += Time.DeltaTime;
+        TakePictures(player);
+
+        var p = player.Transform.Position;
+        switch (CurrentLeg)
+        {
+            case Leg.Stand:
+                input.move = Vector2.Zero;
+                if (_legTime >= StandSeconds) Next(Leg.ToLedgeEdge);
+                break;
+            case Leg.ToLedgeEdge:
+                input.move = Forward;
+                if (p.Z >= 53.3f && p.Y > 6.5f) Next(Leg.WaitForShuttle);
+                break;
+            case Leg.WaitForShuttle:
+                input.move = Vector2.Zero;
+                if (_shuttle == null || _shuttle.Position.Z <= TestCourseScene.ShuttleNear.Z + 0.02f) Next(Leg.BoardShuttle);
+                break;
+            case Leg.BoardShuttle:
+                input.move = Forward;
+                if (_shuttle == null || p.Z >= _shuttle.Position.Z - 0.3f) Next(Leg.Ride);
+                break;
+            case Leg.Ride:
+                input.move = Vector2.Zero;
+                if (_shuttle == null || _shuttle.Position.Z >= TestCourseScene.ShuttleFar.Z - 0.02f) Next(Leg.ToFinish);
+                break;
+            case Leg.ToFinish:
+                input.move = Forward;
+                if (p.Z >= TestCourseScene.FinishLine.Z) Next(FlyAtFinish ? Leg.Jetpack : Leg.Done);
+                break;
+            case Leg.Jetpack:
+                input.move = Vector2.Zero;
+                if (_legTime < Time.DeltaTime * 1.5f) GameManager.Instance?.ForceJetpack();
+                input.jetpack = _legTime < 1.2f ? 1 : 0;
+                if (_legTime > 1.6f) Next(Leg.Done);
+                break;
+            default:
+                input.move = Vector2.Zero;
+                input.jetpack = 0;
+                if (QuitWhenDone && _legTime > 0.3f) Application.Quit();
+                break;
+        }
+    }
+
+    private void Next(Leg leg)
+    {
+        CurrentLeg = leg;
+        _legTime = 0f;
+    }
+
+    private void TakePictures(PlayerController player)
+    {
+        if (string.IsNullOrEmpty(ScreenshotFolder)) return;
+        if (CurrentLeg == Leg.Stand && _legTime > StandSeconds * 0.8f) Shot("standing");
+        if (CurrentLeg == Leg.ToLedgeEdge && player.Transform.Position.Z > 8f && player.CurrentStateMachine == player._onGroundState)
+            Shot("running");
+        if (player.CurrentStateMachine == player._onLadderState && _stateTime > 1.2f) Shot("climbing");
+        if (player.CurrentStateMachine == player._onSlideState && _stateTime > 0.6f) Shot("sliding");
+        if (player.CurrentStateMachine == player._onWindState && _stateTime > 0.5f) Shot("flying-wind");
+        if (player.CurrentStateMachine == player._onJetPackState && _stateTime > 1f) Shot("flying-jetpack");
+    }
+
+    private void Shot(string name)
+    {
+        if (!_shotsTaken.Add(name)) return;
+        Application.RequestScreenshot(Path.Combine(ScreenshotFolder!, name + ".png"));
+    }
+}
