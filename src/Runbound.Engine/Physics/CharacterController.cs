@@ -54,6 +54,9 @@ public sealed class CharacterController : Collider
     private Vector3 _overlapPoint;
     private bool _groundedWalkable;
 
+    /// <summary>Height of the edge the last down pass came to rest on, or negative infinity when it landed on a face.</summary>
+    private float _landedEdgeHeight;
+
     public CharacterController()
     {
         _sweepPre = AcceptBlocker;
@@ -159,6 +162,7 @@ public sealed class CharacterController : Collider
         flags = CollisionFlags.None;
         landed = false;
         walkable = false;
+        _landedEdgeHeight = float.NegativeInfinity;
         var rise = MathF.Max(motion.Y, 0f);
 
         // Up: the upward part of the move plus the step height.
@@ -186,11 +190,19 @@ public sealed class CharacterController : Collider
         return position;
     }
 
+    /// <summary>
+    /// Whether a move made with the step lift may stand: it must not end on ground too steep to walk while higher
+    /// than it started, must not rise by more than the step, and must not rest on an edge higher than the step above
+    /// the feet (a rounded capsule would otherwise roll up over any edge a little at a time).
+    /// </summary>
     private bool IsValidStep(Vector3 start, Vector3 end, float motionY, bool landed, bool walkable)
     {
+        var stepOffset = MathF.Max(StepOffset, 0f);
         var rise = end.Y - start.Y;
         if (landed && !walkable && rise > 1e-4f) return false;
-        return rise <= MathF.Max(StepOffset, 0f) + MathF.Max(motionY, 0f) + 1e-3f;
+        var feet = start.Y - _halfLength - _skinRadius;
+        if (landed && _landedEdgeHeight - feet > stepOffset + 1e-3f) return false;
+        return rise <= stepOffset + MathF.Max(motionY, 0f) + 1e-3f;
     }
 
     private void SlideSideways(ref Vector3 position, Vector3 move, ref CollisionFlags flags)
@@ -255,6 +267,7 @@ public sealed class CharacterController : Collider
                 landed = true;
                 var surface = SurfaceNormal(shape!, point, normal, position);
                 walkable = surface.Y >= cosLimit - 1e-4f;
+                _landedEdgeHeight = Vector3.Dot(surface, normal) < 0.995f ? point.Y : float.NegativeInfinity;
                 if (walkable) break;
             }
             else
@@ -350,16 +363,16 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>
-    /// The normal of the surface under a contact, found by a short ray straight down just inside the contact point.
-    /// A capsule resting on an edge touches it with a tilted normal; the face it stands on is what decides whether
-    /// the ground is walkable.
+    /// The normal of the surface under a contact, found by a short ray straight down just beyond the contact point
+    /// (away from the capsule's axis). A capsule resting on an edge touches it with a tilted normal; the face beyond
+    /// the edge is what it stands on and what decides whether the ground is walkable.
     /// </summary>
     private static Vector3 SurfaceNormal(RigidBodyShape shape, Vector3 point, Vector3 contactNormal, Vector3 capsuleCenter)
     {
-        var inward = new Vector3(capsuleCenter.X - point.X, 0f, capsuleCenter.Z - point.Z);
-        var inwardLength = inward.Length();
-        if (inwardLength > 1e-5f) inward *= 0.01f / inwardLength;
-        var origin = point + inward + new Vector3(0f, 0.05f, 0f);
+        var outward = new Vector3(point.X - capsuleCenter.X, 0f, point.Z - capsuleCenter.Z);
+        var outwardLength = outward.Length();
+        outward = outwardLength > 1e-5f ? outward * (0.01f / outwardLength) : Vector3.Zero;
+        var origin = point + outward + new Vector3(0f, 0.05f, 0f);
         if (shape.RayCast(origin.ToJ(), new JVector(0f, -0.1f, 0f), out var n, out var lambda) && lambda > 0f && n.Y > 0f)
             return n.ToN();
         return contactNormal;
@@ -397,7 +410,11 @@ public sealed class CharacterController : Collider
         candidates.Clear();
     }
 
-    /// <summary>Reports trigger volumes the capsule swept through on its way from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    /// <summary>
+    /// Reports trigger volumes the capsule ran into on its way from <paramref name="from"/> to <paramref name="to"/>,
+    /// so one crossed within a single step still sees the character enter (and leave at the next step). Volumes it
+    /// was already touching at the start are left to the trigger pass, which sees whether they still touch.
+    /// </summary>
     private void RecordTriggersCrossed(Vector3 from, Vector3 to)
     {
         var registry = Registry!;
@@ -422,7 +439,7 @@ public sealed class CharacterController : Collider
             if (!registry.Triggers.CanPair(other, this)) continue;
             var body = shape.RigidBody;
             if (NarrowPhase.Sweep(capsule, shape, JQuaternion.Identity, body.Orientation, jFrom, body.Position, jDelta, JVector.Zero,
-                    out _, out _, out _, out var lambda) && lambda <= 1f)
+                    out _, out _, out _, out var lambda) && lambda > 0f && lambda <= 1f)
                 registry.Triggers.AddTouchDuringMove(other, this);
         }
         candidates.Clear();
