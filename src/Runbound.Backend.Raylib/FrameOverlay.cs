@@ -43,8 +43,8 @@ internal sealed unsafe class FrameOverlay
         Line(_line.Clear().Append("frame ").Append(avg, 2).Append(" ms avg, ").Append(worst, 2).Append(" ms worst, ")
             .Append(avg > 0 ? 1000.0 / avg : 0, 0).Append(" fps"), ref y);
         Line(_line.Clear().Append("world ").Append(worldMs, 2).Append(" ms, draw ").Append(drawMs, 2).Append(" ms"), ref y);
-        Line(_line.Clear().Append("draw calls ").Append(stats.DrawCalls).Append(" (").Append(stats.InstancedBatches)
-            .Append(" instanced), objects ").Append(stats.ObjectsDrawn).Append('/').Append(rendererCount), ref y);
+        Line(_line.Clear().Append("draw calls ").Append(stats.DrawCalls).Append(" (").Append(stats.Batches)
+            .Append(" batched), objects ").Append(stats.ObjectsDrawn).Append('/').Append(rendererCount), ref y);
         Line(_line.Clear().Append("culled ").Append(stats.ObjectsCulled).Append(", particles ").Append(stats.Particles)
             .Append(", labels ").Append(stats.Labels).Append(", cameras ").Append(stats.Cameras), ref y);
     }

@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Runbound.Backend.Raylib;
 
-/// <summary>One compiled lit shader (single-object or instanced) and the locations of its uniforms.</summary>
+/// <summary>One compiled lit shader (see <see cref="LitShaderKind"/>) and the locations of its uniforms.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _sunDirection;
@@ -25,9 +25,15 @@ internal sealed unsafe class LitShader : IDisposable
     private Vector4 _lastUv = new(float.NaN);
     private Vector2 _lastSurface = new(float.NaN);
 
-    public LitShader(bool instanced)
+    public LitShader(LitShaderKind kind)
     {
-        Shader = RL.LoadShaderFromMemory(instanced ? LitShaderSource.InstancedVertex : LitShaderSource.Vertex, LitShaderSource.Fragment);
+        var instanced = kind == LitShaderKind.Instanced;
+        Shader = kind switch
+        {
+            LitShaderKind.Instanced => RL.LoadShaderFromMemory(LitShaderSource.InstancedVertex, LitShaderSource.VertexLitFragment),
+            LitShaderKind.Batch => RL.LoadShaderFromMemory(LitShaderSource.BatchVertex, LitShaderSource.VertexLitFragment),
+            _ => RL.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment),
+        };
         if (!RL.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The lit shader failed to compile (OpenGL 3.3 is needed).");
         if (instanced)

@@ -29,32 +29,80 @@ internal static class LitShaderSource
 
     /// <summary>
     /// Many objects per draw: each instance matrix carries the object's colour in its bottom row (an affine
-    /// transform leaves that row unused), which is put back to (0, 0, 0, 1) before transforming.
+    /// transform leaves that row unused), which is put back to (0, 0, 0, 1) before transforming. Lit per vertex:
+    /// the light is diffuse only, so this matches per-pixel lighting on flat faces and is close on round ones.
     /// </summary>
     public const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
         out vec4 fragColor;
         void main()
         {
             mat4 m = instanceTransform;
-            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            vec4 base = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
             // Scale-then-rotate matrices: the inverse transpose is the matrix with each axis divided by its squared length.
             mat3 r = mat3(m);
             vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
-            fragNormal = normalize(r * (vertexNormal / max(s2, vec3(1e-8))));
+            vec3 n = normalize(r * (vertexNormal / max(s2, vec3(1e-8))));
+        """ + VertexLighting;
+
+    /// <summary>
+    /// Pre-transformed batches: world-space positions and normals with a colour per vertex, drawn with an identity
+    /// model matrix. Lit per vertex like the instanced shader.
+    /// </summary>
+    public const string BatchVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 base = vertexColor;
+            vec4 world = vec4(vertexPosition, 1.0);
+            vec3 n = normalize(vertexNormal);
+        """ + VertexLighting;
+
+    /// <summary>The end of the per-vertex lit shaders: base colour, world position and normal in, lit colour out.</summary>
+    private const string VertexLighting = """
+            float diffuse = max(dot(n, -sunDirection), 0.0);
+            float skyFill = 0.5 + 0.5 * n.y;
+            vec3 rgb = base.rgb * (ambientColor * (0.75 + 0.25 * skyFill) + sunColor * diffuse);
+            if (fogParams.z > 0.5)
+            {
+                float d = length(viewPosition - world.xyz);
+                rgb = mix(rgb, fogColor, clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0));
+            }
+            fragColor = vec4(rgb, base.a);
             gl_Position = mvp * world;
+        }
+        """;
+
+    public const string VertexLitFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 

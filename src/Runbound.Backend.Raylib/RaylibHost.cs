@@ -38,6 +38,14 @@ public sealed class RaylibHost
 
     public int FramesRun { get; private set; }
 
+    /// <summary>Average milliseconds per frame spent in the world's frame, in issuing the drawing, and in presenting it.</summary>
+    public (double World, double Draw, double Present) AverageSplitMs =>
+        FramesRun == 0 ? default : (_worldMsTotal / FramesRun, _drawMsTotal / FramesRun, _presentMsTotal / FramesRun);
+
+    private double _worldMsTotal;
+    private double _drawMsTotal;
+    private double _presentMsTotal;
+
     /// <summary>Milliseconds each frame took, when <see cref="RaylibHostOptions.RecordFrameTimes"/> is set.</summary>
     public ReadOnlySpan<double> FrameTimes => new(_frameTimes, 0, Math.Min(FramesRun, _frameTimes.Length));
 
@@ -103,7 +111,11 @@ public sealed class RaylibHost
 
                 var lastFrame = _options.MaxFrames > 0 && FramesRun >= _options.MaxFrames;
                 if (lastFrame && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
+                var beforePresent = clock.Elapsed.TotalSeconds;
                 RL.EndDrawing();
+                _worldMsTotal += worldMs;
+                _drawMsTotal += drawMs;
+                _presentMsTotal += (clock.Elapsed.TotalSeconds - beforePresent) * 1000.0;
                 if (lastFrame) break;
             }
         }

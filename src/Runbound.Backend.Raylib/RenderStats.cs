@@ -4,7 +4,7 @@ namespace Runbound.Backend.Raylib;
 public sealed class RenderStats
 {
     public int DrawCalls { get; internal set; }
-    public int InstancedBatches { get; internal set; }
+    public int Batches { get; internal set; }
     public int ObjectsDrawn { get; internal set; }
     public int ObjectsCulled { get; internal set; }
     public int Particles { get; internal set; }
@@ -14,7 +14,7 @@ public sealed class RenderStats
     internal void Reset()
     {
         DrawCalls = 0;
-        InstancedBatches = 0;
+        Batches = 0;
         ObjectsDrawn = 0;
         ObjectsCulled = 0;
         Particles = 0;

@@ -10,8 +10,8 @@ namespace Runbound.Backend.Raylib;
 
 /// <summary>
 /// Draws the world's cameras: texture cameras first, then screen cameras in depth order. Each camera paints its
-/// background (sky gradient, colour, or nothing), then the opaque objects (plain colours in one instanced draw per
-/// mesh), the transparent objects back to front, particles and the 3D labels.
+/// background (sky gradient, colour, or nothing), then the opaque objects (plain colours batched into a few
+/// draws), the transparent objects back to front, particles and the 3D labels.
 /// The world is left-handed and OpenGL right-handed; the engine's projection maps +Z into the screen and keeps +X
 /// on the right, so the picture is not mirrored, and triangles that face the camera wind clockwise on screen:
 /// face culling is turned around for the 3D pass.
@@ -20,11 +20,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    /// <summary>Below this many objects in a run, single draws are cheaper than setting up an instanced draw.</summary>
-    private const int MinInstances = 3;
 
     private readonly LitShader _lit;
     private readonly LitShader _instanced;
+    private readonly LitShader _batchShader;
+    private readonly MeshBatcher _batcher;
     private readonly MeshCache _meshes = new();
     private readonly RenderList _list = new();
     private readonly ParticleRenderer _particles;
@@ -34,8 +34,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer(Font labelFont)
     {
-        _lit = new LitShader(instanced: false);
-        _instanced = new LitShader(instanced: true);
+        _lit = new LitShader(LitShaderKind.Single);
+        _instanced = new LitShader(LitShaderKind.Instanced);
+        _batchShader = new LitShader(LitShaderKind.Batch);
+        _batcher = new MeshBatcher(_batchShader);
         _particles = new ParticleRenderer();
         _labels = new LabelRenderer(labelFont);
     }
@@ -162,40 +164,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         var fogColor = Convert.Rgb(env.FogColor);
         _lit.SetEnvironment(dir, sunColor, ambient, viewPosition, fogColor, fog);
         _instanced.SetEnvironment(dir, sunColor, ambient, viewPosition, fogColor, fog);
+        _batchShader.SetEnvironment(dir, sunColor, ambient, viewPosition, fogColor, fog);
     }
 
     private void DrawOpaque()
     {
         var items = _list.Opaque;
-        var i = 0;
-        while (i < items.Length)
+        _batcher.Begin();
+        for (var i = 0; i < items.Length; i++)
         {
-            ref readonly var first = ref items[i];
-            if (!first.Material.IsPlainOpaque)
+            ref readonly var item = ref items[i];
+            if (item.Material.IsPlainOpaque)
             {
-                DrawSingle(first.Mesh, first.Material, first.World);
-                i++;
-                continue;
-            }
-            var end = i + 1;
-            while (end < items.Length && items[end].Mesh == first.Mesh && items[end].Material.IsPlainOpaque) end++;
-            var count = end - i;
-            if (count < MinInstances)
-            {
-                for (var k = i; k < end; k++) DrawSingle(items[k].Mesh, items[k].Material, items[k].World);
+                _batcher.Add(item.Mesh, item.World, item.Material.Color.WithAlpha(1f));
+                Stats.ObjectsDrawn++;
             }
             else
             {
-                EnsureInstances(count);
-                for (var k = 0; k < count; k++)
-                {
-                    ref readonly var item = ref items[i + k];
-                    _instances[k] = PackInstance(item.World, item.Material.Color);
-                }
-                DrawInstances(first.Mesh, count);
+                DrawSingle(item.Mesh, item.Material, item.World);
             }
-            i = end;
         }
+        _batcher.Flush();
+        Stats.DrawCalls += _batcher.DrawCalls;
+        Stats.Batches += _batcher.DrawCalls;
     }
 
     private void DrawTransparent()
@@ -233,7 +224,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             RL.DrawMeshInstanced(gpu, _instanced.Material, p, count);
         }
         Stats.DrawCalls++;
-        Stats.InstancedBatches++;
+        Stats.Batches++;
         Stats.ObjectsDrawn += count;
     }
 
@@ -284,8 +275,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         _labels.Dispose();
         _particles.Dispose();
         _meshes.Dispose();
+        _batcher.Dispose();
         _lit.Dispose();
         _instanced.Dispose();
+        _batchShader.Dispose();
         RenderTargets.UnloadAll();
     }
 }

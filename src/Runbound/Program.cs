@@ -75,7 +75,13 @@ else if (frames.HasValue || screenshot != null)
 
 var host = new RaylibHost(world, options);
 var code = host.Run();
-if (code == 0 && benchFrames > 0) PrintBench(host.FrameTimes, BenchWarmUp);
+if (code == 0 && benchFrames > 0)
+{
+    PrintBench(host.FrameTimes, BenchWarmUp);
+    var (worldMs, drawMs, presentMs) = host.AverageSplitMs;
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+        "frame-bench: average split: world {0:F2} ms, issuing draws {1:F2} ms, presenting {2:F2} ms", worldMs, drawMs, presentMs));
+}
 return code;
 
 bool TryValue(ref int i, out string value)

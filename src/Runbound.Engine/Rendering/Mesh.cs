@@ -41,8 +41,17 @@ public sealed class Mesh
     /// <summary>The primitive this mesh is, or empty for other geometry.</summary>
     public PrimitiveType? Primitive { get; private init; }
 
-    /// <summary>A coarser version drawn instead when the object covers only a few pixels (empty if none).</summary>
+    /// <summary>
+    /// A coarser version drawn instead when the object covers few pixels (empty if none); it may have a coarser
+    /// version of its own for objects smaller still. See <see cref="DetailLevel"/>.
+    /// </summary>
     public Mesh? LowDetail { get; set; }
+
+    /// <summary>
+    /// 0 for full detail, 1 for the version meant for objects small on screen, 2 for objects only a few pixels
+    /// across. A coarser version is only used once the object is small enough for its level.
+    /// </summary>
+    public int DetailLevel { get; set; }
 
     public Vector3[] Positions { get; }
 
@@ -86,17 +95,39 @@ public sealed class Mesh
             mesh = Primitives[index];
             if (mesh == null)
             {
-                var built = PrimitiveMeshes.Build(type);
-                Mesh? low = null;
-                if (type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder or PrimitiveType.Cone)
-                {
-                    var coarse = PrimitiveMeshes.Build(type, lowDetail: true);
-                    low = new Mesh(type + " (low detail)", coarse.Positions, coarse.Normals, coarse.Uvs, coarse.Indices) { Primitive = type };
-                }
-                mesh = new Mesh(type.ToString(), built.Positions, built.Normals, built.Uvs, built.Indices) { Primitive = type, LowDetail = low };
+                mesh = BuildPrimitive(type);
                 Volatile.Write(ref Primitives[index], mesh);
             }
             return mesh;
+        }
+    }
+
+    private static Mesh BuildPrimitive(PrimitiveType type)
+    {
+        static Mesh Make(string name, PrimitiveType type, PrimitiveMeshes.Geometry g, int level, Mesh? lower) =>
+            new(name, g.Positions, g.Normals, g.Uvs, g.Indices) { Primitive = type, DetailLevel = level, LowDetail = lower };
+
+        switch (type)
+        {
+            case PrimitiveType.Sphere:
+            case PrimitiveType.Capsule:
+            case PrimitiveType.Cylinder:
+            case PrimitiveType.Cone:
+            {
+                var tiny = Make(type + " (lowest detail)", type, PrimitiveMeshes.Weld(PrimitiveMeshes.Build(type, 2)), 2, null);
+                var low = Make(type + " (low detail)", type, PrimitiveMeshes.Weld(PrimitiveMeshes.Build(type, 1), keepEdges: true), 1, tiny);
+                return Make(type.ToString(), type, PrimitiveMeshes.Build(type), 0, low);
+            }
+            case PrimitiveType.Box:
+            case PrimitiveType.Ramp:
+            {
+                // Flat faces need no finer rings; only a few-pixel object gets the welded version.
+                var full = PrimitiveMeshes.Build(type);
+                var tiny = Make(type + " (lowest detail)", type, PrimitiveMeshes.Weld(full), 2, null);
+                return Make(type.ToString(), type, full, 0, tiny);
+            }
+            default:
+                return Make(type.ToString(), type, PrimitiveMeshes.Build(type), 0, null);
         }
     }
 

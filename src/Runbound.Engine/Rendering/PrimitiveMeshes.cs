@@ -10,13 +10,14 @@ internal static class PrimitiveMeshes
 
     private static readonly Detail High = new(24, 16, 8);
     private static readonly Detail Low = new(10, 6, 3);
+    private static readonly Detail Tiny = new(6, 3, 1);
 
     internal readonly record struct Geometry(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, int[] Indices);
 
-    /// <summary>The full-detail geometry, or with <paramref name="lowDetail"/> a coarse one for objects far away.</summary>
-    public static Geometry Build(PrimitiveType type, bool lowDetail = false)
+    /// <summary>The geometry at a level of detail: 0 full, 1 coarse (small on screen), 2 coarsest (a few pixels).</summary>
+    public static Geometry Build(PrimitiveType type, int level = 0)
     {
-        var d = lowDetail ? Low : High;
+        var d = level switch { 0 => High, 1 => Low, _ => Tiny };
         var b = new Builder(d.Segments);
         switch (type)
         {
@@ -33,6 +34,55 @@ internal static class PrimitiveMeshes
             default: throw new ArgumentOutOfRangeException(nameof(type));
         }
         return b.ToGeometry();
+    }
+
+    /// <summary>
+    /// Merges vertices at the same place into one with the average normal. With <paramref name="keepEdges"/> only
+    /// vertices whose normals agree merge (texture seams and poles), so hard edges stay; without it every
+    /// coincident vertex merges: far fewer vertices and softer shading, for objects only a few pixels across.
+    /// Merged seams lose their texture coordinates' wrap, which does not show at these sizes.
+    /// </summary>
+    public static Geometry Weld(Geometry g, bool keepEdges = false)
+    {
+        var map = new Dictionary<(int, int, int, int), int>();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var remap = new int[g.Positions.Length];
+        for (var i = 0; i < g.Positions.Length; i++)
+        {
+            var p = g.Positions[i];
+            var n0 = g.Normals[i];
+            // With edges kept, the normal's direction joins the key (quantised coarsely: equal normals only).
+            var normalKey = keepEdges ? HashCode.Combine((int)MathF.Round(n0.X * 100f), (int)MathF.Round(n0.Y * 100f), (int)MathF.Round(n0.Z * 100f)) : 0;
+            var key = ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f), normalKey);
+            if (!map.TryGetValue(key, out var index))
+            {
+                index = positions.Count;
+                map.Add(key, index);
+                positions.Add(p);
+                normals.Add(Vector3.Zero);
+                uvs.Add(g.Uvs[i]);
+            }
+            normals[index] += g.Normals[i];
+            remap[i] = index;
+        }
+        var indices = new List<int>(g.Indices.Length);
+        for (var i = 0; i < g.Indices.Length; i += 3)
+        {
+            int a = remap[g.Indices[i]], b = remap[g.Indices[i + 1]], c = remap[g.Indices[i + 2]];
+            if (a == b || b == c || a == c) continue;
+            indices.Add(a);
+            indices.Add(b);
+            indices.Add(c);
+        }
+        var n = new Vector3[normals.Count];
+        for (var i = 0; i < n.Length; i++)
+        {
+            var v = normals[i];
+            n[i] = v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitY;
+        }
+        return new Geometry(positions.ToArray(), n, uvs.ToArray(), indices.ToArray());
     }
 
     private static void BuildBox(Builder b)

@@ -11,9 +11,10 @@ public sealed class RenderList
 {
     private RenderItem[] _opaque = new RenderItem[256];
     private RenderItem[] _transparent = new RenderItem[64];
-    // Cached delegates: sorting through an IComparer would wrap it in a new delegate every call.
-    private static readonly Comparison<RenderItem> OpaqueOrder = CompareOpaque;
-    private static readonly Comparison<RenderItem> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
+    // Items are gathered unsorted, then ordered by sorting 64-bit keys (cheap to move) and copied into place.
+    private RenderItem[] _gathered = new RenderItem[256];
+    private long[] _opaqueKeys = new long[256];
+    private long[] _transparentKeys = new long[64];
     private readonly Vector4[] _planes = new Vector4[6];
 
     public int OpaqueCount { get; private set; }
@@ -31,10 +32,11 @@ public sealed class RenderList
     public bool FrustumCulling { get; set; } = true;
 
     /// <summary>
-    /// Objects whose bounds look smaller than this radius on screen, in pixels, are drawn with their mesh's
-    /// <see cref="Mesh.LowDetail"/> version (0 always draws full detail).
+    /// Objects whose bounds look smaller than this radius on screen, in pixels, are drawn with the coarser versions
+    /// of their mesh (<see cref="Mesh.LowDetail"/>) of detail level 1, and below a third of it of level 2
+    /// (0 always draws full detail).
     /// </summary>
-    public float LowDetailPixelRadius { get; set; } = 16f;
+    public float LowDetailPixelRadius { get; set; } = 28f;
 
     public void Build(RenderRegistry registry, Camera camera)
     {
@@ -42,6 +44,7 @@ public sealed class RenderList
         TransparentCount = 0;
         CulledCount = 0;
         var view = camera.ViewMatrix;
+        var far = MathF.Max(1e-3f, camera.FarClipPlane);
         var viewProjection = view * camera.ProjectionMatrix;
         ExtractPlanes(viewProjection);
         var mask = camera.CullingMask;
@@ -78,30 +81,65 @@ public sealed class RenderList
             if (low != null && lodRadius > 0f)
             {
                 var onScreen = camera.Orthographic ? radius * pixelScale : radius * pixelScale / MathF.Max(depth, 1e-3f);
-                if (onScreen < lodRadius && depth > radius) mesh = low;
+                if (onScreen < lodRadius && depth > radius)
+                {
+                    var level = onScreen < lodRadius * 0.5f ? 2 : 1;
+                    while (low != null && low.DetailLevel <= level)
+                    {
+                        mesh = low;
+                        low = low.LowDetail;
+                    }
+                }
             }
-            var item = new RenderItem
-            {
-                Renderer = r,
-                Mesh = mesh,
-                Material = material,
-                World = world,
-                Depth = depth,
-            };
+            var index = OpaqueCount + TransparentCount;
+            if (index == _gathered.Length) Array.Resize(ref _gathered, _gathered.Length * 2);
+            ref var item = ref _gathered[index];
+            item.Renderer = r;
+            item.Mesh = mesh;
+            item.Material = material;
+            item.World = world;
+            item.Depth = depth;
+            var depthKey = DepthKey(depth, far);
             if (material.IsBlended)
             {
-                if (TransparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
-                _transparent[TransparentCount++] = item;
+                if (TransparentCount == _transparentKeys.Length) Array.Resize(ref _transparentKeys, _transparentKeys.Length * 2);
+                // Farthest first.
+                _transparentKeys[TransparentCount++] = ((long)(DepthMask - depthKey) << IndexBits) | (uint)index;
             }
             else
             {
-                if (OpaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
-                _opaque[OpaqueCount++] = item;
+                if (OpaqueCount == _opaqueKeys.Length) Array.Resize(ref _opaqueKeys, _opaqueKeys.Length * 2);
+                // Plain colours first, then by mesh so equal meshes sit together, then nearest first (the depth
+                // test then rejects hidden pixels early).
+                var group = (material.IsPlainOpaque ? 0L : 1L) << 62 | (long)(mesh.Id & MeshMask) << MeshShift;
+                _opaqueKeys[OpaqueCount++] = group | (long)(depthKey >> (DepthBits - OpaqueDepthBits)) << IndexBits | (uint)index;
             }
         }
 
-        if (OpaqueCount > 1) _opaque.AsSpan(0, OpaqueCount).Sort(OpaqueOrder);
-        if (TransparentCount > 1) _transparent.AsSpan(0, TransparentCount).Sort(BackToFront);
+        Order(_opaqueKeys, OpaqueCount, ref _opaque);
+        Order(_transparentKeys, TransparentCount, ref _transparent);
+    }
+
+    private const int IndexBits = 22;            // up to 4 million items a camera
+    private const int DepthBits = 40 - IndexBits; // transparent keys: depth above the index
+    private const long DepthMask = (1L << DepthBits) - 1;
+    private const int OpaqueDepthBits = 16;
+    private const int MeshShift = IndexBits + OpaqueDepthBits;
+    private const long MeshMask = (1L << (62 - MeshShift)) - 1;
+
+    /// <summary>Depth in [0, far] as an integer of <see cref="DepthBits"/> bits that keeps the order.</summary>
+    private static long DepthKey(float depth, float far)
+    {
+        var t = Math.Clamp(depth / far, 0f, 1f);
+        return (long)(t * DepthMask);
+    }
+
+    private void Order(long[] keys, int count, ref RenderItem[] target)
+    {
+        if (target.Length < count) Array.Resize(ref target, Math.Max(count, target.Length * 2));
+        if (count > 1) Array.Sort(keys, 0, count);
+        const long indexMask = (1L << IndexBits) - 1;
+        for (var i = 0; i < count; i++) target[i] = _gathered[(int)(keys[i] & indexMask)];
     }
 
     private void ExtractPlanes(Matrix4x4 m)
@@ -133,16 +171,5 @@ public sealed class RenderList
             if (p.X * centre.X + p.Y * centre.Y + p.Z * centre.Z + p.W < -radius) return false;
         }
         return true;
-    }
-
-    private static int CompareOpaque(RenderItem a, RenderItem b)
-    {
-        var pa = a.Material.IsPlainOpaque ? 0 : 1;
-        var pb = b.Material.IsPlainOpaque ? 0 : 1;
-        if (pa != pb) return pa.CompareTo(pb);
-        var m = a.Mesh.Id.CompareTo(b.Mesh.Id);
-        if (m != 0) return m;
-        // Front to back inside a group lets the depth test reject hidden pixels early.
-        return a.Depth.CompareTo(b.Depth);
     }
 }

@@ -17,12 +17,13 @@ public sealed class MeshTests
     public void Primitive_triangles_face_the_way_their_normals_point(PrimitiveType type)
     {
         CheckWinding(type, Mesh.GetPrimitive(type));
-        var low = Mesh.GetPrimitive(type).LowDetail;
-        if (low != null)
+        var finer = Mesh.GetPrimitive(type);
+        for (var low = finer.LowDetail; low != null; finer = low, low = low.LowDetail)
         {
             CheckWinding(type, low);
-            Assert.True(low.TriangleCount * 2 < Mesh.GetPrimitive(type).TriangleCount, "the low-detail mesh is much coarser");
-            Assert.Equal(Mesh.GetPrimitive(type).BoundsMax.Y, low.BoundsMax.Y, 4);
+            Assert.True(low.VertexCount < finer.VertexCount, "each coarser level has fewer vertices");
+            Assert.True(low.DetailLevel > finer.DetailLevel);
+            Assert.Equal(finer.BoundsMax.Y, low.BoundsMax.Y, 4);
         }
     }
 
@@ -53,7 +54,7 @@ public sealed class MeshTests
     public void Closed_primitives_show_their_outside(PrimitiveType type)
     {
         CheckOutside(type, Mesh.GetPrimitive(type));
-        if (Mesh.GetPrimitive(type).LowDetail is { } low) CheckOutside(type, low);
+        for (var low = Mesh.GetPrimitive(type).LowDetail; low != null; low = low.LowDetail) CheckOutside(type, low);
     }
 
     private static void CheckOutside(PrimitiveType type, Mesh mesh)

@@ -110,13 +110,18 @@ public sealed class RenderListTests
     {
         var m = new Material(Color.White);
         var near = Box("near", new Vector3(0, 0, 4), m, PrimitiveType.Sphere);
-        var far = Box("far", new Vector3(0, 0, 150), m, PrimitiveType.Sphere);
+        var far = Box("far", new Vector3(0, 0, 20), m, PrimitiveType.Sphere);
+        var farthest = Box("farthest", new Vector3(0, 0, 150), m, PrimitiveType.Sphere);
         var box = Box("far box", new Vector3(2, 0, 150), m);
         var items = Build().Opaque.ToArray();
         var sphere = Mesh.GetPrimitive(PrimitiveType.Sphere);
         Assert.Same(sphere, items.Single(i => i.Renderer == near).Mesh);
         Assert.Same(sphere.LowDetail, items.Single(i => i.Renderer == far).Mesh);
-        Assert.Same(Mesh.GetPrimitive(PrimitiveType.Box), items.Single(i => i.Renderer == box).Mesh);
+        Assert.Same(sphere.LowDetail!.LowDetail, items.Single(i => i.Renderer == farthest).Mesh);
+        // A box has no middle level: it stays whole until it is only a few pixels across.
+        Assert.Same(Mesh.GetPrimitive(PrimitiveType.Box).LowDetail, items.Single(i => i.Renderer == box).Mesh);
+        var midBox = Box("mid box", new Vector3(-2, 0, 20), m);
+        Assert.Same(Mesh.GetPrimitive(PrimitiveType.Box), Build().Opaque.ToArray().Single(i => i.Renderer == midBox).Mesh);
 
         var list = new RenderList { LowDetailPixelRadius = 0f };
         list.Build(_world.GetSystem<RenderRegistry>()!, _camera);
