@@ -1,37 +1,60 @@
 using System.Numerics;
 using Runbound.Engine.Core;
+using Runbound.Engine.Physics;
 using Runbound.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 
 namespace Runbound.Backend.Raylib;
 
 /// <summary>
-/// The F2 overlay, drawn inside the 3D pass of screen cameras: the collision shapes reported by the physics
-/// engine. Until the physics side reports shapes, it outlines every drawn renderer's bounds instead.
+/// The F2 overlay, drawn inside the 3D pass of screen cameras: every collider the physics engine reports, as
+/// wire shapes (solid colliders green, trigger volumes orange).
 /// </summary>
 internal sealed class DebugOverlay
 {
-    private static readonly Raylib_cs.Color BoundsColor = new(255, 230, 0, 255);
+    private const int CircleSegments = 20;
+    private static readonly Raylib_cs.Color SolidColor = new(60, 255, 90, 255);
+    private static readonly Raylib_cs.Color TriggerColor = new(255, 150, 30, 255);
+
+    private readonly List<DebugShape> _shapes = new();
 
     public bool Visible { get; set; }
+
+    public int LastShapeCount { get; private set; }
 
     public void Draw(World world, Camera cam)
     {
         if (!Visible) return;
-        // PHYSICS HOOK: once Physics.CollectDebugShapes(List<DebugShape>) exists, draw its shapes here
-        // (boxes, spheres, capsules; triggers in another colour) instead of the renderer bounds below.
-        var registry = world.GetSystem<RenderRegistry>();
-        if (registry == null) return;
-        for (var i = 0; i < registry.RendererCount; i++)
+        Physics.CollectDebugShapes(_shapes);
+        LastShapeCount = _shapes.Count;
+        var mask = cam.CullingMask;
+        for (var i = 0; i < _shapes.Count; i++)
         {
-            var r = registry.GetRenderer(i);
-            var mesh = r.Mesh;
-            if (mesh == null || !r.Visible) continue;
-            DrawBox(mesh.BoundsMin, mesh.BoundsMax, r.WorldMatrix, BoundsColor);
+            var s = _shapes[i];
+            if ((mask & (1 << (s.Layer & 31))) == 0) continue;
+            var color = s.IsTrigger ? TriggerColor : SolidColor;
+            var m = s.World;
+            switch (s.Kind)
+            {
+                case DebugShapeKind.Box:
+                    DrawBox(-s.Size * 0.5f, s.Size * 0.5f, m, color);
+                    break;
+                case DebugShapeKind.Sphere:
+                    DrawCircle(m, Vector3.Zero, Vector3.UnitX, Vector3.UnitY, s.Radius, color);
+                    DrawCircle(m, Vector3.Zero, Vector3.UnitY, Vector3.UnitZ, s.Radius, color);
+                    DrawCircle(m, Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, s.Radius, color);
+                    break;
+                case DebugShapeKind.Capsule:
+                    DrawCapsule(m, s.Radius, s.Height, color);
+                    break;
+                default:
+                    DrawMesh(m, s.Vertices, s.Indices, color);
+                    break;
+            }
         }
     }
 
-    /// <summary>Outlines an axis-aligned box of object space, carried into the world by <paramref name="m"/>.</summary>
+    /// <summary>Outlines an axis-aligned box of the frame <paramref name="m"/>.</summary>
     public static void DrawBox(Vector3 min, Vector3 max, in Matrix4x4 m, Raylib_cs.Color color)
     {
         Span<Vector3> c = stackalloc Vector3[8];
@@ -45,6 +68,72 @@ internal sealed class DebugOverlay
             if ((i & 1) == 0) RL.DrawLine3D(c[i], c[i | 1], color);
             if ((i & 2) == 0) RL.DrawLine3D(c[i], c[i | 2], color);
             if ((i & 4) == 0) RL.DrawLine3D(c[i], c[i | 4], color);
+        }
+    }
+
+    private static void DrawCircle(in Matrix4x4 m, Vector3 centre, Vector3 a, Vector3 b, float radius, Raylib_cs.Color color)
+    {
+        var previous = Vector3.Transform(centre + a * radius, m);
+        for (var k = 1; k <= CircleSegments; k++)
+        {
+            var t = k * MathF.Tau / CircleSegments;
+            var next = Vector3.Transform(centre + (a * MathF.Cos(t) + b * MathF.Sin(t)) * radius, m);
+            RL.DrawLine3D(previous, next, color);
+            previous = next;
+        }
+    }
+
+    private static void DrawCapsule(in Matrix4x4 m, float radius, float height, Raylib_cs.Color color)
+    {
+        var half = MathF.Max(0f, height * 0.5f - radius);
+        var top = new Vector3(0f, half, 0f);
+        var bottom = -top;
+        DrawCircle(m, top, Vector3.UnitX, Vector3.UnitZ, radius, color);
+        DrawCircle(m, bottom, Vector3.UnitX, Vector3.UnitZ, radius, color);
+        // Upright outlines: two half circles over each end joined by straight sides.
+        DrawArc(m, top, Vector3.UnitX, Vector3.UnitY, radius, 0f, MathF.PI, color);
+        DrawArc(m, bottom, Vector3.UnitX, Vector3.UnitY, radius, MathF.PI, MathF.Tau, color);
+        DrawArc(m, top, Vector3.UnitZ, Vector3.UnitY, radius, 0f, MathF.PI, color);
+        DrawArc(m, bottom, Vector3.UnitZ, Vector3.UnitY, radius, MathF.PI, MathF.Tau, color);
+        Span<Vector3> sides = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var d in sides) RL.DrawLine3D(Vector3.Transform(top + d * radius, m), Vector3.Transform(bottom + d * radius, m), color);
+    }
+
+    private static void DrawArc(in Matrix4x4 m, Vector3 centre, Vector3 a, Vector3 b, float radius, float from, float to, Raylib_cs.Color color)
+    {
+        const int steps = CircleSegments / 2;
+        var previous = Vector3.Transform(centre + (a * MathF.Cos(from) + b * MathF.Sin(from)) * radius, m);
+        for (var k = 1; k <= steps; k++)
+        {
+            var t = from + (to - from) * k / steps;
+            var next = Vector3.Transform(centre + (a * MathF.Cos(t) + b * MathF.Sin(t)) * radius, m);
+            RL.DrawLine3D(previous, next, color);
+            previous = next;
+        }
+    }
+
+    private static void DrawMesh(in Matrix4x4 m, Vector3[]? vertices, int[]? indices, Raylib_cs.Color color)
+    {
+        if (vertices == null) return;
+        if (indices == null || indices.Length < 3)
+        {
+            // A hull without faces: mark its points.
+            foreach (var v in vertices)
+            {
+                var p = Vector3.Transform(v, m);
+                RL.DrawLine3D(p - new Vector3(0.05f, 0f, 0f), p + new Vector3(0.05f, 0f, 0f), color);
+                RL.DrawLine3D(p - new Vector3(0f, 0.05f, 0f), p + new Vector3(0f, 0.05f, 0f), color);
+            }
+            return;
+        }
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            var a = Vector3.Transform(vertices[indices[i]], m);
+            var b = Vector3.Transform(vertices[indices[i + 1]], m);
+            var c = Vector3.Transform(vertices[indices[i + 2]], m);
+            RL.DrawLine3D(a, b, color);
+            RL.DrawLine3D(b, c, color);
+            RL.DrawLine3D(c, a, color);
         }
     }
 }

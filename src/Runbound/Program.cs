@@ -1,5 +1,7 @@
 using System.Globalization;
 using Runbound.Backend.Raylib;
+using Runbound.Backend.Raylib.Devices;
+using Runbound.Backend.Raylib.Ui;
 using Runbound.Content.Demo;
 using Runbound.Engine.Core;
 
@@ -10,6 +12,9 @@ const string Usage = """
 
       --demo                   Show the rendering demo scene (also the default for now, until the home
                                screen is in).
+      --scene <name>           Start another scene: Demo, DemoBenchmark or OrientationCheck (a still
+                               picture: +X red on the right, +Y blue above, and the same view drawn
+                               through a render texture in the top-left corner).
       --screenshot <file.png>  Save the last frame as a PNG and exit (with --frames, default 30 frames).
       --frames <N>             Run N frames, then exit.
       --frame-bench <N>        Render N frames of the demo with 2,000 extra lit primitives and 5 racers, as
@@ -20,6 +25,7 @@ const string Usage = """
     """;
 
 string? screenshot = null;
+var sceneName = DemoScene.Name;
 int? frames = null;
 var benchFrames = 0;
 var overlay = false;
@@ -33,6 +39,10 @@ for (var i = 0; i < args.Length; i++)
             Console.WriteLine(Usage);
             return 0;
         case "--demo":
+            sceneName = DemoScene.Name;
+            break;
+        case "--scene":
+            if (!TryValue(ref i, out sceneName)) return Fail("--scene needs a scene name.");
             break;
         case "--overlay":
             overlay = true;
@@ -59,7 +69,10 @@ for (var i = 0; i < args.Length; i++)
 const int BenchWarmUp = 60;
 var world = new World();
 DemoScene.Register(world.Scenes);
-world.Scenes.LoadScene(benchFrames > 0 ? DemoScene.BenchmarkName : DemoScene.Name);
+OrientationCheckScene.Register(world.Scenes);
+if (benchFrames > 0) sceneName = DemoScene.BenchmarkName;
+if (!world.Scenes.IsRegistered(sceneName)) return Fail($"Unknown scene '{sceneName}'.");
+world.Scenes.LoadScene(sceneName);
 
 var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ScreenshotPath = screenshot };
 if (benchFrames > 0)
@@ -73,7 +86,16 @@ else if (frames.HasValue || screenshot != null)
     options.MaxFrames = frames ?? 30;
 }
 
-var host = new RaylibHost(world, options);
+var host = new RaylibHost(world, options)
+{
+    PollInput = RaylibInputSource.Poll,
+    DrawUi = w =>
+    {
+        RaylibUiRenderer.Draw(w);
+        if (sceneName == OrientationCheckScene.Name && OrientationCheckScene.PictureInPicture is { } picture)
+            RenderTargets.Draw(picture, new Raylib_cs.Rectangle(0, 0, picture.Width, picture.Height), Raylib_cs.Color.White);
+    },
+};
 var code = host.Run();
 if (code == 0 && benchFrames > 0)
 {

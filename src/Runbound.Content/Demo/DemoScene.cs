@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
+using Runbound.Engine.Physics;
 using Runbound.Engine.Rendering;
 using Runbound.Engine.Scenes;
 
@@ -82,7 +83,7 @@ public static class DemoScene
 
     private static void BuildCourse(GameObject root)
     {
-        var ground = Solid(root, "Ground", PrimitiveType.Box, new Vector3(0f, -0.5f, 0f), new Vector3(44f, 1f, 44f),
+        var ground = Blocking(root, "Ground", PrimitiveType.Box, new Vector3(0f, -0.5f, 0f), new Vector3(44f, 1f, 44f),
             new Material(new Color(0.42f, 0.72f, 0.36f))
             {
                 Name = "Grass", Pattern = TexturePattern.Checker, PatternColor = new Color(0.36f, 0.64f, 0.31f), TextureScale = new Vector2(22f, 22f),
@@ -93,9 +94,9 @@ public static class DemoScene
         var wood = new Material(new Color(0.76f, 0.52f, 0.3f)) { Name = "Wood" };
         // A run of platforms stepping up to a high deck, and a ramp back down.
         for (var i = 0; i < 5; i++)
-            Solid(root, "Step " + i, PrimitiveType.Box, new Vector3(-8f + i * 2.6f, 0.4f + i * 0.55f, -4f),
+            Blocking(root, "Step " + i, PrimitiveType.Box, new Vector3(-8f + i * 2.6f, 0.4f + i * 0.55f, -4f),
                 new Vector3(2.2f, 0.8f + i * 1.1f, 2.2f), i % 2 == 0 ? stone : wood);
-        Solid(root, "Deck", PrimitiveType.Box, new Vector3(7f, 2.6f, -4f), new Vector3(5f, 0.6f, 5f),
+        Blocking(root, "Deck", PrimitiveType.Box, new Vector3(7f, 2.6f, -4f), new Vector3(5f, 0.6f, 5f),
             new Material(new Color(0.95f, 0.62f, 0.25f)) { Name = "Deck", Pattern = TexturePattern.Grid, PatternColor = new Color(0.6f, 0.35f, 0.12f), TextureScale = new Vector2(4f, 4f) });
         var ramp = Solid(root, "Ramp", PrimitiveType.Ramp, new Vector3(7f, 1.15f, 2.25f), new Vector3(5f, 2.3f, 7.5f),
             new Material(new Color(0.96f, 0.85f, 0.35f)) { Name = "Ramp" });
@@ -110,11 +111,11 @@ public static class DemoScene
             Solid(root, "Cap " + i, PrimitiveType.Cone, new Vector3(x, 3.6f, 9f), new Vector3(1.5f, 1.2f, 1.5f),
                 new Material(Palette[(i + 3) % Palette.Length]) { Name = "Cap" });
         }
-        Solid(root, "Ball", PrimitiveType.Sphere, new Vector3(-3f, 1.2f, 4f), new Vector3(2.4f), new Material(new Color(0.9f, 0.3f, 0.45f)));
+        Blocking(root, "Ball", PrimitiveType.Sphere, new Vector3(-3f, 1.2f, 4f), new Vector3(2.4f), new Material(new Color(0.9f, 0.3f, 0.45f)));
         Solid(root, "Post", PrimitiveType.Capsule, new Vector3(1f, 1f, 4f), new Vector3(0.8f, 1f, 0.8f), new Material(new Color(0.3f, 0.6f, 0.95f)));
 
         // A conveyor whose stripes scroll, and a bar sweeping over it.
-        var belt = Solid(root, "Conveyor", PrimitiveType.Box, new Vector3(-9f, 0.15f, 3.5f), new Vector3(3f, 0.3f, 9f),
+        var belt = Blocking(root, "Conveyor", PrimitiveType.Box, new Vector3(-9f, 0.15f, 3.5f), new Vector3(3f, 0.3f, 9f),
             new Material(new Color(0.22f, 0.22f, 0.26f))
             {
                 Name = "Belt", Pattern = TexturePattern.Stripes, PatternColor = new Color(0.95f, 0.8f, 0.2f), TextureScale = new Vector2(1.5f, 4.5f),
@@ -152,6 +153,9 @@ public static class DemoScene
 
         var checkpoint = new GameObject("Checkpoint Burst", root.Transform);
         checkpoint.Transform.LocalPosition = new Vector3(7f, 3.6f, -4f);
+        var volume = checkpoint.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(3f, 2f, 3f);
         var burst = checkpoint.AddComponent<ParticleEffect>();
         burst.Shape = ParticleShape.Sphere;
         burst.ShapeRadius = 0.2f;
@@ -272,6 +276,15 @@ public static class DemoScene
         go.Transform.LocalPosition = localPosition;
         go.Transform.LocalScale = scale;
         go.AddComponent<MeshRenderer>().SetPrimitive(shape).SharedMaterial = material;
+        return go;
+    }
+
+    /// <summary>A course piece that also blocks (its collision shape is what F2 outlines).</summary>
+    private static GameObject Blocking(GameObject parent, string name, PrimitiveType shape, Vector3 localPosition, Vector3 scale, Material material)
+    {
+        var go = Solid(parent, name, shape, localPosition, scale, material);
+        if (shape == PrimitiveType.Sphere) go.AddComponent<SphereCollider>().Radius = 0.5f;
+        else go.AddComponent<BoxCollider>();
         return go;
     }
 }

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
+using Runbound.Engine.Rendering;
+using Runbound.Engine.Scenes;
+
+namespace Runbound.Content.Demo;
+
+/// <summary>
+/// A still picture for checking the renderer's handedness: the camera looks along +Z from the origin at a white
+/// box straight ahead, a red box to the right (+X) and a blue box above (+Y), on black. A second camera renders the
+/// same view into <see cref="PictureInPicture"/>, so a host can show it and prove render textures come out upright.
+/// </summary>
+public static class OrientationCheckScene
+{
+    public const string Name = "OrientationCheck";
+
+    public static readonly Color Ahead = Color.White;
+    public static readonly Color Right = new(1f, 0f, 0f);
+    public static readonly Color Up = new(0f, 0f, 1f);
+
+    /// <summary>The texture the second camera draws into (made when the scene is built).</summary>
+    public static RenderTexture? PictureInPicture { get; private set; }
+
+    public static void Register(SceneDirector scenes) => scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var root = new GameObject("Orientation Check");
+        var main = new GameObject("Main Camera", root.Transform) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        main.ClearFlags = CameraClearFlags.SolidColor;
+        main.BackgroundColor = Color.Black;
+
+        PictureInPicture = new RenderTexture(320, 180, "Orientation picture");
+        var second = new GameObject("Texture Camera", root.Transform).AddComponent<Camera>();
+        second.ClearFlags = CameraClearFlags.SolidColor;
+        second.BackgroundColor = new Color(0.2f, 0.2f, 0.2f);
+        second.TargetTexture = PictureInPicture;
+        second.Depth = -1f;
+
+        Marker(root, "Ahead", new Vector3(0f, 0f, 10f), Ahead);
+        Marker(root, "Right", new Vector3(3f, 0f, 10f), Right);
+        Marker(root, "Up", new Vector3(0f, 3f, 10f), Up);
+    }
+
+    private static void Marker(GameObject root, string name, Vector3 position, Color color)
+    {
+        var go = new GameObject(name, root.Transform);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = new Vector3(1.5f);
+        go.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Box).SharedMaterial = new Material(color) { Unlit = true };
+    }
+}
