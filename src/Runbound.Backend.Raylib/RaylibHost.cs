@@ -67,7 +67,7 @@ public sealed class RaylibHost
         var font = SystemFont.Load(32);
         var renderer = new SceneRenderer(font);
         var overlay = new FrameOverlay(font) { Visible = _options.ShowFrameOverlay };
-        var debug = new DebugOverlay();
+        var debug = new DebugOverlay { Visible = _options.ShowCollisionShapes };
         Action<World, Camera> debugDraw = debug.Draw;
         if (_options.RecordFrameTimes) _frameTimes = new double[Math.Max(1, _options.MaxFrames)];
         var exitCode = 0;

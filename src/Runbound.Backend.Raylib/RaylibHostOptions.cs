@@ -23,4 +23,7 @@ public sealed class RaylibHostOptions
     public float FixedFrameSeconds { get; set; }
 
     public bool ShowFrameOverlay { get; set; }
+
+    /// <summary>Start with the collision shapes outlined (F2 toggles them).</summary>
+    public bool ShowCollisionShapes { get; set; }
 }

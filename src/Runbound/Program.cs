@@ -20,7 +20,8 @@ const string Usage = """
       --frame-bench <N>        Render N frames of the demo with 2,000 extra lit primitives and 5 racers, as
                                fast as possible, and print the median and 99th-percentile frame times.
       --data-dir <path>        Folder for settings and logs (passed to the settings store).
-      --overlay                Start with the frame-time overlay shown (F1 toggles it, F2 the collision shapes).
+      --overlay                Start with the frame-time overlay shown (F1 toggles it).
+      --collision-shapes       Start with the collision shapes outlined (F2 toggles them).
       -h, --help               Show this text.
     """;
 
@@ -29,6 +30,7 @@ var sceneName = DemoScene.Name;
 int? frames = null;
 var benchFrames = 0;
 var overlay = false;
+var shapes = false;
 for (var i = 0; i < args.Length; i++)
 {
     var a = args[i];
@@ -46,6 +48,9 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--overlay":
             overlay = true;
+            break;
+        case "--collision-shapes":
+            shapes = true;
             break;
         case "--screenshot":
             if (!TryValue(ref i, out screenshot)) return Fail("--screenshot needs a file name.");
@@ -74,7 +79,7 @@ if (benchFrames > 0) sceneName = DemoScene.BenchmarkName;
 if (!world.Scenes.IsRegistered(sceneName)) return Fail($"Unknown scene '{sceneName}'.");
 world.Scenes.LoadScene(sceneName);
 
-var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ScreenshotPath = screenshot };
+var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ShowCollisionShapes = shapes, ScreenshotPath = screenshot };
 if (benchFrames > 0)
 {
     options.TargetFps = 0;

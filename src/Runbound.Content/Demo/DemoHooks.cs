@@ -10,7 +10,8 @@ public static class DemoHooks
 {
     /// <summary>
     /// Builds racer number <c>index</c> under <c>parent</c> (feet at the parent's origin, facing +Z); returns the
-    /// character's root. When unset, or when it returns empty, the demo builds a plain figure of primitives.
+    /// character's root. When unset the demo runs the character kit's models; when it returns empty, a plain
+    /// figure of primitives.
     /// </summary>
     public static Func<DemoSceneContext, int, Transform, GameObject?>? CharacterFactory { get; set; }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Runbound.Content.Characters;
+using Runbound.Engine.Animation;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Physics;
@@ -42,7 +44,7 @@ public static class DemoScene
         env.AmbientColor = new Color(0.46f, 0.5f, 0.58f);
         env.SkyTopColor = new Color(0.2f, 0.44f, 0.86f);
         env.SkyHorizonColor = new Color(0.78f, 0.88f, 0.98f);
-        env.SkyGroundColor = new Color(0.55f, 0.62f, 0.7f);
+        env.SkyGroundColor = new Color(0.68f, 0.77f, 0.86f);
         env.FogEnabled = true;
         env.FogColor = env.SkyHorizonColor;
         env.FogStart = 45f;
@@ -212,7 +214,7 @@ public static class DemoScene
             walker.RadiusX = 16f - i * 0.4f;
             walker.RadiusZ = 12.5f - i * 0.3f;
 
-            var built = DemoHooks.CharacterFactory?.Invoke(context, i, racer.Transform);
+            var built = (DemoHooks.CharacterFactory ?? KitCharacter)(context, i, racer.Transform);
             if (built == null) BuildFigure(racer, walker, Palette[(i * 3) % Palette.Length]);
 
             var name = racer.AddComponent<TextLabel3D>();
@@ -220,6 +222,16 @@ public static class DemoScene
             name.Offset = new Vector3(0f, 2.4f, 0f);
             name.Color = Color.White;
         }
+    }
+
+    /// <summary>A character of the model kit, running.</summary>
+    private static GameObject? KitCharacter(DemoSceneContext context, int index, Transform parent)
+    {
+        if (CharacterKit.LookCount == 0) return null;
+        var character = GameObject.Instantiate(CharacterKit.CreateTemplate(index % CharacterKit.LookCount), parent);
+        character.Transform.LocalPosition = Vector3.Zero;
+        character.GetComponentInChildren<Animator>()?.Play(CharacterAnimations.Run);
+        return character;
     }
 
     /// <summary>A stand-in racer of primitives: body, head, arms and legs (feet at the origin, facing +Z).</summary>
