@@ -42,6 +42,9 @@ public sealed class RaylibHost
     public (double World, double Draw, double Present) AverageSplitMs =>
         FramesRun == 0 ? default : (_worldMsTotal / FramesRun, _drawMsTotal / FramesRun, _presentMsTotal / FramesRun);
 
+    /// <summary>Managed bytes allocated on the window thread per frame, measured over the frames after the first 60.</summary>
+    public double AllocatedBytesPerFrame { get; private set; }
+
     private double _worldMsTotal;
     private double _drawMsTotal;
     private double _presentMsTotal;
@@ -78,6 +81,8 @@ public sealed class RaylibHost
             var last = clock.Elapsed.TotalSeconds;
             var frameSeconds = 1f / Math.Max(1, _options.TargetFps);
             double worldMs = 0, drawMs = 0;
+            const int settleFrames = 60;
+            long allocatedAtSettle = 0;
             while (!RL.WindowShouldClose() && !Application.QuitRequested)
             {
                 var now = clock.Elapsed.TotalSeconds;
@@ -108,6 +113,9 @@ public sealed class RaylibHost
                 drawMs = (clock.Elapsed.TotalSeconds - afterWorld) * 1000.0;
                 overlay.Draw(renderer.Stats, worldMs, drawMs, _world.GetSystem<RenderRegistry>()?.RendererCount ?? 0);
                 FramesRun++;
+                if (FramesRun == settleFrames) allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
+                else if (FramesRun > settleFrames)
+                    AllocatedBytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtSettle) / (FramesRun - settleFrames);
 
                 var lastFrame = _options.MaxFrames > 0 && FramesRun >= _options.MaxFrames;
                 if (lastFrame && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;

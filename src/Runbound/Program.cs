@@ -107,7 +107,8 @@ if (code == 0 && benchFrames > 0)
     PrintBench(host.FrameTimes, BenchWarmUp);
     var (worldMs, drawMs, presentMs) = host.AverageSplitMs;
     Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-        "frame-bench: average split: world {0:F2} ms, issuing draws {1:F2} ms, presenting {2:F2} ms", worldMs, drawMs, presentMs));
+        "frame-bench: average split: world {0:F2} ms, issuing draws {1:F2} ms, presenting {2:F2} ms; {3:F0} bytes allocated a frame",
+        worldMs, drawMs, presentMs, host.AllocatedBytesPerFrame));
 }
 return code;
 
