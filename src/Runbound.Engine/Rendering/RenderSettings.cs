@@ -1,3 +1,4 @@
+using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 
 namespace Runbound.Engine.Rendering;
@@ -8,7 +9,8 @@ public static class RenderSettings
     private static readonly RenderEnvironment Detached = new();
 
     /// <summary>The current world's environment (a detached default when no world runs).</summary>
-    public static RenderEnvironment Environment => RenderRegistry.Current?.Environment ?? Detached;
+    public static RenderEnvironment Environment =>
+        RenderRegistry.Current?.Environment ?? (World.Current is { IsShutDown: false } ? RenderRegistry.ForCurrentWorld().Environment : Detached);
 
     public static Color AmbientColor
     {

@@ -129,6 +129,19 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void Render_settings_made_before_anything_draws_are_kept()
+    {
+        // A scene sets its fog before it creates its first renderer.
+        var world = new World { RethrowCallbackExceptions = true };
+        RenderSettings.Fog = true;
+        RenderSettings.FogEndDistance = 77f;
+        new GameObject("box").AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Box);
+        var registry = world.GetSystem<RenderRegistry>()!;
+        Assert.True(registry.Environment.FogEnabled);
+        Assert.Equal(77f, registry.Environment.FogEnd);
+    }
+
+    [Fact]
     public void Render_settings_belong_to_the_current_world()
     {
         var first = new World { RethrowCallbackExceptions = true };
