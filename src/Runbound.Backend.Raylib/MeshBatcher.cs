@@ -45,12 +45,15 @@ internal sealed unsafe class MeshBatcher : IDisposable
         DrawCalls = 0;
     }
 
-    /// <summary>Adds one object; flushes the current buffer first when the object would not fit.</summary>
+    /// <summary>Whether a mesh fits in one batch buffer (bigger ones are drawn on their own).</summary>
+    public static bool CanBatch(EngineMesh mesh) => mesh.VertexCount <= MaxVertices && mesh.Indices.Length <= MaxIndices;
+
+    /// <summary>Adds one object (see <see cref="CanBatch"/>); flushes the current buffer first when it would not fit.</summary>
     public void Add(EngineMesh mesh, in Matrix4x4 world, EngineColor color)
     {
         var vertices = mesh.VertexCount;
         var indices = mesh.Indices.Length;
-        if (vertices > MaxVertices || indices > MaxIndices) return; // too big to batch; such meshes are not primitives
+        if (!CanBatch(mesh)) throw new ArgumentException($"Mesh '{mesh.Name}' is too big to batch.", nameof(mesh));
         if (_vertexCount + vertices > MaxVertices || _indexCount + indices > MaxIndices) Flush();
         var target = CurrentChunk();
 

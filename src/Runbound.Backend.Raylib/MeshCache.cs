@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runbound.Engine.Diagnostics;
 using RL = Raylib_cs.Raylib;
 using EngineMesh = Runbound.Engine.Rendering.Mesh;
 
@@ -8,6 +9,7 @@ namespace Runbound.Backend.Raylib;
 internal sealed class MeshCache : IDisposable
 {
     private readonly Dictionary<int, Entry> _meshes = new();
+    private readonly HashSet<int> _refused = new();
 
     private sealed class Entry
     {
@@ -17,25 +19,41 @@ internal sealed class MeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
-    public Raylib_cs.Mesh Get(EngineMesh mesh)
+    /// <summary>
+    /// The GPU copy of a mesh, uploaded now if it is new or changed. A mesh too big to draw (more than 65,536
+    /// vertices) is refused with one warning and then skipped.
+    /// </summary>
+    public bool TryGet(EngineMesh mesh, out Raylib_cs.Mesh gpu)
     {
-        if (_meshes.TryGetValue(mesh.Id, out var e))
+        if (_meshes.TryGetValue(mesh.Id, out var e) && e.Version == mesh.Version)
         {
-            if (e.Version == mesh.Version) return e.Mesh;
+            gpu = e.Mesh;
+            return true;
+        }
+        if (mesh.VertexCount > ushort.MaxValue + 1 || mesh.VertexCount == 0)
+        {
+            if (_refused.Add(mesh.Id))
+                Log.Warning($"Mesh '{mesh.Name}' has {mesh.VertexCount} vertices and isn't drawn (1 to 65536 can be).");
+            gpu = default;
+            return false;
+        }
+        if (e != null)
+        {
             RL.UnloadMesh(e.Mesh);
             e.Mesh = Upload(mesh);
             e.Version = mesh.Version;
-            return e.Mesh;
         }
-        e = new Entry { Mesh = Upload(mesh), Version = mesh.Version };
-        _meshes.Add(mesh.Id, e);
-        return e.Mesh;
+        else
+        {
+            e = new Entry { Mesh = Upload(mesh), Version = mesh.Version };
+            _meshes.Add(mesh.Id, e);
+        }
+        gpu = e.Mesh;
+        return true;
     }
 
     private static Raylib_cs.Mesh Upload(EngineMesh source)
     {
-        if (source.VertexCount > ushort.MaxValue + 1)
-            throw new NotSupportedException($"Mesh '{source.Name}' has {source.VertexCount} vertices; at most 65536 can be drawn.");
         var m = new Raylib_cs.Mesh(source.VertexCount, source.TriangleCount);
         m.AllocVertices();
         m.AllocNormals();

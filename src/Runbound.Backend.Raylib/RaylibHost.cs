@@ -68,7 +68,18 @@ public sealed class RaylibHost
         RL.SetTargetFPS(_options.TargetFps);
 
         var font = SystemFont.Load(32);
-        var renderer = new SceneRenderer(font);
+        SceneRenderer renderer;
+        try
+        {
+            renderer = new SceneRenderer(font);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error(e.Message);
+            _world.Shutdown();
+            RL.CloseWindow();
+            return 1;
+        }
         var overlay = new FrameOverlay(font) { Visible = _options.ShowFrameOverlay };
         var debug = new DebugOverlay { Visible = _options.ShowCollisionShapes };
         Action<World, Camera> debugDraw = debug.Draw;

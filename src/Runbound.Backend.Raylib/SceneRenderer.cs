@@ -174,7 +174,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            if (item.Material.IsPlainOpaque)
+            if (item.Material.IsPlainOpaque && MeshBatcher.CanBatch(item.Mesh))
             {
                 _batcher.Add(item.Mesh, item.World, item.Material.Color.WithAlpha(1f));
                 Stats.ObjectsDrawn++;
@@ -197,7 +197,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     internal void DrawSingle(Runbound.Engine.Rendering.Mesh mesh, EngineMaterial material, in Matrix4x4 world)
     {
-        var gpu = _meshes.Get(mesh);
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
         _lit.SetSurface(material.Pattern, Convert.Rgba(material.PatternColor), material.TextureScale, material.TextureOffset,
             material.Unlit, material.Emission);
         var c = material.Color;
@@ -217,8 +217,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the first <paramref name="count"/> packed instances of the buffer with the instanced lit shader.</summary>
     internal void DrawInstances(Runbound.Engine.Rendering.Mesh mesh, int count)
     {
-        if (count <= 0) return;
-        var gpu = _meshes.Get(mesh);
+        if (count <= 0 || !_meshes.TryGet(mesh, out var gpu)) return;
         fixed (Matrix4x4* p = _instances)
         {
             RL.DrawMeshInstanced(gpu, _instanced.Material, p, count);
