@@ -100,9 +100,9 @@ public static class DemoScene
                 new Vector3(2.2f, 0.8f + i * 1.1f, 2.2f), i % 2 == 0 ? stone : wood);
         Blocking(root, "Deck", PrimitiveType.Box, new Vector3(7f, 2.6f, -4f), new Vector3(5f, 0.6f, 5f),
             new Material(new Color(0.95f, 0.62f, 0.25f)) { Name = "Deck", Pattern = TexturePattern.Grid, PatternColor = new Color(0.6f, 0.35f, 0.12f), TextureScale = new Vector2(4f, 4f) });
-        var ramp = Solid(root, "Ramp", PrimitiveType.Ramp, new Vector3(7f, 1.15f, 2.25f), new Vector3(5f, 2.3f, 7.5f),
+        // The ramp runs from the deck's front edge down to the ground.
+        Solid(root, "Ramp", PrimitiveType.Ramp, new Vector3(7f, 1.15f, 2.25f), new Vector3(5f, 2.3f, 7.5f),
             new Material(new Color(0.96f, 0.85f, 0.35f)) { Name = "Ramp" });
-        ramp.Transform.LocalEulerAngles = new Vector3(0f, 0f, 0f);
 
         // Pillars and cones along the far side.
         for (var i = 0; i < 6; i++)
@@ -191,7 +191,7 @@ public static class DemoScene
 
     private static void BuildSign(GameObject root)
     {
-        var post = Solid(root, "Sign Post", PrimitiveType.Cylinder, new Vector3(0f, 1.5f, -12f), new Vector3(0.25f, 1.5f, 0.25f), new Material(new Color(0.5f, 0.35f, 0.2f)));
+        Solid(root, "Sign Post", PrimitiveType.Cylinder, new Vector3(0f, 1.5f, -12f), new Vector3(0.25f, 1.5f, 0.25f), new Material(new Color(0.5f, 0.35f, 0.2f)));
         var board = Solid(root, "Sign Board", PrimitiveType.Box, new Vector3(0f, 3.4f, -12f), new Vector3(4.5f, 1.4f, 0.2f), new Material(new Color(0.97f, 0.95f, 0.88f)));
         var label = board.AddComponent<TextLabel3D>();
         label.Text = "RUNBOUND";
@@ -199,7 +199,6 @@ public static class DemoScene
         label.MaxPixelHeight = 64f;
         label.Color = new Color(0.95f, 0.35f, 0.2f);
         label.Offset = new Vector3(0f, 1.3f, 0f);
-        _ = post;
     }
 
     private static void BuildRacers(DemoSceneContext context)

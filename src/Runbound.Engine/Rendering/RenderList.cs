@@ -9,6 +9,14 @@ namespace Runbound.Engine.Rendering;
 /// </summary>
 public sealed class RenderList
 {
+    // Sort keys: the item's index in the low bits; above it the depth (opaque: plain-colour flag, mesh, depth).
+    private const int IndexBits = 22;             // up to 4 million items a camera
+    private const int DepthBits = 40 - IndexBits;
+    private const long DepthMask = (1L << DepthBits) - 1;
+    private const int OpaqueDepthBits = 16;
+    private const int MeshShift = IndexBits + OpaqueDepthBits;
+    private const long MeshMask = (1L << (62 - MeshShift)) - 1;
+
     private RenderItem[] _opaque = new RenderItem[256];
     private RenderItem[] _transparent = new RenderItem[64];
     // Items are gathered unsorted, then ordered by sorting 64-bit keys (cheap to move) and copied into place.
@@ -119,13 +127,6 @@ public sealed class RenderList
         Order(_opaqueKeys, OpaqueCount, ref _opaque);
         Order(_transparentKeys, TransparentCount, ref _transparent);
     }
-
-    private const int IndexBits = 22;            // up to 4 million items a camera
-    private const int DepthBits = 40 - IndexBits; // transparent keys: depth above the index
-    private const long DepthMask = (1L << DepthBits) - 1;
-    private const int OpaqueDepthBits = 16;
-    private const int MeshShift = IndexBits + OpaqueDepthBits;
-    private const long MeshMask = (1L << (62 - MeshShift)) - 1;
 
     /// <summary>Depth in [0, far] as an integer of <see cref="DepthBits"/> bits that keeps the order.</summary>
     private static long DepthKey(float depth, float far)
