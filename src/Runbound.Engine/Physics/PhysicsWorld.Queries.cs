@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction triggers)
     {
         hit = default;
-        if (!TryDirection(origin, direction, maxDistance, out var dir)) return false;
+        if (_tree == null || !TryDirection(origin, direction, maxDistance, out var dir)) return false;
         BeginQuery(layerMask, triggers);
         IDynamicTreeProxy? proxy;
         JVector normal;
@@ -125,7 +125,7 @@ public sealed partial class PhysicsWorld
     public int OverlapBounds(Vector3 min, Vector3 max, List<Collider> results, int layerMask, QueryTriggerInteraction triggers)
     {
         results.Clear();
-        if (!JitterConvert.IsFinite(min) || !JitterConvert.IsFinite(max)) return 0;
+        if (_tree == null || !JitterConvert.IsFinite(min) || !JitterConvert.IsFinite(max)) return 0;
         BeginQuery(layerMask, triggers);
         var stamp = ++_queryStamp;
         var box = new JBoundingBox(Vector3.Min(min, max).ToJ(), Vector3.Max(min, max).ToJ());
@@ -153,7 +153,7 @@ public sealed partial class PhysicsWorld
         int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit) where T : struct, ISupportMappable
     {
         hit = default;
-        if (!TryDirection(origin, direction, maxDistance, out var dir)) return false;
+        if (_tree == null || !TryDirection(origin, direction, maxDistance, out var dir)) return false;
         BeginQuery(layerMask, triggers);
         IDynamicTreeProxy? proxy;
         JVector pointB, normal;
@@ -179,6 +179,7 @@ public sealed partial class PhysicsWorld
     private int Overlap<T>(in T support, in JQuaternion orientation, Vector3 position, Vector3 min, Vector3 max,
         List<Collider>? results, int layerMask, QueryTriggerInteraction triggers) where T : struct, ISupportMappable
     {
+        if (_tree == null) return 0;
         BeginQuery(layerMask, triggers);
         var stamp = ++_queryStamp;
         var box = new JBoundingBox(min.ToJ(), max.ToJ());

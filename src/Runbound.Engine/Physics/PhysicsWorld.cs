@@ -27,7 +27,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     /// <summary>Velocity used to widen the tree entries of moving colliders is capped at this many units per second.</summary>
     private const float MaxExpansionSpeed = 50f;
 
-    private readonly Jitter2.World _jitter;
+    private Jitter2.World? _jitter;
+    private DynamicTree? _tree;
     private readonly List<Collider> _colliders = new(1024);
     private readonly List<Collider> _triggers = new(64);
     private readonly List<Rigidbody> _bodies = new(32);
@@ -41,10 +42,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     public PhysicsWorld()
     {
-        _jitter = new Jitter2.World();
-        Tree = _jitter.DynamicTree;
-        // Pairs are found by our own trigger pass, so the tree need not keep its own list of touching pairs.
-        Tree.Filter = static (_, _) => false;
         Array.Fill(_layerCollisionMasks, ~0);
         Triggers = new TriggerTracker(this);
         _rayPre = AcceptForQuery;
@@ -63,7 +60,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     public int TriggerCount => _triggers.Count;
 
-    internal DynamicTree Tree { get; }
+    /// <summary>The collision tree; it exists once a collider has been registered.</summary>
+    internal DynamicTree Tree => _tree ?? CreateCollisionWorld().DynamicTree;
 
     internal TriggerTracker Triggers { get; }
 
@@ -94,7 +92,27 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         if (_disposed) return;
         _disposed = true;
         for (var i = _colliders.Count - 1; i >= 0; i--) Unregister(_colliders[i]);
-        _jitter.Dispose();
+        _jitter?.Dispose();
+        _jitter = null;
+        _tree = null;
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>The collision library keeps its bodies in unmanaged memory: a world dropped without a shutdown still frees it.</summary>
+    ~PhysicsWorld()
+    {
+        _jitter?.Dispose();
+    }
+
+    /// <summary>Created on the first collider, so worlds that never use physics cost nothing.</summary>
+    private Jitter2.World CreateCollisionWorld()
+    {
+        if (_jitter != null) return _jitter;
+        _jitter = new Jitter2.World();
+        _tree = _jitter.DynamicTree;
+        // Pairs are found by our own trigger pass, so the tree need not keep its own list of touching pairs.
+        _tree.Filter = static (_, _) => false;
+        return _jitter;
     }
 
     // ---- Layer collision matrix -----------------------------------------------------------------------
@@ -165,7 +183,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         collider.ShapesPending = false;
         if (collider.Body != null)
         {
-            if (!_disposed) _jitter.Remove(collider.Body);
+            if (!_disposed) _jitter?.Remove(collider.Body);
             collider.Body = null;
         }
         collider.Registry = null;
@@ -225,7 +243,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     private void CreateBody(Collider collider)
     {
-        var body = _jitter.CreateRigidBody();
+        var body = CreateCollisionWorld().CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = collider;
         collider.Body = body;
@@ -371,7 +389,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         if (_treeDirty)
         {
             _treeDirty = false;
-            Tree.Update(false, step);
+            _tree?.Update(false, step);
         }
     }
 
