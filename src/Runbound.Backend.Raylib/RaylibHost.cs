@@ -130,6 +130,7 @@ public sealed class RaylibHost
 
                 var lastFrame = _options.MaxFrames > 0 && FramesRun >= _options.MaxFrames;
                 if (lastFrame && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
+                if (Application.TakeScreenshotRequest() is { } requested) SaveScreenshot(requested);
                 var beforePresent = clock.Elapsed.TotalSeconds;
                 RL.EndDrawing();
                 _worldMsTotal += worldMs;

@@ -2,7 +2,10 @@ using System.Globalization;
 using Runbound.Backend.Raylib;
 using Runbound.Backend.Raylib.Devices;
 using Runbound.Backend.Raylib.Ui;
+using Runbound;
+using Runbound.Backend.Raylib.Audio;
 using Runbound.Content.Demo;
+using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 
 // Runbound's entry point: reads the options, picks the scene and hands the world to the window host.
@@ -10,8 +13,12 @@ using Runbound.Engine.Core;
 const string Usage = """
     Usage: Runbound [options]
 
-      --demo                   Show the rendering demo scene (also the default for now, until the home
-                               screen is in).
+      --test-course            Play the player test course (the default for now, until the home screen
+                               is in): ladder, slide, updraft, moving and turning platforms, jetpack (J).
+      --autopilot              On the test course, let the autopilot play the main lane to the finish.
+      --shots <folder>         With --autopilot, save a picture of each move (standing, running,
+                               climbing, sliding, flying) into the folder and quit at the finish.
+      --demo                   Show the engine demo scene.
       --scene <name>           Start another scene: Demo, DemoBenchmark or OrientationCheck (a still
                                picture: +X red on the right, +Y blue above, and the same view drawn
                                through a render texture in the top-left corner).
@@ -26,7 +33,9 @@ const string Usage = """
     """;
 
 string? screenshot = null;
-var sceneName = DemoScene.Name;
+var sceneName = TestCourseScene.Name;
+var autopilot = false;
+string? shots = null;
 int? frames = null;
 var benchFrames = 0;
 var overlay = false;
@@ -42,6 +51,17 @@ for (var i = 0; i < args.Length; i++)
             return 0;
         case "--demo":
             sceneName = DemoScene.Name;
+            break;
+        case "--test-course":
+            sceneName = TestCourseScene.Name;
+            break;
+        case "--autopilot":
+            autopilot = true;
+            break;
+        case "--shots":
+            if (!TryValue(ref i, out var folder)) return Fail("--shots needs a folder.");
+            shots = folder;
+            autopilot = true;
             break;
         case "--scene":
             if (!TryValue(ref i, out sceneName)) return Fail("--scene needs a scene name.");
@@ -73,11 +93,20 @@ for (var i = 0; i < args.Length; i++)
 
 const int BenchWarmUp = 60;
 var world = new World();
-DemoScene.Register(world.Scenes);
+GameServices.Install(world, args);
 OrientationCheckScene.Register(world.Scenes);
 if (benchFrames > 0) sceneName = DemoScene.BenchmarkName;
 if (!world.Scenes.IsRegistered(sceneName)) return Fail($"Unknown scene '{sceneName}'.");
 world.Scenes.LoadScene(sceneName);
+if (autopilot && sceneName == TestCourseScene.Name)
+{
+    if (shots != null) Directory.CreateDirectory(shots);
+    var pilot = new GameObject("Autopilot").AddComponent<TestCourseAutopilot>();
+    pilot.StandSeconds = 1.5f;
+    pilot.ScreenshotFolder = shots;
+    pilot.FlyAtFinish = shots != null;
+    pilot.QuitWhenDone = shots != null;
+}
 
 var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ShowCollisionShapes = shapes, ScreenshotPath = screenshot };
 if (benchFrames > 0)
@@ -94,6 +123,7 @@ else if (frames.HasValue || screenshot != null)
 var host = new RaylibHost(world, options)
 {
     PollInput = RaylibInputSource.Poll,
+    WindowReady = () => RaylibAudioBackend.Install(world),
     DrawUi = w =>
     {
         RaylibUiRenderer.Draw(w);

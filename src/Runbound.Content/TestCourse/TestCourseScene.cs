@@ -165,6 +165,9 @@ public static class TestCourseScene
         var label = go.AddComponent<TextLabel3D>();
         label.Text = text;
         label.Color = color;
+        // Signs are drawn over the scene, so only the ones close by are shown: far ones would show through walls.
+        label.MaxDistance = 16f;
+        label.WorldHeight = 0.6f;
     }
 
     private static void AddUpdraftParticles(Transform parent, Vector3 position)
