@@ -105,11 +105,10 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void Waiting_for_a_task_resumes_on_the_main_thread()
+    public async Task Waiting_for_a_task_resumes_on_the_frame_thread_not_the_completing_one()
     {
         var (host, owner) = Setup();
-        var tcs = new TaskCompletionSource<int>();
-        var mainThread = Environment.CurrentManagedThreadId;
+        var tcs = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
         var resumedOn = -1;
         IEnumerator Body()
         {
@@ -119,9 +118,19 @@ public sealed class RoutineTests
         owner.StartCoroutine(Body());
         host.Step(2);
         Assert.Equal(-1, resumedOn);
-        Task.Run(() => tcs.SetResult(1)).Wait();
+
+        var completedOn = await Task.Run(() =>
+        {
+            tcs.SetResult(1);
+            return Environment.CurrentManagedThreadId;
+        }).ConfigureAwait(false);
+        Assert.Equal(-1, resumedOn); // completing the task resumes nothing by itself
+
+        host.World.MakeCurrent();
+        var frameThread = Environment.CurrentManagedThreadId;
         host.Step();
-        Assert.Equal(mainThread, resumedOn);
+        Assert.Equal(frameThread, resumedOn);
+        if (frameThread != completedOn) Assert.NotEqual(completedOn, resumedOn);
     }
 
     [Fact]

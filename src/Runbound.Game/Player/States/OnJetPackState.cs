@@ -25,7 +25,8 @@ public sealed class OnJetPackState : PlayerStateMachine
 
     public void CheckTime()
     {
-        if (AnalyticsUtil.IsABJetpack || !GameManager.Instance.IsPlaying) return;
+        var level = GameManager.Instance;
+        if (AnalyticsUtil.IsABJetpack || level == null || !level.IsPlaying) return;
         if (_timeJetpack <= 0f)
         {
             _player.ChangeBeforeState();
