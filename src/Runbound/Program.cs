@@ -124,12 +124,7 @@ var host = new RaylibHost(world, options)
 {
     PollInput = RaylibInputSource.Poll,
     WindowReady = () => RaylibAudioBackend.Install(world),
-    DrawUi = w =>
-    {
-        RaylibUiRenderer.Draw(w);
-        if (sceneName == OrientationCheckScene.Name && OrientationCheckScene.PictureInPicture is { } picture)
-            RenderTargets.Draw(picture, new Raylib_cs.Rectangle(0, 0, picture.Width, picture.Height), Raylib_cs.Color.White);
-    },
+    DrawUi = RaylibUiRenderer.Draw,
 };
 var code = host.Run();
 if (code == 0 && benchFrames > 0)

@@ -48,6 +48,9 @@ public static class RaylibUiRenderer
                         case Text text:
                             DrawText(text, ShapePainter.ToRaylib(color), screenHeight);
                             break;
+                        case RawImage raw when raw.Texture != null:
+                            DrawRawImage(raw, ShapePainter.ToRaylib(color), screenHeight);
+                            break;
                     }
                 }
             }
@@ -105,6 +108,21 @@ public static class RaylibUiRenderer
     }
 
     // ---- Images ----------------------------------------------------------------------------------------
+
+    private static void DrawRawImage(RawImage raw, RlColor color, float screenHeight)
+    {
+        var local = raw.RectTransform.Rect;
+        if (local.Width <= 0f || local.Height <= 0f) return;
+        var d = BeginPlacement(raw.RectTransform, local, screenHeight, out var pushed);
+        try
+        {
+            RenderTargets.Draw(raw.Texture!, d, color);
+        }
+        finally
+        {
+            EndPlacement(pushed);
+        }
+    }
 
     private static void DrawImage(Image image, RlColor color, float screenHeight)
     {

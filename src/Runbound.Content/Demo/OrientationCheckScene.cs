@@ -2,6 +2,7 @@ using System.Numerics;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
+using Runbound.Engine.UI;
 using Runbound.Engine.Scenes;
 
 namespace Runbound.Content.Demo;
@@ -37,6 +38,19 @@ public static class OrientationCheckScene
         second.BackgroundColor = new Color(0.2f, 0.2f, 0.2f);
         second.TargetTexture = PictureInPicture;
         second.Depth = -1f;
+
+        // The texture camera's picture is shown by a UI widget in the top-left corner.
+        var canvas = RectTransform.Create("Picture Canvas", root.Transform);
+        canvas.Stretch();
+        canvas.GameObject.AddComponent<Canvas>();
+        var frame = RectTransform.Create("Picture", canvas.Transform);
+        frame.AnchorMin = new Vector2(0f, 1f);
+        frame.AnchorMax = new Vector2(0f, 1f);
+        frame.Pivot = new Vector2(0f, 1f);
+        frame.SizeDelta = new Vector2(PictureInPicture.Width, PictureInPicture.Height);
+        var raw = frame.GameObject.AddComponent<RawImage>();
+        raw.Texture = PictureInPicture;
+        raw.RaycastTarget = false;
 
         Marker(root, "Ahead", new Vector3(0f, 0f, 10f), Ahead);
         Marker(root, "Right", new Vector3(3f, 0f, 10f), Right);

@@ -123,7 +123,7 @@ public sealed class RoutineTests
         {
             tcs.SetResult(1);
             return Environment.CurrentManagedThreadId;
-        }).ConfigureAwait(false);
+        });
         Assert.Equal(-1, resumedOn); // completing the task resumes nothing by itself
 
         host.World.MakeCurrent();
