@@ -378,13 +378,16 @@ public sealed class CharacterController : Collider
         return contactNormal;
     }
 
+    /// <summary>
+    /// Pushes the capsule out of anything that reaches into its skin (it was spawned or teleported there, or
+    /// something moved into it), back to the skin's clearance.
+    /// </summary>
     private void Depenetrate(ref Vector3 position)
     {
         var registry = Registry!;
         var candidates = registry.MoverCandidates;
-        var real = new SupportPrimitives.Capsule(_realRadius, _halfLength);
         var skin = new SupportPrimitives.Capsule(_skinRadius, _halfLength);
-        var extent = new Vector3(_realRadius + 0.001f, _realRadius + _halfLength + 0.001f, _realRadius + 0.001f);
+        var extent = new Vector3(_skinRadius + 0.001f, _skinRadius + _halfLength + 0.001f, _skinRadius + 0.001f);
         for (var iteration = 0; iteration < DepenetrationIterations; iteration++)
         {
             candidates.Clear();
@@ -397,11 +400,11 @@ public sealed class CharacterController : Collider
                 if (!AcceptBlocker(proxy) || proxy is not RigidBodyShape shape) continue;
                 var body = shape.RigidBody;
                 var at = position.ToJ();
-                if (!NarrowPhase.Overlap(real, shape, JQuaternion.Identity, body.Orientation, at, body.Position)) continue;
+                if (!NarrowPhase.Overlap(skin, shape, JQuaternion.Identity, body.Orientation, at, body.Position)) continue;
                 if (!NarrowPhase.MprEpa(skin, shape, JQuaternion.Identity, body.Orientation, at, body.Position, out _, out _,
                         out var n, out var depth, 0f)) continue;
-                var outward = SafeUnit(-n.ToN(), Vector3.UnitY);
                 if (!float.IsFinite(depth) || depth <= 0f) continue;
+                var outward = SafeUnit(-n.ToN(), Vector3.UnitY);
                 position += outward * (depth + ContactOffset);
                 pushed = true;
             }

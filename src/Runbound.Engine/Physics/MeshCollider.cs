@@ -79,8 +79,12 @@ public sealed class MeshCollider : Collider
         var indices = _sharedMesh != null ? _sharedMesh.Indices : _triangles;
         if (source == null || source.Length == 0) return;
 
+        // A mirrored object mirrors its mesh; an odd number of mirrored axes also turns the faces inside out.
+        var signed = Pose?.LossyScale ?? Vector3.One;
+        var signs = new Vector3(signed.X < 0f ? -1f : 1f, signed.Y < 0f ? -1f : 1f, signed.Z < 0f ? -1f : 1f);
+        var mirrored = signs.X * signs.Y * signs.Z < 0f;
         var baked = new Vector3[source.Length];
-        for (var i = 0; i < source.Length; i++) baked[i] = source[i] * scale;
+        for (var i = 0; i < source.Length; i++) baked[i] = source[i] * scale * signs;
 
         var convex = _convex || indices == null || indices.Length < 3;
         if (convex)
@@ -113,9 +117,14 @@ public sealed class MeshCollider : Collider
                     return;
                 }
             }
+            var used = indices.Length == valid && !mirrored ? indices : indices[..valid];
+            if (mirrored)
+            {
+                for (var i = 0; i < valid; i += 3) (used[i + 1], used[i + 2]) = (used[i + 2], used[i + 1]);
+            }
             try
             {
-                var mesh = TriangleMesh.Create<Vector3>(baked, indices.AsSpan(0, valid), true);
+                var mesh = TriangleMesh.Create<Vector3>(baked, used, true);
                 foreach (var triangle in TriangleShape.CreateAllShapes(mesh)) shapes.Add(triangle);
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException)
@@ -123,7 +132,7 @@ public sealed class MeshCollider : Collider
                 Log.Warning($"MeshCollider on '{Name}': the triangles could not be used ({e.Message}); the collider has no shape.");
                 return;
             }
-            _bakedIndices = indices.Length == valid ? indices : indices[..valid];
+            _bakedIndices = used;
         }
         _bakedVertices = baked;
         _bakedConvex = convex;

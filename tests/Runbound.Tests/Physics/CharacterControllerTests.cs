@@ -69,6 +69,27 @@ public sealed class CharacterControllerTests
     }
 
     [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0f)]
+    public void Walks_across_the_seams_of_a_tiled_floor_without_catching(float stepOffset)
+    {
+        var f = new PhysicsFixture();
+        for (var i = -2; i < 20; i++) f.Box("tile" + i, new Vector3(i + 0.5f, -0.5f, 0), new Vector3(1, 1, 4), Layers.Ground);
+        var player = f.Character(new Vector3(0.3f, 0.05f, 0));
+        player.StepOffset = stepOffset;
+        f.Settle(player);
+        var y = player.Transform.Position.Y;
+
+        StepDriver.On(player.GameObject, () => player.Move(new Vector3(3f * Step, 0, 0) + Push));
+        f.Step(150); // 9 units across 9 seams
+
+        var p = player.Transform.Position;
+        Assert.Equal(9.3f, p.X, 2);
+        Assert.Equal(y, p.Y, 3);
+        Assert.Equal(CollisionFlags.Below, player.CollisionFlags);
+    }
+
+    [Theory]
     [InlineData(0.25f, true)]
     [InlineData(0.4f, false)]
     public void Climbs_steps_up_to_the_step_offset(float stepHeight, bool climbs)

@@ -258,6 +258,14 @@ public sealed class QueryTests
         // Seen from below the surface is not there.
         Assert.False(Physics.Raycast(new Vector3(0.3f, -5, 1), Vector3.UnitY, 10f));
 
+        // Mirrored along Z, the ramp rises toward -Z and still faces up.
+        ramp.Transform.LocalScale = new Vector3(1, 1, -1);
+        f.Step();
+        Assert.True(Physics.Raycast(new Vector3(0.3f, 5, -1), Down, out hit, 10f));
+        Assert.Equal(4.5f, hit.Distance, 3);
+        AssertNear(Vector3.Normalize(new Vector3(0, 2, 1)), hit.Normal);
+        Assert.False(Physics.Raycast(new Vector3(0.3f, 5, 1), Down, 10f));
+
         var hull = new GameObject("hull").AddComponent<MeshCollider>();
         hull.Transform.Position = new Vector3(10, 0, 0);
         hull.Convex = true;
