@@ -111,7 +111,9 @@ public sealed class CharacterController : Collider
     /// Moves by <paramref name="motion"/>, sliding along solid colliders: the capsule first leaves anything it is
     /// stuck in, then moves up (by the upward part, plus the step offset when walking), sideways, and down (by the
     /// downward part, taking the step back), each by sweeps that stop at contacts and slide along them.
-    /// Trigger volumes are passed through (and reported, even when crossed within one step).
+    /// Trigger volumes are passed through (and reported, even when crossed within one step). A move shorter than
+    /// <see cref="MinMoveDistance"/> only frees the capsule and leaves <see cref="IsGrounded"/> as it was. The
+    /// capsule's entry in queries and for other characters follows at the next physics update.
     /// </summary>
     public CollisionFlags Move(Vector3 motion)
     {
