@@ -42,11 +42,3 @@ internal sealed class AnimatorFixture
             .AddRotationKey("Arm", 0f, 0f, 0f, 0f)
             .AddRotationKey("Arm", length, angle, 0f, 0f);
 }
-
-/// <summary>Records the events an animator sends.</summary>
-internal sealed class EventRecorder : Behaviour, IAnimationEventReceiver
-{
-    public readonly List<string> Received = new();
-
-    public void OnAnimationEvent(string functionName) => Received.Add(functionName);
-}

@@ -5,24 +5,6 @@ using TernExtension.Common;
 
 namespace Runbound.Tests.GameCore;
 
-public sealed class CountingIcon : RecylableObject
-{
-    public int Spawns;
-    public int Recycles;
-
-    public override void OnSpawn()
-    {
-        Spawns++;
-        base.OnSpawn();
-    }
-
-    public override void Recyle()
-    {
-        Recycles++;
-        base.Recyle();
-    }
-}
-
 public sealed class PoolObjectsTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new World { RethrowCallbackExceptions = true }, 0.02f);

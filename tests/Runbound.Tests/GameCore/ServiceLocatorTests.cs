@@ -4,10 +4,6 @@ using TernExtension.Common;
 
 namespace Runbound.Tests.GameCore;
 
-public sealed class ClockService : Service
-{
-}
-
 public sealed class ServiceLocatorTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new World { RethrowCallbackExceptions = true }, 0.02f);

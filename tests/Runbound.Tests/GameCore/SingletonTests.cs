@@ -6,49 +6,6 @@ using TernExtension.Common;
 
 namespace Runbound.Tests.GameCore;
 
-public sealed class SceneBoss : MMSingleton<SceneBoss>
-{
-    public int Created;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        Created++;
-    }
-}
-
-/// <summary>Replaces the creation step and never stores itself, like the player.</summary>
-public sealed class ShyBoss : MMSingleton<ShyBoss>
-{
-    protected override void Awake()
-    {
-    }
-}
-
-public sealed class KeptBoss : MMPersistentSingleton<KeptBoss>
-{
-    public bool IsEnabledInstance => _enabled;
-}
-
-public sealed class HudScreen : Singleton<HudScreen>
-{
-    public int SetUps;
-
-    protected override void SetUp() => SetUps++;
-}
-
-public sealed class Helpers : AutoInstantiateSingleton<Helpers>
-{
-    public static int Awakes;
-    public static Helpers? SeenInAwake;
-
-    protected override void Awake()
-    {
-        Awakes++;
-        SeenInAwake = _instance;
-    }
-}
-
 public sealed class SingletonTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new World { RethrowCallbackExceptions = true }, 0.02f);

@@ -3,15 +3,6 @@ using Runbound.Engine.Hosting;
 
 namespace Runbound.Tests.GameCore;
 
-public sealed class Row : Behaviour
-{
-}
-
-public sealed class RowList : Behaviour
-{
-    public PoolerObject<Row> Rows = new();
-}
-
 public sealed class SmallPoolTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new World { RethrowCallbackExceptions = true }, 0.02f);
