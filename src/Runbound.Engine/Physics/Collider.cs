@@ -110,6 +110,14 @@ public abstract class Collider : Behaviour
     /// <summary>Call after changing the shape's size or offset so the physics world rebuilds it.</summary>
     protected void ShapeChanged() => Registry?.RebuildShapes(this);
 
+    /// <summary>Sets a shape setting and rebuilds the shape, only when the value really changed.</summary>
+    protected void SetShape<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        ShapeChanged();
+    }
+
     /// <summary>Builds the collision shapes in the body's own frame for the given (absolute) world scale.</summary>
     internal abstract void BuildShapes(List<RigidBodyShape> shapes, Vector3 scale);
 
