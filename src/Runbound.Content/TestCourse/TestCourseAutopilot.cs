@@ -42,7 +42,7 @@ public sealed class TestCourseAutopilot : Behaviour
 
     protected override void Start()
     {
-        _player = GameObject.FindObjectOfType<PlayerController>();
+        _player = PlayerController.Find();
         _shuttle = GameObject.Find("ShuttlePlatform")?.Transform;
     }
 

@@ -185,16 +185,7 @@ public sealed class World
             for (var i = 0; i < list.RawCount; i++)
             {
                 var b = list[i];
-                if (b == null) continue;
-                try
-                {
-                    call(b);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, $"{b.GetType().Name} on '{b.Name}'");
-                    if (RethrowCallbackExceptions) throw;
-                }
+                if (b != null) Invoke(b, call);
             }
         }
         finally

@@ -38,7 +38,7 @@ public sealed class MovingPlatform : Behaviour
 
     protected override void Start()
     {
-        var player = PlayerController.HasInstance ? PlayerController.Current : GameObject.FindObjectOfType<PlayerController>();
+        var player = PlayerController.Find();
         if (player.IsAlive()) _player = player.Transform;
     }
 

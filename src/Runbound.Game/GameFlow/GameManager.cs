@@ -27,7 +27,7 @@ public sealed class GameManager : Behaviour
         if (_instance == this) _instance = null;
     }
 
-    private PlayerController? Player => _player.IsAlive() ? _player : _player = GameObject.FindObjectOfType<PlayerController>();
+    private PlayerController? Player => _player.IsAlive() ? _player : _player = PlayerController.Find();
 
     /// <summary>Puts the player into the jetpack state for the booster time, with the jetpack shown.</summary>
     public void ForceJetpack()

@@ -143,6 +143,9 @@ public sealed partial class PlayerController : MMSingleton<PlayerController>
 
     public void SetJumpBreak(bool value) => _jumpBreak = value;
 
+    /// <summary>The level's player if there is one (stored or found in the scene); never creates one.</summary>
+    public static PlayerController? Find() => TryGetInstance() ?? GameObject.FindObjectOfType<PlayerController>();
+
     public static float ClampAngle(float lfAngle, float lfMin, float lfMax)
     {
         if (lfAngle < -360f) lfAngle += 360f;
@@ -158,11 +161,7 @@ public sealed partial class PlayerController : MMSingleton<PlayerController>
         if (_mainCamera == null) _mainCamera = GameObject.FindWithTag("MainCamera");
 
         var lens = _followCamera != null ? _followCamera.GetComponent<VirtualCamera>() : null;
-        if (lens != null)
-        {
-            if (Pref.HasKey(KeyPref.INITIAL_VIEW_VALUE)) lens.FieldOfView = Pref.PrefViewValue;
-            else Pref.PrefViewValue = lens.FieldOfView;
-        }
+        if (lens != null) CameraSettings.RestoreOrStoreFieldOfView(lens);
 
         if (_followCameraTarget != null) _cameraAngleOverride = _followCameraTarget.Transform.EulerAngles.X;
         if (_followCameraPosInit != null && _mainCamera != null)

@@ -13,10 +13,17 @@ public sealed class CameraSettings : MMSingleton<CameraSettings>
 
     public GameObject? TouchCamera => _touchCamera?.GameObject;
 
+    /// <summary>Gives the rig the stored field of view, or stores the rig's as the first one.</summary>
+    public static void RestoreOrStoreFieldOfView(VirtualCamera camera)
+    {
+        if (Pref.HasKey(KeyPref.INITIAL_VIEW_VALUE)) camera.FieldOfView = Pref.PrefViewValue;
+        else Pref.PrefViewValue = camera.FieldOfView;
+    }
+
     protected override void Start()
     {
         if (_virtualCamera == null) return;
-        LookViewSlider.RestoreOrStoreFieldOfView(_virtualCamera);
+        RestoreOrStoreFieldOfView(_virtualCamera);
         if (_touchCamera == null) return;
         _touchCamera.FieldOfView = _virtualCamera.FieldOfView;
         _touchCamera.GameObject.SetActive(false);

@@ -48,7 +48,7 @@ public sealed class CameraVitualManager : MMSingleton<CameraVitualManager>
     {
         if (!_player.IsAlive())
         {
-            _player = PlayerController.HasInstance ? PlayerController.Current : GameObject.FindObjectOfType<PlayerController>();
+            _player = PlayerController.Find();
             if (!_player.IsAlive()) return;
         }
         if (!_camera.IsAlive()) _camera = Camera.Main;

@@ -19,13 +19,7 @@ public sealed class LookSpeedSlider : Behaviour
     protected override void Awake()
     {
         _slider = GetComponent<Slider>();
-        if (_uiVirtualLook != null)
-        {
-            if (Pref.HasKey(KeyPref.INITIAL_SPEED_X)) _uiVirtualLook.SpeedX = Pref.PrefSpeedX;
-            else Pref.PrefSpeedX = _uiVirtualLook.SpeedX;
-            if (Pref.HasKey(KeyPref.INITIAL_SPEED_Y)) _uiVirtualLook.SpeedY = Pref.PrefSpeedY;
-            else Pref.PrefSpeedY = _uiVirtualLook.SpeedY;
-        }
+        _uiVirtualLook?.RestoreOrStoreSpeeds();
         if (!Pref.HasKey(KeyPref.INITIAL_SLIDER_SPEED_VALUE)) Pref.PrefSliderSpeedValue = 0.5f;
     }
 

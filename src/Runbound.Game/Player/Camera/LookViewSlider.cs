@@ -17,16 +17,10 @@ public sealed class LookViewSlider : Behaviour
     public Image? Fill { get => _fill; set => _fill = value; }
     public VirtualCamera? Camera { get => _camera; set => _camera = value; }
 
-    internal static void RestoreOrStoreFieldOfView(VirtualCamera camera)
-    {
-        if (Pref.HasKey(KeyPref.INITIAL_VIEW_VALUE)) camera.FieldOfView = Pref.PrefViewValue;
-        else Pref.PrefViewValue = camera.FieldOfView;
-    }
-
     protected override void Awake()
     {
         _slider = GetComponent<Slider>();
-        if (_camera != null) RestoreOrStoreFieldOfView(_camera);
+        if (_camera != null) CameraSettings.RestoreOrStoreFieldOfView(_camera);
         if (!Pref.HasKey(KeyPref.INITIAL_SLIDER_VALUE)) Pref.PrefSliderValue = 0.5f;
     }
 

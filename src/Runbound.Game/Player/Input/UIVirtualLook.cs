@@ -22,6 +22,12 @@ public sealed class UIVirtualLook : Behaviour, IPointerDownHandler, IPointerUpHa
     protected override void Awake()
     {
         if (_tutorial != null) _tutorial.SetActive(true);
+        RestoreOrStoreSpeeds();
+    }
+
+    /// <summary>Takes the stored look speeds, or stores these editor values as the first ones.</summary>
+    internal void RestoreOrStoreSpeeds()
+    {
         if (Pref.HasKey(KeyPref.INITIAL_SPEED_X)) SpeedX = Pref.PrefSpeedX;
         else Pref.PrefSpeedX = SpeedX;
         if (Pref.HasKey(KeyPref.INITIAL_SPEED_Y)) SpeedY = Pref.PrefSpeedY;
