@@ -49,19 +49,19 @@ public sealed class MoveTween : Behaviour
     private void Cycle()
     {
         if (!IsActiveAndEnabled) return;
-        var t = Transform;
-        _tween = Tween.LocalMove(t, _addPos, _duration).SetRelative().SetDelay(PauseAtEnds).SetEase(_ease)
+        _tween = Leg(_addPos, () => _tween = Leg(-_addPos, () =>
+        {
+            _onComplete.Invoke();
+            Cycle();
+        }));
+    }
+
+    /// <summary>One move of the cycle: a pause, then the offset, on physics steps; then <paramref name="next"/>.</summary>
+    private Tweener Leg(Vector3 offset, Action next) =>
+        Tween.LocalMove(Transform, offset, _duration).SetRelative().SetDelay(PauseAtEnds).SetEase(_ease)
             .SetUpdate(UpdateKind.FixedStep).SetTarget(this)
             .OnComplete(() =>
             {
-                if (!IsActiveAndEnabled) return;
-                _tween = Tween.LocalMove(t, -_addPos, _duration).SetRelative().SetDelay(PauseAtEnds).SetEase(_ease)
-                    .SetUpdate(UpdateKind.FixedStep).SetTarget(this)
-                    .OnComplete(() =>
-                    {
-                        _onComplete.Invoke();
-                        Cycle();
-                    });
+                if (IsActiveAndEnabled) next();
             });
-    }
 }
