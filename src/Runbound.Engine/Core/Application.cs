@@ -37,6 +37,4 @@ public static class Application
         _screenshotRequest = null;
         return path;
     }
-
-    internal static void ResetQuit() => QuitRequested = false;
 }

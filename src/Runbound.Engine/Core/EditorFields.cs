@@ -20,11 +20,6 @@ public static class EditorFields
         return component;
     }
 
-    public static object? Get(Component component, string fieldName) =>
-        (Find(component.GetType(), fieldName) ??
-         throw new ArgumentException($"{component.GetType().Name} has no editor-set field '{fieldName}'.", nameof(fieldName)))
-        .GetValue(component);
-
     private static FieldInfo? Find(Type type, string name)
     {
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)

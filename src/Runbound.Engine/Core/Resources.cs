@@ -1,5 +1,3 @@
-using Runbound.Engine.Diagnostics;
-
 namespace Runbound.Engine.Core;
 
 /// <summary>
@@ -53,6 +51,4 @@ public static class Resources
             Factories.Clear();
         }
     }
-
-    internal static void WarnMissing(string path) => Log.Warning($"Resource not found: {path}");
 }
