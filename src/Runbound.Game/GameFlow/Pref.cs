@@ -1,3 +1,4 @@
+using MiraEx;
 using Runbound.Engine.Storage;
 
 /// <summary>
@@ -54,5 +55,19 @@ public static class Pref
     {
         get => Settings.GetFloat(KeyPref.INITIAL_SLIDER_VALUE, 0.5f);
         set => Settings.SetFloat(KeyPref.INITIAL_SLIDER_VALUE, value);
+    }
+
+    /// <summary>Sound effects on (the effects channel of the mixer follows it).</summary>
+    public static bool CanPlaySoundFX
+    {
+        get => PrefsExtension.GetBool(KeyPref.SOUND_VFX, true);
+        set => PrefsExtension.SetBool(KeyPref.SOUND_VFX, value);
+    }
+
+    /// <summary>Music on (the music channel of the mixer follows it).</summary>
+    public static bool CanPlaySoundBG
+    {
+        get => PrefsExtension.GetBool(KeyPref.SOUND_BG, true);
+        set => PrefsExtension.SetBool(KeyPref.SOUND_BG, value);
     }
 }
