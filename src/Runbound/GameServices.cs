@@ -1,3 +1,4 @@
+using Runbound.Content.Audio;
 using Runbound.Content.Demo;
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
@@ -11,7 +12,7 @@ internal static class GameServices
 {
     /// <summary>
     /// Opens the log file and the settings store in the data folder chosen by <c>--data-dir</c>,
-    /// <c>RUNBOUND_DATA_DIR</c> or the XDG data folder, and registers every scene.
+    /// <c>RUNBOUND_DATA_DIR</c> or the XDG data folder, registers the audio resources and every scene.
     /// </summary>
     public static void Install(World world, IReadOnlyList<string> args)
     {
@@ -27,6 +28,7 @@ internal static class GameServices
         }
         Log.Info($"Runbound starting; data in '{paths.Directory}'.");
         SettingsSystem.Install(world, paths);
+        AudioContent.Register();
         DemoScene.Register(world.Scenes);
         TestCourseScene.Register(world);
     }

@@ -49,8 +49,12 @@ internal sealed class AudioItemPool
     public Action RecycleActionFor(AudioItem item)
     {
         if (_recycleActions.TryGetValue(item, out var action)) return action;
-        action = () => Recycle(item);
+        action = MakeRecycleAction(item);
         _recycleActions.Add(item, action);
         return action;
     }
+
+    // Apart from the lookup: a lambda's captured parameter is boxed at the start of the method that holds it,
+    // so keeping it in the caller would allocate on every call, found or not.
+    private Action MakeRecycleAction(AudioItem item) => () => Recycle(item);
 }
