@@ -203,4 +203,23 @@ public sealed class AudioSystemTests
         Assert.Single(audio.UnuseAudioItems);
         Assert.True(audio.UnuseAudioItems.Peek().IsAlive());
     }
+
+    [Fact]
+    public void The_checkpoint_sound_asked_for_by_type_reaches_the_output_with_the_game_content()
+    {
+        SharedAudioContent.Register();
+        using var w = new AudioWorld();
+        var audio = AudioSystem.Instance; // made on first use, loading the mixer and catalogue from the resources
+        w.Host.Step();
+        var checkpoint = audio.SoundSO!.GetSoundData(SoundType.CheckPoint)!;
+
+        audio.PlaySFX(SoundType.CheckPoint);
+        w.Host.Step();
+
+        var voice = Assert.Single(w.Backend.Started, v => ReferenceEquals(v.Clip, checkpoint.Clip));
+        Assert.Equal("checkpoint", voice.Clip.Name);
+        Assert.Equal("Master/SFX", voice.Source!.OutputGroup!.Path);
+        Assert.Equal(checkpoint.Volume, voice.Gain, 4);
+        Assert.True(w.Backend.HasStarted(checkpoint.Clip!));
+    }
 }
