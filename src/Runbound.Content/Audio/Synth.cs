@@ -1,3 +1,5 @@
+using Noise = Runbound.Engine.Audio.AudioSynth.Noise;
+
 namespace Runbound.Content.Audio;
 
 /// <summary>
@@ -383,27 +385,5 @@ public static class Synth
         if (t <= held) return a;
         var r = 1f - (t - held) / release;
         return r <= 0f ? 0f : a * r;
-    }
-
-    /// <summary>Small deterministic white-noise source (xorshift), values in [-1, 1).</summary>
-    internal struct Noise
-    {
-        private uint _state;
-
-        public Noise(int seed)
-        {
-            _state = (uint)seed * 2654435761u + 0x9E3779B9u;
-            if (_state == 0) _state = 1;
-        }
-
-        public float Next()
-        {
-            var x = _state;
-            x ^= x << 13;
-            x ^= x >> 17;
-            x ^= x << 5;
-            _state = x;
-            return (x >> 8) * (2f / 16777216f) - 1f;
-        }
     }
 }
