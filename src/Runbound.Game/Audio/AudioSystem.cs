@@ -45,11 +45,26 @@ public sealed class AudioSystem : MMPersistentSingleton<AudioSystem>
     private readonly AudioItemPool _pool = new();
     private readonly MixerGroupCache _groups = new("Master", "BG", "SFX");
     private HashSet<SoundType>? _warnedMissing;
+    private bool _assetsLoaded;
     private AudioItem? _bgAudio;
 
-    public AudioMixer? Mixer => _audioMixer;
+    public AudioMixer? Mixer
+    {
+        get
+        {
+            LoadAssets();
+            return _audioMixer;
+        }
+    }
 
-    public SoundSO? SoundSO => _soundSO;
+    public SoundSO? SoundSO
+    {
+        get
+        {
+            LoadAssets();
+            return _soundSO;
+        }
+    }
 
     /// <summary>Idle items, oldest first.</summary>
     public Queue<AudioItem> UnuseAudioItems => _pool.Idle;
@@ -63,17 +78,7 @@ public sealed class AudioSystem : MMPersistentSingleton<AudioSystem>
     protected override void Awake()
     {
         base.Awake();
-        if (_audioMixer == null)
-        {
-            _audioMixer = Resources.Load<AudioMixer>(MixerResourcePath);
-            if (_audioMixer == null) Log.Warning($"No mixer at '{MixerResourcePath}': sounds play unmixed and the sound switches do nothing.");
-        }
-        if (_soundSO == null)
-        {
-            _soundSO = Resources.Load<SoundSO>(SoundSO.ResourcePath);
-            if (_soundSO == null) Log.Warning($"No sound catalogue at '{SoundSO.ResourcePath}': effects asked for by type stay silent.");
-        }
-        if (audioItemTemplate == null) audioItemTemplate = _soundSO?.AudioItem;
+        LoadAssets();
     }
 
     protected override void Start()
@@ -84,20 +89,20 @@ public sealed class AudioSystem : MMPersistentSingleton<AudioSystem>
 
     /// <summary>Music channel at the default music level (≈ −10.46 dB for 0.3) when on, −80 dB when off.</summary>
     public void CanPlayBGMusic(bool canPlay) =>
-        _audioMixer?.SetFloat(BGParameter, canPlay ? 20f * MathF.Log10(_defaultBGMusicVolume) : MixerVolume.OffDecibels);
+        Mixer?.SetFloat(BGParameter, canPlay ? 20f * MathF.Log10(_defaultBGMusicVolume) : MixerVolume.OffDecibels);
 
     /// <summary>Effects channel at 0 dB when on, −80 dB when off.</summary>
     public void CanPlaySFX(bool canPlay) =>
-        _audioMixer?.SetFloat(SFXParameter, canPlay ? 0f : MixerVolume.OffDecibels);
+        Mixer?.SetFloat(SFXParameter, canPlay ? 0f : MixerVolume.OffDecibels);
 
     /// <summary>Sets a mixer parameter from a linear volume (0..1) converted to decibels.</summary>
     public void SetMixerVolume(string key, float value) =>
-        _audioMixer?.SetFloat(key, MixerVolume.LinearToDecibels(value));
+        Mixer?.SetFloat(key, MixerVolume.LinearToDecibels(value));
 
     /// <summary>Plays the catalogue's sound for <paramref name="type"/> once on the effects channel.</summary>
     public void PlaySFX(SoundType type)
     {
-        var entry = _soundSO?.GetSoundData(type);
+        var entry = SoundSO?.GetSoundData(type);
         if (entry == null)
         {
             WarnMissing(type);
@@ -144,11 +149,15 @@ public sealed class AudioSystem : MMPersistentSingleton<AudioSystem>
         else _bgAudio = PlaySound(clip, AudioMixerGroupType.BG, _defaultBGMusicVolume, true);
     }
 
-    public AudioItem GetAudioItem() => _pool.Get(audioItemTemplate, Transform);
+    public AudioItem GetAudioItem()
+    {
+        LoadAssets();
+        return _pool.Get(audioItemTemplate, Transform);
+    }
 
     public void RecycleAudioItem(AudioItem? item) => _pool.Recycle(item);
 
-    public AudioMixerGroup? GetMixerGroup(AudioMixerGroupType type) => _groups.Get(_audioMixer, (int)type);
+    public AudioMixerGroup? GetMixerGroup(AudioMixerGroupType type) => _groups.Get(Mixer, (int)type);
 
     /// <summary>A routine to start on this manager: waits <paramref name="time"/> s of game time, sounds the alarm, then again every 90 s.</summary>
     public IEnumerator PlaySoundAlarm(float time)
@@ -156,6 +165,28 @@ public sealed class AudioSystem : MMPersistentSingleton<AudioSystem>
         yield return new WaitForSeconds(time);
         PlaySFX(SoundType.Alarm);
         StartCoroutine(PlaySoundAlarm(AlarmRepeatSeconds));
+    }
+
+    /// <summary>
+    /// Loads the mixer and the catalogue that were not set in the editor. Runs when the manager wakes, and earlier
+    /// when it is asked for a group or a sound first: a manager made while a scene is being built wakes with that
+    /// scene, after the scene's music has asked for its group.
+    /// </summary>
+    private void LoadAssets()
+    {
+        if (_assetsLoaded) return;
+        _assetsLoaded = true;
+        if (_audioMixer == null)
+        {
+            _audioMixer = Resources.Load<AudioMixer>(MixerResourcePath);
+            if (_audioMixer == null) Log.Warning($"No mixer at '{MixerResourcePath}': sounds play unmixed and the sound switches do nothing.");
+        }
+        if (_soundSO == null)
+        {
+            _soundSO = Resources.Load<SoundSO>(SoundSO.ResourcePath);
+            if (_soundSO == null) Log.Warning($"No sound catalogue at '{SoundSO.ResourcePath}': effects asked for by type stay silent.");
+        }
+        if (audioItemTemplate == null) audioItemTemplate = _soundSO?.AudioItem;
     }
 
     private void WarnMissing(SoundType type)

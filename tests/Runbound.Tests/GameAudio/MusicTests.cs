@@ -73,4 +73,22 @@ public sealed class MusicTests
         Assert.True(w.LogSink.Contains(LogLevel.Warning, "There is no music theme 'Moon'."));
         Assert.Null(GameObject.FindObjectOfType<AudioSource>());
     }
+
+    [Fact]
+    public void A_map_built_before_any_audio_manager_exists_still_routes_its_music_to_the_music_channel()
+    {
+        SharedAudioContent.Register();
+        using var w = new AudioWorld();
+        Pref.CanPlaySoundBG = false;
+        AudioSource? music = null;
+        w.World.Scenes.Register("Map", _ => music = ThemeMusic.AddTo(new GameObject("Course").Transform, "Obby"));
+
+        w.World.Scenes.LoadScene("Map");
+        w.Host.Step(3);
+
+        Assert.NotNull(music);
+        Assert.Equal("Master/BG", music!.OutputGroup?.Path);
+        Assert.True(AudioSystem.HasInstance);
+        Assert.Equal(0f, Assert.Single(w.Backend.LastVoices).Gain); // the stored switch applied
+    }
 }
