@@ -64,6 +64,13 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
     /// <param name="fetcher">Makes the posts (needed with a collector).</param>
     public FileAnalyticsSink(string? filePath, RemoteSource? collector = null, RemoteFetcher? fetcher = null,
         long maxFileBytes = DefaultMaxFileBytes, int capacity = DefaultCapacity, TimeSpan? flushInterval = null)
+        : this(filePath, collector, fetcher, maxFileBytes, capacity, flushInterval, startWriter: true)
+    {
+    }
+
+    /// <summary>With <paramref name="startWriter"/> false nothing is written until <see cref="StartWriter"/> (tests fill the ring).</summary>
+    internal FileAnalyticsSink(string? filePath, RemoteSource? collector, RemoteFetcher? fetcher,
+        long maxFileBytes, int capacity, TimeSpan? flushInterval, bool startWriter)
     {
         if (capacity < 2) throw new ArgumentOutOfRangeException(nameof(capacity), "The ring needs at least two slots.");
         if (collector != null && fetcher == null) throw new ArgumentNullException(nameof(fetcher), "A collector needs a fetcher to post with.");
@@ -77,7 +84,12 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
         for (var i = 0; i < capacity; i++) _ring[i] = new AnalyticsEventSlot();
         _json = new Utf8JsonWriter(_line);
         _thread = new Thread(WriterLoop) { IsBackground = true, Name = "Runbound analytics writer" };
-        _thread.Start();
+        if (startWriter) _thread.Start();
+    }
+
+    internal void StartWriter()
+    {
+        if (!_thread.IsAlive) _thread.Start();
     }
 
     public string? FilePath => _filePath;
@@ -138,7 +150,7 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
             _stopping = true;
             Monitor.PulseAll(_gate);
         }
-        _thread.Join(TimeSpan.FromSeconds(2));
+        if (_thread.IsAlive) _thread.Join(TimeSpan.FromSeconds(2));
     }
 
     private void WriterLoop()
