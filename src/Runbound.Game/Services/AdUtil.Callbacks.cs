@@ -48,38 +48,9 @@ public sealed partial class AdUtil
 
     private void UnregisterCallbacks()
     {
-        var sdk = _registered;
-        if (sdk == null) return;
+        var sdk = _registered ?? _sdk;
         _registered = null;
-        sdk.OnSdkInitializedEvent -= OnSdkInitialized;
-        var open = sdk.AppOpen;
-        open.OnAdLoadedEvent -= OnAppOpenLoaded;
-        open.OnAdLoadFailedEvent -= OnAppOpenLoadFailed;
-        open.OnAdHiddenEvent -= OnAppOpenHidden;
-        open.OnAdDisplayFailedEvent -= OnAppOpenDisplayFailed;
-        open.OnAdRevenuePaidEvent -= OnRevenuePaid;
-        sdk.Banner.OnAdClickedEvent -= OnBannerClicked;
-        sdk.Banner.OnAdRevenuePaidEvent -= OnRevenuePaid;
-        var mrec = sdk.MRec;
-        mrec.OnAdLoadedEvent -= OnMRecLoaded;
-        mrec.OnAdLoadFailedEvent -= OnMRecLoadFailed;
-        mrec.OnAdClickedEvent -= OnMRecClicked;
-        mrec.OnAdRevenuePaidEvent -= OnRevenuePaid;
-        var inter = sdk.Interstitial;
-        inter.OnAdLoadedEvent -= OnInterLoaded;
-        inter.OnAdLoadFailedEvent -= OnInterLoadFailed;
-        inter.OnAdDisplayFailedEvent -= OnInterDisplayFailed;
-        inter.OnAdClickedEvent -= OnInterClicked;
-        inter.OnAdHiddenEvent -= OnInterHidden;
-        inter.OnAdRevenuePaidEvent -= OnRevenuePaid;
-        var reward = sdk.Rewarded;
-        reward.OnAdLoadedEvent -= OnRewardLoaded;
-        reward.OnAdLoadFailedEvent -= OnRewardLoadFailed;
-        reward.OnAdDisplayFailedEvent -= OnRewardDisplayFailed;
-        reward.OnAdClickedEvent -= OnRewardClicked;
-        reward.OnAdHiddenEvent -= OnRewardHidden;
-        reward.OnAdReceivedRewardEvent -= OnRewardReceived;
-        reward.OnAdRevenuePaidEvent -= OnRevenuePaid;
+        sdk?.RemoveListenersOf(this);
     }
 
     private string Country => _registered?.CountryCode ?? "";

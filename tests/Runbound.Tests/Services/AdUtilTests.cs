@@ -269,4 +269,21 @@ public sealed class AdUtilTests : IDisposable
         Assert.Equal(new Vector2(400f, 300f), new Vector2(MathF.Round(center.X, 3), MathF.Round(center.Y, 3)));
         Assert.Contains(_w.Lines(Runbound.Engine.Diagnostics.LogLevel.Info), l => l == "MREC loaded: " + SDKConfig.MRecAdUnitId);
     }
+
+    [Fact]
+    public void A_destroyed_ad_service_no_longer_answers_the_network()
+    {
+        Start(RemoteConfigs.AllOn());
+        var call = new AdCall();
+        AdUtil.ShowInterAd("popup_checkpoint", call.Callback);
+        _w.Step();
+
+        GameObject.DestroyImmediate(AdUtil.Instance.GameObject);
+        _w.RunSeconds(Ads.Options.InterstitialCloseSeconds + 0.2f);
+        Ads.Screen!.Close();
+        _w.Step(2);
+
+        Assert.Empty(call.Calls);
+        Assert.Equal([true], _overlay);
+    }
 }

@@ -58,6 +58,13 @@ public sealed partial class HouseAdSdk
     /// <summary>The view, once something was shown or created (tests press its buttons).</summary>
     public HouseAdScreen? Screen => _screen.IsAlive() ? _screen : null;
 
+    /// <summary>Removes every notification handler of <paramref name="listener"/> (a listener that goes away).</summary>
+    public void RemoveListenersOf(object listener)
+    {
+        OnSdkInitializedEvent = HouseAdCallbacks.Without(OnSdkInitializedEvent, listener);
+        foreach (var c in _callbacks) c.RemoveAllOf(listener);
+    }
+
     public void InitializeSdk()
     {
         if (IsInitialized || _initTimer >= 0f) return;

@@ -41,34 +41,24 @@ public sealed class AdConfigField
     public void ResetToDefault(AdConfigData data) => _reset(data);
 
     internal static AdConfigField Bool(string name, Func<AdConfigData, bool> get, Action<AdConfigData, bool> set) =>
-        new(name, AdConfigFieldKind.Bool, d => get(d), (d, v) =>
-        {
-            if (!JsonValueReader.TryBool(v, out var b)) return false;
-            set(d, b);
-            return true;
-        }, d => set(d, get(Pristine)));
+        Make(name, AdConfigFieldKind.Bool, get, set, JsonValueReader.TryBool);
 
     internal static AdConfigField Int(string name, Func<AdConfigData, int> get, Action<AdConfigData, int> set) =>
-        new(name, AdConfigFieldKind.Int, d => get(d), (d, v) =>
-        {
-            if (!JsonValueReader.TryInt(v, out var i)) return false;
-            set(d, i);
-            return true;
-        }, d => set(d, get(Pristine)));
+        Make(name, AdConfigFieldKind.Int, get, set, JsonValueReader.TryInt);
 
     internal static AdConfigField Float(string name, Func<AdConfigData, float> get, Action<AdConfigData, float> set) =>
-        new(name, AdConfigFieldKind.Float, d => get(d), (d, v) =>
-        {
-            if (!JsonValueReader.TryFloat(v, out var f)) return false;
-            set(d, f);
-            return true;
-        }, d => set(d, get(Pristine)));
+        Make(name, AdConfigFieldKind.Float, get, set, JsonValueReader.TryFloat);
 
     internal static AdConfigField Text(string name, Func<AdConfigData, string?> get, Action<AdConfigData, string?> set) =>
-        new(name, AdConfigFieldKind.Text, d => get(d), (d, v) =>
+        Make(name, AdConfigFieldKind.Text, get, set, JsonValueReader.TryText);
+
+    private delegate bool Reader<T>(JsonElement value, out T result);
+
+    private static AdConfigField Make<T>(string name, AdConfigFieldKind kind, Func<AdConfigData, T> get, Action<AdConfigData, T> set, Reader<T> read) =>
+        new(name, kind, d => get(d), (d, v) =>
         {
-            if (v.ValueKind != JsonValueKind.String) return false;
-            set(d, v.GetString());
+            if (!read(v, out var value)) return false;
+            set(d, value);
             return true;
         }, d => set(d, get(Pristine)));
 

@@ -77,6 +77,13 @@ public static class JsonValueReader
         return double.TryParse(text.AsSpan().Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && TryNarrow(d, out result);
     }
 
+    /// <summary>A JSON string (null and every other kind are not text).</summary>
+    public static bool TryText(JsonElement value, out string? result)
+    {
+        result = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        return value.ValueKind == JsonValueKind.String;
+    }
+
     private static bool TryNarrow(double d, out float result)
     {
         result = 0f;
