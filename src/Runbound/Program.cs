@@ -31,7 +31,7 @@ const string Usage = """
       --overlay                Start with the frame-time overlay shown (F1 toggles it).
       --collision-shapes       Start with the collision shapes outlined (F2 toggles them).
       -h, --help               Show this text.
-    """ + "\n\n    Services:\n" + ServiceCommandLine.Usage;
+    """ + "\n\nServices:\n" + ServiceCommandLine.Usage;
 
 string? screenshot = null;
 var sceneName = TestCourseScene.Name;
