@@ -1,9 +1,11 @@
 using Runbound.Content.Audio;
 using Runbound.Content.Demo;
+using Runbound.Content.Services;
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Storage;
+using Runbound.Game.Services;
 
 namespace Runbound;
 
@@ -29,7 +31,22 @@ internal static class GameServices
         Log.Info($"Runbound starting; data in '{paths.Directory}'.");
         SettingsSystem.Install(world, paths);
         AudioContent.Register();
+        InstallServices(world, args, paths);
         DemoScene.Register(world.Scenes);
         TestCourseScene.Register(world);
+    }
+
+    /// <summary>
+    /// Remote configuration, analytics and house ads, configured by the services file and the command line; they
+    /// start with the first scene.
+    /// </summary>
+    private static void InstallServices(World world, IReadOnlyList<string> args, DataPaths paths)
+    {
+        var problems = new List<string>();
+        var settings = ServiceConfiguration.Resolve(args, paths.Directory, problems);
+        foreach (var problem in problems) Log.Warning("Services: " + problem);
+        var services = ServicesSystem.Install(world, settings, paths);
+        HouseAdArt.Install(services.Ads);
+        ServicesStartup.StartWithFirstScene(world);
     }
 }

@@ -5,6 +5,7 @@ using Runbound.Backend.Raylib.Ui;
 using Runbound;
 using Runbound.Backend.Raylib.Audio;
 using Runbound.Content.Demo;
+using Runbound.Content.Services;
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 
@@ -30,7 +31,7 @@ const string Usage = """
       --overlay                Start with the frame-time overlay shown (F1 toggles it).
       --collision-shapes       Start with the collision shapes outlined (F2 toggles them).
       -h, --help               Show this text.
-    """;
+    """ + "\n\nServices:\n" + ServiceCommandLine.Usage;
 
 string? screenshot = null;
 var sceneName = TestCourseScene.Name;
@@ -40,6 +41,8 @@ int? frames = null;
 var benchFrames = 0;
 var overlay = false;
 var shapes = false;
+var adsDemo = false;
+string? adsShots = null;
 for (var i = 0; i < args.Length; i++)
 {
     var a = args[i];
@@ -85,8 +88,21 @@ for (var i = 0; i < args.Length; i++)
         case "--data-dir":
             if (!TryValue(ref i, out _)) return Fail("--data-dir needs a folder path.");
             break;
+        case "--ads-demo":
+            adsDemo = true;
+            break;
+        case "--ads-shots":
+            if (!TryValue(ref i, out var adsFolder)) return Fail("--ads-shots needs a folder.");
+            adsShots = adsFolder;
+            adsDemo = true;
+            break;
         default:
             if (a.StartsWith("--data-dir=", StringComparison.Ordinal)) break;
+            if (ServiceCommandLine.TryConsume(args, ref i, out var serviceError))
+            {
+                if (serviceError != null) return Fail(serviceError);
+                break;
+            }
             return Fail($"Unknown option '{a}'.");
     }
 }
@@ -107,6 +123,7 @@ if (autopilot && sceneName == TestCourseScene.Name)
     pilot.FlyAtFinish = shots != null;
     pilot.QuitWhenDone = shots != null;
 }
+if (adsDemo) HouseAdsDemo.Start(adsShots);
 
 var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ShowCollisionShapes = shapes, ScreenshotPath = screenshot };
 if (benchFrames > 0)
