@@ -13,9 +13,10 @@ namespace Runbound.Engine.Core;
 /// <item>zero or more physics steps, each: behaviours' <c>FixedUpdate</c>, then systems' <see cref="IWorldSystem.OnFixedStep"/> (collision and triggers);</item>
 /// <item>behaviours' <c>Update</c>; routines resume; systems' <see cref="IWorldSystem.OnAfterUpdate"/> (tweens, animation, audio);</item>
 /// <item>behaviours' <c>LateUpdate</c>; systems' <see cref="IWorldSystem.OnAfterLateUpdate"/> (camera, layout);</item>
-/// <item>deferred destruction; pending scene loads; systems' <see cref="IWorldSystem.OnEndOfFrame"/>.</item>
+/// <item>deferred destruction; pending scene loads (and what their wake-up destroyed); systems' <see cref="IWorldSystem.OnEndOfFrame"/>.</item>
 /// </list>
-/// Behaviours run in the order they were enabled.
+/// Behaviours run in the order they were enabled. Objects that become active together (a loaded scene, an
+/// activated or instantiated hierarchy) are all findable by search before the first of their <c>Awake</c>s runs.
 /// </summary>
 public sealed class World
 {
@@ -131,8 +132,11 @@ public sealed class World
 
         ProcessDestroyQueue();
         Scenes.EndOfFrame();
+        // Objects destroyed while the new scene woke up (a duplicate persistent manager) must not see a frame.
+        ProcessDestroyQueue();
         systems = _systemArray;
         for (var i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnEndOfFrame());
+        ProcessDestroyQueue();
         InFrame = false;
     }
 
