@@ -106,10 +106,12 @@ public sealed class World
         MakeCurrent();
         InFrame = true;
         var t = Time;
-        var unscaled = Math.Clamp(realDeltaSeconds, 0f, t.MaximumDeltaTime);
-        t.UnscaledDeltaTime = unscaled;
-        t.FrameDeltaTime = unscaled * t.TimeScale;
-        t.RealTime += unscaled;
+        // Real time follows the wall clock whatever the frame took (real-time waits, the settings store's flush);
+        // only the game step is clamped, so a stall is not replayed as a leap of the simulation.
+        var real = realDeltaSeconds >= 0f && float.IsFinite(realDeltaSeconds) ? realDeltaSeconds : 0f;
+        t.UnscaledDeltaTime = real;
+        t.FrameDeltaTime = MathF.Min(real, t.MaximumDeltaTime) * t.TimeScale;
+        t.RealTime += real;
         t.GameTime += t.FrameDeltaTime;
         t.FrameCount++;
 

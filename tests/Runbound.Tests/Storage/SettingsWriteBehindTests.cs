@@ -105,6 +105,17 @@ public sealed class SettingsWriteBehindTests : IDisposable
     }
 
     [Fact]
+    public void A_change_reaches_the_disk_a_second_later_by_the_wall_clock_when_frames_stall()
+    {
+        _host.FrameSeconds = 2f;
+        _store.SetInt("CHECK_POINT", 4);
+
+        Run(2f);
+
+        Assert.Equal(4L, _folder.ReadCommitted()["CHECK_POINT"].Value);
+    }
+
+    [Fact]
     public void A_scene_change_writes_at_once()
     {
         _host.World.Scenes.Register("Home", _ => { });
