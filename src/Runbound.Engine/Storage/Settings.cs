@@ -52,6 +52,12 @@ public static class Settings
 
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
 
+    /// <summary>The int under the key when it lies within the range, else the default (with one warning for a value out of it).</summary>
+    public static int GetInt(string key, int defaultValue, int min, int max) => Store.GetInt(key, defaultValue, min, max);
+
+    /// <summary>The float under the key when it lies within the range, else the default (with one warning for a value out of it).</summary>
+    public static float GetFloat(string key, float defaultValue, float min, float max) => Store.GetFloat(key, defaultValue, min, max);
+
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
     public static void SetString(string key, string? value) => Store.SetString(key, value);
