@@ -20,8 +20,7 @@ namespace Runbound.Engine.Core;
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic] private static World? _threadCurrent;
-    private static World? _globalCurrent;
+    [ThreadStatic] private static World? _current;
 
     private readonly BehaviourList _starting = new();
     private readonly BehaviourList _update = new();
@@ -29,7 +28,7 @@ public sealed class World
     private readonly BehaviourList _late = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<IWorldSystem> _systems = new();
-    private readonly Dictionary<Type, IWorldSystem> _systemsByType = new();
+    private IWorldSystem?[] _systemsBySlot = new IWorldSystem?[16];
     private IWorldSystem[] _systemArray = Array.Empty<IWorldSystem>();
 
     private static readonly Action<Behaviour, int> ReassignStart = static (b, s) => b.StartSlot = s;
@@ -47,9 +46,14 @@ public sealed class World
     }
 
     /// <summary>
-    /// The world the calling thread works with: the one made current on this thread, else the one made current last.
+    /// The world the calling thread works with: the one made current on this thread (by creating it, by
+    /// <see cref="MakeCurrent"/> or by running its frame). A thread that made none current has none, so worlds on
+    /// different threads (parallel tests) never see each other.
     /// </summary>
-    public static World? Current => _threadCurrent ?? _globalCurrent;
+    public static World? Current => _current;
+
+    /// <summary>Per-world registry behind <see cref="Core.Resources"/>.</summary>
+    internal ResourceTable ResourceTable { get; } = new();
 
     public TimeState Time { get; }
 
@@ -74,26 +78,40 @@ public sealed class World
 
     public int BehaviourCount => _update.Count + _fixed.Count + _late.Count;
 
-    public void MakeCurrent()
-    {
-        _threadCurrent = this;
-        _globalCurrent = this;
-    }
+    public void MakeCurrent() => _current = this;
 
     // ---- Systems --------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Adds <paramref name="system"/> to the frame and gives it this world (<see cref="IWorldSystem.OnAdded"/>, the one
+    /// way every system learns its world). It is found by <see cref="GetSystem{T}"/> as <typeparamref name="T"/> and
+    /// as its own class.
+    /// </summary>
     public T AddSystem<T>(T system) where T : class, IWorldSystem
     {
-        _systemsByType[typeof(T)] = system;
-        if (system.GetType() != typeof(T)) _systemsByType[system.GetType()] = system;
+        ArgumentNullException.ThrowIfNull(system);
+        PutInSlot(SystemSlot<T>.Index, system);
+        if (system.GetType() != typeof(T)) PutInSlot(SystemSlots.Of(system.GetType()), system);
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         _systemArray = _systems.ToArray();
+        system.OnAdded(this);
         return system;
     }
 
-    public T? GetSystem<T>() where T : class, IWorldSystem =>
-        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    private void PutInSlot(int slot, IWorldSystem system)
+    {
+        if (slot >= _systemsBySlot.Length) Array.Resize(ref _systemsBySlot, Math.Max(slot + 1, _systemsBySlot.Length * 2));
+        _systemsBySlot[slot] = system;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/>, or empty. One array read: static facades call it on every query.</summary>
+    public T? GetSystem<T>() where T : class, IWorldSystem
+    {
+        var slot = SystemSlot<T>.Index;
+        var slots = _systemsBySlot;
+        return (uint)slot < (uint)slots.Length ? System.Runtime.CompilerServices.Unsafe.As<T>(slots[slot]) : null;
+    }
 
     public T GetOrAddSystem<T>() where T : class, IWorldSystem, new() => GetSystem<T>() ?? AddSystem(new T());
 
@@ -376,7 +394,6 @@ public sealed class World
         var systems = _systemArray;
         for (var i = systems.Length - 1; i >= 0; i--) Guard(systems[i], static s => s.OnShutdown());
         IsShutDown = true;
-        if (_globalCurrent == this) _globalCurrent = null;
-        if (_threadCurrent == this) _threadCurrent = null;
+        if (_current == this) _current = null;
     }
 }

@@ -10,8 +10,7 @@ namespace Runbound.Engine.Storage;
 /// </summary>
 public static class Settings
 {
-    private static SettingsBinding? _binding;
-    private static SettingsStore? _fallback;
+    private static readonly Lazy<SettingsStore> Fallback = new(SettingsStore.CreateInMemory);
 
     /// <summary>The store of <see cref="World.Current"/>.</summary>
     public static SettingsStore Store
@@ -19,23 +18,15 @@ public static class Settings
         get
         {
             var world = World.Current;
-            if (world == null) return _fallback ??= SettingsStore.CreateInMemory();
-            var binding = _binding;
-            if (binding != null && ReferenceEquals(binding.World, world)) return binding.Store;
-            return Bind(world);
+            if (world == null) return Fallback.Value;
+            return (world.GetSystem<SettingsSystem>() ?? GiveMemoryStore(world)).Store;
         }
     }
 
-    private static SettingsStore Bind(World world)
+    private static SettingsSystem GiveMemoryStore(World world)
     {
-        var system = world.GetSystem<SettingsSystem>();
-        if (system == null)
-        {
-            system = world.AddSystem(new SettingsSystem());
-            Log.Info("Settings: this world was given no settings store; settings are kept in memory only.");
-        }
-        _binding = new SettingsBinding(world, system.Store);
-        return system.Store;
+        Log.Info("Settings: this world was given no settings store; settings are kept in memory only.");
+        return world.AddSystem(new SettingsSystem());
     }
 
     public static bool HasKey(string key) => Store.HasKey(key);

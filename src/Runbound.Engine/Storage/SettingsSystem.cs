@@ -17,6 +17,7 @@ public sealed class SettingsSystem : IWorldSystem
     }
 
     private readonly DataFolderLock? _folderLock;
+    private World? _world;
 
     public SettingsSystem(SettingsStore store) : this(store, null)
     {
@@ -68,10 +69,11 @@ public sealed class SettingsSystem : IWorldSystem
             throw new InvalidOperationException("This world already has a settings store; install it before anything reads a setting.");
     }
 
+    void IWorldSystem.OnAdded(World world) => _world = world;
+
     public void OnEndOfFrame()
     {
-        var world = World.Current;
-        if (world != null) Store.Tick(world.Time.RealTime);
+        if (_world != null) Store.Tick(_world.Time.RealTime);
     }
 
     public void OnSceneChanged(Scene newScene) => Store.Flush();

@@ -260,25 +260,17 @@ public sealed class ObjectPoolManagerTests : IDisposable
     [Fact]
     public void The_manager_loads_the_pool_asset_from_the_resources_when_it_has_none()
     {
-        var previous = Resources.Load<object>(ObjectPoolData.ResourcePath);
-        var wood = Template("Wood");
-        Resources.Register(ObjectPoolData.ResourcePath, new ObjectPoolData(new[] { new ObjectPoolDataSO(ObjectPoolKey.WoodBreak, wood) }));
+        var world = new World { RethrowCallbackExceptions = true };
         try
         {
-            var world = new World { RethrowCallbackExceptions = true };
-            try
-            {
-                Assert.Equal("Wood", ObjectPoolManager.Instance.SpawnObject(ObjectPoolKey.WoodBreak, null)!.Name);
-            }
-            finally
-            {
-                world.Shutdown();
-                _host.World.MakeCurrent();
-            }
+            var wood = Template("Wood");
+            Resources.Register(ObjectPoolData.ResourcePath, new ObjectPoolData(new[] { new ObjectPoolDataSO(ObjectPoolKey.WoodBreak, wood) }));
+            Assert.Equal("Wood", ObjectPoolManager.Instance.SpawnObject(ObjectPoolKey.WoodBreak, null)!.Name);
         }
         finally
         {
-            if (previous != null) Resources.Register(ObjectPoolData.ResourcePath, previous);
+            world.Shutdown();
+            _host.World.MakeCurrent();
         }
     }
 }
