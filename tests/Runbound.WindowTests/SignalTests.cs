@@ -22,7 +22,7 @@ public sealed class SignalTests : IDisposable
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
-    public void A_stop_signal_shuts_the_world_down_and_keeps_the_last_settings(string signal)
+    public async Task A_stop_signal_shuts_the_world_down_and_keeps_the_last_settings(string signal)
     {
         if (!GameProcess.HasDisplay && GameProcess.XvfbRun == null) Assert.Fail(GameProcess.MissingDisplayHelp);
         var data = Path.Combine(_folder, "data");
@@ -49,7 +49,7 @@ public sealed class SignalTests : IDisposable
         {
             if (!game.WaitForExit(TimeSpan.FromSeconds(30))) game.Kill(entireProcessTree: true);
         }
-        Assert.True(game.ExitCode == 0, $"The game exited with {game.ExitCode}.\n{output.Result}\n{error.Result}");
+        Assert.True(game.ExitCode == 0, $"The game exited with {game.ExitCode}.\n{await output}\n{await error}");
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = Path.Combine(data, "settings.db"), Mode = SqliteOpenMode.ReadOnly, Pooling = false,

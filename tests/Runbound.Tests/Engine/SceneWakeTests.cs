@@ -127,10 +127,10 @@ public sealed class SceneWakeTests : IDisposable
         switch (wake)
         {
             case WakeKind.SceneLoad:
-                (Seeker, Target) built = default;
+                (Seeker Seeker, Target Target)? built = null;
                 _host.World.Scenes.Register("Level", _ => built = Build(null, search, inOnEnable));
                 _host.World.Scenes.LoadScene("Level");
-                (seeker, target) = built;
+                (seeker, target) = built!.Value;
                 break;
             case WakeKind.SetActive:
                 var root = new GameObject("root");
