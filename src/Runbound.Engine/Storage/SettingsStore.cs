@@ -140,28 +140,14 @@ public sealed partial class SettingsStore : IDisposable
     }
 
     /// <summary>The int stored under <paramref name="key"/>; <paramref name="defaultValue"/> when missing or of another type.</summary>
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _values.TryGetValue(key, out var e) && e.Kind == SettingsValueKind.Int ? e.Bits : defaultValue;
-    }
+    public int GetInt(string key, int defaultValue = 0) => TryGet(key, SettingsValueKind.Int, out var e) ? e.Bits : defaultValue;
 
     /// <summary>The float stored under <paramref name="key"/>; <paramref name="defaultValue"/> when missing or of another type.</summary>
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _values.TryGetValue(key, out var e) && e.Kind == SettingsValueKind.Float ? e.Float : defaultValue;
-    }
+    public float GetFloat(string key, float defaultValue = 0f) => TryGet(key, SettingsValueKind.Float, out var e) ? e.Float : defaultValue;
 
     /// <summary>The string stored under <paramref name="key"/>; <paramref name="defaultValue"/> when missing or of another type.</summary>
-    public string GetString(string key, string defaultValue = "")
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _values.TryGetValue(key, out var e) && e.Kind == SettingsValueKind.String ? e.Text! : defaultValue;
-    }
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, SettingsValueKind.String, out var e) ? e.Text! : defaultValue;
 
     /// <summary>
     /// The float under <paramref name="key"/> when it lies within <paramref name="min"/>..<paramref name="max"/>;
@@ -170,39 +156,37 @@ public sealed partial class SettingsStore : IDisposable
     /// </summary>
     public float GetFloat(string key, float defaultValue, float min, float max)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        float value;
-        lock (_gate)
-        {
-            if (!_values.TryGetValue(key, out var e) || e.Kind != SettingsValueKind.Float) return defaultValue;
-            value = e.Float;
-            if (value >= min && value <= max) return value;
-            if (!_warnedKeys.Add(key)) return defaultValue;
-        }
-        WarnOutOfRange(key, value.ToString(CultureInfo.InvariantCulture), min.ToString(CultureInfo.InvariantCulture),
-            max.ToString(CultureInfo.InvariantCulture), defaultValue.ToString(CultureInfo.InvariantCulture));
-        return defaultValue;
+        if (!TryGet(key, SettingsValueKind.Float, out var e)) return defaultValue;
+        var value = e.Float;
+        return value >= min && value <= max ? value : OutOfRange(key, value, min, max, defaultValue);
     }
 
     /// <summary>The int under <paramref name="key"/> when it lies within the range; see <see cref="GetFloat(string, float, float, float)"/>.</summary>
     public int GetInt(string key, int defaultValue, int min, int max)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        int value;
-        lock (_gate)
-        {
-            if (!_values.TryGetValue(key, out var e) || e.Kind != SettingsValueKind.Int) return defaultValue;
-            value = e.Bits;
-            if (value >= min && value <= max) return value;
-            if (!_warnedKeys.Add(key)) return defaultValue;
-        }
-        WarnOutOfRange(key, value.ToString(CultureInfo.InvariantCulture), min.ToString(CultureInfo.InvariantCulture),
-            max.ToString(CultureInfo.InvariantCulture), defaultValue.ToString(CultureInfo.InvariantCulture));
-        return defaultValue;
+        if (!TryGet(key, SettingsValueKind.Int, out var e)) return defaultValue;
+        var value = e.Bits;
+        return value >= min && value <= max ? value : OutOfRange(key, value, min, max, defaultValue);
     }
 
-    private static void WarnOutOfRange(string key, string value, string min, string max, string fallback) =>
-        Log.Warning($"Settings store: '{key}' holds {value}, which is outside {min} to {max}; using {fallback} instead.");
+    private bool TryGet(string key, SettingsValueKind kind, out SettingsEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _values.TryGetValue(key, out entry) && entry.Kind == kind;
+    }
+
+    /// <summary>Warns (once per key) that a stored value is outside what it may mean, and gives the fallback.</summary>
+    private T OutOfRange<T>(string key, T value, T min, T max, T fallback) where T : IFormattable
+    {
+        bool warn;
+        lock (_gate) warn = _warnedKeys.Add(key);
+        if (warn)
+        {
+            var c = CultureInfo.InvariantCulture;
+            Log.Warning($"Settings store: '{key}' holds {value.ToString(null, c)}, which is outside {min.ToString(null, c)} to {max.ToString(null, c)}; using {fallback.ToString(null, c)} instead.");
+        }
+        return fallback;
+    }
 
     // ---- Writing ----------------------------------------------------------------------------------------
 

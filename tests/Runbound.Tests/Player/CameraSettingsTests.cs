@@ -58,13 +58,7 @@ public sealed class CameraSettingsTests
         var first = SettingsStore.Open(folder.SettingsFile);
         first.SetInt("ID_MODEL", 0);
         first.Close();
-        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={folder.SettingsFile};Pooling=False"))
-        {
-            connection.Open();
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = $"INSERT INTO settings (key, kind, value) VALUES ('{KeyPref.INITIAL_VIEW_VALUE}', 2, {storedValue});";
-            cmd.ExecuteNonQuery();
-        }
+        folder.Execute($"INSERT INTO settings (key, kind, value) VALUES ('{KeyPref.INITIAL_VIEW_VALUE}', 2, {storedValue});");
         var world = new World { RethrowCallbackExceptions = true };
         SettingsSystem.Install(world, SettingsStore.Open(folder.SettingsFile));
         try

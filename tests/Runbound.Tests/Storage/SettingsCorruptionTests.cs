@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Storage;
 
@@ -40,13 +39,13 @@ public sealed class SettingsCorruptionTests : IDisposable
                 File.WriteAllText(path, "CHECK_POINT=3\nSOUND_BG=1\n");
                 break;
             case BadFile.OtherProgramsDatabase:
-                ExecuteOn(path, "CREATE TABLE photos (id INTEGER PRIMARY KEY, name TEXT);");
+                StorageFolder.Execute(path, "CREATE TABLE photos (id INTEGER PRIMARY KEY, name TEXT);");
                 break;
             case BadFile.SettingsTableOfAnotherLayout:
-                ExecuteOn(path, "CREATE TABLE settings (name TEXT, data BLOB);");
+                StorageFolder.Execute(path, "CREATE TABLE settings (name TEXT, data BLOB);");
                 break;
             case BadFile.SettingsTableWithoutUniqueKeys:
-                ExecuteOn(path, "CREATE TABLE settings (key TEXT, kind INTEGER, value);");
+                StorageFolder.Execute(path, "CREATE TABLE settings (key TEXT, kind INTEGER, value);");
                 break;
             case BadFile.Truncated:
                 MakeTruncatedStore(path, 400);
@@ -69,16 +68,6 @@ public sealed class SettingsCorruptionTests : IDisposable
     }
 
     private static string LongValue(int i) => i + ":" + new string((char)('a' + i % 26), 200);
-
-    private static void ExecuteOn(string path, string sql)
-    {
-        var cs = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString();
-        using var connection = new SqliteConnection(cs);
-        connection.Open();
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
 
     [Theory]
     [MemberData(nameof(BadFiles))]
@@ -129,7 +118,7 @@ public sealed class SettingsCorruptionTests : IDisposable
     [InlineData("CREATE TABLE settings (key TEXT, kind INTEGER, value);")]
     public void Another_programs_database_is_set_aside_without_a_byte_changed(string schema)
     {
-        ExecuteOn(_folder.SettingsFile, schema);
+        _folder.Execute(schema);
         var before = File.ReadAllBytes(_folder.SettingsFile);
 
         var store = SettingsStore.Open(_folder.SettingsFile);
@@ -218,7 +207,7 @@ public sealed class SettingsCorruptionTests : IDisposable
         var store = SettingsStore.Open(_folder.SettingsFile);
         store.SetInt("good", 1);
         store.Close();
-        ExecuteOn(_folder.SettingsFile, "INSERT INTO settings (key, kind, value) VALUES ('future', 9, 'x'), ('bad_int', 1, 'text');");
+        _folder.Execute("INSERT INTO settings (key, kind, value) VALUES ('future', 9, 'x'), ('bad_int', 1, 'text');");
 
         var reopened = SettingsStore.Open(_folder.SettingsFile);
 

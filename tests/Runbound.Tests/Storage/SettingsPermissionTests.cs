@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Storage;
 
@@ -25,22 +24,25 @@ public sealed class SettingsPermissionTests : IDisposable
         store.SetInt("CHECK_POINT", 7);
         store.SetString("LIST_BTN", "2,1");
         store.Close();
-        if (rollbackJournal)
-        {
-            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = _folder.SettingsFile, Pooling = false }.ToString());
-            connection.Open();
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = "PRAGMA journal_mode=DELETE;";
-            cmd.ExecuteScalar();
-        }
+        if (rollbackJournal) _folder.Execute("PRAGMA journal_mode=DELETE;");
         _folder.LogSink.Clear();
         return File.ReadAllBytes(_folder.SettingsFile);
     }
 
-    private void AssertNothingMovedOrClaimedMoved()
+    /// <summary>The store said exactly one thing, at <paramref name="level"/>, with every phrase given.</summary>
+    private void AssertOneLine(LogLevel level, params string[] phrases)
+    {
+        var line = Assert.Single(_folder.LogSink.Lines);
+        Assert.Equal(level, line.Level);
+        foreach (var phrase in phrases) Assert.Contains(phrase, line.Message);
+    }
+
+    /// <summary>The file was neither changed nor set aside, and nothing claims it was moved.</summary>
+    private void AssertLeftAsItIs(byte[] bytes)
     {
         Assert.Empty(_folder.FilesStartingWith("settings.db.corrupt-"));
         Assert.DoesNotContain(_folder.LogSink.Lines, l => l.Message.Contains("moved", StringComparison.OrdinalIgnoreCase));
+        Assert.Equal(bytes, File.ReadAllBytes(_folder.SettingsFile));
     }
 
     [Theory]
@@ -66,12 +68,8 @@ public sealed class SettingsPermissionTests : IDisposable
         Assert.Equal(8, store.GetInt("CHECK_POINT"));
         store.Close();
 
-        var warning = Assert.Single(_folder.LogSink.Lines);
-        Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains("can be read but not written", warning.Message);
-        Assert.Contains("memory", warning.Message);
-        AssertNothingMovedOrClaimedMoved();
-        Assert.Equal(bytes, File.ReadAllBytes(_folder.SettingsFile));
+        AssertOneLine(LogLevel.Warning, "can be read but not written", "memory");
+        AssertLeftAsItIs(bytes);
     }
 
     [Fact]
@@ -85,12 +83,8 @@ public sealed class SettingsPermissionTests : IDisposable
         Assert.False(store.HasKey("CHECK_POINT"));
         store.SetInt("CHECK_POINT", 1);
         store.Close();
-        var error = Assert.Single(_folder.LogSink.Lines);
-        Assert.Equal(LogLevel.Error, error.Level);
-        Assert.Contains("cannot be opened", error.Message);
-        Assert.Contains("left as it is", error.Message);
-        AssertNothingMovedOrClaimedMoved();
-        Assert.Equal(bytes, File.ReadAllBytes(_folder.SettingsFile));
+        AssertOneLine(LogLevel.Error, "cannot be opened", "left as it is");
+        AssertLeftAsItIs(bytes);
     }
 
     [Fact]
@@ -102,9 +96,7 @@ public sealed class SettingsPermissionTests : IDisposable
         store.SetInt("a", 1);
         Assert.Equal(1, store.GetInt("a"));
         store.Close();
-        var warning = Assert.Single(_folder.LogSink.Lines);
-        Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains("memory", warning.Message);
+        AssertOneLine(LogLevel.Warning, "memory");
         Assert.False(File.Exists(_folder.SettingsFile));
     }
 }

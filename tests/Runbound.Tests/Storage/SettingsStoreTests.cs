@@ -94,13 +94,7 @@ public sealed class SettingsStoreTests : IDisposable
         var store = SettingsStore.Open(_folder.SettingsFile);
         store.SetInt("good", 1);
         store.Close();
-        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={_folder.SettingsFile};Pooling=False"))
-        {
-            connection.Open();
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = $"INSERT INTO settings (key, kind, value) VALUES ('InitialViewValue', 2, {sqlValue});";
-            cmd.ExecuteNonQuery();
-        }
+        _folder.Execute($"INSERT INTO settings (key, kind, value) VALUES ('InitialViewValue', 2, {sqlValue});");
 
         store = SettingsStore.Open(_folder.SettingsFile);
 
