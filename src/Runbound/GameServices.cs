@@ -26,7 +26,10 @@ internal static class GameServices
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The log file couldn't be opened in '{paths.Directory}' ({e.Message}); logging to the console only.");
+            if (DataFiles.IsLink(paths.LogFile))
+                Log.Error($"The log file '{paths.LogFile}' is a symbolic link; it is left as it is and the game logs to the console only.");
+            else
+                Log.Warning($"The log file couldn't be opened in '{paths.Directory}' ({e.Message}); logging to the console only.");
         }
         Log.Info($"Runbound starting; data in '{paths.Directory}'.");
         SettingsSystem.Install(world, paths);

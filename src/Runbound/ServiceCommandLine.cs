@@ -34,7 +34,7 @@ internal static class ServiceCommandLine
         foreach (var option in ServiceConfiguration.ValueOptions)
         {
             if (a != option) continue;
-            if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(args[i + 1]))
             {
                 error = $"{a} needs a value.";
                 return true;
