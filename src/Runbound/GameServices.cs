@@ -1,4 +1,5 @@
 using Runbound.Content.Audio;
+using Runbound.Content.CourseObjects;
 using Runbound.Content.Demo;
 using Runbound.Content.Services;
 using Runbound.Content.TestCourse;
@@ -34,6 +35,7 @@ internal static class GameServices
         Log.Info($"Runbound starting; data in '{paths.Directory}'.");
         SettingsSystem.Install(world, paths);
         AudioContent.Register();
+        BreakEffects.Register();
         InstallServices(world, args, paths);
         DemoScene.Register(world.Scenes);
         TestCourseScene.Register(world);
