@@ -8,6 +8,9 @@ public sealed partial class NavMeshData
     /// <summary>Steps of a move across polygons before it gives up (a move never crosses more in one frame).</summary>
     private const int MaxMoveSteps = 64;
 
+    /// <summary>A point this close (metres) to a side's line lies on it.</summary>
+    private const float OnSide = 1e-4f;
+
     /// <summary>
     /// The mesh point nearest to <paramref name="center"/> within the box of half size <paramref name="extents"/>,
     /// on a polygon whose area is in <paramref name="areaMask"/>.
@@ -131,9 +134,25 @@ public sealed partial class NavMeshData
             var qx = px + dx * t;
             var qz = pz + dz * t;
             var next = -1;
+            var throughX = tx <= tz + 1e-6f;
+            var throughZ = tz <= tx + 1e-6f;
             // At a corner both sides are tried.
-            if (tx <= tz + 1e-6f) next = PortalAt(current, sideX, qz, previous, areaMask);
-            if (next < 0 && tz <= tx + 1e-6f) next = PortalAt(current, sideZ, qx, previous, areaMask);
+            if (throughX) next = PortalAt(current, sideX, qz, previous, areaMask);
+            if (next < 0 && throughZ) next = PortalAt(current, sideZ, qx, previous, areaMask);
+            // The exit may also lie on the line of another side (a corner, or a move running along a side): a
+            // neighbour there can carry the move on.
+            for (var side = 0; side < 4 && next < 0; side++)
+            {
+                if ((throughX && side == sideX) || (throughZ && side == sideZ)) continue;
+                var onLine = side switch
+                {
+                    0 => dx <= 0f && MathF.Abs(qx - poly.MinX) <= OnSide,
+                    2 => dx >= 0f && MathF.Abs(qx - poly.MaxX) <= OnSide,
+                    1 => dz >= 0f && MathF.Abs(qz - poly.MaxZ) <= OnSide,
+                    _ => dz <= 0f && MathF.Abs(qz - poly.MinZ) <= OnSide,
+                };
+                if (onLine) next = PortalAt(current, side, side is 0 or 2 ? qz : qx, previous, areaMask);
+            }
             if (next < 0)
             {
                 result = poly.Clamp(end.X, end.Z);
@@ -153,7 +172,7 @@ public sealed partial class NavMeshData
     private int PortalAt(int polygon, int side, float along, int cameFrom, int areaMask)
     {
         ref readonly var p = ref _polygons[polygon];
-        const float tolerance = 1e-4f;
+        const float tolerance = OnSide;
         for (var e = p.EdgeStart; e < p.EdgeStart + p.EdgeCount; e++)
         {
             ref readonly var edge = ref _edges[e];
