@@ -34,8 +34,8 @@ public sealed class NavMeshBuildSettings
     /// <summary>Neighbouring cells join one polygon while their surface heights differ by at most this (metres).</summary>
     public float MergeTolerance { get; set; } = 0.05f;
 
-    /// <summary>Longest side of a polygon, in cells: long thin polygons make poor path-search estimates.</summary>
-    public int MaxPolygonCells { get; set; } = 48;
+    /// <summary>Longest side of a polygon, in cells: fewer, larger polygons keep path searches short.</summary>
+    public int MaxPolygonCells { get; set; } = 128;
 
     /// <summary>Half size of the box (metres) searched around a point to find the mesh under or near it.</summary>
     public Vector3 SearchExtents { get; set; } = new(1.5f, 2.5f, 1.5f);

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Runbound.Engine.Navigation;
 
 /// <summary>
-/// A* over the polygons of a mesh and its links. A node is a polygon entered at a point (the middle of the portal
-/// it was first reached through, or a link's end); the cost of a step is its length times the area cost of the
+/// A* over the polygons of a mesh and its links. A node is a polygon entered at a point (on the portal it was best
+/// reached through, or a link's end); the cost of a step is its length times the area cost of the
 /// polygon walked (a link: its length times its own cost). The search never allocates once its arrays fit the mesh.
 /// The corridor found is then pulled straight by the funnel (<see cref="NavMeshPathfinder"/>'s other half).
 /// </summary>
@@ -74,9 +74,9 @@ internal sealed partial class NavMeshPathfinder
                 ref readonly var edge = ref mesh.Edge(e);
                 var neighbour = edge.Neighbor;
                 if (!mesh.Passable(neighbour, areaMask)) continue;
-                var middle = edge.Middle;
+                var at = EntryPoint(edge, here, end);
                 ref readonly var next = ref mesh.Polygon(neighbour);
-                var entry = new Vector3(middle.X, (poly.HeightAt(middle.X, middle.Y) + next.HeightAt(middle.X, middle.Y)) * 0.5f, middle.Y);
+                var entry = new Vector3(at.X, (poly.HeightAt(at.X, at.Y) + next.HeightAt(at.X, at.Y)) * 0.5f, at.Y);
                 var cost = _cost[current] + Vector3.Distance(here, entry) * walkCost;
                 Relax(neighbour, current, -1, entry, cost, end, endPolygon, areaCosts[next.Area]);
             }
@@ -104,21 +104,35 @@ internal sealed partial class NavMeshPathfinder
         return path.Status;
     }
 
+    /// <summary>
+    /// Where a node is entered through a portal: where the straight line from here to the goal crosses it, kept
+    /// within the portal. Large polygons make the middle of a portal a poor guess of the way actually walked.
+    /// </summary>
+    private static Vector2 EntryPoint(in NavMeshEdge edge, Vector3 here, Vector3 end)
+    {
+        var alongZ = edge.Side is 0 or 2;
+        var line = alongZ ? edge.From.X : edge.From.Y;
+        var start = alongZ ? here.X : here.Z;
+        var finish = alongZ ? end.X : end.Z;
+        var otherStart = alongZ ? here.Z : here.X;
+        var otherFinish = alongZ ? end.Z : end.X;
+        var denominator = finish - start;
+        var t = MathF.Abs(denominator) > 1e-6f ? Math.Clamp((line - start) / denominator, 0f, 1f) : 0.5f;
+        var along = otherStart + (otherFinish - otherStart) * t;
+        var low = alongZ ? edge.From.Y : edge.From.X;
+        var high = alongZ ? edge.To.Y : edge.To.X;
+        along = Math.Clamp(along, low, high);
+        return alongZ ? new Vector2(line, along) : new Vector2(along, line);
+    }
+
     private void Relax(int node, int parent, int via, Vector3 entry, float cost, Vector3 end, int endPolygon, float endCost)
     {
-        float heuristic;
-        if (node == endPolygon)
-        {
-            // The last stretch is known exactly.
-            cost += Vector3.Distance(entry, end) * endCost;
-            heuristic = 0f;
-        }
-        else
-        {
-            heuristic = Vector3.Distance(entry, end) * HeuristicScale;
-        }
+        var last = node == endPolygon;
+        // The last stretch is known exactly.
+        if (last) cost += Vector3.Distance(entry, end) * endCost;
         var seen = _seen[node] == _search;
         if (seen && cost >= _cost[node]) return;
+        var heuristic = last ? 0f : Vector3.Distance(entry, end) * HeuristicScale;
         _cost[node] = cost;
         _total[node] = cost + heuristic;
         _parent[node] = parent;
