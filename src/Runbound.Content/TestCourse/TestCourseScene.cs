@@ -44,6 +44,7 @@ public static class TestCourseScene
         var b = new CourseBuilder(root.Transform);
         BuildMainLane(b);
         BuildSideLane(b);
+        TestCourseLinks.Place(root.Transform);
         var rig = PlayerFactory.Create(Spawn);
         TestCourseHud.Build(rig);
         var managers = new GameObject("Managers");

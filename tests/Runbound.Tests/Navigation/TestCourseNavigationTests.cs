@@ -18,10 +18,10 @@ public sealed class TestCourseNavigationTests
         SettingsSystem.Install(world, SettingsStore.CreateInMemory());
         TestCourseScene.Register(world);
         world.Scenes.LoadScene(TestCourseScene.Name);
-        var links = TestCourseLinks.Place();
-        var navigation = NavigationSystem.For(world)!;
-        navigation.Bake();
-        return (world, navigation, links);
+        // The course places its links, so its navigation was baked as it loaded.
+        var navigation = world.GetSystem<NavigationSystem>()!;
+        Assert.NotNull(navigation.Mesh);
+        return (world, navigation, world.FindObject("Course")!.Transform.Find("NavLinks")!.GameObject);
     }
 
     private static bool OnMesh(NavigationSystem nav, Vector3 point, float tolerance = 0.05f) =>
