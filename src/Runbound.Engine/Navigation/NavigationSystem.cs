@@ -10,8 +10,9 @@ namespace Runbound.Engine.Navigation;
 /// The navigation of one world: the mesh baked from the colliders in physics, the off-mesh links joined to it, the
 /// area costs and the agents. Where it runs in the frame:
 /// <list type="bullet">
-/// <item>when a scene has loaded (its colliders are in physics), it bakes; a bake asked for with
-/// <see cref="RequestBake"/> runs at the start of the next frame, <see cref="Bake"/> at once;</item>
+/// <item>when a scene has loaded (its colliders are in physics), it bakes; so does a system made later, before
+/// its first query; a bake asked for with <see cref="RequestBake"/> runs at the start of the next frame (or at
+/// the next query), <see cref="Bake"/> at once;</item>
 /// <item>at the start of every frame, links whose object moved or whose settings changed join the mesh again;</item>
 /// <item>after the behaviours' updates and the routines, every enabled agent moves one frame (scaled time), so
 /// game code that drives an agent by hand in a routine has done so before the agent looks at its transform.</item>
@@ -28,7 +29,9 @@ public sealed class NavigationSystem : IWorldSystem
     private readonly float[] _areaCosts = new float[NavMeshAreas.Count];
     private readonly NavMeshLinkTable _linkTable = new();
     private readonly NavMeshPathfinder _pathfinder = new();
+    private NavMeshData? _mesh;
     private bool _bakeRequested;
+    private bool _baking;
     private bool _linksDirty;
 
     /// <summary>A system for the current world (for <see cref="World.GetOrAddSystem{T}"/>).</summary>
@@ -42,6 +45,8 @@ public sealed class NavigationSystem : IWorldSystem
         _world = world ?? throw new ArgumentNullException(nameof(world));
         Array.Fill(_areaCosts, 1f);
         _areaCosts[NavMeshAreas.Jump] = 2f;
+        // Made after its scene loaded (the first bot of a course without links), it still needs a mesh.
+        _bakeRequested = true;
     }
 
     /// <summary>The navigation of <paramref name="world"/>, created on first use; empty without a world.</summary>
@@ -58,8 +63,18 @@ public sealed class NavigationSystem : IWorldSystem
     /// <summary>Settings of the next bake.</summary>
     public NavMeshBuildSettings BuildSettings { get; } = new();
 
-    /// <summary>The current mesh; empty before the first bake.</summary>
-    public NavMeshData? Mesh { get; private set; }
+    /// <summary>
+    /// The current mesh. A bake that was asked for runs here if it has not run yet (deliberately a getter with a
+    /// side effect: nobody ever reads a mesh that is out of date).
+    /// </summary>
+    public NavMeshData? Mesh
+    {
+        get
+        {
+            if (_bakeRequested && !_baking) Bake();
+            return _mesh;
+        }
+    }
 
     /// <summary>Changes with every bake.</summary>
     public int MeshVersion { get; private set; }
@@ -101,6 +116,19 @@ public sealed class NavigationSystem : IWorldSystem
     public NavMeshData Bake()
     {
         _bakeRequested = false;
+        _baking = true;
+        try
+        {
+            return BakeNow();
+        }
+        finally
+        {
+            _baking = false;
+        }
+    }
+
+    private NavMeshData BakeNow()
+    {
         _builder.Clear();
         var physics = _world.GetSystem<PhysicsWorld>();
         if (physics != null)
@@ -124,7 +152,7 @@ public sealed class NavigationSystem : IWorldSystem
             _shapes.Clear();
         }
         var mesh = _builder.Build(BuildSettings);
-        Mesh = mesh;
+        _mesh = mesh;
         MeshVersion++;
         _linksDirty = true;
         RefreshLinks();
@@ -132,7 +160,7 @@ public sealed class NavigationSystem : IWorldSystem
         return mesh;
     }
 
-    /// <summary>Bakes again at the start of the next frame (after the course changed shape).</summary>
+    /// <summary>Bakes again at the start of the next frame, or before the next query if that comes first (after the course changed shape).</summary>
     public void RequestBake() => _bakeRequested = true;
 
     // ---- Area costs ------------------------------------------------------------------------------------
@@ -156,7 +184,8 @@ public sealed class NavigationSystem : IWorldSystem
     /// <summary>The mesh point nearest to <paramref name="point"/> within <paramref name="maxDistance"/>.</summary>
     public bool SamplePosition(Vector3 point, out NavMeshHit hit, float maxDistance, int areaMask = NavMeshAreas.AllAreas)
     {
-        if (Mesh != null) return Mesh.SamplePosition(point, maxDistance, areaMask, out hit);
+        var mesh = Mesh;
+        if (mesh != null) return mesh.SamplePosition(point, maxDistance, areaMask, out hit);
         hit = new NavMeshHit { Polygon = -1, Distance = float.PositiveInfinity };
         return false;
     }
@@ -241,7 +270,7 @@ public sealed class NavigationSystem : IWorldSystem
         for (var i = 0; i < _links.Count; i++) RefreshLink(_links[i], force: false);
         if (!_linksDirty) return;
         _linksDirty = false;
-        _linkTable.Rebuild(Mesh, _links);
+        _linkTable.Rebuild(_mesh, _links);
         LinkVersion++;
     }
 
@@ -255,7 +284,7 @@ public sealed class NavigationSystem : IWorldSystem
         var oldStart = link.StartOnMesh;
         var oldEnd = link.EndOnMesh;
         link.StartPolygon = link.EndPolygon = -1;
-        var mesh = Mesh;
+        var mesh = _mesh;
         if (mesh != null &&
             mesh.FindNearest(link.WorldStart, mesh.Settings.SearchExtents, NavMeshAreas.AllAreas, out var start) &&
             mesh.FindNearest(link.WorldEnd, mesh.Settings.SearchExtents, NavMeshAreas.AllAreas, out var end))
@@ -269,7 +298,7 @@ public sealed class NavigationSystem : IWorldSystem
         if (force && _linksDirty)
         {
             _linksDirty = false;
-            _linkTable.Rebuild(Mesh, _links);
+            _linkTable.Rebuild(_mesh, _links);
             LinkVersion++;
         }
     }

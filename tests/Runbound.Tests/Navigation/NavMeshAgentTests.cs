@@ -185,4 +185,24 @@ public sealed class NavMeshAgentTests
         Assert.Equal(new Vector3(12f, 0f, 12f), agent.NextPosition);
         Assert.Equal(0, f.Navigation.AgentCount - 1);
     }
+
+    [Fact]
+    public void The_first_agent_made_after_a_scene_without_navigation_loaded_gets_a_mesh_at_once()
+    {
+        var world = new World { RethrowCallbackExceptions = true };
+        world.Scenes.Register("plain", _ =>
+        {
+            var floor = new GameObject("floor") { Layer = Runbound.Engine.Physics.Layers.Ground };
+            floor.Transform.Position = new Vector3(5f, -0.5f, 5f);
+            floor.AddComponent<Runbound.Engine.Physics.BoxCollider>().Size = new Vector3(10f, 1f, 10f);
+        });
+        world.Scenes.LoadScene("plain");
+        world.Frame(NavigationFixture.Frame);
+        Assert.Null(world.GetSystem<NavigationSystem>());
+
+        var agent = new GameObject("bot").AddComponent<NavMeshAgent>();
+        agent.Transform.Position = new Vector3(2f, 0f, 2f);
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, 8f)));
+        Assert.Equal(NavMeshPathStatus.PathComplete, agent.PathStatus);
+    }
 }
