@@ -83,10 +83,9 @@ internal sealed class DebugOverlay
                 previous = corner;
             }
         }
-        var links = navigation.Links;
-        for (var i = 0; i < links.Count; i++)
+        for (var i = 0; i < navigation.LinkCount; i++)
         {
-            var link = links[i];
+            var link = navigation.GetLink(i);
             if (!link.IsConnected)
             {
                 RL.DrawLine3D(link.WorldStart, link.WorldEnd, LooseLinkColor);

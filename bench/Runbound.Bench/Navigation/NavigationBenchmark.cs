@@ -2,10 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
-using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Navigation;
 using Runbound.Engine.Physics;
-using Runbound.Engine.Storage;
 
 namespace Runbound.Bench.Navigation;
 
@@ -39,11 +37,7 @@ public class NavigationBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.MinimumLevel = LogLevel.Error;
-        _world = new World();
-        SettingsSystem.Install(_world, SettingsStore.CreateInMemory());
-        TestCourseScene.Register(_world);
-        _world.Scenes.LoadScene(TestCourseScene.Name);
+        _world = TestCourseWorld.Load();
         var course = _world.FindObject("Course")!;
         // Each copy brings its own links.
         for (var k = 1; k < Copies; k++) GameObject.Instantiate(course, new Vector3(0f, 0f, k * CopyLength), Quaternion.Identity);

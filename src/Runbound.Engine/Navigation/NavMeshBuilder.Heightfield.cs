@@ -206,13 +206,7 @@ public sealed partial class NavMeshBuilder
             inputCount = restCount;
             if (rowCount < 3) continue;
 
-            var minX = row[0].X;
-            var maxX = row[0].X;
-            for (var i = 1; i < rowCount; i++)
-            {
-                minX = MathF.Min(minX, row[i].X);
-                maxX = MathF.Max(maxX, row[i].X);
-            }
+            Extent(row, rowCount, 0, out var minX, out var maxX);
             ColumnRange(minX, maxX, _width, _originX, out var x0, out var x1, inclusive: true);
             for (var x = x0; x <= x1 && rowCount >= 3; x++)
             {
@@ -223,15 +217,21 @@ public sealed partial class NavMeshBuilder
                 rest = swapRow;
                 rowCount = remainCount;
                 if (pieceCount < 3) continue;
-                var low = piece[0].Y;
-                var high = piece[0].Y;
-                for (var i = 1; i < pieceCount; i++)
-                {
-                    low = MathF.Min(low, piece[i].Y);
-                    high = MathF.Max(high, piece[i].Y);
-                }
+                Extent(piece, pieceCount, 1, out var low, out var high);
                 AddSpan(x, z, low, high, spanArea, pa, pb, pc);
             }
+        }
+    }
+
+    /// <summary>Lowest and highest coordinate <paramref name="axis"/> (0 = X, 1 = Y) of the first <paramref name="count"/> points.</summary>
+    private static void Extent(Span<Vector3> points, int count, int axis, out float min, out float max)
+    {
+        min = max = axis == 0 ? points[0].X : points[0].Y;
+        for (var i = 1; i < count; i++)
+        {
+            var v = axis == 0 ? points[i].X : points[i].Y;
+            if (v < min) min = v;
+            if (v > max) max = v;
         }
     }
 

@@ -1,3 +1,5 @@
+using Runbound.Engine.Rendering;
+
 namespace Runbound.Engine.Navigation;
 
 /// <summary>
@@ -24,7 +26,7 @@ internal sealed class NavMeshLinkTable
 
     public bool Forward(int crossing) => _forward[crossing];
 
-    public void Rebuild(NavMeshData? mesh, List<NavMeshLink> links)
+    public void Rebuild(NavMeshData? mesh, SlotList<NavMeshLink> links)
     {
         Array.Clear(_link, 0, _count);
         _count = 0;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Physics;
+using Runbound.Engine.Rendering;
 using Runbound.Engine.Scenes;
 
 namespace Runbound.Engine.Navigation;
@@ -24,8 +25,8 @@ public sealed class NavigationSystem : IWorldSystem
     private readonly World _world;
     private readonly NavMeshBuilder _builder = new();
     private readonly List<DebugShape> _shapes = new();
-    private readonly List<NavMeshAgent> _agents = new();
-    private readonly List<NavMeshLink> _links = new();
+    private readonly SlotList<NavMeshAgent> _agents = new(static a => a.Slot, static (a, s) => a.Slot = s);
+    private readonly SlotList<NavMeshLink> _links = new(static l => l.Slot, static (l, s) => l.Slot = s);
     private readonly float[] _areaCosts = new float[NavMeshAreas.Count];
     private readonly NavMeshLinkTable _linkTable = new();
     private readonly NavMeshPathfinder _pathfinder = new();
@@ -82,7 +83,10 @@ public sealed class NavigationSystem : IWorldSystem
     /// <summary>Changes whenever the set of joined links changes.</summary>
     public int LinkVersion { get; private set; }
 
-    public IReadOnlyList<NavMeshLink> Links => _links;
+    /// <summary>Enabled links (read with <see cref="GetLink"/>).</summary>
+    public int LinkCount => _links.Count;
+
+    public NavMeshLink GetLink(int index) => _links[index];
 
     public int AgentCount => _agents.Count;
 
@@ -216,29 +220,14 @@ public sealed class NavigationSystem : IWorldSystem
 
     // ---- Agents and links ------------------------------------------------------------------------------
 
-    internal void Register(NavMeshAgent agent)
-    {
-        if (agent.Slot >= 0) return;
-        agent.Slot = _agents.Count;
-        _agents.Add(agent);
-    }
+    internal void Register(NavMeshAgent agent) => _agents.Add(agent);
 
-    internal void Unregister(NavMeshAgent agent)
-    {
-        var slot = agent.Slot;
-        if ((uint)slot >= (uint)_agents.Count || _agents[slot] != agent) return;
-        var last = _agents.Count - 1;
-        _agents[slot] = _agents[last];
-        _agents[slot].Slot = slot;
-        _agents.RemoveAt(last);
-        agent.Slot = -1;
-    }
+    internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
 
     internal void Register(NavMeshLink link)
     {
         if (link.System == this) return;
         link.System = this;
-        link.Slot = _links.Count;
         link.SeenMeshVersion = -1;
         _links.Add(link);
         _linksDirty = true;
@@ -247,12 +236,7 @@ public sealed class NavigationSystem : IWorldSystem
     internal void Unregister(NavMeshLink link)
     {
         if (link.System != this) return;
-        var slot = link.Slot;
-        var last = _links.Count - 1;
-        _links[slot] = _links[last];
-        _links[slot].Slot = slot;
-        _links.RemoveAt(last);
-        link.Slot = -1;
+        _links.Remove(link);
         link.System = null;
         link.StartPolygon = link.EndPolygon = -1;
         _linksDirty = true;

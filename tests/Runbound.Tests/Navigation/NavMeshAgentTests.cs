@@ -18,16 +18,23 @@ public sealed class NavMeshAgentTests
         return f;
     }
 
+    /// <summary>An agent on an open 20 × 20 floor, just sent from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static NavMeshAgent OnOpenFloor(out NavigationFixture f, Vector3 from, Vector3 to)
+    {
+        f = new NavigationFixture();
+        f.Floor(0f, 0f, 20f, 20f);
+        f.Bake();
+        var agent = f.Agent(from);
+        f.Step();
+        Assert.True(agent.IsOnNavMesh);
+        Assert.True(agent.SetDestination(to));
+        return agent;
+    }
+
     [Fact]
     public void An_agent_walks_to_its_destination_and_faces_the_way_it_went()
     {
-        var f = new NavigationFixture();
-        f.Floor(0f, 0f, 20f, 20f);
-        f.Bake();
-        var agent = f.Agent(new Vector3(2f, 0.2f, 2f), speed: 4f);
-        f.Step();
-        Assert.True(agent.IsOnNavMesh);
-        Assert.True(agent.SetDestination(new Vector3(2f, 0f, 14f)));
+        var agent = OnOpenFloor(out var f, new Vector3(2f, 0.2f, 2f), new Vector3(2f, 0f, 14f));
         Assert.Equal(12f, agent.RemainingDistance, 3);
 
         f.Step(30);
@@ -104,12 +111,7 @@ public sealed class NavMeshAgentTests
     [Fact]
     public void A_stopped_agent_brakes_where_it_is_and_walks_on_when_released()
     {
-        var f = new NavigationFixture();
-        f.Floor(0f, 0f, 20f, 20f);
-        f.Bake();
-        var agent = f.Agent(new Vector3(2f, 0f, 2f));
-        f.Step();
-        agent.SetDestination(new Vector3(2f, 0f, 18f));
+        var agent = OnOpenFloor(out var f, new Vector3(2f, 0f, 2f), new Vector3(2f, 0f, 18f));
         f.Step(20);
         agent.IsStopped = true;
         f.Step(20);
@@ -127,12 +129,7 @@ public sealed class NavMeshAgentTests
     [Fact]
     public void Moving_the_object_by_hand_moves_the_agent_and_it_heads_on_from_there()
     {
-        var f = new NavigationFixture();
-        f.Floor(0f, 0f, 20f, 20f);
-        f.Bake();
-        var agent = f.Agent(new Vector3(2f, 0f, 2f));
-        f.Step();
-        agent.SetDestination(new Vector3(2f, 0f, 18f));
+        var agent = OnOpenFloor(out var f, new Vector3(2f, 0f, 2f), new Vector3(2f, 0f, 18f));
         f.Step(10);
         agent.Transform.Position = new Vector3(15f, 0.1f, 10f);
         f.Step();
@@ -145,12 +142,7 @@ public sealed class NavMeshAgentTests
     [Fact]
     public void After_a_new_bake_the_agent_finds_its_way_on_the_changed_course()
     {
-        var f = new NavigationFixture();
-        f.Floor(0f, 0f, 20f, 20f);
-        f.Bake();
-        var agent = f.Agent(new Vector3(10f, 0f, 2f));
-        f.Step();
-        agent.SetDestination(new Vector3(10f, 0f, 18f));
+        var agent = OnOpenFloor(out var f, new Vector3(10f, 0f, 2f), new Vector3(10f, 0f, 18f));
         f.Step(5);
         f.Box("wall", new Vector3(10f, 1f, 10f), new Vector3(12f, 2f, 0.4f));
         f.Navigation.RequestBake();
@@ -169,12 +161,7 @@ public sealed class NavMeshAgentTests
     [Fact]
     public void A_disabled_agent_drops_its_path_and_is_placed_again_where_its_object_is_when_enabled()
     {
-        var f = new NavigationFixture();
-        f.Floor(0f, 0f, 20f, 20f);
-        f.Bake();
-        var agent = f.Agent(new Vector3(2f, 0f, 2f));
-        f.Step();
-        agent.SetDestination(new Vector3(2f, 0f, 18f));
+        var agent = OnOpenFloor(out var f, new Vector3(2f, 0f, 2f), new Vector3(2f, 0f, 18f));
         f.Step(10);
         agent.GameObject.SetActive(false);
         Assert.False(agent.HasPath);
