@@ -127,7 +127,12 @@ public sealed partial class NavMeshAgent
             _linkEndPolygon = -1;
             if (_hasPath) _replan = true;
         }
-        if (!_onLink && !_placed && !TryPlace(mesh)) return;
+        if (!_onLink && !_placed && !TryPlace(mesh))
+        {
+            _velocity = Vector3.Zero;
+            _currentSpeed = 0f;
+            return;
+        }
         if (_linkVersion != system.LinkVersion)
         {
             _linkVersion = system.LinkVersion;

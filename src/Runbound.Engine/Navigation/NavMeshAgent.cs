@@ -83,6 +83,7 @@ public sealed partial class NavMeshAgent : Behaviour
         set => _baseOffset = value;
     }
 
+    /// <summary>Size of the agent for game code; the mesh itself is baked for <see cref="NavMeshBuildSettings"/>' agent size.</summary>
     public float Radius
     {
         get => _radius;
@@ -150,7 +151,7 @@ public sealed partial class NavMeshAgent : Behaviour
     /// <summary>The current path (owned by the agent: read it, do not change it).</summary>
     public NavMeshPath Path => _path;
 
-    /// <summary>Where the agent was sent (the mesh point nearest to the point asked for).</summary>
+    /// <summary>Where the current path ends: the mesh point nearest to the point asked for, or for a partial path the nearest point it reaches.</summary>
     public Vector3 Destination
     {
         get => _hasPath ? _destination : _position;
