@@ -63,7 +63,7 @@ public sealed partial class NavMeshAgent
     /// <summary>
     /// Puts the agent (and, with <see cref="UpdatePosition"/>, its object) at the mesh point nearest to
     /// <paramref name="position"/>, dropping its path and any link. False when there is no mesh near it; the object
-    /// is then put at the point itself and the agent joins the mesh once it is near one.
+    /// is then put at the point itself and the agent joins the mesh once it stands near one.
     /// </summary>
     public bool Warp(Vector3 position)
     {
@@ -88,7 +88,7 @@ public sealed partial class NavMeshAgent
             _position = position;
             _placed = false;
         }
-        if (_updatePosition || !found) Place(MeshToObject(_position));
+        if (_updatePosition) Place(MeshToObject(_position));
         return found;
     }
 
@@ -136,7 +136,8 @@ public sealed partial class NavMeshAgent
         if (_linkVersion != system.LinkVersion)
         {
             _linkVersion = system.LinkVersion;
-            if (_hasPath && !_onLink) _replan = true;
+            // On a link the new search waits until the agent is off it.
+            if (_hasPath) _replan = true;
         }
         SyncFromTransform(mesh);
 
