@@ -22,7 +22,7 @@ namespace Runbound.Engine.Navigation;
 /// </summary>
 public sealed class NavigationSystem : IWorldSystem
 {
-    private readonly World _world;
+    private World? _world;
     private readonly NavMeshBuilder _builder = new();
     private readonly List<DebugShape> _shapes = new();
     private readonly SlotList<NavMeshAgent> _agents = new(static a => a.Slot, static (a, s) => a.Slot = s);
@@ -35,15 +35,9 @@ public sealed class NavigationSystem : IWorldSystem
     private bool _baking;
     private bool _linksDirty;
 
-    /// <summary>A system for the current world (for <see cref="World.GetOrAddSystem{T}"/>).</summary>
+    /// <summary>A system that learns its world when it is added to one (<see cref="World.GetOrAddSystem{T}"/>).</summary>
     public NavigationSystem()
-        : this(World.Current ?? throw new InvalidOperationException("No world is running."))
     {
-    }
-
-    public NavigationSystem(World world)
-    {
-        _world = world ?? throw new ArgumentNullException(nameof(world));
         Array.Fill(_areaCosts, 1f);
         _areaCosts[NavMeshAreas.Jump] = 2f;
         // Made after its scene loaded (the first bot of a course without links), it still needs a mesh.
@@ -51,15 +45,14 @@ public sealed class NavigationSystem : IWorldSystem
     }
 
     /// <summary>The navigation of <paramref name="world"/>, created on first use; empty without a world.</summary>
-    public static NavigationSystem? For(World? world)
-    {
-        if (world == null || world.IsShutDown) return null;
-        return world.GetSystem<NavigationSystem>() ?? world.AddSystem(new NavigationSystem(world));
-    }
+    public static NavigationSystem? For(World? world) =>
+        world == null || world.IsShutDown ? null : world.GetOrAddSystem<NavigationSystem>();
+
+    void IWorldSystem.OnAdded(World world) => _world = world;
 
     public int Order => SystemOrder.Navigation;
 
-    public World World => _world;
+    public World World => _world ?? throw new InvalidOperationException("This navigation system has not been added to a world.");
 
     /// <summary>Settings of the next bake.</summary>
     public NavMeshBuildSettings BuildSettings { get; } = new();
@@ -103,7 +96,7 @@ public sealed class NavigationSystem : IWorldSystem
     void IWorldSystem.OnAfterUpdate()
     {
         RefreshLinks();
-        TickAgents(_world.Time.FrameDeltaTime);
+        if (_world != null) TickAgents(_world.Time.FrameDeltaTime);
     }
 
     /// <summary>Moves every enabled agent by one frame of <paramref name="deltaTime"/> seconds.</summary>
@@ -134,7 +127,7 @@ public sealed class NavigationSystem : IWorldSystem
     private NavMeshData BakeNow()
     {
         _builder.Clear();
-        var physics = _world.GetSystem<PhysicsWorld>();
+        var physics = _world?.GetSystem<PhysicsWorld>();
         if (physics != null)
         {
             physics.SyncTransforms();

@@ -8,4 +8,6 @@ public static class KeyPref
     public const string INITIAL_SLIDER_SPEED_VALUE = "_initialSliderSpeedValue";
     public const string INITIAL_VIEW_VALUE = "InitialViewValue";
     public const string INITIAL_SLIDER_VALUE = "InitialSliderValue";
+    public const string SOUND_VFX = "SOUND_VFX";
+    public const string SOUND_BG = "SOUND_BG";
 }
