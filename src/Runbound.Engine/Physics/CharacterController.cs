@@ -10,11 +10,13 @@ namespace Runbound.Engine.Physics;
 /// A kinematic character: an upright capsule (<see cref="Radius"/>, total <see cref="Height"/>, centred at
 /// <see cref="Center"/> above the object's position) moved only by <see cref="Move"/>, which slides it along solid
 /// colliders. The capsule keeps <see cref="SkinWidth"/> of clearance from what it touches, climbs steps up to
-/// <see cref="StepOffset"/>, does not walk up slopes steeper than <see cref="SlopeLimit"/> (it slides down them
-/// instead) and is never pushed by anything but its own moves and depenetration. Gravity is the caller's job.
+/// <see cref="StepOffset"/> and slopes up to <see cref="SlopeLimit"/> whenever it stands on walkable ground (also
+/// from a standing start, with no downward motion), does not walk up steeper slopes (it slides down them instead),
+/// settles onto walkable ground less than <see cref="GroundSnapDistance"/> below it instead of hovering, and is never
+/// pushed by anything but its own moves and depenetration. Gravity is the caller's job.
 /// Setting the object's position teleports it; disabled, it neither collides nor moves.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed partial class CharacterController : Collider
 {
     private const int SideIterations = 4;
     private const int DownIterations = 3;
@@ -22,6 +24,21 @@ public sealed class CharacterController : Collider
 
     /// <summary>Distance kept back from a contact on top of the skin, so rounding never starts a sweep inside.</summary>
     private const float ContactOffset = 0.001f;
+
+    /// <summary>
+    /// Units below the skin within which walkable ground counts as stood on: the character settles onto it at the
+    /// end of a move that does not rise (also a move of zero length), and may step up from it.
+    /// </summary>
+    public const float GroundSnapDistance = 0.1f;
+
+    /// <summary>Steepest slope, degrees, that a walk down keeps to (the snap reaches as far as it drops over the move).</summary>
+    private const float SteepestSnapSlope = 60f;
+
+    /// <summary>Smallest upward part of a contact normal that counts as something to stand on rather than a wall.</summary>
+    private const float GroundNormalY = 0.05f;
+
+    /// <summary>Alignment of the contact normal with the surface below it above which the contact is on a face, not an edge.</summary>
+    private const float FaceAlignment = 0.995f;
 
     [SerializeField] private float _radius = 0.5f;
     [SerializeField] private float _height = 2f;
@@ -52,7 +69,7 @@ public sealed class CharacterController : Collider
     private IDynamicTreeProxy? _overlapProxy;
     private Vector3 _overlapNormal;
     private Vector3 _overlapPoint;
-    private bool _groundedWalkable;
+    private float _cosSlopeLimit;
 
     /// <summary>Height of the edge the last down pass came to rest on, or negative infinity when it landed on a face.</summary>
     private float _landedEdgeHeight;
@@ -94,11 +111,14 @@ public sealed class CharacterController : Collider
 
     /// <summary>
     /// Moves by <paramref name="motion"/>, sliding along solid colliders: the capsule first leaves anything it is
-    /// stuck in, then moves up (by the upward part, plus the step offset when walking), sideways, and down (by the
-    /// downward part, taking the step back), each by sweeps that stop at contacts and slide along them.
+    /// stuck in, then moves up (by the upward part, plus the step offset when walking on walkable ground), sideways
+    /// (walking up walkable slopes, sliding along walls), and down (by the downward part, taking the step back),
+    /// each by sweeps that stop at contacts and slide along them. A move that does not rise ends by settling onto
+    /// walkable ground within <see cref="GroundSnapDistance"/> (further when walking down a slope).
     /// Trigger volumes are passed through (and reported, even when crossed within one step). A move shorter than
-    /// <see cref="MinMoveDistance"/> only frees the capsule and leaves <see cref="IsGrounded"/> as it was. The
-    /// capsule's entry in queries and for other characters follows at the next physics update.
+    /// <see cref="MinMoveDistance"/> only frees the capsule and settles it onto walkable ground just below; without
+    /// such ground it leaves <see cref="IsGrounded"/> as it was. The capsule's entry in queries and for other
+    /// characters follows at the next physics update.
     /// </summary>
     public CollisionFlags Move(Vector3 motion)
     {
@@ -112,6 +132,7 @@ public sealed class CharacterController : Collider
         var scale = transform.LossyScale;
         Geometry(JitterConvert.Abs(scale), out _realRadius, out _halfLength);
         _skinRadius = _realRadius + MathF.Max(SkinWidth, 0.0001f);
+        _cosSlopeLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * (MathF.PI / 180f));
         _collisionMask = registry.GetLayerCollisionMask(GameObject.Layer);
         var offset = _center * scale;
         var start = foot + offset;
@@ -119,18 +140,31 @@ public sealed class CharacterController : Collider
 
         Depenetrate(ref position);
 
+        // Whether the move starts on walkable ground is looked up now, never taken from an earlier move: a character
+        // that stands still, was just placed, or rides a rising platform has had no downward pass to tell it.
+        var onGround = FindWalkableGround(position, GroundSnapDistance, out var groundGap);
+
         var flags = CollisionFlags.None;
         var minimum = MathF.Max(MinMoveDistance, 0f);
         if (motion.LengthSquared() >= minimum * minimum && motion != Vector3.Zero)
         {
-            var walking = _groundedWalkable && motion.X * motion.X + motion.Z * motion.Z > 1e-12f;
+            var horizontal = MathF.Sqrt(motion.X * motion.X + motion.Z * motion.Z);
+            var walking = onGround && horizontal > 1e-6f;
             var stepUp = walking ? MathF.Max(StepOffset, 0f) : 0f;
-            var end = RunPasses(position, motion, stepUp, out flags, out var landed, out var walkable);
+            var snap = motion.Y > 0f ? 0f : GroundSnapDistance;
+            if (walking && motion.Y <= 0f)
+                snap += horizontal * MathF.Tan(MathF.Min(Math.Clamp(SlopeLimit, 0f, 90f), SteepestSnapSlope) * (MathF.PI / 180f));
+            var end = RunPasses(position, motion, stepUp, snap, out flags, out var landed, out var walkable);
             if (stepUp > 0f && !IsValidStep(position, end, motion.Y, landed, walkable))
-                end = RunPasses(position, motion, 0f, out flags, out landed, out walkable);
+                end = RunPasses(position, motion, 0f, snap, out flags, out _, out _);
             position = end;
             IsGrounded = (flags & CollisionFlags.Below) != 0;
-            _groundedWalkable = IsGrounded && walkable;
+        }
+        else if (onGround && motion.Y <= 0f)
+        {
+            position.Y -= groundGap;
+            flags = CollisionFlags.Below;
+            IsGrounded = true;
         }
 
         if (position != start) transform.Position = position - offset;
@@ -143,8 +177,8 @@ public sealed class CharacterController : Collider
 
     // ---- The three passes -----------------------------------------------------------------------------
 
-    private Vector3 RunPasses(Vector3 position, Vector3 motion, float stepUp, out CollisionFlags flags, out bool landed,
-        out bool walkable)
+    private Vector3 RunPasses(Vector3 position, Vector3 motion, float stepUp, float snap, out CollisionFlags flags,
+        out bool landed, out bool walkable)
     {
         flags = CollisionFlags.None;
         landed = false;
@@ -167,13 +201,22 @@ public sealed class CharacterController : Collider
             stepDone = Math.Clamp(climbed - rise, 0f, stepUp);
         }
 
-        // Sideways: walls block and the capsule slides along them.
+        // Sideways: walls block and the capsule slides along them; walkable slopes are walked up.
         var side = new Vector3(motion.X, 0f, motion.Z);
         if (side.LengthSquared() > 1e-14f) SlideSideways(ref position, side, ref flags);
 
         // Down: the downward part plus the step taken back; lands on ground or slides down steep slopes.
         var down = MathF.Max(-motion.Y, 0f) + stepDone;
         if (down > 0f) MoveDown(ref position, down, ref flags, ref landed, ref walkable);
+
+        // Settle onto walkable ground just below instead of hovering over it.
+        if (snap > 0f && !(landed && walkable) && FindWalkableGround(position, snap, out var gap))
+        {
+            position.Y -= gap;
+            flags |= CollisionFlags.Below;
+            landed = true;
+            walkable = true;
+        }
         return position;
     }
 
@@ -200,22 +243,32 @@ public sealed class CharacterController : Collider
         {
             var length = move.Length();
             if (length < 1e-5f) break;
-            if (!SweepOnce(position, move, out var fraction, out var normal, out _, out _))
+            if (!SweepOnce(position, move, out var fraction, out var normal, out var point, out var shape))
             {
                 position += move;
                 break;
             }
             var travel = MathF.Max(0f, length * fraction - ContactOffset);
             position += move * (travel / length);
+            var rest = move * (1f - fraction);
+
+            if (IsWalkableFace(shape, point, normal, position))
+            {
+                // Ground to walk on, met from the side (the foot of a ramp): go on the same way over it, rising
+                // with it. Edges and steep faces are never climbed here; steps are the up and down passes' work.
+                var climb = -(normal.X * rest.X + normal.Z * rest.Z) / normal.Y;
+                rest = new Vector3(rest.X, MathF.Max(rest.Y, climb), rest.Z);
+                flags |= CollisionFlags.Below;
+                move = rest;
+                continue;
+            }
             flags |= CollisionFlags.Sides;
 
-            // Everything met sideways acts as an upright wall, so edges and steep faces are never climbed here
-            // (walking up steps and gentle slopes is the up and down passes' work).
+            // Everything else met sideways acts as an upright wall.
             var wall = new Vector3(normal.X, 0f, normal.Z);
             var wallLength = wall.Length();
             wall = wallLength > 1e-4f ? wall / wallLength : normal;
 
-            var rest = move * (1f - fraction);
             var into = Vector3.Dot(rest, wall);
             if (into < 0f) rest -= wall * into;
             if (previousWall != Vector3.Zero && Vector3.Dot(rest, previousWall) < 0f)
@@ -226,15 +279,43 @@ public sealed class CharacterController : Collider
                 rest = creaseLength > 1e-8f ? crease * (Vector3.Dot(rest, crease) / creaseLength) : Vector3.Zero;
             }
             rest.Y = 0f;
-            if (Vector3.Dot(rest, original) <= 0f) break;
+            if (rest.X * original.X + rest.Z * original.Z <= 0f) break;
             move = rest;
             previousWall = wall;
         }
     }
 
+    /// <summary>
+    /// Whether a contact is on a face the character may stand on: tilted no steeper than the slope limit and the
+    /// face itself (the surface just beyond the contact has the contact's normal), not an edge or a corner.
+    /// </summary>
+    private bool IsWalkableFace(RigidBodyShape? shape, Vector3 point, Vector3 normal, Vector3 capsuleCenter)
+    {
+        if (shape == null || normal.Y < _cosSlopeLimit - 1e-4f || normal.Y <= GroundNormalY) return false;
+        var surface = SurfaceNormal(shape, point, normal, capsuleCenter);
+        return Vector3.Dot(surface, normal) >= FaceAlignment;
+    }
+
+    /// <summary>
+    /// Sweeps down by at most <paramref name="distance"/>; true with the gap to close when the capsule would come to
+    /// rest on walkable ground (steep faces, walls and nothing at all give false).
+    /// </summary>
+    private bool FindWalkableGround(Vector3 position, float distance, out float gap)
+    {
+        gap = 0f;
+        var reach = distance + ContactOffset;
+        if (distance <= 0f || !SweepOnce(position, new Vector3(0f, -reach, 0f), out var fraction, out var normal, out var point,
+                out var shape))
+            return false;
+        if (normal.Y <= GroundNormalY || shape == null) return false;
+        var surface = SurfaceNormal(shape, point, normal, position);
+        if (surface.Y < _cosSlopeLimit - 1e-4f) return false;
+        gap = Math.Clamp(reach * fraction - ContactOffset, 0f, distance);
+        return true;
+    }
+
     private void MoveDown(ref Vector3 position, float distance, ref CollisionFlags flags, ref bool landed, ref bool walkable)
     {
-        var cosLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * (MathF.PI / 180f));
         var move = new Vector3(0f, -distance, 0f);
         for (var iteration = 0; iteration < DownIterations; iteration++)
         {
@@ -248,13 +329,13 @@ public sealed class CharacterController : Collider
             var travel = MathF.Max(0f, length * fraction - ContactOffset);
             position += move * (travel / length);
 
-            if (normal.Y > 0.05f)
+            if (normal.Y > GroundNormalY)
             {
                 flags |= CollisionFlags.Below;
                 landed = true;
                 var surface = SurfaceNormal(shape!, point, normal, position);
-                walkable = surface.Y >= cosLimit - 1e-4f;
-                _landedEdgeHeight = Vector3.Dot(surface, normal) < 0.995f ? point.Y : float.NegativeInfinity;
+                walkable = surface.Y >= _cosSlopeLimit - 1e-4f;
+                _landedEdgeHeight = Vector3.Dot(surface, normal) < FaceAlignment ? point.Y : float.NegativeInfinity;
                 if (walkable) break;
             }
             else
@@ -269,170 +350,6 @@ public sealed class CharacterController : Collider
             if (rest.Y >= -1e-6f) break;
             move = rest;
         }
-    }
-
-    // ---- Sweeps ---------------------------------------------------------------------------------------
-
-    /// <summary>Sweeps the skin capsule by <paramref name="move"/>; on a hit gives the travelled fraction and the outward contact normal.</summary>
-    private bool SweepOnce(Vector3 position, Vector3 move, out float fraction, out Vector3 normal, out Vector3 point,
-        out RigidBodyShape? shape)
-    {
-        _sweepPosition = position.ToJ();
-        _sweepMove = move;
-        _overlapProxy = null;
-        var tree = Registry!.Tree;
-        var hit = tree.SweepCastCapsule(_skinRadius, _halfLength, JQuaternion.Identity, _sweepPosition, move.ToJ(), 1f, _sweepPre,
-            _sweepPost, out var proxy, out _, out var pointB, out var n, out var lambda);
-        if (!hit || proxy == null)
-        {
-            fraction = 1f;
-            normal = default;
-            point = default;
-            shape = null;
-            return false;
-        }
-        shape = proxy as RigidBodyShape;
-        fraction = Math.Clamp(lambda, 0f, 1f);
-        if (lambda > 0f)
-        {
-            normal = SafeUnit(-n.ToN(), -move);
-            point = pointB.ToN();
-            return true;
-        }
-        // Starting within the skin of the surface: its normal comes from the contact test of the filter.
-        if (!ReferenceEquals(proxy, _overlapProxy) && shape != null) ContactWith(shape, out _overlapNormal, out _overlapPoint);
-        normal = _overlapNormal;
-        point = _overlapPoint;
-        return true;
-    }
-
-    private bool AcceptBlocker(IDynamicTreeProxy proxy)
-    {
-        var other = PhysicsWorld.ColliderOf(proxy);
-        if (other == null || ReferenceEquals(other, this) || other.IsTrigger) return false;
-        if (BodyOwner != null && ReferenceEquals(other.BodyOwner, BodyOwner)) return false;
-        return (_collisionMask & PhysicsWorld.LayerBit(other.GameObject.Layer)) != 0;
-    }
-
-    /// <summary>
-    /// A sweep that starts within the skin of a surface reports it at distance zero without a normal. Such a
-    /// surface blocks only when the move goes into it; moving along or away from it must not stop the character.
-    /// </summary>
-    private bool AcceptSweepResult(DynamicTree.SweepCastResult result)
-    {
-        if (result.Lambda > 0f) return true;
-        if (result.Entity is not RigidBodyShape shape) return false;
-        if (!ContactWith(shape, out var normal, out var point)) return true;
-        if (Vector3.Dot(_sweepMove, normal) >= -1e-7f * _sweepMove.Length()) return false;
-        _overlapProxy = result.Entity;
-        _overlapNormal = normal;
-        _overlapPoint = point;
-        return true;
-    }
-
-    /// <summary>Outward normal and contact point between the skin capsule at the sweep start and a shape.</summary>
-    private bool ContactWith(RigidBodyShape shape, out Vector3 normal, out Vector3 point)
-    {
-        var body = shape.RigidBody;
-        var capsule = new SupportPrimitives.Capsule(_skinRadius, _halfLength);
-        var ok = NarrowPhase.Collision(capsule, shape, JQuaternion.Identity, body.Orientation, _sweepPosition, body.Position,
-            out _, out var pointB, out var n, out _);
-        var outward = -n.ToN();
-        if (!ok || !(outward.LengthSquared() > 1e-12f) || !JitterConvert.IsFinite(outward))
-        {
-            normal = SafeUnit(-_sweepMove, Vector3.UnitY);
-            point = _sweepPosition.ToN();
-            return false;
-        }
-        normal = Vector3.Normalize(outward);
-        point = pointB.ToN();
-        return true;
-    }
-
-    /// <summary>
-    /// The normal of the surface under a contact, found by a short ray straight down just beyond the contact point
-    /// (away from the capsule's axis). A capsule resting on an edge touches it with a tilted normal; the face beyond
-    /// the edge is what it stands on and what decides whether the ground is walkable.
-    /// </summary>
-    private static Vector3 SurfaceNormal(RigidBodyShape shape, Vector3 point, Vector3 contactNormal, Vector3 capsuleCenter)
-    {
-        var outward = new Vector3(point.X - capsuleCenter.X, 0f, point.Z - capsuleCenter.Z);
-        var outwardLength = outward.Length();
-        outward = outwardLength > 1e-5f ? outward * (0.01f / outwardLength) : Vector3.Zero;
-        var origin = point + outward + new Vector3(0f, 0.05f, 0f);
-        if (shape.RayCast(origin.ToJ(), new JVector(0f, -0.1f, 0f), out var n, out var lambda) && lambda > 0f && n.Y > 0f)
-            return n.ToN();
-        return contactNormal;
-    }
-
-    /// <summary>
-    /// Pushes the capsule out of anything that reaches into its skin (it was spawned or teleported there, or
-    /// something moved into it), back to the skin's clearance.
-    /// </summary>
-    private void Depenetrate(ref Vector3 position)
-    {
-        var registry = Registry!;
-        var candidates = registry.MoverCandidates;
-        var skin = new SupportPrimitives.Capsule(_skinRadius, _halfLength);
-        var extent = new Vector3(_skinRadius + 0.001f, _skinRadius + _halfLength + 0.001f, _skinRadius + 0.001f);
-        for (var iteration = 0; iteration < DepenetrationIterations; iteration++)
-        {
-            candidates.Clear();
-            var sink = new ProxySink(candidates);
-            registry.Tree.Query(ref sink, new JBoundingBox((position - extent).ToJ(), (position + extent).ToJ()));
-            var pushed = false;
-            for (var i = 0; i < candidates.Count; i++)
-            {
-                var proxy = candidates[i];
-                if (!AcceptBlocker(proxy) || proxy is not RigidBodyShape shape) continue;
-                var body = shape.RigidBody;
-                var at = position.ToJ();
-                if (!NarrowPhase.Overlap(skin, shape, JQuaternion.Identity, body.Orientation, at, body.Position)) continue;
-                if (!NarrowPhase.MprEpa(skin, shape, JQuaternion.Identity, body.Orientation, at, body.Position, out _, out _,
-                        out var n, out var depth, 0f)) continue;
-                if (!float.IsFinite(depth) || depth <= 0f) continue;
-                var outward = SafeUnit(-n.ToN(), Vector3.UnitY);
-                position += outward * (depth + ContactOffset);
-                pushed = true;
-            }
-            if (!pushed) break;
-        }
-        candidates.Clear();
-    }
-
-    /// <summary>
-    /// Reports trigger volumes the capsule ran into on its way from <paramref name="from"/> to <paramref name="to"/>,
-    /// so one crossed within a single step still sees the character enter (and leave at the next step). Volumes it
-    /// was already touching at the start are left to the trigger pass, which sees whether they still touch.
-    /// </summary>
-    private void RecordTriggersCrossed(Vector3 from, Vector3 to)
-    {
-        var registry = Registry!;
-        if (registry.TriggerCount == 0) return;
-        var delta = to - from;
-        if (delta.LengthSquared() < 1e-10f) return;
-        var candidates = registry.MoverCandidates;
-        var extent = new Vector3(_realRadius, _realRadius + _halfLength, _realRadius);
-        var min = Vector3.Min(from, to) - extent;
-        var max = Vector3.Max(from, to) + extent;
-        candidates.Clear();
-        var sink = new ProxySink(candidates);
-        registry.Tree.Query(ref sink, new JBoundingBox(min.ToJ(), max.ToJ()));
-        var capsule = new SupportPrimitives.Capsule(_realRadius, _halfLength);
-        var jFrom = from.ToJ();
-        var jDelta = delta.ToJ();
-        for (var i = 0; i < candidates.Count; i++)
-        {
-            var proxy = candidates[i];
-            var other = PhysicsWorld.ColliderOf(proxy);
-            if (other == null || !other.IsTrigger || proxy is not RigidBodyShape shape) continue;
-            if (!registry.Triggers.CanPair(other, this)) continue;
-            var body = shape.RigidBody;
-            if (NarrowPhase.Sweep(capsule, shape, JQuaternion.Identity, body.Orientation, jFrom, body.Position, jDelta, JVector.Zero,
-                    out _, out _, out _, out var lambda) && lambda > 0f && lambda <= 1f)
-                registry.Triggers.AddTouchDuringMove(other, this);
-        }
-        candidates.Clear();
     }
 
     // ---- Shape ----------------------------------------------------------------------------------------
