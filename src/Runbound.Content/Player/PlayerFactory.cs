@@ -19,6 +19,16 @@ public static class PlayerFactory
     public const float BodyRadius = 0.35f;
     public const float BodyHeight = 1.8f;
 
+    /// <summary>Units the hit box stands out of the body at the sides and over the head.</summary>
+    private const float HitBoxMargin = 0.05f;
+
+    /// <summary>
+    /// Units the hit box reaches below the soles. The body rests its skin width (0.04) above what it stands on, and
+    /// on a platform going down it is a step's descent higher still until the platform's next move; the hit box must
+    /// keep touching the platform all the while, or the player would be let go.
+    /// </summary>
+    private const float HitBoxReachBelowSoles = 0.15f;
+
     /// <summary>Layers a player stands on and bumps its head against.</summary>
     public static LayerMask SolidLayers =>
         LayerMask.GetMask("Default", "Ground", "Ladder", "Slide", "Wall", "MovingPlatform");
@@ -58,9 +68,9 @@ public static class PlayerFactory
         hitBoxObject.Layer = Layers.NameToLayer("Player");
         var hitShape = hitBoxObject.AddComponent<CapsuleCollider>();
         hitShape.IsTrigger = true;
-        hitShape.Radius = BodyRadius + 0.05f;
-        hitShape.Height = BodyHeight + 0.1f;
-        hitShape.Center = new Vector3(0f, BodyHeight * 0.5f, 0f);
+        hitShape.Radius = BodyRadius + HitBoxMargin;
+        hitShape.Height = BodyHeight + HitBoxMargin + HitBoxReachBelowSoles;
+        hitShape.Center = new Vector3(0f, (BodyHeight + HitBoxMargin - HitBoxReachBelowSoles) * 0.5f, 0f);
         var hitBox = hitBoxObject.AddComponent<HitBoxController>();
 
         var cameraTarget = new GameObject("CameraTarget", player.Transform);
