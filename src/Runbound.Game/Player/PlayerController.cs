@@ -17,6 +17,9 @@ public sealed partial class PlayerController : MMSingleton<PlayerController>
 {
     private const float _threshold = 0.01f;
 
+    /// <summary>Steepest the camera looks down or up, degrees from the horizon (its own pitch and the look pitch together).</summary>
+    private const float MaxViewPitch = 89f;
+
     // ---- References -----------------------------------------------------------------------------------
     public Transform? ModelParent;
     [SerializeField] private GameObject? _followCamera;
@@ -519,6 +522,10 @@ public sealed partial class PlayerController : MMSingleton<PlayerController>
         _followTargetPitch += look.Y;
         _followTargetYaw = ClampAngle(_followTargetYaw, float.MinValue, float.MaxValue);
         _followTargetPitch = ClampAngle(_followTargetPitch, _bottomClamp, _topClamp);
+        // The target's own pitch adds to the look pitch: their sum must stop short of straight down (and up), or
+        // the view turns over, the camera's yaw flips and forward runs toward the bottom of the screen.
+        var ownPitch = Mathf.DeltaAngle(0f, _cameraAngleOverride);
+        _followTargetPitch = Mathf.Clamp(_followTargetPitch, -MaxViewPitch - ownPitch, MaxViewPitch - ownPitch);
 
         var target = QuaternionUtil.Euler(_followTargetPitch + _cameraAngleOverride, _followTargetYaw, 0f);
         var t = _followCameraTarget.Transform;

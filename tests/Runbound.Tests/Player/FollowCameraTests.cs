@@ -36,4 +36,29 @@ public sealed class FollowCameraTests
         Assert.True(camera.Z > -1.3f, $"camera at {camera} is inside or behind the wall");
         Assert.True(camera.Z < w.Rig.CameraTarget.Position.Z, "the camera should still look from behind");
     }
+
+    [Theory]
+    [InlineData(6f)]  // look down as far as it goes
+    [InlineData(-6f)] // and up
+    public void Looking_as_far_down_or_up_as_it_goes_never_turns_the_view_over(float pitchPerFrame)
+    {
+        var w = new PlayerWorld();
+        w.Host.Step(10);
+        w.Input.look = new Vector2(0f, pitchPerFrame);
+        w.Host.Step(60);
+        w.Input.look = Vector2.Zero;
+        w.Host.Step(30);
+
+        var camera = Camera.Main!.Transform;
+        Assert.True(camera.Forward.Z > 0f, $"the camera looks past the vertical: forward {camera.Forward}");
+        Assert.True(camera.Up.Y > 0f, $"the camera is upside down: up {camera.Up}");
+        Assert.InRange(MathF.Abs(Mathf.DeltaAngle(0f, camera.EulerAngles.Y)), 0f, 1f);
+
+        // Forward on the stick still runs the way the view faces (+Z), away from the camera.
+        var start = w.Position;
+        w.Input.move = new Vector2(0f, 1f);
+        w.Host.Step(30);
+        var travelled = w.Position - start;
+        Assert.True(travelled.Z > 0.5f, $"forward ran {travelled}");
+    }
 }
