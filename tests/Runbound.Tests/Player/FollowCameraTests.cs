@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
+using PhysicsQueries = Runbound.Engine.Physics.Physics;
 
 namespace Runbound.Tests.Player;
 
@@ -60,5 +61,40 @@ public sealed class FollowCameraTests
         w.Host.Step(30);
         var travelled = w.Position - start;
         Assert.True(travelled.Z > 0.5f, $"forward ran {travelled}");
+    }
+
+    /// <summary>
+    /// The whole near plane stays out of the walls at every field of view the slider gives (and wider): a side
+    /// wall the boom runs into at an angle, and a wall the player stands with its back to.
+    /// </summary>
+    [Theory]
+    [InlineData("side wall", 50f)]
+    [InlineData("side wall", 60f)]
+    [InlineData("side wall", 70f)]
+    [InlineData("side wall", 90f)]
+    [InlineData("wall at the back", 60f)]
+    [InlineData("wall at the back", 90f)]
+    public void The_camera_near_plane_never_cuts_into_a_wall(string wall, float fieldOfView)
+    {
+        var w = new PlayerWorld(extra: b =>
+        {
+            if (wall == "side wall") b.Box("Wall", new Vector3(-0.7f, 2f, 0f), new Vector3(0.2f, 4f, 20f), Color.Gray, "Wall");
+            else b.Box("Wall", new Vector3(0f, 2f, -0.55f), new Vector3(6f, 4f, 0.2f), Color.Gray, "Wall");
+        });
+        w.Rig.FollowCamera.FieldOfView = fieldOfView;
+        if (wall == "side wall") w.Input.look = new Vector2(2f, 0f); // turn right: the boom swings toward the wall
+        w.Host.Step(10);
+        w.Input.look = Vector2.Zero;
+        w.Host.Step(40);
+
+        var camera = Camera.Main!;
+        var p = camera.Transform.Position;
+        var halfHeight = camera.NearClipPlane * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var halfWidth = halfHeight * camera.Aspect;
+        var reach = MathF.Sqrt(camera.NearClipPlane * camera.NearClipPlane + halfHeight * halfHeight + halfWidth * halfWidth);
+        Assert.False(PhysicsQueries.CheckSphere(p, reach, w.Rig.FollowCamera.CollisionLayers),
+            $"the near plane ({camera.NearClipPlane} at {camera.FieldOfView}°, corners {reach} out) reaches into the wall from {p}");
+        if (wall == "wall at the back") Assert.True(p.Z > -0.45f, $"the camera went behind the wall, to {p}");
+        else Assert.True(p.X > -0.6f, $"the camera went through the wall, to {p}");
     }
 }
