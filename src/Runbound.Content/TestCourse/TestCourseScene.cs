@@ -165,7 +165,7 @@ public static class TestCourseScene
         var label = go.AddComponent<TextLabel3D>();
         label.Text = text;
         label.Color = color;
-        // Signs are drawn over the scene, so only the ones close by are shown: far ones would show through walls.
+        // Only the signs close by are shown, so the way ahead is not cluttered with text.
         label.MaxDistance = 16f;
         label.WorldHeight = 0.6f;
     }
