@@ -350,20 +350,9 @@ public sealed partial class PlayerController : MMSingleton<PlayerController>
         var move = _input?.move ?? Vector2.Zero;
 
         var targetSpeed = _moveSpeed;
-        if (highSpeed)
-        {
-            targetSpeed *= _highSpeedScale;
-            PlayFx(_highSpeedRunFx);
-        }
-        else
-        {
-            StopFx(_highSpeedRunFx);
-        }
-        if (_isMaxSpeed)
-        {
-            targetSpeed *= _maxSpeedScale;
-            PlayFx(_highSpeedRunFx);
-        }
+        if (highSpeed) targetSpeed *= _highSpeedScale;
+        if (_isMaxSpeed) targetSpeed *= _maxSpeedScale;
+        ShowHighSpeedRunFx(highSpeed || _isMaxSpeed);
 
         var hasInput = move.LengthSquared() >= 1e-10f;
         _speed = hasInput ? targetSpeed : 0f;
@@ -448,15 +437,8 @@ public sealed partial class PlayerController : MMSingleton<PlayerController>
 
         var highSpeed = _input != null && _input.highSpeed;
         var climb = _ladderSpeed;
-        if (highSpeed)
-        {
-            climb *= _highSpeedScale;
-            PlayFx(_highSpeedRunFx);
-        }
-        else
-        {
-            StopFx(_highSpeedRunFx);
-        }
+        if (highSpeed) climb *= _highSpeedScale;
+        ShowHighSpeedRunFx(highSpeed);
 
         var move = _input?.move ?? Vector2.Zero;
         _speed = move.LengthSquared() < 1e-10f ? 0f : climb;
@@ -545,6 +527,16 @@ public sealed partial class PlayerController : MMSingleton<PlayerController>
         var current = ModelParent!.EulerAngles.Y;
         return Mathf.SmoothDampAngle(current, _targetRotation, ref _rotationVelocity, _rotationSmoothTime,
             float.PositiveInfinity, step);
+    }
+
+    /// <summary>
+    /// Starts or stops the high-speed run effect once the step has decided whether it is wanted; an effect already
+    /// in the wanted state is left alone, so its clock runs on from step to step.
+    /// </summary>
+    private void ShowHighSpeedRunFx(bool wanted)
+    {
+        if (wanted) PlayFx(_highSpeedRunFx);
+        else StopFx(_highSpeedRunFx);
     }
 
     private static void PlayFx(ParticleEffect? fx)
