@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runbound.Content.Characters;
 using Runbound.Engine.Audio;
 using Runbound.Engine.Cameras;
 using Runbound.Engine.Core;
@@ -124,7 +125,7 @@ public static class PlayerFactory
         {
             controller
                 .Set("_moveSpeed", 4f)
-                .Set("_ladderSpeed", 2.5f)
+                .Set("_ladderSpeed", CharacterClips.ClimbSpeed) // the climbing clip is timed to it
                 .Set("_speedMoveJetPack", 4f)
                 .Set("_speedFlyJetPack", 3f);
         }
