@@ -70,15 +70,8 @@ public sealed partial class CharacterController
         var previousWall = Vector3.Zero;
         for (var iteration = 0; iteration < SideIterations; iteration++)
         {
-            var length = move.Length();
-            if (length < 1e-5f) break;
-            if (!SweepOnce(position, move, out var fraction, out var normal, out var point, out var shape))
-            {
-                position += move;
-                break;
-            }
-            var travel = MathF.Max(0f, length * fraction - ContactOffset);
-            position += move * (travel / length);
+            if (move.LengthSquared() < 1e-10f) break;
+            if (!Advance(ref position, move, out var fraction, out var normal, out var point, out var shape)) break;
             var rest = move * (1f - fraction);
 
             if (IsWalkableFace(shape, point, normal, position))
@@ -115,6 +108,24 @@ public sealed partial class CharacterController
     }
 
     /// <summary>
+    /// Sweeps by <paramref name="move"/> and advances the position up to the contact, keeping the contact offset, or
+    /// all the way when nothing is in the way; true when there was a contact.
+    /// </summary>
+    private bool Advance(ref Vector3 position, Vector3 move, out float fraction, out Vector3 normal, out Vector3 point,
+        out RigidBodyShape? shape)
+    {
+        if (!SweepOnce(position, move, out fraction, out normal, out point, out shape))
+        {
+            position += move;
+            return false;
+        }
+        var length = move.Length();
+        var travel = MathF.Max(0f, length * fraction - ContactOffset);
+        position += move * (travel / length);
+        return true;
+    }
+
+    /// <summary>
     /// Whether a contact is on a face the character may stand on: tilted no steeper than the slope limit and the
     /// face itself (the surface just beyond the contact has the contact's normal), not an edge or a corner.
     /// </summary>
@@ -148,15 +159,8 @@ public sealed partial class CharacterController
         var move = new Vector3(0f, -distance, 0f);
         for (var iteration = 0; iteration < DownIterations; iteration++)
         {
-            var length = move.Length();
-            if (length < 1e-5f) break;
-            if (!SweepOnce(position, move, out var fraction, out var normal, out var point, out var shape))
-            {
-                position += move;
-                break;
-            }
-            var travel = MathF.Max(0f, length * fraction - ContactOffset);
-            position += move * (travel / length);
+            if (move.LengthSquared() < 1e-10f) break;
+            if (!Advance(ref position, move, out var fraction, out var normal, out var point, out var shape)) break;
 
             if (normal.Y > GroundNormalY)
             {
