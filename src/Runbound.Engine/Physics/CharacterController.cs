@@ -71,6 +71,10 @@ public sealed partial class CharacterController : Collider
     private Vector3 _overlapPoint;
     private float _cosSlopeLimit;
 
+    /// <summary>Whether the last move ended resting on walkable ground, and the transform's version right after it.</summary>
+    private bool _restsOnWalkable;
+    private uint _restVersion;
+
     /// <summary>Height of the edge the last down pass came to rest on, or negative infinity when it landed on a face.</summary>
     private float _landedEdgeHeight;
 
@@ -140,13 +144,20 @@ public sealed partial class CharacterController : Collider
 
         Depenetrate(ref position);
 
-        // Whether the move starts on walkable ground is looked up now, never taken from an earlier move: a character
-        // that stands still, was just placed, or rides a rising platform has had no downward pass to tell it.
-        var onGround = FindWalkableGround(position, GroundSnapDistance, out var groundGap);
+        var minimum = MathF.Max(MinMoveDistance, 0f);
+        var moving = motion.LengthSquared() >= minimum * minimum && motion != Vector3.Zero;
+
+        // Whether the move starts on walkable ground is looked up now, not taken from an earlier move: a character
+        // that stood still, was just placed, or rides a rising platform has had no downward pass to tell it. Only a
+        // move that ended resting on walkable ground, with nothing having moved the character since, is trusted
+        // (the passes that follow find out anyway if the ground has gone).
+        var rested = _restsOnWalkable && position == start && transform.Version == _restVersion;
+        var groundGap = 0f;
+        var onGround = moving && rested || FindWalkableGround(position, GroundSnapDistance, out groundGap);
 
         var flags = CollisionFlags.None;
-        var minimum = MathF.Max(MinMoveDistance, 0f);
-        if (motion.LengthSquared() >= minimum * minimum && motion != Vector3.Zero)
+        var endsOnWalkable = false;
+        if (moving)
         {
             var horizontal = MathF.Sqrt(motion.X * motion.X + motion.Z * motion.Z);
             var walking = onGround && horizontal > 1e-6f;
@@ -156,18 +167,22 @@ public sealed partial class CharacterController : Collider
                 snap += horizontal * MathF.Tan(MathF.Min(Math.Clamp(SlopeLimit, 0f, 90f), SteepestSnapSlope) * (MathF.PI / 180f));
             var end = RunPasses(position, motion, stepUp, snap, out flags, out var landed, out var walkable);
             if (stepUp > 0f && !IsValidStep(position, end, motion.Y, landed, walkable))
-                end = RunPasses(position, motion, 0f, snap, out flags, out _, out _);
+                end = RunPasses(position, motion, 0f, snap, out flags, out landed, out walkable);
             position = end;
             IsGrounded = (flags & CollisionFlags.Below) != 0;
+            endsOnWalkable = landed && walkable;
         }
         else if (onGround && motion.Y <= 0f)
         {
             position.Y -= groundGap;
             flags = CollisionFlags.Below;
             IsGrounded = true;
+            endsOnWalkable = true;
         }
 
         if (position != start) transform.Position = position - offset;
+        _restsOnWalkable = endsOnWalkable;
+        _restVersion = transform.Version;
         var dt = GameObject.World?.Time.DeltaTime ?? 0f;
         Velocity = dt > 0f ? (position - start) / dt : Vector3.Zero;
         CollisionFlags = flags;
