@@ -67,8 +67,8 @@ internal sealed class LabelRenderer
 
             var spacing = pixels * 0.05f;
             var width = MeasureWidth(label.Text, pixels, spacing);
-            if (!IsOnScreen(position, right, up, forward, camPosition, width * unit, pixels * unit, cam, depth, tan, viewportWidth,
-                    viewportHeight)) continue;
+            if (!cam.Orthographic && !IsInView(position - camPosition, right, up, width * unit, pixels * unit, depth * tan,
+                    (float)viewportWidth / Math.Max(1, viewportHeight))) continue;
             var topLeft = position - right * (width * 0.5f * unit) + up * (pixels * 0.5f * unit);
 
             if (label.OutlineColor.A > 0f)
@@ -91,18 +91,14 @@ internal sealed class LabelRenderer
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Whether any of the label's rectangle can be on screen (generously, so nothing at the edges pops).</summary>
-    private static bool IsOnScreen(Vector3 position, Vector3 right, Vector3 up, Vector3 forward, Vector3 camPosition, float halfWidthWorld,
-        float heightWorld, Camera cam, float depth, float tan, int viewportWidth, int viewportHeight)
-    {
-        if (cam.Orthographic) return true;
-        var halfHeightView = depth * tan;
-        var halfWidthView = halfHeightView * viewportWidth / Math.Max(1, viewportHeight);
-        var offset = position - camPosition;
-        var x = Vector3.Dot(offset, right);
-        var y = Vector3.Dot(offset, up);
-        return MathF.Abs(x) <= halfWidthView + halfWidthWorld && MathF.Abs(y) <= halfHeightView + heightWorld;
-    }
+    /// <summary>
+    /// Whether any of a label's rectangle (its world width and height) can be in a perspective view whose half height
+    /// is <paramref name="halfViewHeight"/> at the label's depth; generous, so nothing at the edges pops.
+    /// </summary>
+    private static bool IsInView(Vector3 offset, Vector3 right, Vector3 up, float width, float height, float halfViewHeight,
+        float aspect) =>
+        MathF.Abs(Vector3.Dot(offset, right)) <= halfViewHeight * aspect + width &&
+        MathF.Abs(Vector3.Dot(offset, up)) <= halfViewHeight + height;
 
     private float MeasureWidth(string text, float size, float spacing)
     {
