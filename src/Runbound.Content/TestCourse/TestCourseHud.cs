@@ -9,7 +9,7 @@ namespace Runbound.Content.TestCourse;
 /// <summary>
 /// The on-screen controls of the test course: joystick, look area, jump, high-speed, jetpack up/down and the
 /// jetpack toggle, plus the field-of-view and look-speed sliders. They write the same input record as the
-/// keyboard, mouse and gamepad.
+/// keyboard, mouse and gamepad, each through a bridge of its own.
 /// </summary>
 public static class TestCourseHud
 {
@@ -29,9 +29,6 @@ public static class TestCourseHud
         scaler.ReferenceResolution = new Vector2(1280f, 720f);
         scaler.MatchWidthOrHeight = 0.5f;
 
-        var bridge = hud.GameObject.AddComponent<UICanvasControllerInput>();
-        bridge.inputs = rig.Input;
-
         // The look area lies under every button on the right part of the screen.
         var lookRect = Rect(hud.Transform, "LookArea", new Vector2(0.3f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);
         lookRect.Stretch();
@@ -41,7 +38,7 @@ public static class TestCourseHud
         var look = lookRect.GameObject.AddComponent<UIVirtualLook>();
         look.SpeedX = 0.25f;
         look.SpeedY = 0.25f;
-        look.touchZoneOutputEvent.AddListener(bridge.VirtualLookInput);
+        look.touchZoneOutputEvent.AddListener(Bridge(look.GameObject, rig).VirtualLookInput);
 
         // Movement joystick, bottom left.
         var stickRect = Rect(hud.Transform, "Joystick", Vector2.Zero, Vector2.Zero, new Vector2(180f, 180f), new Vector2(240f, 240f));
@@ -60,20 +57,20 @@ public static class TestCourseHud
         joystick.DeadZone = 0.1f;
         joystick.HandleRange = 1f;
         var stick = stickRect.GameObject.AddComponent<UIVariableJoystick>();
-        stick.touchZoneOutputEvent.AddListener(bridge.VirtualMoveInput);
+        stick.touchZoneOutputEvent.AddListener(Bridge(stick.GameObject, rig).VirtualMoveInput);
 
         // Jump, bottom right.
         var jump = RoundButton(hud.Transform, "Jump", new Vector2(-140f, 140f), 150f, IconShape.Jump);
         var jumpButton = jump.AddComponent<UIVirtualButtonBool>();
-        jumpButton.buttonStateOutputEvent.AddListener(bridge.VirtualJumpInput);
+        jumpButton.buttonStateOutputEvent.AddListener(Bridge(jump, rig).VirtualJumpInput);
 
         // Jetpack up and down take the jump button's place during a flight.
         var up = RoundButton(hud.Transform, "JetpackUp", new Vector2(-140f, 230f), 120f, IconShape.ArrowUp);
         up.AddComponent<UIVirualButonJetpack>().Type = JetpackType.Up;
-        up.GetComponent<UIVirualButonJetpack>()!.buttonOutputEvent.AddListener(bridge.VirtualJetPackInput);
+        up.GetComponent<UIVirualButonJetpack>()!.buttonOutputEvent.AddListener(Bridge(up, rig).VirtualJetPackInput);
         var down = RoundButton(hud.Transform, "JetpackDown", new Vector2(-140f, 90f), 120f, IconShape.ArrowDown);
         down.AddComponent<UIVirualButonJetpack>().Type = JetpackType.Down;
-        down.GetComponent<UIVirualButonJetpack>()!.buttonOutputEvent.AddListener(bridge.VirtualJetPackInput);
+        down.GetComponent<UIVirualButonJetpack>()!.buttonOutputEvent.AddListener(Bridge(down, rig).VirtualJetPackInput);
         up.SetActive(false);
         down.SetActive(false);
 
@@ -88,7 +85,7 @@ public static class TestCourseHud
         meterImage.RaycastTarget = false;
         var highSpeed = boost.AddComponent<BtnHighSpeed>();
         highSpeed.CoolDownImage = meterImage;
-        highSpeed.buttonStateOutputEvent.AddListener(bridge.VirtualHighSpeedInput);
+        highSpeed.buttonStateOutputEvent.AddListener(Bridge(boost, rig).VirtualHighSpeedInput);
 
         // Jetpack on/off.
         var toggle = RoundButton(hud.Transform, "JetpackToggle", new Vector2(-310f, 250f), 90f, IconShape.Play);
@@ -128,6 +125,17 @@ public static class TestCourseHud
         var lookSlider = speed.slider.GameObject.AddComponent<LookSpeedSlider>();
         lookSlider.Fill = speed.fill;
         lookSlider.Look = look;
+    }
+
+    /// <summary>
+    /// A bridge of the control's own into the input record, so what it writes is kept apart from the keys, the
+    /// gamepad and the other controls (letting go of it never cancels them).
+    /// </summary>
+    private static UICanvasControllerInput Bridge(GameObject control, PlayerRig rig)
+    {
+        var bridge = control.AddComponent<UICanvasControllerInput>();
+        bridge.inputs = rig.Input;
+        return bridge;
     }
 
     private static (Slider slider, Image fill) SliderRow(Transform panel, string name, float y)

@@ -44,7 +44,7 @@ public sealed partial class PlayerController
             return;
         }
 
-        if (_verticalVelocity > -3f) return;
+        if (_verticalVelocity > GroundedVerticalVelocity) return;
         _timeFallDelta += Time.DeltaTime;
         if (_timeFallDelta >= _timeFallToShowJetpackGUI) GuiManager.Instance.ShowJetpackGUI();
         if (_timeFallDelta >= _timeFallToShowCPBack) _canShowCheckPointBack = true;
