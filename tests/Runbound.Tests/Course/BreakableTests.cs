@@ -41,7 +41,7 @@ public sealed class BreakableTests
     public void Landing_on_a_breaking_panel_takes_the_jump_away_until_it_shatters_and_a_holding_one_gives_it_back()
     {
         var c = BridgeCourse(out var breaking, out _);
-        c.Teleport(Bridge + new Vector3(0f, 0.05f, 0f));
+        c.Teleport(Bridge + new Vector3(0f, 0.15f, 0f));
         Assert.True(c.W.Host.RunUntil(() => c.Player.JumpBreak, 0.1f), "the panel never took the jump away");
 
         // Jumping within the tenth of a second before the panel goes does nothing.
@@ -54,7 +54,7 @@ public sealed class BreakableTests
         Assert.True(c.Position.Y < Bridge.Y - 0.3f, $"did not fall through: {c.Position}, grounded {c.Player.IsGrounded}, vy {c.Player.VerticalVelocity}");
 
         c.W.Input.jump = false;
-        c.Teleport(Bridge + new Vector3(6f, 0.05f, 0f));
+        c.Teleport(Bridge + new Vector3(6f, 0.15f, 0f));
         c.W.Host.Step(3);
         Assert.False(c.Player.JumpBreak);
         c.W.Input.jump = true;
