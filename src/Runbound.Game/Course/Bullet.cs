@@ -5,18 +5,15 @@ using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
 
 /// <summary>
-/// A projectile of the course's guns: either homing (flies at its target, 2 units above the target's feet, and
-/// disappears when the target is switched off) or straight (along its direction). It hurts the first damageable
-/// thing its trigger volume meets and passes through everything else. A projectile from the pool is put back
-/// (deactivated) when done, any other is destroyed.
+/// A projectile of the course's guns: either homing (flies at a point above its target's feet and disappears when the
+/// target is switched off) or straight (along its direction). It hurts the first damageable thing its trigger volume
+/// meets and passes through everything else; a shot that hits nothing is put away after its flight time. A
+/// projectile from the pool is put back (deactivated) when done, any other is destroyed.
 /// </summary>
 public class Bullet : Behaviour
 {
     /// <summary>Shorter directions than this count as none (units).</summary>
     public const float MinDirectionLength = 0.00001f;
-
-    /// <summary>How far above the target's position a homing projectile aims (units).</summary>
-    private const float AimHeight = 2f;
 
     /// <summary>Volume of the projectile's own sound.</summary>
     private const float SoundVolume = 0.3f;
@@ -28,9 +25,13 @@ public class Bullet : Behaviour
     [SerializeField] private AudioClip? _bulletSound;
     [SerializeField] private ParticleEffect? _bulletHitFx;
 
+    /// <summary>How far above the target's position a homing projectile aims (units): the height of the target's body.</summary>
+    [SerializeField] private float _aimHeight = 2f;
+
     /// <summary>
-    /// Seconds a straight shot flies before it is put away (0: for ever). Straight shots would otherwise never end,
-    /// and a gun firing for a whole level would keep every shot it ever made in flight.
+    /// Seconds a shot flies before it is put away (0: for ever). A shot that misses would otherwise never end (a rocket
+    /// left behind a faster target trails it for good), and a gun firing for a whole level would keep every shot it
+    /// ever made in flight.
     /// </summary>
     [SerializeField] private float _lifeTime = 6f;
 
@@ -77,6 +78,12 @@ public class Bullet : Behaviour
     protected override void Update()
     {
         var dt = Time.DeltaTime;
+        _age += dt;
+        if (_lifeTime > 0f && _age >= _lifeTime)
+        {
+            PutAway();
+            return;
+        }
         if (_isTargeting)
         {
             if (!_target.IsAlive() || !_target.GameObject.ActiveInHierarchy)
@@ -85,7 +92,7 @@ public class Bullet : Behaviour
                 return;
             }
             var position = Transform.Position;
-            var aim = _target.Position + new Vector3(0f, AimHeight, 0f);
+            var aim = _target.Position + new Vector3(0f, _aimHeight, 0f);
             var toAim = aim - position;
             Transform.Position = VectorUtil.MoveTowards(position, aim, _speed * dt);
             if (toAim.Length() >= MinDirectionLength) Transform.Rotation = QuaternionUtil.LookRotation(Vector3.Normalize(toAim));
@@ -93,8 +100,6 @@ public class Bullet : Behaviour
         }
 
         Transform.Position += _direction * (_speed * dt);
-        _age += dt;
-        if (_lifeTime > 0f && _age >= _lifeTime) PutAway();
     }
 
     /// <summary>Back to the pool (deactivated) for a pooled projectile; destroyed otherwise.</summary>
