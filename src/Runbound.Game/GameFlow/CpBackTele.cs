@@ -1,0 +1,24 @@
+using MiraEx;
+using Runbound.Engine.Core;
+
+/// <summary>The teleport offer after a teleport-trap death. Refusing sends the player back to the first checkpoint.</summary>
+public sealed class CpBackTele : Behaviour
+{
+    /// <summary>The accept button: a rewarded ad takes the player to the furthest checkpoint reached.</summary>
+    public void BtnTeleport() => GameManager.Instance?.BtnTeleport(GameObject);
+
+    public void BtnClose()
+    {
+        if (AdUtil.CanShowInter)
+            AdUtil.ShowInterAd(nameof(AnalyticsEventEnum.popup_backCp_Die), (_, _, _, _) => BackToStart());
+        else BackToStart();
+    }
+
+    /// <summary>Checkpoint 0, the player there, the offer hidden; the furthest checkpoint stays on the bar.</summary>
+    private void BackToStart()
+    {
+        Pref.CheckPoint = 0;
+        GameManager.Instance?.Respawn();
+        Helper.SetAcive(GameObject, false);
+    }
+}
