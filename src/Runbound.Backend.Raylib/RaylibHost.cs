@@ -9,7 +9,8 @@ namespace Runbound.Backend.Raylib;
 
 /// <summary>
 /// Runs a world in a window: each frame polls input, runs <see cref="World.Frame"/>, draws the texture cameras,
-/// then the screen cameras, the interface and the overlays (F1 frame times, F2 collision shapes), until the window
+/// then the screen cameras, the interface and the overlays (F1 frame times, F2 collision shapes; F11 toggles
+/// fullscreen), until the window
 /// closes, the game quits, or the frame limit is reached; then shuts the world down. Raylib is only called from
 /// the thread that called <see cref="Run"/>.
 /// </summary>
@@ -108,6 +109,7 @@ public sealed class RaylibHost
                 Application.ScreenHeight = RL.GetScreenHeight();
                 if (RL.IsKeyPressed(KeyboardKey.F1)) overlay.Visible = !overlay.Visible;
                 if (RL.IsKeyPressed(KeyboardKey.F2)) debug.Visible = !debug.Visible;
+                if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
 
                 // INPUT HOOK: the input backend's RaylibInputSource.Poll(World) is plugged in through PollInput.
                 PollInput?.Invoke(_world);

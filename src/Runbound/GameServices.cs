@@ -1,4 +1,5 @@
 using Runbound.Content.Demo;
+using Runbound.Content.Maps;
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
@@ -29,5 +30,6 @@ internal static class GameServices
         SettingsSystem.Install(world, paths);
         DemoScene.Register(world.Scenes);
         TestCourseScene.Register(world);
+        MapCatalogue.Register(world);
     }
 }

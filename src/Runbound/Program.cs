@@ -13,8 +13,11 @@ using Runbound.Engine.Core;
 const string Usage = """
     Usage: Runbound [options]
 
-      --test-course            Play the player test course (the default for now, until the home screen
-                               is in): ladder, slide, updraft, moving and turning platforms, jetpack (J).
+      (no option)              Open the home screen: pick one of the nine maps.
+      --map <SceneType>        Open one map straight away: SquidGame, TungGame, TeamWork, Guess, Kpop,
+                               Garden, Obby, Christmas or Worm (Home works too).
+      --test-course            Play the player test course: ladder, slide, updraft, moving and turning
+                               platforms, jetpack (J).
       --autopilot              On the test course, let the autopilot play the main lane to the finish.
       --shots <folder>         With --autopilot, save a picture of each move (standing, running,
                                climbing, sliding, flying) into the folder and quit at the finish.
@@ -33,7 +36,8 @@ const string Usage = """
     """;
 
 string? screenshot = null;
-var sceneName = TestCourseScene.Name;
+string? sceneName = null;
+SceneType? map = null;
 var autopilot = false;
 string? shots = null;
 int? frames = null;
@@ -63,6 +67,12 @@ for (var i = 0; i < args.Length; i++)
             shots = folder;
             autopilot = true;
             break;
+        case "--map":
+            if (!TryValue(ref i, out var mapName)) return Fail("--map needs a scene type, e.g. Garden.");
+            if (!Enum.TryParse<SceneType>(mapName, ignoreCase: true, out var parsed) || int.TryParse(mapName, out _))
+                return Fail($"Unknown map '{mapName}'.");
+            map = parsed;
+            break;
         case "--scene":
             if (!TryValue(ref i, out sceneName)) return Fail("--scene needs a scene name.");
             break;
@@ -91,13 +101,28 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
+// The autopilot plays the test course.
+if (autopilot && sceneName == null && map == null) sceneName = TestCourseScene.Name;
+
 const int BenchWarmUp = 60;
 var world = new World();
 GameServices.Install(world, args);
 OrientationCheckScene.Register(world.Scenes);
 if (benchFrames > 0) sceneName = DemoScene.BenchmarkName;
-if (!world.Scenes.IsRegistered(sceneName)) return Fail($"Unknown scene '{sceneName}'.");
-world.Scenes.LoadScene(sceneName);
+if (sceneName != null)
+{
+    if (!world.Scenes.IsRegistered(sceneName)) return Fail($"Unknown scene '{sceneName}'.");
+    world.Scenes.LoadScene(sceneName);
+}
+else
+{
+    // The home screen, or one map straight away; the scene switcher remembers which map is current.
+    var scenes = SplashSceneManager.Instance;
+    var start = map ?? SceneType.Home;
+    if (scenes.SceneSO?.GetSceneName(start) is not { Length: > 0 } startScene || !world.Scenes.IsRegistered(startScene))
+        return Fail($"'{start}' has no scene to open.");
+    scenes.LoadSence(start);
+}
 if (autopilot && sceneName == TestCourseScene.Name)
 {
     if (shots != null) Directory.CreateDirectory(shots);

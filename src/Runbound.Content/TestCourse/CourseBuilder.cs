@@ -13,6 +13,9 @@ public sealed class CourseBuilder
 
     public CourseBuilder(Transform root) => _root = root;
 
+    /// <summary>The parent of every piece made.</summary>
+    public Transform Root => _root;
+
     /// <summary>A solid box given by its bottom-centre-free extents: centre and full size, optional rotation.</summary>
     public GameObject Box(string name, Vector3 center, Vector3 size, Color color, string layer = "Ground",
         string tag = GameObject.Untagged, Quaternion? rotation = null)

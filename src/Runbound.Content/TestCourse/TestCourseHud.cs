@@ -40,20 +40,6 @@ public static class TestCourseHud
     {
         var panel = UiKit.Panel(hud, "Settings", UiKit.TopRight, new Vector2(-170f, -95f), new Vector2(300f, 110f),
             UiKit.PanelColor);
-        LookSliders(panel.Transform, rig, look, 25f, -25f);
-    }
-
-    /// <summary>The field-of-view and look-speed sliders, at two heights of a panel.</summary>
-    public static void LookSliders(Transform panel, PlayerRig rig, UIVirtualLook look, float viewY, float lookY)
-    {
-        var fov = UiKit.SliderRow(panel, "View", viewY);
-        var view = fov.slider.GameObject.AddComponent<LookViewSlider>();
-        view.Fill = fov.fill;
-        view.Camera = rig.FollowCamera;
-
-        var speed = UiKit.SliderRow(panel, "Look", lookY);
-        var lookSlider = speed.slider.GameObject.AddComponent<LookSpeedSlider>();
-        lookSlider.Fill = speed.fill;
-        lookSlider.Look = look;
+        LookSliders.Build(panel.Transform, rig, look, 25f, -25f);
     }
 }
