@@ -1,0 +1,87 @@
+using Runbound.Content.Maps;
+using Runbound.Engine.Core;
+using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Hosting;
+using Runbound.Engine.Storage;
+using Test;
+
+namespace Runbound.Tests.GameFlow;
+
+/// <summary>
+/// A headless game with every scene registered and saves in memory, run in 60 Hz frames, with the log captured.
+/// <see cref="Open"/> starts a scene through the scene switcher, as the game does.
+/// </summary>
+internal sealed class FlowWorld : IDisposable
+{
+    public FlowWorld()
+    {
+        World = new World { RethrowCallbackExceptions = true };
+        SettingsSystem.Install(World, SettingsStore.CreateInMemory());
+        Host = new HeadlessHost(World, 1f / 60f);
+        MapCatalogue.Register(World);
+        Log.AddSink(LogLines);
+        ChoosGameManager.IsAccessoryOpen = false;
+    }
+
+    public World World { get; }
+    public HeadlessHost Host { get; }
+    public MemoryLogSink LogLines { get; } = new();
+
+    public GameManager Level => GameManager.Instance ?? throw new InvalidOperationException("No level is loaded.");
+    public GuiManager Gui => GuiManager.Current ?? throw new InvalidOperationException("No screen manager is loaded.");
+    public PlayerController Player => PlayerController.Find() ?? throw new InvalidOperationException("No player.");
+
+    /// <summary>Opens the scene of <paramref name="type"/> and runs a few frames so it has started.</summary>
+    public FlowWorld Open(SceneType type, int frames = 5)
+    {
+        SplashSceneManager.Instance.LoadSence(type);
+        Host.Step(frames);
+        return this;
+    }
+
+    /// <summary>The analytics events logged so far, as "name key=value ..." lines.</summary>
+    public List<string> Events(string? startingWith = null)
+    {
+        var list = new List<string>();
+        foreach (var (_, message) in LogLines.Lines)
+        {
+            if (!message.StartsWith("[Analytics] ", StringComparison.Ordinal)) continue;
+            var line = message["[Analytics] ".Length..];
+            if (startingWith == null || line.StartsWith(startingWith, StringComparison.Ordinal)) list.Add(line);
+        }
+        return list;
+    }
+
+    /// <summary>An object of the loaded scenes by name, shown or hidden.</summary>
+    public GameObject Find(string name)
+    {
+        foreach (var scene in new[] { World.ActiveScene, World.PersistentScene })
+        {
+            for (var i = 0; i < scene.RootCount; i++)
+            {
+                var found = Search(scene.GetRoot(i).Transform, name);
+                if (found != null) return found.GameObject;
+            }
+        }
+        throw new InvalidOperationException($"No object named '{name}'.");
+    }
+
+    public bool Shown(string name) => Find(name).ActiveInHierarchy;
+
+    private static Transform? Search(Transform t, string name)
+    {
+        if (t.GameObject.Name == name) return t;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = Search(t.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(LogLines);
+        Time.TimeScale = 1f;
+    }
+}
