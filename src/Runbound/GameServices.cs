@@ -1,6 +1,5 @@
 using Runbound.Content.Demo;
 using Runbound.Content.Maps;
-using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Storage;
@@ -29,7 +28,6 @@ internal static class GameServices
         Log.Info($"Runbound starting; data in '{paths.Directory}'.");
         SettingsSystem.Install(world, paths);
         DemoScene.Register(world.Scenes);
-        TestCourseScene.Register(world);
         MapCatalogue.Register(world);
     }
 }

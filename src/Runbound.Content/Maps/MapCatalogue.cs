@@ -10,9 +10,10 @@ namespace Runbound.Content.Maps;
 /// </summary>
 public static class MapCatalogue
 {
-    /// <summary>Registers the home, loading and map scenes with the world and the catalogue under "SceneSO".</summary>
+    /// <summary>Registers every scene the catalogue names with the world, and the catalogue under "SceneSO".</summary>
     public static void Register(World world)
     {
+        TestCourseScene.Register(world);
         HomeScene.Register(world);
         MapLoadingScene.Register(world);
         MapScene.Register(world);

@@ -14,10 +14,14 @@ public sealed class CpBackTele : Behaviour
         else BackToStart();
     }
 
-    /// <summary>Checkpoint 0, the player there, the offer hidden; the furthest checkpoint stays on the bar.</summary>
+    /// <summary>
+    /// Checkpoint 0, the player there, the offer hidden. The bar is refreshed so its count says 0 while its flag
+    /// stays at the furthest checkpoint.
+    /// </summary>
     private void BackToStart()
     {
         Pref.CheckPoint = 0;
+        CheckPointGroup.Current?.UpdateTxtCheckPoint();
         GameManager.Instance?.Respawn();
         Helper.SetAcive(GameObject, false);
     }

@@ -75,6 +75,12 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Checkpoints saved since this level scene was loaded (paces the review request).</summary>
     public int CountCheckPoint => _countCheckPoint;
 
+    /// <summary>First checkpoint index that may open the checkpoint popup (remote, read at start).</summary>
+    internal int InitPopupCheckPoint { get => _initPopupCheckPoint; set => _initPopupCheckPoint = value; }
+
+    /// <summary>A review request every this many saved checkpoints (remote, read at start).</summary>
+    internal int ShowRating { get => _showRating; set => _showRating = value; }
+
     /// <summary>Accumulated play time of the current map, seconds.</summary>
     public static float TimePlayGame
     {
