@@ -5,6 +5,7 @@ using Runbound.Backend.Raylib.Ui;
 using Runbound;
 using Runbound.Backend.Raylib.Audio;
 using Runbound.Content.Demo;
+using Runbound.Content.Home;
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 
@@ -21,6 +22,9 @@ const string Usage = """
       --autopilot              On the test course, let the autopilot play the main lane to the finish.
       --shots <folder>         With --autopilot, save a picture of each move (standing, running,
                                climbing, sliding, flying) into the folder and quit at the finish.
+      --play-loop <folder>     From the home screen, play the loop with scripted keyboard and mouse input
+                               (map card, loading, course, checkpoint, a death, revive declined, settings,
+                               home), save a picture of each screen into the folder and quit.
       --demo                   Show the engine demo scene.
       --scene <name>           Start another scene: Demo, DemoBenchmark or OrientationCheck (a still
                                picture: +X red on the right, +Y blue above, and the same view drawn
@@ -40,6 +44,7 @@ string? sceneName = null;
 SceneType? map = null;
 var autopilot = false;
 string? shots = null;
+string? loopShots = null;
 int? frames = null;
 var benchFrames = 0;
 var overlay = false;
@@ -72,6 +77,10 @@ for (var i = 0; i < args.Length; i++)
             if (!Enum.TryParse<SceneType>(mapName, ignoreCase: true, out var parsed) || int.TryParse(mapName, out _))
                 return Fail($"Unknown map '{mapName}'.");
             map = parsed;
+            break;
+        case "--play-loop":
+            if (!TryValue(ref i, out var loopFolder)) return Fail("--play-loop needs a folder.");
+            loopShots = loopFolder;
             break;
         case "--scene":
             if (!TryValue(ref i, out sceneName)) return Fail("--scene needs a scene name.");
@@ -133,6 +142,14 @@ if (autopilot && sceneName == TestCourseScene.Name)
     pilot.QuitWhenDone = shots != null;
 }
 
+if (loopShots != null)
+{
+    Directory.CreateDirectory(loopShots);
+    var tour = FlowTour.Start(world);
+    tour.ScreenshotFolder = loopShots;
+    tour.QuitWhenDone = true;
+}
+
 var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ShowCollisionShapes = shapes, ScreenshotPath = screenshot };
 if (benchFrames > 0)
 {
@@ -147,7 +164,8 @@ else if (frames.HasValue || screenshot != null)
 
 var host = new RaylibHost(world, options)
 {
-    PollInput = RaylibInputSource.Poll,
+    // The scripted loop is the only input: the window's devices are not read.
+    PollInput = loopShots == null ? RaylibInputSource.Poll : null,
     WindowReady = () => RaylibAudioBackend.Install(world),
     DrawUi = RaylibUiRenderer.Draw,
 };

@@ -106,7 +106,7 @@ public static class LevelHud
     {
         var popup = PopupCard.Build(hud, "CheckPointPopup", "Checkpoint!", "Progress saved. You'll come back here.", IconShape.Star);
         var gui = popup.Root.AddComponent<CheckPointGUI>();
-        var item = UiKit.Rect(popup.Card, "OfferedItem", UiKit.Center, new Vector2(0f, -2f), new Vector2(110f, 110f))
+        var item = UiKit.Rect(popup.Card, "OfferedItem", UiKit.Center, Vector2.Zero, new Vector2(110f, 110f))
             .GameObject.AddComponent<Image>();
         var ok = popup.Button("CheckPointOk", "OK", 0f, UiKit.Go, gui.ButtonOK);
         var get = popup.Button("CheckPointGet", "Get it (ad)", 0f, UiKit.Accent, gui.ButtonGet);
@@ -117,7 +117,8 @@ public static class LevelHud
 
     private static GameObject RevivePopup(Transform hud)
     {
-        var popup = PopupCard.Build(hud, "RevivePopup", "Oops!", "Revive right here with a shield?", IconShape.Heart, UiKit.Danger);
+        var popup = PopupCard.Build(hud, "RevivePopup", "Oops!", "Revive right here with a shield?", IconShape.Heart, UiKit.Danger,
+            PopupCard.TallCardHeight);
         var revive = popup.Root.AddComponent<ReviveGUI>();
         popup.Button("ReviveAd", "Revive (ad)", 0f, UiKit.Go, revive.BtnRevive, row: 1f);
         var noThanks = popup.Button("ReviveNoThanks", "No thanks", 0f, UiKit.Muted, revive.BtnNoThanks);
@@ -127,7 +128,8 @@ public static class LevelHud
 
     private static GameObject CpBackPopup(Transform hud)
     {
-        var popup = PopupCard.Build(hud, "CpBackPopup", "Long fall!", "Teleport to the furthest checkpoint you reached?", IconShape.ArrowUp);
+        var popup = PopupCard.Build(hud, "CpBackPopup", "Long fall!", "Teleport to the furthest checkpoint you reached?", IconShape.ArrowUp,
+            height: PopupCard.TallCardHeight);
         var gui = popup.Root.AddComponent<CpBackGUI>();
         popup.Button("CpBackTeleport", "Teleport (ad)", 0f, UiKit.Go, gui.BtnTeleport, row: 1f);
         var noThanks = popup.Button("CpBackNoThanks", "No thanks", 0f, UiKit.Muted, gui.BtnNoThanks);
@@ -138,7 +140,7 @@ public static class LevelHud
     private static GameObject TeleportPopup(Transform hud)
     {
         var popup = PopupCard.Build(hud, "TeleportPopup", "Teleport trap!", "Jump back to your furthest checkpoint, or start over.",
-            IconShape.Lightning, new Color(0.7f, 0.45f, 1f));
+            IconShape.Lightning, new Color(0.7f, 0.45f, 1f), PopupCard.TallCardHeight);
         var gui = popup.Root.AddComponent<CpBackTele>();
         popup.Button("TeleportAd", "Teleport (ad)", 0f, UiKit.Go, gui.BtnTeleport, row: 1f);
         var close = popup.Button("TeleportStartOver", "Start over", 0f, UiKit.Muted, gui.BtnClose);
@@ -148,7 +150,8 @@ public static class LevelHud
 
     private static GameObject ReviveGuessPopup(Transform hud)
     {
-        var popup = PopupCard.Build(hud, "ReviveGuessPopup", "Out of hearts", "Refill your hearts and carry on?", IconShape.Heart, UiKit.Danger);
+        var popup = PopupCard.Build(hud, "ReviveGuessPopup", "Out of hearts", "Refill your hearts and carry on?", IconShape.Heart, UiKit.Danger,
+            PopupCard.TallCardHeight);
         var root = popup.Root;
         popup.Button("ReviveGuessAd", "Refill (ad)", 0f, UiKit.Go, () => GameManager.Instance?.BtnReviveGuess(root), row: 1f);
         var startOver = popup.Button("ReviveGuessStartOver", "Start over", 0f, UiKit.Muted,

@@ -15,6 +15,9 @@ public sealed class PopupCard
     public const float CardWidth = 560f;
     public const float CardHeight = 340f;
 
+    /// <summary>Height of a card with two rows of buttons.</summary>
+    public const float TallCardHeight = 410f;
+
     private PopupCard(GameObject root, Transform card, Text title, Text body, Image? badge)
     {
         Root = root;
@@ -47,7 +50,7 @@ public sealed class PopupCard
         Image? badge = null;
         if (icon.HasValue)
         {
-            badge = UiKit.Icon(card.Transform, icon.Value, 72f, iconColor ?? UiKit.Accent, new Vector2(0f, -2f));
+            badge = UiKit.Icon(card.Transform, icon.Value, 72f, iconColor ?? UiKit.Accent, new Vector2(0f, height * 0.5f - 170f));
             badge.GameObject.AddComponent<BouncingAnim>();
         }
         root.AddComponent<UIAppear>().Ui.Add(card.Transform);

@@ -27,7 +27,7 @@ public static class SettingsPanel
         title.FontStyle = FontStyle.Bold;
 
         var settings = root.AddComponent<SettingGUI>();
-        var top = height * 0.5f - 110f;
+        var top = height * 0.5f - 135f;
         var music = Switch(card.Transform, "Music", new Vector2(-180f, top), IconShape.Play);
         var sound = Switch(card.Transform, "Sound", new Vector2(0f, top), IconShape.Star);
         var vibration = Switch(card.Transform, "Vibration", new Vector2(180f, top), IconShape.Lightning);
@@ -38,7 +38,7 @@ public static class SettingsPanel
 
         if (inLevel)
         {
-            LookSliders.Build(card.Transform, rig!, look!, top - 120f, top - 170f);
+            LookSliders.Build(card.Transform, rig!, look!, top - 125f, top - 175f);
             UiKit.TextButton(card.Transform, "SettingsHome", "Home", new Vector2(-190f, -height * 0.5f + 55f), new Vector2(170f, 60f),
                 UiKit.Muted, static () => GuiManager.Instance.ButtonHome());
             UiKit.TextButton(card.Transform, "SettingsRestart", "Restart", new Vector2(0f, -height * 0.5f + 55f), new Vector2(170f, 60f),

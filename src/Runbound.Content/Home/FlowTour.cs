@@ -56,6 +56,7 @@ public sealed class FlowTour : Behaviour
         input.MoveMouseTo(new Vector2(5f, 5f));
 
         yield return Until("home", () => Find<ChooseGameManager>() != null && FindActive("OfflinePanel") != null);
+        yield return Frames(40);
         yield return Shot("home-offline");
         yield return Click("OfflinePlay");
         yield return Frames(40);

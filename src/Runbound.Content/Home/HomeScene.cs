@@ -56,7 +56,7 @@ public static class HomeScene
     private static void Backdrop()
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.SetPositionAndRotation(new Vector3(0f, 2.2f, -6.5f), QuaternionUtil.Euler(8f, 0f, 0f));
+        cameraObject.Transform.SetPositionAndRotation(new Vector3(0f, 0.6f, -7.5f), QuaternionUtil.Euler(-4f, 0f, 0f));
         cameraObject.AddComponent<Camera>().FieldOfView = 50f;
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = QuaternionUtil.Euler(45f, -30f, 0f);
