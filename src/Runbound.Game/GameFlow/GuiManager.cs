@@ -19,8 +19,8 @@ public sealed class GuiManager : MMSingleton<GuiManager>
     /// <summary>Game seconds between a landing and the back-to-checkpoint offer.</summary>
     private const float CpBackDelay = 0.5f;
 
-    /// <summary>Play times below an hour whose text has been made once ("mm:ss"), so the display allocates nothing.</summary>
-    private static readonly string?[] TimeTexts = new string?[3600];
+    /// <summary>The text of every play time below an hour ("mm:ss"), made once, so the display allocates nothing.</summary>
+    private static readonly string[] TimeTexts = BuildTimeTexts();
 
     [SerializeField] private Text? _txtTimePlay;
     [SerializeField] private GameObject? _controller;
@@ -236,8 +236,13 @@ public sealed class GuiManager : MMSingleton<GuiManager>
         var seconds = (int)MathF.Min(int.MaxValue, MathF.Max(0f, MathF.Floor(GameManager.TimePlayGame)));
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        _txtTimePlay.Value = seconds < TimeTexts.Length
-            ? TimeTexts[seconds] ??= Helper.SecondsToTimeFormat(seconds)
-            : Helper.SecondsToTimeFormat(seconds);
+        _txtTimePlay.Value = seconds < TimeTexts.Length ? TimeTexts[seconds] : Helper.SecondsToTimeFormat(seconds);
+    }
+
+    private static string[] BuildTimeTexts()
+    {
+        var texts = new string[3600];
+        for (var i = 0; i < texts.Length; i++) texts[i] = Helper.SecondsToTimeFormat(i);
+        return texts;
     }
 }
