@@ -117,47 +117,56 @@ public static class LevelHud
 
     private static GameObject RevivePopup(Transform hud)
     {
-        var popup = PopupCard.Build(hud, "RevivePopup", "Oops!", "Revive right here with a shield?", IconShape.Heart, UiKit.Danger,
-            PopupCard.TallCardHeight);
-        var revive = popup.Root.AddComponent<ReviveGUI>();
-        popup.Button("ReviveAd", "Revive (ad)", 0f, UiKit.Go, revive.BtnRevive, row: 1f);
-        var noThanks = popup.Button("ReviveNoThanks", "No thanks", 0f, UiKit.Muted, revive.BtnNoThanks);
-        popup.Root.AddComponent<PopupGUINew>().Set("_btnNoThanks", noThanks.GameObject).Set("_pauseGame", true);
-        return popup.Root;
+        var revive = default(ReviveGUI);
+        return OfferPopup(hud, "RevivePopup", "Oops!", "Revive right here with a shield?", IconShape.Heart, UiKit.Danger,
+            root => revive = root.AddComponent<ReviveGUI>(),
+            ("ReviveAd", "Revive (ad)", () => revive!.BtnRevive()), ("ReviveNoThanks", "No thanks", () => revive!.BtnNoThanks()),
+            pause: true);
     }
 
     private static GameObject CpBackPopup(Transform hud)
     {
-        var popup = PopupCard.Build(hud, "CpBackPopup", "Long fall!", "Teleport to the furthest checkpoint you reached?", IconShape.ArrowUp,
-            height: PopupCard.TallCardHeight);
-        var gui = popup.Root.AddComponent<CpBackGUI>();
-        popup.Button("CpBackTeleport", "Teleport (ad)", 0f, UiKit.Go, gui.BtnTeleport, row: 1f);
-        var noThanks = popup.Button("CpBackNoThanks", "No thanks", 0f, UiKit.Muted, gui.BtnNoThanks);
-        popup.Root.AddComponent<PopupGUINew>().Set("_btnNoThanks", noThanks.GameObject).Set("_pauseGame", true);
-        return popup.Root;
+        var gui = default(CpBackGUI);
+        return OfferPopup(hud, "CpBackPopup", "Long fall!", "Teleport to the furthest checkpoint you reached?", IconShape.ArrowUp,
+            UiKit.Accent, root => gui = root.AddComponent<CpBackGUI>(),
+            ("CpBackTeleport", "Teleport (ad)", () => gui!.BtnTeleport()), ("CpBackNoThanks", "No thanks", () => gui!.BtnNoThanks()),
+            pause: true);
     }
 
+    /// <summary>The teleport offer does not pause: the player is dead, and refusing it must not leave time stopped.</summary>
     private static GameObject TeleportPopup(Transform hud)
     {
-        var popup = PopupCard.Build(hud, "TeleportPopup", "Teleport trap!", "Jump back to your furthest checkpoint, or start over.",
-            IconShape.Lightning, new Color(0.7f, 0.45f, 1f), PopupCard.TallCardHeight);
-        var gui = popup.Root.AddComponent<CpBackTele>();
-        popup.Button("TeleportAd", "Teleport (ad)", 0f, UiKit.Go, gui.BtnTeleport, row: 1f);
-        var close = popup.Button("TeleportStartOver", "Start over", 0f, UiKit.Muted, gui.BtnClose);
-        popup.Root.AddComponent<PopupGUINew>().Set("_btnNoThanks", close.GameObject);
-        return popup.Root;
+        var gui = default(CpBackTele);
+        return OfferPopup(hud, "TeleportPopup", "Teleport trap!", "Jump back to your furthest checkpoint, or start over.",
+            IconShape.Lightning, new Color(0.7f, 0.45f, 1f), root => gui = root.AddComponent<CpBackTele>(),
+            ("TeleportAd", "Teleport (ad)", () => gui!.BtnTeleport()), ("TeleportStartOver", "Start over", () => gui!.BtnClose()),
+            pause: false);
     }
 
     private static GameObject ReviveGuessPopup(Transform hud)
     {
-        var popup = PopupCard.Build(hud, "ReviveGuessPopup", "Out of hearts", "Refill your hearts and carry on?", IconShape.Heart, UiKit.Danger,
-            PopupCard.TallCardHeight);
-        var root = popup.Root;
-        popup.Button("ReviveGuessAd", "Refill (ad)", 0f, UiKit.Go, () => GameManager.Instance?.BtnReviveGuess(root), row: 1f);
-        var startOver = popup.Button("ReviveGuessStartOver", "Start over", 0f, UiKit.Muted,
-            () => GameManager.Instance?.BtnNoThanksReviveGuess(root));
-        popup.Root.AddComponent<PopupGUINew>().Set("_btnNoThanks", startOver.GameObject).Set("_pauseGame", true);
-        return root;
+        GameObject? popup = null;
+        return popup = OfferPopup(hud, "ReviveGuessPopup", "Out of hearts", "Refill your hearts and carry on?", IconShape.Heart,
+            UiKit.Danger, null,
+            ("ReviveGuessAd", "Refill (ad)", () => GameManager.Instance?.BtnReviveGuess(popup)),
+            ("ReviveGuessStartOver", "Start over", () => GameManager.Instance?.BtnNoThanksReviveGuess(popup)),
+            pause: true);
+    }
+
+    /// <summary>
+    /// A death or offer popup: the accept button (a rewarded ad) above the refusal, which appears after a moment;
+    /// <paramref name="screen"/> adds the popup's own component before the buttons are wired to it.
+    /// </summary>
+    private static GameObject OfferPopup(Transform hud, string name, string title, string body, IconShape icon, Color iconColor,
+        Action<GameObject>? screen, (string Name, string Caption, Action Click) accept, (string Name, string Caption, Action Click) refuse,
+        bool pause)
+    {
+        var popup = PopupCard.Build(hud, name, title, body, icon, iconColor, PopupCard.TallCardHeight);
+        screen?.Invoke(popup.Root);
+        popup.Button(accept.Name, accept.Caption, 0f, UiKit.Go, accept.Click, row: 1f);
+        var refusal = popup.Button(refuse.Name, refuse.Caption, 0f, UiKit.Muted, refuse.Click);
+        popup.Root.AddComponent<PopupGUINew>().Set("_btnNoThanks", refusal.GameObject).Set("_pauseGame", pause);
+        return popup.Root;
     }
 
     private static GameObject EndPopup(Transform hud)

@@ -149,9 +149,15 @@ public static class UiKit
     {
         var track = Panel(parent, name, anchor, position, size, trackColor ?? new Color(1f, 1f, 1f, 0.25f), 0.5f);
         track.RaycastTarget = false;
-        var fill = Fill(track.Transform, "Fill").GameObject.AddComponent<Image>();
+        return FillImage(track.Transform, fillColor);
+    }
+
+    /// <summary>A horizontally filled image over the whole of <paramref name="track"/>.</summary>
+    public static Image FillImage(Transform track, Color color)
+    {
+        var fill = Fill(track, "Fill").GameObject.AddComponent<Image>();
         fill.Sprite = Sprite.RoundedRectangle(0.5f);
-        fill.Color = fillColor;
+        fill.Color = color;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
@@ -168,12 +174,7 @@ public static class UiKit
         background.Sprite = Sprite.RoundedRectangle(0.5f);
         background.Color = new Color(1f, 1f, 1f, 0.25f);
 
-        var fill = Fill(track.Transform, "Fill").GameObject.AddComponent<Image>();
-        fill.Sprite = Sprite.RoundedRectangle(0.5f);
-        fill.Color = Accent;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.RaycastTarget = false;
+        var fill = FillImage(track.Transform, Accent);
 
         var handle = Rect(track.Transform, "Handle", Center, Vector2.Zero, new Vector2(26f, 26f));
         var handleImage = handle.GameObject.AddComponent<Image>();

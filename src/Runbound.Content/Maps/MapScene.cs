@@ -54,16 +54,7 @@ public static class MapScene
 
     private static void Environment(MapTheme theme, MapCheckPoint start)
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.SetPositionAndRotation(start.Position + new Vector3(0f, 3f, -4f),
-            QuaternionUtil.Euler(15f, start.Yaw, 0f));
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClipPlane = 400f;
-
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = QuaternionUtil.Euler(50f, -35f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.05f;
+        CourseBuilder.CameraAndSun(start.Position + new Vector3(0f, 3f, -4f), QuaternionUtil.Euler(15f, start.Yaw, 0f));
 
         var sky = RenderSettings.Environment;
         sky.SkyTopColor = theme.SkyTop;

@@ -48,6 +48,21 @@ public sealed class CourseBuilder
         return go;
     }
 
+    /// <summary>The main camera where the player's follow camera starts, and the sun.</summary>
+    public static Camera CameraAndSun(Vector3 cameraPosition, Quaternion cameraRotation)
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.SetPositionAndRotation(cameraPosition, cameraRotation);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClipPlane = 400f;
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = QuaternionUtil.Euler(50f, -35f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.05f;
+        return camera;
+    }
+
     public static void AddLook(GameObject go, PrimitiveType shape, Color color, bool transparent = false)
     {
         go.AddComponent<MeshRenderer>().SetPrimitive(shape).SharedMaterial = new Material(color) { Transparent = transparent };

@@ -61,12 +61,7 @@ public sealed class CheckPointGUI : Behaviour
     public void ButtonOK()
     {
         Time.TimeScale = 1f;
-        if (!AdUtil.CanShowInter)
-        {
-            GuiManager.Instance.ShowCheckPointGUI(false);
-            return;
-        }
-        AdUtil.ShowInterAd(nameof(AnalyticsEventEnum.popup_checkpoint), (_, _, _, _) => GuiManager.Instance.ShowCheckPointGUI(false));
+        Ads.AfterInterstitial(nameof(AnalyticsEventEnum.popup_checkpoint), static () => GuiManager.Instance.ShowCheckPointGUI(false));
     }
 
     /// <summary>A rewarded ad for the offered item; without a reward the popup stays open.</summary>
@@ -75,7 +70,7 @@ public sealed class CheckPointGUI : Behaviour
         Time.TimeScale = 1f;
         AdUtil.ShowRewardAd(nameof(AnalyticsEventEnum.popup_shop_checkpoint), (_, unit, info, country) =>
         {
-            if (AdResult.IsEmpty(unit, info, country)) return;
+            if (Ads.NoReward(unit, info, country)) return;
             GrantOffer();
         });
     }

@@ -7,12 +7,7 @@ public sealed class CpBackTele : Behaviour
     /// <summary>The accept button: a rewarded ad takes the player to the furthest checkpoint reached.</summary>
     public void BtnTeleport() => GameManager.Instance?.BtnTeleport(GameObject);
 
-    public void BtnClose()
-    {
-        if (AdUtil.CanShowInter)
-            AdUtil.ShowInterAd(nameof(AnalyticsEventEnum.popup_backCp_Die), (_, _, _, _) => BackToStart());
-        else BackToStart();
-    }
+    public void BtnClose() => Ads.AfterInterstitial(nameof(AnalyticsEventEnum.popup_backCp_Die), BackToStart);
 
     /// <summary>
     /// Checkpoint 0, the player there, the offer hidden. The bar is refreshed so its count says 0 while its flag

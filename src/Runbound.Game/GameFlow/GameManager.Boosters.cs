@@ -43,7 +43,7 @@ public sealed partial class GameManager
     public void BtnRevive(GameObject? go) =>
         AdUtil.ShowRewardAd(nameof(AnalyticsEventEnum.popup_revive_get), (_, unit, info, country) =>
         {
-            if (AdResult.IsEmpty(unit, info, country)) return;
+            if (Ads.NoReward(unit, info, country)) return;
             GrantRevive(go);
         });
 
@@ -59,7 +59,7 @@ public sealed partial class GameManager
         AdUtil.ShowRewardAd(placement, (_, unit, info, country) =>
         {
             Time.TimeScale = 1f;
-            if (AdResult.IsEmpty(unit, info, country)) return;
+            if (Ads.NoReward(unit, info, country)) return;
             GrantTeleport(go);
         });
     }
@@ -70,7 +70,7 @@ public sealed partial class GameManager
         Time.TimeScale = 1f;
         AdUtil.ShowRewardAd(nameof(AnalyticsEventEnum.popup_revive_guess_get), (_, unit, info, country) =>
         {
-            if (AdResult.IsEmpty(unit, info, country)) return;
+            if (Ads.NoReward(unit, info, country)) return;
             Respawn();
             Player?.Revive();
             // Hearts: HeartGroupGuess.Instance.RewardHeartFull() refills them here once guess rooms exist.
@@ -91,9 +91,7 @@ public sealed partial class GameManager
             Helper.SetAcive(go, false);
         }
 
-        if (AdUtil.CanShowInter)
-            AdUtil.ShowInterAd(nameof(AnalyticsEventEnum.popup_revive_no_thank), (_, _, _, _) => FollowUp());
-        else FollowUp();
+        Ads.AfterInterstitial(nameof(AnalyticsEventEnum.popup_revive_no_thank), FollowUp);
     }
 
     /// <summary>What a rewarded revive grants: the player back on the spot, the popup hidden.</summary>

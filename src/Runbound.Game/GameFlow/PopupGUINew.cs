@@ -62,8 +62,11 @@ public sealed class PopupGUINew : Behaviour
                 followUp = null;
                 break;
         }
-        if (AdUtil.CanShowInter) AdUtil.ShowInterAd(placement, (_, _, _, _) => followUp?.Invoke());
-        else followUp?.Invoke();
+        Ads.AfterInterstitial(placement, followUp ?? NoFollowUp);
+    }
+
+    private static void NoFollowUp()
+    {
     }
 
     private IEnumerator Reveal()

@@ -18,8 +18,6 @@ public sealed class ReviveGUI : Behaviour
     public void BtnNoThanks()
     {
         Time.TimeScale = 1f;
-        if (AdUtil.CanShowInter)
-            AdUtil.ShowInterAd(nameof(AnalyticsEventEnum.popup_revive_no_thank), (_, _, _, _) => _callBackNoThank?.Invoke());
-        else _callBackNoThank?.Invoke();
+        Ads.AfterInterstitial(nameof(AnalyticsEventEnum.popup_revive_no_thank), () => _callBackNoThank?.Invoke());
     }
 }

@@ -130,10 +130,8 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
 
     private IEnumerator DieRoutine()
     {
-        if (_controller != null) _controller.Enabled = false;
-        _anim?.SetSpeed(1f);
-        _anim?.SetState(PlayerAnimState.Dead);
-        Helper.SetAcive(_dieFX, true);
+        StopBody();
+        ShowDead();
         yield return new WaitForSeconds(DeathScreenDelay);
         if (_canTeleport) GuiManager.Instance.ShowCpBackTeleGUI();
         else GuiManager.Instance.ShowReviveGUI();
@@ -141,14 +139,25 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
 
     private IEnumerator DieGuessRoutine()
     {
-        if (_controller != null) _controller.Enabled = false;
-        _anim?.SetSpeed(1f);
+        StopBody();
         // Hearts: HeartGroupGuess.Instance.Remove() costs a heart here (hurt sound and Knock) once guess rooms exist.
-        _anim?.SetState(PlayerAnimState.Dead);
-        Helper.SetAcive(_dieFX, true);
+        ShowDead();
         yield return new WaitForSeconds(DeathScreenDelay);
         if (GuessHeartsLeft <= 0) GuiManager.Instance.ShowReviveGuessGUI();
         else GameManager.Instance?.Respawn();
+    }
+
+    /// <summary>The body stops colliding and moving; the animation plays at its own speed.</summary>
+    private void StopBody()
+    {
+        if (_controller != null) _controller.Enabled = false;
+        _anim?.SetSpeed(1f);
+    }
+
+    private void ShowDead()
+    {
+        _anim?.SetState(PlayerAnimState.Dead);
+        Helper.SetAcive(_dieFX, true);
     }
 
     /// <summary>Hearts left in a guess room; without the heart group every guess death still has one to spare.</summary>
