@@ -1,8 +1,11 @@
+using Runbound.Content.Audio;
 using Runbound.Content.Demo;
 using Runbound.Content.Maps;
+using Runbound.Content.Services;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Storage;
+using Runbound.Game.Services;
 
 namespace Runbound;
 
@@ -11,7 +14,7 @@ internal static class GameServices
 {
     /// <summary>
     /// Opens the log file and the settings store in the data folder chosen by <c>--data-dir</c>,
-    /// <c>RUNBOUND_DATA_DIR</c> or the XDG data folder, and registers every scene.
+    /// <c>RUNBOUND_DATA_DIR</c> or the XDG data folder, registers the audio resources and every scene.
     /// </summary>
     public static void Install(World world, IReadOnlyList<string> args)
     {
@@ -23,11 +26,30 @@ internal static class GameServices
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The log file couldn't be opened in '{paths.Directory}' ({e.Message}); logging to the console only.");
+            if (DataFiles.IsLink(paths.LogFile))
+                Log.Error($"The log file '{paths.LogFile}' is a symbolic link; it is left as it is and the game logs to the console only.");
+            else
+                Log.Warning($"The log file couldn't be opened in '{paths.Directory}' ({e.Message}); logging to the console only.");
         }
         Log.Info($"Runbound starting; data in '{paths.Directory}'.");
         SettingsSystem.Install(world, paths);
+        AudioContent.Register();
+        InstallServices(world, args, paths);
         DemoScene.Register(world.Scenes);
         MapCatalogue.Register(world);
+    }
+
+    /// <summary>
+    /// Remote configuration, analytics and house ads, configured by the services file and the command line; they
+    /// start with the first scene.
+    /// </summary>
+    private static void InstallServices(World world, IReadOnlyList<string> args, DataPaths paths)
+    {
+        var problems = new List<string>();
+        var settings = ServiceConfiguration.Resolve(args, paths.Directory, problems);
+        foreach (var problem in problems) Log.Warning("Services: " + problem);
+        var services = ServicesSystem.Install(world, settings, paths);
+        HouseAdArt.Install(services.Ads);
+        ServicesStartup.StartWithFirstScene(world);
     }
 }

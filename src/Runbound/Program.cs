@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Runbound.Backend.Raylib;
 using Runbound.Backend.Raylib.Devices;
 using Runbound.Backend.Raylib.Ui;
@@ -6,6 +7,7 @@ using Runbound;
 using Runbound.Backend.Raylib.Audio;
 using Runbound.Content.Demo;
 using Runbound.Content.Home;
+using Runbound.Content.Services;
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 
@@ -37,7 +39,10 @@ const string Usage = """
       --overlay                Start with the frame-time overlay shown (F1 toggles it).
       --collision-shapes       Start with the collision shapes outlined (F2 toggles them).
       -h, --help               Show this text.
-    """;
+    """ + "\n\nServices:\n" + ServiceCommandLine.Usage;
+
+// Most frames a run may be asked for (about 46 hours at 60 frames a second); keeps frame counts far from overflow.
+const int MaxFrameCount = 10_000_000;
 
 string? screenshot = null;
 string? sceneName = null;
@@ -49,6 +54,8 @@ int? frames = null;
 var benchFrames = 0;
 var overlay = false;
 var shapes = false;
+var adsDemo = false;
+string? adsShots = null;
 for (var i = 0; i < args.Length; i++)
 {
     var a = args[i];
@@ -95,23 +102,54 @@ for (var i = 0; i < args.Length; i++)
             if (!TryValue(ref i, out screenshot)) return Fail("--screenshot needs a file name.");
             break;
         case "--frames":
-            if (!TryCount(ref i, out var n)) return Fail("--frames needs a positive whole number.");
+            if (!TryCount(ref i, out var n)) return Fail($"--frames needs a whole number from 1 to {MaxFrameCount}.");
             frames = n;
             break;
         case "--frame-bench":
-            if (!TryCount(ref i, out benchFrames)) return Fail("--frame-bench needs a positive whole number.");
+            if (!TryCount(ref i, out benchFrames)) return Fail($"--frame-bench needs a whole number from 1 to {MaxFrameCount}.");
             break;
         case "--data-dir":
             if (!TryValue(ref i, out _)) return Fail("--data-dir needs a folder path.");
             break;
+        case "--ads-demo":
+            adsDemo = true;
+            break;
+        case "--ads-shots":
+            if (!TryValue(ref i, out var adsFolder)) return Fail("--ads-shots needs a folder.");
+            adsShots = adsFolder;
+            adsDemo = true;
+            break;
         default:
-            if (a.StartsWith("--data-dir=", StringComparison.Ordinal)) break;
+            if (a.StartsWith("--data-dir=", StringComparison.Ordinal))
+            {
+                if (string.IsNullOrWhiteSpace(a["--data-dir=".Length..])) return Fail("--data-dir needs a folder path.");
+                break;
+            }
+            if (ServiceCommandLine.TryConsume(args, ref i, out var serviceError))
+            {
+                if (serviceError != null) return Fail(serviceError);
+                break;
+            }
             return Fail($"Unknown option '{a}'.");
     }
 }
 
 // The autopilot plays the test course.
 if (autopilot && sceneName == null && map == null) sceneName = TestCourseScene.Name;
+
+if (!DataPathsAreValid(out var dataPathError)) return Fail(dataPathError);
+
+// SIGTERM and SIGINT end the game the way closing the window does: the loop stops after its frame and the world
+// shuts down, so the settings store writes its last changes. A second signal ends the process at once.
+var stopSignals = 0;
+Action<PosixSignalContext> onStopSignal = context =>
+{
+    if (Interlocked.Increment(ref stopSignals) > 1) return;
+    context.Cancel = true;
+    Application.Quit();
+};
+using var onSigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onStopSignal);
+using var onSigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, onStopSignal);
 
 const int BenchWarmUp = 60;
 var world = new World();
@@ -141,6 +179,7 @@ if (autopilot && sceneName == TestCourseScene.Name)
     pilot.FlyAtFinish = shots != null;
     pilot.QuitWhenDone = shots != null;
 }
+if (adsDemo) HouseAdsDemo.Start(adsShots);
 
 if (loopShots != null)
 {
@@ -183,7 +222,7 @@ return code;
 bool TryValue(ref int i, out string value)
 {
     value = "";
-    if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return false;
+    if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(args[i + 1])) return false;
     value = args[++i];
     return true;
 }
@@ -191,13 +230,30 @@ bool TryValue(ref int i, out string value)
 bool TryCount(ref int i, out int value)
 {
     value = 0;
-    return TryValue(ref i, out var text) && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+    return TryValue(ref i, out var text) && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) &&
+           value is > 0 and <= MaxFrameCount;
 }
 
+// The folder from --data-dir or RUNBOUND_DATA_DIR must be usable as a path before anything is opened in it.
+bool DataPathsAreValid(out string error)
+{
+    error = "";
+    try
+    {
+        Runbound.Engine.Storage.DataPaths.FromEnvironment(args);
+        return true;
+    }
+    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+    {
+        error = $"The data folder cannot be used: {e.Message}";
+        return false;
+    }
+}
+
+// One line on the error stream and exit code 2 for every refused option.
 static int Fail(string message)
 {
-    Console.Error.WriteLine(message);
-    Console.Error.WriteLine(Usage);
+    Console.Error.WriteLine(message + " Run with --help to see the options.");
     return 2;
 }
 

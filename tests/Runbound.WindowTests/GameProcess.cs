@@ -37,6 +37,21 @@ public static class GameProcess
     /// <summary>Runs the game with the given options and waits for it (at most <paramref name="timeout"/>).</summary>
     public static Result Run(TimeSpan timeout, params string[] options)
     {
+        using var p = Start(options);
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game didn't finish within {timeout.TotalSeconds} s. Output: {output.Result} {error.Result}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Starts the game (through xvfb-run when there is no display) and returns at once.</summary>
+    public static Process Start(params string[] options)
+    {
         var game = GameAssembly;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var start = new ProcessStartInfo
@@ -57,17 +72,28 @@ public static class GameProcess
         }
         start.ArgumentList.Add(game);
         foreach (var o in options) start.ArgumentList.Add(o);
+        return Process.Start(start) ?? throw new InvalidOperationException("The game didn't start.");
+    }
 
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("The game didn't start.");
-        var output = p.StandardOutput.ReadToEndAsync();
-        var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
+    /// <summary>The game's own process among <paramref name="started"/> and its descendants (xvfb-run sits between them).</summary>
+    public static int? GamePid(Process started)
+    {
+        var queue = new Queue<int>();
+        queue.Enqueue(started.Id);
+        while (queue.Count > 0)
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game didn't finish within {timeout.TotalSeconds} s. Output: {output.Result} {error.Result}");
+            var pid = queue.Dequeue();
+            var cmdline = $"/proc/{pid}/cmdline";
+            if (File.Exists(cmdline) && File.ReadAllText(cmdline).Contains("Runbound.dll", StringComparison.Ordinal) &&
+                !File.ReadAllText(cmdline).Contains("xvfb-run", StringComparison.Ordinal)) return pid;
+            foreach (var task in SafeDirectories($"/proc/{pid}/task"))
+            foreach (var child in SafeRead(Path.Combine(task, "children")).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                if (int.TryParse(child, out var c)) queue.Enqueue(c);
         }
-        p.WaitForExit();
-        return new Result(p.ExitCode, output.Result, error.Result);
+        return null;
+
+        static IEnumerable<string> SafeDirectories(string path) => Directory.Exists(path) ? Directory.GetDirectories(path) : [];
+        static string SafeRead(string path) => File.Exists(path) ? File.ReadAllText(path) : "";
     }
 
     private static string? FindOnPath(string name)

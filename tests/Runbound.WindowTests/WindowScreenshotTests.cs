@@ -94,13 +94,29 @@ public sealed class WindowScreenshotTests : IDisposable
 
     [Theory]
     [InlineData("--frames", "zero")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "99999999999")]
+    [InlineData("--frame-bench", "2147483647")]
+    [InlineData("--frame-bench", "-5")]
     [InlineData("--no-such-option")]
     [InlineData("--scene", "Nowhere")]
-    public void Bad_options_are_refused_before_any_window_opens(params string[] options)
+    [InlineData("--scene", "")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--data-dir=")]
+    [InlineData("--data-dir")]
+    [InlineData("--shots", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--remote-config", "")]
+    public void Bad_options_are_refused_in_one_line_before_any_window_opens(params string[] options)
     {
-        var result = GameProcess.Run(Timeout, options);
-        Assert.Equal(2, result.ExitCode);
-        Assert.Contains("Usage", result.Error);
+        // A bad value must never slip through to a run (a frame limit that overflows runs for ever).
+        var result = GameProcess.Run(TimeSpan.FromSeconds(60), options);
+        Assert.True(result.ExitCode == 2, $"exit code {result.ExitCode}\n{result.Output}\n{result.Error}");
+        var lines = result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.DoesNotContain("Exception", line);
+        Assert.Contains(options[0].Split('=')[0].TrimStart('-').Split('-')[0], line);
     }
 
     [Fact]

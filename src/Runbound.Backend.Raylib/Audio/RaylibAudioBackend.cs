@@ -202,7 +202,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private void Feed(RaylibVoice p)
     {
         var clip = p.Clip!;
-        var samples = clip.RawSamples;
+        var samples = clip.Samples;
         var channels = clip.Channels;
         var guard = 0;
         while (Raylib_cs.Raylib.IsAudioStreamProcessed(p.Stream) && guard++ < 4)
@@ -221,7 +221,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
                     p.Cursor = 0;
                 }
                 var take = Math.Min(StreamFrames - written, clip.FrameCount - p.Cursor);
-                Array.Copy(samples, p.Cursor * channels, _scratch, written * channels, take * channels);
+                samples.Slice(p.Cursor * channels, take * channels).CopyTo(_scratch.AsSpan(written * channels));
                 written += take;
                 p.Cursor += take;
             }
@@ -239,7 +239,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (_uploaded.TryGetValue(clip, out var sound)) return sound;
         // The wave points at the clip's managed samples only for the duration of the call: raylib copies them
         // into the sound's own buffer, so the wave is never unloaded.
-        fixed (float* data = clip.RawSamples)
+        fixed (float* data = clip.Samples)
         {
             var wave = new Wave
             {

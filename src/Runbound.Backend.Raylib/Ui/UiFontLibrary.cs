@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Hosting;
 using Runbound.Engine.UI;
 using Font = Raylib_cs.Font;
 using Rl = Raylib_cs.Raylib;
@@ -14,6 +14,9 @@ namespace Runbound.Backend.Raylib.Ui;
 internal static class UiFontLibrary
 {
     private static readonly int[] Sizes = { 16, 24, 32, 48, 64, 96 };
+
+    /// <summary>Longest the start may wait for one fontconfig lookup.</summary>
+    private static readonly TimeSpan FontLookupLimit = TimeSpan.FromSeconds(3);
     private static readonly Font?[,] Fonts = new Font?[2, 6];
     private static readonly byte[]?[] Files = new byte[2][];
     private static readonly string?[] FileTypes = new string[2];
@@ -84,20 +87,8 @@ internal static class UiFontLibrary
         fileType = null;
         try
         {
-            var info = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            info.ArgumentList.Add("-f");
-            info.ArgumentList.Add("%{file}");
-            info.ArgumentList.Add(pattern);
-            using var process = Process.Start(info);
-            if (process == null) return null;
-            var path = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(3000)) return null;
-            if (process.ExitCode != 0 || path.Length == 0 || !File.Exists(path)) return null;
+            var path = HelperProcess.Run("fc-match", new[] { "-f", "%{file}", pattern }, FontLookupLimit)?.Trim();
+            if (string.IsNullOrEmpty(path) || !File.Exists(path)) return null;
             var ext = Path.GetExtension(path).ToLowerInvariant();
             if (ext != ".ttf" && ext != ".otf") return null;
             var length = new FileInfo(path).Length;

@@ -80,7 +80,6 @@ public static class SettingsPanel
         ring.RaycastTarget = false;
         image.RaycastTarget = true;
         UiKit.Label(card, name, position + new Vector2(0f, -72f), 20, new Vector2(160f, 30f));
-        on.GameObject.AddComponent<ButtonScale>();
         return (on, new GameObject?[] { onLook.GameObject, off.GameObject });
     }
 }

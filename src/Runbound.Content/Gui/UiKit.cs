@@ -2,6 +2,7 @@ using System.Numerics;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.UI;
+using TernExtension;
 
 namespace Runbound.Content.Gui;
 
@@ -106,6 +107,7 @@ public static class UiKit
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         if (onClick != null) button.OnClick.AddListener(onClick);
+        Clicky(button);
         var label = Label(rect.Transform, caption, Vector2.Zero, fontSize, size, Color.White);
         label.FontStyle = FontStyle.Bold;
         return button;
@@ -140,7 +142,15 @@ public static class UiKit
         var button = go.AddComponent<Button>();
         button.TargetGraphic = go.GetComponent<Image>();
         if (onClick != null) button.OnClick.AddListener(onClick);
+        Clicky(button);
         return button;
+    }
+
+    /// <summary>The button gives under the finger and clicks.</summary>
+    public static void Clicky(Button button)
+    {
+        button.GameObject.AddComponent<ButtonScale>();
+        button.GameObject.AddComponent<SoundBtn>();
     }
 
     /// <summary>A horizontal bar: a track and a filled image over it (returned).</summary>

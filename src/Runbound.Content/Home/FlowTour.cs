@@ -11,7 +11,7 @@ namespace Runbound.Content.Home;
 
 /// <summary>
 /// Plays the game loop with scripted keyboard and mouse input, the way a player would: from the home screen
-/// (closing the offline panel) onto the first map card, through the map loading screen into the course; runs
+/// (closing the offline panel when it shows) onto the first map card, through the map loading screen into the course; runs
 /// forward through two checkpoints (OK on the checkpoint popup), into the lava, waits for the revive popup and
 /// declines it, is back at the checkpoint, opens the settings with Esc and goes home. It records each stage it
 /// reaches and can save a picture of each screen. Survives scene loads.
@@ -55,11 +55,14 @@ public sealed class FlowTour : Behaviour
         _input = input;
         input.MoveMouseTo(new Vector2(5f, 5f));
 
-        yield return Until("home", () => Find<ChooseGameManager>() != null && FindActive("OfflinePanel") != null);
+        yield return Until("home", () => Find<ChooseGameManager>() != null);
         yield return Frames(40);
-        yield return Shot("home-offline");
-        yield return Click("OfflinePlay");
-        yield return Frames(40);
+        if (FindActive("OfflinePanel") != null)
+        {
+            yield return Shot("home-offline");
+            yield return Click("OfflinePlay");
+            yield return Frames(40);
+        }
         yield return Shot("home");
 
         var card = FirstCard();
@@ -82,6 +85,8 @@ public sealed class FlowTour : Behaviour
         yield return Frames(40);
         yield return Shot("checkpoint-popup");
         yield return Click("CheckPointOk");
+        // With advertisements on, an interstitial may come first; the popup closes when it does.
+        yield return Until("checkpoint closed", () => FindActive("CheckPointPopup") == null);
 
         yield return Until("dead", () => PlayerController.Find() is { IsDie: true });
         input.Release(Key.W);
@@ -99,8 +104,8 @@ public sealed class FlowTour : Behaviour
         yield return Shot("settings");
         yield return Click("SettingsHome");
         yield return Until("home again", () => Find<ChooseGameManager>() != null && GameManager.Instance == null);
-        yield return Frames(10);
-        yield return Click("OfflinePlay");
+        yield return Frames(40);
+        if (FindActive("OfflinePanel") != null) yield return Click("OfflinePlay");
         yield return Frames(40);
         yield return Shot("home-again");
 

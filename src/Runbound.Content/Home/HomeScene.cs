@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runbound.Content.Audio;
 using Runbound.Content.Gui;
 using Runbound.Content.Maps;
 using Runbound.Content.Player;
@@ -26,6 +27,7 @@ public static class HomeScene
     public static void Build()
     {
         Backdrop();
+        ThemeMusic.AddTo(null, SceneTypeNames.Of(SceneType.Home));
         var canvas = UiKit.Canvas("HomeScreen", 10);
         canvas.GameObject.SetActive(false);
         var t = canvas.Transform;
@@ -116,7 +118,7 @@ public static class HomeScene
         var button = card.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(open);
-        card.GameObject.AddComponent<ButtonScale>();
+        UiKit.Clicky(button);
 
         var picture = UiKit.Rect(card.Transform, "Picture", UiKit.TopCenter, new Vector2(0f, -80f), new Vector2(CardSize.X - 20f, 140f))
             .GameObject.AddComponent<Image>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runbound.Content.Audio;
 using Runbound.Content.Gui;
 using Runbound.Content.Player;
 using Runbound.Content.TestCourse;
@@ -34,6 +35,7 @@ public static class MapScene
         var layout = MapCourse.Build(theme);
         Environment(theme, layout.CheckPoints[0]);
         var root = new GameObject("Course");
+        ThemeMusic.AddTo(root.Transform, SceneTypeNames.Of(theme.Type));
         var builder = new CourseBuilder(root.Transform);
         foreach (var part in layout.Parts) Make(builder, part);
 

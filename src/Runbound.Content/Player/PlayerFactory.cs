@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runbound.Content.Audio;
 using Runbound.Engine.Audio;
 using Runbound.Engine.Cameras;
 using Runbound.Engine.Core;
@@ -42,7 +43,8 @@ public static class PlayerFactory
 
         var input = player.AddComponent<PlayerInputManager>();
         player.AddComponent<InputActionRelay>();
-        player.AddComponent<AudioSource>();
+        // Footsteps and jumps go through the effects channel, so the effects switch silences them too.
+        player.AddComponent<AudioSource>().OutputGroup = GameMixers.EffectsGroup();
         var sound = player.AddComponent<PlayerSound>();
         sound.footsteps.Add(AudioSynth.FootstepTick(0));
         sound.footsteps.Add(AudioSynth.FootstepTick(1));

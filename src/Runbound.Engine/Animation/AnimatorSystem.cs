@@ -19,12 +19,9 @@ public sealed class AnimatorSystem : IWorldSystem
     /// <summary>Animators currently driven.</summary>
     public int Count => _count - _holes;
 
-    internal static AnimatorSystem For(World world)
-    {
-        var system = world.GetOrAddSystem<AnimatorSystem>();
-        system._world ??= world;
-        return system;
-    }
+    internal static AnimatorSystem For(World world) => world.GetOrAddSystem<AnimatorSystem>();
+
+    void IWorldSystem.OnAdded(World world) => _world = world;
 
     internal void Add(Animator animator)
     {
@@ -57,7 +54,7 @@ public sealed class AnimatorSystem : IWorldSystem
 
     public void OnAfterUpdate()
     {
-        var time = _world?.Time ?? World.Current?.Time;
+        var time = _world?.Time;
         if (time == null) return;
         var scaled = time.FrameDeltaTime;
         var unscaled = time.UnscaledDeltaTime;

@@ -38,9 +38,6 @@ public sealed class AudioClip : EngineObject
     /// <summary>Duration in seconds at pitch 1.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
-    /// <summary>The interleaved samples.</summary>
+    /// <summary>The interleaved samples, read-only (output backends copy them to a device from here).</summary>
     public ReadOnlySpan<float> Samples => _samples;
-
-    /// <summary>The backing array, for output backends that hand it to a device.</summary>
-    internal float[] RawSamples => _samples;
 }

@@ -10,9 +10,6 @@ namespace Runbound.Engine.Audio;
 /// </summary>
 public sealed class AudioPlaybackSystem : IWorldSystem
 {
-    private static World? _cachedWorld;
-    private static AudioPlaybackSystem? _cached;
-
     private AudioSource?[] _sources = new AudioSource?[32];
     private int _count;
     private int _holes;
@@ -31,15 +28,11 @@ public sealed class AudioPlaybackSystem : IWorldSystem
         get
         {
             var world = World.Current;
-            if (world == null) return null;
-            if (!ReferenceEquals(world, _cachedWorld) || _cached == null)
-            {
-                _cached = For(world);
-                _cachedWorld = world;
-            }
-            return _cached;
+            return world == null ? null : For(world);
         }
     }
+
+    void IWorldSystem.OnAdded(World world) => _world = world;
 
     /// <summary>Where the voices go. Setting a new backend disposes the previous one.</summary>
     public IAudioBackend Backend
@@ -61,12 +54,7 @@ public sealed class AudioPlaybackSystem : IWorldSystem
     /// <summary>Voices handed to the backend in the last frame.</summary>
     public int VoiceCount => _voiceCount;
 
-    public static AudioPlaybackSystem For(World world)
-    {
-        var system = world.GetOrAddSystem<AudioPlaybackSystem>();
-        system._world ??= world;
-        return system;
-    }
+    public static AudioPlaybackSystem For(World world) => world.GetOrAddSystem<AudioPlaybackSystem>();
 
     internal void Add(AudioSource source)
     {
@@ -99,9 +87,7 @@ public sealed class AudioPlaybackSystem : IWorldSystem
 
     public void OnAfterUpdate()
     {
-        var time = _world?.Time ?? World.Current?.Time;
-        if (time == null) return;
-        Advance(time.UnscaledDeltaTime);
+        if (_world != null) Advance(_world.Time.UnscaledDeltaTime);
     }
 
     /// <summary>One audio step: advance every source, then submit the voices.</summary>
@@ -138,11 +124,6 @@ public sealed class AudioPlaybackSystem : IWorldSystem
         _backend.Submit(ReadOnlySpan<AudioVoice>.Empty);
         _backend.Dispose();
         _backend = new SilentAudioBackend();
-        if (ReferenceEquals(_cachedWorld, _world))
-        {
-            _cachedWorld = null;
-            _cached = null;
-        }
     }
 
     private void Compact()

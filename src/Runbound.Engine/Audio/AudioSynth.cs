@@ -284,8 +284,8 @@ public static class AudioSynth
         return new AudioClip(name, s, 1, SampleRate);
     }
 
-    /// <summary>Small deterministic white-noise source (xorshift), values in [-1, 1).</summary>
-    private struct Noise
+    /// <summary>Small deterministic white-noise source (xorshift), values in [-1, 1); content generators use it too.</summary>
+    public struct Noise
     {
         private uint _state;
 

@@ -36,11 +36,11 @@ public sealed class VirtualCamera : Behaviour
     internal Vector3 DampedPivot;
     internal bool HasPivot;
 
-    protected override void OnEnable() => CameraBrain.For(World.Current)?.Register(this);
+    protected override void OnEnable() => CameraBrain.For(GameObject.World)?.Register(this);
 
     protected override void OnDisable()
     {
-        CameraBrain.For(World.Current)?.Unregister(this);
+        CameraBrain.For(GameObject.World)?.Unregister(this);
         HasPivot = false;
     }
 

@@ -6,8 +6,10 @@ public static class Application
     /// <summary>False while tooling builds content outside a running game (singletons then stay passive).</summary>
     public static bool IsPlaying { get; set; } = true;
 
-    /// <summary>Set by <see cref="Quit"/>; the host loop ends the game at the end of the frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    private static volatile bool _quitRequested;
+
+    /// <summary>Set by <see cref="Quit"/> (from any thread: a stop signal, say); the host loop ends the game at the end of the frame.</summary>
+    public static bool QuitRequested => _quitRequested;
 
     public static int TargetFrameRate
     {
@@ -23,7 +25,7 @@ public static class Application
     /// <summary>Keep the display awake while playing (a request the window honours where it can).</summary>
     public static bool KeepScreenOn { get; set; }
 
-    public static void Quit() => QuitRequested = true;
+    public static void Quit() => _quitRequested = true;
 
     private static string? _screenshotRequest;
 

@@ -39,7 +39,8 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (!IsAttached || !GameObject.ActiveInHierarchy) return;
+            // An object still waiting for its wake-up pass enables its behaviours then, in order.
+            if (!IsAttached || !GameObject.IsAwakeInHierarchy) return;
             if (value) Activate();
             else Deactivate(stopRoutines: false);
         }

@@ -15,6 +15,7 @@ public sealed class GameObject : EngineObject
     private string _name;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private bool _wakePending;
 
     /// <summary>Creates an object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, null, World.Current?.SceneBeingBuilt ?? World.Current?.ActiveScene)
@@ -109,7 +110,7 @@ public sealed class GameObject : EngineObject
         component.GameObject = this;
         _components.Add(component);
         component.OnAttached();
-        if (runLifecycle && _activeInHierarchy && component is Behaviour b) b.Activate();
+        if (runLifecycle && IsAwakeInHierarchy && component is Behaviour b) b.Activate();
     }
 
     internal void RemoveComponentForDestroy(Component component) => _components.Remove(component);
@@ -270,42 +271,88 @@ public sealed class GameObject : EngineObject
         for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetSceneRecursive(scene);
     }
 
+    /// <summary>
+    /// Brings the object and its subtree in line with their active flags. Objects that become active wake in two
+    /// passes: first every one of them is marked active, so a search from the first <c>Awake</c> already finds the
+    /// rest; then their behaviours are created and enabled, parent first, each object's components in order.
+    /// </summary>
     internal void RefreshActiveInHierarchy()
     {
-        var parent = Transform.Parent;
-        var shouldBeActive = _activeSelf && !IsDestroyed && Scene != null &&
-                             (parent == null ? Scene.IsLoaded : parent.GameObject._activeInHierarchy);
-        if (shouldBeActive == _activeInHierarchy)
+        if (MarkActive()) WakeMarked();
+    }
+
+    private bool ShouldBeActive
+    {
+        get
         {
-            if (!shouldBeActive) return;
-            // Still active: children may have changed (a re-parent); let them settle.
-            var tr = Transform;
-            for (var i = 0; i < tr.ChildCount; i++) tr.GetChild(i).GameObject.RefreshActiveInHierarchy();
+            var parent = Transform.Parent;
+            return _activeSelf && !IsDestroyed && Scene != null &&
+                   (parent == null ? Scene.IsLoaded : parent.GameObject._activeInHierarchy);
+        }
+    }
+
+    /// <summary>Active, and its behaviours have been woken (not just marked by the first pass).</summary>
+    internal bool IsAwakeInHierarchy => _activeInHierarchy && !_wakePending;
+
+    /// <summary>
+    /// First pass: marks every object of the subtree that should be active and is not yet as active and waiting to
+    /// wake; an object that should no longer be active is deactivated at once. Returns whether any object waits.
+    /// </summary>
+    internal bool MarkActive()
+    {
+        if (!ShouldBeActive)
+        {
+            if (_activeInHierarchy) DeactivateTree();
+            return false;
+        }
+        if (!_activeInHierarchy)
+        {
+            _activeInHierarchy = true;
+            _wakePending = true;
+        }
+        var pending = _wakePending;
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++) pending |= t.GetChild(i).GameObject.MarkActive();
+        return pending;
+    }
+
+    /// <summary>Second pass: wakes the marked objects of the subtree, parent first.</summary>
+    internal void WakeMarked()
+    {
+        if (!_activeInHierarchy)
+        {
+            _wakePending = false;
             return;
         }
-
-        _activeInHierarchy = shouldBeActive;
-        if (shouldBeActive)
+        if (_wakePending)
         {
-            // Parent first, then children; each component in order is created (once) and enabled.
+            _wakePending = false;
             for (var i = 0; i < _components.Count; i++)
             {
                 if (!_activeInHierarchy) return; // a callback deactivated us again
                 if (_components[i] is Behaviour b && !b.IsDestroyed) b.Activate();
             }
         }
-        else
-        {
-            for (var i = 0; i < _components.Count; i++)
-            {
-                if (_components[i] is Behaviour b && !b.IsDestroyed) b.Deactivate();
-            }
-        }
-
         var t = Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
-            if (_activeInHierarchy != shouldBeActive) return;
+            if (!_activeInHierarchy) return;
+            t.GetChild(i).GameObject.WakeMarked();
+        }
+    }
+
+    private void DeactivateTree()
+    {
+        _activeInHierarchy = false;
+        _wakePending = false;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Behaviour b && !b.IsDestroyed) b.Deactivate();
+        }
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            if (_activeInHierarchy) return; // a callback activated us again
             t.GetChild(i).GameObject.RefreshActiveInHierarchy();
         }
     }
@@ -320,6 +367,7 @@ public sealed class GameObject : EngineObject
         if (_activeInHierarchy)
         {
             _activeInHierarchy = false;
+            _wakePending = false;
             for (var i = 0; i < _components.Count; i++)
                 if (_components[i] is Behaviour b && !b.IsDestroyed) b.Deactivate();
         }

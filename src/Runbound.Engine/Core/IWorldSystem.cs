@@ -9,6 +9,13 @@ public interface IWorldSystem
     /// <summary>Sort key within each phase (lower runs first).</summary>
     int Order => 0;
 
+    /// <summary>
+    /// The system was added to <paramref name="world"/> (<see cref="World.AddSystem{T}"/>). This is how every system
+    /// gets its world; static facades reach a system through <c>World.Current?.GetSystem&lt;T&gt;()</c>, never
+    /// through a cache of their own.
+    /// </summary>
+    void OnAdded(World world) { }
+
     /// <summary>Start of the frame, after the clocks advanced and before any behaviour runs (input, pointer events).</summary>
     void OnFrameStart() { }
 

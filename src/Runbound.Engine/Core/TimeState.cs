@@ -9,6 +9,7 @@ public sealed class TimeState
     /// <summary>Scaled seconds of the current frame, whatever is running.</summary>
     public float FrameDeltaTime { get; internal set; }
 
+    /// <summary>Real seconds of the current frame, as the wall clock measured them (not clamped).</summary>
     public float UnscaledDeltaTime { get; internal set; }
 
     /// <summary>Factor applied to game time; 0 pauses game time, routines on game time, tweens and physics steps.</summary>
@@ -27,7 +28,7 @@ public sealed class TimeState
     /// <summary>At most this many physics steps run in one frame; the rest of a long frame is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
 
-    /// <summary>Longest frame time accepted; a longer frame (a stall) is clamped to it.</summary>
+    /// <summary>Longest game step of one frame; a longer frame (a stall) advances game time by this much only. Real time is never clamped.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     public bool InFixedStep { get; internal set; }

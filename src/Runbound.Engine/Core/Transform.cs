@@ -22,7 +22,7 @@ public sealed class Transform : Component
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
-    private uint _version = ++_versionCounter;
+    private uint _version = Interlocked.Increment(ref _versionCounter);
 
     internal Transform()
     {
@@ -291,7 +291,7 @@ public sealed class Transform : Component
     {
         if (_dirty) return;
         _dirty = true;
-        _version = ++_versionCounter;
+        _version = Interlocked.Increment(ref _versionCounter);
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -13,14 +13,14 @@ namespace Runbound.Engine.Core;
 /// <item>zero or more physics steps, each: behaviours' <c>FixedUpdate</c>, then systems' <see cref="IWorldSystem.OnFixedStep"/> (collision and triggers);</item>
 /// <item>behaviours' <c>Update</c>; routines resume; systems' <see cref="IWorldSystem.OnAfterUpdate"/> (tweens, animation, audio);</item>
 /// <item>behaviours' <c>LateUpdate</c>; systems' <see cref="IWorldSystem.OnAfterLateUpdate"/> (camera, layout);</item>
-/// <item>deferred destruction; pending scene loads; systems' <see cref="IWorldSystem.OnEndOfFrame"/>.</item>
+/// <item>deferred destruction; pending scene loads (and what their wake-up destroyed); systems' <see cref="IWorldSystem.OnEndOfFrame"/>.</item>
 /// </list>
-/// Behaviours run in the order they were enabled.
+/// Behaviours run in the order they were enabled. Objects that become active together (a loaded scene, an
+/// activated or instantiated hierarchy) are all findable by search before the first of their <c>Awake</c>s runs.
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic] private static World? _threadCurrent;
-    private static World? _globalCurrent;
+    [ThreadStatic] private static World? _current;
 
     private readonly BehaviourList _starting = new();
     private readonly BehaviourList _update = new();
@@ -28,7 +28,7 @@ public sealed class World
     private readonly BehaviourList _late = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<IWorldSystem> _systems = new();
-    private readonly Dictionary<Type, IWorldSystem> _systemsByType = new();
+    private IWorldSystem?[] _systemsBySlot = new IWorldSystem?[16];
     private IWorldSystem[] _systemArray = Array.Empty<IWorldSystem>();
 
     private static readonly Action<Behaviour, int> ReassignStart = static (b, s) => b.StartSlot = s;
@@ -46,9 +46,14 @@ public sealed class World
     }
 
     /// <summary>
-    /// The world the calling thread works with: the one made current on this thread, else the one made current last.
+    /// The world the calling thread works with: the one made current on this thread (by creating it, by
+    /// <see cref="MakeCurrent"/> or by running its frame). A thread that made none current has none, so worlds on
+    /// different threads (parallel tests) never see each other.
     /// </summary>
-    public static World? Current => _threadCurrent ?? _globalCurrent;
+    public static World? Current => _current;
+
+    /// <summary>Per-world registry behind <see cref="Core.Resources"/>.</summary>
+    internal ResourceTable ResourceTable { get; } = new();
 
     public TimeState Time { get; }
 
@@ -73,26 +78,40 @@ public sealed class World
 
     public int BehaviourCount => _update.Count + _fixed.Count + _late.Count;
 
-    public void MakeCurrent()
-    {
-        _threadCurrent = this;
-        _globalCurrent = this;
-    }
+    public void MakeCurrent() => _current = this;
 
     // ---- Systems --------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Adds <paramref name="system"/> to the frame and gives it this world (<see cref="IWorldSystem.OnAdded"/>, the one
+    /// way every system learns its world). It is found by <see cref="GetSystem{T}"/> as <typeparamref name="T"/> and
+    /// as its own class.
+    /// </summary>
     public T AddSystem<T>(T system) where T : class, IWorldSystem
     {
-        _systemsByType[typeof(T)] = system;
-        if (system.GetType() != typeof(T)) _systemsByType[system.GetType()] = system;
+        ArgumentNullException.ThrowIfNull(system);
+        PutInSlot(SystemSlot<T>.Index, system);
+        if (system.GetType() != typeof(T)) PutInSlot(SystemSlots.Of(system.GetType()), system);
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         _systemArray = _systems.ToArray();
+        system.OnAdded(this);
         return system;
     }
 
-    public T? GetSystem<T>() where T : class, IWorldSystem =>
-        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    private void PutInSlot(int slot, IWorldSystem system)
+    {
+        if (slot >= _systemsBySlot.Length) Array.Resize(ref _systemsBySlot, Math.Max(slot + 1, _systemsBySlot.Length * 2));
+        _systemsBySlot[slot] = system;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/>, or empty. One array read: static facades call it on every query.</summary>
+    public T? GetSystem<T>() where T : class, IWorldSystem
+    {
+        var slot = SystemSlot<T>.Index;
+        var slots = _systemsBySlot;
+        return (uint)slot < (uint)slots.Length ? System.Runtime.CompilerServices.Unsafe.As<T>(slots[slot]) : null;
+    }
 
     public T GetOrAddSystem<T>() where T : class, IWorldSystem, new() => GetSystem<T>() ?? AddSystem(new T());
 
@@ -105,10 +124,12 @@ public sealed class World
         MakeCurrent();
         InFrame = true;
         var t = Time;
-        var unscaled = Math.Clamp(realDeltaSeconds, 0f, t.MaximumDeltaTime);
-        t.UnscaledDeltaTime = unscaled;
-        t.FrameDeltaTime = unscaled * t.TimeScale;
-        t.RealTime += unscaled;
+        // Real time follows the wall clock whatever the frame took (real-time waits, the settings store's flush);
+        // only the game step is clamped, so a stall is not replayed as a leap of the simulation.
+        var real = realDeltaSeconds >= 0f && float.IsFinite(realDeltaSeconds) ? realDeltaSeconds : 0f;
+        t.UnscaledDeltaTime = real;
+        t.FrameDeltaTime = MathF.Min(real, t.MaximumDeltaTime) * t.TimeScale;
+        t.RealTime += real;
         t.GameTime += t.FrameDeltaTime;
         t.FrameCount++;
 
@@ -131,8 +152,11 @@ public sealed class World
 
         ProcessDestroyQueue();
         Scenes.EndOfFrame();
+        // Objects destroyed while the new scene woke up (a duplicate persistent manager) must not see a frame.
+        ProcessDestroyQueue();
         systems = _systemArray;
         for (var i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnEndOfFrame());
+        ProcessDestroyQueue();
         InFrame = false;
     }
 
@@ -370,7 +394,6 @@ public sealed class World
         var systems = _systemArray;
         for (var i = systems.Length - 1; i >= 0; i--) Guard(systems[i], static s => s.OnShutdown());
         IsShutDown = true;
-        if (_globalCurrent == this) _globalCurrent = null;
-        if (_threadCurrent == this) _threadCurrent = null;
+        if (_current == this) _current = null;
     }
 }

@@ -23,9 +23,6 @@ public sealed class InputState : IWorldSystem
     public const int EmulatedTouchId = 1;
     private const int MaxPointers = InputDeviceState.MaxTouches + 2;
 
-    private static World? _cachedWorld;
-    private static InputState? _cached;
-
     private readonly InputDeviceState _current = new();
     private readonly InputDeviceState _previous = new();
     private readonly PointerSample[] _pointers = new PointerSample[MaxPointers];
@@ -37,6 +34,7 @@ public sealed class InputState : IWorldSystem
     private bool _pinned;
     private Vector2 _pinnedPosition;
     private bool _mousePressTakenByPin;
+    private World? _world;
 
     public InputState()
     {
@@ -48,21 +46,10 @@ public sealed class InputState : IWorldSystem
     /// <summary>The input state of <paramref name="world"/> (added on first use).</summary>
     public static InputState? For(World? world) => world?.GetOrAddSystem<InputState>();
 
-    /// <summary>The input state of the current world (cached against the world; no allocation).</summary>
-    public static InputState? Current
-    {
-        get
-        {
-            var w = World.Current;
-            if (w == null) return null;
-            if (!ReferenceEquals(w, _cachedWorld) || _cached == null)
-            {
-                _cachedWorld = w;
-                _cached = w.GetOrAddSystem<InputState>();
-            }
-            return _cached;
-        }
-    }
+    /// <summary>The input state of the current world (added on first use; no allocation after that).</summary>
+    public static InputState? Current => World.Current?.GetOrAddSystem<InputState>();
+
+    void IWorldSystem.OnAdded(World world) => _world = world;
 
     /// <summary>Where device sources write; latched at the start of each frame.</summary>
     public InputDeviceState Devices { get; } = new();
@@ -89,7 +76,7 @@ public sealed class InputState : IWorldSystem
             catch (Exception e)
             {
                 Log.Exception(e, "input source");
-                if (World.Current?.RethrowCallbackExceptions == true) throw;
+                if (_world?.RethrowCallbackExceptions == true) throw;
             }
         }
         Latch();
@@ -266,7 +253,7 @@ public sealed class InputState : IWorldSystem
             catch (Exception e)
             {
                 Log.Exception(e, $"{nameof(InputActionRelay)} on '{relay.Name}'");
-                if (World.Current?.RethrowCallbackExceptions == true) throw;
+                if (_world?.RethrowCallbackExceptions == true) throw;
             }
         }
     }

@@ -15,22 +15,8 @@ public static class Physics
     /// <summary>Every layer but "Ignore Raycast": the default mask of rays and casts.</summary>
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
 
-    private static World? _boundWorld;
-    private static PhysicsWorld? _bound;
-
     /// <summary>The physics of the current world (created on first use), or empty with no world.</summary>
-    public static PhysicsWorld? Current
-    {
-        get
-        {
-            var world = World.Current;
-            if (world == null) return null;
-            if (ReferenceEquals(world, _boundWorld) && _bound != null) return _bound;
-            _bound = world.GetOrAddSystem<PhysicsWorld>();
-            _boundWorld = world;
-            return _bound;
-        }
-    }
+    public static PhysicsWorld? Current => World.Current?.GetOrAddSystem<PhysicsWorld>();
 
     /// <summary>Whether queries report trigger volumes when asked to follow the global setting (default true).</summary>
     public static bool QueriesHitTriggers

@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private readonly List<RigidBodyShape> _shapeScratch = new(16);
     private readonly List<Collider> _pendingShapes = new(64);
     private readonly int[] _layerCollisionMasks = new int[Layers.Count];
+    private World? _owner;
     private int _serial;
     private int _topology;
     private bool _treeDirty;
@@ -74,11 +75,16 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     // ---- Frame hooks ----------------------------------------------------------------------------------
 
+    void IWorldSystem.OnAdded(World world) => _owner = world;
+
+    /// <summary>Length of a physics step: the world's, or the default for physics used on its own (benchmarks).</summary>
+    private float StepSeconds => _owner?.Time.FixedDeltaTime ?? 0.02f;
+
     void IWorldSystem.OnFrameStart() => SyncTransforms(false);
 
     void IWorldSystem.OnFixedStep()
     {
-        var step = World.Current?.Time.FixedDeltaTime ?? 0.02f;
+        var step = StepSeconds;
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyPendingMove(step);
         SyncTransforms(true);
         StepIndex++;
@@ -346,7 +352,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     {
         if (_disposed) return;
         if (_pendingShapes.Count != 0) FlushPendingShapes();
-        var step = World.Current?.Time.FixedDeltaTime ?? 0.02f;
+        var step = StepSeconds;
         var inverseStep = step > 0f ? 1f / step : 0f;
         var colliders = _colliders;
         for (var i = 0; i < colliders.Count; i++)

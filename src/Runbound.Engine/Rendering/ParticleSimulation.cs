@@ -27,7 +27,7 @@ public sealed class ParticleSimulation : IWorldSystem
 
     public void OnAfterUpdate()
     {
-        var time = (_world ??= World.Current)?.Time;
+        var time = _world?.Time;
         if (time == null) return;
         for (var i = 0; i < _effects.Count; i++)
         {
@@ -38,11 +38,9 @@ public sealed class ParticleSimulation : IWorldSystem
         }
     }
 
-    internal void Add(ParticleEffect e)
-    {
-        _world ??= e.GameObject.World;
-        _effects.Add(e);
-    }
+    internal void Add(ParticleEffect e) => _effects.Add(e);
+
+    void IWorldSystem.OnAdded(World world) => _world = world;
 
     internal void Remove(ParticleEffect e) => _effects.Remove(e);
 }

@@ -9,9 +9,6 @@ namespace Runbound.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry : IWorldSystem
 {
-    private static World? _cachedWorld;
-    private static RenderRegistry? _cachedRegistry;
-
     private readonly SlotList<MeshRenderer> _renderers = new(static r => r.RegistrySlot, static (r, s) => r.RegistrySlot = s);
     private readonly SlotList<Camera> _cameras = new(static c => c.RegistrySlot, static (c, s) => c.RegistrySlot = s);
     private readonly SlotList<Light> _lights = new(static l => l.RegistrySlot, static (l, s) => l.RegistrySlot = s);
@@ -22,31 +19,11 @@ public sealed class RenderRegistry : IWorldSystem
     public int Order => SystemOrder.Rendering;
 
     /// <summary>The registry of the current world, or empty when none runs (never creates one).</summary>
-    public static RenderRegistry? Current
-    {
-        get
-        {
-            var world = World.Current;
-            if (world == null) return null;
-            if (!ReferenceEquals(world, _cachedWorld) || _cachedRegistry == null)
-            {
-                var found = world.GetSystem<RenderRegistry>();
-                if (found == null) return null;
-                _cachedWorld = world;
-                _cachedRegistry = found;
-            }
-            return _cachedRegistry;
-        }
-    }
+    public static RenderRegistry? Current => World.Current?.GetSystem<RenderRegistry>();
 
     /// <summary>The registry of the current world, created on first use.</summary>
-    public static RenderRegistry ForCurrentWorld()
-    {
-        var r = Current;
-        if (r != null) return r;
-        var world = World.Current ?? throw new InvalidOperationException("No world is running.");
-        return world.GetOrAddSystem<RenderRegistry>();
-    }
+    public static RenderRegistry ForCurrentWorld() =>
+        (World.Current ?? throw new InvalidOperationException("No world is running.")).GetOrAddSystem<RenderRegistry>();
 
     public RenderEnvironment Environment { get; } = new();
 

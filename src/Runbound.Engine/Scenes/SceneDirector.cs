@@ -110,11 +110,13 @@ public sealed class SceneDirector
 
         ActiveScene = scene;
         scene.IsLoaded = true;
+        // Every root is marked active before any behaviour wakes, so an Awake finds objects of later roots.
         // Waking an object may move it out of the scene (kept across loads) or destroy it (a duplicate
         // persistent manager), so walk a snapshot: no root is skipped.
         var roots = new GameObject[scene.RootCount];
         for (var i = 0; i < roots.Length; i++) roots[i] = scene.GetRoot(i);
-        for (var i = 0; i < roots.Length; i++) roots[i].RefreshActiveInHierarchy();
+        for (var i = 0; i < roots.Length; i++) roots[i].MarkActive();
+        for (var i = 0; i < roots.Length; i++) roots[i].WakeMarked();
         _world.NotifySceneChanged(scene);
         SceneLoaded?.Invoke(scene);
     }

@@ -10,8 +10,7 @@ namespace Runbound.Engine.Storage;
 /// </summary>
 public static class Settings
 {
-    private static SettingsBinding? _binding;
-    private static SettingsStore? _fallback;
+    private static readonly Lazy<SettingsStore> Fallback = new(SettingsStore.CreateInMemory);
 
     /// <summary>The store of <see cref="World.Current"/>.</summary>
     public static SettingsStore Store
@@ -19,23 +18,15 @@ public static class Settings
         get
         {
             var world = World.Current;
-            if (world == null) return _fallback ??= SettingsStore.CreateInMemory();
-            var binding = _binding;
-            if (binding != null && ReferenceEquals(binding.World, world)) return binding.Store;
-            return Bind(world);
+            if (world == null) return Fallback.Value;
+            return (world.GetSystem<SettingsSystem>() ?? GiveMemoryStore(world)).Store;
         }
     }
 
-    private static SettingsStore Bind(World world)
+    private static SettingsSystem GiveMemoryStore(World world)
     {
-        var system = world.GetSystem<SettingsSystem>();
-        if (system == null)
-        {
-            system = world.AddSystem(new SettingsSystem());
-            Log.Info("Settings: this world was given no settings store; settings are kept in memory only.");
-        }
-        _binding = new SettingsBinding(world, system.Store);
-        return system.Store;
+        Log.Info("Settings: this world was given no settings store; settings are kept in memory only.");
+        return world.AddSystem(new SettingsSystem());
     }
 
     public static bool HasKey(string key) => Store.HasKey(key);
@@ -51,6 +42,12 @@ public static class Settings
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
 
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+
+    /// <summary>The int under the key when it lies within the range, else the default (with one warning for a value out of it).</summary>
+    public static int GetInt(string key, int defaultValue, int min, int max) => Store.GetInt(key, defaultValue, min, max);
+
+    /// <summary>The float under the key when it lies within the range, else the default (with one warning for a value out of it).</summary>
+    public static float GetFloat(string key, float defaultValue, float min, float max) => Store.GetFloat(key, defaultValue, min, max);
 
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 

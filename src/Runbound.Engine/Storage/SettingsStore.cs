@@ -33,13 +33,22 @@ namespace Runbound.Engine.Storage;
 /// <see cref="Save"/> and <see cref="Close"/> wait for the token, so shutdown waits for a batch in flight.
 /// </para>
 /// <para>
-/// A store file that cannot be used (not a database, truncated or corrupt, another program's database,
-/// unreadable) is renamed to <c>settings.db.corrupt-&lt;timestamp&gt;</c> with an error in the log, and a fresh
-/// store takes its place. If even that fails, the store keeps the settings in memory for this run and says so.
+/// Opening never fails and never changes a file that is not ours (see SettingsStore.Opening.cs): the file is
+/// checked on a read-only connection first. A file whose content cannot be used (not a database, another
+/// program's database, truncated or corrupt) is renamed to <c>settings.db.corrupt-&lt;timestamp&gt;</c> with an
+/// error in the log, after the rows that can still be read are copied into the fresh store that takes its place.
+/// A file the game may read but not write is used as it is and changes stay in memory for the run (one warning);
+/// a file it may not open at all, or a symbolic link in place of the file or its journals, is left alone and the
+/// store runs in memory (one error).
+/// </para>
+/// <para>
+/// Floats that are not finite (NaN, infinities) are never stored; reads given a range
+/// (<see cref="GetFloat(string, float, float, float)"/>, <see cref="GetInt(string, int, int, int)"/>) return the
+/// default, with one warning per key, for a value outside it.
 /// </para>
 /// All members may be called from any thread; the game calls them from the frame thread.
 /// </summary>
-public sealed class SettingsStore : IDisposable
+public sealed partial class SettingsStore : IDisposable
 {
     public const double DefaultFlushDelaySeconds = 1.0;
 
@@ -53,6 +62,7 @@ public sealed class SettingsStore : IDisposable
     private bool _persistent;
     private bool _closed;
     private bool _warnedClosed;
+    private readonly HashSet<string> _warnedKeys = new(StringComparer.Ordinal);
     private double _clock;
     private double _dirtySince = double.NaN;
     private double _flushDelay = DefaultFlushDelaySeconds;
@@ -73,9 +83,12 @@ public sealed class SettingsStore : IDisposable
     private SqliteParameter? _upsertValue;
     private SqliteParameter? _deleteKey;
 
-    private SettingsStore(string? path)
+    private readonly SettingsFileAccess _access;
+
+    private SettingsStore(string? path, SettingsFileAccess access)
     {
         FilePath = path;
+        _access = access;
         _workItem = new SettingsWriteWorkItem(this);
     }
 
@@ -118,272 +131,6 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    // ---- Opening --------------------------------------------------------------------------------------
-
-    /// <summary>
-    /// Opens (or creates) the store file at <paramref name="path"/> and reads every value into memory.
-    /// Never fails on a bad file: see the class remarks.
-    /// </summary>
-    public static SettingsStore Open(string path)
-    {
-        ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        var store = new SettingsStore(Path.GetFullPath(path));
-        store.OpenFile();
-        return store;
-    }
-
-    /// <summary>A store that keeps its values in memory only (tests, tools, a world without a data folder).</summary>
-    public static SettingsStore CreateInMemory() => new(null);
-
-    private void OpenFile()
-    {
-        var path = FilePath!;
-        try
-        {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Settings store: cannot create the folder of '{path}' ({e.Message}). Settings are kept in memory only and will not be saved this run.");
-            return;
-        }
-
-        if (TryLoad(path, out var reason, out var transient)) return;
-
-        if (transient)
-        {
-            Log.Error($"Settings store '{path}' is busy ({reason}). Settings are kept in memory only and will not be saved this run; the file was left as it is.");
-            return;
-        }
-
-        if (!TryMoveAside(path, out var movedTo, out var moveError))
-        {
-            Log.Error($"Settings store '{path}' could not be read ({reason}) and could not be moved aside ({moveError}). Settings are kept in memory only and will not be saved this run.");
-            return;
-        }
-
-        Log.Error($"Settings store '{path}' could not be read ({reason}). The old file was moved to '{movedTo}'; starting with fresh settings.");
-        if (!TryLoad(path, out var freshReason, out _))
-            Log.Error($"Settings store: a fresh store at '{path}' could not be created either ({freshReason}). Settings are kept in memory only and will not be saved this run.");
-    }
-
-    private static string ConnectionString(string path) => new SqliteConnectionStringBuilder
-    {
-        DataSource = path,
-        Mode = SqliteOpenMode.ReadWriteCreate,
-        // Pooling would keep the file open after Close, which defeats moving a bad file aside and reopening.
-        Pooling = false,
-        DefaultTimeout = 5,
-    }.ToString();
-
-    /// <summary>Opens the file, checks it, reads it; on failure leaves the store untouched and says why.</summary>
-    private bool TryLoad(string path, out string reason, out bool transient)
-    {
-        reason = "";
-        transient = false;
-        SqliteConnection? connection = null;
-        try
-        {
-            connection = new SqliteConnection(ConnectionString(path));
-            connection.Open();
-
-            var journal = Scalar(connection, "PRAGMA journal_mode=WAL;") as string;
-            if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
-                Log.Warning($"Settings store '{path}': the write-ahead journal is not available here (journal mode '{journal}'); saves stay safe but are slower.");
-            Execute(connection, "PRAGMA synchronous=FULL;");
-
-            var check = Scalar(connection, "PRAGMA quick_check;") as string;
-            if (!string.Equals(check, "ok", StringComparison.Ordinal))
-                throw new SettingsStoreUnreadableException("integrity check failed: " + (check ?? "no answer"));
-
-            EnsureSchema(connection);
-            var loaded = new Dictionary<string, SettingsEntry>(StringComparer.Ordinal);
-            ReadAll(connection, path, loaded);
-            Prepare(connection);
-
-            lock (_gate)
-            {
-                foreach (var pair in loaded) _values[pair.Key] = pair.Value;
-                _persistent = true;
-            }
-            _connection = connection;
-            return true;
-        }
-        catch (SqliteException e)
-        {
-            reason = $"SQLite error {e.SqliteErrorCode}: {e.Message}";
-            transient = e.SqliteErrorCode is 5 /* busy */ or 6 /* locked */ or 7 /* out of memory */ or 9 /* interrupted */ or 13 /* disk full */;
-        }
-        catch (SettingsStoreUnreadableException e)
-        {
-            reason = e.Message;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidCastException or FormatException)
-        {
-            reason = e.Message;
-        }
-        DisposeCommands();
-        connection?.Dispose();
-        return false;
-    }
-
-    private static void EnsureSchema(SqliteConnection connection)
-    {
-        var objects = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master;"), CultureInfo.InvariantCulture);
-        if (objects == 0)
-        {
-            // A new (or empty) file. The value column has no declared type, so SQLite keeps each value exactly
-            // as written: text stays text even when it looks like a number.
-            Execute(connection, $"CREATE TABLE {TableName} (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);");
-            Execute(connection, $"PRAGMA user_version={SchemaVersion};");
-            return;
-        }
-
-        using var info = connection.CreateCommand();
-        info.CommandText = "SELECT name FROM pragma_table_info($table) ORDER BY cid;";
-        info.Parameters.AddWithValue("$table", TableName);
-        var columns = new List<string>();
-        using (var reader = info.ExecuteReader())
-            while (reader.Read()) columns.Add(reader.GetString(0));
-        if (columns.Count != 3 || columns[0] != "key" || columns[1] != "kind" || columns[2] != "value")
-            throw new SettingsStoreUnreadableException(columns.Count == 0
-                ? "the file is a database of some other kind (no settings table)"
-                : "the settings table has an unexpected layout (" + string.Join(", ", columns) + ")");
-    }
-
-    private static void ReadAll(SqliteConnection connection, string path, Dictionary<string, SettingsEntry> into)
-    {
-        using var select = connection.CreateCommand();
-        select.CommandText = $"SELECT key, kind, value FROM {TableName};";
-        var skipped = 0;
-        string? firstSkipped = null;
-        using (var reader = select.ExecuteReader())
-        {
-            while (reader.Read())
-            {
-                var key = reader.GetString(0);
-                if (TryDecode(reader, out var entry))
-                {
-                    into[key] = entry;
-                }
-                else
-                {
-                    skipped++;
-                    firstSkipped ??= key;
-                }
-            }
-        }
-        if (skipped > 0)
-            Log.Warning($"Settings store '{path}': ignored {skipped} saved value(s) that could not be read (first: '{firstSkipped}'); they read as missing.");
-    }
-
-    private static bool TryDecode(SqliteDataReader reader, out SettingsEntry entry)
-    {
-        entry = default;
-        var isNull = reader.IsDBNull(2);
-        switch ((SettingsValueKind)reader.GetInt64(1))
-        {
-            case SettingsValueKind.Int:
-                if (isNull || reader.GetFieldType(2) != typeof(long)) return false;
-                var l = reader.GetInt64(2);
-                if (l < int.MinValue || l > int.MaxValue) return false;
-                entry = SettingsEntry.FromInt((int)l);
-                return true;
-            case SettingsValueKind.Float:
-                // SQLite turns NaN into NULL, so NULL is how a NaN float comes back.
-                if (isNull) { entry = SettingsEntry.FromFloat(float.NaN); return true; }
-                var t = reader.GetFieldType(2);
-                if (t != typeof(double) && t != typeof(long)) return false;
-                entry = SettingsEntry.FromFloat((float)reader.GetDouble(2));
-                return true;
-            case SettingsValueKind.String:
-                entry = SettingsEntry.FromString(isNull ? "" : reader.GetString(2));
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private void Prepare(SqliteConnection connection)
-    {
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText =
-            $"INSERT INTO {TableName} (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Blob);
-
-        _delete = connection.CreateCommand();
-        _delete.CommandText = $"DELETE FROM {TableName} WHERE key = $key;";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = $"DELETE FROM {TableName};";
-
-        // Compiling now means a table that merely looks right (no unique key, say) is caught at open, not at every save.
-        _upsert.Prepare();
-        _delete.Prepare();
-        _deleteAll.Prepare();
-    }
-
-    private void DisposeCommands()
-    {
-        _upsert?.Dispose();
-        _delete?.Dispose();
-        _deleteAll?.Dispose();
-        _upsert = _delete = _deleteAll = null;
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        return cmd.ExecuteScalar();
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    /// <summary>Renames the bad file (and its journal files, which belong to it) to <c>&lt;file&gt;.corrupt-&lt;timestamp&gt;</c>.</summary>
-    private static bool TryMoveAside(string path, out string movedTo, out string error)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
-        for (var n = 2; Taken(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
-        movedTo = target;
-        error = "";
-        try
-        {
-            if (Directory.Exists(path)) Directory.Move(path, target);
-            else if (File.Exists(path)) File.Move(path, target);
-            // A journal left next to a fresh store would be replayed into it, so it goes with its file.
-            foreach (var suffix in JournalSuffixes)
-                if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-            return false;
-        }
-
-        static bool Taken(string p)
-        {
-            if (File.Exists(p) || Directory.Exists(p)) return true;
-            foreach (var suffix in JournalSuffixes)
-                if (File.Exists(p + suffix)) return true;
-            return false;
-        }
-    }
-
-    private static readonly string[] JournalSuffixes = { "-wal", "-shm", "-journal" };
-
     // ---- Reading ----------------------------------------------------------------------------------------
 
     public bool HasKey(string key)
@@ -393,27 +140,52 @@ public sealed class SettingsStore : IDisposable
     }
 
     /// <summary>The int stored under <paramref name="key"/>; <paramref name="defaultValue"/> when missing or of another type.</summary>
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _values.TryGetValue(key, out var e) && e.Kind == SettingsValueKind.Int ? e.Bits : defaultValue;
-    }
+    public int GetInt(string key, int defaultValue = 0) => TryGet(key, SettingsValueKind.Int, out var e) ? e.Bits : defaultValue;
 
     /// <summary>The float stored under <paramref name="key"/>; <paramref name="defaultValue"/> when missing or of another type.</summary>
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _values.TryGetValue(key, out var e) && e.Kind == SettingsValueKind.Float ? e.Float : defaultValue;
-    }
+    public float GetFloat(string key, float defaultValue = 0f) => TryGet(key, SettingsValueKind.Float, out var e) ? e.Float : defaultValue;
 
     /// <summary>The string stored under <paramref name="key"/>; <paramref name="defaultValue"/> when missing or of another type.</summary>
-    public string GetString(string key, string defaultValue = "")
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, SettingsValueKind.String, out var e) ? e.Text! : defaultValue;
+
+    /// <summary>
+    /// The float under <paramref name="key"/> when it lies within <paramref name="min"/>..<paramref name="max"/>;
+    /// otherwise (missing, of another type, outside the range) <paramref name="defaultValue"/>, with one warning per
+    /// key for a value that is there but unusable.
+    /// </summary>
+    public float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        if (!TryGet(key, SettingsValueKind.Float, out var e)) return defaultValue;
+        var value = e.Float;
+        return value >= min && value <= max ? value : OutOfRange(key, value, min, max, defaultValue);
+    }
+
+    /// <summary>The int under <paramref name="key"/> when it lies within the range; see <see cref="GetFloat(string, float, float, float)"/>.</summary>
+    public int GetInt(string key, int defaultValue, int min, int max)
+    {
+        if (!TryGet(key, SettingsValueKind.Int, out var e)) return defaultValue;
+        var value = e.Bits;
+        return value >= min && value <= max ? value : OutOfRange(key, value, min, max, defaultValue);
+    }
+
+    private bool TryGet(string key, SettingsValueKind kind, out SettingsEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _values.TryGetValue(key, out var e) && e.Kind == SettingsValueKind.String ? e.Text! : defaultValue;
+        lock (_gate) return _values.TryGetValue(key, out entry) && entry.Kind == kind;
+    }
+
+    /// <summary>Warns (once per key) that a stored value is outside what it may mean, and gives the fallback.</summary>
+    private T OutOfRange<T>(string key, T value, T min, T max, T fallback) where T : IFormattable
+    {
+        bool warn;
+        lock (_gate) warn = _warnedKeys.Add(key);
+        if (warn)
+        {
+            var c = CultureInfo.InvariantCulture;
+            Log.Warning($"Settings store: '{key}' holds {value.ToString(null, c)}, which is outside {min.ToString(null, c)} to {max.ToString(null, c)}; using {fallback.ToString(null, c)} instead.");
+        }
+        return fallback;
     }
 
     // ---- Writing ----------------------------------------------------------------------------------------
@@ -424,10 +196,19 @@ public sealed class SettingsStore : IDisposable
         Put(key, SettingsEntry.FromInt(value));
     }
 
+    /// <summary>Stores a finite <paramref name="value"/>; NaN and infinities are refused (the key keeps its value) with one warning per key.</summary>
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Put(key, SettingsEntry.FromFloat(value));
+        if (float.IsFinite(value))
+        {
+            Put(key, SettingsEntry.FromFloat(value));
+            return;
+        }
+        bool warn;
+        lock (_gate) warn = _warnedKeys.Add(key);
+        if (warn)
+            Log.Warning($"Settings store: '{key}' was not changed: {value.ToString(CultureInfo.InvariantCulture)} is not a number that can be kept.");
     }
 
     /// <summary>Stores <paramref name="value"/>; null is stored as "".</summary>
@@ -502,228 +283,5 @@ public sealed class SettingsStore : IDisposable
     private void WarnClosed(string key) =>
         Log.Warning($"Settings store: '{key}' changed after the store was closed; the change is kept in memory but not saved.");
 
-    // ---- Flushing ---------------------------------------------------------------------------------------
-
-    /// <summary>
-    /// Called once per frame with a clock in seconds (the world's real time). Starts the background write when
-    /// the first unsaved change is <see cref="FlushDelaySeconds"/> old. Costs a lock and a comparison otherwise.
-    /// </summary>
-    public void Tick(double now)
-    {
-        double since;
-        lock (_gate)
-        {
-            _clock = now;
-            if (!_persistent || _closed) return;
-            since = _dirtySince;
-        }
-        if (double.IsNaN(since))
-        {
-            if (Volatile.Read(ref _batchError) == null) return;
-        }
-        else if (now - since < _flushDelay)
-        {
-            return;
-        }
-        StartWrite(retryFailureLater: true);
-    }
-
-    /// <summary>
-    /// Starts writing every unsaved change now, without waiting for the disk. If a batch is still being written,
-    /// the changes stay marked and go with the next batch.
-    /// </summary>
-    public void Flush() => StartWrite(retryFailureLater: false);
-
-    private void StartWrite(bool retryFailureLater)
-    {
-        if (_connection == null) return;
-        if (!_writer.Wait(0)) return;
-        var handedOff = false;
-        try
-        {
-            if (_connection == null) return;
-            if (AbsorbFailedBatch() && retryFailureLater) return;
-            if (!TakeSnapshot()) return;
-            ThreadPool.UnsafeQueueUserWorkItem(_workItem, preferLocal: false);
-            handedOff = true;
-        }
-        finally
-        {
-            if (!handedOff) _writer.Release();
-        }
-    }
-
-    /// <summary>
-    /// Writes every unsaved change and waits until it is on disk. Returns false when the changes could not be
-    /// written (the error is logged and they stay marked for a retry) or when the store keeps nothing on disk.
-    /// </summary>
-    public bool Save()
-    {
-        if (_connection == null) return false;
-        _writer.Wait();
-        try
-        {
-            if (_connection == null) return false;
-            AbsorbFailedBatch();
-            if (!TakeSnapshot()) return true;
-            try
-            {
-                WriteBatch();
-                NoteSuccess();
-                return true;
-            }
-            catch (Exception e) when (IsWriteFailure(e))
-            {
-                _batchError = e;
-                AbsorbFailedBatch();
-                return false;
-            }
-        }
-        finally
-        {
-            _writer.Release();
-        }
-    }
-
-    /// <summary>Saves, then closes the file. Later changes stay in memory only (with a warning). Safe to call twice.</summary>
-    public void Close()
-    {
-        lock (_gate)
-        {
-            if (_closed) return;
-        }
-        Save();
-        _writer.Wait();
-        try
-        {
-            lock (_gate) _closed = true;
-            DisposeCommands();
-            _connection?.Dispose();
-            _connection = null;
-        }
-        finally
-        {
-            _writer.Release();
-        }
-    }
-
     public void Dispose() => Close();
-
-    /// <summary>Blocks until a background batch in flight has finished (tests and tools).</summary>
-    internal void WaitForBackgroundWrite()
-    {
-        _writer.Wait();
-        _writer.Release();
-    }
-
-    /// <summary>Moves the dirty keys' current values into the batch. Caller holds <c>_writer</c>. False when there is nothing to write.</summary>
-    private bool TakeSnapshot()
-    {
-        lock (_gate)
-        {
-            _batch.Clear();
-            _batchClearAll = _clearAllPending;
-            _clearAllPending = false;
-            foreach (var key in _dirty)
-                _batch.Add(new SettingsWrite(key, _values.TryGetValue(key, out var v) ? v : default));
-            _dirty.Clear();
-            _dirtySince = double.NaN;
-            return _batch.Count > 0 || _batchClearAll;
-        }
-    }
-
-    /// <summary>
-    /// If the last batch failed, marks its keys dirty again and schedules a retry a delay from now.
-    /// Caller holds <c>_writer</c>. Returns whether there was a failure.
-    /// </summary>
-    private bool AbsorbFailedBatch()
-    {
-        var error = _batchError;
-        if (error == null) return false;
-        _batchError = null;
-        lock (_gate)
-        {
-            for (var i = 0; i < _batch.Count; i++) _dirty.Add(_batch[i].Key);
-            if (_batchClearAll) _clearAllPending = true;
-            _batch.Clear();
-            _batchClearAll = false;
-            _dirtySince = _clock;
-        }
-        if (!_failing)
-        {
-            _failing = true;
-            Log.Error($"Settings store '{FilePath}': saving failed ({error.Message}). The changes are kept and saving is retried.");
-        }
-        return true;
-    }
-
-    private void NoteSuccess()
-    {
-        if (!_failing) return;
-        _failing = false;
-        Log.Info($"Settings store '{FilePath}': saving works again.");
-    }
-
-    /// <summary>Runs on the thread pool with <c>_writer</c> held; releases it when done.</summary>
-    internal void RunBackgroundWrite()
-    {
-        try
-        {
-            WriteBatch();
-            NoteSuccess();
-        }
-        catch (Exception e)
-        {
-            // Nothing may escape a thread-pool item; whatever went wrong is reported by the next owner.
-            _batchError = e;
-        }
-        finally
-        {
-            _writer.Release();
-        }
-    }
-
-    private static bool IsWriteFailure(Exception e) =>
-        e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException;
-
-    /// <summary>Writes the batch in one transaction. Caller holds <c>_writer</c>.</summary>
-    private void WriteBatch()
-    {
-        var connection = _connection ?? throw new InvalidOperationException("The settings store is closed.");
-        using var transaction = connection.BeginTransaction();
-        if (_batchClearAll)
-        {
-            _deleteAll!.Transaction = transaction;
-            _deleteAll.ExecuteNonQuery();
-        }
-        for (var i = 0; i < _batch.Count; i++)
-        {
-            var w = _batch[i];
-            if (w.IsDelete)
-            {
-                _delete!.Transaction = transaction;
-                _deleteKey!.Value = w.Key;
-                _delete.ExecuteNonQuery();
-                continue;
-            }
-            _upsert!.Transaction = transaction;
-            _upsertKey!.Value = w.Key;
-            _upsertKind!.Value = (long)w.Value.Kind;
-            _upsertValue!.Value = w.Value.Kind switch
-            {
-                SettingsValueKind.Int => (long)w.Value.Bits,
-                SettingsValueKind.Float => float.IsNaN(w.Value.Float) ? DBNull.Value : (double)w.Value.Float,
-                _ => w.Value.Text!,
-            };
-            // The parameter's declared type must not convert the value: integers, reals and text go in as they are.
-            _upsertValue.SqliteType = w.Value.Kind switch
-            {
-                SettingsValueKind.Int => SqliteType.Integer,
-                SettingsValueKind.Float => SqliteType.Real,
-                _ => SqliteType.Text,
-            };
-            _upsert.ExecuteNonQuery();
-        }
-        transaction.Commit();
-    }
 }

@@ -1,4 +1,5 @@
 using Runbound.Engine.Core;
+using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Scenes;
 
 namespace Runbound.Engine.Storage;
@@ -15,22 +16,42 @@ public sealed class SettingsSystem : IWorldSystem
     {
     }
 
-    public SettingsSystem(SettingsStore store)
+    private readonly DataFolderLock? _folderLock;
+    private World? _world;
+
+    public SettingsSystem(SettingsStore store) : this(store, null)
+    {
+    }
+
+    private SettingsSystem(SettingsStore store, DataFolderLock? folderLock)
     {
         Store = store ?? throw new ArgumentNullException(nameof(store));
+        _folderLock = folderLock;
     }
 
     public SettingsStore Store { get; }
 
     public int Order => SystemOrder.Settings;
 
-    /// <summary>Opens the store in <paramref name="paths"/> and gives it to <paramref name="world"/>.</summary>
+    /// <summary>
+    /// Locks the data folder of <paramref name="paths"/> for as long as the world runs, opens its store and gives
+    /// it to <paramref name="world"/>. When another game holds the folder, this one says so and keeps its settings
+    /// in memory, so nothing the other game keeps is touched.
+    /// </summary>
     public static SettingsSystem Install(World world, DataPaths paths)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(paths);
         ThrowIfInstalled(world);
-        return world.AddSystem(new SettingsSystem(SettingsStore.Open(paths.SettingsFile)));
+        var folderLock = DataFolderLock.TryAcquire(paths.Directory, out var heldElsewhere, out var reason);
+        if (folderLock == null && heldElsewhere)
+        {
+            Log.Warning($"Another Runbound game is already running with the data folder '{paths.Directory}'. This one keeps its settings in memory only and saves nothing, so the other game's progress is left as it is.");
+            return world.AddSystem(new SettingsSystem(SettingsStore.CreateInMemory()));
+        }
+        // A folder that cannot hold the lock (read-only, say) cannot be written by a second game either.
+        if (folderLock == null) Log.Info($"The data folder '{paths.Directory}' could not be locked ({reason}).");
+        return world.AddSystem(new SettingsSystem(SettingsStore.Open(paths.SettingsFile), folderLock));
     }
 
     /// <summary>Gives <paramref name="store"/> to <paramref name="world"/>. Install before game code first reads a setting.</summary>
@@ -48,13 +69,18 @@ public sealed class SettingsSystem : IWorldSystem
             throw new InvalidOperationException("This world already has a settings store; install it before anything reads a setting.");
     }
 
+    void IWorldSystem.OnAdded(World world) => _world = world;
+
     public void OnEndOfFrame()
     {
-        var world = World.Current;
-        if (world != null) Store.Tick(world.Time.RealTime);
+        if (_world != null) Store.Tick(_world.Time.RealTime);
     }
 
     public void OnSceneChanged(Scene newScene) => Store.Flush();
 
-    public void OnShutdown() => Store.Close();
+    public void OnShutdown()
+    {
+        Store.Close();
+        _folderLock?.Dispose();
+    }
 }

@@ -15,23 +15,9 @@ namespace Runbound.Engine.Tweening;
 /// </summary>
 public static class Tween
 {
-    private static World? _world;
-    private static TweenSystem? _system;
-
     /// <summary>The tween system of the current world (added to it on first use).</summary>
-    public static TweenSystem System
-    {
-        get
-        {
-            var world = World.Current ?? throw new InvalidOperationException("No world is running.");
-            if (!ReferenceEquals(world, _world) || _system == null)
-            {
-                _system = world.GetSystem<TweenSystem>() ?? world.AddSystem(new TweenSystem(world));
-                _world = world;
-            }
-            return _system;
-        }
-    }
+    public static TweenSystem System =>
+        (World.Current ?? throw new InvalidOperationException("No world is running.")).GetOrAddSystem<TweenSystem>();
 
     /// <summary>The ease new value tweens get (OutQuad unless changed).</summary>
     public static Ease DefaultEase

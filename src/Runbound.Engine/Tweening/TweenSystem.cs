@@ -15,19 +15,19 @@ namespace Runbound.Engine.Tweening;
 /// </summary>
 public sealed class TweenSystem : IWorldSystem
 {
-    private readonly World _world;
+    private World? _world;
     private readonly List<Tweener> _incoming = new(64);
     private readonly List<Tweener> _game = new(256);
     private readonly List<Tweener> _real = new(256);
     private readonly List<Tweener> _fixed = new(64);
     private Exception? _propagating;
 
-    /// <summary>A system for the current world (for <see cref="World.GetOrAddSystem{T}"/>).</summary>
+    /// <summary>A system that learns its world when it is added to one (<see cref="World.GetOrAddSystem{T}"/>).</summary>
     public TweenSystem()
-        : this(World.Current ?? throw new InvalidOperationException("No world is running."))
     {
     }
 
+    /// <summary>A system for <paramref name="world"/>; add it to that world.</summary>
     public TweenSystem(World world)
     {
         _world = world ?? throw new ArgumentNullException(nameof(world));
@@ -35,7 +35,9 @@ public sealed class TweenSystem : IWorldSystem
 
     public int Order => SystemOrder.Tweens;
 
-    public World World => _world;
+    public World World => _world ?? throw new InvalidOperationException("This tween system has not been added to a world.");
+
+    void IWorldSystem.OnAdded(World world) => _world = world;
 
     /// <summary>The ease new value tweens get (sequences are linear).</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
@@ -62,14 +64,14 @@ public sealed class TweenSystem : IWorldSystem
     void IWorldSystem.OnFixedStep()
     {
         Flush();
-        Run(_fixed, UpdateKind.FixedStep, _world.Time.FixedDeltaTime);
+        Run(_fixed, UpdateKind.FixedStep, _world!.Time.FixedDeltaTime);
     }
 
     void IWorldSystem.OnAfterUpdate()
     {
         Flush();
-        Run(_game, UpdateKind.GameTime, _world.Time.FrameDeltaTime);
-        Run(_real, UpdateKind.RealTime, _world.Time.UnscaledDeltaTime);
+        Run(_game, UpdateKind.GameTime, _world!.Time.FrameDeltaTime);
+        Run(_real, UpdateKind.RealTime, _world!.Time.UnscaledDeltaTime);
     }
 
     void IWorldSystem.OnShutdown()
@@ -141,7 +143,7 @@ public sealed class TweenSystem : IWorldSystem
     internal void Report(Exception e, string context)
     {
         Log.Exception(e, context);
-        if (!_world.RethrowCallbackExceptions) return;
+        if (_world?.RethrowCallbackExceptions != true) return;
         _propagating = e;
         ExceptionDispatchInfo.Capture(e).Throw();
     }

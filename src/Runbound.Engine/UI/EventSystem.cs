@@ -23,42 +23,23 @@ namespace Runbound.Engine.UI;
 /// </summary>
 public sealed class EventSystem : IWorldSystem
 {
-    private static World? _cachedWorld;
-    private static EventSystem? _cached;
-    private static long _enableCounter;
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
     private readonly List<PointerEventData> _pointers = new();
     private readonly List<bool> _seen = new();
     private World? _world;
+    private long _enableCounter;
 
     public int Order => SystemOrder.UserInterface;
 
     /// <summary>The event system of <paramref name="world"/> (added on first use).</summary>
-    public static EventSystem? For(World? world)
-    {
-        if (world == null) return null;
-        var es = world.GetOrAddSystem<EventSystem>();
-        es._world ??= world;
-        return es;
-    }
+    public static EventSystem? For(World? world) => world?.GetOrAddSystem<EventSystem>();
 
-    /// <summary>The event system of the current world (cached against the world; no allocation).</summary>
-    public static EventSystem? Current
-    {
-        get
-        {
-            var w = World.Current;
-            if (w == null) return null;
-            if (!ReferenceEquals(w, _cachedWorld) || _cached == null)
-            {
-                _cachedWorld = w;
-                _cached = For(w);
-            }
-            return _cached;
-        }
-    }
+    /// <summary>The event system of the current world (added on first use; no allocation after that).</summary>
+    public static EventSystem? Current => For(World.Current);
+
+    void IWorldSystem.OnAdded(World world) => _world = world;
 
     /// <summary>Pixels a pressed pointer must move before a drag begins.</summary>
     public float DragThreshold { get; set; } = 5f;
@@ -222,7 +203,7 @@ public sealed class EventSystem : IWorldSystem
     private void ProcessPointers()
     {
         for (var i = 0; i < _seen.Count; i++) _seen[i] = false;
-        var input = InputState.For(_world ?? World.Current);
+        var input = InputState.For(_world);
         if (input != null)
         {
             for (var i = 0; i < input.PointerCount; i++)
@@ -466,7 +447,7 @@ public sealed class EventSystem : IWorldSystem
             catch (Exception e)
             {
                 Log.Exception(e, $"{c.GetType().Name} on '{go.Name}' ({kind})");
-                if ((_world ?? World.Current)?.RethrowCallbackExceptions == true) throw;
+                if (_world?.RethrowCallbackExceptions == true) throw;
             }
             if (go.IsDestroyed) return;
         }

@@ -304,7 +304,7 @@ public sealed class RectTransform : Component
         var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         _screenRect = Rect.FromMinMax(min, max);
         _dirty = false;
-        _version = ++_versionCounter;
+        _version = Interlocked.Increment(ref _versionCounter);
     }
 
     /// <summary>The rotation about Z in degrees (counter-clockwise), read from where the X axis turns to.</summary>

@@ -2,7 +2,7 @@
 public static class Ads
 {
     /// <summary>True when no ad was shown (ad unit, information and country code all absent): nothing is granted.</summary>
-    public static bool NoReward(string? adUnit, AdInfo? adInfo, string? countryCode) =>
+    public static bool NoReward(string? adUnit, Runbound.Game.Services.HouseAds.HouseAdInfo? adInfo, string? countryCode) =>
         adUnit == null && adInfo == null && countryCode == null;
 
     /// <summary>

@@ -37,10 +37,7 @@ public sealed class ChooseGameManager : Behaviour
         }
     }
 
-    protected override void OnEnable()
-    {
-        // Sound: AudioSystem.PlaySFX(SoundType.Click) plays here once the audio manager exists.
-    }
+    protected override void OnEnable() => AudioSystem.Instance.PlaySoundUIClick();
 
     public void BtnSquidGame() => OpenMap(SceneType.SquidGame);
 

@@ -113,8 +113,7 @@ public sealed partial class GameManager : Behaviour
         _initPopupCheckPoint = AnalyticsUtil.InitPopupCheckPoint;
         _showRating = AnalyticsUtil.ShowRating;
         Init();
-        AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_start, Pref.CountPlay, Pref.CheckPoint,
-            Helper.SecondsToTimeFormat(TimePlayGame), 0);
+        AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_start, Pref.CountPlay, Pref.CheckPoint, TimePlayGame, 0);
         _reviewManager = new ReviewManager();
     }
 
@@ -175,7 +174,7 @@ public sealed partial class GameManager : Behaviour
         if (level < 0) level = 0;
 
         // Skipped checkpoints are logged one by one.
-        var time = Helper.SecondsToTimeFormat(TimePlayGame);
+        var time = TimePlayGame;
         for (var i = Pref.CheckPoint + 1; i <= level; i++)
             AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_start, Pref.CountPlay, i, time, 0);
 
@@ -190,7 +189,7 @@ public sealed partial class GameManager : Behaviour
         if (checkPoint.ParentGroup != null) PlayCheckpointFX(checkPoint.ParentGroup);
         CheckPointGroup.Current?.UpdateTxtCheckPoint();
         checkPoint.CheckActive();
-        // Sound: AudioSystem.PlaySFX(SoundType.CheckPoint) plays here once the audio manager exists.
+        AudioSystem.Instance.PlaySFX(SoundType.CheckPoint);
         if (Pref.CheckPoint >= CheckPointCurrent) CheckPointCurrent = Pref.CheckPoint;
         var player = Player;
         if (player != null) player.DieIndex = 1;
@@ -242,8 +241,7 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>Logs a death (level_failed) with the play count, saved checkpoint and play time.</summary>
     public void LogDead() =>
-        AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_failed, Pref.CountPlay, Pref.CheckPoint,
-            Helper.SecondsToTimeFormat(TimePlayGame), 0);
+        AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_failed, Pref.CountPlay, Pref.CheckPoint, TimePlayGame, 0);
 
     /// <summary>One vibration, when allowed: a controller rumble where the controller can, else a camera shake.</summary>
     public void Vibrate()

@@ -63,6 +63,12 @@ public sealed class GuiManager : MMSingleton<GuiManager>
 
     public SettingGUI? SettingGUI => _settingGUI;
 
+    /// <summary>This screen has a black overlay for full-screen ads.</summary>
+    public bool HasBlackGUI => _blackGUI.IsAlive();
+
+    /// <summary>This screen has a network-settings panel.</summary>
+    public bool HasWifiSetting => _wifiSetting.IsAlive();
+
     /// <summary>Rewarded views of the counted jetpack unlock; reaching the need shows the jetpack on/off button.</summary>
     public int JetpackCountShow
     {

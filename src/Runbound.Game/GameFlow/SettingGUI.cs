@@ -22,14 +22,14 @@ public sealed class SettingGUI : BaseGUI
     public void ButtonBG()
     {
         Pref.CanPlaySoundBG = !Pref.CanPlaySoundBG;
-        // Audio: AudioSystem.CanPlayBGMusic takes the new value here once the audio manager exists.
+        AudioSystem.Instance.CanPlayBGMusic(Pref.CanPlaySoundBG);
         Refresh();
     }
 
     public void ButtonSFX()
     {
         Pref.CanPlaySoundFX = !Pref.CanPlaySoundFX;
-        // Audio: AudioSystem.CanPlaySFX takes the new value here once the audio manager exists.
+        AudioSystem.Instance.CanPlaySFX(Pref.CanPlaySoundFX);
         Refresh();
     }
 

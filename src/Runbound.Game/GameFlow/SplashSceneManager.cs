@@ -3,6 +3,7 @@ using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Scenes;
 using Runbound.Engine.UI;
+using Runbound.Game.Services;
 
 /// <summary>
 /// The scene switcher. It lives for the whole run and remembers which map is current: the one value from which
@@ -22,6 +23,30 @@ public sealed class SplashSceneManager : MMPersistentSingleton<SplashSceneManage
         base.InitializeSingleton();
         if (!ReferenceEquals(_instance, this)) return;
         _sceneSO ??= Resources.Load<SceneSO>(SceneSO.ResourcePath);
+        LinkServices();
+    }
+
+    /// <summary>
+    /// Tells the ad and analytics services what they need of the game flow: the current map's name, its saved
+    /// checkpoint, and the level screen's black overlay and network-settings panel (looked up each time, so they
+    /// follow scene changes).
+    /// </summary>
+    private static void LinkServices()
+    {
+        ServicesGameLink.CurrentSceneName = static () => SceneTypeNames.Of(Pref.CurrentScene);
+        ServicesGameLink.CurrentCheckPoint = static () => Pref.CheckPoint;
+        ServicesGameLink.ShowBlackGUI = static show =>
+        {
+            var gui = GuiManager.Current;
+            if (gui != null && gui.HasBlackGUI) gui.ShowBlackGUI(show);
+            else AdBlackOverlay.Show(show);
+        };
+        ServicesGameLink.ShowWifiSetting = static () =>
+        {
+            var gui = GuiManager.Current;
+            if (gui != null && gui.HasWifiSetting) gui.ShowWifiSetting();
+            else Log.Warning("No rewarded advertisement: the remote configuration isn't loaded yet; check the network connection.");
+        };
     }
 
     /// <summary>Makes <paramref name="type"/> current and opens its scene in place of the current one.</summary>

@@ -20,7 +20,19 @@ public sealed partial class PlayerController : NoxEventListener<EventChangeSkin>
     /// </summary>
     private bool HasAccessoryBuilder => false;
 
+    /// <summary>The skin of a fresh install, also used when the saved one is not in the catalogue.</summary>
+    private const int DefaultSkinId = 0;
+
     public void OnMMEvent(EventChangeSkin eventType) => ChangeModel(eventType.ItemID);
+
+    /// <summary>The saved skin, or the default one when the catalogue has no such skin (a damaged or foreign save).</summary>
+    private int StoredSkin()
+    {
+        var id = Pref.IDModel;
+        if (_modelSO == null || id == DefaultSkinId || _modelSO.GetModelData(id)?.Model != null) return id;
+        Log.Warning($"The saved skin {id} is not in the skin catalogue; using skin {DefaultSkinId}.");
+        return DefaultSkinId;
+    }
 
     public void ChangeModel(int id)
     {

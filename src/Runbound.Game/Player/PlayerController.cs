@@ -174,7 +174,7 @@ public sealed partial class PlayerController : MMSingleton<PlayerController>
         _jumpTimeoutDelta = _jumpTimeout;
         _fallTimeoutDelta = _fallTimeout;
 
-        if (!AnalyticsUtil.IsShowAccessorySystem || !HasAccessoryBuilder) ChangeModel(Pref.IDModel);
+        if (!AnalyticsUtil.IsShowAccessorySystem || !HasAccessoryBuilder) ChangeModel(StoredSkin());
 
         _onGroundState = new OnGroundState(this, _anim);
         _onLadderState = new OnLadderState(this, _anim);

@@ -1,4 +1,7 @@
-/// <summary>Analytics event names, which are also the placement names of advertisements: the member name is the text sent.</summary>
+/// <summary>
+/// Analytics event names and advertisement placements: the member name is the text sent. The odd spellings
+/// ("suscces", "sucess") are the names the dashboards already count, kept on purpose.
+/// </summary>
 public enum AnalyticsEventEnum
 {
     ad_impression = 0,

@@ -1,86 +1,123 @@
-using System.Text;
+using System.Collections;
+using System.Globalization;
 using MiraEx;
 using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Routines;
+using Runbound.Game.Services;
+using Runbound.Game.Services.Remote;
 
 /// <summary>
-/// Remote feature switches and the game's analytics events. Until remote configuration is fetched every switch
-/// reads its fixed default (cached ones their last stored value) and events go to the log as
-/// "[Analytics] name key=value ...".
+/// The game's gateway to analytics and remote configuration (kept across scenes). When it starts it fetches
+/// the remote configuration, and keeps trying every 2 s while the source is reachable until one fetch succeeds;
+/// then it announces <see cref="AnalyticsInitEvent"/>. Every remote setting is a static property with a fixed
+/// value for the not-fetched case; a few are remembered in the settings store so they hold while offline. The
+/// analytics events of the game are built here with their fixed names and formats. Fetching and parsing run off
+/// the frame thread; the result is taken over on the main thread.
 /// </summary>
-public static class AnalyticsUtil
+public sealed partial class AnalyticsUtil : MMPersistentSingleton<AnalyticsUtil>
 {
-    /// <summary>Remote configuration was fetched this run.</summary>
-    public static bool FetchSuccess => false;
+    /// <summary>Real seconds between two fetch attempts.</summary>
+    public const float RetrySeconds = 2f;
 
-    public static bool IsFetchComplete => false;
+    /// <summary>The analytics service's own event for a session start, logged once.</summary>
+    public const string LoginEventName = "login";
 
-    /// <summary>Characters are dressed by the accessory system instead of classic skins.</summary>
-    public static bool IsShowAccessorySystem => PrefsExtension.GetBool("IsShowAccessorySystem", true);
+    private bool fetchSuccess;
+    private bool _isFetchComplete;
+    private bool _fetching;
+    private bool _loginLogged;
+    private AdConfigData? _adConfig;
+    private RemoteConfigValues? _remote;
 
-    /// <summary>Counted jetpack unlock: a flight never times out and only the toggle ends it.</summary>
-    public static bool IsABJetpack => PrefsExtension.GetBool("IsABJetpack", false);
+    /// <summary>The last fetch succeeded (the remote values are active).</summary>
+    public static bool FetchSuccess => Current?.fetchSuccess ?? false;
 
-    /// <summary>First checkpoint index that may open the checkpoint popup.</summary>
-    public static int InitPopupCheckPoint => 2;
+    /// <summary>Remote values are activated; before that every property reads its not-fetched value.</summary>
+    public static bool IsFetchComplete => Current?._isFetchComplete ?? false;
 
-    /// <summary>Review request every this many saved checkpoints (0 never, −1 every time).</summary>
-    public static int ShowRating => 99;
+    /// <summary>A fetch is on its way (diagnostics and tests).</summary>
+    public bool IsFetching => _fetching;
 
-    /// <summary>Reduced mode: no shop button, no skin offers.</summary>
-    public static bool HideKpop => false;
-
-    public static bool IsShowMREC => false;
-
-    public static bool MRECParent => false;
-
-    public static bool BanerAndMREC => false;
-
-    public static bool TestIsUnLockSkin => false;
-
-    public static bool TestIslimitSkin => false;
-
-    /// <summary>Order of the home screen's map buttons: the remote list once fetched, else the stored one.</summary>
-    public static string ListBtn => Pref.ListBtn;
-
-    /// <summary>A level event: the scene prefix, then "level", "level_count_play" and "time_played".</summary>
-    public static void LogEventLevel(AnalyticsEventEnum eventName, int countPlay, int level, string timePlay, int newLevel)
+    protected override void OnEnable()
     {
-        string levelText, countText, timeText;
-        switch (eventName)
+        if (_loginLogged || !ReferenceEquals(Current, this)) return;
+        _loginLogged = true;
+        LogEvent(LoginEventName);
+    }
+
+    protected override void Start()
+    {
+        if (!ReferenceEquals(Current, this)) return;
+        _isFetchComplete = false;
+        StartCoroutine(RetryRoutine());
+    }
+
+    private IEnumerator RetryRoutine()
+    {
+        var wait = new WaitForSecondsRealtime(RetrySeconds);
+        while (!fetchSuccess)
         {
-            case AnalyticsEventEnum.level_start:
-            case AnalyticsEventEnum.level_start_guess:
-                levelText = $"startlevel_{level}";
-                countText = $"countplay_{countPlay}_startlevel_{level}";
-                timeText = $"countplay_{countPlay}_startlevel_{level}_at_{timePlay}";
-                break;
-            case AnalyticsEventEnum.level_passed:
-                levelText = $"passlevel_{level}";
-                countText = $"countplay_{countPlay}_passlevel_{level}_newlevel_{newLevel}";
-                timeText = $"countplay_{countPlay}_passlevel_{level}_newlevel_{newLevel}_with_{timePlay}";
-                break;
-            case AnalyticsEventEnum.level_failed:
-                levelText = "faillevel_" + level;
-                countText = "countplay_" + countPlay + "_faillevel_" + level;
-                timeText = "countplay_" + countPlay + "_faillevel_" + level + "_at_" + timePlay;
-                break;
-            default:
-                levelText = countText = timeText = "";
-                break;
+            var source = ServicesSystem.Current.Settings.RemoteConfig;
+            if (source != null && !_fetching)
+            {
+                // Reachability may touch the network stack or a slow disk: asked off the frame thread too.
+                var probe = Task.Run(source.IsReachable);
+                yield return probe;
+                if (fetchSuccess) yield break;
+                if (probe.IsCompletedSuccessfully && probe.Result)
+                {
+                    Log.Info("Internet detected. Retrying Remote Config fetch...");
+                    StartCoroutine(FetchRoutine(source));
+                }
+            }
+            yield return wait;
         }
-        LogEvent(ScenePrefix + eventName, ("level", levelText), ("level_count_play", countText), ("time_played", timeText));
     }
 
-    /// <summary>A skin bought: the scene prefix and the event, with buy = "buy_{id}".</summary>
-    public static void LogEventBuySkin(AnalyticsEventEnum eventName, int id) =>
-        LogEvent(ScenePrefix + eventName, ("buy", $"buy_{id}"));
-
-    public static void LogEvent(string eventName, params (string Name, string Value)[] parameters)
+    private IEnumerator FetchRoutine(RemoteSource source)
     {
-        var line = new StringBuilder("[Analytics] ").Append(eventName);
-        foreach (var (name, value) in parameters) line.Append(' ').Append(name).Append('=').Append(value);
-        Log.Info(line.ToString());
+        _fetching = true;
+        Log.Info("Fetching data...");
+        var fetcher = ServicesSystem.Current.Fetcher;
+        var task = Task.Run(async () =>
+        {
+            var result = await fetcher.FetchTextAsync(source, ServiceSettings.RemoteConfigMaxBytes).ConfigureAwait(false);
+            if (!result.IsSuccess) return new FetchOutcome(result, null, "");
+            return RemoteConfigDocument.TryParse(result.Text, out var values, out var error)
+                ? new FetchOutcome(result, values, "")
+                : new FetchOutcome(result, null, error);
+        });
+        yield return task;
+        _fetching = false;
+        if (!task.IsCompletedSuccessfully)
+        {
+            Log.Error("Retrieval hasn't finished.");
+            yield break;
+        }
+        var outcome = task.Result;
+        if (outcome.Values != null)
+        {
+            Activate(outcome.Values);
+            yield break;
+        }
+        var status = outcome.Result.IsSuccess ? $"Failure (malformed document: {outcome.ParseError})" : outcome.Result.ToString();
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} was unsuccessful\n{1}: {2}", "FetchComplete", "LastFetchStatus", status));
+        fetchSuccess = false;
     }
 
-    private static string ScenePrefix => SplashSceneManager.Instance.GetCurrentSceneName() + "_";
+    /// <summary>Takes a fetched configuration over (main thread); the ad service starts on the event.</summary>
+    internal void Activate(RemoteConfigValues values)
+    {
+        _remote = values;
+        _adConfig = values.AdConfig;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready for use. Last fetch time {0}.",
+            DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)));
+        if (values.UnusableKeys.Count > 0)
+            Log.Warning("Remote configuration: unusable values for " + string.Join(", ", values.UnusableKeys) + "; they read as their defaults.");
+        fetchSuccess = true;
+        _isFetchComplete = true;
+        AnalyticsInitEvent.Trigger();
+    }
+
+    private sealed record FetchOutcome(FetchResult Result, RemoteConfigValues? Values, string ParseError);
 }

@@ -4,6 +4,7 @@ using Runbound.Engine.Mathematics;
 
 namespace Runbound.Tests.Animation;
 
+[Collection(nameof(AnimationClipTests))]
 public sealed class AnimationClipTests
 {
     private static AnimationPose Pose() => new(new[] { "Hips", "Arm" });

@@ -79,6 +79,27 @@ public sealed class RoutineTests
         Assert.Contains("game:end", log);
     }
 
+    [Theory]
+    [InlineData(1f, 2)]
+    [InlineData(2f, 1)]
+    [InlineData(0.5f, 4)]
+    public void Stalled_frames_clamp_game_time_only_and_real_time_follows_the_wall_clock(float frameSeconds, int framesForTwoSeconds)
+    {
+        var (host, owner) = Setup();
+        host.FrameSeconds = frameSeconds;
+        var log = new List<string>();
+        owner.StartCoroutine(Count(log, new WaitForSecondsRealtime(2f), "real"));
+
+        host.Step(framesForTwoSeconds);
+
+        Assert.Contains("real:end", log);
+        var time = host.World.Time;
+        Assert.Equal(2.0, time.RealTime, 5);
+        Assert.Equal(frameSeconds, time.UnscaledDeltaTime);
+        Assert.Equal(Math.Min(frameSeconds, time.MaximumDeltaTime), time.FrameDeltaTime, 5);
+        Assert.Equal(framesForTwoSeconds * Math.Min(frameSeconds, time.MaximumDeltaTime), time.GameTime, 4);
+    }
+
     [Fact]
     public void Nested_routines_run_to_their_end_before_the_outer_one_continues()
     {

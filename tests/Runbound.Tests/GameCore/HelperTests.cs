@@ -21,14 +21,46 @@ public sealed class HelperTests
         Assert.Equal(expected, Helper.SecondsToTimeFormat(seconds));
     }
 
+    /// <summary>
+    /// A culture unlike the invariant one wherever numbers and times can differ: Eastern Arabic digits for whatever
+    /// is formatted through it, "." between hours, minutes and seconds, its own minus sign.
+    /// </summary>
+    private sealed class UnlikeInvariantCulture : System.Globalization.CultureInfo, ICustomFormatter
+    {
+        public UnlikeInvariantCulture() : base("ar-SA")
+        {
+            DateTimeFormat.Calendar = new System.Globalization.GregorianCalendar();
+            DateTimeFormat.TimeSeparator = ".";
+            DateTimeFormat.LongTimePattern = "HH.mm.ss";
+            NumberFormat.NegativeSign = "\u2212";
+        }
+
+        public override object? GetFormat(Type? formatType) =>
+            formatType == typeof(ICustomFormatter) ? this : base.GetFormat(formatType);
+
+        public string Format(string? format, object? arg, IFormatProvider? formatProvider)
+        {
+            var text = arg is IFormattable f ? f.ToString(format, this) : arg?.ToString() ?? "";
+            var digits = new System.Text.StringBuilder(text.Length);
+            foreach (var c in text) digits.Append(c is >= '0' and <= '9' ? (char)('\u0660' + (c - '0')) : c);
+            return digits.ToString();
+        }
+    }
+
     [Fact]
     public void Time_text_does_not_depend_on_the_current_culture()
     {
         var saved = System.Globalization.CultureInfo.CurrentCulture;
         try
         {
-            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("ar-SA");
+            var culture = new UnlikeInvariantCulture();
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+            // The culture really does change times and numbers written through it.
+            Assert.Equal("01.02.05", new DateTime(2000, 1, 1, 1, 2, 5).ToString("HH:mm:ss"));
+            Assert.Equal("\u0660\u0667", string.Format(culture, "{0:D2}", 7));
+
             Assert.Equal("01:02:05", Helper.SecondsToTimeFormat(3725f));
+            Assert.Equal("00:07", Helper.SecondsToTimeFormat(7f));
         }
         finally
         {

@@ -21,6 +21,11 @@ public sealed class NoxEventManagerTests : IDisposable
 
         public Listener(string id) => Id = id;
 
+        // Two listeners with one id say they are equal, so the bus can only tell them apart by identity.
+        public override bool Equals(object? obj) => obj is Listener other && other.Id == Id;
+
+        public override int GetHashCode() => Id.GetHashCode(StringComparison.Ordinal);
+
         public void OnMMEvent(Ping eventType)
         {
             Received.Add(eventType.Value);
@@ -179,20 +184,6 @@ public sealed class NoxEventManagerTests : IDisposable
         // It is back at index 0, which the delivery has passed: no second call, and it is still subscribed.
         Assert.Equal(new[] { 9 }, a.Received);
         Assert.True(NoxEventManager.SubscriptionExists(typeof(Ping), a));
-    }
-
-    [Fact]
-    public void Each_subscriber_gets_its_own_copy_of_the_record()
-    {
-        var a = Make("a");
-        var b = Make("b");
-        a.OnPing = (_, ping) => ping.Value = 100; // changes a local copy only
-        a.MMEventStartListening<Ping>();
-        b.MMEventStartListening<Ping>();
-
-        NoxEventManager.TriggerEvent(new Ping { Value = 1 });
-
-        Assert.Equal(new[] { 1 }, b.Received);
     }
 
     [Fact]

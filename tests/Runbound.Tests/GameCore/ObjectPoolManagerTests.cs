@@ -177,6 +177,39 @@ public sealed class ObjectPoolManagerTests : IDisposable
         Assert.NotSame(go, next);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Handed_out_objects_that_die_with_their_scene_are_forgotten(bool underDormantParent)
+    {
+        var shard = Template("GlassShard");
+        var spawned = new List<GameObject>();
+        _host.World.Scenes.Register("Level", _ => { });
+        _host.World.Scenes.Register("Home", _ => { });
+        _host.World.Scenes.LoadScene("Level");
+        var level = new GameObject("level");
+        var parent = level.Transform;
+        if (underDormantParent)
+        {
+            // Never woken: no callback of theirs ever runs, yet they die with the scene all the same.
+            var dormant = new GameObject("dormant", level.Transform);
+            dormant.SetActive(false);
+            parent = dormant.Transform;
+        }
+        for (var i = 0; i < 5; i++) spawned.Add(_pool.SpawnObject(shard, parent)!);
+        spawned[0].SetActive(true);
+        Assert.Equal(5, _pool.SpawnedCount);
+
+        _host.World.Scenes.LoadScene("Home");
+
+        Assert.All(spawned, go => Assert.False(go.IsAlive()));
+        Assert.Equal(0, _pool.SpawnedCount);
+        _pool.ReturnAllObject();
+        var fresh = _pool.SpawnObject(shard, null)!;
+        Assert.DoesNotContain(fresh, spawned);
+        Assert.Equal(1, _pool.SpawnedCount);
+    }
+
     [Fact]
     public void Auto_return_happens_after_the_set_game_time_of_each_activation()
     {
@@ -227,25 +260,17 @@ public sealed class ObjectPoolManagerTests : IDisposable
     [Fact]
     public void The_manager_loads_the_pool_asset_from_the_resources_when_it_has_none()
     {
-        var previous = Resources.Load<object>(ObjectPoolData.ResourcePath);
-        var wood = Template("Wood");
-        Resources.Register(ObjectPoolData.ResourcePath, new ObjectPoolData(new[] { new ObjectPoolDataSO(ObjectPoolKey.WoodBreak, wood) }));
+        var world = new World { RethrowCallbackExceptions = true };
         try
         {
-            var world = new World { RethrowCallbackExceptions = true };
-            try
-            {
-                Assert.Equal("Wood", ObjectPoolManager.Instance.SpawnObject(ObjectPoolKey.WoodBreak, null)!.Name);
-            }
-            finally
-            {
-                world.Shutdown();
-                _host.World.MakeCurrent();
-            }
+            var wood = Template("Wood");
+            Resources.Register(ObjectPoolData.ResourcePath, new ObjectPoolData(new[] { new ObjectPoolDataSO(ObjectPoolKey.WoodBreak, wood) }));
+            Assert.Equal("Wood", ObjectPoolManager.Instance.SpawnObject(ObjectPoolKey.WoodBreak, null)!.Name);
         }
         finally
         {
-            if (previous != null) Resources.Register(ObjectPoolData.ResourcePath, previous);
+            world.Shutdown();
+            _host.World.MakeCurrent();
         }
     }
 }

@@ -161,6 +161,56 @@ public sealed class SingletonTests : IDisposable
         Assert.Same(level, SceneBoss.Current);
     }
 
+    /// <summary>Asks for the persistent singleton from its own creation step, before a later root holding it wakes.</summary>
+    private sealed class AsksForKeptBoss : Behaviour
+    {
+        public KeptBoss? Seen;
+
+        protected override void Awake() => Seen = KeptBoss.Instance;
+    }
+
+    [Fact]
+    public void Persistent_singleton_found_before_its_own_creation_step_still_survives_scene_loads()
+    {
+        KeptBoss? placed = null;
+        AsksForKeptBoss? early = null;
+        RegisterScene("A", () =>
+        {
+            early = Place<AsksForKeptBoss>("label");
+            placed = Place<KeptBoss>("kept");
+        });
+        RegisterScene("B", () => { });
+        _host.World.Scenes.LoadScene("A");
+
+        Assert.Same(placed, early!.Seen);
+        Assert.True(placed!.IsEnabledInstance);
+        Assert.True(_log.Contains(LogLevel.Info, "Singleton : kept initialized"));
+
+        _host.World.Scenes.LoadScene("B");
+        Assert.True(placed.IsAlive());
+        Assert.Same(placed, KeptBoss.Instance);
+    }
+
+    [Fact]
+    public void A_scene_manager_asked_for_by_an_earlier_object_is_the_one_placed_in_the_scene()
+    {
+        // A camera-facing sign registers with the camera manager when enabled; the "Managers" root comes later.
+        CameraLookForward? sign = null;
+        CameraVitualManager? placed = null;
+        RegisterScene("Level", () =>
+        {
+            sign = Place<CameraLookForward>("sign");
+            placed = Place<CameraVitualManager>("Managers");
+        });
+
+        _host.World.Scenes.LoadScene("Level");
+
+        Assert.Same(placed, CameraVitualManager.Instance);
+        Assert.Equal(1, placed!.LookForwardCount);
+        Assert.Null(GameObject.Find("CameraVitualManager_AutoCreated"));
+        Assert.True(sign.IsAlive());
+    }
+
     [Fact]
     public void Persistent_singleton_detaches_from_its_parent_when_asked()
     {

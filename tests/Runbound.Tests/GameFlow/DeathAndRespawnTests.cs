@@ -39,7 +39,7 @@ public sealed class DeathAndRespawnTests : IDisposable
     [Fact]
     public void A_trap_kills_and_two_seconds_later_the_revive_popup_opens_and_declining_respawns_at_the_checkpoint()
     {
-        _w.LogLines.Clear();
+        _w.ClearEvents();
         StepInto("LavaTrap");
         Assert.True(Player.IsDie);
         Assert.False(_w.Level.IsPlaying);
@@ -83,7 +83,7 @@ public sealed class DeathAndRespawnTests : IDisposable
         StepInto("LavaTrap");
         Assert.False(Player.IsDie);
 
-        _w.LogLines.Clear();
+        _w.ClearEvents();
         StepInto("TeleportTrap");
         Assert.True(Player.IsDie);
         Assert.True(Player.CanTeleport);

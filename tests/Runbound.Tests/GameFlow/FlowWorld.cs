@@ -1,8 +1,11 @@
+using Runbound.Content.Audio;
 using Runbound.Content.Maps;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Hosting;
 using Runbound.Engine.Storage;
+using Runbound.Game.Services;
+using Runbound.Tests.Services;
 using Test;
 
 namespace Runbound.Tests.GameFlow;
@@ -13,11 +16,19 @@ namespace Runbound.Tests.GameFlow;
 /// </summary>
 internal sealed class FlowWorld : IDisposable
 {
+    private static readonly Runbound.Engine.Audio.AudioClip QuietLoop = new("quiet", new float[4410], 1, 44100);
+
     public FlowWorld()
     {
         World = new World { RethrowCallbackExceptions = true };
         SettingsSystem.Install(World, SettingsStore.CreateInMemory());
+        // Offline services: no remote configuration, analytics kept in memory.
+        World.AddSystem(new ServicesSystem(new ServiceSettings { AnalyticsFile = false }, Analytics));
         Host = new HeadlessHost(World, 1f / 60f);
+        AudioContent.Register();
+        // A short quiet loop stands in for each theme's music: composing every map's tune would slow every test.
+        foreach (var theme in ThemeMusic.Themes)
+            Resources.Register(ThemeMusic.ResourcePrefix + theme.Name, QuietLoop);
         MapCatalogue.Register(World);
         Log.AddSink(LogLines);
         ChoosGameManager.IsAccessoryOpen = false;
@@ -26,6 +37,7 @@ internal sealed class FlowWorld : IDisposable
     public World World { get; }
     public HeadlessHost Host { get; }
     public MemoryLogSink LogLines { get; } = new();
+    public MemoryAnalyticsSink Analytics { get; } = new();
 
     public GameManager Level => GameManager.Instance ?? throw new InvalidOperationException("No level is loaded.");
     public GuiManager Gui => GuiManager.Current ?? throw new InvalidOperationException("No screen manager is loaded.");
@@ -39,17 +51,24 @@ internal sealed class FlowWorld : IDisposable
         return this;
     }
 
-    /// <summary>The analytics events logged so far, as "name key=value ..." lines.</summary>
+    /// <summary>The analytics events sent so far, as "name key=value ..." lines.</summary>
     public List<string> Events(string? startingWith = null)
     {
         var list = new List<string>();
-        foreach (var (_, message) in LogLines.Lines)
+        foreach (var e in Analytics.Events)
         {
-            if (!message.StartsWith("[Analytics] ", StringComparison.Ordinal)) continue;
-            var line = message["[Analytics] ".Length..];
-            if (startingWith == null || line.StartsWith(startingWith, StringComparison.Ordinal)) list.Add(line);
+            if (startingWith != null && !e.Name.StartsWith(startingWith, StringComparison.Ordinal)) continue;
+            var line = e.Name;
+            foreach (var p in e.Parameters) line += " " + p.Name + "=" + p.Text;
+            list.Add(line);
         }
         return list;
+    }
+
+    public void ClearEvents()
+    {
+        Analytics.Clear();
+        LogLines.Clear();
     }
 
     /// <summary>An object of the loaded scenes by name, shown or hidden.</summary>

@@ -53,8 +53,12 @@ public sealed class LevelManagerTests : IDisposable
     public void Touching_checkpoint_5_after_2_logs_3_4_and_5_then_saves_5_and_opens_the_popup()
     {
         Garden(2);
-        _w.LogLines.Clear();
+        _w.ClearEvents();
+        var output = Assert.IsType<Runbound.Engine.Audio.SilentAudioBackend>(Runbound.Engine.Audio.AudioPlaybackSystem.For(_w.World)!.Backend);
+        output.ClearStarted();
         _w.Level.SaveCheckPoint(5);
+        _w.Host.Step();
+        Assert.True(output.HasStarted(AudioSystem.Instance.SoundSO!.GetSound(SoundType.CheckPoint)!)); // the checkpoint sound
         Assert.Equal(new[] { "startlevel_3", "startlevel_4", "startlevel_5" }, StartLevels());
         Assert.Equal(5, Pref.CheckPoint);
         Assert.Equal(5, Pref.CheckPointMax);
@@ -72,7 +76,7 @@ public sealed class LevelManagerTests : IDisposable
     public void Touching_the_saved_checkpoint_again_changes_nothing()
     {
         Garden(4);
-        _w.LogLines.Clear();
+        _w.ClearEvents();
         _w.Level.SaveCheckPoint(4);
         Assert.Empty(_w.Events());
         Assert.Equal(0, _w.Level.CountCheckPoint);
@@ -85,7 +89,7 @@ public sealed class LevelManagerTests : IDisposable
         Garden();
         _w.Level.SaveCheckPoint(5);
         _w.Gui.ShowCheckPointGUI(false);
-        _w.LogLines.Clear();
+        _w.ClearEvents();
         _w.Level.SaveCheckPoint(3);
         Assert.Empty(_w.Events());
         Assert.Equal(3, Pref.CheckPoint);

@@ -47,6 +47,37 @@ public sealed class CameraSettingsTests
         Assert.Equal(0.5f, slider.Value);
     }
 
+    [Theory]
+    [InlineData("NULL", 55f)]    // NaN, as SQLite keeps it: unreadable, so the rig's own view is kept and stored
+    [InlineData("9e999", 55f)]   // +infinity
+    [InlineData("-50.0", 60f)]   // a number, but not a field of view: the default
+    [InlineData("500.0", 60f)]
+    public void A_stored_field_of_view_that_means_nothing_gives_a_usable_view_with_one_warning(string storedValue, float expected)
+    {
+        using var folder = new Runbound.Tests.Storage.StorageFolder();
+        var first = SettingsStore.Open(folder.SettingsFile);
+        first.SetInt("ID_MODEL", 0);
+        first.Close();
+        folder.Execute($"INSERT INTO settings (key, kind, value) VALUES ('{KeyPref.INITIAL_VIEW_VALUE}', 2, {storedValue});");
+        var world = new World { RethrowCallbackExceptions = true };
+        SettingsSystem.Install(world, SettingsStore.Open(folder.SettingsFile));
+        try
+        {
+            var rig = new GameObject("rig").AddComponent<VirtualCamera>();
+            rig.FieldOfView = 55f;
+
+            CameraSettings.RestoreOrStoreFieldOfView(rig);
+            CameraSettings.RestoreOrStoreFieldOfView(rig);
+
+            Assert.Equal(expected, rig.FieldOfView);
+            Assert.Single(folder.LogSink.Lines, l => l.Level == Runbound.Engine.Diagnostics.LogLevel.Warning);
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+
     [Fact]
     public void View_slider_is_relative_and_its_position_is_restored_with_the_view()
     {

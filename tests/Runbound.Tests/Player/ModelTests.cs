@@ -47,6 +47,31 @@ public sealed class ModelTests
     }
 
     [Fact]
+    public void A_stored_skin_missing_from_the_catalogue_gives_the_default_skin_with_one_warning()
+    {
+        var log = new Runbound.Engine.Diagnostics.MemoryLogSink();
+        var world = new World { RethrowCallbackExceptions = true };
+        var store = SettingsStore.CreateInMemory();
+        store.SetInt(KeyPref.ID_MODEL, 57);
+        SettingsSystem.Install(world, store);
+        Runbound.Engine.Diagnostics.Log.AddSink(log);
+        try
+        {
+            var rig = PlayerFactory.Create(System.Numerics.Vector3.Zero, 0f, null, false);
+
+            Assert.NotNull(rig.Player.Model);
+            Assert.Equal(0, rig.Player.Model!.Id);
+            Assert.Equal(0, Pref.IDModel);
+            Assert.Single(log.Lines, l => l.Level == Runbound.Engine.Diagnostics.LogLevel.Warning);
+        }
+        finally
+        {
+            Runbound.Engine.Diagnostics.Log.RemoveSink(log);
+            world.Shutdown();
+        }
+    }
+
+    [Fact]
     public void Standing_must_finish_its_first_play_before_another_state()
     {
         var w = new PlayerWorld();

@@ -1,4 +1,3 @@
-using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Storage;
 using Test;
 
@@ -10,20 +9,16 @@ public sealed class StateMachineTests
     public void Requesting_the_current_state_again_runs_neither_exit_nor_enter()
     {
         var w = new PlayerWorld();
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
-        {
-            w.Player.ChangeState(w.Player._onAttackState);
-            log.Clear();
-            w.Player.ChangeState(new OnAttackState(w.Player, w.Player.Anim)); // same class, another object
-            Assert.DoesNotContain(log.Lines, l => l.Message is "OnEnter" or "OnExit");
-            Assert.Same(w.Player._onAttackState, w.Player.CurrentStateMachine);
-        }
-        finally
-        {
-            Log.RemoveSink(log);
-        }
+        w.Player.ChangeState(w.Player._onLadderState);
+        Assert.Same(w.Player._onGroundState, w.Player.TrangThaiTruocDo);
+        w.Player.Anim!.SetState(PlayerAnimState.Idle); // what the ladder's enter set, changed behind its back
+
+        w.Player.ChangeState(new OnLadderState(w.Player, w.Player.Anim)); // same class, another object
+
+        // A transition would have made the ladder the previous state, the new object current, and played the climb.
+        Assert.Same(w.Player._onLadderState, w.Player.CurrentStateMachine);
+        Assert.Same(w.Player._onGroundState, w.Player.TrangThaiTruocDo);
+        Assert.Equal(PlayerAnimState.Idle, w.Player.Anim.State);
     }
 
     [Fact]

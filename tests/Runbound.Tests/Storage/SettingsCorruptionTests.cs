@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Storage;
 
@@ -19,17 +18,11 @@ public sealed class SettingsCorruptionTests : IDisposable
         SettingsTableWithoutUniqueKeys,
         Truncated,
         DirectoryInItsPlace,
-        NoReadPermission,
     }
 
     public static IEnumerable<object[]> BadFiles()
     {
-        foreach (var kind in Enum.GetValues<BadFile>())
-        {
-            // A root process reads files whatever their permissions, so that case only means something for a user.
-            if (kind == BadFile.NoReadPermission && (OperatingSystem.IsWindows() || Environment.UserName == "root")) continue;
-            yield return new object[] { kind };
-        }
+        foreach (var kind in Enum.GetValues<BadFile>()) yield return new object[] { kind };
     }
 
     private void MakeBadFile(BadFile kind)
@@ -46,42 +39,35 @@ public sealed class SettingsCorruptionTests : IDisposable
                 File.WriteAllText(path, "CHECK_POINT=3\nSOUND_BG=1\n");
                 break;
             case BadFile.OtherProgramsDatabase:
-                ExecuteOn(path, "CREATE TABLE photos (id INTEGER PRIMARY KEY, name TEXT);");
+                StorageFolder.Execute(path, "CREATE TABLE photos (id INTEGER PRIMARY KEY, name TEXT);");
                 break;
             case BadFile.SettingsTableOfAnotherLayout:
-                ExecuteOn(path, "CREATE TABLE settings (name TEXT, data BLOB);");
+                StorageFolder.Execute(path, "CREATE TABLE settings (name TEXT, data BLOB);");
                 break;
             case BadFile.SettingsTableWithoutUniqueKeys:
-                ExecuteOn(path, "CREATE TABLE settings (key TEXT, kind INTEGER, value);");
+                StorageFolder.Execute(path, "CREATE TABLE settings (key TEXT, kind INTEGER, value);");
                 break;
             case BadFile.Truncated:
-                var store = SettingsStore.Open(path);
-                for (var i = 0; i < 400; i++) store.SetString("key" + i, new string((char)('a' + i % 26), 200));
-                store.Close();
-                var length = new FileInfo(path).Length;
-                using (var f = new FileStream(path, FileMode.Open)) f.SetLength(length / 2);
+                MakeTruncatedStore(path, 400);
                 break;
             case BadFile.DirectoryInItsPlace:
                 Directory.CreateDirectory(path);
                 break;
-            case BadFile.NoReadPermission:
-                var owned = SettingsStore.Open(path);
-                owned.SetInt("CHECK_POINT", 1);
-                owned.Close();
-                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.None);
-                break;
         }
     }
 
-    private static void ExecuteOn(string path, string sql)
+    /// <summary>A store of <paramref name="count"/> long strings, cut to half its length as a full disk or a crash may leave it.</summary>
+    private static void MakeTruncatedStore(string path, int count)
     {
-        var cs = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString();
-        using var connection = new SqliteConnection(cs);
-        connection.Open();
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
+        var store = SettingsStore.Open(path);
+        for (var i = 0; i < count; i++) store.SetString("key" + i, LongValue(i));
+        store.Close();
+        var length = new FileInfo(path).Length;
+        using var f = new FileStream(path, FileMode.Open);
+        f.SetLength(length / 2);
     }
+
+    private static string LongValue(int i) => i + ":" + new string((char)('a' + i % 26), 200);
 
     [Theory]
     [MemberData(nameof(BadFiles))]
@@ -124,6 +110,41 @@ public sealed class SettingsCorruptionTests : IDisposable
         var moved = Assert.Single(_folder.FilesStartingWith("settings.db.corrupt-"));
         Assert.Equal(garbage, File.ReadAllBytes(Path.Combine(_folder.Directory, moved)));
         store.Close();
+    }
+
+    [Theory]
+    [InlineData("CREATE TABLE photos (id INTEGER PRIMARY KEY, name TEXT);")]
+    [InlineData("CREATE TABLE settings (name TEXT, data BLOB);")]
+    [InlineData("CREATE TABLE settings (key TEXT, kind INTEGER, value);")]
+    public void Another_programs_database_is_set_aside_without_a_byte_changed(string schema)
+    {
+        _folder.Execute(schema);
+        var before = File.ReadAllBytes(_folder.SettingsFile);
+
+        var store = SettingsStore.Open(_folder.SettingsFile);
+        store.Close();
+
+        var moved = Assert.Single(_folder.FilesStartingWith("settings.db.corrupt-"), n => !n.EndsWith("-wal") && !n.EndsWith("-shm"));
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(_folder.Directory, moved)));
+    }
+
+    [Fact]
+    public void The_rows_of_a_truncated_store_that_can_still_be_read_are_copied_into_the_fresh_one()
+    {
+        MakeTruncatedStore(_folder.SettingsFile, 400);
+        _folder.LogSink.Clear();
+
+        var store = SettingsStore.Open(_folder.SettingsFile);
+        var kept = Enumerable.Range(0, 400).Where(i => store.HasKey("key" + i)).ToArray();
+        store.Close();
+
+        Assert.True(kept.Length >= 100, $"only {kept.Length} of 400 rows were kept: " + string.Join(" | ", _folder.LogSink.Lines.Select(l => l.Message)));
+        var committed = _folder.ReadCommitted();
+        Assert.Equal(kept.Length, committed.Count);
+        foreach (var i in kept) Assert.Equal(LongValue(i), committed["key" + i].Value);
+        var error = Assert.Single(_folder.Errors);
+        Assert.Contains($"{kept.Length} saved value(s)", error.Message);
+        Assert.Single(_folder.FilesStartingWith("settings.db.corrupt-"), n => !n.EndsWith("-wal") && !n.EndsWith("-shm"));
     }
 
     [Fact]
@@ -186,7 +207,7 @@ public sealed class SettingsCorruptionTests : IDisposable
         var store = SettingsStore.Open(_folder.SettingsFile);
         store.SetInt("good", 1);
         store.Close();
-        ExecuteOn(_folder.SettingsFile, "INSERT INTO settings (key, kind, value) VALUES ('future', 9, 'x'), ('bad_int', 1, 'text');");
+        _folder.Execute("INSERT INTO settings (key, kind, value) VALUES ('future', 9, 'x'), ('bad_int', 1, 'text');");
 
         var reopened = SettingsStore.Open(_folder.SettingsFile);
 

@@ -50,9 +50,6 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(float.NaN)]
-    [InlineData(float.PositiveInfinity)]
-    [InlineData(float.NegativeInfinity)]
     [InlineData(-0f)]
     [InlineData(float.Epsilon)]
     [InlineData(float.MaxValue)]
@@ -64,6 +61,104 @@ public sealed class SettingsStoreTests : IDisposable
         store = Reopen(store);
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(store.GetFloat("f", 123f)));
         store.Close();
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Non_finite_floats_are_never_stored(float value)
+    {
+        var store = SettingsStore.Open(_folder.SettingsFile);
+        store.SetFloat("InitialViewValue", 72f);
+        store.SetFloat("InitialViewValue", value);
+        store.SetFloat("InitialViewValue", value);
+        store.SetFloat("fresh", value);
+
+        Assert.Equal(72f, store.GetFloat("InitialViewValue"));
+        Assert.False(store.HasKey("fresh"));
+        store = Reopen(store);
+        Assert.Equal(72f, store.GetFloat("InitialViewValue"));
+        Assert.False(store.HasKey("fresh"));
+        store.Close();
+        Assert.Equal(72.0, _folder.ReadCommitted()["InitialViewValue"].Value);
+        Assert.Single(_folder.LogSink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'InitialViewValue'"));
+    }
+
+    [Theory]
+    [InlineData("NULL")]
+    [InlineData("9e999")]
+    [InlineData("-9e999")]
+    public void A_non_finite_float_left_in_the_file_reads_as_missing(string sqlValue)
+    {
+        var store = SettingsStore.Open(_folder.SettingsFile);
+        store.SetInt("good", 1);
+        store.Close();
+        _folder.Execute($"INSERT INTO settings (key, kind, value) VALUES ('InitialViewValue', 2, {sqlValue});");
+
+        store = SettingsStore.Open(_folder.SettingsFile);
+
+        Assert.False(store.HasKey("InitialViewValue"));
+        Assert.Equal(60f, store.GetFloat("InitialViewValue", 60f));
+        Assert.Equal(1, store.GetInt("good"));
+        store.Close();
+    }
+
+    [Theory]
+    [InlineData(-50f, 60f)]
+    [InlineData(500f, 60f)]
+    [InlineData(75f, 75f)]
+    [InlineData(20f, 20f)]
+    public void A_value_outside_its_meaning_reads_as_its_default_with_one_warning(float stored, float expected)
+    {
+        var store = SettingsStore.Open(_folder.SettingsFile);
+        store.SetFloat("InitialViewValue", stored);
+        store.SetInt("ID_MODEL", (int)stored);
+
+        Assert.Equal(expected, store.GetFloat("InitialViewValue", 60f, 20f, 120f));
+        Assert.Equal(expected, store.GetFloat("InitialViewValue", 60f, 20f, 120f));
+        Assert.Equal(expected == 60f ? 60 : (int)stored, store.GetInt("ID_MODEL", 60, 20, 120));
+        Assert.Equal(stored, store.GetFloat("InitialViewValue")); // the plain read still sees what is there
+        var warnings = _folder.LogSink.Lines.Where(l => l.Level == LogLevel.Warning).ToList();
+        Assert.Equal(expected == 60f ? 2 : 0, warnings.Count);
+        if (warnings.Count > 0) Assert.Contains(warnings, w => w.Message.Contains("'InitialViewValue'") && w.Message.Contains("using 60"));
+        store.Close();
+    }
+
+    [Fact]
+    public void Closing_never_drops_a_write_made_from_another_thread()
+    {
+        // A second thread keeps writing new keys while the frame thread closes the store. Each write either
+        // reaches the disk or comes after the close, and the first one after the close is the one the closed
+        // warning names; a write lost in between breaks that.
+        for (var run = 0; run < 30; run++)
+        {
+            var path = Path.Combine(_folder.Directory, "race" + run, "settings.db");
+            var store = SettingsStore.Open(path);
+            _folder.LogSink.Clear();
+            var written = 0;
+            var started = new ManualResetEventSlim();
+            var writer = new Thread(() =>
+            {
+                for (var i = 0; !store.IsClosed || i < 3; i++)
+                {
+                    store.SetInt("k" + i, i);
+                    written = i + 1;
+                    if (i == 20) started.Set();
+                }
+            });
+            writer.Start();
+            started.Wait();
+            store.Close();
+            writer.Join();
+
+            var committed = StorageFolder.ReadCommitted(path);
+            var onDisk = Enumerable.Range(0, written).TakeWhile(i => committed.ContainsKey("k" + i)).Count();
+            Assert.Equal(onDisk, committed.Count); // the disk holds a gapless prefix of the writes
+            if (onDisk == written) continue;
+            var warning = Assert.Single(_folder.LogSink.Lines, l => l.Message.Contains("after the store was closed"));
+            Assert.Contains($"'k{onDisk}'", warning.Message);
+        }
     }
 
     public enum Kind { Int, Float, String }
@@ -203,12 +298,12 @@ public sealed class SettingsStoreTests : IDisposable
     {
         var store = SettingsStore.Open(_folder.SettingsFile);
         store.SetInt("a", 5);
-        store.SetFloat("f", float.NaN);
+        store.SetFloat("f", -0f);
         store.SetString("s", "x");
         store.Save();
 
         store.SetInt("a", 5);
-        store.SetFloat("f", float.NaN);
+        store.SetFloat("f", -0f);
         store.SetString("s", "x");
         Assert.False(store.HasUnsavedChanges);
 

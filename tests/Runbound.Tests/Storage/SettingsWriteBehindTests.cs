@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Hosting;
@@ -105,6 +104,17 @@ public sealed class SettingsWriteBehindTests : IDisposable
     }
 
     [Fact]
+    public void A_change_reaches_the_disk_a_second_later_by_the_wall_clock_when_frames_stall()
+    {
+        _host.FrameSeconds = 2f;
+        _store.SetInt("CHECK_POINT", 4);
+
+        Run(2f);
+
+        Assert.Equal(4L, _folder.ReadCommitted()["CHECK_POINT"].Value);
+    }
+
+    [Fact]
     public void A_scene_change_writes_at_once()
     {
         _host.World.Scenes.Register("Home", _ => { });
@@ -154,7 +164,7 @@ public sealed class SettingsWriteBehindTests : IDisposable
         Run(1.1f);
 
         // Another program breaks the file under the running game.
-        ExecuteOnFile("ALTER TABLE settings RENAME TO hidden;");
+        _folder.Execute("ALTER TABLE settings RENAME TO hidden;");
         _store.SetInt("pending", 2);
         Run(1.1f);
         Run(1f / 60f);
@@ -164,23 +174,13 @@ public sealed class SettingsWriteBehindTests : IDisposable
         Assert.Equal(2, _store.GetInt("pending"));
         Assert.False(_store.Save());
 
-        ExecuteOnFile("ALTER TABLE hidden RENAME TO settings;");
+        _folder.Execute("ALTER TABLE hidden RENAME TO settings;");
         Run(1.1f);
 
         Assert.Equal(2L, _folder.ReadCommitted()["pending"].Value);
         Assert.False(_store.HasUnsavedChanges);
         Assert.Single(_folder.Errors);
         Assert.Contains(_folder.LogSink.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("saving works again"));
-    }
-
-    private void ExecuteOnFile(string sql)
-    {
-        var cs = new SqliteConnectionStringBuilder { DataSource = _folder.SettingsFile, Pooling = false }.ToString();
-        using var connection = new SqliteConnection(cs);
-        connection.Open();
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
     }
 
     [Fact]

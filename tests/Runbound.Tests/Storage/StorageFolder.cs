@@ -45,6 +45,20 @@ internal sealed class StorageFolder : IDisposable
 
     public Dictionary<string, (long Kind, object? Value)> ReadCommitted() => ReadCommitted(SettingsFile);
 
+    /// <summary>Runs <paramref name="sql"/> on the database file at <paramref name="dbPath"/>, as another program would.</summary>
+    public static void Execute(string dbPath, string sql)
+    {
+        var cs = new SqliteConnectionStringBuilder { DataSource = dbPath, Pooling = false }.ToString();
+        using var connection = new SqliteConnection(cs);
+        connection.Open();
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>Runs <paramref name="sql"/> on this folder's store file.</summary>
+    public void Execute(string sql) => Execute(SettingsFile, sql);
+
     /// <summary>
     /// Copies the store file and its write-ahead journal as they are on disk right now into a new folder, the
     /// way they would be found after the process was killed (the shared-memory index is left behind, as a

@@ -2,6 +2,7 @@ using Runbound.Engine.Tweening;
 
 namespace Runbound.Tests.Tweening;
 
+[Collection(nameof(EaseFunctionsTests))]
 public sealed class EaseFunctionsTests
 {
     [Theory]

@@ -23,8 +23,17 @@ public sealed class ObjectPoolManager : MMPersistentSingleton<ObjectPoolManager>
         set => _objectPoolData = value;
     }
 
-    /// <summary>Objects currently handed out.</summary>
-    public int SpawnedCount => _spawnedObjects.Count;
+    private static readonly Predicate<PoolableObject> IsDead = static po => !po.IsAlive();
+
+    /// <summary>Objects currently handed out (those destroyed since, with their scene or by hand, are forgotten).</summary>
+    public int SpawnedCount
+    {
+        get
+        {
+            ForgetDestroyed();
+            return _spawnedObjects.Count;
+        }
+    }
 
     protected override void Awake()
     {
@@ -60,6 +69,8 @@ public sealed class ObjectPoolManager : MMPersistentSingleton<ObjectPoolManager>
             return waiting.GameObject;
         }
 
+        // Making a copy costs far more than this sweep; it keeps objects that died unseen (never woken) from piling up.
+        ForgetDestroyed();
         var copy = GameObject.Instantiate(template, parent);
         copy.OriginalTemplate = key;
         copy.GameObject.Name = key.Name;
@@ -106,6 +117,11 @@ public sealed class ObjectPoolManager : MMPersistentSingleton<ObjectPoolManager>
         }
         queue.Enqueue(po);
     }
+
+    /// <summary>Drops a handed-out object that is being destroyed.</summary>
+    internal void Forget(PoolableObject po) => _spawnedObjects.Remove(po);
+
+    private void ForgetDestroyed() => _spawnedObjects.RemoveWhere(IsDead);
 
     /// <summary>Returns every object currently handed out.</summary>
     public void ReturnAllObject()

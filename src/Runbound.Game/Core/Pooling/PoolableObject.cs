@@ -52,6 +52,11 @@ public class PoolableObject : Behaviour
         StopAllCoroutines();
     }
 
+    protected override void OnDestroy()
+    {
+        ObjectPoolManager.Current?.Forget(this);
+    }
+
     /// <summary>Gives this object back to the pool.</summary>
     public void ReturnPool()
     {

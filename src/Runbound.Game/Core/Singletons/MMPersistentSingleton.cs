@@ -47,14 +47,16 @@ public class MMPersistentSingleton<T> : Behaviour where T : Behaviour, new()
         if (!Application.IsPlaying) return;
         if (AutomaticallyUnparentOnCreate) Transform.SetParent(null);
 
-        if (!SingletonGuard.IsLive(_instance))
+        // A search may have stored this object before its own creation step ran (an earlier object asked for it
+        // while the scene woke up); that still makes it the instance that survives.
+        if (!SingletonGuard.IsLive(_instance) || ReferenceEquals(_instance, this))
         {
             _instance = this as T;
             Log.Info("Singleton : " + GameObject.Name + " initialized");
             GameObject.DontDestroyOnLoad(GameObject);
             _enabled = true;
         }
-        else if (!ReferenceEquals(_instance, this))
+        else
         {
             GameObject.Destroy(GameObject);
         }

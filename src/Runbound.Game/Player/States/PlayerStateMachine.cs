@@ -1,5 +1,3 @@
-using Runbound.Engine.Diagnostics;
-
 namespace Test;
 
 /// <summary>
@@ -19,9 +17,13 @@ public class PlayerStateMachine
 
     public AnimState? Anim => _animState;
 
-    public virtual void OnEnter() => Log.Info("OnEnter");
+    public virtual void OnEnter()
+    {
+    }
 
-    public virtual void OnExit() => Log.Info("OnExit");
+    public virtual void OnExit()
+    {
+    }
 
     public virtual void OnFixUpdate()
     {
