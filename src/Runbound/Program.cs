@@ -134,8 +134,8 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-// The autopilot plays the test course.
-if (autopilot && sceneName == null && map == null) sceneName = TestCourseScene.Name;
+// The autopilot plays the test course, and the ads demo runs over it, unless a scene or map was chosen.
+if ((autopilot || adsDemo) && sceneName == null && map == null) sceneName = TestCourseScene.Name;
 
 if (!DataPathsAreValid(out var dataPathError)) return Fail(dataPathError);
 

@@ -35,12 +35,15 @@ public sealed class FlowLoopWindowTests : IDisposable
     private static bool Green(byte r, byte g, byte b) => g > 170 && r < 120 && b < 140;
     private static bool Card(byte r, byte g, byte b) => r < 60 && g < 65 && b > 40 && b < 95;
 
-    [Fact]
-    public void The_scripted_loop_plays_from_home_to_a_death_and_back_and_pictures_each_screen()
+    /// <summary>Offline (no remote configuration: no ads, the offline panel), and online with house ads that close themselves.</summary>
+    [Theory]
+    [InlineData("--remote-config", "none")]
+    [InlineData("--ad-auto-close")]
+    public void The_scripted_loop_plays_from_home_to_a_death_and_back_and_pictures_each_screen(params string[] services)
     {
         if (!GameProcess.HasDisplay && GameProcess.XvfbRun == null) Assert.Fail(GameProcess.MissingDisplayHelp);
         var data = Path.Combine(_folder, "data");
-        var result = GameProcess.Run(Timeout, "--play-loop", _folder, "--data-dir", data);
+        var result = GameProcess.Run(Timeout, ["--play-loop", _folder, "--data-dir", data, .. services]);
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Error}");
         Assert.Contains("Flow tour: done", result.Output + result.Error);
 
