@@ -5,6 +5,8 @@ using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Hosting;
 using Runbound.Engine.Storage;
 using Runbound.Game.Services;
+using Runbound.Game.Services.HouseAds;
+using Runbound.Game.Services.Remote;
 using Runbound.Tests.Services;
 using Test;
 
@@ -22,8 +24,10 @@ internal sealed class FlowWorld : IDisposable
     {
         World = new World { RethrowCallbackExceptions = true };
         SettingsSystem.Install(World, SettingsStore.CreateInMemory());
-        // Offline services: no remote configuration, analytics kept in memory.
-        World.AddSystem(new ServicesSystem(new ServiceSettings { AnalyticsFile = false }, Analytics));
+        // Services without a remote source (offline until a test activates a configuration), analytics kept in
+        // memory, house ads that load and start at once.
+        var ads = new HouseAdOptions { InitSeconds = 0f, LoadSeconds = 0f };
+        Services = World.AddSystem(new ServicesSystem(new ServiceSettings { AnalyticsFile = false, Ads = ads }, Analytics));
         Host = new HeadlessHost(World, 1f / 60f);
         AudioContent.Register();
         // A short quiet loop stands in for each theme's music: composing every map's tune would slow every test.
@@ -38,6 +42,31 @@ internal sealed class FlowWorld : IDisposable
     public HeadlessHost Host { get; }
     public MemoryLogSink LogLines { get; } = new();
     public MemoryAnalyticsSink Analytics { get; } = new();
+    public ServicesSystem Services { get; }
+    public HouseAdSdk Ads => Services.Ads;
+
+    /// <summary>Starts the services on a fetched configuration with every ad on, and waits for the ads to load.</summary>
+    public FlowWorld GoOnline()
+    {
+        ServicesStartup.Start();
+        Host.Step();
+        Assert.True(RemoteConfigDocument.TryParse(RemoteConfigs.AllOn(), out var values, out var error), error);
+        AnalyticsUtil.Instance.Activate(values);
+        Assert.True(Host.RunUntil(() => AdUtil.Instance.IsInitSDKEvent
+            && Ads.IsAdReady(HouseAdFormat.Interstitial, SDKConfig.InterAdUnitId)
+            && Ads.IsAdReady(HouseAdFormat.Rewarded, SDKConfig.RewardAdUnitId), 10f));
+        return this;
+    }
+
+    /// <summary>Lets the full-screen ad run for <paramref name="seconds"/> of real time, then presses its close button.</summary>
+    public void WatchAndClose(float seconds)
+    {
+        Host.RunSeconds(seconds);
+        var screen = Ads.Screen!;
+        Assert.True(screen.CanClose);
+        screen.CloseButton!.Press();
+        Host.Step(2);
+    }
 
     public GameManager Level => GameManager.Instance ?? throw new InvalidOperationException("No level is loaded.");
     public GuiManager Gui => GuiManager.Current ?? throw new InvalidOperationException("No screen manager is loaded.");
@@ -102,5 +131,6 @@ internal sealed class FlowWorld : IDisposable
     {
         Log.RemoveSink(LogLines);
         Time.TimeScale = 1f;
+        World.Shutdown();
     }
 }
