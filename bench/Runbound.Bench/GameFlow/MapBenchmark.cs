@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Runbound.Content.Audio;
 using Runbound.Content.Maps;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
@@ -29,6 +30,8 @@ public class MapBenchmark
         Log.MinimumLevel = LogLevel.Error;
         _world = new World();
         SettingsSystem.Install(_world, SettingsStore.CreateInMemory());
+        // As the game does: the sounds and the theme music are made once and loaded by each scene.
+        AudioContent.Register();
         MapCatalogue.Register(_world);
         _scene = MapThemes.For(Map)!.SceneName;
         SplashSceneManager.Instance.CurrentScene = Map;
