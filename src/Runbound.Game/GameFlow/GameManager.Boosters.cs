@@ -94,9 +94,11 @@ public sealed partial class GameManager
         Ads.AfterInterstitial(nameof(AnalyticsEventEnum.popup_revive_no_thank), FollowUp);
     }
 
-    /// <summary>What a rewarded revive grants: the player back on the spot, the popup hidden.</summary>
+    /// <summary>What a rewarded revive grants: the player back on the spot, the popup hidden, time running again.</summary>
     internal void GrantRevive(GameObject? go)
     {
+        // The revive popup paused the game; the accept ends that pause as the refusal does.
+        Time.TimeScale = 1f;
         Player?.Revive();
         // Shield: the shield booster for _shieldTime follows here with the booster buttons and their rings.
         Helper.SetAcive(go, false);

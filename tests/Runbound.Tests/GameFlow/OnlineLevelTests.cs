@@ -25,7 +25,7 @@ public sealed class OnlineLevelTests : IDisposable
     }
 
     [Fact]
-    public void A_watched_rewarded_revive_brings_the_player_back_where_it_fell()
+    public void A_watched_rewarded_revive_brings_the_player_back_where_it_fell_and_ends_the_popups_pause()
     {
         var where = _w.Player.Transform.Position;
         DieAndWaitForTheRevivePopup();
@@ -35,6 +35,7 @@ public sealed class OnlineLevelTests : IDisposable
         _w.WatchAndClose(_w.Ads.Options.RewardedSeconds + 0.2f);
         Assert.False(_w.Player.IsDie);
         Assert.True(_w.Level.IsPlaying);
+        Assert.Equal(1f, Runbound.Engine.Core.Time.TimeScale); // the popup's pause ends with the revive
         Assert.False(_w.Shown("RevivePopup"));
         Assert.False(_w.Shown("OfflinePanel"));
         Assert.True(Vector3.Distance(where, _w.Player.Transform.Position) < 0.3f);
