@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runbound.Engine.Core;
+using Runbound.Engine.Navigation;
 using Runbound.Engine.Physics;
 using Runbound.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
@@ -8,13 +9,23 @@ namespace Runbound.Backend.Raylib;
 
 /// <summary>
 /// The F2 overlay, drawn inside the 3D pass of screen cameras: every collider the physics engine reports, as
-/// wire shapes (solid colliders green, trigger volumes orange).
+/// wire shapes (solid colliders green, trigger volumes orange), then the navigation mesh's polygons (blue) and its
+/// off-mesh links (magenta arcs when joined to the mesh, red lines when not).
 /// </summary>
 internal sealed class DebugOverlay
 {
     private const int CircleSegments = 20;
     private static readonly Raylib_cs.Color SolidColor = new(60, 255, 90, 255);
     private static readonly Raylib_cs.Color TriggerColor = new(255, 150, 30, 255);
+    private static readonly Raylib_cs.Color NavMeshColor = new(70, 150, 255, 255);
+    private static readonly Raylib_cs.Color LinkColor = new(255, 60, 220, 255);
+    private static readonly Raylib_cs.Color LooseLinkColor = new(255, 40, 40, 255);
+
+    /// <summary>Navigation polygons are drawn this far (metres) above their surface so they show over it.</summary>
+    private const float NavMeshLift = 0.04f;
+
+    /// <summary>Segments of a link's arc.</summary>
+    private const int LinkSegments = 12;
 
     private readonly List<DebugShape> _shapes = new();
 
@@ -51,6 +62,48 @@ internal sealed class DebugOverlay
                     DrawMesh(m, s.Vertices, s.Indices, color);
                     break;
             }
+        }
+        DrawNavigation(world);
+    }
+
+    private static void DrawNavigation(World world)
+    {
+        var navigation = world.GetSystem<NavigationSystem>();
+        var mesh = navigation?.Mesh;
+        if (navigation == null || mesh == null) return;
+        var lift = new Vector3(0f, NavMeshLift, 0f);
+        for (var i = 0; i < mesh.PolygonCount; i++)
+        {
+            var p = mesh.GetPolygon(i);
+            var previous = p.GetCorner(3) + lift;
+            for (var k = 0; k < 4; k++)
+            {
+                var corner = p.GetCorner(k) + lift;
+                RL.DrawLine3D(previous, corner, NavMeshColor);
+                previous = corner;
+            }
+        }
+        for (var i = 0; i < navigation.LinkCount; i++)
+        {
+            var link = navigation.GetLink(i);
+            if (!link.IsConnected)
+            {
+                RL.DrawLine3D(link.WorldStart, link.WorldEnd, LooseLinkColor);
+                continue;
+            }
+            // An arc a quarter of its length high, so that links stand out from the mesh.
+            var a = link.StartOnNavMesh + lift;
+            var b = link.EndOnNavMesh + lift;
+            var height = Vector3.Distance(a, b) * 0.25f;
+            var previous = a;
+            for (var k = 1; k <= LinkSegments; k++)
+            {
+                var t = (float)k / LinkSegments;
+                var point = Vector3.Lerp(a, b, t) + new Vector3(0f, height * 4f * t * (1f - t), 0f);
+                RL.DrawLine3D(previous, point, LinkColor);
+                previous = point;
+            }
+            if (!link.Bidirectional) RL.DrawSphere(b, 0.12f, LinkColor);
         }
     }
 

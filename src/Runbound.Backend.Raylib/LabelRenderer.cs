@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
@@ -6,13 +7,19 @@ using RL = Raylib_cs.Raylib;
 
 namespace Runbound.Backend.Raylib;
 
-/// <summary>Draws <see cref="TextLabel3D"/>s as outlined text at their projected positions, sized by distance.</summary>
-internal sealed unsafe class LabelRenderer : IDisposable
+/// <summary>
+/// Draws <see cref="TextLabel3D"/>s as outlined text facing the camera, sized by distance, inside the camera's 3D
+/// pass: each glyph is a quad at the label's place in the world, depth-tested against the scene (a character or a
+/// wall in front of a label hides it) and drawn before the interface, which always stays on top.
+/// </summary>
+internal sealed class LabelRenderer
 {
+    private const int Quads = 0x0007; // RL_QUADS
+
+    /// <summary>Offsets of the outline copies, in pixels.</summary>
+    private static readonly Vector2[] OutlineOffsets = { new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f) };
+
     private readonly Font _font;
-    private readonly Dictionary<int, Utf8Text> _texts = new();
-    private readonly List<int> _stale = new();
-    private int _framesSincePrune;
 
     public LabelRenderer(Font font)
     {
@@ -21,66 +28,141 @@ internal sealed unsafe class LabelRenderer : IDisposable
 
     public int LastDrawn { get; private set; }
 
-    public void Draw(RenderRegistry registry, Camera cam, int rx, int ry, int rw, int rh)
+    /// <summary>
+    /// Draws the camera's labels; call inside its 3D pass (world matrices set, depth test on), after the scene's
+    /// objects. Labels write no depth, so they never hide each other's outlines.
+    /// </summary>
+    public void Draw(RenderRegistry registry, Camera cam, int viewportWidth, int viewportHeight)
     {
         LastDrawn = 0;
-        if (++_framesSincePrune > 600) Prune(registry);
+        if (registry.LabelCount == 0 || _font.Texture.Id == 0) return;
         var tan = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f);
         var mask = cam.CullingMask;
+        var view = cam.Transform;
+        var right = view.Right;
+        var up = view.Up;
+        var forward = view.Forward;
+        var camPosition = view.Position;
+
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_font.Texture.Id);
+        Rlgl.Begin(Quads);
         for (var i = 0; i < registry.LabelCount; i++)
         {
             var label = registry.GetLabel(i);
             if (!label.IsDrawable || (mask & (1 << (label.GameObject.Layer & 31))) == 0) continue;
-            var screen = cam.WorldToScreenPoint(label.WorldPosition);
-            if (screen.Z <= cam.NearClipPlane || screen.Z > label.MaxDistance) continue;
-            var pixels = cam.Orthographic
-                ? label.WorldHeight * rh / (2f * MathF.Max(1e-3f, cam.OrthographicSize))
-                : label.WorldHeight * rh / (2f * screen.Z * tan);
-            pixels = Math.Clamp(pixels, label.MinPixelHeight, label.MaxPixelHeight);
-            if (screen.X < rx - 400 || screen.X > rx + rw + 400 || screen.Y < ry - 100 || screen.Y > ry + rh + 100) continue;
+            var position = label.WorldPosition;
+            var depth = Vector3.Dot(position - camPosition, forward);
+            if (depth <= cam.NearClipPlane || depth > label.MaxDistance) continue;
 
-            if (!_texts.TryGetValue(label.InstanceId, out var text))
+            var pixels = cam.Orthographic
+                ? label.WorldHeight * viewportHeight / (2f * MathF.Max(1e-3f, cam.OrthographicSize))
+                : label.WorldHeight * viewportHeight / (2f * depth * tan);
+            pixels = Math.Clamp(pixels, label.MinPixelHeight, label.MaxPixelHeight);
+            // World units per pixel at the label's depth, so the text keeps its size on screen.
+            var unit = cam.Orthographic
+                ? 2f * MathF.Max(1e-3f, cam.OrthographicSize) / viewportHeight
+                : 2f * depth * tan / viewportHeight;
+
+            var spacing = pixels * 0.05f;
+            var width = MeasureWidth(label.Text, pixels, spacing);
+            if (!cam.Orthographic && !IsInView(position - camPosition, right, up, width * unit, pixels * unit, depth * tan,
+                    (float)viewportWidth / Math.Max(1, viewportHeight))) continue;
+            var topLeft = position - right * (width * 0.5f * unit) + up * (pixels * 0.5f * unit);
+
+            if (label.OutlineColor.A > 0f)
             {
-                text = new Utf8Text();
-                _texts.Add(label.InstanceId, text);
-            }
-            text.Set(label.Text);
-            fixed (byte* b = text.Bytes)
-            {
-                var s = (sbyte*)b;
-                var spacing = pixels * 0.05f;
-                var size = RL.MeasureTextEx(_font, s, pixels, spacing);
-                var pos = new Vector2(MathF.Round(screen.X - size.X * 0.5f), MathF.Round(screen.Y - size.Y * 0.5f));
-                if (label.OutlineColor.A > 0f)
+                SetColor(label.OutlineColor);
+                for (var o = 0; o < OutlineOffsets.Length; o++)
                 {
-                    var o = Convert.ToRl(label.OutlineColor);
-                    RL.DrawTextEx(_font, s, pos + new Vector2(-1, 0), pixels, spacing, o);
-                    RL.DrawTextEx(_font, s, pos + new Vector2(1, 0), pixels, spacing, o);
-                    RL.DrawTextEx(_font, s, pos + new Vector2(0, -1), pixels, spacing, o);
-                    RL.DrawTextEx(_font, s, pos + new Vector2(0, 1), pixels, spacing, o);
+                    var offset = OutlineOffsets[o];
+                    DrawText(label.Text, topLeft + (right * offset.X - up * offset.Y) * unit, right * unit, up * unit, pixels, spacing);
                 }
-                RL.DrawTextEx(_font, s, pos, pixels, spacing, Convert.ToRl(label.Color));
             }
+            SetColor(label.Color);
+            DrawText(label.Text, topLeft, right * unit, up * unit, pixels, spacing);
             LastDrawn++;
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
-    private void Prune(RenderRegistry registry)
+    /// <summary>
+    /// Whether any of a label's rectangle (its world width and height) can be in a perspective view whose half height
+    /// is <paramref name="halfViewHeight"/> at the label's depth; generous, so nothing at the edges pops.
+    /// </summary>
+    private static bool IsInView(Vector3 offset, Vector3 right, Vector3 up, float width, float height, float halfViewHeight,
+        float aspect) =>
+        MathF.Abs(Vector3.Dot(offset, right)) <= halfViewHeight * aspect + width &&
+        MathF.Abs(Vector3.Dot(offset, up)) <= halfViewHeight + height;
+
+    private float MeasureWidth(string text, float size, float spacing)
     {
-        _framesSincePrune = 0;
-        if (_texts.Count <= registry.LabelCount) return;
-        foreach (var id in _texts.Keys)
+        var scale = size / Math.Max(1, _font.BaseSize);
+        var width = 0f;
+        var count = 0;
+        foreach (var rune in text.EnumerateRunes())
         {
-            var alive = false;
-            for (var i = 0; i < registry.LabelCount && !alive; i++) alive = registry.GetLabel(i).InstanceId == id;
-            if (!alive) _stale.Add(id);
+            width += Advance(rune.Value) * scale;
+            count++;
         }
-        foreach (var id in _stale) _texts.Remove(id);
-        _stale.Clear();
+        return count > 0 ? width + (count - 1) * spacing : 0f;
     }
 
-    public void Dispose()
+    /// <summary>
+    /// Glyph quads of <paramref name="text"/>, laid out as raylib lays out 2D text (pixels, y down from the top-left),
+    /// then placed in the world: <paramref name="pixelRight"/> and <paramref name="pixelUp"/> are one pixel's worth.
+    /// </summary>
+    private unsafe void DrawText(string text, Vector3 topLeft, Vector3 pixelRight, Vector3 pixelUp, float size, float spacing)
     {
-        _texts.Clear();
+        var scale = size / Math.Max(1, _font.BaseSize);
+        var padding = _font.GlyphPadding;
+        var textureWidth = (float)Math.Max(1, _font.Texture.Width);
+        var textureHeight = (float)Math.Max(1, _font.Texture.Height);
+        var pen = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var index = RL.GetGlyphIndex(_font, rune.Value);
+            var rec = _font.Recs[index];
+            var glyph = _font.Glyphs[index];
+            if (!Rune.IsWhiteSpace(rune))
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                var x0 = pen + (glyph.OffsetX - padding) * scale;
+                var y0 = (glyph.OffsetY - padding) * scale;
+                var x1 = x0 + (rec.Width + 2f * padding) * scale;
+                var y1 = y0 + (rec.Height + 2f * padding) * scale;
+                var u0 = (rec.X - padding) / textureWidth;
+                var v0 = (rec.Y - padding) / textureHeight;
+                var u1 = (rec.X + rec.Width + padding) / textureWidth;
+                var v1 = (rec.Y + rec.Height + padding) / textureHeight;
+                Corner(topLeft + pixelRight * x0 - pixelUp * y0, u0, v0);
+                Corner(topLeft + pixelRight * x0 - pixelUp * y1, u0, v1);
+                Corner(topLeft + pixelRight * x1 - pixelUp * y1, u1, v1);
+                Corner(topLeft + pixelRight * x1 - pixelUp * y0, u1, v0);
+            }
+            pen += Advance(rune.Value) * scale + spacing;
+        }
+    }
+
+    /// <summary>Unscaled advance of a glyph, as raylib measures it.</summary>
+    private unsafe float Advance(int codepoint)
+    {
+        var index = RL.GetGlyphIndex(_font, codepoint);
+        var advance = _font.Glyphs[index].AdvanceX;
+        return advance != 0 ? advance : _font.Recs[index].Width;
+    }
+
+    private static void SetColor(Runbound.Engine.Mathematics.Color color) =>
+        Rlgl.Color4ub(Convert.ToByte(color.R), Convert.ToByte(color.G), Convert.ToByte(color.B), Convert.ToByte(color.A));
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Input;
 using Runbound.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 
@@ -107,13 +108,14 @@ public sealed class RaylibHost
 
                 Application.ScreenWidth = RL.GetScreenWidth();
                 Application.ScreenHeight = RL.GetScreenHeight();
-                if (RL.IsKeyPressed(KeyboardKey.F1)) overlay.Visible = !overlay.Visible;
-                if (RL.IsKeyPressed(KeyboardKey.F2)) debug.Visible = !debug.Visible;
-                if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
-
                 // INPUT HOOK: the input backend's RaylibInputSource.Poll(World) is plugged in through PollInput.
                 PollInput?.Invoke(_world);
                 _world.Frame(dt);
+                // Read from the frame's input, so a tap shorter than a frame toggles too.
+                var keys = InputState.For(_world);
+                if (keys != null && keys.GetKeyDown(Key.F1)) overlay.Visible = !overlay.Visible;
+                if (keys != null && keys.GetKeyDown(Key.F2)) debug.Visible = !debug.Visible;
+                if (keys != null && keys.GetKeyDown(Key.F11)) RL.ToggleBorderlessWindowed();
                 var afterWorld = clock.Elapsed.TotalSeconds;
                 worldMs = (afterWorld - now) * 1000.0;
 

@@ -11,7 +11,7 @@ namespace Runbound.Backend.Raylib;
 /// <summary>
 /// Draws the world's cameras: texture cameras first, then screen cameras in depth order. Each camera paints its
 /// background (sky gradient, colour, or nothing), then the opaque objects (plain colours batched into a few
-/// draws), the transparent objects back to front, particles and the 3D labels.
+/// draws), the transparent objects back to front, particles and the 3D labels (depth-tested, before the interface).
 /// The world is left-handed and OpenGL right-handed; the engine's projection maps +Z into the screen and keeps +X
 /// on the right, so the picture is not mirrored, and triangles that face the camera wind clockwise on screen:
 /// face culling is turned around for the 3D pass.
@@ -143,14 +143,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         _particles.Draw(world, cam, this, opaquePass: false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        // Labels last in the 3D pass: depth-tested against the whole scene, and under the interface drawn later.
+        _labels.Draw(registry, cam, w, h);
+        Stats.Labels += _labels.LastDrawn;
         Rlgl.SetCullFace(CullBack);
         RL.EndMode3D();
         Rlgl.Viewport(0, 0, targetW, targetH);
-
-        // Labels are flat text at the projected positions, on top of the scene.
-        _labels.Draw(registry, cam, x, y, w, h);
-        Stats.Labels += _labels.LastDrawn;
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
     }
 
@@ -271,7 +269,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _labels.Dispose();
         _particles.Dispose();
         _meshes.Dispose();
         _batcher.Dispose();

@@ -92,6 +92,32 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.True(r is > 40 and < 60 && g is > 40 and < 60 && b is > 40 and < 60, $"render texture background is {(r, g, b)}");
     }
 
+    [Fact]
+    public void World_labels_hide_behind_what_stands_in_front_and_under_the_interface()
+    {
+        var image = Screenshot("labels.png", "--scene", "OrientationCheck", "--frames", "5");
+        static bool Green((byte R, byte G, byte B) c) => c.G > 150 && c.R < 90 && c.B < 90;
+        static bool Yellow((byte R, byte G, byte B) c) => c.R > 150 && c.G > 150 && c.B < 90;
+
+        // "SEEN" in plain view, lower left of the white box (x = -3, y = -2 at depth 10).
+        Assert.True(Count(image, 400, 450, 510, 520, Green) > 30, "the label in plain view is not drawn");
+        // "HID" stands behind the white box: not a pixel of it may show on the box.
+        var white = Centroid(image, 320, 180, image.Width, image.Height, c => c.R > 240 && c.G > 240 && c.B > 240);
+        Assert.Equal(0, Count(image, (int)white.X - 40, (int)white.Y - 40, (int)white.X + 40, (int)white.Y + 40, Green));
+        // "UNDER" lies where the picture-in-picture widget covers the view (around 160, 90): the widget is on top.
+        // (Its small copy inside the widget's picture sits near 40, 22.)
+        Assert.Equal(0, Count(image, 100, 65, 230, 115, Yellow));
+    }
+
+    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, y0); y < Math.Min(image.Height, y1); y++)
+        for (var x = Math.Max(0, x0); x < Math.Min(image.Width, x1); x++)
+            if (match(image[x, y])) n++;
+        return n;
+    }
+
     [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--frames", "0")]

@@ -2,8 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
-using Runbound.Engine.Diagnostics;
-using Runbound.Engine.Storage;
 using Test;
 
 namespace Runbound.Bench.Player;
@@ -24,11 +22,7 @@ public class PlayerBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.MinimumLevel = LogLevel.Error;
-        _world = new World();
-        SettingsSystem.Install(_world, SettingsStore.CreateInMemory());
-        TestCourseScene.Register(_world);
-        _world.Scenes.LoadScene(TestCourseScene.Name);
+        _world = TestCourseWorld.Load();
         _player = GameObject.FindObjectOfType<PlayerController>()!;
         _input = _player.PlayerInput!;
         for (var i = 0; i < 120; i++) Frame();

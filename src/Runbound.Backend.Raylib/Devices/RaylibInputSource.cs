@@ -12,7 +12,7 @@ namespace Runbound.Backend.Raylib.Devices;
 /// Reads the keyboard, the mouse and the first gamepad into the world's input state. Call once per frame before
 /// <c>world.Frame</c>, on the window thread. Screen positions are turned to the UI's convention (origin at the
 /// bottom-left, +Y up) with <see cref="Application.ScreenHeight"/>; stick Y is turned so that up is +1. While the
-/// window is unfocused every key and button reads as released.
+/// window is unfocused every key and button reads as released. A key tapped between two polls counts as one press.
 /// </summary>
 public static class RaylibInputSource
 {
@@ -60,6 +60,9 @@ public static class RaylibInputSource
             var rl = keys[k];
             if (rl != Raylib_cs.KeyboardKey.Null) d.SetKey((Key)k, Rl.IsKeyDown(rl));
         }
+        // Keys pressed since the last poll, from raylib's queue of press events: a tap released again before this
+        // poll is not down any more, but it still counts as one press.
+        for (var code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed()) d.ReportKeyPress(RaylibKeyMap.FromRaylib(code));
 
         var mouse = Rl.GetMousePosition();
         d.MousePosition = new Vector2(mouse.X, Application.ScreenHeight - mouse.Y);

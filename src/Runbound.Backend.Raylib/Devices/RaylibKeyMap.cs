@@ -9,6 +9,21 @@ internal static class RaylibKeyMap
     /// <summary>Indexed by <see cref="Key"/>; <see cref="RlKey.Null"/> where raylib has no such key.</summary>
     public static readonly RlKey[] ToRaylib = Build();
 
+    /// <summary>Indexed by raylib's key code; <see cref="Key.None"/> for keys we do not know.</summary>
+    private static readonly Key[] FromRaylibCodes = BuildReverse();
+
+    public static Key FromRaylib(int code) => (uint)code < (uint)FromRaylibCodes.Length ? FromRaylibCodes[code] : Key.None;
+
+    private static Key[] BuildReverse()
+    {
+        var highest = 0;
+        for (var k = 1; k < ToRaylib.Length; k++) highest = Math.Max(highest, (int)ToRaylib[k]);
+        var map = new Key[highest + 1];
+        for (var k = 1; k < ToRaylib.Length; k++)
+            if (ToRaylib[k] != RlKey.Null) map[(int)ToRaylib[k]] = (Key)k;
+        return map;
+    }
+
     private static RlKey[] Build()
     {
         var map = new RlKey[(int)Key.Count];

@@ -9,13 +9,20 @@ namespace Runbound.Content.Characters;
 /// a hanging limb forward (+Z), a positive X turn leans the spine forward; a negative Z turn lifts the left arm
 /// outward, a positive Z turn the right one. Cycles are sampled from smooth functions of the phase.
 /// </summary>
-public static class CharacterClips
+public static partial class CharacterClips
 {
     /// <summary>Height of the hips bone above the feet in the model's own units.</summary>
     public const float HipsHeight = CharacterModelBuilder.HipsHeight;
 
     /// <summary>Hips height of a body lying on its back.</summary>
     private const float LyingHipsHeight = 0.14f;
+
+    /// <summary>Units between two rungs of the courses' ladders.</summary>
+    public const float RungSpacing = 0.6f;
+
+    /// <summary>Units per second characters climb at on the courses (the player's course tuning); the climbing clip is timed to it.</summary>
+    public const float ClimbSpeed = 2.5f;
+
 
     private const float TwoPi = MathF.PI * 2f;
 
@@ -41,25 +48,30 @@ public static class CharacterClips
         return c;
     }
 
+    /// <summary>
+    /// Running, made to read from behind as well as from the side: the hands swing high and low with bent elbows,
+    /// the heels kick up behind, the shoulders twist against the hips and the body sways over each stance foot.
+    /// </summary>
     public static AnimationClip Run()
     {
         var c = new AnimationClip("Run", 0.6f, loop: true);
         const int n = 16;
-        Cycle(c, LeftUpperLeg, n, p => new(-45f * S(p), 0, 0));
-        Cycle(c, RightUpperLeg, n, p => new(45f * S(p), 0, 0));
-        Cycle(c, LeftLowerLeg, n, p => new(15f + 70f * MathF.Max(0f, -S(p + 0.1f)), 0, 0));
-        Cycle(c, RightLowerLeg, n, p => new(15f + 70f * MathF.Max(0f, S(p + 0.1f)), 0, 0));
-        Cycle(c, LeftFoot, n, p => new(12f * S(p), 0, 0));
-        Cycle(c, RightFoot, n, p => new(-12f * S(p), 0, 0));
-        Cycle(c, LeftUpperArm, n, p => new(45f * S(p), 0, -8f));
-        Cycle(c, RightUpperArm, n, p => new(-45f * S(p), 0, 8f));
-        Cycle(c, LeftLowerArm, n, p => new(-80f - 10f * S(p), 0, 0));
-        Cycle(c, RightLowerArm, n, p => new(-80f + 10f * S(p), 0, 0));
-        Cycle(c, Spine, n, p => new(6f, 6f * S(p), 0));
-        Cycle(c, Chest, n, p => new(6f, -5f * S(p), 0));
-        Cycle(c, Head, n, _ => new(-8f, 0, 0));
-        // Lowest as a foot lands, highest in the flight between steps.
-        HipsCycle(c, n, p => HipsHeight - 0.05f + 0.05f * (1f - S(p) * S(p)));
+        Cycle(c, LeftUpperLeg, n, p => new(-50f * S(p), 0, -3f));
+        Cycle(c, RightUpperLeg, n, p => new(50f * S(p), 0, 3f));
+        Cycle(c, LeftLowerLeg, n, p => new(20f + 95f * MathF.Max(0f, -S(p + 0.1f)), 0, 0));
+        Cycle(c, RightLowerLeg, n, p => new(20f + 95f * MathF.Max(0f, S(p + 0.1f)), 0, 0));
+        Cycle(c, LeftFoot, n, p => new(15f * S(p), 0, 0));
+        Cycle(c, RightFoot, n, p => new(-15f * S(p), 0, 0));
+        Cycle(c, LeftUpperArm, n, p => new(60f * S(p), 0, -12f));
+        Cycle(c, RightUpperArm, n, p => new(-60f * S(p), 0, 12f));
+        Cycle(c, LeftLowerArm, n, p => new(-90f - 15f * MathF.Max(0f, -S(p)), 0, 0));
+        Cycle(c, RightLowerArm, n, p => new(-90f - 15f * MathF.Max(0f, S(p)), 0, 0));
+        Cycle(c, Hips, n, p => new(0, -8f * S(p), 4f * S(p)));
+        Cycle(c, Spine, n, p => new(10f, 6f * S(p), -3f * S(p)));
+        Cycle(c, Chest, n, p => new(4f, 10f * S(p), 0));
+        Cycle(c, Head, n, p => new(-12f, -10f * S(p), 0));
+        // Lowest as a foot lands, highest in the flight between steps; shifted over the foot that stands.
+        HipsCycle(c, n, p => new Vector3(0.03f * C(p), HipsHeight - 0.06f + 0.07f * (1f - S(p) * S(p)), 0f));
         c.AddEvent(0.25f, "PlayFootStep").AddEvent(0.75f, "PlayFootStep");
         return c;
     }
@@ -139,23 +151,24 @@ public static class CharacterClips
         return c;
     }
 
-    /// <summary>Climbing: hands reach up in turn, the opposite knee lifts; a rung sound at each reach.</summary>
+    /// <summary>
+    /// Climbing, matched to the courses' ladders: a cycle climbs two rungs at <see cref="ClimbSpeed"/>. Each hand
+    /// holds a rung while the body rises one rung past it (so it stays put on the rung), then lets go and reaches two
+    /// rungs higher; the hands take turns, half a cycle apart, and each foot does the same a rung below the opposite
+    /// hand. A rung sound plays at each grip.
+    /// </summary>
     public static AnimationClip Ladder()
     {
-        var c = new AnimationClip("Lader", 0.8f, loop: true);
+        var c = new AnimationClip("Lader", 2f * RungSpacing / ClimbSpeed, loop: true);
         const int n = 16;
-        Cycle(c, LeftUpperArm, n, p => new(-150f + 25f * S(p), 0, -10f));
-        Cycle(c, RightUpperArm, n, p => new(-150f - 25f * S(p), 0, 10f));
-        Cycle(c, LeftLowerArm, n, p => new(-25f - 15f * S(p), 0, 0));
-        Cycle(c, RightLowerArm, n, p => new(-25f + 15f * S(p), 0, 0));
-        Cycle(c, LeftUpperLeg, n, p => new(-35f + 30f * S(p), 0, 0));
-        Cycle(c, RightUpperLeg, n, p => new(-35f - 30f * S(p), 0, 0));
-        Cycle(c, LeftLowerLeg, n, p => new(50f - 35f * S(p), 0, 0));
-        Cycle(c, RightLowerLeg, n, p => new(50f + 35f * S(p), 0, 0));
-        Cycle(c, Spine, n, _ => new(5f, 0, 0));
-        Cycle(c, Head, n, _ => new(-12f, 0, 0));
-        HipsCycle(c, n, p => HipsHeight + 0.02f * MathF.Abs(S(p)));
-        c.AddEvent(0.25f, "PlayLadder").AddEvent(0.75f, "PlayLadder");
+        ArmClimb(c, LeftUpperArm, LeftLowerArm, n, 0f, -8f);
+        ArmClimb(c, RightUpperArm, RightLowerArm, n, 0.5f, 8f);
+        LegClimb(c, LeftUpperLeg, LeftLowerLeg, n, 0.5f);
+        LegClimb(c, RightUpperLeg, RightLowerLeg, n, 0f);
+        Cycle(c, Spine, n, _ => new(4f, 0, 0));
+        Cycle(c, Head, n, _ => new(-15f, 0, 0));
+        HipsCycle(c, n, _ => HipsHeight);
+        c.AddEvent(0.02f, "PlayLadder").AddEvent(0.52f, "PlayLadder");
         return c;
     }
 
@@ -191,23 +204,29 @@ public static class CharacterClips
         return c;
     }
 
-    /// <summary>Gliding with arms spread wide and legs trailing apart.</summary>
+    /// <summary>
+    /// Riding the wind: the body leans into it, the arms spread up and back like wings, the legs trail apart with
+    /// bent knees, and the whole body sways slowly from side to side.
+    /// </summary>
     public static AnimationClip Fly()
     {
-        var c = new AnimationClip("Fly", 1.4f, loop: true);
-        const int n = 8;
-        Cycle(c, Spine, n, _ => new(20f, 0, 0));
-        Cycle(c, Chest, n, _ => new(8f, 0, 0));
-        Cycle(c, Head, n, _ => new(-25f, 0, 0));
-        Cycle(c, LeftUpperArm, n, p => new(-10f, 0, -85f - 6f * S(p)));
-        Cycle(c, RightUpperArm, n, p => new(-10f, 0, 85f + 6f * S(p)));
-        Cycle(c, LeftLowerArm, n, _ => new(-5f, 0, 0));
-        Cycle(c, RightLowerArm, n, _ => new(-5f, 0, 0));
-        Cycle(c, LeftUpperLeg, n, p => new(20f + 4f * S(p), 0, -12f));
-        Cycle(c, RightUpperLeg, n, p => new(20f - 4f * S(p), 0, 12f));
-        Cycle(c, LeftLowerLeg, n, _ => new(15f, 0, 0));
-        Cycle(c, RightLowerLeg, n, _ => new(15f, 0, 0));
-        HipsCycle(c, n, p => HipsHeight + 0.03f * S(p));
+        var c = new AnimationClip("Fly", 2.4f, loop: true);
+        const int n = 16;
+        Cycle(c, Hips, n, p => new(35f, 4f * S(p + 0.25f), 10f * S(p)));
+        Cycle(c, Spine, n, p => new(-6f, 0, -3f * S(p)));
+        Cycle(c, Chest, n, _ => new(-6f, 0, 0));
+        Cycle(c, Head, n, p => new(-38f, 0, -4f * S(p)));
+        Cycle(c, LeftUpperArm, n, p => new(20f, 0, -128f - 7f * S(p + 0.1f)));
+        Cycle(c, RightUpperArm, n, p => new(20f, 0, 128f + 7f * S(p + 0.6f)));
+        Cycle(c, LeftLowerArm, n, p => new(-12f - 4f * S(p), 0, 0));
+        Cycle(c, RightLowerArm, n, p => new(-12f + 4f * S(p), 0, 0));
+        Cycle(c, LeftUpperLeg, n, p => new(15f + 6f * S(p), 0, -10f));
+        Cycle(c, RightUpperLeg, n, p => new(15f - 6f * S(p), 0, 10f));
+        Cycle(c, LeftLowerLeg, n, p => new(40f + 10f * S(p + 0.2f), 0, 0));
+        Cycle(c, RightLowerLeg, n, p => new(40f - 10f * S(p + 0.2f), 0, 0));
+        Cycle(c, LeftFoot, n, _ => new(35f, 0, 0));
+        Cycle(c, RightFoot, n, _ => new(35f, 0, 0));
+        HipsCycle(c, n, p => HipsHeight + 0.04f * S(p));
         return c;
     }
 
@@ -321,12 +340,15 @@ public static class CharacterClips
         }
     }
 
-    private static void HipsCycle(AnimationClip clip, int keys, Func<float, float> height)
+    private static void HipsCycle(AnimationClip clip, int keys, Func<float, float> height) =>
+        HipsCycle(clip, keys, p => new Vector3(0f, height(p), 0f));
+
+    private static void HipsCycle(AnimationClip clip, int keys, Func<float, Vector3> position)
     {
         for (var k = 0; k < keys; k++)
         {
             var p = (float)k / keys;
-            clip.AddPositionKey(Hips, p * clip.Length, new Vector3(0f, height(p), 0f));
+            clip.AddPositionKey(Hips, p * clip.Length, position(p));
         }
     }
 

@@ -21,12 +21,18 @@ internal static class CharacterModelBuilder
     private const float NeckOffset = 0.20f;
     private const float HeadOffset = 0.07f;
     private const float StandardHeadHeight = 0.32f;
-    private const float UpperArmLength = 0.28f;
-    private const float LowerArmLength = 0.25f;
-    private const float UpperLegLength = 0.40f;
-    private const float LowerLegLength = 0.40f;
+    internal const float UpperArmLength = 0.28f;
+    internal const float LowerArmLength = 0.25f;
+    internal const float UpperLegLength = 0.40f;
+    internal const float LowerLegLength = 0.40f;
     private const float HipSpread = 0.095f;
     private const float TorsoWidth = 0.34f;
+
+    /// <summary>How far the shoulder pivots stand out of the torso's sides, model units.</summary>
+    private const float ShoulderOutset = 0.02f;
+
+    /// <summary>Diameter of the ball at each shoulder pivot (times the limb thickness): it sinks into the torso, so the arm stays on it in every pose.</summary>
+    private const float ShoulderBall = 0.13f;
 
     /// <summary>Builds the bones and meshes of <paramref name="look"/> under <paramref name="model"/>.</summary>
     public static void Build(Transform model, CharacterLook look)
@@ -54,16 +60,17 @@ internal static class CharacterModelBuilder
         var top = Bone(HeadTop, head, new(0f, headHeight, 0f));
         Headwear(top, look.Headwear, hs, m);
 
-        var shoulderX = w * 0.5f + 0.05f;
-        Arm(chest, LeftUpperArm, LeftLowerArm, LeftHand, -shoulderX, limb, m);
-        Arm(chest, RightUpperArm, RightLowerArm, RightHand, shoulderX, limb, m);
+        var shoulderX = w * 0.5f + ShoulderOutset;
+        Arm(chest, LeftUpperArm, LeftLowerArm, LeftHand, "LeftShoulderMesh", -shoulderX, limb, m);
+        Arm(chest, RightUpperArm, RightLowerArm, RightHand, "RightShoulderMesh", shoulderX, limb, m);
         Leg(hips, LeftUpperLeg, LeftLowerLeg, LeftFoot, -HipSpread, limb, m);
         Leg(hips, RightUpperLeg, RightLowerLeg, RightFoot, HipSpread, limb, m);
     }
 
-    private static void Arm(Transform chest, string upper, string lower, string hand, float x, float limb, Materials m)
+    private static void Arm(Transform chest, string upper, string lower, string hand, string shoulder, float x, float limb, Materials m)
     {
         var u = Bone(upper, chest, new(x, 0.16f, 0f));
+        Part(u, shoulder, PrimitiveType.Sphere, Vector3.Zero, new Vector3(ShoulderBall * limb), m.Shirt);
         Part(u, upper + "Mesh", PrimitiveType.Capsule, new(0f, -UpperArmLength * 0.5f, 0f),
             new(0.1f * limb, UpperArmLength * 0.5f, 0.1f * limb), m.Shirt);
         var l = Bone(lower, u, new(0f, -UpperArmLength, 0f));

@@ -11,6 +11,7 @@ namespace Runbound.Content.Demo;
 /// A still picture for checking the renderer's handedness: the camera looks along +Z from the origin at a white
 /// box straight ahead, a red box to the right (+X) and a blue box above (+Y), on black. A second camera renders the
 /// same view into <see cref="PictureInPicture"/>, so a host can show it and prove render textures come out upright.
+/// Green and yellow world labels show that labels hide behind the scene and under the interface.
 /// </summary>
 public static class OrientationCheckScene
 {
@@ -55,6 +56,26 @@ public static class OrientationCheckScene
         Marker(root, "Ahead", new Vector3(0f, 0f, 10f), Ahead);
         Marker(root, "Right", new Vector3(3f, 0f, 10f), Right);
         Marker(root, "Up", new Vector3(0f, 3f, 10f), Up);
+
+        // World labels: one in plain view, one hidden behind the white box, one where the picture-in-picture
+        // widget covers it (the interface is drawn over labels).
+        Label(root, "SEEN", new Vector3(-3f, -2f, 10f), LabelSeen);
+        Label(root, "HID", new Vector3(0f, 0f, 11.5f), LabelSeen);
+        Label(root, "UNDER", new Vector3(-7.7f, 4.3f, 10f), LabelUnder);
+    }
+
+    public static readonly Color LabelSeen = new(0f, 1f, 0f);
+    public static readonly Color LabelUnder = new(1f, 1f, 0f);
+
+    private static void Label(GameObject root, string text, Vector3 position, Color color)
+    {
+        var go = new GameObject("Label " + text, root.Transform);
+        go.Transform.LocalPosition = position;
+        var label = go.AddComponent<TextLabel3D>();
+        label.Text = text;
+        label.Color = color;
+        label.OutlineColor = Color.Clear;
+        label.WorldHeight = 0.4f;
     }
 
     private static void Marker(GameObject root, string name, Vector3 position, Color color)

@@ -9,7 +9,7 @@ namespace Runbound.Content.Gui;
 /// <summary>
 /// The on-screen controls of a level: joystick, look area, jump, high-speed, jetpack up/down (shown in the jump
 /// button's place during a flight) and the jetpack toggle. They write the same input record as the keyboard,
-/// mouse and gamepad.
+/// mouse and gamepad, each through a bridge of its own.
 /// </summary>
 public static class TouchControls
 {
@@ -29,8 +29,6 @@ public static class TouchControls
     public static Parts Build(Transform hud, PlayerRig rig)
     {
         var root = UiKit.Fill(hud, "Controller");
-        var bridge = root.GameObject.AddComponent<UICanvasControllerInput>();
-        bridge.inputs = rig.Input;
 
         // The look area lies under every button on the right part of the screen.
         var lookRect = UiKit.Fill(root.Transform, "LookArea");
@@ -40,7 +38,7 @@ public static class TouchControls
         var look = lookRect.GameObject.AddComponent<UIVirtualLook>();
         look.SpeedX = 0.25f;
         look.SpeedY = 0.25f;
-        look.touchZoneOutputEvent.AddListener(bridge.VirtualLookInput);
+        look.touchZoneOutputEvent.AddListener(Bridge(look.GameObject, rig).VirtualLookInput);
 
         // Movement joystick, bottom left.
         var stickRect = UiKit.Rect(root.Transform, "Joystick", Vector2.Zero, new Vector2(180f, 180f), new Vector2(240f, 240f));
@@ -59,17 +57,17 @@ public static class TouchControls
         joystick.DeadZone = 0.1f;
         joystick.HandleRange = 1f;
         var stick = stickRect.GameObject.AddComponent<UIVariableJoystick>();
-        stick.touchZoneOutputEvent.AddListener(bridge.VirtualMoveInput);
+        stick.touchZoneOutputEvent.AddListener(Bridge(stick.GameObject, rig).VirtualMoveInput);
 
         // Jump, bottom right.
         var jump = UiKit.RoundButton(root.Transform, "Jump", UiKit.BottomRight, new Vector2(-140f, 140f), 150f, IconShape.Jump);
         var jumpButton = jump.AddComponent<UIVirtualButtonBool>();
-        jumpButton.buttonStateOutputEvent.AddListener(bridge.VirtualJumpInput);
+        jumpButton.buttonStateOutputEvent.AddListener(Bridge(jump, rig).VirtualJumpInput);
 
         // Jetpack up and down take the jump button's place during a flight.
         var jetpack = UiKit.Fill(root.Transform, "JetpackButtons").GameObject;
-        JetpackButton(jetpack.Transform, "JetpackUp", new Vector2(-140f, 230f), IconShape.ArrowUp, JetpackType.Up, bridge);
-        JetpackButton(jetpack.Transform, "JetpackDown", new Vector2(-140f, 90f), IconShape.ArrowDown, JetpackType.Down, bridge);
+        JetpackButton(jetpack.Transform, "JetpackUp", new Vector2(-140f, 230f), IconShape.ArrowUp, JetpackType.Up, rig);
+        JetpackButton(jetpack.Transform, "JetpackDown", new Vector2(-140f, 90f), IconShape.ArrowDown, JetpackType.Down, rig);
         jetpack.SetActive(false);
 
         // High speed with its cool-down meter.
@@ -83,7 +81,7 @@ public static class TouchControls
         meterImage.RaycastTarget = false;
         var highSpeed = boost.AddComponent<BtnHighSpeed>();
         highSpeed.CoolDownImage = meterImage;
-        highSpeed.buttonStateOutputEvent.AddListener(bridge.VirtualHighSpeedInput);
+        highSpeed.buttonStateOutputEvent.AddListener(Bridge(boost, rig).VirtualHighSpeedInput);
 
         // Jetpack on/off.
         var toggle = UiKit.RoundButton(root.Transform, "JetpackToggle", UiKit.BottomRight, new Vector2(-310f, 250f), 90f, IconShape.Play);
@@ -94,11 +92,22 @@ public static class TouchControls
     }
 
     private static void JetpackButton(Transform parent, string name, Vector2 position, IconShape icon, JetpackType type,
-        UICanvasControllerInput bridge)
+        PlayerRig rig)
     {
         var go = UiKit.RoundButton(parent, name, UiKit.BottomRight, position, 120f, icon);
         var button = go.AddComponent<UIVirualButonJetpack>();
         button.Type = type;
-        button.buttonOutputEvent.AddListener(bridge.VirtualJetPackInput);
+        button.buttonOutputEvent.AddListener(Bridge(go, rig).VirtualJetPackInput);
+    }
+
+    /// <summary>
+    /// A bridge of the control's own into the input record, so what it writes is kept apart from the keys, the
+    /// gamepad and the other controls (letting go of it never cancels them).
+    /// </summary>
+    private static UICanvasControllerInput Bridge(GameObject control, PlayerRig rig)
+    {
+        var bridge = control.AddComponent<UICanvasControllerInput>();
+        bridge.inputs = rig.Input;
+        return bridge;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runbound.Content.Audio;
+using Runbound.Content.Characters;
 using Runbound.Engine.Audio;
 using Runbound.Engine.Cameras;
 using Runbound.Engine.Core;
@@ -19,6 +20,16 @@ public static class PlayerFactory
 {
     public const float BodyRadius = 0.35f;
     public const float BodyHeight = 1.8f;
+
+    /// <summary>Units the hit box stands out of the body at the sides and over the head.</summary>
+    private const float HitBoxMargin = 0.05f;
+
+    /// <summary>
+    /// Units the hit box reaches below the soles. The body rests its skin width (0.04) above what it stands on, and
+    /// on a platform going down it is a step's descent higher still until the platform's next move; the hit box must
+    /// keep touching the platform all the while, or the player would be let go.
+    /// </summary>
+    private const float HitBoxReachBelowSoles = 0.15f;
 
     /// <summary>Layers a player stands on and bumps its head against.</summary>
     public static LayerMask SolidLayers =>
@@ -60,9 +71,9 @@ public static class PlayerFactory
         hitBoxObject.Layer = Layers.NameToLayer("Player");
         var hitShape = hitBoxObject.AddComponent<CapsuleCollider>();
         hitShape.IsTrigger = true;
-        hitShape.Radius = BodyRadius + 0.05f;
-        hitShape.Height = BodyHeight + 0.1f;
-        hitShape.Center = new Vector3(0f, BodyHeight * 0.5f, 0f);
+        hitShape.Radius = BodyRadius + HitBoxMargin;
+        hitShape.Height = BodyHeight + HitBoxMargin + HitBoxReachBelowSoles;
+        hitShape.Center = new Vector3(0f, (BodyHeight + HitBoxMargin - HitBoxReachBelowSoles) * 0.5f, 0f);
         var hitBox = hitBoxObject.AddComponent<HitBoxController>();
 
         var cameraTarget = new GameObject("CameraTarget", player.Transform);
@@ -116,7 +127,7 @@ public static class PlayerFactory
         {
             controller
                 .Set("_moveSpeed", 4f)
-                .Set("_ladderSpeed", 2.5f)
+                .Set("_ladderSpeed", CharacterClips.ClimbSpeed) // the climbing clip is timed to it
                 .Set("_speedMoveJetPack", 4f)
                 .Set("_speedFlyJetPack", 3f);
         }

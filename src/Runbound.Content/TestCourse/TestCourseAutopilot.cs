@@ -5,14 +5,15 @@ using Test;
 namespace Runbound.Content.TestCourse;
 
 /// <summary>
-/// Plays the test course's main lane through the input record alone, the way a player holding the stick
-/// would: forward to the ladder and up it, over the top onto the slide, on into the updraft and onto the
-/// ledge; then it waits for the shuttle, boards it, rides it across and walks to the finish.
+/// Plays the test course through the input record alone, the way a player holding the stick would: optionally
+/// the side lane first (<see cref="TestCourseSideLane"/>), then the main lane: forward to the ladder and up it,
+/// over the top onto the slide, on into the updraft and onto the ledge; then it waits for the shuttle, boards
+/// it, rides it across and walks to the finish.
 /// Optionally it asks for a picture of each move on the way (standing, running, climbing, sliding, flying).
 /// </summary>
 public sealed class TestCourseAutopilot : Behaviour
 {
-    public enum Leg { Stand, ToLedgeEdge, WaitForShuttle, BoardShuttle, Ride, ToFinish, Jetpack, Done }
+    public enum Leg { Stand, SideLane, ToLedgeEdge, WaitForShuttle, BoardShuttle, Ride, ToFinish, Jetpack, Done }
 
     private static readonly Vector2 Forward = new(0f, 1f);
 
@@ -29,6 +30,12 @@ public sealed class TestCourseAutopilot : Behaviour
 
     /// <summary>Seconds to stand still at the start before setting off.</summary>
     public float StandSeconds { get; set; }
+
+    /// <summary>Cross the side lane (steps, ramp, gaps, lift, low ceiling, turning platform) before the main lane.</summary>
+    public bool RunSideLane { get; set; }
+
+    /// <summary>The side lane's stages, once the side lane has begun.</summary>
+    public TestCourseSideLane? SideLane { get; private set; }
 
     /// <summary>Fly the jetpack at the finish (for the pictures), then stop.</summary>
     public bool FlyAtFinish { get; set; }
@@ -68,7 +75,13 @@ public sealed class TestCourseAutopilot : Behaviour
         {
             case Leg.Stand:
                 input.move = Vector2.Zero;
-                if (_legTime >= StandSeconds) Next(Leg.ToLedgeEdge);
+                if (_legTime < StandSeconds) break;
+                if (RunSideLane) SideLane = new TestCourseSideLane();
+                Next(RunSideLane ? Leg.SideLane : Leg.ToLedgeEdge);
+                break;
+            case Leg.SideLane:
+                SideLane!.Drive(player, input, Time.DeltaTime);
+                if (SideLane.IsDone) Next(Leg.ToLedgeEdge);
                 break;
             case Leg.ToLedgeEdge:
                 input.move = Forward;

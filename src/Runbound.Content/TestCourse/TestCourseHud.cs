@@ -8,7 +8,8 @@ namespace Runbound.Content.TestCourse;
 
 /// <summary>
 /// The on-screen controls of the test course (joystick, look area, jump, high-speed, jetpack up/down and the
-/// jetpack toggle), plus the field-of-view and look-speed sliders.
+/// jetpack toggle), plus the field-of-view and look-speed sliders. They write the same input record as the
+/// keyboard, mouse and gamepad, each through a bridge of its own.
 /// </summary>
 public static class TestCourseHud
 {

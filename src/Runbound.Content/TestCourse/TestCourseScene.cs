@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runbound.Content.Characters;
 using Runbound.Content.Player;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
@@ -44,6 +45,7 @@ public static class TestCourseScene
         var b = new CourseBuilder(root.Transform);
         BuildMainLane(b);
         BuildSideLane(b);
+        TestCourseLinks.Place(root.Transform);
         var rig = PlayerFactory.Create(Spawn);
         TestCourseHud.Build(rig);
         var managers = new GameObject("Managers");
@@ -63,8 +65,10 @@ public static class TestCourseScene
         // Ladder up the tower.
         b.Box("Tower", new Vector3(0f, 3f, 20f), new Vector3(10f, 6f, 10f), Brick, "Wall");
         b.Box("Ladder", new Vector3(0f, 3f, 14.9f), new Vector3(1.4f, 6f, 0.2f), Wood, "Ladder", "Ladder");
+        // Rungs as far apart as the climbing clip's hands reach.
         for (var i = 0; i < 10; i++)
-            b.Box("Rung", new Vector3(0f, 0.4f + i * 0.6f, 14.75f), new Vector3(1.3f, 0.08f, 0.1f), Sun, "Ladder", "Ladder");
+            b.Box("Rung", new Vector3(0f, 0.4f + i * CharacterClips.RungSpacing, 14.75f), new Vector3(1.3f, 0.08f, 0.1f), Sun,
+                "Ladder", "Ladder");
 
         // Slide down the far side: the surface's forward axis points down the slope.
         var angle = MathF.Atan2(6f, 12f) * Mathf.Rad2Deg;
@@ -155,7 +159,7 @@ public static class TestCourseScene
         var label = go.AddComponent<TextLabel3D>();
         label.Text = text;
         label.Color = color;
-        // Signs are drawn over the scene, so only the ones close by are shown: far ones would show through walls.
+        // Only the signs close by are shown, so the way ahead is not cluttered with text.
         label.MaxDistance = 16f;
         label.WorldHeight = 0.6f;
     }

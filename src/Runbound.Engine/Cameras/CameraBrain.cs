@@ -9,10 +9,19 @@ namespace Runbound.Engine.Cameras;
 
 /// <summary>
 /// After every frame's late updates, places the main camera where the live follow rig with the highest
-/// priority wants it and gives it the rig's field of view.
+/// priority wants it and gives it the rig's field of view and near plane.
 /// </summary>
 public sealed class CameraBrain : IWorldSystem
 {
+    /// <summary>Room, units, kept between the near plane's corners and geometry when the rig is pulled in.</summary>
+    private const float NearPlaneClearance = 0.02f;
+
+    /// <summary>Closest the near plane is ever brought in, units (it is brought in only where there is no room for it).</summary>
+    private const float MinNearClipPlane = 0.02f;
+
+    /// <summary>Halvings used to find how much room the followed point has around it.</summary>
+    private const int FreeRadiusSearchSteps = 6;
+
     private readonly List<VirtualCamera> _rigs = new();
 
     public int Order => SystemOrder.Camera;
@@ -66,21 +75,62 @@ public sealed class CameraBrain : IWorldSystem
         var distance = rig.CameraDistance;
         // Pull in along the boom from the followed point itself, so the boom never starts inside a wall.
         var start = target.Position + Vector3.Transform(new Vector3(0f, rig.ShoulderOffset.Y, 0f), yawOnly);
+
+        // What must stay clear of geometry is the whole near plane, not just the camera's centre: the sphere the
+        // pull-in sweeps reaches the near plane's corners at this field of view and screen shape. Where even the
+        // followed point has less room than that around it (the player's back against a wall), the near plane is
+        // brought in for the frame until it fits.
+        var aspect = camera.Aspect;
+        var cornerPerNear = NearCornerDistancePerNear(rig.FieldOfView, aspect);
+        var near = MathF.Max(MinNearClipPlane, rig.NearClipPlane);
+        var radius = MathF.Max(rig.CameraRadius, near * cornerPerNear + NearPlaneClearance);
+        if (PhysicsQueries.CheckSphere(start, radius, rig.CollisionLayers, QueryTriggerInteraction.Ignore))
+        {
+            radius = FreeRadius(start, radius, rig.CollisionLayers);
+            near = Math.Clamp((radius - NearPlaneClearance) / cornerPerNear, MinNearClipPlane, near);
+        }
+
         var boomOrigin = rig.DampedPivot;
         var toPivot = boomOrigin - start;
         if (toPivot.LengthSquared() > 1e-8f &&
-            PhysicsQueries.SphereCast(start, rig.CameraRadius, VectorUtil.SafeNormalize(toPivot), out var pivotHit,
+            PhysicsQueries.SphereCast(start, radius, VectorUtil.SafeNormalize(toPivot), out var pivotHit,
                 toPivot.Length(), rig.CollisionLayers, QueryTriggerInteraction.Ignore))
         {
             boomOrigin = start + VectorUtil.SafeNormalize(toPivot) * pivotHit.Distance;
         }
-        if (distance > 0f && PhysicsQueries.SphereCast(boomOrigin, rig.CameraRadius, back, out var hit, distance,
+        if (distance > 0f && PhysicsQueries.SphereCast(boomOrigin, radius, back, out var hit, distance,
                 rig.CollisionLayers, QueryTriggerInteraction.Ignore))
         {
-            distance = MathF.Max(0.05f, hit.Distance);
+            distance = MathF.Max(0f, hit.Distance);
         }
 
+        camera.NearClipPlane = near;
         camera.Transform.SetPositionAndRotation(boomOrigin + back * distance, rotation);
         camera.FieldOfView = rig.FieldOfView;
+    }
+
+    /// <summary>
+    /// Distance from the camera's centre to a corner of its near plane, per unit of near-plane distance, for a
+    /// vertical field of view (degrees) and a screen shape (width / height).
+    /// </summary>
+    public static float NearCornerDistancePerNear(float fieldOfView, float aspect)
+    {
+        var halfHeight = MathF.Tan(Math.Clamp(fieldOfView, 1e-2f, 179f) * Mathf.Deg2Rad * 0.5f);
+        var halfWidth = halfHeight * (aspect > 0f && float.IsFinite(aspect) ? aspect : 1f);
+        return MathF.Sqrt(1f + halfHeight * halfHeight + halfWidth * halfWidth);
+    }
+
+    /// <summary>About the largest radius below <paramref name="radius"/> that a sphere at <paramref name="center"/> has free.</summary>
+    private static float FreeRadius(Vector3 center, float radius, LayerMask layers)
+    {
+        var free = 0f;
+        var blocked = radius;
+        for (var i = 0; i < FreeRadiusSearchSteps; i++)
+        {
+            var middle = (free + blocked) * 0.5f;
+            if (PhysicsQueries.CheckSphere(center, middle, layers, QueryTriggerInteraction.Ignore)) blocked = middle;
+            else free = middle;
+        }
+        return MathF.Max(free, 1e-3f);
     }
 }

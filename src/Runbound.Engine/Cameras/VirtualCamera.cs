@@ -7,7 +7,7 @@ namespace Runbound.Engine.Cameras;
 /// <summary>
 /// A third-person follow rig. It tracks the position of <see cref="Follow"/> and takes its yaw and pitch from
 /// the target's rotation, sits <see cref="CameraDistance"/> behind it (shifted by <see cref="ShoulderOffset"/>),
-/// damps its motion, and pulls in toward the target so it never passes through geometry. The
+/// damps its motion, and pulls in toward the target so it never passes through geometry, nor its near plane into it. The
 /// <see cref="CameraBrain"/> drives the main camera from the live rig with the highest priority.
 /// </summary>
 public sealed class VirtualCamera : Behaviour
@@ -16,6 +16,9 @@ public sealed class VirtualCamera : Behaviour
 
     /// <summary>Lens field of view, degrees.</summary>
     public float FieldOfView = 60f;
+
+    /// <summary>Lens near clip plane, units (brought in for a frame where the followed point has no room for it).</summary>
+    public float NearClipPlane = 0.3f;
 
     public int Priority = 10;
 
@@ -28,7 +31,10 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Seconds to close most of the gap to the followed point (0 = rigid).</summary>
     public float Damping = 0.08f;
 
-    /// <summary>Radius kept free around the camera when it is pulled in by geometry.</summary>
+    /// <summary>
+    /// Least radius kept free around the camera when it is pulled in by geometry; the brain keeps at least the
+    /// distance to the near plane's corners free as well, so the near plane never cuts into a wall.
+    /// </summary>
     public float CameraRadius = 0.2f;
 
     public LayerMask CollisionLayers = LayerMask.Everything;

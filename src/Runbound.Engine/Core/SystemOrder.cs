@@ -6,6 +6,7 @@ public static class SystemOrder
     public const int Input = -200;
     public const int UserInterface = -100;
     public const int Physics = 0;
+    public const int Navigation = 50;
     public const int Tweens = 100;
     public const int Animation = 200;
     public const int Particles = 300;

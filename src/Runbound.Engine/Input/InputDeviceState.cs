@@ -12,6 +12,7 @@ public sealed class InputDeviceState
     public const int MaxTouches = 10;
 
     private readonly bool[] _keys = new bool[(int)Key.Count];
+    private readonly bool[] _keysPressed = new bool[(int)Key.Count];
     private readonly bool[] _mouseButtons = new bool[3];
     private readonly float[] _axes = new float[(int)GamepadAxis.Count];
     private readonly bool[] _buttons = new bool[(int)GamepadButton.Count];
@@ -31,9 +32,34 @@ public sealed class InputDeviceState
 
     public bool GetKey(Key key) => (uint)key < (uint)_keys.Length && _keys[(int)key];
 
+    /// <summary>Sets whether a key is held; a key going down also counts as pressed until the next frame takes it.</summary>
     public void SetKey(Key key, bool down)
     {
-        if ((uint)key < (uint)_keys.Length && key != Key.None) _keys[(int)key] = down;
+        if ((uint)key >= (uint)_keys.Length || key == Key.None) return;
+        if (down && !_keys[(int)key]) _keysPressed[(int)key] = true;
+        _keys[(int)key] = down;
+    }
+
+    /// <summary>
+    /// Records that a key went down since the last frame took the state, even if it is already up again: a tap
+    /// shorter than a frame still reaches the frame as one press (down for that frame, up at the next).
+    /// </summary>
+    public void ReportKeyPress(Key key)
+    {
+        if ((uint)key < (uint)_keys.Length && key != Key.None) _keysPressed[(int)key] = true;
+    }
+
+    /// <summary>Whether the key went down since the last frame took the state (held now or not).</summary>
+    public bool WasKeyPressed(Key key) => (uint)key < (uint)_keys.Length && _keysPressed[(int)key];
+
+    /// <summary>Forgets the presses recorded since the last frame (the frame has taken them).</summary>
+    public void ClearKeyPresses() => Array.Clear(_keysPressed);
+
+    /// <summary>Counts every key pressed since the last frame as held in this one.</summary>
+    internal void HoldPressedKeys()
+    {
+        for (var i = 0; i < _keys.Length; i++)
+            if (_keysPressed[i]) _keys[i] = true;
     }
 
     public bool GetMouseButton(MouseButton button) => (uint)button < 3u && _mouseButtons[(int)button];
@@ -94,6 +120,7 @@ public sealed class InputDeviceState
     public void ReleaseAll()
     {
         Array.Clear(_keys);
+        Array.Clear(_keysPressed);
         Array.Clear(_mouseButtons);
         Array.Clear(_axes);
         Array.Clear(_buttons);
@@ -103,6 +130,7 @@ public sealed class InputDeviceState
     public void CopyFrom(InputDeviceState other)
     {
         Array.Copy(other._keys, _keys, _keys.Length);
+        Array.Copy(other._keysPressed, _keysPressed, _keysPressed.Length);
         Array.Copy(other._mouseButtons, _mouseButtons, _mouseButtons.Length);
         Array.Copy(other._axes, _axes, _axes.Length);
         Array.Copy(other._buttons, _buttons, _buttons.Length);

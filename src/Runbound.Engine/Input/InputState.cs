@@ -90,6 +90,8 @@ public sealed class InputState : IWorldSystem
         if (_hasFrame) _previous.CopyFrom(_current);
         else _previous.MousePosition = Devices.MousePosition; // no jump of the cursor on the first frame
         _current.CopyFrom(Devices);
+        _current.HoldPressedKeys();
+        Devices.ClearKeyPresses();
         Devices.MouseScroll = Vector2.Zero;
         _hasFrame = true;
         BuildPointers();

@@ -5,7 +5,7 @@ namespace Runbound.Engine.Input;
 
 /// <summary>
 /// Input set by a script (tests, the headless host's <c>BeforeFrame</c> hook): what is set stays set until changed,
-/// like a real device. Attach it with <see cref="Attach"/>; it is copied into the input state at each frame start.
+/// like a real device, and a key pressed and released again before the next frame still reaches it as one press. Attach it with <see cref="Attach"/>; it is copied into the input state at each frame start.
 /// Screen positions are pixels, origin bottom-left, +Y up.
 /// </summary>
 public sealed class ScriptedInputSource : IInputDeviceSource
@@ -70,5 +70,6 @@ public sealed class ScriptedInputSource : IInputDeviceSource
         devices.CopyFrom(_state);
         devices.MouseScroll = scroll;
         _state.MouseScroll = Vector2.Zero;
+        _state.ClearKeyPresses();
     }
 }

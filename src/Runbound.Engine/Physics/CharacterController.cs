@@ -10,11 +10,13 @@ namespace Runbound.Engine.Physics;
 /// A kinematic character: an upright capsule (<see cref="Radius"/>, total <see cref="Height"/>, centred at
 /// <see cref="Center"/> above the object's position) moved only by <see cref="Move"/>, which slides it along solid
 /// colliders. The capsule keeps <see cref="SkinWidth"/> of clearance from what it touches, climbs steps up to
-/// <see cref="StepOffset"/>, does not walk up slopes steeper than <see cref="SlopeLimit"/> (it slides down them
-/// instead) and is never pushed by anything but its own moves and depenetration. Gravity is the caller's job.
+/// <see cref="StepOffset"/> and slopes up to <see cref="SlopeLimit"/> whenever it stands on walkable ground (also
+/// from a standing start, with no downward motion), does not walk up steeper slopes (it slides down them instead),
+/// settles onto walkable ground less than <see cref="GroundSnapDistance"/> below it instead of hovering, and is never
+/// pushed by anything but its own moves and depenetration. Gravity is the caller's job.
 /// Setting the object's position teleports it; disabled, it neither collides nor moves.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed partial class CharacterController : Collider
 {
     private const int SideIterations = 4;
     private const int DownIterations = 3;
@@ -22,6 +24,21 @@ public sealed class CharacterController : Collider
 
     /// <summary>Distance kept back from a contact on top of the skin, so rounding never starts a sweep inside.</summary>
     private const float ContactOffset = 0.001f;
+
+    /// <summary>
+    /// Units below the skin within which walkable ground counts as stood on: the character settles onto it at the
+    /// end of a move that does not rise (also a move of zero length), and may step up from it.
+    /// </summary>
+    public const float GroundSnapDistance = 0.1f;
+
+    /// <summary>Steepest slope, degrees, that a walk down keeps to (the snap reaches as far as it drops over the move).</summary>
+    private const float SteepestSnapSlope = 60f;
+
+    /// <summary>Smallest upward part of a contact normal that counts as something to stand on rather than a wall.</summary>
+    private const float GroundNormalY = 0.05f;
+
+    /// <summary>Alignment of the contact normal with the surface below it above which the contact is on a face, not an edge.</summary>
+    private const float FaceAlignment = 0.995f;
 
     [SerializeField] private float _radius = 0.5f;
     [SerializeField] private float _height = 2f;
@@ -52,7 +69,11 @@ public sealed class CharacterController : Collider
     private IDynamicTreeProxy? _overlapProxy;
     private Vector3 _overlapNormal;
     private Vector3 _overlapPoint;
-    private bool _groundedWalkable;
+    private float _cosSlopeLimit;
+
+    /// <summary>Whether the last move ended resting on walkable ground, and the transform's version right after it.</summary>
+    private bool _restsOnWalkable;
+    private uint _restVersion;
 
     /// <summary>Height of the edge the last down pass came to rest on, or negative infinity when it landed on a face.</summary>
     private float _landedEdgeHeight;
@@ -94,11 +115,14 @@ public sealed class CharacterController : Collider
 
     /// <summary>
     /// Moves by <paramref name="motion"/>, sliding along solid colliders: the capsule first leaves anything it is
-    /// stuck in, then moves up (by the upward part, plus the step offset when walking), sideways, and down (by the
-    /// downward part, taking the step back), each by sweeps that stop at contacts and slide along them.
+    /// stuck in, then moves up (by the upward part, plus the step offset when walking on walkable ground), sideways
+    /// (walking up walkable slopes, sliding along walls), and down (by the downward part, taking the step back),
+    /// each by sweeps that stop at contacts and slide along them. A move that does not rise ends by settling onto
+    /// walkable ground within <see cref="GroundSnapDistance"/> (further when walking down a slope).
     /// Trigger volumes are passed through (and reported, even when crossed within one step). A move shorter than
-    /// <see cref="MinMoveDistance"/> only frees the capsule and leaves <see cref="IsGrounded"/> as it was. The
-    /// capsule's entry in queries and for other characters follows at the next physics update.
+    /// <see cref="MinMoveDistance"/> only frees the capsule and settles it onto walkable ground just below; without
+    /// such ground it leaves <see cref="IsGrounded"/> as it was. The capsule's entry in queries and for other
+    /// characters follows at the next physics update.
     /// </summary>
     public CollisionFlags Move(Vector3 motion)
     {
@@ -112,6 +136,7 @@ public sealed class CharacterController : Collider
         var scale = transform.LossyScale;
         Geometry(JitterConvert.Abs(scale), out _realRadius, out _halfLength);
         _skinRadius = _realRadius + MathF.Max(SkinWidth, 0.0001f);
+        _cosSlopeLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * (MathF.PI / 180f));
         _collisionMask = registry.GetLayerCollisionMask(GameObject.Layer);
         var offset = _center * scale;
         var start = foot + offset;
@@ -119,250 +144,50 @@ public sealed class CharacterController : Collider
 
         Depenetrate(ref position);
 
-        var flags = CollisionFlags.None;
         var minimum = MathF.Max(MinMoveDistance, 0f);
-        if (motion.LengthSquared() >= minimum * minimum && motion != Vector3.Zero)
+        var moving = motion.LengthSquared() >= minimum * minimum && motion != Vector3.Zero;
+
+        // Whether the move starts on walkable ground is looked up now, not taken from an earlier move: a character
+        // that stood still, was just placed, or rides a rising platform has had no downward pass to tell it. Only a
+        // move that ended resting on walkable ground, with nothing having moved the character since, is trusted
+        // (the passes that follow find out anyway if the ground has gone).
+        var rested = _restsOnWalkable && position == start && transform.Version == _restVersion;
+        var groundGap = 0f;
+        var onGround = moving && rested || FindWalkableGround(position, GroundSnapDistance, out groundGap);
+
+        var flags = CollisionFlags.None;
+        var endsOnWalkable = false;
+        if (moving)
         {
-            var walking = _groundedWalkable && motion.X * motion.X + motion.Z * motion.Z > 1e-12f;
+            var horizontal = MathF.Sqrt(motion.X * motion.X + motion.Z * motion.Z);
+            var walking = onGround && horizontal > 1e-6f;
             var stepUp = walking ? MathF.Max(StepOffset, 0f) : 0f;
-            var end = RunPasses(position, motion, stepUp, out flags, out var landed, out var walkable);
+            var snap = motion.Y > 0f ? 0f : GroundSnapDistance;
+            if (walking && motion.Y <= 0f)
+                snap += horizontal * MathF.Tan(MathF.Min(Math.Clamp(SlopeLimit, 0f, 90f), SteepestSnapSlope) * (MathF.PI / 180f));
+            var end = RunPasses(position, motion, stepUp, snap, out flags, out var landed, out var walkable);
             if (stepUp > 0f && !IsValidStep(position, end, motion.Y, landed, walkable))
-                end = RunPasses(position, motion, 0f, out flags, out landed, out walkable);
+                end = RunPasses(position, motion, 0f, snap, out flags, out landed, out walkable);
             position = end;
             IsGrounded = (flags & CollisionFlags.Below) != 0;
-            _groundedWalkable = IsGrounded && walkable;
+            endsOnWalkable = landed && walkable;
+        }
+        else if (onGround && motion.Y <= 0f)
+        {
+            position.Y -= groundGap;
+            flags = CollisionFlags.Below;
+            IsGrounded = true;
+            endsOnWalkable = true;
         }
 
         if (position != start) transform.Position = position - offset;
+        _restsOnWalkable = endsOnWalkable;
+        _restVersion = transform.Version;
         var dt = GameObject.World?.Time.DeltaTime ?? 0f;
         Velocity = dt > 0f ? (position - start) / dt : Vector3.Zero;
         CollisionFlags = flags;
         RecordTriggersCrossed(start, position);
         return flags;
-    }
-
-    // ---- The three passes -----------------------------------------------------------------------------
-
-    private Vector3 RunPasses(Vector3 position, Vector3 motion, float stepUp, out CollisionFlags flags, out bool landed,
-        out bool walkable)
-    {
-        flags = CollisionFlags.None;
-        landed = false;
-        walkable = false;
-        _landedEdgeHeight = float.NegativeInfinity;
-        var rise = MathF.Max(motion.Y, 0f);
-
-        // Up: the upward part of the move plus the step height.
-        var up = rise + stepUp;
-        var stepDone = 0f;
-        if (up > 0f)
-        {
-            var climbed = up;
-            if (SweepOnce(position, new Vector3(0f, up, 0f), out var fraction, out _, out _, out _))
-            {
-                climbed = MathF.Max(0f, up * fraction - ContactOffset);
-                if (climbed < rise) flags |= CollisionFlags.Above;
-            }
-            position.Y += climbed;
-            stepDone = Math.Clamp(climbed - rise, 0f, stepUp);
-        }
-
-        // Sideways: walls block and the capsule slides along them.
-        var side = new Vector3(motion.X, 0f, motion.Z);
-        if (side.LengthSquared() > 1e-14f) SlideSideways(ref position, side, ref flags);
-
-        // Down: the downward part plus the step taken back; lands on ground or slides down steep slopes.
-        var down = MathF.Max(-motion.Y, 0f) + stepDone;
-        if (down > 0f) MoveDown(ref position, down, ref flags, ref landed, ref walkable);
-        return position;
-    }
-
-    /// <summary>
-    /// Whether a move made with the step lift may stand: it must not end on ground too steep to walk while higher
-    /// than it started, must not rise by more than the step, and must not rest on an edge higher than the step above
-    /// the feet (a rounded capsule would otherwise roll up over any edge a little at a time).
-    /// </summary>
-    private bool IsValidStep(Vector3 start, Vector3 end, float motionY, bool landed, bool walkable)
-    {
-        var stepOffset = MathF.Max(StepOffset, 0f);
-        var rise = end.Y - start.Y;
-        if (landed && !walkable && rise > 1e-4f) return false;
-        var feet = start.Y - _halfLength - _skinRadius;
-        if (landed && _landedEdgeHeight - feet > stepOffset + 1e-3f) return false;
-        return rise <= stepOffset + MathF.Max(motionY, 0f) + 1e-3f;
-    }
-
-    private void SlideSideways(ref Vector3 position, Vector3 move, ref CollisionFlags flags)
-    {
-        var original = move;
-        var previousWall = Vector3.Zero;
-        for (var iteration = 0; iteration < SideIterations; iteration++)
-        {
-            var length = move.Length();
-            if (length < 1e-5f) break;
-            if (!SweepOnce(position, move, out var fraction, out var normal, out _, out _))
-            {
-                position += move;
-                break;
-            }
-            var travel = MathF.Max(0f, length * fraction - ContactOffset);
-            position += move * (travel / length);
-            flags |= CollisionFlags.Sides;
-
-            // Everything met sideways acts as an upright wall, so edges and steep faces are never climbed here
-            // (walking up steps and gentle slopes is the up and down passes' work).
-            var wall = new Vector3(normal.X, 0f, normal.Z);
-            var wallLength = wall.Length();
-            wall = wallLength > 1e-4f ? wall / wallLength : normal;
-
-            var rest = move * (1f - fraction);
-            var into = Vector3.Dot(rest, wall);
-            if (into < 0f) rest -= wall * into;
-            if (previousWall != Vector3.Zero && Vector3.Dot(rest, previousWall) < 0f)
-            {
-                // Wedged between two walls: follow the crease, or stop in a corner.
-                var crease = Vector3.Cross(previousWall, wall);
-                var creaseLength = crease.LengthSquared();
-                rest = creaseLength > 1e-8f ? crease * (Vector3.Dot(rest, crease) / creaseLength) : Vector3.Zero;
-            }
-            rest.Y = 0f;
-            if (Vector3.Dot(rest, original) <= 0f) break;
-            move = rest;
-            previousWall = wall;
-        }
-    }
-
-    private void MoveDown(ref Vector3 position, float distance, ref CollisionFlags flags, ref bool landed, ref bool walkable)
-    {
-        var cosLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * (MathF.PI / 180f));
-        var move = new Vector3(0f, -distance, 0f);
-        for (var iteration = 0; iteration < DownIterations; iteration++)
-        {
-            var length = move.Length();
-            if (length < 1e-5f) break;
-            if (!SweepOnce(position, move, out var fraction, out var normal, out var point, out var shape))
-            {
-                position += move;
-                break;
-            }
-            var travel = MathF.Max(0f, length * fraction - ContactOffset);
-            position += move * (travel / length);
-
-            if (normal.Y > 0.05f)
-            {
-                flags |= CollisionFlags.Below;
-                landed = true;
-                var surface = SurfaceNormal(shape!, point, normal, position);
-                walkable = surface.Y >= cosLimit - 1e-4f;
-                _landedEdgeHeight = Vector3.Dot(surface, normal) < 0.995f ? point.Y : float.NegativeInfinity;
-                if (walkable) break;
-            }
-            else
-            {
-                flags |= CollisionFlags.Sides;
-            }
-
-            // Too steep to stand on: slide down along it.
-            var rest = move * (1f - fraction);
-            var into = Vector3.Dot(rest, normal);
-            if (into < 0f) rest -= normal * into;
-            if (rest.Y >= -1e-6f) break;
-            move = rest;
-        }
-    }
-
-    // ---- Sweeps ---------------------------------------------------------------------------------------
-
-    /// <summary>Sweeps the skin capsule by <paramref name="move"/>; on a hit gives the travelled fraction and the outward contact normal.</summary>
-    private bool SweepOnce(Vector3 position, Vector3 move, out float fraction, out Vector3 normal, out Vector3 point,
-        out RigidBodyShape? shape)
-    {
-        _sweepPosition = position.ToJ();
-        _sweepMove = move;
-        _overlapProxy = null;
-        var tree = Registry!.Tree;
-        var hit = tree.SweepCastCapsule(_skinRadius, _halfLength, JQuaternion.Identity, _sweepPosition, move.ToJ(), 1f, _sweepPre,
-            _sweepPost, out var proxy, out _, out var pointB, out var n, out var lambda);
-        if (!hit || proxy == null)
-        {
-            fraction = 1f;
-            normal = default;
-            point = default;
-            shape = null;
-            return false;
-        }
-        shape = proxy as RigidBodyShape;
-        fraction = Math.Clamp(lambda, 0f, 1f);
-        if (lambda > 0f)
-        {
-            normal = SafeUnit(-n.ToN(), -move);
-            point = pointB.ToN();
-            return true;
-        }
-        // Starting within the skin of the surface: its normal comes from the contact test of the filter.
-        if (!ReferenceEquals(proxy, _overlapProxy) && shape != null) ContactWith(shape, out _overlapNormal, out _overlapPoint);
-        normal = _overlapNormal;
-        point = _overlapPoint;
-        return true;
-    }
-
-    private bool AcceptBlocker(IDynamicTreeProxy proxy)
-    {
-        var other = PhysicsWorld.ColliderOf(proxy);
-        if (other == null || ReferenceEquals(other, this) || other.IsTrigger) return false;
-        if (BodyOwner != null && ReferenceEquals(other.BodyOwner, BodyOwner)) return false;
-        return (_collisionMask & PhysicsWorld.LayerBit(other.GameObject.Layer)) != 0;
-    }
-
-    /// <summary>
-    /// A sweep that starts within the skin of a surface reports it at distance zero without a normal. Such a
-    /// surface blocks only when the move goes into it; moving along or away from it must not stop the character.
-    /// </summary>
-    private bool AcceptSweepResult(DynamicTree.SweepCastResult result)
-    {
-        if (result.Lambda > 0f) return true;
-        if (result.Entity is not RigidBodyShape shape) return false;
-        if (!ContactWith(shape, out var normal, out var point)) return true;
-        if (Vector3.Dot(_sweepMove, normal) >= -1e-7f * _sweepMove.Length()) return false;
-        _overlapProxy = result.Entity;
-        _overlapNormal = normal;
-        _overlapPoint = point;
-        return true;
-    }
-
-    /// <summary>Outward normal and contact point between the skin capsule at the sweep start and a shape.</summary>
-    private bool ContactWith(RigidBodyShape shape, out Vector3 normal, out Vector3 point)
-    {
-        var body = shape.RigidBody;
-        var capsule = new SupportPrimitives.Capsule(_skinRadius, _halfLength);
-        var ok = NarrowPhase.Collision(capsule, shape, JQuaternion.Identity, body.Orientation, _sweepPosition, body.Position,
-            out _, out var pointB, out var n, out _);
-        var outward = -n.ToN();
-        if (!ok || !(outward.LengthSquared() > 1e-12f) || !JitterConvert.IsFinite(outward))
-        {
-            normal = SafeUnit(-_sweepMove, Vector3.UnitY);
-            point = _sweepPosition.ToN();
-            return false;
-        }
-        normal = Vector3.Normalize(outward);
-        point = pointB.ToN();
-        return true;
-    }
-
-    /// <summary>
-    /// The normal of the surface under a contact, found by a short ray straight down just beyond the contact point
-    /// (away from the capsule's axis). A capsule resting on an edge touches it with a tilted normal; the face beyond
-    /// the edge is what it stands on and what decides whether the ground is walkable.
-    /// </summary>
-    private static Vector3 SurfaceNormal(RigidBodyShape shape, Vector3 point, Vector3 contactNormal, Vector3 capsuleCenter)
-    {
-        var outward = new Vector3(point.X - capsuleCenter.X, 0f, point.Z - capsuleCenter.Z);
-        var outwardLength = outward.Length();
-        outward = outwardLength > 1e-5f ? outward * (0.01f / outwardLength) : Vector3.Zero;
-        var origin = point + outward + new Vector3(0f, 0.05f, 0f);
-        if (shape.RayCast(origin.ToJ(), new JVector(0f, -0.1f, 0f), out var n, out var lambda) && lambda > 0f && n.Y > 0f)
-            return n.ToN();
-        return contactNormal;
     }
 
     /// <summary>

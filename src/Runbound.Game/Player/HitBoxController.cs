@@ -47,7 +47,9 @@ public sealed class HitBoxController : Behaviour
                 StopCoroutine(_exitMoving);
                 _exitMoving = null;
             }
-            player.MovingPlatForm = go.GetComponent<MovingPlatform>() ?? go.AddComponent<MovingPlatform>();
+            var platform = go.GetComponent<MovingPlatform>() ?? go.AddComponent<MovingPlatform>();
+            player.MovingPlatForm = platform;
+            platform.StartTracking();
         }
 
         if (go.CompareTag(TagConst.BOXSHIELD)) player.SetBoxShield(true);

@@ -18,9 +18,6 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
     /// <summary>Game seconds between a death and the offer screen.</summary>
     private const float DeathScreenDelay = 2f;
 
-    /// <summary>Falling faster than this (units/s, downward) counts toward the fall timers.</summary>
-    private const float FastFallSpeed = -3f;
-
     [SerializeField] private GameObject? _box;
     [SerializeField] private HitBoxController? _hitBoxController;
     [SerializeField] private float _timeFallToShowJetpackGUI = 1f;
@@ -283,7 +280,7 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
             return;
         }
 
-        if (_verticalVelocity > FastFallSpeed) return;
+        if (_verticalVelocity > GroundedVerticalVelocity) return;
         _timeFallDelta += Time.DeltaTime;
         if (_timeFallDelta >= _timeFallToShowJetpackGUI) GuiManager.Instance.ShowJetpackGUI();
         if (_timeFallDelta >= _timeFallToShowCPBack) _canShowCheckPointBack = true;

@@ -15,7 +15,35 @@ namespace Test;
 /// </summary>
 public sealed partial class PlayerController : MMSingleton<PlayerController>
 {
+    /// <summary>A look input whose squared length (degrees²) is below this is ignored.</summary>
     private const float _threshold = 0.01f;
+
+    /// <summary>Steepest the camera looks down or up, degrees from the horizon (its own pitch and the look pitch together).</summary>
+    private const float MaxViewPitch = 89f;
+
+    /// <summary>
+    /// Vertical velocity, units per second, of the small constant push into the ground while grounded (lower values
+    /// are raised to it; a level platform pins it there). Falls faster than this count for the fall timers.
+    /// </summary>
+    public const float GroundedVerticalVelocity = -3f;
+
+    /// <summary>Vertical velocity, units per second, a ceiling leaves a rising jump with (and wind leaves the player with).</summary>
+    public const float CutOffVerticalVelocity = -2f;
+
+    /// <summary>A landing raises the landing dust only after a fall faster than this, units per second.</summary>
+    private const float LandingFxFallSpeed = -2f;
+
+    /// <summary>The rewarded high jump reaches this many times the plain jump height.</summary>
+    private const float HighJumpHeightScale = 3f;
+
+    /// <summary>Push along the model's forward axis after a jump, units per second: backward, off a ladder.</summary>
+    private const float JumpLadderKnock = -6f;
+
+    /// <summary>Animation speed of running and climbing while the high-speed input is held.</summary>
+    private const float HighSpeedAnimationSpeed = 1.5f;
+
+    /// <summary>Animation speed of running while the maximum-speed boost is on (wins over high speed).</summary>
+    private const float MaxSpeedAnimationSpeed = 2f;
 
     // ---- References -----------------------------------------------------------------------------------
     public Transform? ModelParent;
@@ -231,6 +259,13 @@ public sealed partial class PlayerController : MMSingleton<PlayerController>
         _currentState.OnEnter();
     }
 
+    /// <summary>
+    /// Ends a flight: the remembered state becomes current again. Deliberately it runs that state's exit before its
+    /// enter: the state was left (or, when asked for during the flight, never entered) while the jetpack flew, and its
+    /// exit is what puts back the values it owns (the wind's vertical velocity, the slide's idle pose) before its enter
+    /// starts it afresh. The jetpack state's own exit is not run on this path, so the jetpack command stays as the
+    /// controls last sent it.
+    /// </summary>
     public void ChangeBeforeState()
     {
         if (_trangThaiTruocDo == null) return;
@@ -239,314 +274,4 @@ public sealed partial class PlayerController : MMSingleton<PlayerController>
         _currentState.OnEnter();
     }
 
-    // ---- Probes ---------------------------------------------------------------------------------------
-
-    public void GroundedCheck()
-    {
-        var p = Transform.Position;
-        _isGrounded = Physics.CheckSphere(new Vector3(p.X, p.Y - _groundedOffset, p.Z), _groundedRadius, _groundLayers,
-            QueryTriggerInteraction.Ignore);
-        if (!_isGrounded) return;
-        if (!_canJump && _verticalVelocity < -2f) PlayFx(_landingFx);
-        _canJump = true;
-    }
-
-    public void TopHeadCheck()
-    {
-        var p = Transform.Position;
-        _isTopHead = Physics.CheckSphere(new Vector3(p.X, p.Y + _topHeadOffset, p.Z), _topHeadRadius, _topHeadLayers,
-            QueryTriggerInteraction.Ignore);
-        if (_isTopHead && !_isGrounded) _verticalVelocity = -2f;
-    }
-
-    public void LadderCheck()
-    {
-        if (ModelParent == null) return;
-        var p = Transform.Position;
-        var origin = new Vector3(p.X, p.Y + _ladderOffset, p.Z);
-        if (!Physics.Raycast(origin, ModelParent.Forward, out var hit, _ladderDistance, _ladderLayers))
-        {
-            _isLadder = false;
-            return;
-        }
-        if (hit.Transform == null || !hit.Transform.CompareTag(TagConst.LADDERS)) return;
-        if (_isLadder && _currentState == _onLadderState) return;
-
-        _canJump = true;
-        _ladderKnock = 0f;
-        _isLadder = true;
-
-        var move = _input?.move ?? Vector2.Zero;
-        if (MathF.Atan2(move.Y, move.X) * Mathf.Rad2Deg > 0f)
-        {
-            var facing = -hit.Normal;
-            facing.Y = 0f;
-            if (facing.LengthSquared() > 1e-8f) ModelParent.Rotation = QuaternionUtil.LookRotation(facing);
-            ChangeState(_onLadderState);
-        }
-    }
-
-    public void SlideCheck()
-    {
-        if (_isLadder) return;
-        var p = Transform.Position;
-        var origin = new Vector3(p.X, p.Y + _slideOffset, p.Z);
-        if (Physics.Raycast(origin, VectorUtil.Down, out var hit, _slideDistance, _slideLayers))
-        {
-            if (hit.Transform == null || !hit.Transform.CompareTag(TagConst.SLIDE)) return;
-            _onSlideState.SetSlide(hit.Transform);
-            ChangeState(_onSlideState);
-            return;
-        }
-        ChangeState(_onGroundState);
-    }
-
-    // ---- Movement routines ----------------------------------------------------------------------------
-
-    public void JumpAndGravity()
-    {
-        var step = Time.FixedDeltaTime;
-        var h = _jumpHeight;
-        if (_isHighJump && !_isSuperHighJump) h = 3f * _jumpHeight;
-        if (_isSuperHighJump) h *= _superHightJumpScale;
-
-        if (_input != null && _input.jump && (_jumpTimeoutDelta <= 0f || _canJump) && !_jumpBreak)
-        {
-            if (MovingPlatForm != null)
-            {
-                MovingPlatForm.Velocity = Vector3.Zero;
-                MovingPlatForm = null;
-            }
-            _canJump = false;
-            _ladderKnock = -6f;
-            _verticalVelocity = MathF.Sqrt(h * -2f * _gravity);
-            _anim?.SetState(PlayerAnimState.Jump);
-            StopFx(_normalRunFx);
-            StopFx(_highSpeedRunFx);
-        }
-
-        if (_isGrounded)
-        {
-            _fallTimeoutDelta = _fallTimeout;
-            if (_verticalVelocity < -3f) _verticalVelocity = -3f;
-            if (_jumpTimeoutDelta >= 0f) _jumpTimeoutDelta -= step;
-        }
-        else
-        {
-            _jumpTimeoutDelta = _jumpTimeout;
-            if (_fallTimeoutDelta >= 0f) _fallTimeoutDelta -= step;
-            if (_input != null) _input.jump = false;
-            if (_verticalVelocity < _terminalVelocity) _verticalVelocity += _gravity * step;
-        }
-    }
-
-    public void Move()
-    {
-        var step = Time.FixedDeltaTime;
-        var highSpeed = _input != null && _input.highSpeed;
-        var move = _input?.move ?? Vector2.Zero;
-
-        var targetSpeed = _moveSpeed;
-        if (highSpeed)
-        {
-            targetSpeed *= _highSpeedScale;
-            PlayFx(_highSpeedRunFx);
-        }
-        else
-        {
-            StopFx(_highSpeedRunFx);
-        }
-        if (_isMaxSpeed)
-        {
-            targetSpeed *= _maxSpeedScale;
-            PlayFx(_highSpeedRunFx);
-        }
-
-        var hasInput = move.LengthSquared() >= 1e-10f;
-        _speed = hasInput ? targetSpeed : 0f;
-
-        var direction = VectorUtil.SafeNormalize(new Vector3(move.X, 0f, move.Y));
-        if (direction != Vector3.Zero && ModelParent != null)
-        {
-            _targetRotation = (MathF.Atan2(direction.X, direction.Z) * Mathf.Rad2Deg + CameraYaw + 360f) % 360f;
-            if (!float.IsFinite(_rotationVelocity)) _rotationVelocity = 0f;
-            var yaw = SmoothYaw(step);
-            if (float.IsFinite(yaw)) ModelParent.Rotation = QuaternionUtil.Euler(0f, yaw, 0f);
-        }
-
-        var forward = TravelDirection();
-
-        if (MovingPlatForm != null)
-        {
-            _movingPlatformVelocity = MovingPlatForm.Velocity;
-            if (_movingPlatformVelocity.Y > 0f) _verticalVelocity = 0f;
-            else if (_movingPlatformVelocity.Y == 0f) _verticalVelocity = -3f;
-        }
-        else
-        {
-            _movingPlatformVelocity = Vector3.Zero;
-        }
-
-        _controller?.Move((forward * _speed + _movingPlatformVelocity + new Vector3(0f, _verticalVelocity, 0f)) * step);
-
-        if (_anim == null) return;
-        if (_isGrounded && _canJump)
-        {
-            if (!hasInput)
-            {
-                StopFx(_normalRunFx);
-                _anim.SetSpeed(1f);
-                _anim.SetState(PlayerAnimState.Idle);
-            }
-            else
-            {
-                var animSpeed = 1f;
-                if (highSpeed) animSpeed = 1.5f;
-                if (_isMaxSpeed) animSpeed = 2f;
-                _anim.SetSpeed(animSpeed);
-                _anim.SetState(PlayerAnimState.Run);
-                PlayFx(_normalRunFx);
-            }
-        }
-        else if (_fallTimeoutDelta < 0f)
-        {
-            _anim.SetSpeed(1f);
-            _anim.SetState(PlayerAnimState.Jump);
-            StopFx(_normalRunFx);
-        }
-    }
-
-    public void FlyMove()
-    {
-        var step = Time.FixedDeltaTime;
-        StopFx(_normalRunFx);
-        StopFx(_highSpeedRunFx);
-        var move = _input?.move ?? Vector2.Zero;
-        _speed = move.LengthSquared() < 1e-10f ? 0f : _moveSpeed;
-
-        var direction = VectorUtil.SafeNormalize(new Vector3(move.X, 0f, move.Y));
-        if (direction != Vector3.Zero && ModelParent != null)
-        {
-            _targetRotation = MathF.Atan2(direction.X, direction.Z) * Mathf.Rad2Deg + CameraYaw;
-            ModelParent.Rotation = QuaternionUtil.Euler(0f, SmoothYaw(step), 0f);
-        }
-
-        _controller?.Move(TravelDirection() * (_speed * step) + new Vector3(0f, _verticalVelocityFly * step, 0f));
-
-        if (_windTimeoutDelta > 0f) _verticalVelocityFly += _gravityFly * step;
-        else _windTimeoutDelta = 0f;
-    }
-
-    public void LadderMove()
-    {
-        var step = Time.FixedDeltaTime;
-        _anim?.SetState(PlayerAnimState.Lader);
-        StopFx(_normalRunFx);
-
-        var highSpeed = _input != null && _input.highSpeed;
-        var climb = _ladderSpeed;
-        if (highSpeed)
-        {
-            climb *= _highSpeedScale;
-            PlayFx(_highSpeedRunFx);
-        }
-        else
-        {
-            StopFx(_highSpeedRunFx);
-        }
-
-        var move = _input?.move ?? Vector2.Zero;
-        _speed = move.LengthSquared() < 1e-10f ? 0f : climb;
-
-        var angle = MathF.Atan2(move.Y, move.X) * Mathf.Rad2Deg;
-        var vertical = angle > 0f ? VectorUtil.Up : angle < 0f ? VectorUtil.Down : Vector3.Zero;
-        _anim?.SetSpeed(vertical == Vector3.Zero ? 0f : highSpeed ? 1.5f : 1f);
-
-        var forward = ModelParent != null ? ModelParent.Forward : VectorUtil.Forward;
-        _controller?.Move((vertical * _speed + forward * _ladderKnock) * step);
-
-        if (!_isLadder)
-        {
-            _timeFallDelta = 0f;
-            ChangeState(_onGroundState);
-            _verticalVelocity = MathF.Sqrt(_jumpHeightLadder * -2f * _gravity);
-            return;
-        }
-        if (angle < 0f && _isGrounded)
-        {
-            _timeFallDelta = 0f;
-            ChangeState(_onGroundState);
-        }
-    }
-
-    public void JetpackMove()
-    {
-        var step = Time.FixedDeltaTime;
-        var speed = _speedMoveJetPack;
-        if (_input != null && _input.highSpeed) speed *= _highSpeedScale;
-        if (_isMaxSpeed) speed *= _maxSpeedScale;
-
-        var move = _input?.move ?? Vector2.Zero;
-        var direction = VectorUtil.SafeNormalize(new Vector3(move.X, 0f, move.Y));
-        if (direction == Vector3.Zero)
-        {
-            if (ModelParent != null)
-            {
-                var e = ModelParent.EulerAngles;
-                ModelParent.Rotation = QuaternionUtil.Euler(0f, e.Y, e.Z);
-            }
-            _speed = 0f;
-        }
-        else
-        {
-            _targetRotation = MathF.Atan2(direction.X, direction.Z) * Mathf.Rad2Deg + CameraYaw;
-            if (ModelParent != null) ModelParent.Rotation = QuaternionUtil.Euler(0f, SmoothYaw(step), 0f);
-            _speed = speed;
-        }
-
-        var lift = _input?.jetpack ?? 0;
-        _controller?.Move((TravelDirection() * _speed + new Vector3(0f, _speedFlyJetPack * lift, 0f)) * step);
-    }
-
-    /// <summary>Turns the camera target from the look input, after every frame, in every state.</summary>
-    public void CameraRotation()
-    {
-        if (_input == null || _followCameraTarget == null) return;
-        var look = _input.look;
-        if (look.LengthSquared() < _threshold || _lockCameraPosition) return;
-
-        _followTargetYaw += look.X;
-        _followTargetPitch += look.Y;
-        _followTargetYaw = ClampAngle(_followTargetYaw, float.MinValue, float.MaxValue);
-        _followTargetPitch = ClampAngle(_followTargetPitch, _bottomClamp, _topClamp);
-
-        var target = QuaternionUtil.Euler(_followTargetPitch + _cameraAngleOverride, _followTargetYaw, 0f);
-        var t = _followCameraTarget.Transform;
-        t.Rotation = QuaternionUtil.Slerp(t.Rotation, target, _cameraSmoothTime * Time.DeltaTime);
-    }
-
-    // ---- Helpers --------------------------------------------------------------------------------------
-
-    private float CameraYaw => _mainCamera != null ? _mainCamera.Transform.EulerAngles.Y : 0f;
-
-    private Vector3 TravelDirection() =>
-        VectorUtil.SafeNormalize(Vector3.Transform(VectorUtil.Forward, QuaternionUtil.Euler(0f, _targetRotation, 0f)));
-
-    /// <summary>Critically damped turn of the model's yaw toward the target rotation, without a speed limit.</summary>
-    private float SmoothYaw(float step)
-    {
-        var current = ModelParent!.EulerAngles.Y;
-        return Mathf.SmoothDampAngle(current, _targetRotation, ref _rotationVelocity, _rotationSmoothTime,
-            float.PositiveInfinity, step);
-    }
-
-    private static void PlayFx(ParticleEffect? fx)
-    {
-        if (fx != null && !fx.IsPlaying) fx.Play();
-    }
-
-    private static void StopFx(ParticleEffect? fx)
-    {
-        if (fx != null && fx.IsPlaying) fx.Stop();
-    }
 }

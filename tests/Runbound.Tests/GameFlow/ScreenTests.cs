@@ -138,8 +138,12 @@ public sealed class ScreenTests : IDisposable
     public void Hiding_the_idle_touch_controls_behind_a_popup_leaves_a_keyboard_held_move_alone()
     {
         Kpop();
-        _w.Player.PlayerInput!.move = new Vector2(0f, 1f);
+        var input = ScriptedInputSource.Attach(_w.World);
+        input.Press(Key.W);
+        _w.Host.Step(2);
+        Assert.Equal(new Vector2(0f, 1f), _w.Player.PlayerInput!.move);
         _w.Gui.ShowCheckPointGUI(true);
+        _w.Host.Step(2);
         Assert.False(_w.Shown("Controller"));
         Assert.Equal(new Vector2(0f, 1f), _w.Player.PlayerInput.move);
     }

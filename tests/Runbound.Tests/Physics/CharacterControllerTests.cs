@@ -156,6 +156,70 @@ public sealed class CharacterControllerTests
         }
     }
 
+    /// <summary>
+    /// A character just put down (no move has pressed it onto the ground yet) walks with no downward motion at all:
+    /// a step within the step offset and a walkable ramp are climbed all the same, the ramp even without any step
+    /// offset (a walkable slope is never a wall).
+    /// </summary>
+    [Theory]
+    [InlineData("step", 0.3f)]
+    [InlineData("ramp", 0.3f)]
+    [InlineData("ramp", 0f)]
+    public void Climbs_from_a_standing_start_without_downward_motion(string obstacle, float stepOffset)
+    {
+        var f = new PhysicsFixture();
+        f.Floor();
+        float top;
+        if (obstacle == "step")
+        {
+            top = 0.25f;
+            f.Box("step", new Vector3(6, top / 2f, 0), new Vector3(10, top, 6), Layers.Ground); // x from 1 to 11
+        }
+        else
+        {
+            top = 1f;
+            Wedge(1f, 30f, top);
+        }
+        var player = f.Character(new Vector3(1f - 0.5f - 0.08f - 0.01f, 0.08f, 0)); // touching it, at rest height
+        player.StepOffset = stepOffset;
+
+        StepDriver.On(player.GameObject, () => player.Move(new Vector3(2f * Step, 0, 0)));
+        f.Step(100); // 4 units of walking
+
+        var p = player.Transform.Position;
+        Assert.True(p.Y > top - 0.05f, $"stopped at {p} before the {obstacle}");
+        Assert.True(player.IsGrounded);
+    }
+
+    [Theory]
+    [InlineData(0.03f, true)]
+    [InlineData(0.1f, true)]
+    [InlineData(0.3f, false)]
+    public void Settles_onto_a_floor_just_below_instead_of_hovering(float gap, bool settles)
+    {
+        var f = new PhysicsFixture();
+        f.Floor();
+        var still = f.Character(new Vector3(0, 0.08f + gap, 0), "still");
+        var walker = f.Character(new Vector3(0, 0.08f + gap, 4), "walker");
+
+        still.Move(Vector3.Zero);
+        walker.Move(new Vector3(0.05f, 0, 0));
+
+        foreach (var c in new[] { still, walker })
+        {
+            var y = c.Transform.Position.Y;
+            if (settles)
+            {
+                Assert.InRange(y, c.SkinWidth - 1e-3f, c.SkinWidth + 2e-3f);
+                Assert.True(c.IsGrounded, c.Name);
+            }
+            else
+            {
+                Assert.Equal(0.08f + gap, y, 4);
+            }
+        }
+    }
+
     [Fact]
     public void Does_not_fall_through_a_thin_slab_at_fifty_units_per_second()
     {
@@ -300,6 +364,20 @@ public sealed class CharacterControllerTests
         f.Settle(player);
         for (var i = 0; i < 10; i++) player.Move(new Vector3(0.5f, -0.06f, 0));
         Assert.True(player.Transform.Position.X > 4.5f);
+    }
+
+    /// <summary>A solid wedge rising along +X from <paramref name="foot"/> at <paramref name="degrees"/> to <paramref name="rise"/>, with a flat top.</summary>
+    private static void Wedge(float foot, float degrees, float rise)
+    {
+        var run = rise / MathF.Tan(degrees * MathF.PI / 180f);
+        var wedge = new GameObject("wedge") { Layer = Layers.Ground }.AddComponent<MeshCollider>();
+        wedge.Convex = true;
+        wedge.Points = new[]
+        {
+            new Vector3(foot, 0, -5), new Vector3(foot, 0, 5), new Vector3(foot + run + 5, 0, -5), new Vector3(foot + run + 5, 0, 5),
+            new Vector3(foot + run, rise, -5), new Vector3(foot + run, rise, 5), new Vector3(foot + run + 5, rise, -5),
+            new Vector3(foot + run + 5, rise, 5),
+        };
     }
 
     private static bool Overlaps(CharacterController c)

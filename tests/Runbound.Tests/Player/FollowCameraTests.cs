@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
+using PhysicsQueries = Runbound.Engine.Physics.Physics;
 
 namespace Runbound.Tests.Player;
 
@@ -35,5 +36,65 @@ public sealed class FollowCameraTests
         var camera = Camera.Main!.Transform.Position;
         Assert.True(camera.Z > -1.3f, $"camera at {camera} is inside or behind the wall");
         Assert.True(camera.Z < w.Rig.CameraTarget.Position.Z, "the camera should still look from behind");
+    }
+
+    [Theory]
+    [InlineData(6f)]  // look down as far as it goes
+    [InlineData(-6f)] // and up
+    public void Looking_as_far_down_or_up_as_it_goes_never_turns_the_view_over(float pitchPerFrame)
+    {
+        var w = new PlayerWorld();
+        w.Host.Step(10);
+        w.Input.look = new Vector2(0f, pitchPerFrame);
+        w.Host.Step(60);
+        w.Input.look = Vector2.Zero;
+        w.Host.Step(30);
+
+        var camera = Camera.Main!.Transform;
+        Assert.True(camera.Forward.Z > 0f, $"the camera looks past the vertical: forward {camera.Forward}");
+        Assert.True(camera.Up.Y > 0f, $"the camera is upside down: up {camera.Up}");
+        Assert.InRange(MathF.Abs(Mathf.DeltaAngle(0f, camera.EulerAngles.Y)), 0f, 1f);
+
+        // Forward on the stick still runs the way the view faces (+Z), away from the camera.
+        var start = w.Position;
+        w.Input.move = new Vector2(0f, 1f);
+        w.Host.Step(30);
+        var travelled = w.Position - start;
+        Assert.True(travelled.Z > 0.5f, $"forward ran {travelled}");
+    }
+
+    /// <summary>
+    /// The whole near plane stays out of the walls at every field of view the slider gives (and wider): a side
+    /// wall the boom runs into at an angle, and a wall the player stands with its back to.
+    /// </summary>
+    [Theory]
+    [InlineData("side wall", 50f)]
+    [InlineData("side wall", 60f)]
+    [InlineData("side wall", 70f)]
+    [InlineData("side wall", 90f)]
+    [InlineData("wall at the back", 60f)]
+    [InlineData("wall at the back", 90f)]
+    public void The_camera_near_plane_never_cuts_into_a_wall(string wall, float fieldOfView)
+    {
+        var w = new PlayerWorld(extra: b =>
+        {
+            if (wall == "side wall") b.Box("Wall", new Vector3(-0.7f, 2f, 0f), new Vector3(0.2f, 4f, 20f), Color.Gray, "Wall");
+            else b.Box("Wall", new Vector3(0f, 2f, -0.55f), new Vector3(6f, 4f, 0.2f), Color.Gray, "Wall");
+        });
+        w.Rig.FollowCamera.FieldOfView = fieldOfView;
+        if (wall == "side wall") w.Input.look = new Vector2(2f, 0f); // turn right: the boom swings toward the wall
+        w.Host.Step(10);
+        w.Input.look = Vector2.Zero;
+        w.Host.Step(40);
+
+        var camera = Camera.Main!;
+        var p = camera.Transform.Position;
+        var halfHeight = camera.NearClipPlane * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var halfWidth = halfHeight * camera.Aspect;
+        var reach = MathF.Sqrt(camera.NearClipPlane * camera.NearClipPlane + halfHeight * halfHeight + halfWidth * halfWidth);
+        Assert.False(PhysicsQueries.CheckSphere(p, reach, w.Rig.FollowCamera.CollisionLayers),
+            $"the near plane ({camera.NearClipPlane} at {camera.FieldOfView}°, corners {reach} out) reaches into the wall from {p}");
+        if (wall == "wall at the back") Assert.True(p.Z > -0.45f, $"the camera went behind the wall, to {p}");
+        else Assert.True(p.X > -0.6f, $"the camera went through the wall, to {p}");
     }
 }

@@ -7,13 +7,15 @@ using Test;
 namespace Runbound.Tests.Player;
 
 /// <summary>
-/// Plays the test course with the input record alone: run to the ladder and climb it, slide down the far side,
-/// ride the updraft onto the ledge, wait for the shuttle, ride it across and walk to the finish.
+/// Plays the test course with the input record alone: first the side lane (steps from a standing start, the
+/// ramp, the gaps, a ride on the lift, the low ceiling, a ride on the turning platform), then the main lane: run
+/// to the ladder and climb it, slide down the far side, ride the updraft onto the ledge, wait for the shuttle,
+/// ride it across and walk to the finish.
 /// </summary>
 public sealed class TestCourseRunTests
 {
     [Fact]
-    public void The_input_record_alone_carries_the_player_from_start_to_finish()
+    public void The_input_record_alone_carries_the_player_through_the_side_lane_and_from_start_to_finish()
     {
         var world = new World { RethrowCallbackExceptions = true };
         SettingsSystem.Install(world, SettingsStore.CreateInMemory());
@@ -21,12 +23,19 @@ public sealed class TestCourseRunTests
         world.Scenes.LoadScene(TestCourseScene.Name);
         var host = new HeadlessHost(world, 1f / 60f);
         var pilot = new GameObject("Autopilot").AddComponent<TestCourseAutopilot>();
+        pilot.RunSideLane = true;
         var player = GameObject.FindObjectOfType<PlayerController>()!;
 
-        var finished = host.RunUntil(() => pilot.CurrentLeg == TestCourseAutopilot.Leg.Done, 90f);
+        var finished = host.RunUntil(() => pilot.CurrentLeg == TestCourseAutopilot.Leg.Done, 180f);
 
         var end = player.Transform.Position;
-        Assert.True(finished, $"stopped on leg {pilot.CurrentLeg} at {end}; states seen: {string.Join(", ", pilot.StatesSeen)}");
+        Assert.True(finished, $"stopped on leg {pilot.CurrentLeg} ({pilot.SideLane?.CurrentStage}) at {end}; " +
+                              $"states seen: {string.Join(", ", pilot.StatesSeen)}");
+        var lane = pilot.SideLane!;
+        Assert.True(lane.HighestOnLift > 2.2f, $"the lift took the player only to {lane.HighestOnLift}");
+        Assert.Equal(0, lane.FramesLetGoOnLift);
+        Assert.True(lane.DegreesCarriedRound > 60f, $"the turning platform carried the player round {lane.DegreesCarriedRound}°");
+        Assert.True(lane.SlideOnTurningPlatform < 0.05f, $"the player slid {lane.SlideOnTurningPlatform} on the turning platform");
         Assert.True(end.Z >= TestCourseScene.FinishLine.Z && end.Y > 6.5f, $"the player should stand on the finish ledge, at {end}");
         Assert.Contains(nameof(OnLadderState), pilot.StatesSeen);
         Assert.Contains(nameof(OnSlideState), pilot.StatesSeen);

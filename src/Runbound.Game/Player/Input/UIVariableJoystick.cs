@@ -32,12 +32,7 @@ public sealed class UIVariableJoystick : Behaviour, IPointerDownHandler, IPointe
         if (isTouching) Output(_joystick?.Direction ?? Vector2.Zero);
     }
 
-    // Hidden while held, the stick lets go; hidden while idle it sends nothing, so a key held on the keyboard
-    // keeps moving the player when the controls hide behind a popup.
-    protected override void OnDisable()
-    {
-        if (isTouching) Release();
-    }
+    protected override void OnDisable() => Release();
 
     private void Release()
     {

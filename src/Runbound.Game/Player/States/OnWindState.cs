@@ -11,10 +11,10 @@ public sealed class OnWindState : PlayerStateMachine
     {
         _animState?.SetState(PlayerAnimState.Fly);
         _player.CanJump = false;
-        _player.VerticalVelocity = -2f;
+        _player.VerticalVelocity = PlayerController.CutOffVerticalVelocity;
     }
 
-    public override void OnExit() => _player.VerticalVelocity = -2f;
+    public override void OnExit() => _player.VerticalVelocity = PlayerController.CutOffVerticalVelocity;
 
     public override void OnFixUpdate() => _player.FlyMove();
 }
