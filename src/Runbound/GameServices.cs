@@ -1,8 +1,8 @@
 using Runbound.Content.Audio;
 using Runbound.Content.CourseObjects;
 using Runbound.Content.Demo;
+using Runbound.Content.Maps;
 using Runbound.Content.Services;
-using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Storage;
@@ -38,7 +38,7 @@ internal static class GameServices
         BreakEffects.Register();
         InstallServices(world, args, paths);
         DemoScene.Register(world.Scenes);
-        TestCourseScene.Register(world);
+        MapCatalogue.Register(world);
     }
 
     /// <summary>
