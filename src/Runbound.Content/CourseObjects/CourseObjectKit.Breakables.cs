@@ -26,6 +26,7 @@ public sealed partial class CourseObjectKit
         var go = Builder.Box(name, center, size, Wood);
         var source = go.AddComponent<AudioSource>();
         source.OutputGroup = GameMixers.EffectsGroup();
+        source.PlayOnAwake = false;
         source.Clip = AudioSynth.Thud(0.1f);
         return Wake<BrightBreak>(go, p => p.Set("_addRoation", tip).Set("_ease", Ease.InQuad));
     }

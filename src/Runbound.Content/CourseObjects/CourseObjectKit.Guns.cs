@@ -41,6 +41,7 @@ public sealed partial class CourseObjectKit
         var (root, muzzle) = GunBody(name, floorCenter, Coral, 0.35f);
         var source = root.AddComponent<AudioSource>();
         source.OutputGroup = GameMixers.EffectsGroup();
+        source.PlayOnAwake = false;
         source.Clip = AudioSynth.Thud(0.15f);
         source.Volume = 0.5f;
         var flash = MuzzleFlash(muzzle);

@@ -2,7 +2,9 @@ using System.Numerics;
 using Runbound.Engine.Audio;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
+using Runbound.Engine.Physics;
 using Runbound.Engine.Rendering;
+using Test;
 
 /// <summary>
 /// A projectile of the course's guns: either homing (flies at a point above its target's feet and disappears when the
@@ -102,6 +104,19 @@ public class Bullet : Behaviour
         Transform.Position += _direction * (_speed * dt);
     }
 
+    /// <summary>
+    /// Hits the first damageable thing it meets: the hit effect where it is, the projectile put away, then the damage
+    /// (a shielded player takes none, and the projectile is spent all the same).
+    /// </summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var target = other.GetComponent<IDamageable>();
+        if (target == null) return;
+        SpawnHitFx();
+        PutAway();
+        target.TakeDamage(_damage);
+    }
+
     /// <summary>Back to the pool (deactivated) for a pooled projectile; destroyed otherwise.</summary>
     public void PutAway()
     {
@@ -110,7 +125,7 @@ public class Bullet : Behaviour
     }
 
     /// <summary>Leaves a copy of the hit effect where the projectile is.</summary>
-    protected void SpawnHitFx()
+    private void SpawnHitFx()
     {
         if (!_bulletHitFx.IsAlive()) return;
         var fx = GameObject.Instantiate(_bulletHitFx.GameObject, Transform.Position, Quaternion.Identity);
