@@ -1,5 +1,6 @@
 using Runbound.Content.Audio;
 using Runbound.Content.CourseObjects;
+using Runbound.Content.Gallery;
 using Runbound.Content.Demo;
 using Runbound.Content.Maps;
 using Runbound.Content.Services;
@@ -39,6 +40,7 @@ internal static class GameServices
         InstallServices(world, args, paths);
         DemoScene.Register(world.Scenes);
         MapCatalogue.Register(world);
+        GalleryScene.Register(world);
     }
 
     /// <summary>
