@@ -89,7 +89,7 @@ public sealed partial class GalleryAutopilot : Behaviour
             _dead = false;
             Respawns++;
             Note("back at checkpoint " + Pref.CheckPoint);
-            Shot("respawned");
+            StartCoroutine(ShotLater("respawned", 0.8f));
         }
 
         // Each section runs from its checkpoint to the next; reaching that one starts the next section, and a death
@@ -166,6 +166,7 @@ public sealed partial class GalleryAutopilot : Behaviour
         Done = true;
         StopSection();
         Note("finished");
+        Log.Info("Gallery autopilot: done (" + string.Join("; ", _log) + ").");
         StartCoroutine(LastPicture());
     }
 
@@ -195,6 +196,13 @@ public sealed partial class GalleryAutopilot : Behaviour
     {
         if (string.IsNullOrEmpty(ScreenshotFolder)) return;
         Application.RequestScreenshot(Path.Combine(ScreenshotFolder, name + ".png"));
+    }
+
+    /// <summary>A picture once <paramref name="seconds"/> of real time have passed (the pose has settled).</summary>
+    private IEnumerator ShotLater(string name, float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        Shot(name);
     }
 
     /// <summary>Records rides, launches and breaks from what the player and the course show this frame.</summary>
