@@ -24,8 +24,11 @@ const string Usage = """
                                through a render texture in the top-left corner).
       --screenshot <file.png>  Save the last frame as a PNG and exit (with --frames, default 30 frames).
       --frames <N>             Run N frames, then exit.
-      --frame-bench <N>        Render N frames of the demo with 2,000 extra lit primitives and 5 racers, as
-                               fast as possible, and print the median and 99th-percentile frame times.
+      --frame-bench <N>        Measure N frames drawn as fast as possible, after a 3 s warm-up that no figure
+                               includes: median and p99 frame times, the split (world, issuing draws,
+                               presenting) and bytes allocated a frame. The scene is the one chosen
+                               (--demo, --test-course, --scene), else the demo with 2,000 extra lit
+                               primitives and 5 racers (DemoBenchmark).
       --data-dir <path>        Folder for settings and logs (passed to the settings store).
       --overlay                Start with the frame-time overlay shown (F1 toggles it).
       --collision-shapes       Start with the collision shapes outlined (F2 toggles them).
@@ -34,6 +37,7 @@ const string Usage = """
 
 string? screenshot = null;
 var sceneName = TestCourseScene.Name;
+var sceneChosen = false;
 var autopilot = false;
 string? shots = null;
 int? frames = null;
@@ -51,9 +55,11 @@ for (var i = 0; i < args.Length; i++)
             return 0;
         case "--demo":
             sceneName = DemoScene.Name;
+            sceneChosen = true;
             break;
         case "--test-course":
             sceneName = TestCourseScene.Name;
+            sceneChosen = true;
             break;
         case "--autopilot":
             autopilot = true;
@@ -65,6 +71,7 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--scene":
             if (!TryValue(ref i, out sceneName)) return Fail("--scene needs a scene name.");
+            sceneChosen = true;
             break;
         case "--overlay":
             overlay = true;
@@ -91,11 +98,11 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-const int BenchWarmUp = 60;
 var world = new World();
 GameServices.Install(world, args);
 OrientationCheckScene.Register(world.Scenes);
-if (benchFrames > 0) sceneName = DemoScene.BenchmarkName;
+if (benchFrames > FrameBench.MaxFrames) return Fail($"--frame-bench measures at most {FrameBench.MaxFrames} frames.");
+if (benchFrames > 0 && !sceneChosen) sceneName = DemoScene.BenchmarkName;
 if (!world.Scenes.IsRegistered(sceneName)) return Fail($"Unknown scene '{sceneName}'.");
 world.Scenes.LoadScene(sceneName);
 if (autopilot && sceneName == TestCourseScene.Name)
@@ -112,8 +119,7 @@ var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ShowCollisionS
 if (benchFrames > 0)
 {
     options.TargetFps = 0;
-    options.MaxFrames = BenchWarmUp + benchFrames;
-    options.RecordFrameTimes = true;
+    options.Bench = new FrameBench(benchFrames);
 }
 else if (frames.HasValue || screenshot != null)
 {
@@ -127,13 +133,9 @@ var host = new RaylibHost(world, options)
     DrawUi = RaylibUiRenderer.Draw,
 };
 var code = host.Run();
-if (code == 0 && benchFrames > 0)
+if (code == 0 && options.Bench != null)
 {
-    PrintBench(host.FrameTimes, BenchWarmUp);
-    var (worldMs, drawMs, presentMs) = host.AverageSplitMs;
-    Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-        "frame-bench: average split: world {0:F2} ms, issuing draws {1:F2} ms, presenting {2:F2} ms; {3:F0} bytes allocated a frame",
-        worldMs, drawMs, presentMs, host.AllocatedBytesPerFrame));
+    foreach (var line in options.Bench.Report(sceneName, Application.ScreenWidth, Application.ScreenHeight)) Console.WriteLine(line);
 }
 return code;
 
@@ -156,19 +158,4 @@ static int Fail(string message)
     Console.Error.WriteLine(message);
     Console.Error.WriteLine(Usage);
     return 2;
-}
-
-static void PrintBench(ReadOnlySpan<double> all, int warmUp)
-{
-    if (all.Length <= warmUp)
-    {
-        Console.WriteLine("frame-bench: too few frames were recorded.");
-        return;
-    }
-    var times = all[warmUp..].ToArray();
-    Array.Sort(times);
-    double Percentile(double p) => times[Math.Clamp((int)Math.Ceiling(p * times.Length) - 1, 0, times.Length - 1)];
-    var inv = CultureInfo.InvariantCulture;
-    Console.WriteLine(string.Format(inv, "frame-bench: {0} frames at {1}x{2}: median {3:F2} ms, p99 {4:F2} ms, worst {5:F2} ms",
-        times.Length, Application.ScreenWidth, Application.ScreenHeight, Percentile(0.5), Percentile(0.99), times[^1]));
 }
