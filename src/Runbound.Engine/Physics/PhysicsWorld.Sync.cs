@@ -10,8 +10,18 @@ namespace Runbound.Engine.Physics;
 // Keeping colliders in step with their transforms. A transform tells its colliders when its pose may have changed
 // (Transform.Watcher); they wait in a list until the next update, which follows only them. Nothing is looked at for
 // colliders that stand still, so a map of thousands of still colliders costs nothing per frame.
+//
+// The collision tree keeps a widened entry for a moving collider (widened along its velocity), so a collider that
+// keeps moving is rarely re-inserted. Only the shapes that left their entry are re-inserted: they are made live in
+// the tree just for its update (which walks live entries only) and still again afterwards.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>
+    /// The velocity given to the tree is this many times the real one: the tree widens an entry by a tenth of a second
+    /// of motion (and a margin), so an entry reaches about 0.4 to 0.8 s ahead of a moving collider.
+    /// </summary>
+    private const float ExpansionVelocityScale = 4f;
+
     /// <summary>Brings every changed collider up to date with its transform now (queries do this by themselves).</summary>
     public void SyncTransforms() => SyncTransforms(false);
 
@@ -81,6 +91,18 @@ public sealed partial class PhysicsWorld
             QueueStep(c);
         }
         _changed.Clear();
+        if (_escaped.Count != 0) Reinsert(step);
+    }
+
+    /// <summary>Re-inserts the shapes that left their tree entries, widened along their velocity.</summary>
+    private void Reinsert(float step)
+    {
+        var tree = Tree;
+        // Made live, a shape is re-inserted by the tree's update (which widens it); nothing else is live.
+        for (var i = 0; i < _escaped.Count; i++) tree.ActivateProxy(_escaped[i]);
+        tree.Update(false, step);
+        for (var i = 0; i < _escaped.Count; i++) tree.DeactivateProxy(_escaped[i]);
+        _escaped.Clear();
     }
 
     private void FollowTransform(Collider c, Transform transform, float step, float inverseStep)
@@ -101,28 +123,29 @@ public sealed partial class PhysicsWorld
         var speed = velocity.Length();
         if (speed > MaxExpansionSpeed) velocity *= MaxExpansionSpeed / speed;
         // The velocity only widens the tree entries, so a collider that keeps moving is rarely re-inserted.
-        data.Velocity = velocity;
+        data.Velocity = velocity * ExpansionVelocityScale;
         data.Position = target;
         data.Orientation = Quaternion.Normalize(rotation).ToJ();
         UpdateTreeEntries(c, body, step);
     }
 
-    /// <summary>Updates the shapes' bounds; a shape that left its (widened) tree entry is re-inserted.</summary>
+    /// <summary>Updates the shapes' bounds; those that left their (widened) tree entries wait for re-insertion.</summary>
     private void UpdateTreeEntries(Collider c, RigidBody body, float step)
     {
-        var tree = Tree;
+        var nodes = Tree.Nodes;
         var shapes = body.Shapes;
         for (var s = 0; s < shapes.Count; s++)
         {
             var shape = shapes[s];
-            shape.UpdateWorldBoundingBox(step);
-            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape, step);
+            shape.UpdateWorldBoundingBox(0f);
+            if (!nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) _escaped.Add(shape);
         }
         var proxies = c.TriggerProxies;
         for (var p = 0; p < proxies.Count; p++)
         {
             var proxy = proxies[p];
-            if (!_triggerTree.Nodes[proxy.NodePtr].ExpandedBox.Contains(proxy.WorldBoundingBox)) _triggerTree.Update(proxy, step);
+            if (!proxy.Follow()) continue;
+            _triggerTree.Update(proxy);
         }
     }
 }

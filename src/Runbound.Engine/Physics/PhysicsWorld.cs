@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private readonly List<Collider> _trackers = new(64);
     private readonly List<Collider> _changed = new(64);
     private readonly List<Collider> _steppers = new(64);
+    private readonly List<RigidBodyShape> _escaped = new(64);
     private readonly List<Rigidbody> _bodies = new(32);
     private readonly List<RigidBodyShape> _shapeScratch = new(16);
     private readonly List<Collider> _pendingShapes = new(64);
@@ -121,6 +122,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         _tree = _jitter.DynamicTree;
         // Pairs are found by our own trigger pass, so the tree need not keep its own list of touching pairs.
         _tree.Filter = static (_, _) => false;
+        // Only the few shapes that moved out of their entries are ever re-inserted (with the tree's own best-place
+        // search), so the tree keeps its shape without the extra re-insertions of its automatic upkeep.
+        _tree.EnableAutomaticOptimization = false;
         return _jitter;
     }
 
@@ -374,6 +378,12 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         for (var i = 0; i < _shapeScratch.Count; i++) body.AddShape(_shapeScratch[i], MassInertiaUpdateMode.Preserve);
         _shapeScratch.Clear();
         collider.SyncedVersion = transform.Version;
+        // Entries are never live: the tree's update re-inserts only what left its entry (see Reinsert).
+        for (var i = 0; i < body.Shapes.Count; i++)
+        {
+            var shape = body.Shapes[i];
+            if (Tree.IsActive(shape)) Tree.DeactivateProxy(shape);
+        }
         if (collider.IsTrigger) AddTriggerProxies(collider);
     }
 
