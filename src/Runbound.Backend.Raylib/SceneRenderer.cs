@@ -30,6 +30,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles;
     private readonly LabelRenderer _labels;
     private Matrix4x4[] _instances = new Matrix4x4[1024];
+    private Vector3 _viewPosition;
     private Camera3D _dummyCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     public SceneRenderer(Font labelFont)
@@ -128,7 +129,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableBackfaceCulling();
 
-        SetEnvironment(registry, env, cam.Transform.Position);
+        _viewPosition = cam.Transform.Position;
+        SetEnvironment(registry, env, _viewPosition);
         DrawOpaque();
         _particles.Draw(world, cam, this, opaquePass: true);
         if (onScreen && DebugDraw != null)
@@ -176,7 +178,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             ref readonly var item = ref items[i];
             if (item.Material.IsPlainOpaque && MeshBatcher.CanBatch(item.Mesh))
             {
-                _batcher.Add(item.Mesh, item.World, item.Material.Color.WithAlpha(1f));
+                _batcher.Add(item.Mesh, item.World, item.Material.Color.WithAlpha(1f), _viewPosition);
                 Stats.ObjectsDrawn++;
             }
             else
