@@ -31,6 +31,8 @@ public sealed class FrameBench
     private long _threadBytesAtStart;
     private long _processBytesAtStart;
     private int _gcAtStart;
+    private double _threadCpuAtStart;
+    private TimeSpan _processCpuAtStart;
 
     public FrameBench(int frames, double warmUpSeconds = DefaultWarmUpSeconds)
     {
@@ -71,6 +73,15 @@ public sealed class FrameBench
     /// <summary>Garbage collections (of any generation) during the measured frames.</summary>
     public int Collections { get; private set; }
 
+    /// <summary>
+    /// Processor milliseconds per measured frame of the window thread (NaN where the system does not say), and of the
+    /// whole process (the software renderer's threads included). Unlike the clock figures these hardly change when
+    /// other programs keep the machine busy.
+    /// </summary>
+    public double ThreadCpuMsPerFrame { get; private set; } = double.NaN;
+
+    public double ProcessCpuMsPerFrame { get; private set; }
+
     private bool _measuring;
 
     /// <summary>Call at the end of every frame the host ran; it decides whether the frame was warm-up or measured.</summary>
@@ -87,6 +98,8 @@ public sealed class FrameBench
             _threadBytesAtStart = GC.GetAllocatedBytesForCurrentThread();
             _processBytesAtStart = GC.GetTotalAllocatedBytes(precise: true);
             _gcAtStart = GC.CollectionCount(0);
+            _threadCpuAtStart = ThreadCpuSeconds();
+            _processCpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             return;
         }
         var i = Measured++;
@@ -98,6 +111,25 @@ public sealed class FrameBench
         ThreadBytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - _threadBytesAtStart) / Frames;
         ProcessBytesPerFrame = (double)(GC.GetTotalAllocatedBytes(precise: true) - _processBytesAtStart) / Frames;
         Collections = GC.CollectionCount(0) - _gcAtStart;
+        ThreadCpuMsPerFrame = (ThreadCpuSeconds() - _threadCpuAtStart) * 1000.0 / Frames;
+        ProcessCpuMsPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - _processCpuAtStart).TotalMilliseconds / Frames;
+    }
+
+    /// <summary>Processor seconds the calling thread has used (Linux: from /proc; NaN elsewhere).</summary>
+    private static double ThreadCpuSeconds()
+    {
+        try
+        {
+            // Fields after the command name: state is the 3rd, user and system time (in clock ticks) the 14th and 15th.
+            var stat = File.ReadAllText("/proc/thread-self/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            const double ticksPerSecond = 100.0; // USER_HZ, the same on every Linux build
+            return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / ticksPerSecond;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return double.NaN;
+        }
     }
 
     /// <summary>The figures as printed lines (empty until every frame was measured).</summary>
@@ -121,6 +153,8 @@ public sealed class FrameBench
                 Percentile(world, 0.99), Percentile(draw, 0.99), Percentile(present, 0.99)),
             string.Format(inv, "frame-bench: allocated per frame: {0:F1} B on the window thread, {1:F1} B in the process; {2} collections",
                 ThreadBytesPerFrame, ProcessBytesPerFrame, Collections),
+            string.Format(inv, "frame-bench: processor time per frame: {0:F2} ms on the window thread, {1:F2} ms in the process",
+                ThreadCpuMsPerFrame, ProcessCpuMsPerFrame),
         ];
     }
 

@@ -111,7 +111,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
             default:
-                RL.ClearBackground(Convert.ToRl(env.SkyHorizonColor));
+                // The clear paints the ground colour, which fills the view below the horizon band: the software
+                // renderer clears for free but shades every pixel of a drawn rectangle.
+                RL.ClearBackground(Convert.ToRl(env.SkyGroundColor));
                 DrawSky(cam, env, x, y, w, h);
                 break;
         }
@@ -245,7 +247,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_instances.Length < count) Array.Resize(ref _instances, Math.Max(count, _instances.Length * 2));
     }
 
-    /// <summary>Sky gradient behind the scene: top colour overhead, horizon colour at the horizon line, ground colour below.</summary>
+    /// <summary>
+    /// Sky gradient behind the scene: top colour overhead, horizon colour at the horizon line, fading into the ground
+    /// colour below (the rest below is the ground colour the view was cleared with).
+    /// </summary>
     private static void DrawSky(Camera cam, RenderEnvironment env, int x, int y, int w, int h)
     {
         var t = cam.Transform;
@@ -267,7 +272,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var band = Math.Min(y + h - hy, Math.Max(8, h / 6));
             RL.DrawRectangleGradientV(x, hy, w, band, mid, ground);
-            if (hy + band < y + h) RL.DrawRectangle(x, hy + band, w, y + h - hy - band, ground);
         }
     }
 

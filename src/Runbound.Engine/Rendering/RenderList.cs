@@ -81,12 +81,7 @@ public sealed class RenderList
             if (mesh == null || material == null) continue;
             var go = r.GameObject;
             if ((mask & (1 << (go.Layer & 31))) == 0) continue;
-            var world = r.WorldMatrix;
-            var centre = Vector3.Transform(mesh.BoundsCenter, world);
-            var scale = MathF.Sqrt(MathF.Max(
-                MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
-                new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-            var radius = mesh.BoundingRadius * scale;
+            var radius = r.GetWorldBounds(mesh, out var centre);
             if (cull && !SphereVisible(centre, radius))
             {
                 CulledCount++;
@@ -117,7 +112,7 @@ public sealed class RenderList
             item.Renderer = r;
             item.Mesh = mesh;
             item.Material = material;
-            item.World = world;
+            item.World = r.WorldMatrix;
             item.Depth = depth;
             var depthKey = DepthKey(depth, far);
             if (material.IsBlended)
