@@ -16,6 +16,7 @@ namespace Runbound.Bench.Physics;
 public class ColliderSyncBenchmark
 {
     private const float Step = 0.02f;
+    private static readonly Vector3 TileSize = new(2f, 1f, 2f);
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Transform> _movers = new();
     private World _world = null!;
@@ -31,11 +32,11 @@ public class ColliderSyncBenchmark
         _physics = _world.GetOrAddSystem<PhysicsWorld>();
         for (var x = 0; x < 80; x++)
         for (var z = 0; z < 200; z++)
-            Box($"tile{x}_{z}", new Vector3(x * 2f + 1f, -0.5f, z * 2f + 1f));
+            BenchScene.Box($"tile{x}_{z}", new Vector3(x * 2f + 1f, -0.5f, z * 2f + 1f), TileSize, Layers.Ground);
         for (var i = 0; i < 10; i++)
         {
-            _bodies.Add(Box("platform" + i, new Vector3(10f + i * 12f, 3f, 20f)).GameObject.AddComponent<Rigidbody>());
-            _movers.Add(Box("mover" + i, new Vector3(10f + i * 12f, 3f, 60f)).Transform);
+            _bodies.Add(BenchScene.Box("platform" + i, new Vector3(10f + i * 12f, 3f, 20f), TileSize, Layers.Ground).GameObject.AddComponent<Rigidbody>());
+            _movers.Add(BenchScene.Box("mover" + i, new Vector3(10f + i * 12f, 3f, 60f), TileSize, Layers.Ground).Transform);
         }
         for (var i = 0; i < 100; i++) PhysicsStep();
     }
@@ -60,13 +61,4 @@ public class ColliderSyncBenchmark
     /// <summary>The start-of-frame sync when nothing moved since the last one.</summary>
     [Benchmark]
     public void SyncWhenStill() => _physics.SyncTransforms();
-
-    private static BoxCollider Box(string name, Vector3 center)
-    {
-        var go = new GameObject(name) { Layer = Layers.Ground };
-        go.Transform.Position = center;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(2f, 1f, 2f);
-        return box;
-    }
 }

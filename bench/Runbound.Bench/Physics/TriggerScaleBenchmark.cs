@@ -31,7 +31,7 @@ public class TriggerScaleBenchmark
         _physics = _world.GetOrAddSystem<PhysicsWorld>();
         for (var x = 0; x < 40; x++)
         for (var z = 0; z < 100; z++)
-            Box($"tile{x}_{z}", new Vector3(x * 2f + 1f, -0.5f, z * 2f + 1f), new Vector3(2f, 1f, 2f), Layers.Ground, false);
+            BenchScene.Box($"tile{x}_{z}", new Vector3(x * 2f + 1f, -0.5f, z * 2f + 1f), new Vector3(2f, 1f, 2f), Layers.Ground, false);
 
         // Triggers on a grid over the 80 x 200 course, 2 x 2 x 2 each.
         var columns = (int)MathF.Ceiling(MathF.Sqrt(Triggers * 80f / 200f));
@@ -39,7 +39,7 @@ public class TriggerScaleBenchmark
         for (var i = 0; i < Triggers; i++)
         {
             var at = new Vector3((i % columns + 0.5f) * 80f / columns, 1f, (i / columns + 0.5f) * 200f / rows);
-            Box("trigger" + i, at, new Vector3(2f, 2f, 2f), Layers.Trigger, true).GameObject.AddComponent<Listener>();
+            BenchScene.Box("trigger" + i, at, new Vector3(2f, 2f, 2f), Layers.Trigger, true).GameObject.AddComponent<BenchScene.Listener>();
         }
 
         var triggers = _physics.TriggerList;
@@ -50,7 +50,7 @@ public class TriggerScaleBenchmark
             var at = i < 5 ? new Vector3(inside.X, 0.1f, inside.Z) : new Vector3(inside.X + 40f / columns, 0.1f, inside.Z + 100f / rows);
             var go = new GameObject("character" + i) { Layer = Layers.Player };
             go.Transform.Position = at;
-            go.AddComponent<Listener>();
+            go.AddComponent<BenchScene.Listener>();
             _characters.Add(go.AddComponent<CharacterController>());
         }
         for (var i = 0; i < 20; i++) MoveCharacters();
@@ -74,26 +74,5 @@ public class TriggerScaleBenchmark
     {
         _physics.Triggers.RunStep();
         return _physics.Triggers.PairCount;
-    }
-
-    private static BoxCollider Box(string name, Vector3 center, Vector3 size, int layer, bool trigger)
-    {
-        var go = new GameObject(name) { Layer = layer };
-        go.Transform.Position = center;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = trigger;
-        return box;
-    }
-
-    private sealed class Listener : Behaviour
-    {
-        public int Count;
-
-        protected override void OnTriggerEnter(Collider other) => Count++;
-
-        protected override void OnTriggerStay(Collider other) => Count++;
-
-        protected override void OnTriggerExit(Collider other) => Count++;
     }
 }

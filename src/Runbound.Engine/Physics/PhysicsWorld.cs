@@ -28,13 +28,13 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private Jitter2.World? _jitter;
     private DynamicTree? _tree;
     private readonly DynamicTree _triggerTree = new(static (_, _) => false);
-    private readonly List<Collider> _colliders = new(1024);
-    private readonly List<Collider> _triggers = new(64);
-    private readonly List<Collider> _trackers = new(64);
+    private readonly SlotList<Collider> _colliders = new(static c => c.Slot, static (c, s) => c.Slot = s);
+    private readonly SlotList<Collider> _triggers = new(static c => c.TriggerSlot, static (c, s) => c.TriggerSlot = s);
+    private readonly SlotList<Collider> _trackers = new(static c => c.TrackerSlot, static (c, s) => c.TrackerSlot = s);
     private readonly List<Collider> _changed = new(64);
     private readonly List<Collider> _steppers = new(64);
     private readonly List<RigidBodyShape> _escaped = new(64);
-    private readonly List<Rigidbody> _bodies = new(32);
+    private readonly SlotList<Rigidbody> _bodies = new(static b => b.Slot, static (b, s) => b.Slot = s);
     private readonly List<RigidBodyShape> _shapeScratch = new(16);
     private readonly List<Collider> _pendingShapes = new(64);
     private readonly int[] _layerCollisionMasks = new int[Layers.Count];
@@ -66,13 +66,13 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     internal TriggerTracker Triggers { get; }
 
-    internal List<Collider> TriggerList => _triggers;
+    internal SlotList<Collider> TriggerList => _triggers;
 
     /// <summary>The tree of trigger shapes (<see cref="TriggerProxy"/>), apart from the collision tree.</summary>
     internal DynamicTree TriggerTree => _triggerTree;
 
     /// <summary>Colliders whose trigger overlaps are tracked: those carried by a body or a character, and those seen moving.</summary>
-    internal List<Collider> TriggerTrackers => _trackers;
+    internal SlotList<Collider> TriggerTrackers => _trackers;
 
     /// <summary>Colliders waiting to catch up with their transforms (what the next update will look at).</summary>
     public int PendingChangeCount => _changed.Count;
@@ -169,9 +169,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         collider.PoseParent = pose.Parent;
         collider.NextOnPose = pose.Watcher as Collider;
         pose.Watcher = collider;
-        collider.Slot = _colliders.Count;
         _colliders.Add(collider);
-        if (collider.IsTrigger) AddTrigger(collider);
+        if (collider.IsTrigger) _triggers.Add(collider);
         collider.Moving = false;
         collider.StepVersion = 0;
         // Its first physics step records where it stands, so a move after that counts as moving.
@@ -185,19 +184,10 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     {
         if (collider.Registry != this) return;
         Triggers.OnColliderRemoved(collider);
-        RemoveTrigger(collider);
-        RemoveTracker(collider);
+        _triggers.Remove(collider);
+        _trackers.Remove(collider);
         RemoveWatcher(collider);
-        var slot = collider.Slot;
-        var last = _colliders.Count - 1;
-        if (slot >= 0 && slot <= last)
-        {
-            var moved = _colliders[last];
-            _colliders[slot] = moved;
-            moved.Slot = slot;
-            _colliders.RemoveAt(last);
-        }
-        collider.Slot = -1;
+        _colliders.Remove(collider);
         collider.ShapesPending = false;
         RemoveTriggerProxies(collider);
         if (collider.Body != null)
@@ -213,7 +203,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     {
         if (_disposed || body.Registry != null) return;
         body.Registry = this;
-        body.Slot = _bodies.Count;
         _bodies.Add(body);
         RefreshOwnersBelow(body.Transform);
     }
@@ -221,13 +210,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     internal void Unregister(Rigidbody body)
     {
         if (body.Registry != this) return;
-        var slot = body.Slot;
-        var last = _bodies.Count - 1;
-        var moved = _bodies[last];
-        _bodies[slot] = moved;
-        moved.Slot = slot;
-        _bodies.RemoveAt(last);
-        body.Slot = -1;
+        _bodies.Remove(body);
         body.Registry = null;
         if (!_disposed) RefreshOwnersBelow(body.Transform);
     }
@@ -236,59 +219,21 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     {
         if (collider.IsTrigger)
         {
-            AddTrigger(collider);
+            _triggers.Add(collider);
             AddTriggerProxies(collider);
         }
         else
         {
-            RemoveTrigger(collider);
+            _triggers.Remove(collider);
             RemoveTriggerProxies(collider);
         }
-    }
-
-    private void AddTrigger(Collider collider)
-    {
-        if (collider.TriggerSlot >= 0) return;
-        collider.TriggerSlot = _triggers.Count;
-        _triggers.Add(collider);
-    }
-
-    private void RemoveTrigger(Collider collider)
-    {
-        var slot = collider.TriggerSlot;
-        if (slot < 0) return;
-        var last = _triggers.Count - 1;
-        var moved = _triggers[last];
-        _triggers[slot] = moved;
-        moved.TriggerSlot = slot;
-        _triggers.RemoveAt(last);
-        collider.TriggerSlot = -1;
     }
 
     /// <summary>Puts the collider in the trigger pass's list of movers once it moves or is carried by a body.</summary>
     private void UpdateTracker(Collider collider)
     {
-        if (collider.TracksTriggers && collider.Registry == this) AddTracker(collider);
-        else RemoveTracker(collider);
-    }
-
-    private void AddTracker(Collider collider)
-    {
-        if (collider.TrackerSlot >= 0) return;
-        collider.TrackerSlot = _trackers.Count;
-        _trackers.Add(collider);
-    }
-
-    private void RemoveTracker(Collider collider)
-    {
-        var slot = collider.TrackerSlot;
-        if (slot < 0) return;
-        var last = _trackers.Count - 1;
-        var moved = _trackers[last];
-        _trackers[slot] = moved;
-        moved.TrackerSlot = slot;
-        _trackers.RemoveAt(last);
-        collider.TrackerSlot = -1;
+        if (collider.TracksTriggers && collider.Registry == this) _trackers.Add(collider);
+        else _trackers.Remove(collider);
     }
 
     private static void RemoveWatcher(Collider collider)

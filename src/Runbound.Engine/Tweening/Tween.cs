@@ -253,13 +253,17 @@ public static class Tween
 
     // ---- Helpers -----------------------------------------------------------------------------------------
 
-    /// <summary>A vector tween of a transform through shared accessors (from the pool when one is there: no allocation).</summary>
     private static Vector3Tweener OnTransform(Transform transform, Func<object, Vector3> getter, Action<object, Vector3> setter,
-        Vector3 end, float duration)
+        Vector3 end, float duration) =>
+        OnTransform(transform, getter, setter, end, duration, static (s, d) => new Vector3Tweener(s, d));
+
+    /// <summary>A value tween of a transform through shared accessors (from the pool when one is there: no allocation).</summary>
+    private static TTween OnTransform<TTween, T>(Transform transform, Func<object, T> getter, Action<object, T> setter, T end,
+        float duration, Func<TweenSystem, float, TTween> create) where TTween : ValueTweener<T> where T : struct
     {
         ArgumentNullException.ThrowIfNull(transform);
         var s = System;
-        var t = s.Rent<Vector3Tweener>(duration, s.DefaultEase) ?? new Vector3Tweener(s, duration);
+        var t = s.Rent<TTween>(duration, s.DefaultEase) ?? create(s, duration);
         t.Bind(transform, getter, setter, end);
         return s.Add(t).SetTarget(transform);
     }
@@ -272,12 +276,6 @@ public static class Tween
         OnTransform(transform, TransformAccess.LocalScaleAxis[axis], TransformAccess.SetLocalScaleAxis[axis], end, duration);
 
     private static FloatTweener OnTransform(Transform transform, Func<object, float> getter, Action<object, float> setter,
-        float end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        var s = System;
-        var t = s.Rent<FloatTweener>(duration, s.DefaultEase) ?? new FloatTweener(s, duration);
-        t.Bind(transform, getter, setter, end);
-        return s.Add(t).SetTarget(transform);
-    }
+        float end, float duration) =>
+        OnTransform(transform, getter, setter, end, duration, static (s, d) => new FloatTweener(s, d));
 }
