@@ -95,11 +95,12 @@ public sealed class FrameBench
             if (_warmUpFrames < MinimumWarmUpFrames || _warmUpClock.Elapsed.TotalSeconds < WarmUpSeconds) return;
             _warmUpClock.Stop();
             _measuring = true;
+            // Processor times first: reading them allocates, the byte counts must not see it.
+            _threadCpuAtStart = ThreadCpuSeconds();
+            _processCpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             _threadBytesAtStart = GC.GetAllocatedBytesForCurrentThread();
             _processBytesAtStart = GC.GetTotalAllocatedBytes(precise: true);
             _gcAtStart = GC.CollectionCount(0);
-            _threadCpuAtStart = ThreadCpuSeconds();
-            _processCpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             return;
         }
         var i = Measured++;
