@@ -96,10 +96,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var glY = targetH - y - h;
         var env = registry.Environment;
 
-        // Background, in the camera's rectangle only.
+        // Background, in the camera's rectangle only. A camera that fills its target needs no scissor: the software
+        // renderer clears a whole surface for almost nothing, but a scissored clear pixel by pixel.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, glY, w, h);
+        var partial = x != 0 || y != 0 || w != targetW || h != targetH;
+        if (partial)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, glY, w, h);
+        }
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
@@ -155,7 +160,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _labels.Draw(registry, cam, x, y, w, h);
         Stats.Labels += _labels.LastDrawn;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
+        if (partial) Rlgl.DisableScissorTest();
     }
 
     private void SetEnvironment(RenderRegistry registry, RenderEnvironment env, Vector3 viewPosition)

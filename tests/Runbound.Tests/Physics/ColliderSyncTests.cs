@@ -103,4 +103,30 @@ public sealed class ColliderSyncTests
         Assert.Equal(1, atGate.Enters);
         Assert.Same(rider, atGate.LastOther);
     }
+
+    [Fact]
+    public void Two_triggers_carried_far_by_bodies_meet_where_they_are_and_part_where_they_were()
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Box("zone", new Vector3(0, 1, 0), new Vector3(2, 2, 2), Layers.Trigger, trigger: true);
+        var sensor = f.Box("sensor", new Vector3(0, 1, 60), new Vector3(2, 2, 2), Layers.Player, trigger: true);
+        var zoneBody = zone.GameObject.AddComponent<Rigidbody>();
+        var sensorBody = sensor.GameObject.AddComponent<Rigidbody>();
+        var atZone = TriggerRecorder.On(zone);
+        f.Step(2);
+
+        // Both travel 30 units towards each other in steps of 1.5, far beyond any widening of their tree entries:
+        // each finds the other only through where the tree of triggers holds it now.
+        for (var i = 1; i <= 20; i++)
+        {
+            zoneBody.MovePosition(new Vector3(0, 1, i * 1.5f));
+            sensorBody.MovePosition(new Vector3(0, 1, 60 - i * 1.5f));
+            f.Step();
+        }
+        Assert.Equal(1, atZone.Enters);
+        Assert.Same(sensor, atZone.LastOther);
+        zoneBody.MovePosition(new Vector3(40, 1, 30));
+        f.Step();
+        Assert.Equal(1, atZone.Exits);
+    }
 }
