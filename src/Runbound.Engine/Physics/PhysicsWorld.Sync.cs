@@ -11,16 +11,12 @@ namespace Runbound.Engine.Physics;
 // (Transform.Watcher); they wait in a list until the next update, which follows only them. Nothing is looked at for
 // colliders that stand still, so a map of thousands of still colliders costs nothing per frame.
 //
-// The collision tree keeps a widened entry for a moving collider (widened along its velocity), so a collider that
-// keeps moving is rarely re-inserted. Only the shapes that left their entry are re-inserted: they are made live in
+// The collision tree keeps a widened entry for a moving collider (a tenth of a second or two of its motion ahead,
+// and a margin), so a collider that keeps moving is re-inserted only every few steps. (Wider entries were tried:
+// they make the tree's walks near the movers dearer than the re-insertions they save.) Only the shapes that left their entry are re-inserted: they are made live in
 // the tree just for its update (which walks live entries only) and still again afterwards.
 public sealed partial class PhysicsWorld
 {
-    /// <summary>
-    /// The velocity given to the tree is this many times the real one: the tree widens an entry by a tenth of a second
-    /// of motion (and a margin), so an entry reaches about 0.4 to 0.8 s ahead of a moving collider.
-    /// </summary>
-    private const float ExpansionVelocityScale = 4f;
 
     /// <summary>Brings every changed collider up to date with its transform now (queries do this by themselves).</summary>
     public void SyncTransforms() => SyncTransforms(false);
@@ -123,7 +119,7 @@ public sealed partial class PhysicsWorld
         var speed = velocity.Length();
         if (speed > MaxExpansionSpeed) velocity *= MaxExpansionSpeed / speed;
         // The velocity only widens the tree entries, so a collider that keeps moving is rarely re-inserted.
-        data.Velocity = velocity * ExpansionVelocityScale;
+        data.Velocity = velocity;
         data.Position = target;
         data.Orientation = Quaternion.Normalize(rotation).ToJ();
         UpdateTreeEntries(c, body, step);
