@@ -12,12 +12,12 @@ namespace Runbound.Engine.Physics;
 // colliders that stand still, so a map of thousands of still colliders costs nothing per frame.
 //
 // The collision tree keeps a widened entry for a moving collider (a tenth of a second or two of its motion ahead,
-// and a margin), so a collider that keeps moving is re-inserted only every few steps. (Wider entries were tried:
-// they make the tree's walks near the movers dearer than the re-insertions they save.) Only the shapes that left their entry are re-inserted: they are made live in
-// the tree just for its update (which walks live entries only) and still again afterwards.
+// and a margin), so a collider that keeps moving is re-inserted only every few steps. Wider entries were tried: they
+// make the tree's walks near the movers dearer than the re-insertions they save. Only the shapes that left their
+// entry are re-inserted: they are made live in the tree just for its update (which walks live entries only) and
+// still again afterwards.
 public sealed partial class PhysicsWorld
 {
-
     /// <summary>Brings every changed collider up to date with its transform now (queries do this by themselves).</summary>
     public void SyncTransforms() => SyncTransforms(false);
 
