@@ -98,10 +98,10 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
+if (benchFrames > FrameBench.MaxFrames) return Fail($"--frame-bench measures at most {FrameBench.MaxFrames} frames.");
 var world = new World();
 GameServices.Install(world, args);
 OrientationCheckScene.Register(world.Scenes);
-if (benchFrames > FrameBench.MaxFrames) return Fail($"--frame-bench measures at most {FrameBench.MaxFrames} frames.");
 if (benchFrames > 0 && !sceneChosen) sceneName = DemoScene.BenchmarkName;
 if (!world.Scenes.IsRegistered(sceneName)) return Fail($"Unknown scene '{sceneName}'.");
 world.Scenes.LoadScene(sceneName);
