@@ -54,8 +54,12 @@ internal sealed unsafe class MeshBatcher : IDisposable
     /// <summary>Whether a mesh fits in one batch buffer (bigger ones are drawn on their own).</summary>
     public static bool CanBatch(EngineMesh mesh) => mesh.VertexCount <= MaxVertices && mesh.Indices.Length <= MaxIndices;
 
-    /// <summary>Adds one object (see <see cref="CanBatch"/>); flushes the current buffer first when it would not fit.</summary>
-    public void Add(EngineMesh mesh, in Matrix4x4 world, EngineColor color, Vector3 viewPosition)
+    /// <summary>
+    /// Adds one object (see <see cref="CanBatch"/>); flushes the current buffer first when it would not fit. With the
+    /// position of a perspective camera, the faces turned away from it are left out; without (an orthographic camera,
+    /// whose view has no single eye point) every face is sent.
+    /// </summary>
+    public void Add(EngineMesh mesh, in Matrix4x4 world, EngineColor color, Vector3? viewPosition)
     {
         var vertices = mesh.VertexCount;
         var indices = mesh.Indices.Length;
@@ -87,13 +91,13 @@ internal sealed unsafe class MeshBatcher : IDisposable
         var srcIndices = mesh.Indices;
         var baseVertex = _vertexCount;
         var written = indices;
-        var planes = mesh.TriangleCount <= MaxCulledTriangles ? FacePlanes(mesh) : null;
+        var planes = viewPosition.HasValue && mesh.TriangleCount <= MaxCulledTriangles ? FacePlanes(mesh) : null;
         if (planes != null && world.GetDeterminant() > 0f && Matrix4x4.Invert(world, out var toLocal))
         {
             // Faces turned away from the camera are left out here: the software renderer would set each one up
             // only to cull it. The test is the same in the object's own frame (an affine map keeps which side of
             // a face a point lies on); mirrored objects are left to the renderer.
-            var eye = Vector3.Transform(viewPosition, toLocal);
+            var eye = Vector3.Transform(viewPosition!.Value, toLocal);
             written = 0;
             for (var t = 0; t < planes.Length; t++)
             {

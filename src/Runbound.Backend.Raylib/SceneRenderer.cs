@@ -30,7 +30,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles;
     private readonly LabelRenderer _labels;
     private Matrix4x4[] _instances = new Matrix4x4[1024];
-    private Vector3 _viewPosition;
+    private Vector3? _cullEye;
     private Camera3D _dummyCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     public SceneRenderer(Font labelFont)
@@ -136,8 +136,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableBackfaceCulling();
 
-        _viewPosition = cam.Transform.Position;
-        SetEnvironment(registry, env, _viewPosition);
+        var viewPosition = cam.Transform.Position;
+        _cullEye = cam.Orthographic ? null : viewPosition;
+        SetEnvironment(registry, env, viewPosition);
         DrawOpaque();
         _particles.Draw(world, cam, this, opaquePass: true);
         if (onScreen && DebugDraw != null)
@@ -185,7 +186,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             ref readonly var item = ref items[i];
             if (item.Material.IsPlainOpaque && MeshBatcher.CanBatch(item.Mesh))
             {
-                _batcher.Add(item.Mesh, item.World, item.Material.Color.WithAlpha(1f), _viewPosition);
+                _batcher.Add(item.Mesh, item.World, item.Material.Color.WithAlpha(1f), _cullEye);
                 Stats.ObjectsDrawn++;
             }
             else
