@@ -102,6 +102,17 @@ public sealed class MoverTests : IDisposable
     }
 
     [Fact]
+    public void A_there_and_back_mover_waits_its_start_time_and_its_pause_before_it_moves()
+    {
+        var mover = Make<MoveTween>("Shuttle", Vector3.Zero, m => m.Set("_addPos", new Vector3(0f, 0f, 4f)).Set("_duration", 1f)
+            .Set("_waitForStart", 1f).Set("_ease", Runbound.Engine.Tweening.Ease.Linear));
+        _w.Run(1.45f); // the wait, then most of the half-second pause
+        Assert.True(mover.Transform.Position.Z < 0.05f, $"moved early: {mover.Transform.Position}");
+        _w.Run(0.55f); // half-way out
+        Assert.InRange(mover.Transform.Position.Z, 1.6f, 2.4f);
+    }
+
+    [Fact]
     public void A_pop_out_block_tucks_in_when_enabled_and_pops_out_when_told()
     {
         var block = Make<BookMove>("Block", new Vector3(0f, 2f, 0f), b => b.Set("_addPos", new Vector3(0f, 1.5f, 0f)).Set("_duration", 0.5f));
