@@ -1,6 +1,5 @@
 using System.Numerics;
 using Runbound.Content.CourseObjects;
-using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Mathematics;
@@ -24,7 +23,8 @@ public static class CourseObjectsWorld
         world.Time.FixedDeltaTime = 0.02f;
         SettingsSystem.Install(world, SettingsStore.CreateInMemory());
         world.MakeCurrent();
-        new GameObject("Managers").AddComponent<GameManager>();
+        // No level manager: it stores the play time every frame, which is the game flow's cost, not the course's (the
+        // pushers read a missing manager as "in play").
         var kit = new CourseObjectKit(new GameObject("Course").Transform);
         kit.Builder.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), Color.Gray);
 
