@@ -17,19 +17,6 @@ public sealed class GalleryWindowTests : IDisposable
         }
     }
 
-    private static double Share(PngImage image, double x0, double y0, double x1, double y1, Func<byte, byte, byte, bool> test)
-    {
-        int hits = 0, all = 0;
-        for (var y = (int)(y0 * image.Height); y < (int)(y1 * image.Height); y += 3)
-        for (var x = (int)(x0 * image.Width); x < (int)(x1 * image.Width); x += 3)
-        {
-            var (r, g, b) = image[x, y];
-            all++;
-            if (test(r, g, b)) hits++;
-        }
-        return all == 0 ? 0 : (double)hits / all;
-    }
-
     [Fact]
     public void The_autopilot_runs_the_gallery_to_the_finish_and_pictures_every_piece()
     {
@@ -50,12 +37,12 @@ public sealed class GalleryWindowTests : IDisposable
                      "lift", "shuttle", "turntable", "rocking-plank", "pop-out", "vanishing-steps" })
         {
             // The player's red shirt in the middle of each picture of the run.
-            Assert.True(Share(Picture(piece), 0.4, 0.4, 0.6, 0.75, (r, g, b) => r > 170 && g < 110 && b < 110) > 0.02,
+            Assert.True(Picture(piece).Share(0.4, 0.4, 0.6, 0.75, (r, g, b) => r > 170 && g < 110 && b < 110) > 0.02,
                 piece + ": no player");
         }
         // The revive offer and the end screen: a dark card in the middle.
         foreach (var popup in new[] { "revive-offer", "finish" })
-            Assert.True(Share(Picture(popup), 0.35, 0.35, 0.65, 0.65, (r, g, b) => r < 60 && g < 65 && b > 40 && b < 95) > 0.3,
+            Assert.True(Picture(popup).Share(0.35, 0.35, 0.65, 0.65, (r, g, b) => r < 60 && g < 65 && b > 40 && b < 95) > 0.3,
                 popup + ": no card");
     }
 }

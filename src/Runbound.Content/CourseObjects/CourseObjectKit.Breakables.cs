@@ -35,21 +35,10 @@ public sealed partial class CourseObjectKit
     public Destructure Splash(string name, Vector3 center, Color color)
     {
         var go = Empty(name, center);
-        var fx = go.AddComponent<ParticleEffect>();
-        fx.Looping = false;
-        fx.Duration = 0.3f;
-        fx.RateOverTime = 0f;
-        fx.Bursts.Add(new ParticleBurst(0f, 30));
-        fx.Shape = ParticleShape.Hemisphere;
-        fx.ShapeRadius = 0.8f;
-        fx.StartSpeed = new ParticleRange(2f, 5f);
-        fx.StartLifetime = new ParticleRange(0.5f, 0.9f);
-        fx.StartSize = new ParticleRange(0.15f, 0.3f);
-        fx.StartColor = color;
+        var fx = Burst(go.AddComponent<ParticleEffect>(), 30, color, new ParticleRange(2f, 5f), new ParticleRange(0.5f, 0.9f),
+            new ParticleRange(0.15f, 0.3f), 0.8f, ParticleShape.Hemisphere);
         fx.GravityModifier = 1f;
-        fx.ColorOverLifetime = ParticleGradient.FadeOut;
         go.SetActive(false);
-        var d = go.AddComponent<Destructure>();
-        return d;
+        return go.AddComponent<Destructure>();
     }
 }

@@ -85,19 +85,10 @@ public sealed partial class CourseObjectKit
 
     private static ParticleEffect MuzzleFlash(Transform muzzle)
     {
-        var fx = new GameObject("Flash", muzzle).AddComponent<ParticleEffect>();
+        var fx = Burst(new GameObject("Flash", muzzle).AddComponent<ParticleEffect>(), 10, Sun, new ParticleRange(1f, 3f), 0.25f,
+            0.2f, 0.1f, ParticleShape.Cone);
         fx.Transform.LocalPosition = Vector3.Zero;
-        fx.Looping = false;
         fx.PlayOnAwake = false;
-        fx.Duration = 0.2f;
-        fx.RateOverTime = 0f;
-        fx.Bursts.Add(new ParticleBurst(0f, 10));
-        fx.StartSpeed = new ParticleRange(1f, 3f);
-        fx.StartLifetime = 0.25f;
-        fx.StartSize = 0.2f;
-        fx.StartColor = Sun;
-        fx.ColorOverLifetime = ParticleGradient.FadeOut;
-        fx.ShapeRadius = 0.1f;
         return fx;
     }
 
@@ -117,20 +108,10 @@ public sealed partial class CourseObjectKit
 
     private static ParticleEffect HitPuff(string name, Color color)
     {
-        var fx = GameObject.CreateTemplate(name).AddComponent<ParticleEffect>();
-        fx.Looping = false;
+        var fx = Burst(GameObject.CreateTemplate(name).AddComponent<ParticleEffect>(), 16, color, new ParticleRange(1.5f, 3f),
+            new ParticleRange(0.3f, 0.6f), new ParticleRange(0.1f, 0.25f), 0.2f);
         fx.PlayOnAwake = true;
         fx.DestroyOnFinish = true;
-        fx.Duration = 0.3f;
-        fx.RateOverTime = 0f;
-        fx.Bursts.Add(new ParticleBurst(0f, 16));
-        fx.Shape = ParticleShape.Sphere;
-        fx.ShapeRadius = 0.2f;
-        fx.StartSpeed = new ParticleRange(1.5f, 3f);
-        fx.StartLifetime = new ParticleRange(0.3f, 0.6f);
-        fx.StartSize = new ParticleRange(0.1f, 0.25f);
-        fx.StartColor = color;
-        fx.ColorOverLifetime = ParticleGradient.FadeOut;
         return fx;
     }
 }

@@ -45,13 +45,28 @@ public sealed partial class CourseObjectKit
 
     /// <summary>A look without a collider: a child shape placed in its parent's frame.</summary>
     public static GameObject Look(string name, Transform parent, PrimitiveType shape, Vector3 localPosition, Vector3 size,
-        Color color, bool transparent = false)
+        Color color, bool transparent = false) =>
+        CourseBuilder.Child(name, parent, shape, localPosition, size, color, transparent);
+
+    /// <summary>
+    /// Sets <paramref name="fx"/> up as a one-off burst of <paramref name="count"/> particles from a ball (or, with
+    /// <paramref name="shape"/>, another shape) of <paramref name="radius"/>, fading out over their life.
+    /// </summary>
+    public static ParticleEffect Burst(ParticleEffect fx, int count, Color color, ParticleRange speed, ParticleRange lifetime,
+        ParticleRange size, float radius, ParticleShape shape = ParticleShape.Sphere)
     {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = localPosition;
-        go.Transform.LocalScale = size;
-        CourseBuilder.AddLook(go, shape, color, transparent);
-        return go;
+        fx.Looping = false;
+        fx.Duration = 0.3f;
+        fx.RateOverTime = 0f;
+        fx.Bursts.Add(new ParticleBurst(0f, count));
+        fx.Shape = shape;
+        fx.ShapeRadius = radius;
+        fx.StartSpeed = speed;
+        fx.StartLifetime = lifetime;
+        fx.StartSize = size;
+        fx.StartColor = color;
+        fx.ColorOverLifetime = ParticleGradient.FadeOut;
+        return fx;
     }
 
     /// <summary>Adds <typeparamref name="T"/> to a dormant <paramref name="go"/>, sets it up, then wakes the object.</summary>

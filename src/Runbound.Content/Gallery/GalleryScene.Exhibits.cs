@@ -94,17 +94,9 @@ public static partial class GalleryScene
     {
         var root = kit.Empty("SnapTrap", floor);
         var volume = CourseObjectKit.TriggerVolume("SnapVolume", root.Transform, new Vector3(0f, 0.5f, 0f), new Vector3(1.6f, 1f, 1.6f));
-        var sparks = new GameObject("Sparks", volume.Transform).AddComponent<ParticleEffect>();
-        sparks.Looping = false;
+        var sparks = CourseObjectKit.Burst(new GameObject("Sparks", volume.Transform).AddComponent<ParticleEffect>(), 24,
+            CourseObjectKit.Sun, new ParticleRange(2f, 4f), 0.5f, 0.12f, 0.5f);
         sparks.PlayOnAwake = false;
-        sparks.Duration = 0.3f;
-        sparks.RateOverTime = 0f;
-        sparks.Bursts.Add(new ParticleBurst(0f, 24));
-        sparks.Shape = ParticleShape.Sphere;
-        sparks.StartSpeed = new ParticleRange(2f, 4f);
-        sparks.StartLifetime = 0.5f;
-        sparks.StartSize = 0.12f;
-        sparks.StartColor = CourseObjectKit.Sun;
         CourseObjectKit.Look("JawLow", root.Transform, PrimitiveType.Box, new Vector3(0f, 0.1f, 0f), new Vector3(1.6f, 0.2f, 1.6f), CourseObjectKit.Steel);
         CourseObjectKit.Look("Teeth", root.Transform, PrimitiveType.Cone, new Vector3(0f, 0.35f, 0f), new Vector3(1.2f, 0.3f, 1.2f), CourseObjectKit.Stone);
         var source = volume.AddComponent<AudioSource>();

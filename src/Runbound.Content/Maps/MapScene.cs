@@ -157,14 +157,8 @@ public static class MapScene
     }
 
     private static GameObject Piece(Transform parent, string name, Vector3 local, Vector3 size, Color color,
-        PrimitiveType shape, bool transparent = false)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = local;
-        go.Transform.LocalScale = size;
-        CourseBuilder.AddLook(go, shape, color, transparent);
-        return go;
-    }
+        PrimitiveType shape, bool transparent = false) =>
+        CourseBuilder.Child(name, parent, shape, local, size, color, transparent);
 
     private static ParticleEffect CheckPointEffect(MapTheme theme)
     {
