@@ -15,7 +15,7 @@ public sealed partial class CourseObjectKit
     public GlassBreak Panel(string name, Vector3 center, Vector3 size, bool canBreak, TypeBreak type)
     {
         var color = type == TypeBreak.Glass ? BreakEffects.GlassColor : BreakEffects.WoodColor;
-        var go = Builder.Box(name, center, size, color);
+        var go = Builder.Box(name, center, size, color, tag: TagConst.OBJ_BREAK);
         if (type == TypeBreak.Glass) go.GetComponent<MeshRenderer>()!.Material.Transparent = true;
         return Wake<GlassBreak>(go, g => g.Set("_canBreak", canBreak).Set("_typeBreak", type));
     }

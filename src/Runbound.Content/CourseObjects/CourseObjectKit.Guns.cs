@@ -45,6 +45,7 @@ public sealed partial class CourseObjectKit
         source.Clip = AudioSynth.Thud(0.15f);
         source.Volume = 0.5f;
         var flash = MuzzleFlash(muzzle);
+        root.Tag = TagConst.BAZOOKA;
         _ = Pool; // the guns take their projectiles from the level's pool
         return Wake<Bazooka>(root, g => g.Set("_hitPoint", muzzle).Set("_bulletTemplates", new[] { Rocket })
             .Set("_target", target).Set("_timeShoot", reload).Set("_fx", flash).Set("_layerBullet", BulletLayer));
@@ -54,6 +55,7 @@ public sealed partial class CourseObjectKit
     public BazookaBoss BossGun(string name, Vector3 floorCenter, Vector3 aim, float reload = 1.2f)
     {
         var (root, muzzle) = GunBody(name, floorCenter, Steel, 0.5f);
+        root.Tag = TagConst.BAZOOKA_BOSS;
         _ = Pool; // the guns take their projectiles from the level's pool
         return Wake<BazookaBoss>(root, g => g.Set("_hitPoint", muzzle).Set("_bulletTemplates", new[] { Shell, Rocket })
             .Set("_targetPos", aim).Set("_timeShoot", reload).Set("_layerBullet", BulletLayer));
@@ -97,6 +99,7 @@ public sealed partial class CourseObjectKit
     {
         var template = GameObject.CreateTemplate(name);
         template.Layer = BulletLayer;
+        template.Tag = TagConst.WEAPON;
         var volume = template.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Radius = size * 0.5f;
