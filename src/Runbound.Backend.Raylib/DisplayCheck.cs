@@ -7,9 +7,16 @@ namespace Runbound.Backend.Raylib;
 /// it finds no display: it carries on and crashes, so the game asks the display server itself first. On Linux the
 /// window goes through X11 (a Wayland desktop provides it too), so that is what is checked; elsewhere a desktop is
 /// taken as given.
+/// <para>
+/// The connection made to ask is kept until the window is open (<see cref="Release"/>): an X server that loses its last
+/// client resets itself (a virtual one under xvfb-run does), and for a moment turns new connections away, the
+/// window's among them.
+/// </para>
 /// </summary>
 public static partial class DisplayCheck
 {
+    private static IntPtr _probe;
+
     /// <summary>The one line the game prints when it has no display to open its window on.</summary>
     public const string NoDisplayMessage = "no display found: run under a desktop session or xvfb-run";
 
@@ -23,21 +30,29 @@ public static partial class DisplayCheck
             problem = NoDisplayMessage;
             return false;
         }
+        if (_probe != IntPtr.Zero) return true;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
+            _probe = XOpenDisplay(IntPtr.Zero);
+            if (_probe == IntPtr.Zero)
             {
                 problem = NoDisplayMessage;
                 return false;
             }
-            XCloseDisplay(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             // Without the X11 library nothing can be asked here; opening the window reports what is missing.
         }
         return true;
+    }
+
+    /// <summary>Closes the connection kept by <see cref="TryFind"/> (once the window has its own).</summary>
+    public static void Release()
+    {
+        if (_probe == IntPtr.Zero) return;
+        XCloseDisplay(_probe);
+        _probe = IntPtr.Zero;
     }
 
     /// <summary>The line for a window that could not be opened although a display was found.</summary>

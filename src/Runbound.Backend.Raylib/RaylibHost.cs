@@ -166,6 +166,7 @@ public sealed class RaylibHost
         });
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         var said = RaylibLog.EndHold();
+        DisplayCheck.Release();
         if (RL.IsWindowReady())
         {
             RaylibLog.Replay(said);

@@ -1,4 +1,3 @@
-using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Hosting;
 using Runbound.Engine.Storage;
@@ -15,19 +14,12 @@ public sealed class DataFolderRemovedTests : IDisposable
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
 
     private readonly StorageFolder _folder = new();
-    private readonly List<World> _worlds = new();
 
-    public void Dispose()
-    {
-        foreach (var w in _worlds)
-            if (!w.IsShutDown) w.Shutdown();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     private HeadlessHost StartGame()
     {
-        var world = new World { RethrowCallbackExceptions = true };
-        _worlds.Add(world);
+        var world = _folder.NewWorld();
         SettingsSystem.Install(world, new DataPaths(_folder.Directory));
         return new HeadlessHost(world, frameSeconds: 0.1f);
     }
@@ -66,7 +58,7 @@ public sealed class DataFolderRemovedTests : IDisposable
         Assert.False(StoreOf(second).IsPersistent);
 
         store.SetInt("CHECK_POINT", 4);
-        _worlds[0].Shutdown();
+        game.World.Shutdown();
         Assert.Equal(4L, _folder.ReadCommitted()["CHECK_POINT"].Value);
     }
 
