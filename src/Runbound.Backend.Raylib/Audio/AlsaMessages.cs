@@ -11,11 +11,6 @@ namespace Runbound.Backend.Raylib.Audio;
 /// </summary>
 internal static unsafe partial class AlsaMessages
 {
-    private static int _silenced;
-
-    /// <summary>Lines ALSA reported while it was silenced.</summary>
-    public static int Silenced => Volatile.Read(ref _silenced);
-
     /// <summary>Silences ALSA until <see cref="Restore"/>; false when there is no ALSA library here (nothing to silence).</summary>
     public static bool Silence()
     {
@@ -37,7 +32,9 @@ internal static unsafe partial class AlsaMessages
     // ALSA's handler is variadic (a printf format and its arguments follow). The fixed arguments come first in the
     // same places on every ABI the game runs on, and the rest is never read, so a fixed-argument function stands in.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Ignore(sbyte* file, int line, sbyte* function, int error, sbyte* format) => Interlocked.Increment(ref _silenced);
+    private static void Ignore(sbyte* file, int line, sbyte* function, int error, sbyte* format)
+    {
+    }
 
     [LibraryImport("libasound.so.2")]
     private static partial int snd_lib_error_set_handler(IntPtr handler);
