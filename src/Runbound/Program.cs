@@ -42,10 +42,16 @@ const string Usage = """
       --overlay                Start with the frame-time overlay shown (F1 toggles it).
       --collision-shapes       Start with the collision shapes outlined (F2 toggles them).
       -h, --help               Show this text.
+
+    Options and scene names may be written in any case. Options that contradict each other (two scenes,
+    two ways to end the run) are refused.
     """ + "\n\nServices:\n" + ServiceCommandLine.Usage;
 
 // Most frames a run may be asked for (about 46 hours at 60 frames a second); keeps frame counts far from overflow.
 const int MaxFrameCount = 10_000_000;
+
+// Option names and scene names are taken whatever their case; combinations that make no sense are refused here.
+if (!CommandLine.TryNormalize(args, out args, out var optionProblem)) return Fail(optionProblem);
 
 string? screenshot = null;
 string? sceneName = null;
@@ -141,6 +147,7 @@ for (var i = 0; i < args.Length; i++)
 if ((autopilot || adsDemo) && sceneName == null && map == null) sceneName = TestCourseScene.Name;
 
 if (!DataPathsAreValid(out var dataPathError)) return Fail(dataPathError);
+if (!DisplayCheck.TryFind(out var noDisplay)) return NoWindow(noDisplay);
 
 // SIGTERM and SIGINT end the game the way closing the window does: the loop stops after its frame and the world
 // shuts down, so the settings store writes its last changes. A second signal ends the process at once.
@@ -247,6 +254,13 @@ bool DataPathsAreValid(out string error)
         error = $"The data folder cannot be used: {e.Message}";
         return false;
     }
+}
+
+// The one line for a run that has no display to open its window on, before anything is opened.
+static int NoWindow(string message)
+{
+    Console.Error.WriteLine(message);
+    return 1;
 }
 
 // One line on the error stream and exit code 2 for every refused option.
