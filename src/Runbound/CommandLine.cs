@@ -39,6 +39,8 @@ internal static class CommandLine
                 Opens = CommandLineOption.ValueScene,
                 Choices = [DemoScene.Name, DemoScene.BenchmarkName, OrientationCheckScene.Name, TestCourseScene.Name],
             },
+            new("--map", OptionValue.Choice) { Opens = CommandLineOption.ValueScene, Choices = Enum.GetNames<SceneType>() },
+            new("--play-loop", OptionValue.OutputFolder) { Opens = "Home", Ends = "the end of the loop" },
             new("--autopilot") { Opens = TestCourseScene.Name },
             new("--shots", OptionValue.OutputFolder) { Opens = TestCourseScene.Name, Ends = "the autopilot's finish" },
             new("--screenshot", OptionValue.OutputFile) { Ends = FrameCount },

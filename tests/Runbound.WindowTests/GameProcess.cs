@@ -116,6 +116,8 @@ public static class GameProcess
         };
         start.ArgumentList.Add(game);
         foreach (var o in options) start.ArgumentList.Add(o);
+        // A run never shares the user's data folder, nor another test's: a test that names none gets a fresh one.
+        start.Environment["RUNBOUND_DATA_DIR"] = Directory.CreateTempSubdirectory("runbound-run-").FullName;
         return start;
     }
 
