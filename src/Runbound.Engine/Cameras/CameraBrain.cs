@@ -22,6 +22,12 @@ public sealed class CameraBrain : IWorldSystem
     /// <summary>Halvings used to find how much room the followed point has around it.</summary>
     private const int FreeRadiusSearchSteps = 6;
 
+    /// <summary>Halvings used to find how long the boom may be with the followed point still in sight.</summary>
+    private const int SightSearchSteps = 7;
+
+    /// <summary>Gap, units, kept between a pulled-in sphere and what stopped it, so the next sweep from there sees it.</summary>
+    private const float ContactSkin = 0.01f;
+
     private readonly List<VirtualCamera> _rigs = new();
 
     public int Order => SystemOrder.Camera;
@@ -73,8 +79,9 @@ public sealed class CameraBrain : IWorldSystem
 
         var back = Vector3.Transform(-VectorUtil.Forward, rotation);
         var distance = rig.CameraDistance;
-        // Pull in along the boom from the followed point itself, so the boom never starts inside a wall.
-        var start = target.Position + Vector3.Transform(new Vector3(0f, rig.ShoulderOffset.Y, 0f), yawOnly);
+        // Everything is measured from the followed point itself: the camera must always see it, so the whole
+        // chain (followed point → pivot → camera) and the straight line of sight back to it stay in open space.
+        var anchor = target.Position;
 
         // What must stay clear of geometry is the whole near plane, not just the camera's centre: the sphere the
         // pull-in sweeps reaches the near plane's corners at this field of view and screen shape. Where even the
@@ -84,25 +91,40 @@ public sealed class CameraBrain : IWorldSystem
         var cornerPerNear = NearCornerDistancePerNear(rig.FieldOfView, aspect);
         var near = MathF.Max(MinNearClipPlane, rig.NearClipPlane);
         var radius = MathF.Max(rig.CameraRadius, near * cornerPerNear + NearPlaneClearance);
-        if (PhysicsQueries.CheckSphere(start, radius, rig.CollisionLayers, QueryTriggerInteraction.Ignore))
+        if (PhysicsQueries.CheckSphere(anchor, radius, rig.CollisionLayers, QueryTriggerInteraction.Ignore))
         {
-            radius = FreeRadius(start, radius, rig.CollisionLayers);
+            radius = FreeRadius(anchor, radius, rig.CollisionLayers);
             near = Math.Clamp((radius - NearPlaneClearance) / cornerPerNear, MinNearClipPlane, near);
         }
 
+        // The damped pivot trails the followed point along the way it came; falling past a platform's edge, that
+        // trail cuts across the platform. The pivot is held on the followed point's side of whatever is in between,
+        // and the damping carries on from there, so the lag never rests inside or beyond geometry.
         var boomOrigin = rig.DampedPivot;
-        var toPivot = boomOrigin - start;
-        if (toPivot.LengthSquared() > 1e-8f &&
-            PhysicsQueries.SphereCast(start, radius, VectorUtil.SafeNormalize(toPivot), out var pivotHit,
-                toPivot.Length(), rig.CollisionLayers, QueryTriggerInteraction.Ignore))
+        var toPivot = boomOrigin - anchor;
+        var pivotLength = toPivot.Length();
+        if (pivotLength > 1e-4f)
         {
-            boomOrigin = start + VectorUtil.SafeNormalize(toPivot) * pivotHit.Distance;
+            var direction = toPivot / pivotLength;
+            if (PhysicsQueries.SphereCast(anchor, radius, direction, out var pivotHit, pivotLength, rig.CollisionLayers,
+                    QueryTriggerInteraction.Ignore))
+            {
+                // Kept a skin short of the contact: a sweep ignores what it starts touching, and the boom starts here.
+                boomOrigin = anchor + direction * MathF.Max(0f, pivotHit.Distance - ContactSkin);
+                rig.DampedPivot = boomOrigin;
+            }
         }
         if (distance > 0f && PhysicsQueries.SphereCast(boomOrigin, radius, back, out var hit, distance,
                 rig.CollisionLayers, QueryTriggerInteraction.Ignore))
         {
-            distance = MathF.Max(0f, hit.Distance);
+            distance = MathF.Max(0f, hit.Distance - ContactSkin);
         }
+        // The boom bends at the pivot, so a free boom can still leave the followed point hidden behind an edge it
+        // has just dropped past (the camera still over the platform, the player below its rim): the boom is
+        // shortened until the straight line of sight is free too. At length zero the camera is at the pivot,
+        // which the followed point sees by construction.
+        if (distance > 0f && !SightIsFree(anchor, boomOrigin + back * distance, radius, rig.CollisionLayers))
+            distance = LongestFreeSight(anchor, boomOrigin, back, distance, radius, rig.CollisionLayers);
 
         camera.NearClipPlane = near;
         camera.Transform.SetPositionAndRotation(boomOrigin + back * distance, rotation);
@@ -118,6 +140,29 @@ public sealed class CameraBrain : IWorldSystem
         var halfHeight = MathF.Tan(Math.Clamp(fieldOfView, 1e-2f, 179f) * Mathf.Deg2Rad * 0.5f);
         var halfWidth = halfHeight * (aspect > 0f && float.IsFinite(aspect) ? aspect : 1f);
         return MathF.Sqrt(1f + halfHeight * halfHeight + halfWidth * halfWidth);
+    }
+
+    private static bool SightIsFree(Vector3 from, Vector3 to, float radius, LayerMask layers)
+    {
+        var line = to - from;
+        var length = line.Length();
+        return length < 1e-4f ||
+               !PhysicsQueries.SphereCast(from, radius, line / length, out _, length, layers, QueryTriggerInteraction.Ignore);
+    }
+
+    /// <summary>About the longest boom, up to <paramref name="distance"/>, whose end the followed point sees.</summary>
+    private static float LongestFreeSight(Vector3 anchor, Vector3 boomOrigin, Vector3 back, float distance, float radius,
+        LayerMask layers)
+    {
+        var free = 0f;
+        var blocked = distance;
+        for (var i = 0; i < SightSearchSteps; i++)
+        {
+            var middle = (free + blocked) * 0.5f;
+            if (SightIsFree(anchor, boomOrigin + back * middle, radius, layers)) free = middle;
+            else blocked = middle;
+        }
+        return free;
     }
 
     /// <summary>About the largest radius below <paramref name="radius"/> that a sphere at <paramref name="center"/> has free.</summary>
