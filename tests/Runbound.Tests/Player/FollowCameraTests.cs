@@ -1,4 +1,7 @@
 using System.Numerics;
+using Runbound.Content.TestCourse;
+using Runbound.Engine.Core;
+using Runbound.Engine.Input;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
 using PhysicsQueries = Runbound.Engine.Physics.Physics;
@@ -162,5 +165,48 @@ public sealed class FollowCameraTests
                 $"the camera sees the player through {hit.Collider?.Name} at {hit.Point}, {where}");
         }
         Assert.True(fell, $"the player never reached the ground, at {w.Position}");
+    }
+
+    /// <summary>
+    /// R on the test course: the player is back at the start facing down the course, and on that very frame the
+    /// camera is level and straight behind it, where it settles (it does not trail across the course from where the
+    /// player was); the next look input turns on from there.
+    /// </summary>
+    [Fact]
+    public void Returning_to_the_start_turns_the_camera_straight_behind_the_player_at_once()
+    {
+        var spawn = new Vector3(0f, 0.02f, 0f);
+        var w = new PlayerWorld();
+        new GameObject("Keys").AddComponent<TestCourseKeys>().Configure(w.Player, spawn);
+        var devices = ScriptedInputSource.Attach(w.World);
+        w.Input.look = new Vector2(6f, 2f); // 90 degrees right, 30 down
+        w.Host.Step(15);
+        w.Input.look = Vector2.Zero;
+        w.Input.move = new Vector2(0.5f, 1f);
+        w.Host.Step(90);
+        w.Input.move = Vector2.Zero;
+        w.Host.Step(5);
+        Assert.True(Vector3.Distance(w.Position, spawn) > 3f, $"the player should have run off, at {w.Position}");
+
+        devices.Press(Key.R);
+        w.Host.Step();
+        devices.Release(Key.R);
+        var camera = Camera.Main!.Transform;
+        var snapped = camera.Position;
+        var euler = camera.EulerAngles;
+        Assert.True(Vector3.Distance(w.Position, spawn) < 0.1f, $"the player is at {w.Position}");
+        Assert.InRange(MathF.Abs(Mathf.DeltaAngle(0f, euler.Y)), 0f, 0.5f);
+        Assert.InRange(Mathf.DeltaAngle(0f, euler.X), 11.5f, 12.5f); // the target's own tilt, no look pitch
+        Assert.InRange(MathF.Abs(Mathf.DeltaAngle(0f, w.Rig.Player.ModelParent!.EulerAngles.Y)), 0f, 0.5f);
+
+        w.Host.Step(60);
+        Assert.True(Vector3.Distance(snapped, camera.Position) < 0.05f,
+            $"the camera trailed in: {snapped} on the frame of the return, {camera.Position} once settled");
+
+        w.Input.look = new Vector2(3f, 0f);
+        w.Host.Step();
+        w.Input.look = Vector2.Zero;
+        w.Host.Step(30);
+        Assert.InRange(camera.EulerAngles.Y, 1f, 10f);
     }
 }
