@@ -31,6 +31,8 @@ const string Usage = """
       --data-dir <path>        Folder for settings and logs (passed to the settings store).
       --overlay                Start with the frame-time overlay shown (F1 toggles it).
       --collision-shapes       Start with the collision shapes outlined (F2 toggles them).
+      --mouse-look [on|off]    Mouse look without holding a button (the cursor is captured; Esc frees it,
+                               a click on the view takes it again); kept as a setting. Default: on.
       -h, --help               Show this text.
     """ + "\n\nServices:\n" + ServiceCommandLine.Usage;
 
@@ -47,6 +49,7 @@ var overlay = false;
 var shapes = false;
 var adsDemo = false;
 string? adsShots = null;
+bool? mouseLook = null;
 for (var i = 0; i < args.Length; i++)
 {
     var a = args[i];
@@ -92,6 +95,10 @@ for (var i = 0; i < args.Length; i++)
         case "--data-dir":
             if (!TryValue(ref i, out _)) return Fail("--data-dir needs a folder path.");
             break;
+        case "--mouse-look":
+            mouseLook = true;
+            if (i + 1 < args.Length && args[i + 1] is "on" or "off") mouseLook = args[++i] == "on";
+            break;
         case "--ads-demo":
             adsDemo = true;
             break;
@@ -132,6 +139,7 @@ using var onSigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, onStopSi
 const int BenchWarmUp = 60;
 var world = new World();
 GameServices.Install(world, args);
+if (mouseLook.HasValue) DesktopPref.MouseLook = mouseLook.Value;
 OrientationCheckScene.Register(world.Scenes);
 if (benchFrames > 0) sceneName = DemoScene.BenchmarkName;
 if (!world.Scenes.IsRegistered(sceneName)) return Fail($"Unknown scene '{sceneName}'.");

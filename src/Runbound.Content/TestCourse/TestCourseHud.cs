@@ -29,8 +29,13 @@ public static class TestCourseHud
         scaler.ReferenceResolution = new Vector2(1280f, 720f);
         scaler.MatchWidthOrHeight = 0.5f;
 
+        // The on-screen controls share one parent, which fades them out while the keys or a gamepad drive the player.
+        var controls = Rect(hud.Transform, "Controls", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        controls.GameObject.AddComponent<TouchControlsFader>();
+        var pad = controls.Transform;
+
         // The look area lies under every button on the right part of the screen.
-        var lookRect = Rect(hud.Transform, "LookArea", new Vector2(0.3f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        var lookRect = Rect(pad, "LookArea", new Vector2(0.3f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);
         lookRect.Stretch();
         lookRect.AnchorMin = new Vector2(0.3f, 0f);
         var lookImage = lookRect.GameObject.AddComponent<Image>();
@@ -41,7 +46,7 @@ public static class TestCourseHud
         look.touchZoneOutputEvent.AddListener(Bridge(look.GameObject, rig).VirtualLookInput);
 
         // Movement joystick, bottom left.
-        var stickRect = Rect(hud.Transform, "Joystick", Vector2.Zero, Vector2.Zero, new Vector2(180f, 180f), new Vector2(240f, 240f));
+        var stickRect = Rect(pad, "Joystick", Vector2.Zero, Vector2.Zero, new Vector2(180f, 180f), new Vector2(240f, 240f));
         var stickBackground = stickRect.GameObject.AddComponent<Image>();
         stickBackground.Sprite = Sprite.Ring(0.12f);
         stickBackground.Color = ButtonColor;
@@ -60,22 +65,22 @@ public static class TestCourseHud
         stick.touchZoneOutputEvent.AddListener(Bridge(stick.GameObject, rig).VirtualMoveInput);
 
         // Jump, bottom right.
-        var jump = RoundButton(hud.Transform, "Jump", new Vector2(-140f, 140f), 150f, IconShape.Jump);
+        var jump = RoundButton(pad, "Jump", new Vector2(-140f, 140f), 150f, IconShape.Jump);
         var jumpButton = jump.AddComponent<UIVirtualButtonBool>();
         jumpButton.buttonStateOutputEvent.AddListener(Bridge(jump, rig).VirtualJumpInput);
 
         // Jetpack up and down take the jump button's place during a flight.
-        var up = RoundButton(hud.Transform, "JetpackUp", new Vector2(-140f, 230f), 120f, IconShape.ArrowUp);
+        var up = RoundButton(pad, "JetpackUp", new Vector2(-140f, 230f), 120f, IconShape.ArrowUp);
         up.AddComponent<UIVirualButonJetpack>().Type = JetpackType.Up;
         up.GetComponent<UIVirualButonJetpack>()!.buttonOutputEvent.AddListener(Bridge(up, rig).VirtualJetPackInput);
-        var down = RoundButton(hud.Transform, "JetpackDown", new Vector2(-140f, 90f), 120f, IconShape.ArrowDown);
+        var down = RoundButton(pad, "JetpackDown", new Vector2(-140f, 90f), 120f, IconShape.ArrowDown);
         down.AddComponent<UIVirualButonJetpack>().Type = JetpackType.Down;
         down.GetComponent<UIVirualButonJetpack>()!.buttonOutputEvent.AddListener(Bridge(down, rig).VirtualJetPackInput);
         up.SetActive(false);
         down.SetActive(false);
 
         // High speed with its cool-down meter.
-        var boost = RoundButton(hud.Transform, "HighSpeed", new Vector2(-310f, 110f), 110f, IconShape.Lightning);
+        var boost = RoundButton(pad, "HighSpeed", new Vector2(-310f, 110f), 110f, IconShape.Lightning);
         var meter = Rect(boost.Transform, "CoolDown", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(124f, 124f));
         var meterImage = meter.GameObject.AddComponent<Image>();
         meterImage.Sprite = Sprite.Ring(0.14f);
@@ -88,7 +93,7 @@ public static class TestCourseHud
         highSpeed.buttonStateOutputEvent.AddListener(Bridge(boost, rig).VirtualHighSpeedInput);
 
         // Jetpack on/off.
-        var toggle = RoundButton(hud.Transform, "JetpackToggle", new Vector2(-310f, 250f), 90f, IconShape.Play);
+        var toggle = RoundButton(pad, "JetpackToggle", new Vector2(-310f, 250f), 90f, IconShape.Play);
         toggle.AddComponent<ButtonChangeJetpack>();
         Label(toggle.Transform, "J", new Vector2(0f, -62f), 20);
 
@@ -99,7 +104,7 @@ public static class TestCourseHud
 
         BuildSettings(hud.Transform, rig, look);
 
-        var help = Label(hud.Transform, "WASD move   Space jump   Shift boost   right mouse look   E/Q jetpack   J jetpack on/off   R restart",
+        var help = Label(hud.Transform, "WASD move   Space jump   Shift boost   right mouse look   E/Q jetpack   J jetpack on/off   R restart   wheel zoom",
             new Vector2(0f, -24f), 18);
         var helpRect = help.GetComponent<RectTransform>()!;
         helpRect.AnchorMin = new Vector2(0f, 1f);

@@ -13,10 +13,11 @@ namespace Runbound.Tests.Player;
 /// <summary>A headless world with a main camera, a flat floor (unless left out) and a player standing on it (or at <c>spawn</c>).</summary>
 internal sealed class PlayerWorld
 {
-    public PlayerWorld(bool courseTuning = false, Action<CourseBuilder>? extra = null, Vector3? spawn = null, bool floor = true)
+    public PlayerWorld(bool courseTuning = false, Action<CourseBuilder>? extra = null, Vector3? spawn = null, bool floor = true,
+        SettingsStore? settings = null)
     {
         World = new World { RethrowCallbackExceptions = true };
-        SettingsSystem.Install(World, SettingsStore.CreateInMemory());
+        SettingsSystem.Install(World, settings ?? SettingsStore.CreateInMemory());
         Host = new HeadlessHost(World, 1f / 60f);
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>();
