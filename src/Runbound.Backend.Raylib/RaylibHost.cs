@@ -10,7 +10,8 @@ namespace Runbound.Backend.Raylib;
 
 /// <summary>
 /// Runs a world in a window: each frame polls input, runs <see cref="World.Frame"/>, draws the texture cameras,
-/// then the screen cameras, the interface and the overlays (F1 frame times, F2 collision shapes), until the window
+/// then the screen cameras, the interface and the overlays (F1 frame times, F2 collision shapes; F11 toggles
+/// fullscreen), until the window
 /// closes, the game quits, or the frame limit is reached; then shuts the world down. Raylib is only called from
 /// the thread that called <see cref="Run"/>.
 /// </summary>
@@ -114,6 +115,7 @@ public sealed class RaylibHost
                 var keys = InputState.For(_world);
                 if (keys != null && keys.GetKeyDown(Key.F1)) overlay.Visible = !overlay.Visible;
                 if (keys != null && keys.GetKeyDown(Key.F2)) debug.Visible = !debug.Visible;
+                if (keys != null && keys.GetKeyDown(Key.F11)) RL.ToggleBorderlessWindowed();
                 var afterWorld = clock.Elapsed.TotalSeconds;
                 worldMs = (afterWorld - now) * 1000.0;
 

@@ -1,7 +1,7 @@
 using Runbound.Content.Audio;
 using Runbound.Content.Demo;
+using Runbound.Content.Maps;
 using Runbound.Content.Services;
-using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Storage;
@@ -36,7 +36,7 @@ internal static class GameServices
         AudioContent.Register();
         InstallServices(world, args, paths);
         DemoScene.Register(world.Scenes);
-        TestCourseScene.Register(world);
+        MapCatalogue.Register(world);
     }
 
     /// <summary>

@@ -6,6 +6,7 @@ using Runbound.Backend.Raylib.Ui;
 using Runbound;
 using Runbound.Backend.Raylib.Audio;
 using Runbound.Content.Demo;
+using Runbound.Content.Home;
 using Runbound.Content.Services;
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
@@ -15,11 +16,17 @@ using Runbound.Engine.Core;
 const string Usage = """
     Usage: Runbound [options]
 
-      --test-course            Play the player test course (the default for now, until the home screen
-                               is in): ladder, slide, updraft, moving and turning platforms, jetpack (J).
+      (no option)              Open the home screen: pick one of the nine maps.
+      --map <SceneType>        Open one map straight away: SquidGame, TungGame, TeamWork, Guess, Kpop,
+                               Garden, Obby, Christmas or Worm (Home works too).
+      --test-course            Play the player test course: ladder, slide, updraft, moving and turning
+                               platforms, jetpack (J).
       --autopilot              On the test course, let the autopilot play the main lane to the finish.
       --shots <folder>         With --autopilot, save a picture of each move (standing, running,
                                climbing, sliding, flying) into the folder and quit at the finish.
+      --play-loop <folder>     From the home screen, play the loop with scripted keyboard and mouse input
+                               (map card, loading, course, checkpoint, a death, revive declined, settings,
+                               home), save a picture of each screen into the folder and quit.
       --demo                   Show the engine demo scene.
       --scene <name>           Start another scene: Demo, DemoBenchmark or OrientationCheck (a still
                                picture: +X red on the right, +Y blue above, and the same view drawn
@@ -40,9 +47,11 @@ const string Usage = """
 const int MaxFrameCount = 10_000_000;
 
 string? screenshot = null;
-var sceneName = TestCourseScene.Name;
+string? sceneName = null;
+SceneType? map = null;
 var autopilot = false;
 string? shots = null;
+string? loopShots = null;
 int? frames = null;
 var benchFrames = 0;
 var overlay = false;
@@ -72,6 +81,16 @@ for (var i = 0; i < args.Length; i++)
             if (!TryValue(ref i, out var folder)) return Fail("--shots needs a folder.");
             shots = folder;
             autopilot = true;
+            break;
+        case "--map":
+            if (!TryValue(ref i, out var mapName)) return Fail("--map needs a scene type, e.g. Garden.");
+            if (!Enum.TryParse<SceneType>(mapName, ignoreCase: true, out var parsed) || int.TryParse(mapName, out _))
+                return Fail($"Unknown map '{mapName}'.");
+            map = parsed;
+            break;
+        case "--play-loop":
+            if (!TryValue(ref i, out var loopFolder)) return Fail("--play-loop needs a folder.");
+            loopShots = loopFolder;
             break;
         case "--scene":
             if (!TryValue(ref i, out sceneName)) return Fail("--scene needs a scene name.");
@@ -122,6 +141,9 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
+// The autopilot plays the test course, and the ads demo runs over it, unless a scene or map was chosen.
+if ((autopilot || adsDemo) && sceneName == null && map == null) sceneName = TestCourseScene.Name;
+
 if (!DataPathsAreValid(out var dataPathError)) return Fail(dataPathError);
 
 // SIGTERM and SIGINT end the game the way closing the window does: the loop stops after its frame and the world
@@ -142,8 +164,20 @@ GameServices.Install(world, args);
 if (mouseLook.HasValue) DesktopPref.MouseLook = mouseLook.Value;
 OrientationCheckScene.Register(world.Scenes);
 if (benchFrames > 0) sceneName = DemoScene.BenchmarkName;
-if (!world.Scenes.IsRegistered(sceneName)) return Fail($"Unknown scene '{sceneName}'.");
-world.Scenes.LoadScene(sceneName);
+if (sceneName != null)
+{
+    if (!world.Scenes.IsRegistered(sceneName)) return Fail($"Unknown scene '{sceneName}'.");
+    world.Scenes.LoadScene(sceneName);
+}
+else
+{
+    // The home screen, or one map straight away; the scene switcher remembers which map is current.
+    var scenes = SplashSceneManager.Instance;
+    var start = map ?? SceneType.Home;
+    if (scenes.SceneSO?.GetSceneName(start) is not { Length: > 0 } startScene || !world.Scenes.IsRegistered(startScene))
+        return Fail($"'{start}' has no scene to open.");
+    scenes.LoadSence(start);
+}
 if (autopilot && sceneName == TestCourseScene.Name)
 {
     if (shots != null) Directory.CreateDirectory(shots);
@@ -154,6 +188,14 @@ if (autopilot && sceneName == TestCourseScene.Name)
     pilot.QuitWhenDone = shots != null;
 }
 if (adsDemo) HouseAdsDemo.Start(adsShots);
+
+if (loopShots != null)
+{
+    Directory.CreateDirectory(loopShots);
+    var tour = FlowTour.Start(world);
+    tour.ScreenshotFolder = loopShots;
+    tour.QuitWhenDone = true;
+}
 
 var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ShowCollisionShapes = shapes, ScreenshotPath = screenshot };
 if (benchFrames > 0)
@@ -169,7 +211,8 @@ else if (frames.HasValue || screenshot != null)
 
 var host = new RaylibHost(world, options)
 {
-    PollInput = RaylibInputSource.Poll,
+    // The scripted loop is the only input: the window's devices are not read.
+    PollInput = loopShots == null ? RaylibInputSource.Poll : null,
     WindowReady = () => RaylibAudioBackend.Install(world),
     DrawUi = RaylibUiRenderer.Draw,
 };

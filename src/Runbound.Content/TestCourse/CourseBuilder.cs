@@ -13,6 +13,9 @@ public sealed class CourseBuilder
 
     public CourseBuilder(Transform root) => _root = root;
 
+    /// <summary>The parent of every piece made.</summary>
+    public Transform Root => _root;
+
     /// <summary>A solid box given by its bottom-centre-free extents: centre and full size, optional rotation.</summary>
     public GameObject Box(string name, Vector3 center, Vector3 size, Color color, string layer = "Ground",
         string tag = GameObject.Untagged, Quaternion? rotation = null)
@@ -43,6 +46,21 @@ public sealed class CourseBuilder
         collider.IsTrigger = true;
         if (tint.HasValue) AddLook(go, PrimitiveType.Box, tint.Value, transparent: true);
         return go;
+    }
+
+    /// <summary>The main camera where the player's follow camera starts, and the sun.</summary>
+    public static Camera CameraAndSun(Vector3 cameraPosition, Quaternion cameraRotation)
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.SetPositionAndRotation(cameraPosition, cameraRotation);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClipPlane = 400f;
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = QuaternionUtil.Euler(50f, -35f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.05f;
+        return camera;
     }
 
     public static void AddLook(GameObject go, PrimitiveType shape, Color color, bool transparent = false)

@@ -55,18 +55,8 @@ public static class TestCourseScene
         managers.AddComponent<TestCourseKeys>().Configure(rig.Player, Spawn);
     }
 
-    private static void BuildEnvironment()
-    {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.SetPositionAndRotation(new Vector3(0f, 3f, -3f), QuaternionUtil.Euler(15f, 0f, 0f));
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClipPlane = 400f;
-
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = QuaternionUtil.Euler(50f, -35f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.05f;
-    }
+    private static void BuildEnvironment() =>
+        CourseBuilder.CameraAndSun(new Vector3(0f, 3f, -3f), QuaternionUtil.Euler(15f, 0f, 0f));
 
     private static void BuildMainLane(CourseBuilder b)
     {

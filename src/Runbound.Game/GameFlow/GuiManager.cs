@@ -1,39 +1,254 @@
+using System.Collections;
 using MiraEx;
 using Runbound.Engine.Core;
-using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Input;
+using Runbound.Engine.Routines;
+using Runbound.Engine.UI;
+using TernExtension;
+using Test;
 
 /// <summary>
-/// The in-level screen manager: shows the jetpack controls in place of the jump button during a flight, and
-/// receives the requests of the fall timers.
+/// The screen switchboard of a scene: one operation per panel of the level screen (touch controls, jump and
+/// jetpack buttons, the death and offer popups, the end screen, the settings, toast, network-settings and black
+/// overlay panels). It also shows the play time and rate-limits the back-to-checkpoint and jetpack offers.
+/// The home scene has one too, with <c>_isGameplay</c> off. Esc opens and closes the settings panel.
+/// A panel carrying a <see cref="BaseGUI"/> opens and closes with its animation; others are shown and hidden.
 /// </summary>
 public sealed class GuiManager : MMSingleton<GuiManager>
 {
-    [SerializeField] private GameObject? _jumpButton;
-    [SerializeField] private List<GameObject> _jetpackButtons = new();
+    /// <summary>Game seconds between a landing and the back-to-checkpoint offer.</summary>
+    private const float CpBackDelay = 0.5f;
 
-    public GameObject? JumpButton { get => _jumpButton; set => _jumpButton = value; }
-    public List<GameObject> JetpackButtons => _jetpackButtons;
+    /// <summary>The text of every play time below an hour ("mm:ss"), made once, so the display allocates nothing.</summary>
+    private static readonly string[] TimeTexts = BuildTimeTexts();
 
-    public int JetpackOfferRequests { get; private set; }
-    public int CheckPointBackRequests { get; private set; }
+    [SerializeField] private Text? _txtTimePlay;
+    [SerializeField] private GameObject? _controller;
+    [SerializeField] private GameObject? _btnJump;
+    [SerializeField] private GameObject? _btnJetPack;
+    [SerializeField] private GameObject? _btnChange;
+    [SerializeField] private GameObject? _gameplayGUI;
+    [SerializeField] private MessGUI? _messGUI;
+    [SerializeField] private GameObject? _reviveGUI;
+    [SerializeField] private GameObject? _cpBackGUI;
+    [SerializeField] private GameObject? _checkPointGUI;
+    [SerializeField] private GameObject? _endGUI;
+    public GameObject? CpBackTeleGUI;
+    [SerializeField] private GameObject? _reviveGuessGUI;
+    [SerializeField] private GameObject? _jetpackGUI;
+    [SerializeField] private GameObject? _jetpackGUI_AB;
+    [SerializeField] private GameObject? _buttonJetpack;
+    [SerializeField] private GameObject? _jetPackWalkGUI;
+    [SerializeField] private GameObject? _popupShop;
+    [SerializeField] private GameObject? _chooseMap;
+    [SerializeField] private GameObject? _wifiSetting;
+    [SerializeField] private GameObject? _blackGUI;
+    [SerializeField] private bool _isGameplay = true;
+    [SerializeField] private GameObject? _shopBtn;
+    [SerializeField] private SettingGUI? _settingGUI;
+    [SerializeField] private int _jetpackCountShow;
+    public int JetpackCountNeedShow = 4;
+    [SerializeField] private float _currentTimeShowCpBack;
+    [SerializeField] private float _timeBetweenCpBackGUI = 5f;
+    [SerializeField] private float _currentTimeShowPopupJetpack;
+    [SerializeField] private float _timeBetweenJetpackGUI = 10f;
+    private int _shownSeconds = -1;
 
-    /// <summary>During a flight the jump button hides and the jetpack buttons show; the reverse after it.</summary>
-    public void ShowJetPackButton(bool value)
+    public bool IsGameplay => _isGameplay;
+
+    public GameObject? Controller => _controller;
+
+    /// <summary>The level screen's root.</summary>
+    public GameObject? GameplayGUI => _gameplayGUI;
+
+    public SettingGUI? SettingGUI => _settingGUI;
+
+    /// <summary>This screen has a black overlay for full-screen ads.</summary>
+    public bool HasBlackGUI => _blackGUI.IsAlive();
+
+    /// <summary>This screen has a network-settings panel.</summary>
+    public bool HasWifiSetting => _wifiSetting.IsAlive();
+
+    /// <summary>Rewarded views of the counted jetpack unlock; reaching the need shows the jetpack on/off button.</summary>
+    public int JetpackCountShow
     {
-        if (_jumpButton != null) _jumpButton.SetActive(!value);
-        for (var i = 0; i < _jetpackButtons.Count; i++)
+        get => _jetpackCountShow;
+        set
         {
-            if (_jetpackButtons[i] != null) _jetpackButtons[i].SetActive(value);
+            _jetpackCountShow = value;
+            if (_jetpackCountShow >= JetpackCountNeedShow) Helper.SetAcive(_btnChange, true);
         }
     }
 
-    /// <summary>A long fall asks for the jetpack offer (every frame while it lasts).</summary>
-    public void ShowJetpackGUI() => JetpackOfferRequests++;
+    protected override void InitializeSingleton()
+    {
+        base.InitializeSingleton();
+        if (!_isGameplay) return;
+        ShowJetPackButton(false);
+        Helper.SetAcive(_blackGUI, false);
+        if (AnalyticsUtil.HideKpop) Helper.SetAcive(_shopBtn, false);
+        if (AnalyticsUtil.IsABJetpack) Helper.SetAcive(_buttonJetpack, false);
+    }
 
-    /// <summary>A very long fall asks for the back-to-checkpoint offer on landing.</summary>
+    protected override void Update()
+    {
+        if (_isGameplay) UpdateTimePlay();
+        if (GameInput.GetKeyDown(Key.Escape) && _settingGUI != null) _settingGUI.ButtonSetting();
+    }
+
+    // ---- Level screen ---------------------------------------------------------------------------------
+
+    /// <summary>During a flight the jump button hides and the jetpack-thrust button shows; the reverse after it.</summary>
+    public void ShowJetPackButton(bool show)
+    {
+        Helper.SetAcive(_btnJump, !show);
+        Helper.SetAcive(_btnJetPack, show);
+    }
+
+    public void ActiveController(bool isShow) => Helper.SetAcive(_controller, isShow);
+
+    public void ShowBlackGUI(bool isShow) => Helper.SetAcive(_blackGUI, isShow);
+
+    public void ShowMess(string mess) => _messGUI?.ShowMess(mess);
+
+    // ---- Death and offer popups -----------------------------------------------------------------------
+
+    public void ShowReviveGUI()
+    {
+        SetPopupType(GameManager.TypePopup.Revive);
+        Show(_reviveGUI, true);
+    }
+
+    /// <summary>The teleport offer after a teleport-trap death (logs the death a second time).</summary>
+    public void ShowCpBackTeleGUI()
+    {
+        SetPopupType(GameManager.TypePopup.CpBackTele);
+        GameManager.Instance?.LogDead();
+        Show(CpBackTeleGUI, true);
+    }
+
+    public void ShowReviveGuessGUI()
+    {
+        SetPopupType(GameManager.TypePopup.ReviveGuess);
+        Show(_reviveGuessGUI, true);
+    }
+
+    /// <summary>The checkpoint reward popup; the touch controls take the opposite state.</summary>
+    public void ShowCheckPointGUI(bool isShow)
+    {
+        SetPopupType(GameManager.TypePopup.CheckPoint);
+        Show(_checkPointGUI, isShow);
+        ActiveController(!isShow);
+    }
+
+    /// <summary>
+    /// The back-to-checkpoint offer after a long fall: at most once per <c>_timeBetweenCpBackGUI</c> game seconds,
+    /// shown half a second after landing unless the player died meanwhile.
+    /// </summary>
     public void ShowCpBackGUI()
     {
-        CheckPointBackRequests++;
-        Log.Info("Back-to-checkpoint offer requested");
+        if (Time.GameTime < _currentTimeShowCpBack) return;
+        GameManager.Instance?.Vibrate();
+        _currentTimeShowCpBack = Time.GameTime + _timeBetweenCpBackGUI;
+        SetPopupType(GameManager.TypePopup.CpBack);
+        if (GameObject.ActiveInHierarchy) StartCoroutine(ShowCpBackLater());
+    }
+
+    /// <summary>The jetpack offer: not while the player may not see it, at most once per <c>_timeBetweenJetpackGUI</c>.</summary>
+    public void ShowJetpackGUI()
+    {
+        var player = PlayerController.Find();
+        if (player != null && !player.CanShowJetpackGUI) return;
+        if (Time.GameTime < _currentTimeShowPopupJetpack) return;
+        _currentTimeShowPopupJetpack = Time.GameTime + _timeBetweenJetpackGUI;
+        Show(AnalyticsUtil.IsABJetpack ? _jetpackGUI_AB : _jetpackGUI, true);
+    }
+
+    public void ShowJetpackWalkGUI(bool isShow) => Show(_jetPackWalkGUI, isShow);
+
+    /// <summary>The end screen: the level stops.</summary>
+    public void ShowEndGUI()
+    {
+        var level = GameManager.Instance;
+        if (level != null) level.IsPlaying = false;
+        Show(_endGUI, true);
+    }
+
+    /// <summary>The network-settings panel, when the scene has one (a refused rewarded ad opens it).</summary>
+    public void ShowWifiSetting() => Show(_wifiSetting, true);
+
+    public void HideShopMapGUI()
+    {
+        Show(_popupShop, false);
+        Show(_chooseMap, false);
+    }
+
+    // ---- Leaving the level ----------------------------------------------------------------------------
+
+    /// <summary>One more play: the map's progress back to the start (its furthest checkpoint is kept), then home.</summary>
+    public void ButtonRestart()
+    {
+        Pref.CountPlay += 1;
+        Pref.CheckPoint = 0;
+        Pref.CheckPointMax = 0;
+        GameManager.TimePlayGame = 0f;
+        SplashSceneManager.Instance.LoadSence(SceneType.Home);
+    }
+
+    /// <summary>Home, progress kept.</summary>
+    public void ButtonHome() => SplashSceneManager.Instance.LoadSence(SceneType.Home);
+
+    // ---- Helpers --------------------------------------------------------------------------------------
+
+    /// <summary>Shows or hides a panel, through its opening and closing animation when it is a screen.</summary>
+    public static void Show(GameObject? panel, bool isShow)
+    {
+        if (!panel.IsAlive()) return;
+        var screen = panel.GetComponent<BaseGUI>();
+        if (screen == null)
+        {
+            Helper.SetAcive(panel, isShow);
+            return;
+        }
+        if (isShow)
+        {
+            // A screen hidden by its own buttons (not through Close) still counts as open; it is not.
+            if (!panel.ActiveSelf) screen.isOpenning = false;
+            screen.Open();
+        }
+        else if (panel.ActiveSelf)
+        {
+            screen.Close();
+        }
+    }
+
+    private static void SetPopupType(GameManager.TypePopup type)
+    {
+        var level = GameManager.Instance;
+        if (level != null) level.TypePopupAds = type;
+    }
+
+    private IEnumerator ShowCpBackLater()
+    {
+        yield return new WaitForSeconds(CpBackDelay);
+        var player = PlayerController.Find();
+        if (player != null && player.IsDie) yield break;
+        Show(_cpBackGUI, true);
+    }
+
+    private void UpdateTimePlay()
+    {
+        if (_txtTimePlay == null) return;
+        var seconds = (int)MathF.Min(int.MaxValue, MathF.Max(0f, MathF.Floor(GameManager.TimePlayGame)));
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        _txtTimePlay.Value = seconds < TimeTexts.Length ? TimeTexts[seconds] : Helper.SecondsToTimeFormat(seconds);
+    }
+
+    private static string[] BuildTimeTexts()
+    {
+        var texts = new string[3600];
+        for (var i = 0; i < texts.Length; i++) texts[i] = Helper.SecondsToTimeFormat(i);
+        return texts;
     }
 }

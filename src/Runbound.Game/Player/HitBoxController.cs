@@ -7,7 +7,7 @@ namespace Test;
 
 /// <summary>
 /// The player's trigger volume: hands every volume it touches to the course objects' trigger contracts and
-/// reacts itself to wind, moving platforms and shelter boxes.
+/// reacts itself to checkpoints, traps, wind, moving platforms and shelter boxes.
 /// </summary>
 public sealed class HitBoxController : Behaviour
 {
@@ -33,6 +33,9 @@ public sealed class HitBoxController : Behaviour
         go.GetComponents(enters);
         for (var i = 0; i < enters.Count; i++) enters[i].OnPlayerEnter(player);
         ListPool<IPlayerTriggerEnter>.Release(enters);
+
+        var checkPoint = go.GetComponent<CheckPoint>();
+        if (checkPoint != null) GameManager.Instance?.SaveCheckPoint(checkPoint.Id);
 
         if (go.CompareTag("JetpackGUI") && player.CurrentStateMachine != player._onJetPackState)
             GuiManager.Instance.ShowJetpackGUI();
@@ -69,6 +72,26 @@ public sealed class HitBoxController : Behaviour
             var wind = go.GetComponent<WindFlyForce>();
             player.VerticalVelocityFly = wind != null ? wind.VerticalVelocityFly : player.WindFlyForce;
             player.WindTimeoutDelta = 0f;
+        }
+        ReactToTraps(player, go);
+    }
+
+    /// <summary>
+    /// "Trap" kills unless the player is shielded, protected or sheltered; "TrapTele" kills whatever protects the
+    /// player and offers the teleport back. A dead player is never killed again.
+    /// </summary>
+    private static void ReactToTraps(PlayerController player, GameObject go)
+    {
+        if (go.CompareTag(TagConst.TRAP) && !player.IsShield && !player.IsDie && !player.IsShieldHit && !player.IsBoxShield)
+        {
+            GameManager.Instance?.Vibrate();
+            player.Die();
+        }
+        if (go.CompareTag(TagConst.TRAP_TELE) && !player.IsDie)
+        {
+            GameManager.Instance?.Vibrate();
+            player.CanTeleport = true;
+            player.Die();
         }
     }
 

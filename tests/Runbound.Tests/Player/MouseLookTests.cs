@@ -46,7 +46,7 @@ public sealed class MouseLookTests
     public void With_mouse_look_on_the_cursor_is_captured_esc_frees_it_and_a_click_on_the_view_takes_it_again()
     {
         var (w, devices, input) = Course(mouseLook: true);
-        var fader = GameObject.Find("Controls")!.GetComponent<TouchControlsFader>()!;
+        var fader = GameObject.Find("Controller")!.GetComponent<TouchControlsFader>()!;
         Assert.True(input.CursorCaptured);
         Assert.Equal(10f, YawTurnedBy(w, devices, 40f), 2); // no button held: 0.25 degrees a pixel
 

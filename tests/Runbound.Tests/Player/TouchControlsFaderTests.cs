@@ -30,7 +30,7 @@ public sealed class TouchControlsFaderTests
         var devices = ScriptedInputSource.Attach(w.World);
         devices.MoveMouseTo(new Vector2(5f, 700f)); // over nothing of the interface
         w.Host.Step(2);
-        return new Hud(w, devices, GameObject.Find("Controls")!.GetComponent<TouchControlsFader>()!);
+        return new Hud(w, devices, GameObject.Find("Controller")!.GetComponent<TouchControlsFader>()!);
     }
 
     [Theory]

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Runbound.Content.Player;
+using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
+using Runbound.Engine.UI;
+using TernExtension;
+
+namespace Runbound.Content.Gui;
+
+/// <summary>
+/// The level screen of a map: touch controls, play time, the checkpoint bar, the settings button, and every popup
+/// the level opens (checkpoint reward, revive, way back, teleport back, guess revive, end, settings, offline,
+/// toast, the black overlay), wired to the scene's <see cref="GuiManager"/>.
+/// </summary>
+public static class LevelHud
+{
+    /// <summary>Width of the checkpoint bar, canvas units.</summary>
+    public const float BarWidth = 420f;
+
+    public static GameObject Build(PlayerRig rig, string title)
+    {
+        var hud = UiKit.Canvas("LevelHUD", 10);
+        hud.GameObject.SetActive(false);
+        var t = hud.Transform;
+
+        var controls = TouchControls.Build(t, rig);
+        var time = TimePanel(t);
+        CheckPointBar(t, title);
+        var settings = SettingsPanel.Build(t, rig, controls.Look);
+        UiKit.IconButton(t, "SettingsButton", UiKit.TopRight, new Vector2(-56f, -56f), 76f, IconShape.Gear, settings.ButtonSetting);
+        var helpPanel = UiKit.Panel(t, "Help", UiKit.BottomCenter, new Vector2(0f, 22f), new Vector2(640f, 30f), UiKit.PanelColor, 0.5f);
+        helpPanel.RaycastTarget = false;
+        UiKit.Label(helpPanel.Transform, "WASD move   Space jump   Shift boost   right mouse look   Esc pause", Vector2.Zero, 16,
+            new Vector2(640f, 28f), new Color(1f, 1f, 1f, 0.85f));
+
+        var checkPoint = CheckPointPopup(t);
+        var revive = RevivePopup(t);
+        var cpBack = CpBackPopup(t);
+        var teleport = TeleportPopup(t);
+        var reviveGuess = ReviveGuessPopup(t);
+        var end = EndPopup(t);
+        var offline = OfflinePanel.Build(t);
+        var mess = Toast(t);
+        var black = UiKit.Fill(t, "BlackOverlay").GameObject;
+        black.AddComponent<Image>().Color = Color.Black;
+        black.SetActive(false);
+
+        hud.GameObject.AddComponent<GuiManager>()
+            .Set("_txtTimePlay", time)
+            .Set("_controller", controls.Root)
+            .Set("_btnJump", controls.Jump)
+            .Set("_btnJetPack", controls.Jetpack)
+            .Set("_gameplayGUI", hud.GameObject)
+            .Set("_messGUI", mess)
+            .Set("_reviveGUI", revive)
+            .Set("_cpBackGUI", cpBack)
+            .Set("_checkPointGUI", checkPoint)
+            .Set("_endGUI", end)
+            .Set("CpBackTeleGUI", teleport)
+            .Set("_reviveGuessGUI", reviveGuess)
+            .Set("_wifiSetting", offline)
+            .Set("_blackGUI", black)
+            .Set("_settingGUI", settings);
+
+        new GameObject("GUIController").AddComponent<GUIController>();
+        ReviewPanel.Register();
+        hud.GameObject.SetActive(true);
+        return hud.GameObject;
+    }
+
+    private static Text TimePanel(Transform hud)
+    {
+        var panel = UiKit.Panel(hud, "TimePanel", UiKit.TopLeft, new Vector2(110f, -48f), new Vector2(180f, 56f), UiKit.PanelColor, 0.5f);
+        UiKit.Icon(panel.Transform, IconShape.Restart, 30f, UiKit.Accent, new Vector2(-58f, 0f));
+        var text = UiKit.Label(panel.Transform, "00:00", new Vector2(18f, 0f), 28, new Vector2(120f, 40f));
+        text.FontStyle = FontStyle.Bold;
+        return text;
+    }
+
+    private static void CheckPointBar(Transform hud, string title)
+    {
+        var group = UiKit.Rect(hud, "CheckPointBar", UiKit.TopCenter, new Vector2(0f, -46f), new Vector2(BarWidth, 40f));
+        group.GameObject.SetActive(false);
+        var fill = UiKit.Bar(group.Transform, "Track", UiKit.Center, Vector2.Zero, new Vector2(BarWidth, 16f), UiKit.Go);
+        var flag = UiKit.Rect(group.Transform, "FlagMarker", UiKit.Center, new Vector2(-BarWidth / 2f, 18f), new Vector2(30f, 30f));
+        var star = flag.GameObject.AddComponent<Image>();
+        star.Sprite = Sprite.FromIcon(IconShape.Star);
+        star.Color = UiKit.Accent;
+        star.RaycastTarget = false;
+        var avatar = UiKit.Rect(group.Transform, "PlayerMarker", UiKit.Center, new Vector2(-BarWidth / 2f, 0f), new Vector2(30f, 30f));
+        var dot = avatar.GameObject.AddComponent<Image>();
+        dot.Sprite = Sprite.Circle;
+        dot.Color = Color.White;
+        dot.RaycastTarget = false;
+        var text = UiKit.Label(group.Transform, "0/0", new Vector2(0f, -28f), 20, new Vector2(160f, 26f));
+        UiKit.Label(group.Transform, title, new Vector2(0f, 34f), 18, new Vector2(300f, 24f), new Color(1f, 1f, 1f, 0.8f));
+        group.GameObject.AddComponent<CheckPointGroup>()
+            .Set("_fillCheckPoint", fill)
+            .Set("_txtCheckpoint", text)
+            .Set("_avtPlayer", avatar)
+            .Set("_flag", flag);
+        group.GameObject.SetActive(true);
+    }
+
+    private static GameObject CheckPointPopup(Transform hud)
+    {
+        var popup = PopupCard.Build(hud, "CheckPointPopup", "Checkpoint!", "Progress saved. You'll come back here.", IconShape.Star);
+        var gui = popup.Root.AddComponent<CheckPointGUI>();
+        var item = UiKit.Rect(popup.Card, "OfferedItem", UiKit.Center, Vector2.Zero, new Vector2(110f, 110f))
+            .GameObject.AddComponent<Image>();
+        var ok = popup.Button("CheckPointOk", "OK", 0f, UiKit.Go, gui.ButtonOK);
+        var get = popup.Button("CheckPointGet", "Get it (ad)", 0f, UiKit.Accent, gui.ButtonGet);
+        gui.Set("_charImage", item).Set("_icon", popup.Badge!.GameObject).Set("_btnOk", ok.GameObject).Set("_btnGet", get.GameObject)
+            .Set("_modelSO", PlayerSkins.Catalogue);
+        return popup.Root;
+    }
+
+    private static GameObject RevivePopup(Transform hud)
+    {
+        var revive = default(ReviveGUI);
+        return OfferPopup(hud, "RevivePopup", "Oops!", "Revive right here with a shield?", IconShape.Heart, UiKit.Danger,
+            root => revive = root.AddComponent<ReviveGUI>(),
+            ("ReviveAd", "Revive (ad)", () => revive!.BtnRevive()), ("ReviveNoThanks", "No thanks", () => revive!.BtnNoThanks()),
+            pause: true);
+    }
+
+    private static GameObject CpBackPopup(Transform hud)
+    {
+        var gui = default(CpBackGUI);
+        return OfferPopup(hud, "CpBackPopup", "Long fall!", "Teleport to the furthest checkpoint you reached?", IconShape.ArrowUp,
+            UiKit.Accent, root => gui = root.AddComponent<CpBackGUI>(),
+            ("CpBackTeleport", "Teleport (ad)", () => gui!.BtnTeleport()), ("CpBackNoThanks", "No thanks", () => gui!.BtnNoThanks()),
+            pause: true);
+    }
+
+    /// <summary>The teleport offer does not pause: the player is dead, and refusing it must not leave time stopped.</summary>
+    private static GameObject TeleportPopup(Transform hud)
+    {
+        var gui = default(CpBackTele);
+        return OfferPopup(hud, "TeleportPopup", "Teleport trap!", "Jump back to your furthest checkpoint, or start over.",
+            IconShape.Lightning, new Color(0.7f, 0.45f, 1f), root => gui = root.AddComponent<CpBackTele>(),
+            ("TeleportAd", "Teleport (ad)", () => gui!.BtnTeleport()), ("TeleportStartOver", "Start over", () => gui!.BtnClose()),
+            pause: false);
+    }
+
+    private static GameObject ReviveGuessPopup(Transform hud)
+    {
+        GameObject? popup = null;
+        return popup = OfferPopup(hud, "ReviveGuessPopup", "Out of hearts", "Refill your hearts and carry on?", IconShape.Heart,
+            UiKit.Danger, null,
+            ("ReviveGuessAd", "Refill (ad)", () => GameManager.Instance?.BtnReviveGuess(popup)),
+            ("ReviveGuessStartOver", "Start over", () => GameManager.Instance?.BtnNoThanksReviveGuess(popup)),
+            pause: true);
+    }
+
+    /// <summary>
+    /// A death or offer popup: the accept button (a rewarded ad) above the refusal, which appears after a moment;
+    /// <paramref name="screen"/> adds the popup's own component before the buttons are wired to it.
+    /// </summary>
+    private static GameObject OfferPopup(Transform hud, string name, string title, string body, IconShape icon, Color iconColor,
+        Action<GameObject>? screen, (string Name, string Caption, Action Click) accept, (string Name, string Caption, Action Click) refuse,
+        bool pause)
+    {
+        var popup = PopupCard.Build(hud, name, title, body, icon, iconColor, PopupCard.TallCardHeight);
+        screen?.Invoke(popup.Root);
+        popup.Button(accept.Name, accept.Caption, 0f, UiKit.Go, accept.Click, row: 1f);
+        var refusal = popup.Button(refuse.Name, refuse.Caption, 0f, UiKit.Muted, refuse.Click);
+        popup.Root.AddComponent<PopupGUINew>().Set("_btnNoThanks", refusal.GameObject).Set("_pauseGame", pause);
+        return popup.Root;
+    }
+
+    private static GameObject EndPopup(Transform hud)
+    {
+        var popup = PopupCard.Build(hud, "EndPopup", "Finish!", "You ran the whole course.", IconShape.Star);
+        var end = popup.Root.AddComponent<EndGUI>();
+        popup.Button("EndHome", "Home", -1f, UiKit.Muted, end.BtnHome);
+        popup.Button("EndPlayAgain", "Play again", 1f, UiKit.Go, end.BtnRestartAndNext);
+        return popup.Root;
+    }
+
+    private static MessGUI Toast(Transform hud)
+    {
+        var holder = UiKit.Rect(hud, "Toast", UiKit.TopCenter, new Vector2(0f, -130f), new Vector2(700f, 50f));
+        holder.GameObject.SetActive(false);
+        var text = UiKit.Label(holder.Transform, "", Vector2.Zero, 22, new Vector2(700f, 50f), UiKit.Accent);
+        text.Wrap = true;
+        var mess = holder.GameObject.AddComponent<MessGUI>().Set("_txtMess", text);
+        holder.GameObject.SetActive(true);
+        return mess;
+    }
+}

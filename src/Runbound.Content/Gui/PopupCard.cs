@@ -1,0 +1,70 @@
+using System.Numerics;
+using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
+using Runbound.Engine.UI;
+using TernExtension;
+
+namespace Runbound.Content.Gui;
+
+/// <summary>
+/// A popup as the game's screens draw it: the screen dimmed behind a rounded card with a title and a line of
+/// text; the card pops in (real time, so it moves while the game is paused). Built hidden.
+/// </summary>
+public sealed class PopupCard
+{
+    public const float CardWidth = 560f;
+    public const float CardHeight = 340f;
+
+    /// <summary>Height of a card with two rows of buttons.</summary>
+    public const float TallCardHeight = 410f;
+
+    private PopupCard(GameObject root, Transform card, Text title, Text body, Image? badge)
+    {
+        Root = root;
+        Card = card;
+        Title = title;
+        Body = body;
+        Badge = badge;
+    }
+
+    public GameObject Root { get; }
+    public Transform Card { get; }
+    public Text Title { get; }
+    public Text Body { get; }
+
+    /// <summary>The bouncing icon in the middle of the card, when the popup has one.</summary>
+    public Image? Badge { get; }
+
+    public static PopupCard Build(Transform parent, string name, string title, string body, IconShape? icon = null,
+        Color? iconColor = null, float height = CardHeight)
+    {
+        var root = UiKit.Fill(parent, name).GameObject;
+        root.SetActive(false);
+        UiKit.Dim(root.Transform);
+        var card = UiKit.Panel(root.Transform, "Card", UiKit.Center, Vector2.Zero, new Vector2(CardWidth, height), UiKit.CardColor, 0.12f);
+        var titleText = UiKit.Label(card.Transform, title, new Vector2(0f, height * 0.5f - 48f), 40, new Vector2(CardWidth - 40f, 56f),
+            UiKit.Accent);
+        titleText.FontStyle = FontStyle.Bold;
+        var bodyText = UiKit.Label(card.Transform, body, new Vector2(0f, height * 0.5f - 110f), 22, new Vector2(CardWidth - 60f, 60f));
+        bodyText.Wrap = true;
+        Image? badge = null;
+        if (icon.HasValue)
+        {
+            badge = UiKit.Icon(card.Transform, icon.Value, 72f, iconColor ?? UiKit.Accent, new Vector2(0f, height * 0.5f - 170f));
+            badge.GameObject.AddComponent<BouncingAnim>();
+        }
+        root.AddComponent<UIAppear>().Ui.Add(card.Transform);
+        return new PopupCard(root, card.Transform, titleText, bodyText, badge);
+    }
+
+    /// <summary>A wide button at the card's bottom row: −1 left, 0 centre, +1 right.</summary>
+    public Button Button(string name, string caption, float column, Color color, Action? onClick, float row = 0f)
+    {
+        var x = column * 135f;
+        var width = column == 0f ? 300f : 250f;
+        return UiKit.TextButton(Card, name, caption, new Vector2(x, -CardHeightOf() * 0.5f + 52f + row * 74f),
+            new Vector2(width, 60f), color, onClick, fontSize: 24);
+    }
+
+    private float CardHeightOf() => RectTransform.Of(Card.GameObject).SizeDelta.Y;
+}

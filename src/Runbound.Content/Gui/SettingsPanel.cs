@@ -1,0 +1,85 @@
+using System.Numerics;
+using Runbound.Content.Player;
+using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
+using Runbound.Engine.UI;
+using TernExtension;
+
+namespace Runbound.Content.Gui;
+
+/// <summary>
+/// The settings panel of the home screen and the levels: music, sound effects and vibration switches, and in a
+/// level the view and look-speed sliders and the resume, home and restart buttons. It slides down from the top
+/// (real time, so it moves over a paused game).
+/// </summary>
+public static class SettingsPanel
+{
+    public static SettingGUI Build(Transform parent, PlayerRig? rig = null, UIVirtualLook? look = null)
+    {
+        var inLevel = rig != null;
+        var root = UiKit.Fill(parent, "SettingsPanel").GameObject;
+        root.SetActive(false);
+        UiKit.Dim(root.Transform);
+        var height = inLevel ? 520f : 380f;
+        var card = UiKit.Panel(root.Transform, "Card", UiKit.Center, Vector2.Zero, new Vector2(600f, height), UiKit.CardColor, 0.1f);
+        var title = UiKit.Label(card.Transform, inLevel ? "Paused" : "Settings", new Vector2(0f, height * 0.5f - 44f), 38,
+            new Vector2(500f, 56f), UiKit.Accent);
+        title.FontStyle = FontStyle.Bold;
+
+        var settings = root.AddComponent<SettingGUI>();
+        var top = height * 0.5f - 135f;
+        var music = Switch(card.Transform, "Music", new Vector2(-180f, top), IconShape.Play);
+        var sound = Switch(card.Transform, "Sound", new Vector2(0f, top), IconShape.Star);
+        var vibration = Switch(card.Transform, "Vibration", new Vector2(180f, top), IconShape.Lightning);
+        music.button.OnClick.AddListener(settings.ButtonBG);
+        sound.button.OnClick.AddListener(settings.ButtonSFX);
+        vibration.button.OnClick.AddListener(settings.ButtonVibarate);
+        settings.Set("_onOffBG", music.looks).Set("_onOffFX", sound.looks).Set("_onOffVibarate", vibration.looks);
+
+        if (inLevel)
+        {
+            LookSliders.Build(card.Transform, rig!, look!, top - 125f, top - 175f);
+            UiKit.TextButton(card.Transform, "SettingsHome", "Home", new Vector2(-190f, -height * 0.5f + 55f), new Vector2(170f, 60f),
+                UiKit.Muted, static () => GuiManager.Instance.ButtonHome());
+            UiKit.TextButton(card.Transform, "SettingsRestart", "Restart", new Vector2(0f, -height * 0.5f + 55f), new Vector2(170f, 60f),
+                UiKit.Danger, static () => GuiManager.Instance.ButtonRestart());
+            UiKit.TextButton(card.Transform, "SettingsResume", "Resume", new Vector2(190f, -height * 0.5f + 55f), new Vector2(170f, 60f),
+                UiKit.Go, settings.ButtonSetting);
+        }
+        else
+        {
+            UiKit.TextButton(card.Transform, "SettingsClose", "Close", new Vector2(0f, -height * 0.5f + 55f), new Vector2(220f, 60f),
+                UiKit.Go, settings.ButtonSetting);
+        }
+
+        var slide = card.GameObject.AddComponent<SlideAnim>();
+        slide.openDirection = SlideAnimDirection.Up;
+        slide.closeDirection = SlideAnimDirection.Up;
+        slide.timeMove = 0.35f;
+        slide.openEase = Runbound.Engine.Tweening.Ease.OutCubic;
+        slide.closeEase = Runbound.Engine.Tweening.Ease.InCubic;
+        settings.anim = slide;
+        return settings;
+    }
+
+    /// <summary>A labelled round switch with an "on" look (element 0) and an "off" look (element 1).</summary>
+    private static (Button button, GameObject?[] looks) Switch(Transform card, string name, Vector2 position, IconShape icon)
+    {
+        var on = UiKit.IconButton(card, name + "Switch", UiKit.Center, position, 96f, icon, null, UiKit.Go);
+        var image = on.GetComponent<Image>()!;
+        var off = UiKit.Rect(on.Transform, "Off", UiKit.Center, Vector2.Zero, new Vector2(96f, 96f));
+        var offImage = off.GameObject.AddComponent<Image>();
+        offImage.Sprite = Sprite.Circle;
+        offImage.Color = UiKit.Muted;
+        offImage.RaycastTarget = false;
+        UiKit.Icon(off.Transform, IconShape.Close, 48f, new Color(1f, 1f, 1f, 0.9f));
+        var onLook = UiKit.Rect(on.Transform, "On", UiKit.Center, Vector2.Zero, new Vector2(110f, 110f));
+        var ring = onLook.GameObject.AddComponent<Image>();
+        ring.Sprite = Sprite.Ring(0.08f);
+        ring.Color = Color.White;
+        ring.RaycastTarget = false;
+        image.RaycastTarget = true;
+        UiKit.Label(card, name, position + new Vector2(0f, -72f), 20, new Vector2(160f, 30f));
+        return (on, new GameObject?[] { onLook.GameObject, off.GameObject });
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
+using Runbound.Engine.UI;
+using TernExtension;
+
+namespace Runbound.Content.Gui;
+
+/// <summary>
+/// The small vocabulary the game's screens are laid out with: canvases, rectangles, panels, labels, buttons,
+/// bars and sliders, in the game's look (rounded white-on-dark panels, a warm accent). Sizes are canvas units
+/// of the 1280×720 reference screen.
+/// </summary>
+public static class UiKit
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 TopCenter = new(0.5f, 1f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+    public static readonly Vector2 BottomCenter = new(0.5f, 0f);
+
+    public static readonly Color ButtonColor = new(1f, 1f, 1f, 0.55f);
+    public static readonly Color IconColor = new(0.12f, 0.15f, 0.22f, 0.9f);
+    public static readonly Color PanelColor = new(0.08f, 0.1f, 0.16f, 0.55f);
+    public static readonly Color CardColor = new(0.12f, 0.14f, 0.22f, 0.96f);
+    public static readonly Color DimColor = new(0f, 0f, 0f, 0.55f);
+    public static readonly Color Accent = new(1f, 0.78f, 0.2f, 0.95f);
+    public static readonly Color Go = new(0.3f, 0.8f, 0.4f, 1f);
+    public static readonly Color Danger = new(0.9f, 0.3f, 0.3f, 1f);
+    public static readonly Color Muted = new(0.5f, 0.55f, 0.65f, 1f);
+
+    /// <summary>A root canvas that scales with the screen like the 1280×720 reference.</summary>
+    public static RectTransform Canvas(string name, int sortOrder, Transform? parent = null)
+    {
+        var root = RectTransform.Create(name, parent);
+        root.Stretch();
+        root.GameObject.AddComponent<Canvas>().SortOrder = sortOrder;
+        var scaler = root.GameObject.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        scaler.MatchWidthOrHeight = 0.5f;
+        return root;
+    }
+
+    public static RectTransform Rect(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position,
+        Vector2 size)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    /// <summary>A rectangle anchored at one point of its parent.</summary>
+    public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Rect(parent, name, anchor, anchor, position, size);
+
+    /// <summary>A rectangle that covers its parent.</summary>
+    public static RectTransform Fill(Transform parent, string name)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.Stretch();
+        return rect;
+    }
+
+    public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        float roundness = 0.2f)
+    {
+        var image = Rect(parent, name, anchor, position, size).GameObject.AddComponent<Image>();
+        image.Sprite = Sprite.RoundedRectangle(roundness);
+        image.Color = color;
+        return image;
+    }
+
+    /// <summary>A see-through layer over the whole parent that catches clicks (behind a popup's card).</summary>
+    public static Image Dim(Transform parent, string name = "Dim")
+    {
+        var image = Fill(parent, name).GameObject.AddComponent<Image>();
+        image.Color = DimColor;
+        return image;
+    }
+
+    public static Text Label(Transform parent, string text, Vector2 position, int fontSize, Vector2? size = null,
+        Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? anchor = null)
+    {
+        var rect = Rect(parent, "Label " + text, anchor ?? Center, position, size ?? new Vector2(400f, fontSize * 1.6f));
+        var label = rect.GameObject.AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = fontSize;
+        label.Color = color ?? Color.White;
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A rounded button with a caption; <paramref name="onClick"/> runs on each click.</summary>
+    public static Button TextButton(Transform parent, string name, string caption, Vector2 position, Vector2 size,
+        Color color, Action? onClick, Vector2? anchor = null, int fontSize = 24)
+    {
+        var rect = Rect(parent, name, anchor ?? Center, position, size);
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Sprite = Sprite.RoundedRectangle(0.45f);
+        image.Color = color;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        if (onClick != null) button.OnClick.AddListener(onClick);
+        Clicky(button);
+        var label = Label(rect.Transform, caption, Vector2.Zero, fontSize, size, Color.White);
+        label.FontStyle = FontStyle.Bold;
+        return button;
+    }
+
+    /// <summary>A round button showing an icon.</summary>
+    public static GameObject RoundButton(Transform parent, string name, Vector2 anchor, Vector2 position, float size,
+        IconShape icon, Color? color = null)
+    {
+        var rect = Rect(parent, name, anchor, position, new Vector2(size, size));
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Sprite = Sprite.Circle;
+        image.Color = color ?? ButtonColor;
+        Icon(rect.Transform, icon, size * 0.5f, IconColor);
+        return rect.GameObject;
+    }
+
+    public static Image Icon(Transform parent, IconShape icon, float size, Color color, Vector2? position = null)
+    {
+        var glyph = Rect(parent, "Icon", Center, position ?? Vector2.Zero, new Vector2(size, size)).GameObject.AddComponent<Image>();
+        glyph.Sprite = Sprite.FromIcon(icon);
+        glyph.Color = color;
+        glyph.RaycastTarget = false;
+        return glyph;
+    }
+
+    /// <summary>A round icon button that runs <paramref name="onClick"/>.</summary>
+    public static Button IconButton(Transform parent, string name, Vector2 anchor, Vector2 position, float size,
+        IconShape icon, Action? onClick, Color? color = null)
+    {
+        var go = RoundButton(parent, name, anchor, position, size, icon, color);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = go.GetComponent<Image>();
+        if (onClick != null) button.OnClick.AddListener(onClick);
+        Clicky(button);
+        return button;
+    }
+
+    /// <summary>The button gives under the finger and clicks.</summary>
+    public static void Clicky(Button button)
+    {
+        button.GameObject.AddComponent<ButtonScale>();
+        button.GameObject.AddComponent<SoundBtn>();
+    }
+
+    /// <summary>A horizontal bar: a track and a filled image over it (returned).</summary>
+    public static Image Bar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fillColor,
+        Color? trackColor = null)
+    {
+        var track = Panel(parent, name, anchor, position, size, trackColor ?? new Color(1f, 1f, 1f, 0.25f), 0.5f);
+        track.RaycastTarget = false;
+        return FillImage(track.Transform, fillColor);
+    }
+
+    /// <summary>A horizontally filled image over the whole of <paramref name="track"/>.</summary>
+    public static Image FillImage(Transform track, Color color)
+    {
+        var fill = Fill(track, "Fill").GameObject.AddComponent<Image>();
+        fill.Sprite = Sprite.RoundedRectangle(0.5f);
+        fill.Color = color;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        return fill;
+    }
+
+    /// <summary>A labelled 0..1 slider row; returns the slider and its fill.</summary>
+    public static (Slider slider, Image fill) SliderRow(Transform panel, string name, float y, float labelX = -105f,
+        float sliderX = 35f, float width = 190f)
+    {
+        Label(panel, name, new Vector2(labelX, y), 20, new Vector2(200f, 30f));
+        var track = Rect(panel, name + "Slider", Center, new Vector2(sliderX, y), new Vector2(width, 18f));
+        var background = track.GameObject.AddComponent<Image>();
+        background.Sprite = Sprite.RoundedRectangle(0.5f);
+        background.Color = new Color(1f, 1f, 1f, 0.25f);
+
+        var fill = FillImage(track.Transform, Accent);
+
+        var handle = Rect(track.Transform, "Handle", Center, Vector2.Zero, new Vector2(26f, 26f));
+        var handleImage = handle.GameObject.AddComponent<Image>();
+        handleImage.Sprite = Sprite.Circle;
+        handleImage.RaycastTarget = false;
+
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.HandleRect = handle;
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        return (slider, fill);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Runbound.Content.Audio;
+using Runbound.Content.Gui;
+using Runbound.Content.Maps;
+using Runbound.Content.Player;
+using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
+using Runbound.Engine.Rendering;
+using Runbound.Engine.UI;
+using TernExtension;
+
+namespace Runbound.Content.Home;
+
+/// <summary>
+/// The home screen: the chosen character turning on a podium, the title, the settings button and a scrolling row
+/// of map cards (picture, name, progress). A card opens its map through the map loading screen.
+/// </summary>
+public static class HomeScene
+{
+    public const string Name = "Home";
+
+    /// <summary>Size of a map card, canvas units.</summary>
+    public static readonly Vector2 CardSize = new(250f, 320f);
+
+    public static void Register(World world) => world.Scenes.Register(Name, _ => Build());
+
+    public static void Build()
+    {
+        Backdrop();
+        ThemeMusic.AddTo(null, SceneTypeNames.Of(SceneType.Home));
+        var canvas = UiKit.Canvas("HomeScreen", 10);
+        canvas.GameObject.SetActive(false);
+        var t = canvas.Transform;
+
+        var title = UiKit.Label(t, "RUNBOUND", new Vector2(0f, -70f), 76, new Vector2(800f, 96f), UiKit.Accent, anchor: UiKit.TopCenter);
+        title.FontStyle = FontStyle.Bold;
+        title.GameObject.AddComponent<UIScaleInOut>().Set("_impact", 0.05f).Set("_duration", 1.2f);
+        UiKit.Label(t, "Pick a map and run!", new Vector2(0f, -130f), 26, new Vector2(600f, 36f), Color.White, anchor: UiKit.TopCenter);
+
+        var chooser = canvas.GameObject.AddComponent<ChooseGameManager>();
+        var content = CardRow(t);
+        foreach (var theme in MapThemes.All) Card(content, theme, OpenMap(chooser, theme.Type));
+        chooser.Set("_btnParent", content);
+
+        var settings = SettingsPanel.Build(t);
+        UiKit.IconButton(t, "SettingsButton", UiKit.TopRight, new Vector2(-56f, -56f), 76f, IconShape.Gear, settings.ButtonSetting);
+        var offline = OfflinePanel.Build(t);
+
+        canvas.GameObject.AddComponent<GuiManager>()
+            .Set("_isGameplay", false)
+            .Set("_settingGUI", settings)
+            .Set("_wifiSetting", offline);
+        canvas.GameObject.AddComponent<ChoosGameManager>().Set("_wifiSeting", offline);
+        canvas.GameObject.SetActive(true);
+    }
+
+    /// <summary>Sky, light and the chosen character on a podium, turning slowly.</summary>
+    private static void Backdrop()
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.SetPositionAndRotation(new Vector3(0f, 0.6f, -7.5f), QuaternionUtil.Euler(-4f, 0f, 0f));
+        cameraObject.AddComponent<Camera>().FieldOfView = 50f;
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = QuaternionUtil.Euler(45f, -30f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.1f;
+        var sky = RenderSettings.Environment;
+        sky.SkyTopColor = new Color(0.3f, 0.45f, 0.9f);
+        sky.SkyHorizonColor = new Color(0.95f, 0.75f, 0.85f);
+
+        var podium = new GameObject("Podium");
+        podium.Transform.Position = new Vector3(0f, 0.75f, 0f);
+        podium.Transform.LocalScale = new Vector3(1.2f, 0.3f, 1.2f);
+        TestCourse.CourseBuilder.AddLook(podium, PrimitiveType.Cylinder, UiKit.Accent with { A = 1f });
+
+        var data = PlayerSkins.Catalogue.GetModelData(Pref.IDModel) ?? PlayerSkins.Catalogue.ListModelData[0];
+        if (data.Model == null) return;
+        var turntable = new GameObject("Turntable");
+        turntable.Transform.Position = new Vector3(0f, 1.05f, 0f);
+        turntable.Transform.Rotation = QuaternionUtil.Euler(0f, 180f, 0f);
+        turntable.AddComponent<Rotate>();
+        var model = GameObject.Instantiate(data.Model.GameObject, turntable.Transform);
+        model.Transform.LocalPosition = Vector3.Zero;
+        model.Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>The scrolling row the cards sit in, along the bottom of the screen; returns its content list.</summary>
+    private static Transform CardRow(Transform canvas)
+    {
+        var view = UiKit.Rect(canvas, "MapRow", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 200f), new Vector2(-80f, CardSize.Y + 30f));
+        view.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.001f);
+        view.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.MovementType = ScrollMovementType.Elastic;
+
+        var content = RectTransform.Create("Maps", view.Transform);
+        content.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
+        content.Pivot = new Vector2(0f, 0.5f);
+        content.SizeDelta = Vector2.Zero;
+        var list = content.GameObject.AddComponent<ListLayout>();
+        list.Axis = ListAxis.Horizontal;
+        list.SetPadding(15f);
+        list.Spacing = 22f;
+        list.StretchAcross = false;
+        list.FitContent = true;
+        view.GameObject.AddComponent<UIAppear>().Ui.Add(view.Transform);
+        return content.Transform;
+    }
+
+    private static void Card(Transform row, MapTheme theme, Action open)
+    {
+        var card = RectTransform.Create("Map " + theme.Title, row);
+        card.SizeDelta = CardSize;
+        var image = card.GameObject.AddComponent<Image>();
+        image.Sprite = Sprite.RoundedRectangle(0.1f);
+        image.Color = UiKit.CardColor;
+        var button = card.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(open);
+        UiKit.Clicky(button);
+
+        var picture = UiKit.Rect(card.Transform, "Picture", UiKit.TopCenter, new Vector2(0f, -80f), new Vector2(CardSize.X - 20f, 140f))
+            .GameObject.AddComponent<Image>();
+        picture.Sprite = MapPicture.For(theme);
+        picture.RaycastTarget = false;
+        var name = UiKit.Label(card.Transform, theme.Title, new Vector2(0f, -178f), 26, new Vector2(CardSize.X - 20f, 34f), Color.White,
+            anchor: UiKit.TopCenter);
+        name.FontStyle = FontStyle.Bold;
+
+        var track = UiKit.Panel(card.Transform, "ProgressTrack", UiKit.BottomCenter, new Vector2(0f, 88f), new Vector2(CardSize.X - 40f, 12f),
+            new Color(1f, 1f, 1f, 0.2f), 0.5f);
+        track.RaycastTarget = false;
+        var fill = UiKit.Rect(track.Transform, "ProgressFill", Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(CardSize.X - 40f, 0f));
+        fill.Pivot = new Vector2(0f, 0.5f);
+        var fillImage = fill.GameObject.AddComponent<Image>();
+        fillImage.Sprite = Sprite.RoundedRectangle(0.5f);
+        fillImage.Color = UiKit.Go;
+        fillImage.RaycastTarget = false;
+        var progress = UiKit.Label(card.Transform, "Progress: 0.00 %", new Vector2(0f, 62f), 18, new Vector2(CardSize.X - 20f, 26f),
+            new Color(1f, 1f, 1f, 0.8f), anchor: UiKit.BottomCenter);
+        var play = UiKit.Label(card.Transform, "PLAY", new Vector2(0f, 28f), 24, new Vector2(120f, 32f), UiKit.Accent, anchor: UiKit.BottomCenter);
+        play.FontStyle = FontStyle.Bold;
+        play.GameObject.AddComponent<ScaleAnim>().targetScale = new Vector3(1.12f);
+
+        card.GameObject.AddComponent<ButtonMap>()
+            .Set("_sceneType", theme.Type)
+            .Set("_txtProgress", progress)
+            .Set("_fill", fill.Transform);
+    }
+
+    private static Action OpenMap(ChooseGameManager chooser, SceneType type) => type switch
+    {
+        SceneType.SquidGame => chooser.BtnSquidGame,
+        SceneType.TungGame => chooser.BtntungGame,
+        SceneType.TeamWork => chooser.BtnMap3,
+        SceneType.Guess => chooser.BtnMap4,
+        SceneType.Kpop => chooser.BtnKpop,
+        SceneType.Garden => chooser.BtnGarden,
+        SceneType.Obby => chooser.BtnObby,
+        SceneType.Christmas => chooser.BtnChisrmas,
+        _ => chooser.BtnWorm,
+    };
+}

@@ -1,0 +1,16 @@
+using Runbound.Content.Maps;
+using Runbound.Engine.Core;
+using Runbound.Engine.UI;
+
+namespace Runbound.Content.Home;
+
+/// <summary>Shows the title of the map being opened (the loading screen's caption).</summary>
+public sealed class MapTitleLabel : Behaviour
+{
+    protected override void OnEnable()
+    {
+        var text = GetComponent<Text>();
+        var theme = MapThemes.For(SplashSceneManager.Instance.CurrentScene);
+        if (text != null) text.Value = theme?.Title ?? "";
+    }
+}

@@ -1,0 +1,238 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Runbound.Engine.Mathematics;
+using Runbound.Engine.Rendering;
+using Runbound.Engine.UI;
+
+namespace Runbound.Content.Maps;
+
+/// <summary>
+/// The picture of a map, painted from its own course layout: every visible piece seen from above the course's
+/// side (an orthographic three-quarter view), lit by the map's sun, over the map's sky. No image file is involved.
+/// Pictures are made once per map and shared.
+/// </summary>
+public static class MapPicture
+{
+    public const int Width = 480;
+    public const int Height = 270;
+
+    /// <summary>Looking down at the course from its right side, a little ahead: the course runs left to right.</summary>
+    private static readonly Vector3 ViewDirection = Vector3.Normalize(new Vector3(-0.78f, -0.62f, 0.28f));
+
+    /// <summary>Where the sun light comes from (toward the light).</summary>
+    private static readonly Vector3 ToSun = Vector3.Normalize(new Vector3(0.35f, 0.85f, -0.4f));
+
+    /// <summary>Space kept around the course's checkpoints in the frame, metres.</summary>
+    private const float FrameMargin = 7f;
+
+    private static readonly ConcurrentDictionary<SceneType, Lazy<Sprite>> Cache = new();
+
+    /// <summary>The shared picture of a map.</summary>
+    public static Sprite For(MapTheme theme) =>
+        Cache.GetOrAdd(theme.Type, _ => new Lazy<Sprite>(() => Sprite.FromTexture(Paint(MapCourse.Build(theme))))).Value;
+
+    public static SpriteTexture Paint(MapLayout layout, int width = Width, int height = Height)
+    {
+        var texture = new SpriteTexture(width, height, "Map" + SceneTypeNames.Of(layout.Theme.Type));
+        var view = new View(layout, width, height);
+        var depth = new float[width * height];
+        Array.Fill(depth, float.PositiveInfinity);
+        var colors = new Color[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            var sky = Color.Lerp(layout.Theme.SkyTop, layout.Theme.SkyHorizon, (float)y / (height - 1));
+            for (var x = 0; x < width; x++) colors[y * width + x] = sky;
+        }
+
+        foreach (var part in layout.Parts)
+        {
+            if (!part.IsVisible) continue;
+            view.PixelBounds(part, out var x0, out var y0, out var x1, out var y1);
+            for (var y = y0; y <= y1; y++)
+            for (var x = x0; x <= x1; x++)
+            {
+                view.Ray(x, y, out var origin);
+                if (!Hit(part, origin, ViewDirection, out var t, out var normal)) continue;
+                var i = y * width + x;
+                if (t >= depth[i]) continue;
+                depth[i] = t;
+                colors[i] = Shade(part.Color, normal, colors[i]);
+            }
+        }
+
+        for (var i = 0; i < colors.Length; i++) texture.SetPixel(i % width, i / width, colors[i]);
+        texture.MarkChanged();
+        return texture;
+    }
+
+    private static Color Shade(Color color, Vector3 normal, Color behind)
+    {
+        var light = 0.55f + 0.55f * MathF.Max(0f, Vector3.Dot(normal, ToSun));
+        var lit = new Color(color.R * light, color.G * light, color.B * light, 1f);
+        // See-through pieces (the finish curtain) let what is behind show.
+        return color.A >= 1f ? lit : Color.Lerp(behind, lit, color.A);
+    }
+
+    /// <summary>Where the ray first meets the piece (its shape inside its turned box), with the surface normal.</summary>
+    private static bool Hit(in MapPart part, Vector3 origin, Vector3 direction, out float t, out Vector3 normal)
+    {
+        t = 0f;
+        normal = Vector3.UnitY;
+        var inverse = Quaternion.Inverse(part.Turn);
+        var half = part.Size * 0.5f;
+        var o = Vector3.Transform(origin - part.Center, inverse);
+        var d = Vector3.Transform(direction, inverse);
+        if (!Slabs(o, d, half, out var tNear, out var tFar, out var axis)) return false;
+
+        Vector3 local;
+        switch (part.Shape)
+        {
+            case PrimitiveType.Sphere:
+            case PrimitiveType.Cone:
+                // Step through the box until inside the shape, then use the shape's own normal.
+                const int steps = 24;
+                var found = false;
+                var step = (tFar - tNear) / steps;
+                local = default;
+                for (var s = 0; s <= steps; s++)
+                {
+                    var ts = tNear + s * step;
+                    var p = (o + d * ts) / part.Size; // unit space
+                    if (!Inside(part.Shape, p)) continue;
+                    t = ts;
+                    local = p;
+                    found = true;
+                    break;
+                }
+                if (!found) return false;
+                normal = part.Shape == PrimitiveType.Sphere
+                    ? local
+                    : new Vector3(local.X, 0.5f * MathF.Sqrt(local.X * local.X + local.Z * local.Z) + 1e-4f, local.Z);
+                normal = new Vector3(normal.X / part.Size.X, normal.Y / part.Size.Y, normal.Z / part.Size.Z);
+                break;
+            default:
+                t = tNear;
+                normal = axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ } *
+                         (axis == 0 ? -MathF.Sign(d.X) : axis == 1 ? -MathF.Sign(d.Y) : -MathF.Sign(d.Z));
+                break;
+        }
+        normal = Vector3.Normalize(Vector3.Transform(normal, part.Turn));
+        return true;
+    }
+
+    private static bool Inside(PrimitiveType shape, Vector3 p) => shape == PrimitiveType.Sphere
+        ? p.LengthSquared() <= 0.25f
+        : p.Y >= -0.5f && p.Y <= 0.5f && p.X * p.X + p.Z * p.Z <= Sq(0.5f * (0.5f - p.Y));
+
+    private static float Sq(float v) => v * v;
+
+    /// <summary>Ray against an axis-aligned box about the origin; the axis of the face entered.</summary>
+    private static bool Slabs(Vector3 o, Vector3 d, Vector3 half, out float tNear, out float tFar, out int axis)
+    {
+        tNear = float.NegativeInfinity;
+        tFar = float.PositiveInfinity;
+        axis = 1;
+        for (var a = 0; a < 3; a++)
+        {
+            var oa = a == 0 ? o.X : a == 1 ? o.Y : o.Z;
+            var da = a == 0 ? d.X : a == 1 ? d.Y : d.Z;
+            var ha = a == 0 ? half.X : a == 1 ? half.Y : half.Z;
+            if (MathF.Abs(da) < 1e-9f)
+            {
+                if (oa < -ha || oa > ha) return false;
+                continue;
+            }
+            var t1 = (-ha - oa) / da;
+            var t2 = (ha - oa) / da;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > tNear)
+            {
+                tNear = t1;
+                axis = a;
+            }
+            tFar = MathF.Min(tFar, t2);
+            if (tNear > tFar) return false;
+        }
+        return tFar >= 0f;
+    }
+
+    /// <summary>The orthographic view that frames the course.</summary>
+    private readonly struct View
+    {
+        private readonly Vector3 _right;
+        private readonly Vector3 _up;
+        private readonly Vector3 _center;
+        private readonly float _halfWidth;
+        private readonly float _halfHeight;
+        private readonly int _width;
+        private readonly int _height;
+
+        public View(MapLayout layout, int width, int height)
+        {
+            _width = width;
+            _height = height;
+            _right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, ViewDirection));
+            _up = Vector3.Cross(ViewDirection, _right);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var cp in layout.CheckPoints)
+            {
+                min = Vector3.Min(min, cp.Position);
+                max = Vector3.Max(max, cp.Position + Vector3.UnitY * 3f);
+            }
+            min -= new Vector3(FrameMargin);
+            max += new Vector3(FrameMargin);
+            _center = (min + max) * 0.5f;
+            float minR = float.MaxValue, maxR = float.MinValue, minU = float.MaxValue, maxU = float.MinValue;
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+                var rel = corner - _center;
+                minR = MathF.Min(minR, Vector3.Dot(rel, _right));
+                maxR = MathF.Max(maxR, Vector3.Dot(rel, _right));
+                minU = MathF.Min(minU, Vector3.Dot(rel, _up));
+                maxU = MathF.Max(maxU, Vector3.Dot(rel, _up));
+            }
+            var aspect = (float)width / height;
+            var halfW = MathF.Max(maxR - minR, (maxU - minU) * aspect) * 0.5f;
+            _halfWidth = halfW;
+            _halfHeight = halfW / aspect;
+            _center += _right * ((maxR + minR) * 0.5f) + _up * ((maxU + minU) * 0.5f);
+        }
+
+        /// <summary>Where the ray of pixel (x, y) starts, well in front of the course.</summary>
+        public void Ray(int x, int y, out Vector3 origin)
+        {
+            var u = ((x + 0.5f) / _width * 2f - 1f) * _halfWidth;
+            var v = (1f - (y + 0.5f) / _height * 2f) * _halfHeight;
+            origin = _center + _right * u + _up * v - ViewDirection * 200f;
+        }
+
+        /// <summary>The pixels a piece can cover (its turned box's corners, projected), clamped to the picture.</summary>
+        public void PixelBounds(in MapPart part, out int x0, out int y0, out int x1, out int y1)
+        {
+            float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+            var half = part.Size * 0.5f;
+            for (var i = 0; i < 8; i++)
+            {
+                var local = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+                var rel = part.Center + Vector3.Transform(local, part.Turn) - _center;
+                var px = (Vector3.Dot(rel, _right) / _halfWidth + 1f) * 0.5f * _width;
+                var py = (1f - Vector3.Dot(rel, _up) / _halfHeight) * 0.5f * _height;
+                minX = MathF.Min(minX, px);
+                maxX = MathF.Max(maxX, px);
+                minY = MathF.Min(minY, py);
+                maxY = MathF.Max(maxY, py);
+            }
+            x0 = Math.Clamp((int)MathF.Floor(minX), 0, _width - 1);
+            x1 = Math.Clamp((int)MathF.Ceiling(maxX), 0, _width - 1);
+            y0 = Math.Clamp((int)MathF.Floor(minY), 0, _height - 1);
+            y1 = Math.Clamp((int)MathF.Ceiling(maxY), 0, _height - 1);
+            if (maxX < 0f || minX >= _width || maxY < 0f || minY >= _height)
+            {
+                x0 = 1;
+                x1 = 0;
+            }
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using MiraEx;
+using Runbound.Engine.Core;
+
+/// <summary>
+/// The home panel: offers the network-settings panel when remote configuration wasn't fetched, and opens the
+/// accessory screen once per run (or hides the shop button when the accessory system is off).
+/// </summary>
+public sealed class ChoosGameManager : Behaviour
+{
+    [SerializeField] private GameObject? _wifiSeting;
+    [SerializeField] private GameObject? _accessory;
+    [SerializeField] private GameObject? _btnShop;
+
+    /// <summary>The accessory screen was opened in this run.</summary>
+    public static bool IsAccessoryOpen;
+
+    protected override void Start()
+    {
+        if (!AnalyticsUtil.FetchSuccess) GuiManager.Show(_wifiSeting, true);
+        if (!AnalyticsUtil.IsShowAccessorySystem)
+        {
+            Helper.SetAcive(_btnShop, false);
+            return;
+        }
+        if (IsAccessoryOpen) return;
+        IsAccessoryOpen = true;
+        GuiManager.Show(_accessory, true);
+    }
+}

@@ -1,0 +1,89 @@
+using MiraEx;
+using Runbound.Engine.Core;
+using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Scenes;
+using Runbound.Engine.UI;
+using Runbound.Game.Services;
+
+/// <summary>
+/// The scene switcher. It lives for the whole run and remembers which map is current: the one value from which
+/// the per-map saved keys, the analytics names and the map loading screen's picture are derived.
+/// </summary>
+public sealed class SplashSceneManager : MMPersistentSingleton<SplashSceneManager>
+{
+    [SerializeField] private SceneSO? _sceneSO;
+    [SerializeField] private SceneType _currentScene = SceneType.MainGame;
+
+    public SceneSO? SceneSO { get => _sceneSO; set => _sceneSO = value; }
+
+    public SceneType CurrentScene { get => _currentScene; set => _currentScene = value; }
+
+    protected override void InitializeSingleton()
+    {
+        base.InitializeSingleton();
+        if (!ReferenceEquals(_instance, this)) return;
+        _sceneSO ??= Resources.Load<SceneSO>(SceneSO.ResourcePath);
+        LinkServices();
+    }
+
+    /// <summary>
+    /// Tells the ad and analytics services what they need of the game flow: the current map's name, its saved
+    /// checkpoint, and the level screen's black overlay and network-settings panel (looked up each time, so they
+    /// follow scene changes).
+    /// </summary>
+    private static void LinkServices()
+    {
+        ServicesGameLink.CurrentSceneName = static () => SceneTypeNames.Of(Pref.CurrentScene);
+        ServicesGameLink.CurrentCheckPoint = static () => Pref.CheckPoint;
+        ServicesGameLink.ShowBlackGUI = static show =>
+        {
+            var gui = GuiManager.Current;
+            if (gui != null && gui.HasBlackGUI) gui.ShowBlackGUI(show);
+            else AdBlackOverlay.Show(show);
+        };
+        ServicesGameLink.ShowWifiSetting = static () =>
+        {
+            var gui = GuiManager.Current;
+            if (gui != null && gui.HasWifiSetting) gui.ShowWifiSetting();
+            else Log.Warning("No rewarded advertisement: the remote configuration isn't loaded yet; check the network connection.");
+        };
+    }
+
+    /// <summary>Makes <paramref name="type"/> current and opens its scene in place of the current one.</summary>
+    public void LoadSence(SceneType type)
+    {
+        CurrentScene = type;
+        OpenScene(GetSceneName(type));
+    }
+
+    /// <summary>Opens the scene of the current type again, without changing the type.</summary>
+    public void ReloadSence() => OpenScene(GetSceneName(CurrentScene));
+
+    /// <summary>The current type's member name ("Guess"): the prefix of analytics events.</summary>
+    public string GetCurrentSceneName() => SceneTypeNames.Of(CurrentScene);
+
+    public Sprite? GetCurrentSceneImage() => GetSceneImage(CurrentScene);
+
+    private string GetSceneName(SceneType type)
+    {
+        if (_sceneSO != null) return _sceneSO.GetSceneName(type);
+        Log.Warning(string.Format("Scene of type {0} not found in SceneSO.", SceneTypeNames.Of(type)));
+        return "";
+    }
+
+    private Sprite? GetSceneImage(SceneType type) => _sceneSO?.GetSceneImage(type);
+
+    private static void OpenScene(string sceneName)
+    {
+        var scenes = World.Current?.Scenes;
+        if (scenes == null || string.IsNullOrEmpty(sceneName) || !scenes.IsRegistered(sceneName))
+        {
+            // Staying in the current scene beats ending the game on a catalogue mistake.
+            Log.Error($"Scene '{sceneName}' can't be opened: it is not in the game; staying in the current scene.");
+            return;
+        }
+        // A pause belongs to the scene that set it; the next scene starts running.
+        Time.TimeScale = 1f;
+        SceneManager.LoadScene(sceneName);
+    }
+}

@@ -1,0 +1,38 @@
+using MiraEx;
+using Runbound.Engine.UI;
+
+/// <summary>
+/// What a classic skin and a companion share: the id, icon, price in ads and the three saved flags, read from
+/// the store with the item's own defaults (booleans as 1/0, the id in decimal right after the key's prefix).
+/// </summary>
+public abstract class ClassicItemData
+{
+    public int Id;
+    public Sprite? AvatarImage;
+    public int _priceAds = 1;
+    public bool _isBuy;
+    public bool _isUnLock;
+    public bool _isLimit;
+
+    public int PriceAds => _priceAds;
+
+    /// <summary>Ends the saved keys' prefixes: "" for skins, "_Equid" for companions.</summary>
+    protected abstract string KeySuffix { get; }
+
+    public bool IsBuy
+    {
+        get => PrefsExtension.GetBool("IsBuy" + KeySuffix + Id, _isBuy);
+        set => PrefsExtension.SetBool("IsBuy" + KeySuffix + Id, value);
+    }
+
+    public bool IsUnlock
+    {
+        get => PrefsExtension.GetBool("IsUnlock" + KeySuffix + Id, AnalyticsUtil.TestIsUnLockSkin || _isUnLock);
+        set => PrefsExtension.SetBool("IsUnlock" + KeySuffix + Id, value);
+    }
+
+    /// <summary>Limited items are never offered; with the remote test flag the unlocked key decides instead.</summary>
+    public bool IsLimit => AnalyticsUtil.TestIslimitSkin
+        ? PrefsExtension.GetBool("IsUnlock" + KeySuffix + Id, false)
+        : PrefsExtension.GetBool("IsLimit" + KeySuffix + Id, _isLimit);
+}

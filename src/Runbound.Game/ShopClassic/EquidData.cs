@@ -1,0 +1,9 @@
+using Runbound.Engine.Core;
+
+/// <summary>One companion ("baby") model of the classic catalogue.</summary>
+public sealed class EquidData : ClassicItemData
+{
+    public GameObject? Model;
+
+    protected override string KeySuffix => "_Equid";
+}

@@ -1,0 +1,136 @@
+using Runbound.Content.Audio;
+using Runbound.Content.Maps;
+using Runbound.Engine.Core;
+using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Hosting;
+using Runbound.Engine.Storage;
+using Runbound.Game.Services;
+using Runbound.Game.Services.HouseAds;
+using Runbound.Game.Services.Remote;
+using Runbound.Tests.Services;
+using Test;
+
+namespace Runbound.Tests.GameFlow;
+
+/// <summary>
+/// A headless game with every scene registered and saves in memory, run in 60 Hz frames, with the log captured.
+/// <see cref="Open"/> starts a scene through the scene switcher, as the game does.
+/// </summary>
+internal sealed class FlowWorld : IDisposable
+{
+    private static readonly Runbound.Engine.Audio.AudioClip QuietLoop = new("quiet", new float[4410], 1, 44100);
+
+    public FlowWorld()
+    {
+        World = new World { RethrowCallbackExceptions = true };
+        SettingsSystem.Install(World, SettingsStore.CreateInMemory());
+        // Services without a remote source (offline until a test activates a configuration), analytics kept in
+        // memory, house ads that load and start at once.
+        var ads = new HouseAdOptions { InitSeconds = 0f, LoadSeconds = 0f };
+        Services = World.AddSystem(new ServicesSystem(new ServiceSettings { AnalyticsFile = false, Ads = ads }, Analytics));
+        Host = new HeadlessHost(World, 1f / 60f);
+        AudioContent.Register();
+        // A short quiet loop stands in for each theme's music: composing every map's tune would slow every test.
+        foreach (var theme in ThemeMusic.Themes)
+            Resources.Register(ThemeMusic.ResourcePrefix + theme.Name, QuietLoop);
+        MapCatalogue.Register(World);
+        Log.AddSink(LogLines);
+        ChoosGameManager.IsAccessoryOpen = false;
+    }
+
+    public World World { get; }
+    public HeadlessHost Host { get; }
+    public MemoryLogSink LogLines { get; } = new();
+    public MemoryAnalyticsSink Analytics { get; } = new();
+    public ServicesSystem Services { get; }
+    public HouseAdSdk Ads => Services.Ads;
+
+    /// <summary>Starts the services on a fetched configuration with every ad on, and waits for the ads to load.</summary>
+    public FlowWorld GoOnline()
+    {
+        ServicesStartup.Start();
+        Host.Step();
+        Assert.True(RemoteConfigDocument.TryParse(RemoteConfigs.AllOn(), out var values, out var error), error);
+        AnalyticsUtil.Instance.Activate(values);
+        Assert.True(Host.RunUntil(() => AdUtil.Instance.IsInitSDKEvent
+            && Ads.IsAdReady(HouseAdFormat.Interstitial, SDKConfig.InterAdUnitId)
+            && Ads.IsAdReady(HouseAdFormat.Rewarded, SDKConfig.RewardAdUnitId), 10f));
+        return this;
+    }
+
+    /// <summary>Lets the full-screen ad run for <paramref name="seconds"/> of real time, then presses its close button.</summary>
+    public void WatchAndClose(float seconds)
+    {
+        Host.RunSeconds(seconds);
+        var screen = Ads.Screen!;
+        Assert.True(screen.CanClose);
+        screen.CloseButton!.Press();
+        Host.Step(2);
+    }
+
+    public GameManager Level => GameManager.Instance ?? throw new InvalidOperationException("No level is loaded.");
+    public GuiManager Gui => GuiManager.Current ?? throw new InvalidOperationException("No screen manager is loaded.");
+    public PlayerController Player => PlayerController.Find() ?? throw new InvalidOperationException("No player.");
+
+    /// <summary>Opens the scene of <paramref name="type"/> and runs a few frames so it has started.</summary>
+    public FlowWorld Open(SceneType type, int frames = 5)
+    {
+        SplashSceneManager.Instance.LoadSence(type);
+        Host.Step(frames);
+        return this;
+    }
+
+    /// <summary>The analytics events sent so far, as "name key=value ..." lines.</summary>
+    public List<string> Events(string? startingWith = null)
+    {
+        var list = new List<string>();
+        foreach (var e in Analytics.Events)
+        {
+            if (startingWith != null && !e.Name.StartsWith(startingWith, StringComparison.Ordinal)) continue;
+            var line = e.Name;
+            foreach (var p in e.Parameters) line += " " + p.Name + "=" + p.Text;
+            list.Add(line);
+        }
+        return list;
+    }
+
+    public void ClearEvents()
+    {
+        Analytics.Clear();
+        LogLines.Clear();
+    }
+
+    /// <summary>An object of the loaded scenes by name, shown or hidden.</summary>
+    public GameObject Find(string name)
+    {
+        foreach (var scene in new[] { World.ActiveScene, World.PersistentScene })
+        {
+            for (var i = 0; i < scene.RootCount; i++)
+            {
+                var found = Search(scene.GetRoot(i).Transform, name);
+                if (found != null) return found.GameObject;
+            }
+        }
+        throw new InvalidOperationException($"No object named '{name}'.");
+    }
+
+    public bool Shown(string name) => Find(name).ActiveInHierarchy;
+
+    private static Transform? Search(Transform t, string name)
+    {
+        if (t.GameObject.Name == name) return t;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = Search(t.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(LogLines);
+        Time.TimeScale = 1f;
+        World.Shutdown();
+    }
+}

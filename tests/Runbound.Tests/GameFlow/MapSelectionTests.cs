@@ -1,0 +1,153 @@
+using Runbound.Content.Maps;
+using Runbound.Engine.Core;
+using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Storage;
+using Runbound.Engine.UI;
+
+namespace Runbound.Tests.GameFlow;
+
+public sealed class MapSelectionTests : IDisposable
+{
+    private readonly FlowWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    /// <summary>The shown map cards, left to right.</summary>
+    private List<SceneType> ShownOrder()
+    {
+        var row = _w.Find("Maps").Transform;
+        var order = new List<SceneType>();
+        for (var i = 0; i < row.ChildCount; i++)
+        {
+            var card = row.GetChild(i).GameObject;
+            if (card.ActiveSelf) order.Add(card.GetComponent<ButtonMap>()!.SceneType);
+        }
+        return order;
+    }
+
+    private static readonly SceneType[] SceneOrder =
+    {
+        SceneType.SquidGame, SceneType.TungGame, SceneType.TeamWork, SceneType.Guess, SceneType.Kpop, SceneType.Garden,
+        SceneType.Obby, SceneType.Christmas, SceneType.Worm,
+    };
+
+    [Fact]
+    public void A_list_of_3_1_2_0_shows_the_second_then_the_third_then_the_first_and_hides_the_fourth()
+    {
+        Pref.ListBtn = "3,1,2,0,5,6,7,8,9";
+        _w.Open(SceneType.Home);
+        Assert.Equal(new[] { SceneType.TungGame, SceneType.TeamWork, SceneType.SquidGame, SceneType.Kpop, SceneType.Garden,
+            SceneType.Obby, SceneType.Christmas, SceneType.Worm }, ShownOrder());
+        Assert.Equal("3,1,2,0,5,6,7,8,9", Settings.GetString("LIST_BTN"));
+    }
+
+    [Theory]
+    [InlineData("1,2,3,4,5,6,7,8,9,10,11,12")] // the shipped list: one entry per possible button
+    [InlineData("9,8,7")]
+    [InlineData("3,1,x,4,5,6,7,8,9")]
+    public void A_list_of_another_length_or_with_a_non_number_keeps_the_scene_order(string list)
+    {
+        Pref.ListBtn = list;
+        _w.Open(SceneType.Home);
+        Assert.Equal(SceneOrder, ShownOrder());
+    }
+
+    [Fact]
+    public void A_map_never_played_shows_no_progress_and_a_played_one_its_share()
+    {
+        Settings.SetInt("CHECK_POINT_CURRENTGarden", 3);
+        Settings.SetInt("CHECK_POINT_MAXGarden", 7);
+        _w.Open(SceneType.Home);
+        var cards = new List<ButtonMap>();
+        _w.World.FindObjectsOfType(cards);
+        var squid = cards.Find(c => c.SceneType == SceneType.SquidGame)!;
+        var garden = cards.Find(c => c.SceneType == SceneType.Garden)!;
+        Assert.Equal("Progress: 0.00 %", Progress(squid));
+        Assert.Equal(0f, squid.Transform.Find("ProgressTrack")!.GetChild(0).LocalScale.X);
+        Assert.Equal("Progress: 42.86 %", Progress(garden));
+        Assert.Equal(3f / 7f, garden.Transform.Find("ProgressTrack")!.GetChild(0).LocalScale.X, 4);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0f)]
+    [InlineData(7, 7, 1f)]
+    [InlineData(9, 7, 1f)]
+    [InlineData(1, 0, 1f)]
+    [InlineData(0, 0, 0f)]
+    public void Progress_shares_stay_between_empty_and_full(int reached, int last, float share) =>
+        Assert.Equal(share, ButtonMap.Share(reached, last));
+
+    private static string Progress(ButtonMap card)
+    {
+        foreach (var text in card.GameObject.GetComponentsInChildren<Text>(true))
+            if (text.Value.StartsWith("Progress", StringComparison.Ordinal)) return text.Value;
+        return "";
+    }
+
+    [Fact]
+    public void A_map_button_shows_that_maps_picture_while_loading_then_opens_the_map_not_the_loading_screen_again()
+    {
+        _w.Open(SceneType.Home);
+        _w.Find("OfflinePanel").SetActive(false);
+        _w.Host.Step(40); // the cards have popped in
+        var cards = new List<ButtonMap>();
+        _w.World.FindObjectsOfType(cards);
+        var teamWork = RectTransform.Of(cards.Find(c => c.SceneType == SceneType.TeamWork)!.GameObject);
+        var input = Runbound.Engine.Input.ScriptedInputSource.Attach(_w.World);
+        input.MoveMouseTo(teamWork.ScreenRect.Center);
+        _w.Host.Step();
+        input.Press(Runbound.Engine.Input.MouseButton.Left);
+        _w.Host.Step();
+        input.Release(Runbound.Engine.Input.MouseButton.Left);
+        _w.Host.Step(2);
+
+        Assert.Equal("SecondLoading", _w.World.ActiveScene.Name);
+        Assert.Equal(SceneType.TeamWork, SplashSceneManager.Instance.CurrentScene);
+        var loading = SecondLoading.Instance!;
+        Assert.Same(MapPicture.For(MapThemes.For(SceneType.TeamWork)!), loading.Bg!.Sprite);
+        Assert.Equal("Team Work", _w.Find("Label ").GetComponent<Text>()!.Value);
+        _w.Host.RunSeconds(1.2f);
+        Assert.True(loading.IsChangeScene);
+        Assert.True(_w.Host.RunUntil(() => _w.World.ActiveScene.Name != "SecondLoading", 2f));
+        Assert.Equal("MapTeamWork", _w.World.ActiveScene.Name);
+        Assert.NotNull(GameManager.Instance);
+    }
+
+    [Fact]
+    public void The_loading_screen_fills_even_when_the_previous_scene_left_the_game_paused()
+    {
+        _w.Open(SceneType.Home);
+        SplashSceneManager.Instance.CurrentScene = SceneType.Worm;
+        SplashSceneManager.Instance.LoadSence(SceneType.SecondLoading);
+        SplashSceneManager.Instance.CurrentScene = SceneType.Worm;
+        Time.TimeScale = 0f;
+        Assert.True(_w.Host.RunUntil(() => _w.World.ActiveScene.Name == "MapWorm", 4f));
+    }
+
+    [Fact]
+    public void A_scene_type_missing_from_the_catalogue_warns_and_stays_in_the_current_scene()
+    {
+        _w.Open(SceneType.Home);
+        SplashSceneManager.Instance.LoadSence(SceneType.SchoolGame);
+        _w.Host.Step(2);
+        Assert.True(_w.LogLines.Contains(LogLevel.Warning, "Scene of type SchoolGame not found in SceneSO."));
+        Assert.Equal("Home", _w.World.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_home_panel_offers_the_offline_panel_and_opens_the_accessory_screen_only_once_a_run()
+    {
+        _w.Open(SceneType.Home);
+        Assert.True(_w.Shown("OfflinePanel")); // remote configuration never fetched
+        Assert.True(ChoosGameManager.IsAccessoryOpen);
+
+        var holder = new GameObject("Home2");
+        holder.SetActive(false);
+        var accessory = new GameObject("Accessory");
+        accessory.SetActive(false);
+        holder.AddComponent<ChoosGameManager>().Set("_accessory", accessory);
+        holder.SetActive(true);
+        _w.Host.Step();
+        Assert.False(accessory.ActiveSelf); // already opened in this run
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Runbound.Content.Maps;
+using Runbound.Engine.Core;
+using Runbound.Engine.Input;
+using Runbound.Engine.Storage;
+using Runbound.Engine.UI;
+
+namespace Runbound.Tests.GameFlow;
+
+public sealed class ScreenTests : IDisposable
+{
+    private readonly FlowWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    private FlowWorld Kpop()
+    {
+        SplashSceneManager.Instance.CurrentScene = SceneType.Kpop;
+        return _w.Open(SceneType.Kpop);
+    }
+
+    [Fact]
+    public void Restart_counts_a_play_resets_the_maps_progress_but_not_its_furthest_checkpoint_and_goes_home()
+    {
+        Kpop();
+        _w.Level.SaveCheckPoint(5);
+        _w.Level.SaveCheckPoint(4);
+        GameManager.TimePlayGame = 30f;
+        _w.Gui.ButtonRestart();
+        _w.Host.Step(2);
+        Assert.Equal("Home", _w.World.ActiveScene.Name);
+        Assert.Equal(2, Pref.CountPlay);
+        Assert.Equal(0, Settings.GetInt("CHECK_POINT_KPOP", -1));
+        Assert.Equal(0, Settings.GetInt("CHECK_POINT_MAX_KPOP", -1));
+        Assert.Equal(0f, Settings.GetFloat("TIME_PLAY_KPOP", -1f));
+        Assert.Equal(5, Settings.GetInt("CHECK_POINT_CURRENTKpop"));
+        // Home is current now: per-map reads fall back to the plain keys.
+        Assert.Equal(SceneType.Home, SplashSceneManager.Instance.CurrentScene);
+        Settings.SetInt("CHECK_POINT", 9);
+        Assert.Equal(9, Pref.CheckPoint);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Home_keeps_the_progress()
+    {
+        Kpop();
+        _w.Level.SaveCheckPoint(3);
+        _w.Gui.ButtonHome();
+        _w.Host.Step(2);
+        Assert.Equal("Home", _w.World.ActiveScene.Name);
+        Assert.Equal(3, Settings.GetInt("CHECK_POINT_KPOP"));
+        Assert.Equal(1, Pref.CountPlay);
+    }
+
+    [Fact]
+    public void A_toast_asked_for_while_one_shows_is_dropped_not_queued()
+    {
+        Kpop();
+        var text = _w.Find("Toast").GetComponentInChildren<Text>(true)!;
+        Assert.False(text.GameObject.ActiveSelf);
+        _w.Gui.ShowMess("first");
+        _w.Gui.ShowMess("second");
+        Assert.Equal("first", text.Value);
+        _w.Host.RunSeconds(2.1f);
+        Assert.False(text.GameObject.ActiveSelf);
+        _w.Gui.ShowMess("third");
+        Assert.Equal("third", text.Value);
+        Assert.True(text.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Esc_pauses_with_the_settings_panel_and_puts_time_back_as_it_was()
+    {
+        Kpop();
+        var input = ScriptedInputSource.Attach(_w.World);
+        void Esc()
+        {
+            input.Press(Key.Escape);
+            _w.Host.Step();
+            input.Release(Key.Escape);
+            _w.Host.Step();
+        }
+
+        Esc();
+        Assert.True(_w.Shown("SettingsPanel"));
+        Assert.Equal(0f, Time.TimeScale);
+        var time = GameManager.TimePlayGame;
+        _w.Host.RunSeconds(1f); // the panel slides in on real time
+        Assert.Equal(time, GameManager.TimePlayGame);
+        Assert.Equal(Vector2.Zero, RectTransform.Of(_w.Find("SettingsPanel").Transform.GetChild(1).GameObject).AnchoredPosition);
+        Esc();
+        Assert.Equal(1f, Time.TimeScale);
+        _w.Host.RunSeconds(1f);
+        Assert.False(_w.Shown("SettingsPanel"));
+
+        Time.TimeScale = 0f; // a popup already paused the game
+        Esc();
+        Esc();
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_settings_switches_flip_the_saved_settings_and_their_looks()
+    {
+        Kpop();
+        var settings = _w.Gui.SettingGUI!;
+        settings.ButtonSetting();
+        Assert.True(_w.Shown("On"));
+        settings.ButtonVibarate();
+        settings.ButtonBG();
+        settings.ButtonSFX();
+        Assert.False(Pref.CanPlayVibarate);
+        Assert.False(Pref.CanPlaySoundBG);
+        Assert.False(Pref.CanPlaySoundFX);
+        Assert.Equal(0, Settings.GetInt("VIBARATE", -1));
+        var vibration = _w.Find("VibrationSwitch").Transform;
+        Assert.False(vibration.GetChild(2).GameObject.ActiveSelf); // "On" look (after the icon and the "Off" look)
+        Assert.True(vibration.GetChild(1).GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_checkpoint_popup_offers_only_OK_while_the_accessory_system_is_on_and_pauses_until_OK()
+    {
+        Kpop();
+        _w.Level.SaveCheckPoint(2);
+        Assert.True(_w.Shown("CheckPointOk"));
+        Assert.False(_w.Shown("CheckPointGet"));
+        Assert.False(_w.Shown("OfferedItem"));
+        Assert.Equal(0f, Time.TimeScale);
+        _w.Find("CheckPointPopup").GetComponent<CheckPointGUI>()!.ButtonOK();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(_w.Shown("CheckPointPopup"));
+        Assert.True(_w.Shown("Controller"));
+    }
+
+    [Fact]
+    public void Hiding_the_idle_touch_controls_behind_a_popup_leaves_a_keyboard_held_move_alone()
+    {
+        Kpop();
+        var input = ScriptedInputSource.Attach(_w.World);
+        input.Press(Key.W);
+        _w.Host.Step(2);
+        Assert.Equal(new Vector2(0f, 1f), _w.Player.PlayerInput!.move);
+        _w.Gui.ShowCheckPointGUI(true);
+        _w.Host.Step(2);
+        Assert.False(_w.Shown("Controller"));
+        Assert.Equal(new Vector2(0f, 1f), _w.Player.PlayerInput.move);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Without_the_accessory_system_the_popup_offers_a_skin_unless_every_one_is_bought_or_limited(bool allTaken,
+        bool offers)
+    {
+        Settings.SetInt("IsShowAccessorySystem", 0);
+        Kpop();
+        var skins = Runbound.Content.Player.PlayerSkins.Catalogue.ListModelData;
+        for (var i = 0; i < skins.Count; i++)
+        {
+            if (!allTaken && i == 1) continue;
+            if (i % 2 == 0) skins[i].IsBuy = true;
+            else Settings.SetInt("IsLimit" + skins[i].Id, 1);
+        }
+        _w.Level.SaveCheckPoint(2);
+        var popup = _w.Find("CheckPointPopup").GetComponent<CheckPointGUI>()!;
+        Assert.Equal(offers, _w.Shown("CheckPointGet"));
+        Assert.Equal(!offers, _w.Shown("CheckPointOk"));
+        Assert.Equal(offers ? skins[1] : null, popup.OfferedModel);
+        if (!offers) return;
+        popup.ButtonGet(); // refused: the popup stays
+        Assert.True(_w.Shown("CheckPointPopup"));
+        popup.GrantOffer();
+        Assert.True(skins[1].IsBuy);
+        Assert.Equal(skins[1].Id, Pref.IDModel);
+        Assert.False(_w.Shown("CheckPointPopup"));
+        Assert.Contains(_w.Events("Kpop_skin"), e => e.Contains("buy=buy_" + skins[1].Id));
+    }
+
+    [Fact]
+    public void The_finish_line_opens_the_end_screen_and_stops_play()
+    {
+        Kpop();
+        var finish = _w.Find("Finish").Transform.Position;
+        var body = _w.Player.Controller!;
+        body.Enabled = false;
+        _w.Player.Transform.Position = finish - new Vector3(0f, 1.4f, 1f);
+        body.Enabled = true;
+        _w.Player.PlayerInput!.move = new Vector2(0f, 1f);
+        Assert.True(_w.Host.RunUntil(() => _w.Shown("EndPopup"), 3f));
+        Assert.False(_w.Level.IsPlaying);
+    }
+
+    [Fact]
+    public void Without_medium_rectangle_ads_the_holder_hides_itself()
+    {
+        Kpop();
+        var holder = new GameObject("MrecScreen");
+        holder.SetActive(false);
+        var spot = RectTransform.Create("Spot", holder.Transform);
+        spot.GameObject.AddComponent<Image>();
+        holder.AddComponent<MRECShowUI>().Set("_parent", spot);
+        holder.SetActive(true);
+        Assert.False(spot.GameObject.ActiveSelf);
+    }
+}
