@@ -9,7 +9,8 @@ namespace Runbound.Engine.Cameras;
 
 /// <summary>
 /// After every frame's late updates, places the main camera where the live follow rig with the highest
-/// priority wants it and gives it the rig's field of view and near plane.
+/// priority wants it and gives it the rig's field of view and near plane. The camera stays in open space with the
+/// followed point in sight and in frame (see <see cref="VirtualCamera"/>).
 /// </summary>
 public sealed class CameraBrain : IWorldSystem
 {
@@ -21,6 +22,15 @@ public sealed class CameraBrain : IWorldSystem
 
     /// <summary>Halvings used to find how much room the followed point has around it.</summary>
     private const int FreeRadiusSearchSteps = 6;
+
+    /// <summary>
+    /// Share of the half screen height, from the centre, the followed point is kept within when the camera has been
+    /// pushed up or down against it.
+    /// </summary>
+    private const float InFrameShare = 0.7f;
+
+    /// <summary>Steepest the camera is ever tilted to keep the followed point in frame, degrees from the horizon.</summary>
+    private const float MaxInFramePitch = 85f;
 
     /// <summary>Halvings used to find how long the boom may be with the followed point still in sight.</summary>
     private const int SightSearchSteps = 7;
@@ -126,9 +136,32 @@ public sealed class CameraBrain : IWorldSystem
         if (distance > 0f && !SightIsFree(anchor, boomOrigin + back * distance, radius, rig.CollisionLayers))
             distance = LongestFreeSight(anchor, boomOrigin, back, distance, radius, rig.CollisionLayers);
 
+        var position = boomOrigin + back * distance;
         camera.NearClipPlane = near;
-        camera.Transform.SetPositionAndRotation(boomOrigin + back * distance, rotation);
+        camera.Transform.SetPositionAndRotation(position, KeepInFrame(rotation, euler, position, anchor, rig.FieldOfView));
         camera.FieldOfView = rig.FieldOfView;
+    }
+
+    /// <summary>
+    /// The target's rotation, tilted only as far as needed to keep the followed point in frame. The point leaves the
+    /// frame when geometry squeezes the boom so that the camera ends up over or under it (dropping down a wall with
+    /// the camera pressed to it above the player's head); in open space the rotation is the target's own.
+    /// </summary>
+    private static Quaternion KeepInFrame(Quaternion rotation, Vector3 euler, Vector3 position, Vector3 anchor, float fieldOfView)
+    {
+        var toAnchor = anchor - position;
+        if (toAnchor.LengthSquared() < 1e-6f) return rotation;
+        var yaw = euler.Y * Mathf.Deg2Rad;
+        var ahead = toAnchor.X * MathF.Sin(yaw) + toAnchor.Z * MathF.Cos(yaw);
+        var below = MathF.Atan2(-toAnchor.Y, MathF.Max(ahead, 1e-4f)) * Mathf.Rad2Deg; // degrees under the horizon
+        var pitch = Mathf.DeltaAngle(0f, euler.X);
+        var limit = InFrameShare * Math.Clamp(fieldOfView, 1f, 179f) * 0.5f;
+        if (pitch >= below - limit && pitch <= below + limit) return rotation;
+        var kept = pitch < below - limit ? below - limit : below + limit;
+        // The tilt stops short of straight down or up, where the view would turn over (unless the target already
+        // looks steeper than that by itself).
+        var steepest = MathF.Max(MaxInFramePitch, MathF.Abs(pitch));
+        return QuaternionUtil.Euler(Math.Clamp(kept, -steepest, steepest), euler.Y, euler.Z);
     }
 
     /// <summary>

@@ -8,8 +8,9 @@ namespace Runbound.Engine.Cameras;
 /// A third-person follow rig. It tracks the position of <see cref="Follow"/> and takes its yaw and pitch from
 /// the target's rotation, sits <see cref="CameraDistance"/> behind it (shifted by <see cref="ShoulderOffset"/>),
 /// damps its motion, and pulls in toward the target so it never passes through geometry, nor its near plane into it, and
-/// the target stays in its sight along a free straight line. The <see cref="CameraBrain"/> drives the main camera from
-/// the live rig with the highest priority.
+/// the target stays in its sight along a free straight line. Only where geometry leaves the camera over or under the
+/// target does it tilt, just enough to keep the target in frame. The <see cref="CameraBrain"/> drives the main camera
+/// from the live rig with the highest priority.
 /// </summary>
 public sealed class VirtualCamera : Behaviour
 {
