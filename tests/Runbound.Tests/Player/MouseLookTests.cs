@@ -9,7 +9,8 @@ namespace Runbound.Tests.Player;
 
 /// <summary>
 /// The mouse-look setting on the test course: the level starts with the cursor captured, Esc gives it back, a
-/// click on the view takes it again (a click on a button does not), and turning the setting off frees it.
+/// click on the view takes it again (a click on a button, or one while paused, does not), and turning the setting
+/// off frees it.
 /// </summary>
 public sealed class MouseLookTests
 {
@@ -72,6 +73,12 @@ public sealed class MouseLookTests
         w.Host.Step(30);
         devices.Release(Key.W);
         Assert.False(fader.Shown);
+
+        // Not while the game is paused (a menu is open over the view).
+        Time.TimeScale = 0f;
+        Click(w, devices, new Vector2(900f, 500f));
+        Assert.False(input.CursorCaptured);
+        Time.TimeScale = 1f;
 
         // A click on the view takes the cursor again; it is no use of the on-screen controls.
         Click(w, devices, new Vector2(900f, 500f));

@@ -136,4 +136,15 @@ public sealed class TouchControlsFaderTests
         h.W.Host.Step(15);
         Assert.Equal(1f, h.Fader.Alpha);
     }
+
+    [Fact]
+    public void An_unknown_stored_mode_reads_as_automatic()
+    {
+        var h = WithHud((TouchControlsMode)7);
+        Assert.True(h.Fader.Shown);
+        h.Devices.Press(Key.W);
+        h.W.Host.Step(40);
+        Assert.False(h.Fader.Shown);
+        Assert.Equal(0f, h.Fader.Alpha);
+    }
 }

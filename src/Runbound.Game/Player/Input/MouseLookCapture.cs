@@ -4,7 +4,7 @@ using Runbound.Engine.Input;
 /// <summary>
 /// Mouse look without holding a button, when <see cref="DesktopPref.MouseLook"/> is on: the level starts with the
 /// cursor captured (every mouse movement turns the camera); Esc gives the cursor back, and a click on the view
-/// (not on a button or panel) captures it again. Turning the setting off, or leaving the level, frees the cursor.
+/// (not on a button or panel, and not while the game is paused) captures it again. Turning the setting off, or leaving the level, frees the cursor.
 /// Sits on the player.
 /// </summary>
 public sealed class MouseLookCapture : Behaviour
@@ -25,8 +25,8 @@ public sealed class MouseLookCapture : Behaviour
             Release();
             return;
         }
-        if (input.CursorCaptured) return;
-        // Ctrl + click belongs to the emulated second touch.
+        // Not while the game is paused (a menu is open), and Ctrl + click belongs to the emulated second touch.
+        if (input.CursorCaptured || Time.TimeScale <= 0f) return;
         if (input.GetMouseButtonDown(MouseButton.Left) && !input.AnyControlHeld && ViewPointer.MouseOverView()) Capture();
     }
 
