@@ -32,6 +32,13 @@ public sealed class CameraBrain : IWorldSystem
     /// <summary>Steepest the camera is ever tilted to keep the followed point in frame, degrees from the horizon.</summary>
     private const float MaxInFramePitch = 85f;
 
+    /// <summary>
+    /// Distances, units, from the camera to the followed point over which the in-frame tilt fades in: squeezed closer
+    /// than the first, there is nothing to frame (the camera is all but inside the player) and the view stays level
+    /// with the target's; from the second on the tilt is whole.
+    /// </summary>
+    private const float InFrameTiltFrom = 0.8f, InFrameTiltFull = 1.2f;
+
     /// <summary>Halvings used to find how long the boom may be with the followed point still in sight.</summary>
     private const int SightSearchSteps = 7;
 
@@ -75,6 +82,7 @@ public sealed class CameraBrain : IWorldSystem
         var yawOnly = QuaternionUtil.Euler(0f, euler.Y, 0f);
         var pivotGoal = target.Position + Vector3.Transform(rig.ShoulderOffset, yawOnly);
 
+        var easeOut = rig.HasPivot;
         if (!rig.HasPivot || rig.Damping <= 0f || dt <= 0f)
         {
             rig.DampedPivot = pivotGoal;
@@ -136,6 +144,12 @@ public sealed class CameraBrain : IWorldSystem
         if (distance > 0f && !SightIsFree(anchor, boomOrigin + back * distance, radius, rig.CollisionLayers))
             distance = LongestFreeSight(anchor, boomOrigin, back, distance, radius, rig.CollisionLayers);
 
+        // Back out gently once geometry lets go (the boom clearing a platform's far edge swings the camera metres
+        // in a frame otherwise); any shorter boom is as free as the longest one found.
+        if (easeOut && distance > rig.BoomLength && rig.PullOutDamping > 0f && dt > 0f)
+            distance = rig.BoomLength + (distance - rig.BoomLength) * (1f - MathF.Exp(-dt / rig.PullOutDamping));
+        rig.BoomLength = distance;
+
         var position = boomOrigin + back * distance;
         camera.NearClipPlane = near;
         camera.Transform.SetPositionAndRotation(position, KeepInFrame(rotation, euler, position, anchor, rig.FieldOfView));
@@ -144,13 +158,14 @@ public sealed class CameraBrain : IWorldSystem
 
     /// <summary>
     /// The target's rotation, tilted only as far as needed to keep the followed point in frame. The point leaves the
-    /// frame when geometry squeezes the boom so that the camera ends up over or under it (dropping down a wall with
-    /// the camera pressed to it above the player's head); in open space the rotation is the target's own.
+    /// frame when the pivot trails far behind a fast fall, or when geometry squeezes the boom so that the camera ends up
+    /// over or under it; in open space and at ordinary speeds the rotation is the target's own.
     /// </summary>
     private static Quaternion KeepInFrame(Quaternion rotation, Vector3 euler, Vector3 position, Vector3 anchor, float fieldOfView)
     {
         var toAnchor = anchor - position;
-        if (toAnchor.LengthSquared() < 1e-6f) return rotation;
+        var weight = Math.Clamp((toAnchor.Length() - InFrameTiltFrom) / (InFrameTiltFull - InFrameTiltFrom), 0f, 1f);
+        if (weight <= 0f) return rotation;
         var yaw = euler.Y * Mathf.Deg2Rad;
         var ahead = toAnchor.X * MathF.Sin(yaw) + toAnchor.Z * MathF.Cos(yaw);
         var below = MathF.Atan2(-toAnchor.Y, MathF.Max(ahead, 1e-4f)) * Mathf.Rad2Deg; // degrees under the horizon
@@ -158,6 +173,7 @@ public sealed class CameraBrain : IWorldSystem
         var limit = InFrameShare * Math.Clamp(fieldOfView, 1f, 179f) * 0.5f;
         if (pitch >= below - limit && pitch <= below + limit) return rotation;
         var kept = pitch < below - limit ? below - limit : below + limit;
+        kept = pitch + (kept - pitch) * weight;
         // The tilt stops short of straight down or up, where the view would turn over (unless the target already
         // looks steeper than that by itself).
         var steepest = MathF.Max(MaxInFramePitch, MathF.Abs(pitch));

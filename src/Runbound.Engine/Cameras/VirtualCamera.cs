@@ -34,6 +34,12 @@ public sealed class VirtualCamera : Behaviour
     public float Damping = 0.08f;
 
     /// <summary>
+    /// Seconds the camera takes to move most of the way back out once geometry stops holding it in (0 = at once);
+    /// pulling in is always immediate.
+    /// </summary>
+    public float PullOutDamping = 0.15f;
+
+    /// <summary>
     /// Least radius kept free around the camera when it is pulled in by geometry; the brain keeps at least the
     /// distance to the near plane's corners free as well, so the near plane never cuts into a wall.
     /// </summary>
@@ -43,6 +49,9 @@ public sealed class VirtualCamera : Behaviour
 
     internal Vector3 DampedPivot;
     internal bool HasPivot;
+
+    /// <summary>Length of the boom at the last placement (valid while <see cref="HasPivot"/>).</summary>
+    internal float BoomLength;
 
     protected override void OnEnable() => CameraBrain.For(GameObject.World)?.Register(this);
 
