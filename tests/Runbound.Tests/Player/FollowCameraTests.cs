@@ -105,7 +105,7 @@ public sealed class FollowCameraTests
     /// Walking off a platform's edge and falling to the ground below: on every frame the camera is above the
     /// ground, outside every collider (its whole near plane), sees the followed point along a free straight
     /// line (never from over the rim the player has dropped past nor from the far side of a floating platform), and
-    /// has it in the frame whenever it is not squeezed right up to it.
+    /// has it in the frame whenever it is not squeezed right up to it; it is pulled in at once but lets out gently.
     /// The damped pivot trails the fall, more so with more damping, and across the edge.
     /// </summary>
     [Theory]
@@ -117,7 +117,7 @@ public sealed class FollowCameraTests
     [InlineData("floating", -10f, 0.3f, -40f)]
     [InlineData("floating", 40f, 0.3f, 20f)]
     [InlineData("shaft", 0f, 0.3f, 0f)]
-    public void Falling_past_a_platform_edge_keeps_the_camera_in_open_space_above_the_ground(string platform, float pitch,
+    public void Falling_past_a_platform_edge_keeps_the_camera_in_open_space_above_the_ground_with_the_player_in_view(string platform, float pitch,
         float damping, float yaw)
     {
         const float edge = 3f;
@@ -147,6 +147,7 @@ public sealed class FollowCameraTests
 
         var camera = Camera.Main!;
         var fell = false;
+        var lastReach = float.NaN;
         w.Input.move = new Vector2(0f, 1f);
         for (var frame = 0; frame < 200; frame++)
         {
@@ -162,6 +163,9 @@ public sealed class FollowCameraTests
             Assert.True(p.Y > ground + camera.NearClipPlane, $"the camera went below the ground, {where}");
             Assert.False(PhysicsQueries.CheckSphere(p, camera.NearClipPlane, rig.CollisionLayers), $"the camera is in a collider, {where}");
             var sight = p - followed;
+            // Pulled in at once, but let out gently: no swing of metres in a frame when the boom clears an edge.
+            Assert.False(sight.Length() - lastReach > 0.6f, $"the camera swung out from {lastReach} to {sight.Length()}, {where}");
+            lastReach = sight.Length();
             Assert.False(PhysicsQueries.Raycast(followed, Vector3.Normalize(sight), out var hit, sight.Length(), rig.CollisionLayers),
                 $"the camera sees the player through {hit.Collider?.Name} at {hit.Point}, {where}");
             // In frame, unless the wall it drops down squeezes the camera right up to the player (nothing to frame).
