@@ -9,8 +9,8 @@ namespace Runbound.Tests.Player;
 
 /// <summary>
 /// The mouse-look setting on the test course: the level starts with the cursor captured, Esc gives it back, a
-/// click on the view takes it again (a click on a button, or one while paused, does not), and turning the setting
-/// off frees it.
+/// click on the view takes it again (a click on a button, or one while paused, does not), a pause frees it until
+/// play resumes, and turning the setting off frees it.
 /// </summary>
 public sealed class MouseLookTests
 {
@@ -85,6 +85,14 @@ public sealed class MouseLookTests
         Assert.True(input.CursorCaptured);
         Assert.False(fader.Shown);
         Assert.Equal(10f, YawTurnedBy(w, devices, 40f), 2);
+
+        // A popup pauses the game: the cursor is free for it, and taken back when play resumes.
+        Time.TimeScale = 0f;
+        w.Host.Step();
+        Assert.False(input.CursorCaptured);
+        Time.TimeScale = 1f;
+        w.Host.Step();
+        Assert.True(input.CursorCaptured);
 
         DesktopPref.MouseLook = false;
         w.Host.Step();
