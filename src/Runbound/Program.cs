@@ -41,6 +41,8 @@ const string Usage = """
       --data-dir <path>        Folder for settings and logs (passed to the settings store).
       --overlay                Start with the frame-time overlay shown (F1 toggles it).
       --collision-shapes       Start with the collision shapes outlined (F2 toggles them).
+      --mouse-look [on|off]    Mouse look without holding a button (the cursor is captured; Esc frees it,
+                               a click on the view takes it again); kept as a setting. Default: on.
       -h, --help               Show this text.
 
     Options and scene names may be written in any case. Options that contradict each other (two scenes,
@@ -65,6 +67,7 @@ var overlay = false;
 var shapes = false;
 var adsDemo = false;
 string? adsShots = null;
+bool? mouseLook = null;
 for (var i = 0; i < args.Length; i++)
 {
     var a = args[i];
@@ -120,6 +123,10 @@ for (var i = 0; i < args.Length; i++)
         case "--data-dir":
             if (!TryValue(ref i, out _)) return Fail("--data-dir needs a folder path.");
             break;
+        case "--mouse-look":
+            mouseLook = true;
+            if (i + 1 < args.Length && args[i + 1] is "on" or "off") mouseLook = args[++i] == "on";
+            break;
         case "--ads-demo":
             adsDemo = true;
             break;
@@ -164,6 +171,7 @@ using var onSigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, onStopSi
 if (benchFrames > FrameBench.MaxFrames) return Fail($"--frame-bench measures at most {FrameBench.MaxFrames} frames.");
 var world = new World();
 GameServices.Install(world, args);
+if (mouseLook.HasValue) DesktopPref.MouseLook = mouseLook.Value;
 OrientationCheckScene.Register(world.Scenes);
 // The frame bench measures the scene or map asked for, else the demo benchmark scene.
 if (benchFrames > 0 && sceneName == null && map == null) sceneName = DemoScene.BenchmarkName;
