@@ -16,7 +16,8 @@ using Runbound.Engine.Core;
 const string Usage = """
     Usage: Runbound [options]
 
-      (no option)              Open the home screen: pick one of the nine maps.
+      (no option)              Start the game: the loading screen, then the home screen to pick one of the
+                               nine maps.
       --map <SceneType>        Open one map straight away: SquidGame, TungGame, TeamWork, Guess, Kpop,
                                Garden, Obby, Christmas or Worm (Home works too).
       --test-course            Play the player test course: ladder, slide, updraft, moving and turning
@@ -163,12 +164,19 @@ if (sceneName != null)
 }
 else
 {
-    // The home screen, or one map straight away; the scene switcher remembers which map is current.
+    // The first loading screen (it opens home), or one scene type straight away; the scene switcher remembers which
+    // map is current.
     var scenes = SplashSceneManager.Instance;
-    var start = map ?? SceneType.Home;
-    if (scenes.SceneSO?.GetSceneName(start) is not { Length: > 0 } startScene || !world.Scenes.IsRegistered(startScene))
-        return Fail($"'{start}' has no scene to open.");
-    scenes.LoadSence(start);
+    if (map is not { } start)
+    {
+        world.Scenes.LoadScene(FirstLoadingScene.Name);
+    }
+    else
+    {
+        if (scenes.SceneSO?.GetSceneName(start) is not { Length: > 0 } startScene || !world.Scenes.IsRegistered(startScene))
+            return Fail($"'{start}' has no scene to open.");
+        scenes.LoadSence(start);
+    }
 }
 if (autopilot && sceneName == TestCourseScene.Name)
 {
