@@ -23,6 +23,9 @@ public sealed class ReloadButton : Behaviour
     /// <summary>Runs once when the ring runs out, then is cleared. A restarted ring keeps it for its own end.</summary>
     public Action? OnReloadEnd;
 
+    /// <summary>The time left, as shown (hidden when no ring runs).</summary>
+    public Text? TimeText => _timeText;
+
     /// <summary>A ring is running.</summary>
     public bool IsReloading { get; private set; }
 
