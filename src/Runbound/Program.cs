@@ -28,6 +28,10 @@ const string Usage = """
       --play-loop <folder>     From the home screen, play the loop with scripted keyboard and mouse input
                                (map card, loading, course, checkpoint, a death, revive declined, settings,
                                home), save a picture of each screen into the folder and quit.
+      --booster-tour <folder>  Start the game and play the boosters and ads with scripted input (first
+                               loading screen, home with the banner, an app-open ad on coming back, the
+                               jetpack's rewarded ad and flight, an interstitial, the revive offer with the
+                               MREC, a rewarded revive with its shield), save a picture of each and quit.
       --demo                   Show the engine demo scene.
       --scene <name>           Start another scene: Demo, DemoBenchmark or OrientationCheck (a still
                                picture: +X red on the right, +Y blue above, and the same view drawn
@@ -51,6 +55,7 @@ SceneType? map = null;
 var autopilot = false;
 string? shots = null;
 string? loopShots = null;
+string? boosterShots = null;
 int? frames = null;
 var benchFrames = 0;
 var overlay = false;
@@ -89,6 +94,10 @@ for (var i = 0; i < args.Length; i++)
         case "--play-loop":
             if (!TryValue(ref i, out var loopFolder)) return Fail("--play-loop needs a folder.");
             loopShots = loopFolder;
+            break;
+        case "--booster-tour":
+            if (!TryValue(ref i, out var boosterFolder)) return Fail("--booster-tour needs a folder.");
+            boosterShots = boosterFolder;
             break;
         case "--scene":
             if (!TryValue(ref i, out sceneName)) return Fail("--scene needs a scene name.");
@@ -197,6 +206,14 @@ if (loopShots != null)
     tour.QuitWhenDone = true;
 }
 
+if (boosterShots != null)
+{
+    Directory.CreateDirectory(boosterShots);
+    var tour = BoosterTour.Start(world);
+    tour.ScreenshotFolder = boosterShots;
+    tour.QuitWhenDone = true;
+}
+
 var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ShowCollisionShapes = shapes, ScreenshotPath = screenshot };
 if (benchFrames > 0)
 {
@@ -212,7 +229,7 @@ else if (frames.HasValue || screenshot != null)
 var host = new RaylibHost(world, options)
 {
     // The scripted loop is the only input: the window's devices are not read.
-    PollInput = loopShots == null ? RaylibInputSource.Poll : null,
+    PollInput = loopShots == null && boosterShots == null ? RaylibInputSource.Poll : null,
     WindowReady = () => RaylibAudioBackend.Install(world),
     DrawUi = RaylibUiRenderer.Draw,
 };

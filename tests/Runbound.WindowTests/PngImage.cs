@@ -28,6 +28,20 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>Share of sampled pixels (every third) in a region, given as fractions of the picture, that pass <paramref name="test"/>.</summary>
+    public double Share(double x0, double y0, double x1, double y1, Func<byte, byte, byte, bool> test)
+    {
+        int hits = 0, all = 0;
+        for (var y = (int)(y0 * Height); y < (int)(y1 * Height); y += 3)
+        for (var x = (int)(x0 * Width); x < (int)(x1 * Width); x += 3)
+        {
+            var (r, g, b) = this[x, y];
+            all++;
+            if (test(r, g, b)) hits++;
+        }
+        return all == 0 ? 0 : (double)hits / all;
+    }
+
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(byte[] file)

@@ -9,7 +9,7 @@ namespace Runbound.Content.Gui;
 /// <summary>
 /// The rewarded boosters on the level screen: jetpack, high jump and shield, a column of round buttons on the
 /// right, each with an "AD" badge, its name and its ring (<see cref="ReloadButton"/>) showing the booster time
-/// left. Beside them, the jetpack's fuel ring shown while flying.
+/// left. And the jetpack's fuel ring, shown while flying.
 /// </summary>
 public static class BoosterButtons
 {
@@ -39,10 +39,10 @@ public static class BoosterButtons
     public static ReloadButton? Ring(GameObject hud, string name) =>
         hud.Transform.FindDeep(name)?.GameObject.GetComponent<ReloadButton>();
 
-    /// <summary>The jetpack's fuel ring, bottom centre, with the seconds of flight left in it.</summary>
+    /// <summary>The jetpack's fuel ring under the play time (top left, clear of the banner and the controls), with the seconds of flight left in it.</summary>
     public static JetpackFuelRing FuelRing(Transform hud)
     {
-        var holder = UiKit.Rect(hud, "JetpackFuel", UiKit.BottomCenter, new Vector2(0f, 112f), new Vector2(FuelRingSize, FuelRingSize));
+        var holder = UiKit.Rect(hud, "JetpackFuel", UiKit.TopLeft, new Vector2(84f, -152f), new Vector2(FuelRingSize, FuelRingSize));
         holder.GameObject.SetActive(false);
         var view = UiKit.Fill(holder.Transform, "Ring").GameObject;
         var disc = view.AddComponent<Image>();
@@ -72,8 +72,11 @@ public static class BoosterButtons
         badge.RaycastTarget = false;
         UiKit.Label(badge.Transform, "AD", Vector2.Zero, 12, new Vector2(34f, 20f), UiKit.IconColor).FontStyle = FontStyle.Bold;
 
-        UiKit.Label(t, caption, new Vector2(-115f, 12f), 17, new Vector2(120f, 24f), Color.White, TextAnchor.MiddleRight);
-        var time = UiKit.Label(t, "", new Vector2(-115f, -12f), 22, new Vector2(120f, 28f), UiKit.Accent, TextAnchor.MiddleRight);
+        // The name and, while the booster runs, its time left, on a dark tag beside the button so they read over any scene.
+        var tag = UiKit.Panel(t, "Tag", UiKit.Center, new Vector2(-112f, 0f), new Vector2(112f, 54f), UiKit.PanelColor, 0.4f);
+        tag.RaycastTarget = false;
+        UiKit.Label(tag.Transform, caption, new Vector2(0f, 12f), 17, new Vector2(106f, 24f), Color.White);
+        var time = UiKit.Label(tag.Transform, "", new Vector2(0f, -12f), 21, new Vector2(106f, 26f), UiKit.Accent);
         time.FontStyle = FontStyle.Bold;
 
         button.GameObject.AddComponent<ReloadButton>().Set("_timeText", time).Fill = ring;

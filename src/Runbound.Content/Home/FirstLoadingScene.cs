@@ -33,11 +33,6 @@ public static class FirstLoadingScene
         canvas.GameObject.SetActive(false);
         var t = canvas.Transform;
 
-        var glow = UiKit.Rect(t, "Glow", UiKit.Center, new Vector2(0f, 120f), new Vector2(560f, 560f)).GameObject.AddComponent<Image>();
-        glow.Sprite = Sprite.Circle;
-        glow.Color = new Color(1f, 0.78f, 0.2f, 0.06f);
-        glow.RaycastTarget = false;
-
         var title = UiKit.Label(t, "RUNBOUND", new Vector2(0f, 150f), 96, new Vector2(900f, 120f), UiKit.Accent);
         title.FontStyle = FontStyle.Bold;
         title.GameObject.AddComponent<UIScaleInOut>().Set("_impact", 0.04f).Set("_duration", 1.2f);

@@ -58,15 +58,15 @@ public static class PlayerSkins
         fx.PlayOnAwake = false;
         fx.Looping = true;
         fx.Duration = 1f;
-        fx.RateOverTime = 70f;
+        fx.RateOverTime = 110f;
         fx.Shape = ParticleShape.Sphere;
         fx.ShapeRadius = ShieldRadius;
         fx.StartSpeed = new ParticleRange(0.05f, 0.25f);
         fx.StartLifetime = new ParticleRange(0.5f, 0.9f);
-        fx.StartSize = new ParticleRange(0.08f, 0.16f);
-        fx.StartColor = new Color(0.45f, 0.85f, 1f, 0.7f);
+        fx.StartSize = new ParticleRange(0.1f, 0.2f);
+        fx.StartColor = new Color(0.45f, 0.85f, 1f, 0.75f);
         fx.EndSizeMultiplier = 0.3f;
-        fx.MaxParticles = 120;
+        fx.MaxParticles = 160;
         return fx;
     }
 
@@ -109,15 +109,15 @@ public static class PlayerSkins
         fx.RateOverTime = 45f;
         fx.Shape = ParticleShape.Cone;
         fx.ShapeAngle = 12f;
-        fx.ShapeRadius = 0.04f;
+        fx.ShapeRadius = 0.05f;
         fx.StartSpeed = 2f;
-        fx.StartLifetime = new ParticleRange(0.18f, 0.3f);
-        fx.StartSize = new ParticleRange(0.1f, 0.16f);
-        fx.StartColor = new Color(1f, 0.85f, 0.3f, 0.9f);
+        fx.StartLifetime = new ParticleRange(0.25f, 0.4f);
+        fx.StartSize = new ParticleRange(0.2f, 0.3f);
+        fx.StartColor = new Color(1f, 0.9f, 0.35f, 1f);
         fx.ColorOverLifetime = new ParticleGradient(Color.White, new Color(1f, 0.4f, 0.2f, 0f));
         fx.EndSizeMultiplier = 0.35f;
         fx.SimulationSpace = ParticleSimulationSpace.World;
-        fx.MaxParticles = 60;
+        fx.MaxParticles = 80;
         return fx;
     }
 }
