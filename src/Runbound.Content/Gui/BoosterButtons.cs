@@ -2,7 +2,6 @@ using System.Numerics;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.UI;
-using TernExtension;
 
 namespace Runbound.Content.Gui;
 
@@ -49,9 +48,8 @@ public static class BoosterButtons
         disc.Sprite = Sprite.Circle;
         disc.Color = UiKit.PanelColor;
         disc.RaycastTarget = false;
-        var track = RingImage(view.Transform, "Track", FuelRingSize, new Color(1f, 1f, 1f, 0.2f));
-        track.FillAmount = 1f;
-        var fill = RingImage(view.Transform, "Fuel", FuelRingSize, new Color(1f, 0.55f, 0.2f, 1f));
+        UiKit.Ring(view.Transform, "Track", FuelRingSize, new Color(1f, 1f, 1f, 0.2f)).FillAmount = 1f;
+        var fill = UiKit.Ring(view.Transform, "Fuel", FuelRingSize, new Color(1f, 0.55f, 0.2f, 1f));
         var seconds = UiKit.Label(view.Transform, "", new Vector2(0f, 8f), 30, new Vector2(FuelRingSize, 36f));
         seconds.FontStyle = FontStyle.Bold;
         UiKit.Label(view.Transform, "FUEL", new Vector2(0f, -24f), 15, new Vector2(FuelRingSize, 20f), new Color(1f, 1f, 1f, 0.8f));
@@ -66,7 +64,7 @@ public static class BoosterButtons
         var button = UiKit.IconButton(hud, name, new Vector2(1f, 0f), new Vector2(-70f, y), ButtonSize, icon, click,
             new Color(tint.R, tint.G, tint.B, 0.85f));
         var t = button.Transform;
-        var ring = RingImage(t, "Ring", ButtonSize + 16f, UiKit.Accent);
+        var ring = UiKit.Ring(t, "Ring", ButtonSize + 16f, UiKit.Accent);
 
         var badge = UiKit.Panel(t, "AdBadge", UiKit.Center, new Vector2(-34f, 34f), new Vector2(34f, 20f), UiKit.Accent, 0.5f);
         badge.RaycastTarget = false;
@@ -80,18 +78,5 @@ public static class BoosterButtons
         time.FontStyle = FontStyle.Bold;
 
         button.GameObject.AddComponent<ReloadButton>().Set("_timeText", time).Fill = ring;
-    }
-
-    /// <summary>A radial ring filled clockwise from the top, drawn over its parent, catching no clicks.</summary>
-    private static Image RingImage(Transform parent, string name, float size, Color color)
-    {
-        var image = UiKit.Rect(parent, name, UiKit.Center, Vector2.Zero, new Vector2(size, size)).GameObject.AddComponent<Image>();
-        image.Sprite = Sprite.Ring(0.14f);
-        image.Color = color;
-        image.Type = ImageType.Filled;
-        image.FillMethod = FillMethod.Radial360;
-        image.RaycastTarget = false;
-        image.FillAmount = 0f;
-        return image;
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.UI;
-using TernExtension;
 
 namespace Runbound.Content.Gui;
 
@@ -16,8 +15,7 @@ public static class JetpackPopups
 
     public static GameObject Plain(Transform hud)
     {
-        var popup = PopupCard.Build(hud, "JetpackPopup", "Fly over it!", "Watch a short ad and take off with a jetpack.",
-            IconShape.ArrowUp, Flame, PopupCard.TallCardHeight);
+        var popup = Card(hud, "JetpackPopup", "Fly over it!", "Watch a short ad and take off with a jetpack.");
         var gui = popup.Root.AddComponent<JetpackGUI>();
         var get = popup.Button("JetpackGetIt", "Fly (ad)", 0f, UiKit.Go, gui.ButtonGetIt, row: 1f);
         popup.Button("JetpackClose", "No thanks", 0f, UiKit.Muted, gui.ButtonClose);
@@ -28,8 +26,7 @@ public static class JetpackPopups
     /// <summary>The counted offer: the rewarded views so far against the views needed, then a use-now button.</summary>
     public static GameObject Counted(Transform hud)
     {
-        var popup = PopupCard.Build(hud, "JetpackCountedPopup", "Unlock the jetpack", "Watch ads to keep a jetpack for this level.",
-            IconShape.ArrowUp, Flame, PopupCard.TallCardHeight);
+        var popup = Card(hud, "JetpackCountedPopup", "Unlock the jetpack", "Watch ads to keep a jetpack for this level.");
         var gui = popup.Root.AddComponent<JetpackGUI>();
         var count = UiKit.Label(popup.Card, "0/4", new Vector2(110f, PopupCard.TallCardHeight * 0.5f - 170f), 34, new Vector2(120f, 44f),
             UiKit.Accent);
@@ -44,19 +41,17 @@ public static class JetpackPopups
     /// <summary>The jetpack pad's offer: a countdown ring round its icon; the refusal shows half-way, and it closes itself at the end.</summary>
     public static GameObject Walk(Transform hud)
     {
-        var popup = PopupCard.Build(hud, "JetpackWalkPopup", "Jetpack pad", "Take off from here? Watch a short ad.",
-            IconShape.ArrowUp, Flame, PopupCard.TallCardHeight);
+        var popup = Card(hud, "JetpackWalkPopup", "Jetpack pad", "Take off from here? Watch a short ad.");
         var walk = popup.Root.AddComponent<JetpackWalkGUI>();
-        var countdown = UiKit.Rect(popup.Card, "Countdown", UiKit.Center, RectTransform.Of(popup.Badge!.GameObject).AnchoredPosition, new Vector2(104f, 104f))
-            .GameObject.AddComponent<Image>();
-        countdown.Sprite = Sprite.Ring(0.1f);
-        countdown.Color = UiKit.Accent;
-        countdown.Type = ImageType.Filled;
-        countdown.FillMethod = FillMethod.Radial360;
-        countdown.RaycastTarget = false;
+        var countdown = UiKit.Ring(popup.Card, "Countdown", 104f, UiKit.Accent, 0.1f);
+        RectTransform.Of(countdown.GameObject).AnchoredPosition = RectTransform.Of(popup.Badge!.GameObject).AnchoredPosition;
         popup.Button("JetpackWalkGetIt", "Take off (ad)", 0f, UiKit.Go, walk.ButtonGetIt, row: 1f);
         var refuse = popup.Button("JetpackWalkNoThanks", "No thanks", 0f, UiKit.Muted, walk.BtnNoThanks);
         popup.Root.AddComponent<PopupGUI>().Set("_fill", countdown).Set("_btnNoThanks", refuse.GameObject);
         return popup.Root;
     }
+
+    /// <summary>A jetpack card: two rows of buttons under the flame-coloured jetpack badge.</summary>
+    private static PopupCard Card(Transform hud, string name, string title, string body) =>
+        PopupCard.Build(hud, name, title, body, IconShape.ArrowUp, Flame, PopupCard.TallCardHeight);
 }

@@ -56,13 +56,7 @@ public sealed class BoosterTour : ScriptedTour
         yield return Shot("3-app-open");
         yield return CloseAd();
 
-        var card = FirstCard();
-        if (card == null)
-        {
-            Fail("no map card is shown");
-            yield break;
-        }
-        yield return ClickAt(card);
+        yield return ClickFirstCard();
         yield return Until("course", () => GameManager.Instance is { IsPlaying: true } && PlayerController.Find() != null);
         yield return Frames(40);
         yield return Shot("4-course");

@@ -2,7 +2,6 @@ using System.Numerics;
 using Runbound.Content.Gui;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
-using Runbound.Engine.Rendering;
 using Runbound.Engine.UI;
 using TernExtension;
 
@@ -24,10 +23,7 @@ public static class FirstLoadingScene
 
     public static void Build()
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.09f, 0.1f, 0.17f);
+        LoadingScreenKit.Camera(new Color(0.09f, 0.1f, 0.17f));
 
         var canvas = UiKit.Canvas("FirstLoadingScreen", 20);
         canvas.GameObject.SetActive(false);
@@ -39,13 +35,9 @@ public static class FirstLoadingScene
         UiKit.Label(t, "Run, jump, climb and fly across nine maps", new Vector2(0f, 70f), 26, new Vector2(800f, 36f),
             new Color(1f, 1f, 1f, 0.85f));
 
-        var badge = UiKit.Rect(t, "Spinner", UiKit.Center, new Vector2(0f, -40f), new Vector2(84f, 84f)).GameObject.AddComponent<Image>();
-        badge.Sprite = Sprite.Ring(0.16f);
-        badge.Color = UiKit.Accent;
-        badge.Type = ImageType.Filled;
-        badge.FillMethod = FillMethod.Radial360;
+        var badge = UiKit.Ring(t, "Spinner", 84f, UiKit.Accent, 0.16f);
+        RectTransform.Of(badge.GameObject).AnchoredPosition = new Vector2(0f, -40f);
         badge.FillAmount = 0.3f;
-        badge.RaycastTarget = false;
         var spin = badge.GameObject.AddComponent<RotateAnim>();
         spin.targetRotate = new Vector3(0f, 0f, -360f);
         spin.time = 1.4f;
@@ -55,10 +47,7 @@ public static class FirstLoadingScene
         bar.FillAmount = 0f;
         var percent = UiKit.Label(t, "0%", new Vector2(0f, 172f), 30, new Vector2(200f, 40f), anchor: UiKit.BottomCenter);
         percent.FontStyle = FontStyle.Bold;
-        var dots = UiKit.Label(t, "Loading", new Vector2(-20f, 88f), 22, new Vector2(200f, 30f), anchor: UiKit.BottomCenter);
-        var dotsAnim = dots.GameObject.AddComponent<LoadingTextAnim>();
-        for (var i = 0; i < 3; i++)
-            dotsAnim.giftBox.Add(UiKit.Label(dots.Transform, ".", new Vector2(52f + i * 10f, 0f), 22, new Vector2(20f, 30f)).GameObject);
+        LoadingScreenKit.LoadingDots(t, new Vector2(-20f, 88f));
 
         var loading = canvas.GameObject.AddComponent<FirstSceneLoad>();
         loading.Bar = bar;

@@ -32,13 +32,7 @@ public sealed class FlowTour : ScriptedTour
         }
         yield return Shot("home");
 
-        var card = FirstCard();
-        if (card == null)
-        {
-            Fail("no map card is shown");
-            yield break;
-        }
-        yield return ClickAt(card);
+        yield return ClickFirstCard();
         yield return Until("loading", () => Find<SecondLoading>() != null);
         yield return Frames(20);
         yield return Shot("loading");

@@ -132,6 +132,18 @@ public abstract class ScriptedTour : Behaviour
         yield return null;
     }
 
+    /// <summary>Clicks the first shown map card (fails when there is none).</summary>
+    protected IEnumerator ClickFirstCard()
+    {
+        var card = FirstCard();
+        if (card == null)
+        {
+            Fail("no map card is shown");
+            yield break;
+        }
+        yield return ClickAt(card);
+    }
+
     protected IEnumerator Tap(Key key)
     {
         Input!.Press(key);
