@@ -22,21 +22,22 @@ public static class MapLoadingScene
         canvas.GameObject.SetActive(false);
         var background = UiKit.Fill(canvas.Transform, "Picture").GameObject.AddComponent<Image>();
         background.RaycastTarget = false;
-        var shade = UiKit.Rect(canvas.Transform, "Shade", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 90f), new Vector2(0f, 180f))
+        var shade = UiKit.Rect(canvas.Transform, "Shade", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 135f), new Vector2(0f, 270f))
             .GameObject.AddComponent<Image>();
         shade.Color = new Color(0f, 0f, 0f, 0.55f);
         shade.RaycastTarget = false;
 
-        var title = UiKit.Label(canvas.Transform, "", new Vector2(0f, 130f), 52, new Vector2(900f, 70f), Color.White,
+        var title = UiKit.Label(canvas.Transform, "", new Vector2(0f, 215f), 52, new Vector2(900f, 70f), Color.White,
             anchor: UiKit.BottomCenter);
         title.FontStyle = FontStyle.Bold;
         title.GameObject.AddComponent<MapTitleLabel>();
         title.GameObject.AddComponent<UIScaleInOut>().Set("_impact", 0.04f).Set("_duration", 0.8f);
 
-        var bar = UiKit.Bar(canvas.Transform, "LoadingBar", UiKit.BottomCenter, new Vector2(0f, 60f), new Vector2(700f, 22f), UiKit.Accent,
+        // Above the bottom strip, where the banner shows once the game has started.
+        var bar = UiKit.Bar(canvas.Transform, "LoadingBar", UiKit.BottomCenter, new Vector2(0f, 150f), new Vector2(700f, 22f), UiKit.Accent,
             new Color(1f, 1f, 1f, 0.2f));
         bar.FillAmount = 0f;
-        LoadingScreenKit.LoadingDots(canvas.Transform, new Vector2(-20f, 24f));
+        LoadingScreenKit.LoadingDots(canvas.Transform, new Vector2(-20f, 108f));
 
         var loading = canvas.GameObject.AddComponent<SecondLoading>();
         loading.Bg = background;
