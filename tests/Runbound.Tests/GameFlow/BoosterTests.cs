@@ -197,6 +197,20 @@ public sealed class BoosterTests : IDisposable
     }
 
     [Fact]
+    public void A_level_without_the_shield_button_still_ends_the_shield_after_a_revive_on_time()
+    {
+        _w.Level.Set("_shieldBtn", null);
+        Player.Die();
+        _w.Host.RunSeconds(2.1f);
+        _w.Level.GrantRevive(_w.Find("RevivePopup"));
+        Assert.True(Player.IsShield);
+        _w.Host.RunSeconds(4.9f);
+        Assert.True(Player.IsShield);
+        _w.Host.RunSeconds(0.2f);
+        Assert.False(Player.IsShield);
+    }
+
+    [Fact]
     public void A_ring_started_again_runs_its_new_time_and_ends_its_booster_once()
     {
         var ring = _w.Level.JetpackBtn!;
@@ -276,9 +290,16 @@ public sealed class BoosterTests : IDisposable
         Assert.False(_w.Shown("JetpackWalkPopup"));
         Assert.Equal(1f, Time.TimeScale);
 
-        // Accepting: the countdown waits while the ad shows, and the reward flies with the booster's ring.
+        // Accepting: the countdown waits while the ad shows (the offer doesn't close, nor the game run, under the ad),
+        // and the reward flies with the booster's ring.
         _w.Gui.ShowJetpackWalkGUI(true);
-        WatchRewarded(_w.Find("JetpackWalkPopup").GetComponent<JetpackWalkGUI>()!.ButtonGetIt);
+        _w.Find("JetpackWalkPopup").GetComponent<JetpackWalkGUI>()!.ButtonGetIt();
+        _w.Host.Step();
+        Assert.Equal(HouseAdFormat.Rewarded, _w.Ads.ShowingFullScreen);
+        _w.Host.RunSeconds(4f);
+        Assert.True(_w.Shown("JetpackWalkPopup"));
+        Assert.Equal(0f, Time.TimeScale);
+        _w.WatchAndClose(_w.Ads.Options.RewardedSeconds - 4f + 0.2f);
         Assert.Equal(1, RewardedRequests("btn_booster_jetpack_walk"));
         Assert.False(_w.Shown("JetpackWalkPopup"));
         Assert.True(Flying);
