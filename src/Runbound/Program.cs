@@ -17,7 +17,8 @@ using Runbound.Engine.Core;
 const string Usage = """
     Usage: Runbound [options]
 
-      (no option)              Open the home screen: pick one of the nine maps.
+      (no option)              Start the game: the loading screen, then the home screen to pick one of the
+                               nine maps.
       --map <SceneType>        Open one map straight away: SquidGame, TungGame, TeamWork, Guess, Kpop,
                                Garden, Obby, Christmas or Worm (Home works too).
       --test-course            Play the player test course: ladder, slide, updraft, moving and turning
@@ -30,6 +31,10 @@ const string Usage = """
       --play-loop <folder>     From the home screen, play the loop with scripted keyboard and mouse input
                                (map card, loading, course, checkpoint, a death, revive declined, settings,
                                home), save a picture of each screen into the folder and quit.
+      --booster-tour <folder>  Start the game and play the boosters and ads with scripted input (first
+                               loading screen, home with the banner, an app-open ad on coming back, the
+                               jetpack's rewarded ad and flight, an interstitial, the revive offer with the
+                               MREC, a rewarded revive with its shield), save a picture of each and quit.
       --demo                   Show the engine demo scene.
       --scene <name>           Start another scene: Gallery (one of every course object, playable),
                                Demo, DemoBenchmark or OrientationCheck (a still picture: +X red on the
@@ -65,6 +70,7 @@ SceneType? map = null;
 var autopilot = false;
 string? shots = null;
 string? loopShots = null;
+string? boosterShots = null;
 int? frames = null;
 var benchFrames = 0;
 var overlay = false;
@@ -104,6 +110,10 @@ for (var i = 0; i < args.Length; i++)
         case "--play-loop":
             if (!TryValue(ref i, out var loopFolder)) return Fail("--play-loop needs a folder.");
             loopShots = loopFolder;
+            break;
+        case "--booster-tour":
+            if (!TryValue(ref i, out var boosterFolder)) return Fail("--booster-tour needs a folder.");
+            boosterShots = boosterFolder;
             break;
         case "--scene":
             if (!TryValue(ref i, out sceneName)) return Fail("--scene needs a scene name.");
@@ -186,12 +196,19 @@ if (sceneName != null)
 }
 else
 {
-    // The home screen, or one map straight away; the scene switcher remembers which map is current.
+    // The first loading screen (it opens home), or one scene type straight away; the scene switcher remembers which
+    // map is current.
     var scenes = SplashSceneManager.Instance;
-    var start = map ?? SceneType.Home;
-    if (scenes.SceneSO?.GetSceneName(start) is not { Length: > 0 } startScene || !world.Scenes.IsRegistered(startScene))
-        return Fail($"'{start}' has no scene to open.");
-    scenes.LoadSence(start);
+    if (map is not { } start)
+    {
+        world.Scenes.LoadScene(FirstLoadingScene.Name);
+    }
+    else
+    {
+        if (scenes.SceneSO?.GetSceneName(start) is not { Length: > 0 } startScene || !world.Scenes.IsRegistered(startScene))
+            return Fail($"'{start}' has no scene to open.");
+        scenes.LoadSence(start);
+    }
 }
 if (autopilot && sceneName == TestCourseScene.Name)
 {
@@ -219,6 +236,14 @@ if (loopShots != null)
     tour.QuitWhenDone = true;
 }
 
+if (boosterShots != null)
+{
+    Directory.CreateDirectory(boosterShots);
+    var tour = BoosterTour.Start(world);
+    tour.ScreenshotFolder = boosterShots;
+    tour.QuitWhenDone = true;
+}
+
 var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ShowCollisionShapes = shapes, ScreenshotPath = screenshot };
 if (benchFrames > 0)
 {
@@ -233,7 +258,7 @@ else if (frames.HasValue || screenshot != null)
 var host = new RaylibHost(world, options)
 {
     // The scripted loop is the only input: the window's devices are not read.
-    PollInput = loopShots == null ? RaylibInputSource.Poll : null,
+    PollInput = loopShots == null && boosterShots == null ? RaylibInputSource.Poll : null,
     WindowReady = () => RaylibAudioBackend.Install(world),
     DrawUi = RaylibUiRenderer.Draw,
 };

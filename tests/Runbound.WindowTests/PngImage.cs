@@ -28,9 +28,7 @@ public sealed class PngImage
         }
     }
 
-    public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
-
-    /// <summary>Share of sampled pixels (every third in each direction) in a region, given in fractions of the picture, that pass a colour test.</summary>
+    /// <summary>Share of sampled pixels (every third) in a region, given as fractions of the picture, that pass <paramref name="test"/>.</summary>
     public double Share(double x0, double y0, double x1, double y1, Func<byte, byte, byte, bool> test)
     {
         int hits = 0, all = 0;
@@ -43,6 +41,8 @@ public sealed class PngImage
         }
         return all == 0 ? 0 : (double)hits / all;
     }
+
+    public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(byte[] file)
     {

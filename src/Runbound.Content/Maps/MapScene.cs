@@ -51,11 +51,14 @@ public static class MapScene
         var spawn = checkPointList[0];
         var rig = PlayerFactory.Create(spawn.Position + new Vector3(0f, 0.05f, 0f), spawn.Yaw);
         PlayerEffects(rig, theme);
-        LevelHud.Build(rig, theme.Title);
+        var hud = LevelHud.Build(rig, theme.Title);
 
         var managers = new GameObject("Managers");
         managers.AddComponent<GameManager>()
             .Set("_player", rig.Player)
+            .Set("_jetpackBtn", BoosterButtons.Ring(hud, BoosterButtons.Jetpack))
+            .Set("_highJumpBtn", BoosterButtons.Ring(hud, BoosterButtons.HighJump))
+            .Set("_shieldBtn", BoosterButtons.Ring(hud, BoosterButtons.Shield))
             .Set("_checkPointParent", checkPoints)
             .Set("_checkPointFX", CheckPointEffect(theme));
         managers.AddComponent<CameraSettings>().VirtualCamera = rig.FollowCamera;
