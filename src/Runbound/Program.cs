@@ -228,10 +228,12 @@ if (autopilot && sceneName == GalleryScene.Name)
 }
 if (adsDemo) HouseAdsDemo.Start(adsShots);
 
+ScriptedTour? scriptedTour = null;
 if (loopShots != null)
 {
     Directory.CreateDirectory(loopShots);
     var tour = FlowTour.Start(world);
+    scriptedTour = tour;
     tour.ScreenshotFolder = loopShots;
     tour.QuitWhenDone = true;
 }
@@ -240,6 +242,7 @@ if (boosterShots != null)
 {
     Directory.CreateDirectory(boosterShots);
     var tour = BoosterTour.Start(world);
+    scriptedTour = tour;
     tour.ScreenshotFolder = boosterShots;
     tour.QuitWhenDone = true;
 }
@@ -263,6 +266,8 @@ var host = new RaylibHost(world, options)
     DrawUi = RaylibUiRenderer.Draw,
 };
 var code = host.Run();
+// A scripted tour that did not reach its end has said why in the log; the run fails with it.
+if (code == 0 && scriptedTour is { Failure: not null }) code = 1;
 if (code == 0 && options.Bench != null)
 {
     foreach (var line in options.Bench.Report(sceneName ?? (map ?? SceneType.Home).ToString(), Application.ScreenWidth, Application.ScreenHeight)) Console.WriteLine(line);

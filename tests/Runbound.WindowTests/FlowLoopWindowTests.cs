@@ -57,6 +57,6 @@ public sealed class FlowLoopWindowTests : IDisposable
             Assert.True(image.Share(0.3, 0.25, 0.75, 0.85, Green) > 0.02, popup + ": no green button");
         }
         // Back home, the card of the map played shows its progress (a green bar under the first picture).
-        Assert.True(Picture("home-again").Share(0.06, 0.81, 0.09, 0.83, Green) > 0.5, "home: no progress shown");
+        Assert.True(Picture("home-again").Share(0.06, 0.71, 0.09, 0.72, Green) > 0.5, "home: no progress shown");
     }
 }

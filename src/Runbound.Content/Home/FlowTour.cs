@@ -16,6 +16,8 @@ public sealed class FlowTour : ScriptedTour
 {
     protected override string TourName => "Flow tour";
 
+    protected override bool ClosesAdsOnTheWay => true;
+
     /// <summary>Makes a tour that feeds <paramref name="world"/>'s input (replacing the devices).</summary>
     public static FlowTour Start(World world) => Begin<FlowTour>(world);
 

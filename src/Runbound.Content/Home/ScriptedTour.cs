@@ -4,6 +4,7 @@ using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Input;
 using Runbound.Engine.UI;
+using Runbound.Game.Services;
 
 namespace Runbound.Content.Home;
 
@@ -38,6 +39,12 @@ public abstract class ScriptedTour : Behaviour
     /// <summary>The tour's name at the start of its log lines ("Flow tour").</summary>
     protected abstract string TourName { get; }
 
+    /// <summary>
+    /// Whether a full-screen house ad that shows up while the tour waits is closed as soon as it may be, as a
+    /// player would; a tour that is about the ads themselves handles them step by step instead.
+    /// </summary>
+    protected virtual bool ClosesAdsOnTheWay => false;
+
     /// <summary>Makes a tour of type <typeparamref name="T"/> that feeds <paramref name="world"/>'s input.</summary>
     protected static T Begin<T>(World world) where T : ScriptedTour, new()
     {
@@ -71,6 +78,12 @@ public abstract class ScriptedTour : Behaviour
         var deadline = Time.RealTime + timeout;
         while (!reached())
         {
+            if (ClosesAdsOnTheWay && ClosableAd() is { } close)
+            {
+                yield return ClickAt(close);
+                deadline = Time.RealTime + timeout;
+                continue;
+            }
             if (Time.RealTime > deadline)
             {
                 Fail("timed out waiting for " + stage);
@@ -177,6 +190,15 @@ public abstract class ScriptedTour : Behaviour
     }
 
     protected static T? Find<T>() where T : class => GameObject.FindObjectOfType<T>();
+
+    /// <summary>The close button of the full-screen house ad on screen, once it may be pressed.</summary>
+    private static RectTransform? ClosableAd()
+    {
+        var ads = ServicesSystem.Current.Ads;
+        return ads.ShowingFullScreen != null && ads.Screen is { CanClose: true, CloseButton: { } button }
+            ? RectTransform.Of(button.GameObject)
+            : null;
+    }
 
     /// <summary>The active object of that name in the loaded scenes, or none.</summary>
     protected static GameObject? FindActive(string name)
