@@ -64,7 +64,7 @@ public sealed class FlowLoopWindowTests : IDisposable
         var hud = Picture("hud");
         Assert.True(Share(hud, 0.45, 0.5, 0.55, 0.7, (r, g, b) => r > 170 && g < 110 && b < 110) > 0.1, "hud: no player");
         // The popups: a dark card in the middle with its green button.
-        foreach (var popup in new[] { "checkpoint-popup", "revive-popup", "settings" })
+        foreach (var popup in new[] { "checkpoint-popup", "revive-popup", "pause-menu", "settings" })
         {
             var image = Picture(popup);
             Assert.True(Share(image, 0.3, 0.3, 0.7, 0.7, Card) > 0.3, popup + ": no card");

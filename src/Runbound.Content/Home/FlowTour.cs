@@ -13,7 +13,8 @@ namespace Runbound.Content.Home;
 /// Plays the game loop with scripted keyboard and mouse input, the way a player would: from the home screen
 /// (closing the offline panel when it shows) onto the first map card, through the map loading screen into the course; runs
 /// forward through two checkpoints (OK on the checkpoint popup), into the lava, waits for the revive popup and
-/// declines it, is back at the checkpoint, opens the settings with Esc and goes home. It records each stage it
+/// declines it, is back at the checkpoint, opens the pause menu with Esc, its settings (scrolled to the desktop rows),
+/// closes them with Esc and goes home from the pause menu. It records each stage it
 /// reaches and can save a picture of each screen. Survives scene loads.
 /// </summary>
 public sealed class FlowTour : Behaviour
@@ -99,10 +100,22 @@ public sealed class FlowTour : Behaviour
         yield return Shot("respawned");
 
         yield return Tap(Key.Escape);
-        yield return Until("settings", () => GuiManager.Current?.SettingGUI is { IsPausing: true });
+        yield return Until("pause menu", () => GuiManager.Current?.PauseGUI is { IsShown: true, IsPausing: true });
+        yield return Frames(40);
+        yield return Shot("pause-menu");
+        yield return Click("PauseSettings");
+        yield return Until("settings", () => GuiManager.Current?.SettingGUI is { IsShown: true });
         yield return Frames(40);
         yield return Shot("settings");
-        yield return Click("SettingsHome");
+        // The desktop rows further down the list, brought up with the mouse wheel.
+        yield return ScrollOver("OptionList", -4f);
+        yield return Frames(20);
+        yield return Shot("settings-rows");
+        // Esc closes the topmost panel first: the settings, back to the pause menu.
+        yield return Tap(Key.Escape);
+        yield return Until("pause menu again", () => GuiManager.Current is { SettingGUI.IsShown: false, PauseGUI.IsShown: true });
+        yield return Frames(30);
+        yield return Click("PauseHome");
         yield return Until("home again", () => Find<ChooseGameManager>() != null && GameManager.Instance == null);
         yield return Frames(40);
         if (FindActive("OfflinePanel") != null) yield return Click("OfflinePlay");
@@ -180,6 +193,23 @@ public sealed class FlowTour : Behaviour
         input.Release(MouseButton.Left);
         yield return null;
         input.MoveMouseTo(new Vector2(5f, 5f));
+        yield return null;
+    }
+
+    /// <summary>Puts the mouse over the middle of the named rectangle and turns the wheel (negative: toward the player).</summary>
+    private IEnumerator ScrollOver(string name, float notches)
+    {
+        var target = FindActive(name);
+        if (target == null)
+        {
+            Fail("no '" + name + "' to scroll");
+            yield break;
+        }
+        _input!.MoveMouseTo(RectTransform.Of(target).ScreenRect.Center);
+        yield return null;
+        _input.Scroll(new Vector2(0f, notches));
+        yield return null;
+        _input.MoveMouseTo(new Vector2(5f, 5f));
         yield return null;
     }
 
