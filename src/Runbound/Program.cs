@@ -27,6 +27,8 @@ const string Usage = """
       --play-loop <folder>     From the home screen, play the loop with scripted keyboard and mouse input
                                (map card, loading, course, checkpoint, a death, revive declined, settings,
                                home), save a picture of each screen into the folder and quit.
+      --play-records <folder>  Run a map twice with scripted input (a split, the finish beside the ghost of
+                               the first run, the end screen), save a picture of each into the folder and quit.
       --demo                   Show the engine demo scene.
       --scene <name>           Start another scene: Demo, DemoBenchmark or OrientationCheck (a still
                                picture: +X red on the right, +Y blue above, and the same view drawn
@@ -50,6 +52,7 @@ SceneType? map = null;
 var autopilot = false;
 string? shots = null;
 string? loopShots = null;
+string? recordShots = null;
 int? frames = null;
 var benchFrames = 0;
 var overlay = false;
@@ -88,6 +91,10 @@ for (var i = 0; i < args.Length; i++)
         case "--play-loop":
             if (!TryValue(ref i, out var loopFolder)) return Fail("--play-loop needs a folder.");
             loopShots = loopFolder;
+            break;
+        case "--play-records":
+            if (!TryValue(ref i, out var recordFolder)) return Fail("--play-records needs a folder.");
+            recordShots = recordFolder;
             break;
         case "--scene":
             if (!TryValue(ref i, out sceneName)) return Fail("--scene needs a scene name.");
@@ -189,6 +196,14 @@ if (loopShots != null)
     tour.QuitWhenDone = true;
 }
 
+if (recordShots != null)
+{
+    Directory.CreateDirectory(recordShots);
+    var tour = RecordsTour.Start(world);
+    tour.ScreenshotFolder = recordShots;
+    tour.QuitWhenDone = true;
+}
+
 var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ShowCollisionShapes = shapes, ScreenshotPath = screenshot };
 if (benchFrames > 0)
 {
@@ -203,8 +218,8 @@ else if (frames.HasValue || screenshot != null)
 
 var host = new RaylibHost(world, options)
 {
-    // The scripted loop is the only input: the window's devices are not read.
-    PollInput = loopShots == null ? RaylibInputSource.Poll : null,
+    // A scripted tour is the only input: the window's devices are not read.
+    PollInput = loopShots == null && recordShots == null ? RaylibInputSource.Poll : null,
     WindowReady = () => RaylibAudioBackend.Install(world),
     DrawUi = RaylibUiRenderer.Draw,
 };

@@ -16,18 +16,24 @@ public static class KeyBindingsPanel
     private const float CardHeight = 660f;
     private const float RowHeight = 40f;
 
+    // Where the key buttons sit, from a row's middle (rows are 688 units wide).
+    private const float MainX = 70f;
+    private const float ColumnGap = 180f;
+    private const float KeyWidth = 160f;
+
     public static KeyBindingsGUI Build(Transform parent)
     {
         var root = UiKit.Fill(parent, "KeyBindingsPanel").GameObject;
         root.SetActive(false);
         UiKit.Dim(root.Transform);
-        var card = UiKit.Panel(root.Transform, "Card", UiKit.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight), UiKit.CardColor, 0.08f);
+        var card = UiKit.Panel(root.Transform, "Card", UiKit.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight),
+            UiKit.CardColor with { A = 1f }, 0.08f);
         var top = CardHeight * 0.5f;
         UiKit.Label(card.Transform, "Keys", new Vector2(0f, top - 40f), 36, new Vector2(600f, 52f), UiKit.Accent).FontStyle = FontStyle.Bold;
         var message = UiKit.Label(card.Transform, KeyBindingsGUI.Hint, new Vector2(0f, top - 92f), 20, new Vector2(CardWidth - 60f, 48f));
         message.Wrap = true;
-        UiKit.Label(card.Transform, "Main key", new Vector2(96f, top - 136f), 18, new Vector2(170f, 26f), UiKit.Muted);
-        UiKit.Label(card.Transform, "Other key", new Vector2(282f, top - 136f), 18, new Vector2(170f, 26f), UiKit.Muted);
+        UiKit.Label(card.Transform, "Main key", new Vector2(MainX, top - 136f), 18, new Vector2(KeyWidth, 26f), UiKit.Muted);
+        UiKit.Label(card.Transform, "Other key", new Vector2(MainX + ColumnGap, top - 136f), 18, new Vector2(KeyWidth, 26f), UiKit.Muted);
 
         var gui = root.AddComponent<KeyBindingsGUI>();
         var listTop = top - 154f;
@@ -44,7 +50,7 @@ public static class KeyBindingsPanel
             for (var c = 0; c < ActionKeyMap.Columns; c++)
             {
                 var column = c;
-                var button = UiKit.TextButton(row, $"Key {action} {c}", "", new Vector2(96f + 186f * c, 0f), new Vector2(170f, 34f),
+                var button = UiKit.TextButton(row, $"Key {action} {c}", "", new Vector2(MainX + ColumnGap * c, 0f), new Vector2(KeyWidth, 34f),
                     c == 0 ? UiKit.Go : UiKit.Muted, () => gui.BeginCapture(action, column), fontSize: 18);
                 texts[a * ActionKeyMap.Columns + c] = button.GetComponentInChildren<Text>(true);
             }

@@ -24,13 +24,14 @@ public static class RunTimerHud
         var fraction = UiKit.Label(clock.Transform, ".00", new Vector2(64f, 4f), 20, new Vector2(44f, 30f), alignment: TextAnchor.MiddleLeft);
         var best = UiKit.Label(clock.Transform, "", new Vector2(0f, -18f), 14, new Vector2(170f, 20f), new Color(1f, 1f, 1f, 0.75f));
 
-        var banner = UiKit.Panel(root.Transform, "RunBanner", UiKit.TopCenter, new Vector2(0f, -190f), new Vector2(520f, 78f), UiKit.CardColor, 0.4f);
+        // Between the checkpoint bar and the top of a popup's card, so neither hides the other.
+        var banner = UiKit.Panel(root.Transform, "RunBanner", UiKit.TopCenter, new Vector2(0f, -122f), new Vector2(520f, 66f), UiKit.CardColor, 0.4f);
         banner.RaycastTarget = false;
-        var title = UiKit.Label(banner.Transform, "", new Vector2(-130f, 14f), 24, new Vector2(250f, 34f), UiKit.Accent, TextAnchor.MiddleLeft);
+        var title = UiKit.Label(banner.Transform, "", new Vector2(-130f, 12f), 22, new Vector2(250f, 30f), UiKit.Accent, TextAnchor.MiddleLeft);
         title.FontStyle = FontStyle.Bold;
-        var bannerTime = UiKit.Label(banner.Transform, "", new Vector2(140f, 14f), 30, new Vector2(220f, 38f), Color.White, TextAnchor.MiddleRight);
+        var bannerTime = UiKit.Label(banner.Transform, "", new Vector2(140f, 12f), 28, new Vector2(220f, 34f), Color.White, TextAnchor.MiddleRight);
         bannerTime.FontStyle = FontStyle.Bold;
-        var note = UiKit.Label(banner.Transform, "", new Vector2(0f, -20f), 20, new Vector2(490f, 28f));
+        var note = UiKit.Label(banner.Transform, "", new Vector2(0f, -17f), 19, new Vector2(490f, 26f));
         banner.GameObject.SetActive(false);
 
         return root.AddComponent<RunTimerGUI>()

@@ -6,7 +6,7 @@ using Runbound.Engine.UI;
 /// What the run timer shows on the level screen: the clock ("mm:ss" and ".cc", two labels so a clock that changes
 /// every frame only swaps texts made beforehand), the best time under it, a banner for each split and for the
 /// finish (a split's banner goes after <see cref="SplitBannerSeconds"/> of game time, so it is still there when a
-/// popup that stopped the game closes; the finish banner stays), and the end screen's line.
+/// popup that stopped the game closes; the finish banner stays until the end screen opens), and the end screen's line.
 /// </summary>
 public sealed class RunTimerGUI : Behaviour
 {
@@ -47,7 +47,10 @@ public sealed class RunTimerGUI : Behaviour
 
     protected override void Update()
     {
-        if (_banner != null && _banner.ActiveSelf && Time.GameTime >= _bannerHideAt) _banner.SetActive(false);
+        if (_banner == null || !_banner.ActiveSelf) return;
+        // The end screen says the same in its own line; the banner goes when it opens.
+        var endShown = _endText != null && _endText.GameObject.ActiveInHierarchy;
+        if (endShown || Time.GameTime >= _bannerHideAt) _banner.SetActive(false);
     }
 
     public void ShowClock(bool shown)
