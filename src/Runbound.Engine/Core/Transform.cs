@@ -24,6 +24,9 @@ public sealed class Transform : Component
     private Vector3 _worldScale = Vector3.One;
     private uint _version = Interlocked.Increment(ref _versionCounter);
 
+    /// <summary>Who mirrors this transform's pose (the physics world's colliders), told on every change of <see cref="Version"/>.</summary>
+    internal ITransformWatcher? Watcher;
+
     internal Transform()
     {
     }
@@ -289,9 +292,12 @@ public sealed class Transform : Component
 
     internal void MarkDirty()
     {
-        if (_dirty) return;
+        // Every change takes a new version, even when the pose is already stale: a poller may have looked at the
+        // version since the last change without reading the pose, and must still see this one. So the walk goes
+        // through the whole subtree every time instead of stopping at transforms that are already dirty.
         _dirty = true;
         _version = Interlocked.Increment(ref _versionCounter);
+        Watcher?.OnTransformChanged(this);
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
