@@ -41,6 +41,7 @@ internal static class CommandLine
             },
             new("--map", OptionValue.Choice) { Opens = CommandLineOption.ValueScene, Choices = Enum.GetNames<SceneType>() },
             new("--play-loop", OptionValue.OutputFolder) { Opens = "Home", Ends = "the end of the loop" },
+            new("--play-records", OptionValue.OutputFolder) { Opens = "Home", Ends = "the end of the records tour" },
             new("--autopilot") { Opens = TestCourseScene.Name },
             new("--shots", OptionValue.OutputFolder) { Opens = TestCourseScene.Name, Ends = "the autopilot's finish" },
             new("--screenshot", OptionValue.OutputFile) { Ends = FrameCount },

@@ -8,8 +8,8 @@ namespace Runbound.Content.Gui;
 
 /// <summary>
 /// The settings rows a desktop player expects, laid out in a <see cref="ScrollList"/>: field of view and look
-/// sensitivity with their values, inverted look, music and effects volume, fullscreen, the ghost runner, and the
-/// way to the keys panel. Each row reads and writes through <see cref="DesktopOptions"/> and <see cref="Pref"/>.
+/// sensitivity with their values, inverted look, mouse look without a button, when the touch controls show, music
+/// and effects volume, fullscreen, the ghost runner, and the way to the keys panel. Each row reads and writes through <see cref="DesktopOptions"/> and <see cref="Pref"/>.
 /// </summary>
 public static class OptionRows
 {
@@ -37,14 +37,19 @@ public static class OptionRows
                 if (camera != null) camera.FieldOfView = value;
             },
             static value => MathF.Round(value).ToString(CultureInfo.InvariantCulture) + "°");
-        Slider(list, "Look sensitivity", OptionsPref.MinLookSensitivity, OptionsPref.MaxLookSensitivity,
-            static () => OptionsPref.LookSensitivity, DesktopOptions.SetLookSensitivity,
+        Slider(list, "Look sensitivity", DesktopPref.MinLookSensitivity, DesktopPref.MaxLookSensitivity,
+            static () => DesktopPref.LookSensitivity, DesktopOptions.SetLookSensitivity,
             static value => value.ToString("0.0", CultureInfo.InvariantCulture) + "×");
-        Toggle(list, "Invert vertical look", static () => OptionsPref.InvertLookY ? 1 : 0, static v => DesktopOptions.SetInvertLookY(v == 1));
-        Slider(list, "Music volume", 0f, 1f, static () => OptionsPref.MusicVolume, DesktopOptions.SetMusicVolume, Percent);
-        Slider(list, "Effects volume", 0f, 1f, static () => OptionsPref.EffectsVolume, DesktopOptions.SetEffectsVolume, Percent);
+        Toggle(list, "Invert vertical look", static () => DesktopPref.InvertLookY ? 1 : 0, static v => DesktopOptions.SetInvertLookY(v == 1));
+        Toggle(list, "Mouse look without a button", static () => DesktopPref.MouseLook ? 1 : 0, static v => DesktopPref.MouseLook = v == 1);
+        var touch = Toggle(list, "Touch controls", static () => (int)DesktopPref.TouchControls,
+            static v => DesktopPref.TouchControls = (TouchControlsMode)v);
+        touch.Choices = TouchChoices;
+        touch.OffChoice = (int)TouchControlsMode.Off;
+        Slider(list, "Music volume", 0f, 1f, static () => DesktopPref.MusicVolume, DesktopOptions.SetMusicVolume, Percent);
+        Slider(list, "Effects volume", 0f, 1f, static () => DesktopPref.EffectsVolume, DesktopOptions.SetEffectsVolume, Percent);
         Toggle(list, "Fullscreen", static () => Application.Fullscreen ? 1 : 0, static v => DesktopOptions.SetFullscreen(v == 1));
-        Toggle(list, "Ghost of your best run", static () => OptionsPref.Ghost ? 1 : 0, static v => DesktopOptions.SetGhost(v == 1));
+        Toggle(list, "Ghost of your best run", static () => DesktopPref.Ghost ? 1 : 0, static v => DesktopOptions.SetGhost(v == 1));
 
         var row = list.Row("Keys");
         Label(row, "Keys");
@@ -73,7 +78,10 @@ public static class OptionRows
         option.Format = format;
     }
 
-    private static void Toggle(ScrollList list, string name, Func<int> read, Action<int> write)
+    /// <summary>The touch-controls choices, in the order of <see cref="TouchControlsMode"/>.</summary>
+    private static readonly string[] TouchChoices = { "Auto", "On", "Off" };
+
+    private static OptionToggle Toggle(ScrollList list, string name, Func<int> read, Action<int> write)
     {
         var row = list.Row(name);
         Label(row, name);
@@ -84,6 +92,7 @@ public static class OptionRows
         option.ValueText = button.GetComponentInChildren<Text>(true);
         option.Read = read;
         option.Write = write;
+        return option;
     }
 
     private static void Label(Transform row, string name) =>

@@ -77,7 +77,7 @@ public sealed class FlowTour : ScriptedTour
         yield return Frames(40);
         yield return Shot("settings");
         // The desktop rows further down the list, brought up with the mouse wheel.
-        yield return ScrollOver("OptionList", -4f);
+        yield return ScrollOver("OptionList", -8f);
         yield return Frames(20);
         yield return Shot("settings-rows");
         yield return Click("OptionKeys");

@@ -92,11 +92,11 @@ public sealed class AudioSystem : MMPersistentSingleton<AudioSystem>
     /// (at the full volume, as built, exactly that level), −80 dB when off.
     /// </summary>
     public void CanPlayBGMusic(bool canPlay) =>
-        Mixer?.SetFloat(BGParameter, canPlay ? MixerVolume.LevelToDecibels(_defaultBGMusicVolume * OptionsPref.MusicVolume) : MixerVolume.OffDecibels);
+        Mixer?.SetFloat(BGParameter, canPlay ? MixerVolume.LevelToDecibels(_defaultBGMusicVolume * DesktopPref.MusicVolume) : MixerVolume.OffDecibels);
 
     /// <summary>Effects channel at the player's effects volume when on (0 dB at full volume), −80 dB when off.</summary>
     public void CanPlaySFX(bool canPlay) =>
-        Mixer?.SetFloat(SFXParameter, canPlay ? MixerVolume.LevelToDecibels(OptionsPref.EffectsVolume) : MixerVolume.OffDecibels);
+        Mixer?.SetFloat(SFXParameter, canPlay ? MixerVolume.LevelToDecibels(DesktopPref.EffectsVolume) : MixerVolume.OffDecibels);
 
     /// <summary>Sets a mixer parameter from a linear volume (0..1) converted to decibels.</summary>
     public void SetMixerVolume(string key, float value) =>

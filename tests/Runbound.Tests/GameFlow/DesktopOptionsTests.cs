@@ -50,7 +50,7 @@ public sealed class DesktopOptionsTests : IDisposable
         _w.Host.Step();
         Assert.Equal(decibels, Decibels(AudioSystem.BGParameter), 3);
         Assert.Equal(shown, value.Value);
-        Assert.Equal(volume, OptionsPref.MusicVolume);
+        Assert.Equal(volume, DesktopPref.MusicVolume);
         // The music switch still silences the channel, and switching it on again gives the chosen level back.
         _w.Gui.SettingGUI!.ButtonBG();
         Assert.Equal(-80f, Decibels(AudioSystem.BGParameter));
@@ -86,7 +86,7 @@ public sealed class DesktopOptionsTests : IDisposable
         _w.Host.Step();
         Assert.Equal("2.5×", lookText.Value);
         Assert.Equal(2.5f, GameInput.Actions!.LookSensitivity);
-        Assert.Equal(2.5f, OptionsPref.LookSensitivity);
+        Assert.Equal(2.5f, DesktopPref.LookSensitivity);
 
         var invert = _w.Find("Option Invert vertical look").GetComponent<Button>()!;
         invert.Press();
@@ -97,11 +97,11 @@ public sealed class DesktopOptionsTests : IDisposable
         var full = _w.Find("Option Fullscreen").GetComponent<Button>()!;
         full.Press();
         Assert.True(Application.Fullscreen);
-        Assert.True(OptionsPref.Fullscreen);
+        Assert.True(DesktopPref.Fullscreen);
         // F11 flips the window's request; the option follows it.
         Application.Fullscreen = false;
         _w.Host.Step();
-        Assert.False(OptionsPref.Fullscreen);
+        Assert.False(DesktopPref.Fullscreen);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class DesktopOptionsTests : IDisposable
         var scroll = list.GetComponent<ScrollRect>()!;
         var content = scroll.Content!;
         var view = RectTransform.Of(list);
-        _w.Host.Step();
+        _w.Host.RunSeconds(1f); // the panel slides in on real time
         Assert.True(content.Rect.Height > view.Rect.Height, "more rows than fit: the list must scroll");
         var keys = RectTransform.Of(_w.Find("OptionKeys"));
         Assert.False(view.ScreenRect.Contains(keys.ScreenRect.Center));
@@ -120,7 +120,7 @@ public sealed class DesktopOptionsTests : IDisposable
         _w.Host.Step();
         for (var i = 0; i < 10; i++)
         {
-            input.Scroll(new System.Numerics.Vector2(0f, -2f));
+            input.Scroll(new System.Numerics.Vector2(0f, -1f));
             _w.Host.Step();
         }
         Assert.True(view.ScreenRect.Contains(keys.ScreenRect.Center), "the last row scrolled into view");
@@ -140,9 +140,9 @@ public sealed class DesktopOptionsStoredTests : IDisposable
     [Fact]
     public void Stored_options_are_applied_when_the_game_starts()
     {
-        OptionsPref.LookSensitivity = 0.5f;
-        OptionsPref.InvertLookY = true;
-        OptionsPref.Fullscreen = true;
+        DesktopPref.LookSensitivity = 0.5f;
+        DesktopPref.InvertLookY = true;
+        DesktopPref.Fullscreen = true;
         _w.Open(SceneType.Home);
         Assert.Equal(0.5f, GameInput.Actions!.LookSensitivity);
         Assert.True(GameInput.Actions.InvertLookY);
@@ -152,17 +152,17 @@ public sealed class DesktopOptionsStoredTests : IDisposable
     [Fact]
     public void Stored_options_that_mean_nothing_read_as_their_defaults_with_a_warning()
     {
-        Settings.SetFloat(OptionsPref.LOOK_SENSITIVITY, 40f);
-        Settings.SetFloat(OptionsPref.MUSIC_VOLUME, -2f);
-        Settings.SetFloat(OptionsPref.EFFECTS_VOLUME, float.MaxValue);
-        Settings.SetInt(OptionsPref.FULLSCREEN, 7);
-        Settings.SetInt(OptionsPref.GHOST, -1);
-        Assert.Equal(1f, OptionsPref.LookSensitivity);
-        Assert.Equal(1f, OptionsPref.MusicVolume);
-        Assert.Equal(1f, OptionsPref.EffectsVolume);
-        Assert.False(OptionsPref.Fullscreen);
-        Assert.True(OptionsPref.Ghost);
-        foreach (var key in new[] { OptionsPref.LOOK_SENSITIVITY, OptionsPref.MUSIC_VOLUME, OptionsPref.EFFECTS_VOLUME, OptionsPref.FULLSCREEN, OptionsPref.GHOST })
+        Settings.SetFloat(DesktopPref.LOOK_SENSITIVITY, 40f);
+        Settings.SetFloat(DesktopPref.MUSIC_VOLUME, -2f);
+        Settings.SetFloat(DesktopPref.EFFECTS_VOLUME, float.MaxValue);
+        Settings.SetInt(DesktopPref.FULLSCREEN, 7);
+        Settings.SetInt(DesktopPref.GHOST, -1);
+        Assert.Equal(1f, DesktopPref.LookSensitivity);
+        Assert.Equal(1f, DesktopPref.MusicVolume);
+        Assert.Equal(1f, DesktopPref.EffectsVolume);
+        Assert.False(DesktopPref.Fullscreen);
+        Assert.True(DesktopPref.Ghost);
+        foreach (var key in new[] { DesktopPref.LOOK_SENSITIVITY, DesktopPref.MUSIC_VOLUME, DesktopPref.EFFECTS_VOLUME, DesktopPref.FULLSCREEN, DesktopPref.GHOST })
             Assert.Contains(_w.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'" + key + "'"));
     }
 }

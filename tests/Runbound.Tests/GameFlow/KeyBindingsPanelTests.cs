@@ -44,7 +44,7 @@ public sealed class KeyBindingsPanelTests : IDisposable
         Assert.Equal(Key.J, Keys.Get(ActionKey.Jump, 0));
         Assert.Equal("J", Panel.KeyText(ActionKey.Jump, 0));
         Assert.Equal("Jump is now J.", Panel.Message);
-        Assert.Equal(Keys.Format(), OptionsPref.KeyBindings);
+        Assert.Equal(Keys.Format(), DesktopPref.KeyBindings);
 
         // W moves forward: refused, said so, nothing changed.
         Panel.BeginCapture(ActionKey.HighSpeed, 0);
@@ -63,7 +63,7 @@ public sealed class KeyBindingsPanelTests : IDisposable
 
         _w.Find("KeysReset").GetComponent<Runbound.Engine.UI.Button>()!.Press();
         Assert.True(Keys.IsDefault);
-        Assert.Equal("", OptionsPref.KeyBindings);
+        Assert.Equal("", DesktopPref.KeyBindings);
         Assert.Equal("Space", Panel.KeyText(ActionKey.Jump, 0));
     }
 
@@ -72,16 +72,33 @@ public sealed class KeyBindingsPanelTests : IDisposable
     {
         using (var next = new FlowWorld())
         {
-            OptionsPref.KeyBindings = "1:Jump=K,None";
+            DesktopPref.KeyBindings = "1:Jump=K,None";
             next.Open(SceneType.Home);
             Assert.Equal(Key.K, GameInput.Actions!.Keys.Get(ActionKey.Jump, 0));
         }
         using (var hostile = new FlowWorld())
         {
-            OptionsPref.KeyBindings = "1:Jump=W,None";
+            DesktopPref.KeyBindings = "1:Jump=W,None";
             hostile.Open(SceneType.Home);
             Assert.True(GameInput.Actions!.Keys.IsDefault);
             Assert.Contains(hostile.LogLines.Lines, l => l.Message.StartsWith("The stored key bindings can't be used (W is bound twice)"));
         }
+    }
+
+    [Theory]
+    [InlineData(false, false, "WASD move   Space jump   Left Shift boost   right mouse look   Esc pause")]
+    [InlineData(true, false, "IJKL move   Space jump   Left Shift boost   right mouse look   Esc pause")]
+    [InlineData(false, true, "WASD move   Space jump   Left Shift boost   mouse look   Esc pause")]
+    public void The_help_line_names_the_keys_as_they_are_bound(bool remapped, bool mouseLook, string expected)
+    {
+        var keys = new ActionKeyMap();
+        if (remapped)
+        {
+            keys.TryBind(ActionKey.MoveForward, 0, Key.I);
+            keys.TryBind(ActionKey.MoveLeft, 0, Key.J);
+            keys.TryBind(ActionKey.MoveBack, 0, Key.K);
+            keys.TryBind(ActionKey.MoveRight, 0, Key.L);
+        }
+        Assert.Equal(expected, ControlsHint.Describe(keys, mouseLook));
     }
 }

@@ -192,13 +192,13 @@ public sealed class PauseMenuTests : IDisposable
             {
                 SplashSceneManager.Instance.CurrentScene = SceneType.Kpop;
                 w.Open(SceneType.Kpop);
-                OptionsPref.MusicVolume = 0.25f;
+                DesktopPref.MusicVolume = 0.25f;
                 w.Gui.PauseGUI!.Open();
                 w.Find("PauseQuit").GetComponent<Button>()!.Press();
                 Assert.True(Application.QuitRequested);
                 // Read back from the file by another store while the game's is still open: the value is on disk.
                 var reader = SettingsStore.Open(file);
-                Assert.Equal(0.25f, reader.GetFloat(OptionsPref.MUSIC_VOLUME));
+                Assert.Equal(0.25f, reader.GetFloat(DesktopPref.MUSIC_VOLUME));
                 reader.Close();
             }
         }

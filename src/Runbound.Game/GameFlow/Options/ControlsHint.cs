@@ -5,25 +5,30 @@ using Runbound.Engine.UI;
 
 /// <summary>
 /// The line of help on the level screen, written from the keys as they are bound ("WASD move   Space jump …"), and
-/// written again when they change (the keys panel), so it never names a key that no longer does the thing.
+/// written again when they change (the keys panel, the mouse-look option), so it never names a key that no longer
+/// does the thing.
 /// </summary>
 public sealed class ControlsHint : Behaviour
 {
     [SerializeField] private Text? _text;
     private int _version = -1;
+    private bool _mouseLook;
 
     public Text? Text { get => _text; set => _text = value; }
 
     protected override void Update()
     {
         var keys = GameInput.Actions?.Keys;
-        if (keys == null || keys.Version == _version || _text == null) return;
+        if (keys == null || _text == null) return;
+        var mouseLook = DesktopPref.MouseLook;
+        if (keys.Version == _version && mouseLook == _mouseLook) return;
         _version = keys.Version;
-        _text.Value = Describe(keys);
+        _mouseLook = mouseLook;
+        _text.Value = Describe(keys, mouseLook);
     }
 
     /// <summary>The help line for these keys.</summary>
-    public static string Describe(ActionKeyMap keys)
+    public static string Describe(ActionKeyMap keys, bool mouseLook)
     {
         var text = new StringBuilder();
         var forward = keys.Get(ActionKey.MoveForward, 0);
@@ -35,7 +40,8 @@ public sealed class ControlsHint : Behaviour
         foreach (var n in names) single &= n.Length == 1;
         text.Append(single ? string.Concat(names) : string.Join("/", names)).Append(" move   ");
         text.Append(KeyNames.Of(keys.Get(ActionKey.Jump, 0))).Append(" jump   ");
-        text.Append(KeyNames.Of(keys.Get(ActionKey.HighSpeed, 0))).Append(" boost   right mouse look   Esc pause");
+        text.Append(KeyNames.Of(keys.Get(ActionKey.HighSpeed, 0))).Append(" boost   ");
+        text.Append(mouseLook ? "mouse look" : "right mouse look").Append("   Esc pause");
         return text.ToString();
     }
 }

@@ -4,7 +4,7 @@ using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Input;
 
 /// <summary>
-/// Puts the desktop options (<see cref="OptionsPref"/>) to work: when the first home screen or level of a world
+/// Puts the desktop options (<see cref="DesktopPref"/>) to work: when the first home screen or level of a world
 /// starts, the stored keys, look sensitivity, inverted look and fullscreen are applied once; the settings rows
 /// change them through the setters here, which store and apply in one go. Fullscreen flipped with F11 is stored
 /// too (watched every frame). The volumes reach the mixer through <see cref="AudioSystem"/>.
@@ -31,7 +31,7 @@ public sealed class DesktopOptions : MMPersistentSingleton<DesktopOptions>
     {
         if (Application.Fullscreen == _fullscreen) return;
         _fullscreen = Application.Fullscreen;
-        OptionsPref.Fullscreen = _fullscreen;
+        DesktopPref.Fullscreen = _fullscreen;
     }
 
     /// <summary>Applies every stored option to this world's input and to the window.</summary>
@@ -41,10 +41,10 @@ public sealed class DesktopOptions : MMPersistentSingleton<DesktopOptions>
         if (actions != null)
         {
             ApplyKeys(actions);
-            actions.LookSensitivity = OptionsPref.LookSensitivity;
-            actions.InvertLookY = OptionsPref.InvertLookY;
+            actions.LookSensitivity = DesktopPref.LookSensitivity;
+            actions.InvertLookY = DesktopPref.InvertLookY;
         }
-        _fullscreen = OptionsPref.Fullscreen;
+        _fullscreen = DesktopPref.Fullscreen;
         Application.Fullscreen = _fullscreen;
     }
 
@@ -56,7 +56,7 @@ public sealed class DesktopOptions : MMPersistentSingleton<DesktopOptions>
     {
         var keys = actions.Keys;
         for (var i = 0; i < ReservedKeys.Length; i++) keys.Reserve(ReservedKeys[i]);
-        var stored = OptionsPref.KeyBindings;
+        var stored = DesktopPref.KeyBindings;
         if (stored.Length == 0)
         {
             if (!keys.IsDefault) keys.ResetToDefaults();
@@ -68,28 +68,28 @@ public sealed class DesktopOptions : MMPersistentSingleton<DesktopOptions>
     }
 
     /// <summary>Stores the keys as they are now (nothing stored when they are the defaults).</summary>
-    public static void SaveKeys(ActionKeyMap keys) => OptionsPref.KeyBindings = keys.IsDefault ? "" : keys.Format();
+    public static void SaveKeys(ActionKeyMap keys) => DesktopPref.KeyBindings = keys.IsDefault ? "" : keys.Format();
 
     public static void SetLookSensitivity(float factor)
     {
         factor = float.IsFinite(factor)
-            ? Math.Clamp(factor, OptionsPref.MinLookSensitivity, OptionsPref.MaxLookSensitivity)
+            ? Math.Clamp(factor, DesktopPref.MinLookSensitivity, DesktopPref.MaxLookSensitivity)
             : 1f;
-        OptionsPref.LookSensitivity = factor;
+        DesktopPref.LookSensitivity = factor;
         var actions = GameInput.Actions;
         if (actions != null) actions.LookSensitivity = factor;
     }
 
     public static void SetInvertLookY(bool invert)
     {
-        OptionsPref.InvertLookY = invert;
+        DesktopPref.InvertLookY = invert;
         var actions = GameInput.Actions;
         if (actions != null) actions.InvertLookY = invert;
     }
 
     public static void SetFullscreen(bool fullscreen)
     {
-        OptionsPref.Fullscreen = fullscreen;
+        DesktopPref.Fullscreen = fullscreen;
         Application.Fullscreen = fullscreen;
         var options = Current;
         if (options != null) options._fullscreen = fullscreen;
@@ -97,17 +97,17 @@ public sealed class DesktopOptions : MMPersistentSingleton<DesktopOptions>
 
     public static void SetMusicVolume(float volume)
     {
-        OptionsPref.MusicVolume = Volume(volume);
+        DesktopPref.MusicVolume = Volume(volume);
         AudioSystem.Instance.CanPlayBGMusic(Pref.CanPlaySoundBG);
     }
 
     public static void SetEffectsVolume(float volume)
     {
-        OptionsPref.EffectsVolume = Volume(volume);
+        DesktopPref.EffectsVolume = Volume(volume);
         AudioSystem.Instance.CanPlaySFX(Pref.CanPlaySoundFX);
     }
 
-    public static void SetGhost(bool shown) => OptionsPref.Ghost = shown;
+    public static void SetGhost(bool shown) => DesktopPref.Ghost = shown;
 
     private static float Volume(float volume) => float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
 }

@@ -22,6 +22,9 @@ public sealed class OptionToggle : Behaviour
     /// <summary>The names of the choices, in the order a click steps through them (by default "Off", "On").</summary>
     public string[] Choices { get; set; } = { "Off", "On" };
 
+    /// <summary>The choice shown in the "off" colour (the others in the "on" colour).</summary>
+    public int OffChoice { get; set; }
+
     public Func<int>? Read { get; set; }
     public Action<int>? Write { get; set; }
 
@@ -47,6 +50,6 @@ public sealed class OptionToggle : Behaviour
         _shown = choice;
         if (_value != null) _value.Value = Choices[choice];
         var image = _button?.TargetGraphic as Image;
-        if (image != null) image.Color = Choices.Length == 2 && choice == 0 ? OffColor : OnColor;
+        if (image != null) image.Color = choice == OffChoice ? OffColor : OnColor;
     }
 }

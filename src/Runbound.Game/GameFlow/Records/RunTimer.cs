@@ -83,7 +83,7 @@ public sealed class RunTimer : Behaviour
                 break;
         }
         if (_state is RunState.Armed or RunState.Running) _view?.SetClock(_elapsed);
-        if (_ghost != null) _ghost.Shown = OptionsPref.Ghost && _state is RunState.Running or RunState.Finished;
+        if (_ghost != null) _ghost.Shown = DesktopPref.Ghost && _state is RunState.Running or RunState.Finished;
     }
 
     // ---- What the level tells the timer -----------------------------------------------------------------
