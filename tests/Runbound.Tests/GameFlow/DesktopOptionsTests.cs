@@ -105,6 +105,28 @@ public sealed class DesktopOptionsTests : IDisposable
     }
 
     [Fact]
+    public void The_mouse_look_and_touch_control_rows_step_through_their_choices()
+    {
+        var mouse = _w.Find("Option Mouse look without a button").GetComponent<Button>()!;
+        mouse.Press();
+        Assert.True(DesktopPref.MouseLook);
+        mouse.Press();
+        Assert.False(DesktopPref.MouseLook);
+
+        var touch = _w.Find("Option Touch controls").GetComponent<Button>()!;
+        var shown = touch.GetComponentInChildren<Text>(true)!;
+        Assert.Equal("Auto", shown.Value);
+        touch.Press();
+        Assert.Equal(TouchControlsMode.On, DesktopPref.TouchControls);
+        Assert.Equal("On", shown.Value);
+        touch.Press();
+        Assert.Equal(TouchControlsMode.Off, DesktopPref.TouchControls);
+        Assert.Equal("Off", shown.Value);
+        touch.Press();
+        Assert.Equal(TouchControlsMode.Auto, DesktopPref.TouchControls);
+    }
+
+    [Fact]
     public void The_option_list_scrolls_with_the_wheel_so_every_row_can_be_reached_at_1280_by_720()
     {
         var list = _w.Find("OptionList");

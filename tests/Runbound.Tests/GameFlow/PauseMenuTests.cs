@@ -181,6 +181,22 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void With_mouse_look_Esc_frees_the_cursor_and_opens_the_menu_in_one_press()
+    {
+        DesktopPref.MouseLook = true;
+        Kpop();
+        _w.Host.Step(2);
+        var input = InputState.For(_w.World)!;
+        Assert.True(input.CursorCaptured);
+        Tap(Key.Escape);
+        Assert.False(input.CursorCaptured);
+        Assert.True(Pause.IsShown);
+        Tap(Key.Escape);
+        Assert.False(Pause.IsShown);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void Quitting_from_the_menu_writes_the_settings_and_asks_the_game_to_end()
     {
         var folder = Path.Combine(Path.GetTempPath(), "runbound-quit-" + Guid.NewGuid().ToString("N"));
