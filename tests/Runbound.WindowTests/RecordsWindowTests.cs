@@ -17,20 +17,6 @@ public sealed class RecordsWindowTests : IDisposable
         }
     }
 
-    private static double Share(PngImage image, double x0, double y0, double x1, double y1, Func<byte, byte, byte, bool> test)
-    {
-        int hits = 0, all = 0;
-        for (var y = (int)(y0 * image.Height); y < (int)(y1 * image.Height); y += 2)
-        for (var x = (int)(x0 * image.Width); x < (int)(x1 * image.Width); x += 2)
-        {
-            var (r, g, b) = image[x, y];
-            all++;
-            if (test(r, g, b)) hits++;
-        }
-        return all == 0 ? 0 : (double)hits / all;
-    }
-
-    private static bool Card(byte r, byte g, byte b) => r < 60 && g < 65 && b > 40 && b < 95;
 
     /// <summary>The see-through ghost over the green ground: pale, with far more blue than the ground has.</summary>
     private static bool Ghost(byte r, byte g, byte b) => b > 150 && g > 170 && r > 120;
@@ -55,13 +41,13 @@ public sealed class RecordsWindowTests : IDisposable
 
         // The banner under the checkpoint bar, a dark card across the top middle.
         var split = Picture("records-split");
-        Assert.True(Share(split, 0.32, 0.13, 0.68, 0.2, Card) > 0.5, "split: no banner");
+        Assert.True(split.Share(0.32, 0.13, 0.68, 0.2, PngImage.Card) > 0.5, "split: no banner");
         var finish = Picture("records-finish");
-        Assert.True(Share(finish, 0.32, 0.13, 0.68, 0.2, Card) > 0.5, "finish: no banner");
+        Assert.True(finish.Share(0.32, 0.13, 0.68, 0.2, PngImage.Card) > 0.5, "finish: no banner");
         // The first run's ghost, a little ahead and to the right of the runner.
-        var ghost = Share(finish, 0.6, 0.5, 0.72, 0.88, Ghost);
+        var ghost = finish.Share(0.6, 0.5, 0.72, 0.88, Ghost);
         // About a quarter of the region is ghost; without it (the split picture) under 1 %.
         Assert.True(ghost > 0.12, $"finish: no ghost in view ({ghost:P1} pale pixels)");
-        Assert.True(Share(Picture("records-end"), 0.3, 0.3, 0.7, 0.7, Card) > 0.3, "end: no card");
+        Assert.True(Picture("records-end").Share(0.3, 0.3, 0.7, 0.7, PngImage.Card) > 0.3, "end: no card");
     }
 }

@@ -32,12 +32,7 @@ public static class PauseMenuPanel
         Button(card.Transform, "PauseQuit", "Quit", ref y, UiKit.Muted, pause.ButtonQuit);
         UiKit.Label(card.Transform, "Esc resumes", new Vector2(0f, -CardHeight * 0.5f + 22f), 16, new Vector2(300f, 24f), UiKit.Muted);
 
-        var slide = card.GameObject.AddComponent<SlideAnim>();
-        slide.openDirection = SlideAnimDirection.Up;
-        slide.closeDirection = SlideAnimDirection.Up;
-        slide.timeMove = 0.3f;
-        slide.openEase = Runbound.Engine.Tweening.Ease.OutCubic;
-        slide.closeEase = Runbound.Engine.Tweening.Ease.InCubic;
+        var slide = UiKit.SlideFromTop(card.GameObject, 0.3f);
         pause.anim = slide;
         return pause;
     }

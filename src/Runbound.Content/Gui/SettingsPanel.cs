@@ -69,12 +69,7 @@ public static class SettingsPanel
                 UiKit.Go, settings.ButtonSetting);
         }
 
-        var slide = card.GameObject.AddComponent<SlideAnim>();
-        slide.openDirection = SlideAnimDirection.Up;
-        slide.closeDirection = SlideAnimDirection.Up;
-        slide.timeMove = 0.35f;
-        slide.openEase = Runbound.Engine.Tweening.Ease.OutCubic;
-        slide.closeEase = Runbound.Engine.Tweening.Ease.InCubic;
+        var slide = UiKit.SlideFromTop(card.GameObject, 0.35f);
         settings.anim = slide;
         return settings;
     }

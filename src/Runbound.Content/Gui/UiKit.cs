@@ -174,6 +174,18 @@ public static class UiKit
         return fill;
     }
 
+    /// <summary>Makes <paramref name="card"/> slide down from the top when its screen opens and back up when it closes (real time, so it moves over a paused game).</summary>
+    public static SlideAnim SlideFromTop(GameObject card, float seconds)
+    {
+        var slide = card.AddComponent<SlideAnim>();
+        slide.openDirection = SlideAnimDirection.Up;
+        slide.closeDirection = SlideAnimDirection.Up;
+        slide.timeMove = seconds;
+        slide.openEase = Runbound.Engine.Tweening.Ease.OutCubic;
+        slide.closeEase = Runbound.Engine.Tweening.Ease.InCubic;
+        return slide;
+    }
+
     /// <summary>A labelled 0..1 slider row; returns the slider and its fill.</summary>
     public static (Slider slider, Image fill) SliderRow(Transform panel, string name, float y, float labelX = -105f,
         float sliderX = 35f, float width = 190f, TextAnchor labelAlignment = TextAnchor.MiddleCenter, float labelWidth = 200f)
