@@ -119,6 +119,22 @@ public sealed class RunRecordTests : IDisposable
     }
 
     [Fact]
+    public void A_revive_where_the_player_fell_keeps_the_run_going()
+    {
+        _r.StartRun();
+        _r.W.Host.RunSeconds(0.5f);
+        _r.Touch(1);
+        var before = _r.Timer.Elapsed;
+        _r.W.Player.Die();
+        Assert.True(_r.W.Host.RunUntil(() => _r.W.Shown("RevivePopup"), 6f));
+        _r.W.Level.GrantRevive(_r.W.Find("RevivePopup"));
+        _r.W.Host.Step(2);
+        Assert.False(_r.W.Player.IsDie);
+        Assert.Equal(RunState.Running, _r.Timer.State);
+        Assert.True(_r.Timer.Elapsed - before >= 2f);
+    }
+
+    [Fact]
     public void A_death_before_the_first_split_starts_the_run_over_at_the_start()
     {
         _r.StartRun();
