@@ -1,4 +1,6 @@
 using Runbound.Content.Audio;
+using Runbound.Content.CourseObjects;
+using Runbound.Content.Gallery;
 using Runbound.Content.Demo;
 using Runbound.Content.Maps;
 using Runbound.Content.Services;
@@ -34,14 +36,16 @@ internal static class GameServices
         Log.Info($"Runbound starting; data in '{paths.Directory}'.");
         SettingsSystem.Install(world, paths);
         AudioContent.Register();
+        BreakEffects.Register();
         InstallServices(world, args, paths);
         DemoScene.Register(world.Scenes);
         MapCatalogue.Register(world);
+        GalleryScene.Register(world);
     }
 
     /// <summary>
-    /// Remote configuration, analytics and house ads, configured by the services file and the command line; they
-    /// start with the first scene.
+    /// Remote configuration, analytics and house ads, configured by the services file and the command line. The
+    /// first loading screen starts them; a start straight into another scene (an option) starts them with it.
     /// </summary>
     private static void InstallServices(World world, IReadOnlyList<string> args, DataPaths paths)
     {

@@ -6,6 +6,7 @@ using Runbound.Backend.Raylib.Ui;
 using Runbound;
 using Runbound.Backend.Raylib.Audio;
 using Runbound.Content.Demo;
+using Runbound.Content.Gallery;
 using Runbound.Content.Home;
 using Runbound.Content.Services;
 using Runbound.Content.TestCourse;
@@ -16,23 +17,31 @@ using Runbound.Engine.Core;
 const string Usage = """
     Usage: Runbound [options]
 
-      (no option)              Open the home screen: pick one of the nine maps.
+      (no option)              Start the game: the loading screen, then the home screen to pick one of the
+                               nine maps.
       --map <SceneType>        Open one map straight away: SquidGame, TungGame, TeamWork, Guess, Kpop,
                                Garden, Obby, Christmas or Worm (Home works too).
       --test-course            Play the player test course: ladder, slide, updraft, moving and turning
                                platforms, jetpack (J).
-      --autopilot              On the test course, let the autopilot play the main lane to the finish.
+      --autopilot              On the test course, let the autopilot play the main lane to the finish;
+                               with --scene Gallery, let it run the gallery's lane.
       --shots <folder>         With --autopilot, save a picture of each move (standing, running,
-                               climbing, sliding, flying) into the folder and quit at the finish.
+                               climbing, sliding, flying; on the gallery, each course object on the
+                               way) into the folder and quit at the finish.
       --play-loop <folder>     From the home screen, play the loop with scripted keyboard and mouse input
                                (map card, loading, course, checkpoint, a death, revive declined, settings,
                                home), save a picture of each screen into the folder and quit.
       --play-records <folder>  Run a map twice with scripted input (a split, the finish beside the ghost of
                                the first run, the end screen), save a picture of each into the folder and quit.
+      --booster-tour <folder>  Start the game and play the boosters and ads with scripted input (first
+                               loading screen, home with the banner, an app-open ad on coming back, the
+                               jetpack's rewarded ad and flight, an interstitial, the revive offer with the
+                               MREC, a rewarded revive with its shield), save a picture of each and quit.
       --demo                   Show the engine demo scene.
-      --scene <name>           Start another scene: Demo, DemoBenchmark or OrientationCheck (a still
-                               picture: +X red on the right, +Y blue above, and the same view drawn
-                               through a render texture in the top-left corner).
+      --scene <name>           Start another scene: Gallery (one of every course object, playable),
+                               Demo, DemoBenchmark or OrientationCheck (a still picture: +X red on the
+                               right, +Y blue above, and the same view drawn through a render texture
+                               in the top-left corner).
       --screenshot <file.png>  Save the last frame as a PNG and exit (with --frames, default 30 frames).
       --frames <N>             Run N frames, then exit.
       --frame-bench <N>        Measure N frames drawn as fast as possible, after a 3 s warm-up that no figure
@@ -64,6 +73,7 @@ var autopilot = false;
 string? shots = null;
 string? loopShots = null;
 string? recordShots = null;
+string? boosterShots = null;
 int? frames = null;
 var benchFrames = 0;
 var overlay = false;
@@ -107,6 +117,10 @@ for (var i = 0; i < args.Length; i++)
         case "--play-records":
             if (!TryValue(ref i, out var recordFolder)) return Fail("--play-records needs a folder.");
             recordShots = recordFolder;
+            break;
+        case "--booster-tour":
+            if (!TryValue(ref i, out var boosterFolder)) return Fail("--booster-tour needs a folder.");
+            boosterShots = boosterFolder;
             break;
         case "--scene":
             if (!TryValue(ref i, out sceneName)) return Fail("--scene needs a scene name.");
@@ -189,12 +203,19 @@ if (sceneName != null)
 }
 else
 {
-    // The home screen, or one map straight away; the scene switcher remembers which map is current.
+    // The first loading screen (it opens home), or one scene type straight away; the scene switcher remembers which
+    // map is current.
     var scenes = SplashSceneManager.Instance;
-    var start = map ?? SceneType.Home;
-    if (scenes.SceneSO?.GetSceneName(start) is not { Length: > 0 } startScene || !world.Scenes.IsRegistered(startScene))
-        return Fail($"'{start}' has no scene to open.");
-    scenes.LoadSence(start);
+    if (map is not { } start)
+    {
+        world.Scenes.LoadScene(FirstLoadingScene.Name);
+    }
+    else
+    {
+        if (scenes.SceneSO?.GetSceneName(start) is not { Length: > 0 } startScene || !world.Scenes.IsRegistered(startScene))
+            return Fail($"'{start}' has no scene to open.");
+        scenes.LoadSence(start);
+    }
 }
 if (autopilot && sceneName == TestCourseScene.Name)
 {
@@ -203,6 +224,13 @@ if (autopilot && sceneName == TestCourseScene.Name)
     pilot.StandSeconds = 1.5f;
     pilot.ScreenshotFolder = shots;
     pilot.FlyAtFinish = shots != null;
+    pilot.QuitWhenDone = shots != null;
+}
+if (autopilot && sceneName == GalleryScene.Name)
+{
+    if (shots != null) Directory.CreateDirectory(shots);
+    var pilot = new GameObject("GalleryAutopilot").AddComponent<GalleryAutopilot>();
+    pilot.ScreenshotFolder = shots;
     pilot.QuitWhenDone = shots != null;
 }
 if (adsDemo) HouseAdsDemo.Start(adsShots);
@@ -223,6 +251,14 @@ if (recordShots != null)
     tour.QuitWhenDone = true;
 }
 
+if (boosterShots != null)
+{
+    Directory.CreateDirectory(boosterShots);
+    var tour = BoosterTour.Start(world);
+    tour.ScreenshotFolder = boosterShots;
+    tour.QuitWhenDone = true;
+}
+
 var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ShowCollisionShapes = shapes, ScreenshotPath = screenshot };
 if (benchFrames > 0)
 {
@@ -237,7 +273,7 @@ else if (frames.HasValue || screenshot != null)
 var host = new RaylibHost(world, options)
 {
     // A scripted tour is the only input: the window's devices are not read.
-    PollInput = loopShots == null && recordShots == null ? RaylibInputSource.Poll : null,
+    PollInput = loopShots == null && boosterShots == null && recordShots == null ? RaylibInputSource.Poll : null,
     WindowReady = () => RaylibAudioBackend.Install(world),
     DrawUi = RaylibUiRenderer.Draw,
 };

@@ -43,8 +43,8 @@ public sealed class FlowLoopWindowTests : IDisposable
         var home = Picture("home");
         Assert.True(home.Share(0.35, 0.05, 0.65, 0.13, Gold) > 0.15, "home: no title");
         Assert.True(home.Share(0.05, 0.55, 0.95, 0.9, PngImage.Card) > 0.3, "home: no map cards");
-        // The map loading screen: the gold bar near the bottom over the map's picture.
-        Assert.True(Picture("loading").Share(0.23, 0.9, 0.3, 0.92, Gold) > 0.5, "loading: no bar");
+        // The map loading screen: the gold bar above the banner's strip, over the map's picture.
+        Assert.True(Picture("loading").Share(0.23, 0.785, 0.3, 0.8, Gold) > 0.5, "loading: no bar");
         // The course: the player's red shirt in the middle.
         var hud = Picture("hud");
         Assert.True(hud.Share(0.45, 0.5, 0.55, 0.7, (r, g, b) => r > 170 && g < 110 && b < 110) > 0.1, "hud: no player");

@@ -28,17 +28,12 @@ public sealed class PngImage
         }
     }
 
-    public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
-
-    /// <summary>
-    /// Share of the pixels sampled every <paramref name="step"/> pixels in a region (fractions of the picture) that
-    /// pass a colour test.
-    /// </summary>
-    public double Share(double x0, double y0, double x1, double y1, Func<byte, byte, byte, bool> test, int step = 3)
+    /// <summary>Share of sampled pixels (every third) in a region, given as fractions of the picture, that pass <paramref name="test"/>.</summary>
+    public double Share(double x0, double y0, double x1, double y1, Func<byte, byte, byte, bool> test)
     {
         int hits = 0, all = 0;
-        for (var y = (int)(y0 * Height); y < (int)(y1 * Height); y += step)
-        for (var x = (int)(x0 * Width); x < (int)(x1 * Width); x += step)
+        for (var y = (int)(y0 * Height); y < (int)(y1 * Height); y += 3)
+        for (var x = (int)(x0 * Width); x < (int)(x1 * Width); x += 3)
         {
             var (r, g, b) = this[x, y];
             all++;
@@ -46,6 +41,8 @@ public sealed class PngImage
         }
         return all == 0 ? 0 : (double)hits / all;
     }
+
+    public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
     /// <summary>The dark blue of the game's popup cards and panels.</summary>
     public static bool Card(byte r, byte g, byte b) => r < 60 && g < 65 && b > 40 && b < 95;

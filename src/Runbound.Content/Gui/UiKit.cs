@@ -153,6 +153,19 @@ public static class UiKit
         button.GameObject.AddComponent<SoundBtn>();
     }
 
+    /// <summary>A ring that fills clockwise round the centre (a countdown or a meter), catching no clicks; built empty.</summary>
+    public static Image Ring(Transform parent, string name, float size, Color color, float thickness = 0.14f)
+    {
+        var image = Rect(parent, name, Center, Vector2.Zero, new Vector2(size, size)).GameObject.AddComponent<Image>();
+        image.Sprite = Sprite.Ring(thickness);
+        image.Color = color;
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        image.RaycastTarget = false;
+        image.FillAmount = 0f;
+        return image;
+    }
+
     /// <summary>A horizontal bar: a track and a filled image over it (returned).</summary>
     public static Image Bar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fillColor,
         Color? trackColor = null)

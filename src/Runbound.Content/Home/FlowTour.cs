@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Runbound.Engine.Core;
 using Runbound.Engine.Input;
-using Runbound.Engine.UI;
 using Test;
 
 namespace Runbound.Content.Home;
@@ -17,14 +15,14 @@ namespace Runbound.Content.Home;
 /// </summary>
 public sealed class FlowTour : ScriptedTour
 {
+    protected override string TourName => "Flow tour";
+
     /// <summary>Makes a tour that feeds <paramref name="world"/>'s input (replacing the devices).</summary>
-    public static FlowTour Start(World world) => Start<FlowTour>(world);
+    public static FlowTour Start(World world) => Begin<FlowTour>(world);
 
     protected override IEnumerator Run()
     {
-        var input = Input;
-        input.MoveMouseTo(new Vector2(5f, 5f));
-
+        var input = Input!;
         yield return Until("home", () => Find<ChooseGameManager>() != null);
         yield return Frames(40);
         if (FindActive("OfflinePanel") != null)
@@ -35,13 +33,7 @@ public sealed class FlowTour : ScriptedTour
         }
         yield return Shot("home");
 
-        var card = FirstCard();
-        if (card == null)
-        {
-            Fail("no map card is shown");
-            yield break;
-        }
-        yield return ClickAt(card);
+        yield return ClickFirstCard();
         yield return Until("loading", () => Find<SecondLoading>() != null);
         yield return Frames(20);
         yield return Shot("loading");
@@ -96,20 +88,5 @@ public sealed class FlowTour : ScriptedTour
         if (FindActive("OfflinePanel") != null) yield return Click("OfflinePlay");
         yield return Frames(40);
         yield return Shot("home-again");
-
-        Finish("Flow tour");
-    }
-
-    /// <summary>The first shown map card, left to right.</summary>
-    private static RectTransform? FirstCard()
-    {
-        var buttons = GameObject.FindObjectsOfType<ButtonMap>();
-        RectTransform? best = null;
-        foreach (var b in buttons)
-        {
-            var rect = RectTransform.Of(b.GameObject);
-            if (best == null || rect.ScreenRect.X < best.ScreenRect.X) best = rect;
-        }
-        return best;
     }
 }

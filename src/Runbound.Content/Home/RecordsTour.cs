@@ -30,11 +30,12 @@ public sealed class RecordsTour : ScriptedTour
     /// <summary>Seconds the second run stands still after its first step.</summary>
     private const float SecondRunStop = 0.5f;
 
-    public static RecordsTour Start(World world) => Start<RecordsTour>(world);
+    protected override string TourName => "Records tour";
+
+    public static RecordsTour Start(World world) => Begin<RecordsTour>(world);
 
     protected override IEnumerator Run()
     {
-        Input.MoveMouseTo(new Vector2(5f, 5f));
         yield return Until("home", () => Find<ChooseGameManager>() != null);
         yield return Frames(20);
         if (FindActive("OfflinePanel") != null) yield return Click("OfflinePlay");
@@ -43,7 +44,7 @@ public sealed class RecordsTour : ScriptedTour
         yield return Frames(30);
 
         yield return PlayRun(FirstLane, 0f, shots: false);
-        Input.Release(Key.W);
+        Input!.Release(Key.W);
         yield return Frames(20);
 
         yield return Tap(Key.Escape);
@@ -56,10 +57,9 @@ public sealed class RecordsTour : ScriptedTour
         yield return PlayRun(SecondLane, SecondRunStop, shots: true);
         // On through the finish arch.
         yield return Until("end screen", () => FindActive("EndPopup") != null);
-        Input.Release(Key.W);
+        Input!.Release(Key.W);
         yield return Frames(40);
         yield return Shot("records-end");
-        Finish("Records tour");
     }
 
     /// <summary>One run to the last checkpoint, then on towards the finish arch.</summary>
@@ -70,14 +70,14 @@ public sealed class RecordsTour : ScriptedTour
         var player = PlayerController.Find()!;
         var last = level.ListCheckPoints.Count - 1;
 
-        Input.Press(Key.W);
+        Input!.Press(Key.W);
         yield return Until("run started", () => timer.State == RunState.Running);
         if (stop > 0f)
         {
-            Input.Release(Key.W);
+            Input!.Release(Key.W);
             var until = Time.GameTime + stop;
             while (Time.GameTime < until) yield return null;
-            Input.Press(Key.W);
+            Input!.Press(Key.W);
         }
 
         for (var k = 1; k <= 2; k++) yield return WalkInto(timer, k, shots && k == 2 ? "records-split" : null);

@@ -8,18 +8,19 @@ using Runbound.Engine.UI;
 namespace Runbound.Content.Home;
 
 /// <summary>
-/// What the scripted tours share: they feed the world's input from a script (replacing the devices), wait for
-/// stages with a time limit, click on-screen buttons as a mouse would, tap keys, turn the wheel and save a picture of
-/// a screen. Each records the stages it reaches; the first failure stops it (and the game, when it quits when done).
-/// A tour survives scene loads.
+/// A walk through the game with scripted keyboard and mouse input, the way a player would: the derived tour's
+/// <see cref="Run"/> waits for screens, clicks what is on them, holds keys and saves a picture of each screen. It
+/// records each stage it reaches, fails with a line in the log when a stage doesn't come, and survives scene loads.
 /// </summary>
 public abstract class ScriptedTour : Behaviour
 {
     /// <summary>Longest wait for any one stage, real seconds.</summary>
     protected const float StageTimeout = 30f;
 
-    private ScriptedInputSource? _input;
     private readonly List<string> _stages = new();
+
+    /// <summary>The scripted devices the tour feeds (they replace the window's).</summary>
+    protected ScriptedInputSource? Input { get; private set; }
 
     /// <summary>Folder for a picture of each screen; empty for none.</summary>
     public string? ScreenshotFolder { get; set; }
@@ -34,38 +35,40 @@ public abstract class ScriptedTour : Behaviour
 
     public string? Failure { get; private set; }
 
-    /// <summary>The scripted input the tour plays through.</summary>
-    protected ScriptedInputSource Input => _input ??= ScriptedInputSource.Attach(GameObject.World!);
+    /// <summary>The tour's name at the start of its log lines ("Flow tour").</summary>
+    protected abstract string TourName { get; }
 
     /// <summary>Makes a tour of type <typeparamref name="T"/> that feeds <paramref name="world"/>'s input.</summary>
-    protected static T Start<T>(World world) where T : ScriptedTour, new()
+    protected static T Begin<T>(World world) where T : ScriptedTour, new()
     {
         var go = new GameObject(typeof(T).Name);
         GameObject.DontDestroyOnLoad(go);
         var tour = go.AddComponent<T>();
-        tour._input = ScriptedInputSource.Attach(world);
+        tour.Input = ScriptedInputSource.Attach(world);
         return tour;
     }
 
-    protected override void Start() => StartCoroutine(Run());
+    protected override void Start() => StartCoroutine(Tour());
 
-    /// <summary>The tour's script.</summary>
+    /// <summary>The tour's steps; it ends by calling nothing: reaching the end is done.</summary>
     protected abstract IEnumerator Run();
 
-    /// <summary>Ends the tour as done: one line in the log, and the game quits when asked to.</summary>
-    protected void Finish(string name)
+    private IEnumerator Tour()
     {
+        Input ??= ScriptedInputSource.Attach(GameObject.World!);
+        Input.MoveMouseTo(new Vector2(5f, 5f));
+        yield return Run();
         Done = true;
         _stages.Add("done");
-        Log.Info(name + ": done (" + string.Join(", ", _stages) + ").");
+        Log.Info(TourName + ": done (" + string.Join(", ", _stages) + ").");
         if (QuitWhenDone) Application.Quit();
     }
 
     // ---- Steps ----------------------------------------------------------------------------------------
 
-    protected IEnumerator Until(string stage, Func<bool> reached)
+    protected IEnumerator Until(string stage, Func<bool> reached, float timeout = StageTimeout)
     {
-        var deadline = Time.RealTime + StageTimeout;
+        var deadline = Time.RealTime + timeout;
         while (!reached())
         {
             if (Time.RealTime > deadline)
@@ -108,7 +111,7 @@ public abstract class ScriptedTour : Behaviour
     /// </summary>
     protected IEnumerator ClickAt(RectTransform target)
     {
-        var input = Input;
+        var input = Input!;
         var still = 0;
         var last = target.ScreenRect;
         var deadline = Time.RealTime + StageTimeout;
@@ -129,6 +132,18 @@ public abstract class ScriptedTour : Behaviour
         yield return null;
     }
 
+    /// <summary>Clicks the first shown map card (fails when there is none).</summary>
+    protected IEnumerator ClickFirstCard()
+    {
+        var card = FirstCard();
+        if (card == null)
+        {
+            Fail("no map card is shown");
+            yield break;
+        }
+        yield return ClickAt(card);
+    }
+
     /// <summary>Puts the mouse over the middle of the named rectangle and turns the wheel (negative: toward the player).</summary>
     protected IEnumerator ScrollOver(string name, float notches)
     {
@@ -138,7 +153,7 @@ public abstract class ScriptedTour : Behaviour
             Fail("no '" + name + "' to scroll");
             yield break;
         }
-        Input.MoveMouseTo(RectTransform.Of(target).ScreenRect.Center);
+        Input!.MoveMouseTo(RectTransform.Of(target).ScreenRect.Center);
         yield return null;
         Input.Scroll(new Vector2(0f, notches));
         yield return null;
@@ -148,7 +163,7 @@ public abstract class ScriptedTour : Behaviour
 
     protected IEnumerator Tap(Key key)
     {
-        Input.Press(key);
+        Input!.Press(key);
         yield return null;
         Input.Release(key);
         yield return null;
@@ -158,12 +173,25 @@ public abstract class ScriptedTour : Behaviour
     {
         if (Failure != null) return;
         Failure = why;
-        Log.Error(GetType().Name + ": " + why + " (after " + string.Join(", ", _stages) + ").");
+        Log.Error(TourName + ": " + why + " (after " + string.Join(", ", _stages) + ").");
         if (QuitWhenDone) Application.Quit();
         StopAllCoroutines();
     }
 
     // ---- Finding things on screen ---------------------------------------------------------------------
+
+    /// <summary>The first shown map card, left to right.</summary>
+    protected static RectTransform? FirstCard()
+    {
+        var buttons = GameObject.FindObjectsOfType<ButtonMap>();
+        RectTransform? best = null;
+        foreach (var b in buttons)
+        {
+            var rect = RectTransform.Of(b.GameObject);
+            if (best == null || rect.ScreenRect.X < best.ScreenRect.X) best = rect;
+        }
+        return best;
+    }
 
     protected static T? Find<T>() where T : class => GameObject.FindObjectOfType<T>();
 

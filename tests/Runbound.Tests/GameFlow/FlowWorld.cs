@@ -46,17 +46,26 @@ internal sealed class FlowWorld : IDisposable
     public ServicesSystem Services { get; }
     public HouseAdSdk Ads => Services.Ads;
 
-    /// <summary>Starts the services on a fetched configuration with every ad on, and waits for the ads to load.</summary>
-    public FlowWorld GoOnline()
+    /// <summary>
+    /// Starts the services on a fetched configuration with every ad on (<paramref name="extra"/> adds or overrides
+    /// ad_config fields), and waits for the ads to load.
+    /// </summary>
+    public FlowWorld GoOnline(string extra = "")
     {
         ServicesStartup.Start();
         Host.Step();
-        Assert.True(RemoteConfigDocument.TryParse(RemoteConfigs.AllOn(), out var values, out var error), error);
-        AnalyticsUtil.Instance.Activate(values);
+        Activate(RemoteConfigs.AllOn(extra));
         Assert.True(Host.RunUntil(() => AdUtil.Instance.IsInitSDKEvent
             && Ads.IsAdReady(HouseAdFormat.Interstitial, SDKConfig.InterAdUnitId)
             && Ads.IsAdReady(HouseAdFormat.Rewarded, SDKConfig.RewardAdUnitId), 10f));
         return this;
+    }
+
+    /// <summary>Takes <paramref name="document"/> over as the fetched remote configuration.</summary>
+    public void Activate(string document)
+    {
+        Assert.True(RemoteConfigDocument.TryParse(document, out var values, out var error), error);
+        AnalyticsUtil.Instance.Activate(values);
     }
 
     /// <summary>Lets the full-screen ad run for <paramref name="seconds"/> of real time, then presses its close button.</summary>
