@@ -6,7 +6,7 @@ using Runbound.Engine.UI;
 namespace Runbound.Content.Gui;
 
 /// <summary>
-/// The run timer's part of the level screen (<see cref="RunTimerGUI"/>): the clock under the play time with the
+/// The run timer's part of the level screen (<see cref="RunTimerGUI"/>): the clock beside the play time with the
 /// best time below it, and the banner for splits and the finish under the checkpoint bar. Nothing here takes clicks.
 /// Built above the popups, so a split stays readable while the checkpoint popup is up.
 /// </summary>
@@ -16,7 +16,8 @@ public static class RunTimerHud
     {
         var root = UiKit.Fill(hud, "RunTimer").GameObject;
 
-        var clock = UiKit.Panel(root.Transform, "RunClock", UiKit.TopLeft, new Vector2(110f, -116f), new Vector2(180f, 60f), UiKit.PanelColor, 0.4f);
+        // Beside the play time, clear of the checkpoint bar and of the jetpack's fuel ring under the play time.
+        var clock = UiKit.Panel(root.Transform, "RunClock", UiKit.TopLeft, new Vector2(310f, -48f), new Vector2(180f, 60f), UiKit.PanelColor, 0.4f);
         clock.RaycastTarget = false;
         UiKit.Icon(clock.Transform, IconShape.Play, 22f, UiKit.Go, new Vector2(-70f, 6f));
         var time = UiKit.Label(clock.Transform, "00:00", new Vector2(-2f, 6f), 26, new Vector2(90f, 34f), alignment: TextAnchor.MiddleRight);
