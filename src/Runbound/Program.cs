@@ -31,6 +31,8 @@ const string Usage = """
       --play-loop <folder>     From the home screen, play the loop with scripted keyboard and mouse input
                                (map card, loading, course, checkpoint, a death, revive declined, settings,
                                home), save a picture of each screen into the folder and quit.
+      --play-records <folder>  Run a map twice with scripted input (a split, the finish beside the ghost of
+                               the first run, the end screen), save a picture of each into the folder and quit.
       --booster-tour <folder>  Start the game and play the boosters and ads with scripted input (first
                                loading screen, home with the banner, an app-open ad on coming back, the
                                jetpack's rewarded ad and flight, an interstitial, the revive offer with the
@@ -70,6 +72,7 @@ SceneType? map = null;
 var autopilot = false;
 string? shots = null;
 string? loopShots = null;
+string? recordShots = null;
 string? boosterShots = null;
 int? frames = null;
 var benchFrames = 0;
@@ -110,6 +113,10 @@ for (var i = 0; i < args.Length; i++)
         case "--play-loop":
             if (!TryValue(ref i, out var loopFolder)) return Fail("--play-loop needs a folder.");
             loopShots = loopFolder;
+            break;
+        case "--play-records":
+            if (!TryValue(ref i, out var recordFolder)) return Fail("--play-records needs a folder.");
+            recordShots = recordFolder;
             break;
         case "--booster-tour":
             if (!TryValue(ref i, out var boosterFolder)) return Fail("--booster-tour needs a folder.");
@@ -238,6 +245,14 @@ if (loopShots != null)
     tour.QuitWhenDone = true;
 }
 
+if (recordShots != null)
+{
+    Directory.CreateDirectory(recordShots);
+    var tour = RecordsTour.Start(world);
+    tour.ScreenshotFolder = recordShots;
+    tour.QuitWhenDone = true;
+}
+
 if (boosterShots != null)
 {
     Directory.CreateDirectory(boosterShots);
@@ -260,8 +275,8 @@ else if (frames.HasValue || screenshot != null)
 
 var host = new RaylibHost(world, options)
 {
-    // The scripted loop is the only input: the window's devices are not read.
-    PollInput = loopShots == null && boosterShots == null ? RaylibInputSource.Poll : null,
+    // A scripted tour is the only input: the window's devices are not read.
+    PollInput = loopShots == null && boosterShots == null && recordShots == null ? RaylibInputSource.Poll : null,
     WindowReady = () => RaylibAudioBackend.Install(world),
     DrawUi = RaylibUiRenderer.Draw,
 };

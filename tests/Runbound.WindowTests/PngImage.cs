@@ -44,6 +44,9 @@ public sealed class PngImage
 
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
+    /// <summary>The dark blue of the game's popup cards and panels.</summary>
+    public static bool Card(byte r, byte g, byte b) => r < 60 && g < 65 && b > 40 && b < 95;
+
     public static PngImage Decode(byte[] file)
     {
         ReadOnlySpan<byte> signature = [137, 80, 78, 71, 13, 10, 26, 10];

@@ -9,9 +9,10 @@ namespace Runbound.Content.Gui;
 
 /// <summary>
 /// The level screen of a map: touch controls, play time, the checkpoint bar, the settings button, the booster
-/// buttons and the jetpack's fuel ring, and every popup the level opens (checkpoint reward, revive, way back,
-/// teleport back, guess revive, the jetpack offers, end, settings, offline, toast, the black overlay), wired to
-/// the scene's <see cref="GuiManager"/>. The jetpack on/off button waits hidden for the counted jetpack unlock.
+/// buttons and the jetpack's fuel ring, the run timer, and every popup the level opens (checkpoint reward, revive,
+/// way back, teleport back, guess revive, the jetpack offers, end, pause menu, settings and keys, offline, toast, the
+/// black overlay), wired to the scene's <see cref="GuiManager"/>. The jetpack on/off button waits hidden for the
+/// counted jetpack unlock.
 /// </summary>
 public static class LevelHud
 {
@@ -30,12 +31,15 @@ public static class LevelHud
         BoosterButtons.FuelRing(t);
         var time = TimePanel(t);
         CheckPointBar(t, title);
-        var settings = SettingsPanel.Build(t, rig, controls.Look);
+        // The pause menu sits under the settings, which it opens over itself.
+        var pause = PauseMenuPanel.Build(t);
+        var settings = SettingsPanel.Build(t, out var keys, rig, controls.Look);
         UiKit.IconButton(t, "SettingsButton", UiKit.TopRight, new Vector2(-56f, -56f), 76f, IconShape.Gear, settings.ButtonSetting);
         var helpPanel = UiKit.Panel(t, "Help", UiKit.BottomCenter, new Vector2(0f, 22f), new Vector2(640f, 30f), UiKit.PanelColor, 0.5f);
         helpPanel.RaycastTarget = false;
-        UiKit.Label(helpPanel.Transform, "WASD move   Space jump   Shift boost   right mouse look   Esc pause", Vector2.Zero, 16,
+        var help = UiKit.Label(helpPanel.Transform, "WASD move   Space jump   Shift boost   right mouse look   Esc pause", Vector2.Zero, 16,
             new Vector2(640f, 28f), new Color(1f, 1f, 1f, 0.85f));
+        help.GameObject.AddComponent<ControlsHint>().Text = help;
 
         var checkPoint = CheckPointPopup(t);
         var revive = RevivePopup(t);
@@ -45,7 +49,9 @@ public static class LevelHud
         var jetpackOffer = JetpackPopups.Plain(t);
         var jetpackCounted = JetpackPopups.Counted(t);
         var jetpackWalk = JetpackPopups.Walk(t);
-        var end = EndPopup(t);
+        var end = EndPopup(t, out var endLine);
+        // Over the popups, so a split stays readable while the checkpoint popup is up; under the ad overlay.
+        RunTimerHud.Build(t, endLine);
         var offline = OfflinePanel.Build(t);
         var mess = Toast(t);
         var black = UiKit.Fill(t, "BlackOverlay").GameObject;
@@ -72,7 +78,9 @@ public static class LevelHud
             .Set("_jetPackWalkGUI", jetpackWalk)
             .Set("_wifiSetting", offline)
             .Set("_blackGUI", black)
-            .Set("_settingGUI", settings);
+            .Set("_settingGUI", settings)
+            .Set("_pauseGUI", pause)
+            .Set("_keyBindingsGUI", keys);
 
         new GameObject("GUIController").AddComponent<GUIController>();
         ReviewPanel.Register();
@@ -193,9 +201,10 @@ public static class LevelHud
         return popup.Root;
     }
 
-    private static GameObject EndPopup(Transform hud)
+    private static GameObject EndPopup(Transform hud, out Text line)
     {
         var popup = PopupCard.Build(hud, "EndPopup", "Finish!", "You ran the whole course.", IconShape.Star);
+        line = popup.Body;
         var end = popup.Root.AddComponent<EndGUI>();
         popup.Button("EndHome", "Home", -1f, UiKit.Muted, end.BtnHome);
         popup.Button("EndPlayAgain", "Play again", 1f, UiKit.Go, end.BtnRestartAndNext);

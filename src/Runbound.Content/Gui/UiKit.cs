@@ -187,11 +187,23 @@ public static class UiKit
         return fill;
     }
 
+    /// <summary>Makes <paramref name="card"/> slide down from the top when its screen opens and back up when it closes (real time, so it moves over a paused game).</summary>
+    public static SlideAnim SlideFromTop(GameObject card, float seconds)
+    {
+        var slide = card.AddComponent<SlideAnim>();
+        slide.openDirection = SlideAnimDirection.Up;
+        slide.closeDirection = SlideAnimDirection.Up;
+        slide.timeMove = seconds;
+        slide.openEase = Runbound.Engine.Tweening.Ease.OutCubic;
+        slide.closeEase = Runbound.Engine.Tweening.Ease.InCubic;
+        return slide;
+    }
+
     /// <summary>A labelled 0..1 slider row; returns the slider and its fill.</summary>
     public static (Slider slider, Image fill) SliderRow(Transform panel, string name, float y, float labelX = -105f,
-        float sliderX = 35f, float width = 190f)
+        float sliderX = 35f, float width = 190f, TextAnchor labelAlignment = TextAnchor.MiddleCenter, float labelWidth = 200f)
     {
-        Label(panel, name, new Vector2(labelX, y), 20, new Vector2(200f, 30f));
+        Label(panel, name, new Vector2(labelX, y), 20, new Vector2(labelWidth, 30f), alignment: labelAlignment);
         var track = Rect(panel, name + "Slider", Center, new Vector2(sliderX, y), new Vector2(width, 18f));
         var background = track.GameObject.AddComponent<Image>();
         background.Sprite = Sprite.RoundedRectangle(0.5f);

@@ -9,7 +9,8 @@ namespace Runbound.Content.Home;
 /// Plays the game loop with scripted keyboard and mouse input, the way a player would: from the home screen
 /// (closing the offline panel when it shows) onto the first map card, through the map loading screen into the course; runs
 /// forward through two checkpoints (OK on the checkpoint popup), into the lava, waits for the revive popup and
-/// declines it, is back at the checkpoint, opens the settings with Esc and goes home. It records each stage it
+/// declines it, is back at the checkpoint, opens the pause menu with Esc, its settings (scrolled to the desktop rows)
+/// and the keys panel, closes both with Esc and goes home from the pause menu. It records each stage it
 /// reaches and can save a picture of each screen. Survives scene loads.
 /// </summary>
 public sealed class FlowTour : ScriptedTour
@@ -62,10 +63,28 @@ public sealed class FlowTour : ScriptedTour
         yield return Shot("respawned");
 
         yield return Tap(Key.Escape);
-        yield return Until("settings", () => GuiManager.Current?.SettingGUI is { IsPausing: true });
+        yield return Until("pause menu", () => GuiManager.Current?.PauseGUI is { IsShown: true, IsPausing: true });
+        yield return Frames(40);
+        yield return Shot("pause-menu");
+        yield return Click("PauseSettings");
+        yield return Until("settings", () => GuiManager.Current?.SettingGUI is { IsShown: true });
         yield return Frames(40);
         yield return Shot("settings");
-        yield return Click("SettingsHome");
+        // The desktop rows further down the list, brought up with the mouse wheel.
+        yield return ScrollOver("OptionList", -8f);
+        yield return Frames(20);
+        yield return Shot("settings-rows");
+        yield return Click("OptionKeys");
+        yield return Until("keys", () => GuiManager.Current?.KeyBindingsGUI is { IsShown: true });
+        yield return Frames(20);
+        yield return Shot("keys");
+        // Esc closes the topmost panel first: the keys, then the settings, back to the pause menu.
+        yield return Tap(Key.Escape);
+        yield return Until("settings again", () => GuiManager.Current is { KeyBindingsGUI.IsShown: false, SettingGUI.IsShown: true });
+        yield return Tap(Key.Escape);
+        yield return Until("pause menu again", () => GuiManager.Current is { SettingGUI.IsShown: false, PauseGUI.IsShown: true });
+        yield return Frames(30);
+        yield return Click("PauseHome");
         yield return Until("home again", () => Find<ChooseGameManager>() != null && GameManager.Instance == null);
         yield return Frames(40);
         if (FindActive("OfflinePanel") != null) yield return Click("OfflinePlay");

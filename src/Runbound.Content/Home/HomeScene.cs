@@ -45,13 +45,14 @@ public static class HomeScene
         foreach (var theme in MapThemes.All) Card(content, theme, OpenMap(chooser, theme.Type));
         chooser.Set("_btnParent", content);
 
-        var settings = SettingsPanel.Build(t);
+        var settings = SettingsPanel.Build(t, out var keys);
         UiKit.IconButton(t, "SettingsButton", UiKit.TopRight, new Vector2(-56f, -56f), 76f, IconShape.Gear, settings.ButtonSetting);
         var offline = OfflinePanel.Build(t);
 
         canvas.GameObject.AddComponent<GuiManager>()
             .Set("_isGameplay", false)
             .Set("_settingGUI", settings)
+            .Set("_keyBindingsGUI", keys)
             .Set("_wifiSetting", offline);
         canvas.GameObject.AddComponent<ChoosGameManager>().Set("_wifiSeting", offline);
         canvas.GameObject.SetActive(true);

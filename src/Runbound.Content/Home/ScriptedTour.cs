@@ -157,6 +157,23 @@ public abstract class ScriptedTour : Behaviour
         yield return ClickAt(card);
     }
 
+    /// <summary>Puts the mouse over the middle of the named rectangle and turns the wheel (negative: toward the player).</summary>
+    protected IEnumerator ScrollOver(string name, float notches)
+    {
+        var target = FindActive(name);
+        if (target == null)
+        {
+            Fail("no '" + name + "' to scroll");
+            yield break;
+        }
+        Input!.MoveMouseTo(RectTransform.Of(target).ScreenRect.Center);
+        yield return null;
+        Input.Scroll(new Vector2(0f, notches));
+        yield return null;
+        Input.MoveMouseTo(new Vector2(5f, 5f));
+        yield return null;
+    }
+
     protected IEnumerator Tap(Key key)
     {
         Input!.Press(key);

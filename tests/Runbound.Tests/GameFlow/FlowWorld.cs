@@ -20,10 +20,11 @@ internal sealed class FlowWorld : IDisposable
 {
     private static readonly Runbound.Engine.Audio.AudioClip QuietLoop = new("quiet", new float[4410], 1, 44100);
 
-    public FlowWorld()
+    /// <param name="store">The settings store (in memory unless given).</param>
+    public FlowWorld(SettingsStore? store = null)
     {
         World = new World { RethrowCallbackExceptions = true };
-        SettingsSystem.Install(World, SettingsStore.CreateInMemory());
+        SettingsSystem.Install(World, store ?? SettingsStore.CreateInMemory());
         // Services without a remote source (offline until a test activates a configuration), analytics kept in
         // memory, house ads that load and start at once.
         var ads = new HouseAdOptions { InitSeconds = 0f, LoadSeconds = 0f };
