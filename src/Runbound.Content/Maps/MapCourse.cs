@@ -20,6 +20,9 @@ public static class MapCourse
     public const float LavaStart = 17f;
     public const float LavaDepth = 1.5f;
 
+    /// <summary>Height of the lava's kill volume above the floor, metres: feet lower than this over the strip burn.</summary>
+    public const float LavaKillHeight = 0.3f;
+
     /// <summary>The first three checkpoints lie on flat ground straight ahead of the start.</summary>
     public static readonly float[] OpeningCheckPoints = { 0f, 7f, 13f };
 
@@ -45,10 +48,11 @@ public static class MapCourse
         Tiles(map, theme, -5f, 25f);
         foreach (var cz in OpeningCheckPoints) map.CheckPoint(new Vector3(0f, 0f, cz));
 
-        // Lava across the whole path: a glowing strip on the floor and the kill volume above it.
+        // Lava across the whole path: a glowing strip on the floor and a low kill volume on it, so what kills is
+        // touching the lava, not passing over it in a jump.
         map.Decor("Lava", new Vector3(0f, 0.03f, LavaStart + LavaDepth * 0.5f), new Vector3(Width, 0.06f, LavaDepth), theme.Trap);
-        map.Add(new MapPart(MapPartKind.Trap, "LavaTrap", new Vector3(0f, 0.5f, LavaStart + LavaDepth * 0.5f),
-            new Vector3(Width, 1f, LavaDepth), Color.Clear));
+        map.Add(new MapPart(MapPartKind.Trap, "LavaTrap", new Vector3(0f, LavaKillHeight * 0.5f, LavaStart + LavaDepth * 0.5f),
+            new Vector3(Width, LavaKillHeight, LavaDepth), Color.Clear));
         map.CheckPoint(new Vector3(0f, 0f, 22f));
         return 25f;
     }
