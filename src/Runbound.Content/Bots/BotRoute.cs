@@ -63,12 +63,12 @@ public static class BotRoute
     /// <summary>Sends bots that reach <paramref name="from"/> on to one of <paramref name="next"/> (a junction or a merge).</summary>
     public static void Join(AiPoint from, params AiPoint[] next) => from.Set("_nextPoints", new List<AiPoint?>(next));
 
-    /// <summary>The bot manager of a course, with a fresh bot template, under <paramref name="parent"/>.</summary>
-    public static AIBotManager Manager(Transform? parent = null, int maxAi = 5)
+    /// <summary>The bot manager of a course under <paramref name="parent"/>, copying <paramref name="template"/> (a fresh bot template by default).</summary>
+    public static AIBotManager Manager(Transform? parent = null, int maxAi = 5, AIBotMovement? template = null)
     {
         var go = new GameObject("AIBotManager", parent);
         var manager = go.AddComponent<AIBotManager>();
-        manager.Template = BotTemplate.Create();
+        manager.Template = template ?? BotTemplate.Create();
         manager.MaxAi = maxAi;
         return manager;
     }

@@ -31,6 +31,8 @@ public sealed class AIBotManager : MMSingleton<AIBotManager>
     private const int PullBackFrom = 0;
     private const int PullBackTo = 1;
 
+    private const string NoAnchors = "AIBotManager: the course has no route anchors; no bot made.";
+
     [SerializeField] private AIBotMovement? _aiTemplate;
     [SerializeField] private List<AIPointManager> _listPoints = new();
     [SerializeField] private List<AIBotMovement?> _listAiBots = new();
@@ -96,18 +98,22 @@ public sealed class AIBotManager : MMSingleton<AIBotManager>
                 if (anchor != null) _listPoints.Add(anchor);
             }
         }
-        if (_maxAi != 0)
+        if (_maxAi == 0) return;
+        if (_listPoints.Count == 0)
         {
-            _aiIndex = 0;
-            _addRoutine = StartCoroutine(Adding());
+            Log.Warning(NoAnchors);
+            return;
         }
+        _aiIndex = 0;
+        _addRoutine = StartCoroutine(Adding());
     }
 
     // ---- Making bots --------------------------------------------------------------------------------------
 
-    /// <summary>Starts the adding routine again from zero.</summary>
+    /// <summary>Starts the adding routine again from zero (in reduced mode it makes nothing).</summary>
     public void AddListBotAi()
     {
+        if (_maxAi == 0) return;
         if (_addRoutine != null) StopCoroutine(_addRoutine);
         _aiIndex = 0;
         _addRoutine = StartCoroutine(Adding());
@@ -136,7 +142,7 @@ public sealed class AIBotManager : MMSingleton<AIBotManager>
         // A course without route anchors has nowhere to put a bot.
         if (_listPoints.Count == 0)
         {
-            Log.Warning("AIBotManager: the course has no route anchors; no bot made.");
+            Log.Warning(NoAnchors);
             return null;
         }
         var copy = GameObject.Instantiate(_aiTemplate.GameObject);
@@ -144,6 +150,8 @@ public sealed class AIBotManager : MMSingleton<AIBotManager>
         copy.Transform.SetParent(Transform, false);
         copy.Name = "AI_" + _listAiBots.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var bot = copy.GetComponent<AIBotMovement>()!;
+        // The bot's own draws follow from the manager's, so a seeded manager repeats a whole run.
+        bot.Random = new Random(Random.Next());
         _listAiBots.Add(bot);
         bot.Id = _listAiBots.Count - 1;
         bot.CheckPoint = DrawCheckPoint(PlaceFrom, PlaceTo);
