@@ -3,7 +3,12 @@ namespace Runbound.Backend.Raylib;
 /// <summary>GLSL 330 sources of the lit surface shader: one sun, ambient light, optional linear fog, procedural patterns.</summary>
 internal static class LitShaderSource
 {
-    /// <summary>One object per draw: raylib supplies mvp, matModel, matNormal and colDiffuse.</summary>
+    /// <summary>
+    /// One object per draw: raylib supplies mvp, matModel, matNormal and colDiffuse. The light (diffuse sun and
+    /// ambient, no highlights) is worked out per vertex, which is exact on flat faces and what the batched objects
+    /// get too; the pattern and the fog stay per pixel. The software renderer then shades each pixel of a large
+    /// surface (the ground) with a few operations less.
+    /// </summary>
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -13,15 +18,22 @@ internal static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float diffuse = max(dot(n, -sunDirection), 0.0);
+            // A little light from the sky above keeps faces turned from the sun readable.
+            float skyFill = 0.5 + 0.5 * n.y;
+            fragLight = ambientColor * (0.75 + 0.25 * skyFill) + sunColor * diffuse;
             fragColor = colDiffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -110,11 +122,8 @@ internal static class LitShaderSource
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in vec4 fragColor;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fogParams;      // start, end, on (0 or 1)
@@ -135,11 +144,7 @@ internal static class LitShaderSource
                 else { vec2 f = abs(fract(uv) - 0.5); t = step(0.45, max(f.x, f.y)); }
                 base.rgb = mix(base.rgb, patternColor.rgb, t * patternColor.a);
             }
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -sunDirection), 0.0);
-            // A little light from the sky above keeps faces turned from the sun readable.
-            float skyFill = 0.5 + 0.5 * n.y;
-            vec3 lit = base.rgb * (ambientColor * (0.75 + 0.25 * skyFill) + sunColor * diffuse);
+            vec3 lit = base.rgb * fragLight;
             vec3 rgb = mix(lit, base.rgb, surface.x) + base.rgb * surface.y;
             if (fogParams.z > 0.5)
             {

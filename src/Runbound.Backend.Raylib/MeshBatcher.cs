@@ -9,8 +9,10 @@ namespace Runbound.Backend.Raylib;
 /// <summary>
 /// Draws many small plain-coloured objects in a few calls: their vertices are moved into world space on the CPU
 /// and streamed into reused GPU buffers of up to 65,536 vertices each. The software renderer pays a fixed price per
-/// draw and per instance, so this is much cheaper there than one call (or one instance) per object. The buffers are
-/// made once and grow only when a frame needs more; steady frames allocate nothing.
+/// draw and per instance, so this is much cheaper there than one call (or one instance) per object. The faces of
+/// small meshes that are turned away from the camera are left out of the index list, so the renderer sets up only
+/// triangles it may draw. The buffers are made once and grow only when a frame needs more; steady frames allocate
+/// nothing (each mesh's face planes are worked out once).
 /// </summary>
 internal sealed unsafe class MeshBatcher : IDisposable
 {
@@ -23,7 +25,11 @@ internal sealed unsafe class MeshBatcher : IDisposable
     private const int ColorBuffer = 3;
     private const int IndexBuffer = 6;
 
+    /// <summary>Meshes of up to this many triangles (the small, coarse ones) have their back faces left out on the CPU.</summary>
+    private const int MaxCulledTriangles = 512;
+
     private readonly List<Raylib_cs.Mesh> _chunks = new();
+    private readonly Dictionary<int, (int Version, Vector4[] Planes)> _facePlanes = new();
     private readonly LitShader _shader;
     private int _chunk;
     private int _vertexCount;
@@ -48,8 +54,12 @@ internal sealed unsafe class MeshBatcher : IDisposable
     /// <summary>Whether a mesh fits in one batch buffer (bigger ones are drawn on their own).</summary>
     public static bool CanBatch(EngineMesh mesh) => mesh.VertexCount <= MaxVertices && mesh.Indices.Length <= MaxIndices;
 
-    /// <summary>Adds one object (see <see cref="CanBatch"/>); flushes the current buffer first when it would not fit.</summary>
-    public void Add(EngineMesh mesh, in Matrix4x4 world, EngineColor color)
+    /// <summary>
+    /// Adds one object (see <see cref="CanBatch"/>); flushes the current buffer first when it would not fit. With the
+    /// position of a perspective camera, the faces turned away from it are left out; without (an orthographic camera,
+    /// whose view has no single eye point) every face is sent.
+    /// </summary>
+    public void Add(EngineMesh mesh, in Matrix4x4 world, EngineColor color, Vector3? viewPosition)
     {
         var vertices = mesh.VertexCount;
         var indices = mesh.Indices.Length;
@@ -80,9 +90,32 @@ internal sealed unsafe class MeshBatcher : IDisposable
         var dst = target.Indices + _indexCount;
         var srcIndices = mesh.Indices;
         var baseVertex = _vertexCount;
-        for (var i = 0; i < indices; i++) dst[i] = (ushort)(srcIndices[i] + baseVertex);
+        var written = indices;
+        var planes = viewPosition.HasValue && mesh.TriangleCount <= MaxCulledTriangles ? FacePlanes(mesh) : null;
+        if (planes != null && world.GetDeterminant() > 0f && Matrix4x4.Invert(world, out var toLocal))
+        {
+            // Faces turned away from the camera are left out here: the software renderer would set each one up
+            // only to cull it. The test is the same in the object's own frame (an affine map keeps which side of
+            // a face a point lies on); mirrored objects are left to the renderer.
+            var eye = Vector3.Transform(viewPosition!.Value, toLocal);
+            written = 0;
+            for (var t = 0; t < planes.Length; t++)
+            {
+                var plane = planes[t];
+                if (plane.X * eye.X + plane.Y * eye.Y + plane.Z * eye.Z + plane.W < 0f) continue;
+                var i = t * 3;
+                dst[written] = (ushort)(srcIndices[i] + baseVertex);
+                dst[written + 1] = (ushort)(srcIndices[i + 1] + baseVertex);
+                dst[written + 2] = (ushort)(srcIndices[i + 2] + baseVertex);
+                written += 3;
+            }
+        }
+        else
+        {
+            for (var i = 0; i < indices; i++) dst[i] = (ushort)(srcIndices[i] + baseVertex);
+        }
         _vertexCount += vertices;
-        _indexCount += indices;
+        _indexCount += written;
     }
 
     /// <summary>Draws what was added since the last flush.</summary>
@@ -120,6 +153,26 @@ internal sealed unsafe class MeshBatcher : IDisposable
         m.AllocIndices();
         RL.UploadMesh(ref m, true);
         return m;
+    }
+
+    /// <summary>The plane of each triangle (outward normal, offset) in the mesh's own frame, made once per mesh version.</summary>
+    private Vector4[] FacePlanes(EngineMesh mesh)
+    {
+        if (_facePlanes.TryGetValue(mesh.Id, out var cached) && cached.Version == mesh.Version) return cached.Planes;
+        var positions = mesh.Positions;
+        var indices = mesh.Indices;
+        var planes = new Vector4[indices.Length / 3];
+        for (var t = 0; t < planes.Length; t++)
+        {
+            var a = positions[indices[t * 3]];
+            var b = positions[indices[t * 3 + 1]];
+            var c = positions[indices[t * 3 + 2]];
+            // Faces wind so that Cross(b - a, c - a) points out.
+            var n = Vector3.Cross(b - a, c - a);
+            planes[t] = new Vector4(n, -Vector3.Dot(n, a));
+        }
+        _facePlanes[mesh.Id] = (mesh.Version, planes);
+        return planes;
     }
 
     private static void ScaleRow(ref float x, ref float y, ref float z)

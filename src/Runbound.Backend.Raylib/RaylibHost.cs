@@ -40,7 +40,10 @@ public sealed class RaylibHost
 
     public int FramesRun { get; private set; }
 
-    /// <summary>Average milliseconds per frame spent in the world's frame, in issuing the drawing, and in presenting it.</summary>
+    /// <summary>
+    /// Average milliseconds per frame spent in the world's frame, in issuing the drawing, and in presenting it, over
+    /// every frame run (first frames included; <see cref="RaylibHostOptions.Bench"/> leaves the warm-up out).
+    /// </summary>
     public (double World, double Draw, double Present) AverageSplitMs =>
         FramesRun == 0 ? default : (_worldMsTotal / FramesRun, _drawMsTotal / FramesRun, _presentMsTotal / FramesRun);
 
@@ -132,14 +135,22 @@ public sealed class RaylibHost
                 else if (FramesRun > settleFrames)
                     AllocatedBytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtSettle) / (FramesRun - settleFrames);
 
-                var lastFrame = _options.MaxFrames > 0 && FramesRun >= _options.MaxFrames;
+                var bench = _options.Bench;
+                var lastFrame = bench == null && _options.MaxFrames > 0 && FramesRun >= _options.MaxFrames;
                 if (lastFrame && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
                 if (Application.TakeScreenshotRequest() is { } requested) SaveScreenshot(requested);
                 var beforePresent = clock.Elapsed.TotalSeconds;
                 RL.EndDrawing();
+                var end = clock.Elapsed.TotalSeconds;
+                var presentMs = (end - beforePresent) * 1000.0;
                 _worldMsTotal += worldMs;
                 _drawMsTotal += drawMs;
-                _presentMsTotal += (clock.Elapsed.TotalSeconds - beforePresent) * 1000.0;
+                _presentMsTotal += presentMs;
+                if (bench != null)
+                {
+                    bench.EndFrame((end - now) * 1000.0, worldMs, drawMs, presentMs);
+                    if (bench.IsDone) break;
+                }
                 if (lastFrame) break;
             }
         }

@@ -22,6 +22,12 @@ public sealed class RaylibHostOptions
     /// <summary>Give the world fixed frames of this many seconds instead of the measured time (0 = measured).</summary>
     public float FixedFrameSeconds { get; set; }
 
+    /// <summary>
+    /// Measure frames: the host warms up, measures the bench's frames and then stops (the frame limit is ignored).
+    /// Run with <see cref="TargetFps"/> 0 to measure the cost of a frame rather than the wait for the next one.
+    /// </summary>
+    public FrameBench? Bench { get; set; }
+
     public bool ShowFrameOverlay { get; set; }
 
     /// <summary>Start with the collision shapes outlined (F2 toggles them).</summary>

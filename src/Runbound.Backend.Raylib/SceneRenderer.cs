@@ -30,6 +30,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles;
     private readonly LabelRenderer _labels;
     private Matrix4x4[] _instances = new Matrix4x4[1024];
+    private Vector3? _cullEye;
     private Camera3D _dummyCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     public SceneRenderer(Font labelFont)
@@ -95,10 +96,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var glY = targetH - y - h;
         var env = registry.Environment;
 
-        // Background, in the camera's rectangle only.
+        // Background, in the camera's rectangle only. A camera that fills its target needs no scissor: the software
+        // renderer clears a whole surface for almost nothing, but a scissored clear pixel by pixel.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, glY, w, h);
+        var partial = x != 0 || y != 0 || w != targetW || h != targetH;
+        if (partial)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, glY, w, h);
+        }
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
@@ -110,7 +116,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
             default:
-                RL.ClearBackground(Convert.ToRl(env.SkyHorizonColor));
+                // The clear paints the ground colour, which fills the view below the horizon band: the software
+                // renderer clears for free but shades every pixel of a drawn rectangle.
+                RL.ClearBackground(Convert.ToRl(env.SkyGroundColor));
                 DrawSky(cam, env, x, y, w, h);
                 break;
         }
@@ -128,7 +136,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableBackfaceCulling();
 
-        SetEnvironment(registry, env, cam.Transform.Position);
+        var viewPosition = cam.Transform.Position;
+        _cullEye = cam.Orthographic ? null : viewPosition;
+        SetEnvironment(registry, env, viewPosition);
         DrawOpaque();
         _particles.Draw(world, cam, this, opaquePass: true);
         if (onScreen && DebugDraw != null)
@@ -149,7 +159,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         RL.EndMode3D();
         Rlgl.Viewport(0, 0, targetW, targetH);
-        Rlgl.DisableScissorTest();
+        if (partial) Rlgl.DisableScissorTest();
     }
 
     private void SetEnvironment(RenderRegistry registry, RenderEnvironment env, Vector3 viewPosition)
@@ -174,7 +184,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             ref readonly var item = ref items[i];
             if (item.Material.IsPlainOpaque && MeshBatcher.CanBatch(item.Mesh))
             {
-                _batcher.Add(item.Mesh, item.World, item.Material.Color.WithAlpha(1f));
+                _batcher.Add(item.Mesh, item.World, item.Material.Color.WithAlpha(1f), _cullEye);
                 Stats.ObjectsDrawn++;
             }
             else
@@ -241,7 +251,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_instances.Length < count) Array.Resize(ref _instances, Math.Max(count, _instances.Length * 2));
     }
 
-    /// <summary>Sky gradient behind the scene: top colour overhead, horizon colour at the horizon line, ground colour below.</summary>
+    /// <summary>
+    /// Sky gradient behind the scene: top colour overhead, horizon colour at the horizon line, fading into the ground
+    /// colour below (the rest below is the ground colour the view was cleared with).
+    /// </summary>
     private static void DrawSky(Camera cam, RenderEnvironment env, int x, int y, int w, int h)
     {
         var t = cam.Transform;
@@ -263,7 +276,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var band = Math.Min(y + h - hy, Math.Max(8, h / 6));
             RL.DrawRectangleGradientV(x, hy, w, band, mid, ground);
-            if (hy + band < y + h) RL.DrawRectangle(x, hy + band, w, y + h - hy - band, ground);
         }
     }
 

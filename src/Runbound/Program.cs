@@ -33,8 +33,11 @@ const string Usage = """
                                through a render texture in the top-left corner).
       --screenshot <file.png>  Save the last frame as a PNG and exit (with --frames, default 30 frames).
       --frames <N>             Run N frames, then exit.
-      --frame-bench <N>        Render N frames of the demo with 2,000 extra lit primitives and 5 racers, as
-                               fast as possible, and print the median and 99th-percentile frame times.
+      --frame-bench <N>        Measure N frames drawn as fast as possible, after a 3 s warm-up that no figure
+                               includes: median and p99 frame times, the split (world, issuing draws,
+                               presenting) and bytes allocated a frame. The scene is the one chosen
+                               (--demo, --test-course, --scene), else the demo with 2,000 extra lit
+                               primitives and 5 racers (DemoBenchmark).
       --data-dir <path>        Folder for settings and logs (passed to the settings store).
       --overlay                Start with the frame-time overlay shown (F1 toggles it).
       --collision-shapes       Start with the collision shapes outlined (F2 toggles them).
@@ -151,11 +154,12 @@ Action<PosixSignalContext> onStopSignal = context =>
 using var onSigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onStopSignal);
 using var onSigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, onStopSignal);
 
-const int BenchWarmUp = 60;
+if (benchFrames > FrameBench.MaxFrames) return Fail($"--frame-bench measures at most {FrameBench.MaxFrames} frames.");
 var world = new World();
 GameServices.Install(world, args);
 OrientationCheckScene.Register(world.Scenes);
-if (benchFrames > 0) sceneName = DemoScene.BenchmarkName;
+// The frame bench measures the scene or map asked for, else the demo benchmark scene.
+if (benchFrames > 0 && sceneName == null && map == null) sceneName = DemoScene.BenchmarkName;
 if (sceneName != null)
 {
     if (!world.Scenes.IsRegistered(sceneName)) return Fail($"Unknown scene '{sceneName}'.");
@@ -193,8 +197,7 @@ var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ShowCollisionS
 if (benchFrames > 0)
 {
     options.TargetFps = 0;
-    options.MaxFrames = BenchWarmUp + benchFrames;
-    options.RecordFrameTimes = true;
+    options.Bench = new FrameBench(benchFrames);
 }
 else if (frames.HasValue || screenshot != null)
 {
@@ -209,13 +212,9 @@ var host = new RaylibHost(world, options)
     DrawUi = RaylibUiRenderer.Draw,
 };
 var code = host.Run();
-if (code == 0 && benchFrames > 0)
+if (code == 0 && options.Bench != null)
 {
-    PrintBench(host.FrameTimes, BenchWarmUp);
-    var (worldMs, drawMs, presentMs) = host.AverageSplitMs;
-    Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-        "frame-bench: average split: world {0:F2} ms, issuing draws {1:F2} ms, presenting {2:F2} ms; {3:F0} bytes allocated a frame",
-        worldMs, drawMs, presentMs, host.AllocatedBytesPerFrame));
+    foreach (var line in options.Bench.Report(sceneName ?? (map ?? SceneType.Home).ToString(), Application.ScreenWidth, Application.ScreenHeight)) Console.WriteLine(line);
 }
 return code;
 
@@ -255,19 +254,4 @@ static int Fail(string message)
 {
     Console.Error.WriteLine(message + " Run with --help to see the options.");
     return 2;
-}
-
-static void PrintBench(ReadOnlySpan<double> all, int warmUp)
-{
-    if (all.Length <= warmUp)
-    {
-        Console.WriteLine("frame-bench: too few frames were recorded.");
-        return;
-    }
-    var times = all[warmUp..].ToArray();
-    Array.Sort(times);
-    double Percentile(double p) => times[Math.Clamp((int)Math.Ceiling(p * times.Length) - 1, 0, times.Length - 1)];
-    var inv = CultureInfo.InvariantCulture;
-    Console.WriteLine(string.Format(inv, "frame-bench: {0} frames at {1}x{2}: median {3:F2} ms, p99 {4:F2} ms, worst {5:F2} ms",
-        times.Length, Application.ScreenWidth, Application.ScreenHeight, Percentile(0.5), Percentile(0.99), times[^1]));
 }

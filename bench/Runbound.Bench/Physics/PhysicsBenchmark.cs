@@ -43,7 +43,7 @@ public class PhysicsBenchmark
         // 4,000 floor tiles over an 80 x 200 course.
         for (var x = 0; x < 40; x++)
         for (var z = 0; z < 100; z++)
-            Box($"tile{x}_{z}", new Vector3(x * 2f + 1f, -0.5f, z * 2f + 1f), new Vector3(2f, 1f, 2f), Layers.Ground);
+            BenchScene.Box($"tile{x}_{z}", new Vector3(x * 2f + 1f, -0.5f, z * 2f + 1f), new Vector3(2f, 1f, 2f), Layers.Ground);
 
         // 1,000 obstacles of every shape on top of the floor.
         for (var i = 0; i < 1000; i++)
@@ -69,7 +69,7 @@ public class PhysicsBenchmark
         for (var i = 0; i < 200; i++)
         {
             var home = new Vector3((float)random.NextDouble() * 80f, 3f + (float)random.NextDouble() * 3f, (float)random.NextDouble() * 200f);
-            var box = Box("platform" + i, home, new Vector3(3f, 0.4f, 3f), Layers.MovingPlatform);
+            var box = BenchScene.Box("platform" + i, home, new Vector3(3f, 0.4f, 3f), Layers.MovingPlatform);
             _platforms.Add(box.GameObject.AddComponent<Rigidbody>());
             _platformHomes.Add(home);
         }
@@ -77,8 +77,8 @@ public class PhysicsBenchmark
         // 50 trigger volumes, each with a behaviour that listens.
         for (var i = 0; i < 50; i++)
         {
-            var trigger = Box("trigger" + i, new Vector3(4f + i * 1.5f, 1f, 10f + i * 3.8f), new Vector3(3f, 2f, 3f), Layers.Trigger, true);
-            trigger.GameObject.AddComponent<Listener>();
+            var trigger = BenchScene.Box("trigger" + i, new Vector3(4f + i * 1.5f, 1f, 10f + i * 3.8f), new Vector3(3f, 2f, 3f), Layers.Trigger, true);
+            trigger.GameObject.AddComponent<BenchScene.Listener>();
         }
 
         // 10 characters: half standing in a trigger, the rest in the open.
@@ -87,7 +87,7 @@ public class PhysicsBenchmark
             var at = i < 5 ? new Vector3(4f + i * 1.5f, 0.1f, 10f + i * 3.8f) : new Vector3(40f + i, 0.1f, 150f);
             var go = new GameObject("character" + i) { Layer = Layers.Player };
             go.Transform.Position = at;
-            go.AddComponent<Listener>();
+            go.AddComponent<BenchScene.Listener>();
             _characters.Add(go.AddComponent<CharacterController>());
         }
         _walker = _characters[9];
@@ -161,25 +161,4 @@ public class PhysicsBenchmark
     /// <summary>The start-of-frame check of every collider against its transform when nothing moved.</summary>
     [Benchmark]
     public void SyncWhenStill() => _physics.SyncTransforms();
-
-    private static BoxCollider Box(string name, Vector3 center, Vector3 size, int layer, bool trigger = false)
-    {
-        var go = new GameObject(name) { Layer = layer };
-        go.Transform.Position = center;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = trigger;
-        return box;
-    }
-
-    private sealed class Listener : Behaviour
-    {
-        public int Count;
-
-        protected override void OnTriggerEnter(Collider other) => Count++;
-
-        protected override void OnTriggerStay(Collider other) => Count++;
-
-        protected override void OnTriggerExit(Collider other) => Count++;
-    }
 }

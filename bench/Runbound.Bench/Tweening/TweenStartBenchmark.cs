@@ -6,7 +6,10 @@ using Runbound.Engine.Tweening;
 
 namespace Runbound.Bench.Tweening;
 
-/// <summary>What one tween started per event costs: a scale pop made, played to its end in ten frames, and dropped.</summary>
+/// <summary>
+/// What one tween started per event costs: a scale pop made, played to its end in ten frames, and dropped; then the
+/// same with the tween taken from the pool and handed back to it (recyclable), which must allocate nothing.
+/// </summary>
 [MemoryDiagnoser]
 public class TweenStartBenchmark
 {
@@ -26,6 +29,14 @@ public class TweenStartBenchmark
     {
         _panel.LocalScale = Vector3.Zero;
         Tween.Scale(_panel, 1f, 0.2f).SetEase(Ease.OutBack).SetUpdate(UpdateKind.RealTime);
+        for (var i = 0; i < 10; i++) _world.Frame(0.02f);
+    }
+
+    [Benchmark]
+    public void ScalePopFromPool()
+    {
+        _panel.LocalScale = Vector3.Zero;
+        Tween.Scale(_panel, 1f, 0.2f).SetEase(Ease.OutBack).SetUpdate(UpdateKind.RealTime).SetRecyclable();
         for (var i = 0; i < 10; i++) _world.Frame(0.02f);
     }
 

@@ -24,6 +24,9 @@ public sealed class Transform : Component
     private Vector3 _worldScale = Vector3.One;
     private uint _version = Interlocked.Increment(ref _versionCounter);
 
+    /// <summary>Who mirrors this transform's pose (the physics world's colliders), told on every change of <see cref="Version"/>.</summary>
+    internal ITransformWatcher? Watcher;
+
     internal Transform()
     {
     }
@@ -292,6 +295,9 @@ public sealed class Transform : Component
         if (_dirty) return;
         _dirty = true;
         _version = Interlocked.Increment(ref _versionCounter);
+        // A clean transform has clean parents, so a dirty one has dirty children: stopping at dirty ones above
+        // still reaches every transform whose version changes here.
+        Watcher?.OnTransformChanged(this);
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

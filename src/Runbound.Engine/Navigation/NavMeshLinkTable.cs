@@ -1,4 +1,4 @@
-using Runbound.Engine.Rendering;
+using Runbound.Engine.Core;
 
 namespace Runbound.Engine.Navigation;
 

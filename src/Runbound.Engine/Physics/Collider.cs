@@ -11,7 +11,7 @@ namespace Runbound.Engine.Physics;
 /// part in queries, character moves and trigger callbacks while it is active and enabled. A trigger volume
 /// (<see cref="IsTrigger"/>) reports overlaps through <c>OnTriggerEnter/Stay/Exit</c> and never blocks movement.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ITransformWatcher
 {
     [SerializeField] private bool _isTrigger;
 
@@ -34,15 +34,26 @@ public abstract class Collider : Behaviour
     /// <summary>Seen moving between two physics steps at least once; its trigger overlaps are then tracked.</summary>
     internal bool Moving;
 
-    internal bool ProxiesActive;
+    /// <summary>In the physics world's list of colliders whose transform changed since they last caught up.</summary>
+    internal bool ChangeQueued;
+
+    /// <summary>In the physics world's list of colliders that caught up with a move since the last physics step.</summary>
+    internal bool StepQueued;
+
     internal bool ShapesPending;
-    internal bool HasVelocity;
-    internal int StillSteps;
+
+    /// <summary>Slot in the physics world's list of colliders whose trigger overlaps are tracked (-1: not in it).</summary>
+    internal int TrackerSlot = -1;
+
+    /// <summary>The next collider on the same transform (they share the transform's one watcher slot).</summary>
+    internal Collider? NextOnPose;
+
+    /// <summary>This trigger's shapes in the tree of triggers (empty for other colliders).</summary>
+    internal readonly List<TriggerProxy> TriggerProxies = new(0);
 
     /// <summary>The nearest object (this one or a parent) with a <see cref="Rigidbody"/> or <see cref="CharacterController"/>.</summary>
     internal GameObject? BodyOwner;
 
-    internal int OwnerTopology = -1;
     internal int QueryStamp;
 
     /// <summary>A trigger volume reports overlaps and never blocks movement. A character controller is never a trigger.</summary>
@@ -130,8 +141,11 @@ public abstract class Collider : Behaviour
     /// <summary>Whether trigger overlaps with this collider are worth tracking (it moves, or is carried by a body).</summary>
     internal bool TracksTriggers => Moving || BodyOwner != null;
 
-    /// <summary>Whether the collider's broad-phase entries must stay live (it is expected to move every step).</summary>
-    internal bool KeepsProxiesActive => BodyOwner != null;
+    /// <summary>Every collider on the moved transform joins the physics world's list of changes (once until it catches up).</summary>
+    void ITransformWatcher.OnTransformChanged(Transform transform)
+    {
+        for (var c = this; c != null; c = c.NextOnPose) c.Registry?.OnColliderMoved(c);
+    }
 
     internal static float Positive(float value, float minimum = 1e-4f) =>
         float.IsFinite(value) && value > minimum ? value : minimum;

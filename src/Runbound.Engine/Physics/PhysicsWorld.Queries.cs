@@ -6,7 +6,8 @@ using Jitter2.LinearMath;
 namespace Runbound.Engine.Physics;
 
 // Ray, sweep and overlap queries. None of them allocates: the tree is walked with cached filter delegates that
-// read the query's mask from fields, and candidates go into a reused list.
+// read the query's mask from fields, and candidates go into a reused list. Each first brings the colliders moved
+// since the last update up to date, so what moved earlier in the same step is found where it is.
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayPre;
@@ -216,7 +217,8 @@ public sealed partial class PhysicsWorld
 
     private void BeginQuery(int layerMask, QueryTriggerInteraction triggers)
     {
-        if (_pendingShapes.Count != 0) FlushPendingShapes();
+        // Colliders moved since the last update are seen where they are now.
+        EnsureShapes();
         _queryMask = layerMask;
         _queryTriggers = triggers switch
         {

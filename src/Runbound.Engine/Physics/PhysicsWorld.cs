@@ -12,33 +12,34 @@ namespace Runbound.Engine.Physics;
 /// with exact convex tests; nothing is simulated), the layer collision matrix, kinematic body moves and trigger
 /// callbacks. Reach it through the <see cref="Physics"/> facade.
 /// <para>
-/// Where it runs in the frame: at the start of every frame it brings the colliders up to date with their transforms;
-/// in every physics step, after all behaviours' <c>FixedUpdate</c>, it applies <see cref="Rigidbody"/> moves, brings
-/// the colliders up to date again and then delivers trigger enter, stay and exit callbacks (see
-/// <see cref="TriggerTracker"/> for their order). A transform changed elsewhere is seen by queries after the next of
-/// these updates, or at once after <see cref="SyncTransforms"/>.
+/// Colliders are kept in step with their transforms through a list of changes: a transform tells its colliders
+/// when it (or a parent) moves, and only those colliders are brought up to date, at the start of every frame, in
+/// every physics step (after all behaviours' <c>FixedUpdate</c> and the <see cref="Rigidbody"/> moves) and before
+/// every query or character move. A collider moved by its transform alone is therefore seen by the next query, in
+/// the same step. The cost of keeping up follows what moves, not the size of the map. After the physics step's
+/// update the trigger enter, stay and exit callbacks are delivered (see <see cref="TriggerTracker"/> for their order).
 /// </para>
 /// </summary>
 public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 {
-    /// <summary>Steps without movement after which a collider moved by code goes back to the static part of the tree.</summary>
-    private const int StillStepsBeforeSleep = 50;
-
     /// <summary>Velocity used to widen the tree entries of moving colliders is capped at this many units per second.</summary>
     private const float MaxExpansionSpeed = 50f;
 
     private Jitter2.World? _jitter;
     private DynamicTree? _tree;
-    private readonly List<Collider> _colliders = new(1024);
-    private readonly List<Collider> _triggers = new(64);
-    private readonly List<Rigidbody> _bodies = new(32);
+    private readonly DynamicTree _triggerTree = new(static (_, _) => false);
+    private readonly SlotList<Collider> _colliders = new(static c => c.Slot, static (c, s) => c.Slot = s);
+    private readonly SlotList<Collider> _triggers = new(static c => c.TriggerSlot, static (c, s) => c.TriggerSlot = s);
+    private readonly SlotList<Collider> _trackers = new(static c => c.TrackerSlot, static (c, s) => c.TrackerSlot = s);
+    private readonly List<Collider> _changed = new(64);
+    private readonly List<Collider> _steppers = new(64);
+    private readonly List<RigidBodyShape> _escaped = new(64);
+    private readonly SlotList<Rigidbody> _bodies = new(static b => b.Slot, static (b, s) => b.Slot = s);
     private readonly List<RigidBodyShape> _shapeScratch = new(16);
     private readonly List<Collider> _pendingShapes = new(64);
     private readonly int[] _layerCollisionMasks = new int[Layers.Count];
     private World? _owner;
     private int _serial;
-    private int _topology;
-    private bool _treeDirty;
     private bool _disposed;
 
     public PhysicsWorld()
@@ -66,7 +67,16 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     internal TriggerTracker Triggers { get; }
 
-    internal List<Collider> TriggerList => _triggers;
+    internal SlotList<Collider> TriggerList => _triggers;
+
+    /// <summary>The tree of trigger shapes (<see cref="TriggerProxy"/>), apart from the collision tree.</summary>
+    internal DynamicTree TriggerTree => _triggerTree;
+
+    /// <summary>Colliders whose trigger overlaps are tracked: those carried by a body or a character, and those seen moving.</summary>
+    internal SlotList<Collider> TriggerTrackers => _trackers;
+
+    /// <summary>Colliders waiting to catch up with their transforms (what the next update will look at).</summary>
+    public int PendingChangeCount => _changed.Count;
 
     /// <summary>Scratch list of the character mover (moves never nest, so one list serves every mover).</summary>
     internal List<IDynamicTreeProxy> MoverCandidates { get; } = new(64);
@@ -118,6 +128,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         _tree = _jitter.DynamicTree;
         // Pairs are found by our own trigger pass, so the tree need not keep its own list of touching pairs.
         _tree.Filter = static (_, _) => false;
+        // Only the few shapes that moved out of their entries are ever re-inserted (with the tree's own best-place
+        // search), so the tree keeps its shape without the extra re-insertions of its automatic upkeep.
+        _tree.EnableAutomaticOptimization = false;
         return _jitter;
     }
 
@@ -157,92 +170,96 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         if (_disposed || collider.Registry != null) return;
         collider.Registry = this;
         collider.Serial = ++_serial;
-        collider.Pose = collider.Transform;
-        collider.PoseParent = collider.Pose.Parent;
-        collider.Slot = _colliders.Count;
+        var pose = collider.Transform;
+        collider.Pose = pose;
+        collider.PoseParent = pose.Parent;
+        collider.NextOnPose = pose.Watcher as Collider;
+        pose.Watcher = collider;
         _colliders.Add(collider);
-        if (collider.IsTrigger) AddTrigger(collider);
+        if (collider.IsTrigger) _triggers.Add(collider);
         collider.Moving = false;
         collider.StepVersion = 0;
-        collider.StillSteps = 0;
-        collider.HasVelocity = false;
-        if (collider is CharacterController) _topology++;
+        // Its first physics step records where it stands, so a move after that counts as moving.
+        QueueStep(collider);
         RefreshOwner(collider);
         CreateBody(collider);
+        if (collider is CharacterController) RefreshOwnersBelow(collider.Transform);
     }
 
     internal void Unregister(Collider collider)
     {
         if (collider.Registry != this) return;
         Triggers.OnColliderRemoved(collider);
-        RemoveTrigger(collider);
-        var slot = collider.Slot;
-        var last = _colliders.Count - 1;
-        if (slot >= 0 && slot <= last)
-        {
-            var moved = _colliders[last];
-            _colliders[slot] = moved;
-            moved.Slot = slot;
-            _colliders.RemoveAt(last);
-        }
-        collider.Slot = -1;
+        _triggers.Remove(collider);
+        _trackers.Remove(collider);
+        RemoveWatcher(collider);
+        _colliders.Remove(collider);
         collider.ShapesPending = false;
+        RemoveTriggerProxies(collider);
         if (collider.Body != null)
         {
             if (!_disposed) _jitter?.Remove(collider.Body);
             collider.Body = null;
         }
         collider.Registry = null;
-        collider.ProxiesActive = false;
-        if (collider is CharacterController) _topology++;
+        if (collider is CharacterController && !_disposed) RefreshOwnersBelow(collider.Transform);
     }
 
     internal void Register(Rigidbody body)
     {
         if (_disposed || body.Registry != null) return;
         body.Registry = this;
-        body.Slot = _bodies.Count;
         _bodies.Add(body);
-        _topology++;
+        RefreshOwnersBelow(body.Transform);
     }
 
     internal void Unregister(Rigidbody body)
     {
         if (body.Registry != this) return;
-        var slot = body.Slot;
-        var last = _bodies.Count - 1;
-        var moved = _bodies[last];
-        _bodies[slot] = moved;
-        moved.Slot = slot;
-        _bodies.RemoveAt(last);
-        body.Slot = -1;
+        _bodies.Remove(body);
         body.Registry = null;
-        _topology++;
+        if (!_disposed) RefreshOwnersBelow(body.Transform);
     }
 
     internal void OnTriggerFlagChanged(Collider collider)
     {
-        if (collider.IsTrigger) AddTrigger(collider);
-        else RemoveTrigger(collider);
+        if (collider.IsTrigger)
+        {
+            _triggers.Add(collider);
+            AddTriggerProxies(collider);
+        }
+        else
+        {
+            _triggers.Remove(collider);
+            RemoveTriggerProxies(collider);
+        }
     }
 
-    private void AddTrigger(Collider collider)
+    /// <summary>Puts the collider in the trigger pass's list of movers once it moves or is carried by a body.</summary>
+    private void UpdateTracker(Collider collider)
     {
-        if (collider.TriggerSlot >= 0) return;
-        collider.TriggerSlot = _triggers.Count;
-        _triggers.Add(collider);
+        if (collider.TracksTriggers && collider.Registry == this) _trackers.Add(collider);
+        else _trackers.Remove(collider);
     }
 
-    private void RemoveTrigger(Collider collider)
+    private static void RemoveWatcher(Collider collider)
     {
-        var slot = collider.TriggerSlot;
-        if (slot < 0) return;
-        var last = _triggers.Count - 1;
-        var moved = _triggers[last];
-        _triggers[slot] = moved;
-        moved.TriggerSlot = slot;
-        _triggers.RemoveAt(last);
-        collider.TriggerSlot = -1;
+        var pose = collider.Pose;
+        if (pose == null) return;
+        if (ReferenceEquals(pose.Watcher, collider))
+        {
+            pose.Watcher = collider.NextOnPose;
+        }
+        else
+        {
+            for (var c = pose.Watcher as Collider; c != null; c = c.NextOnPose)
+            {
+                if (!ReferenceEquals(c.NextOnPose, collider)) continue;
+                c.NextOnPose = collider.NextOnPose;
+                break;
+            }
+        }
+        collider.NextOnPose = null;
     }
 
     // ---- Bodies and shapes ----------------------------------------------------------------------------
@@ -267,9 +284,10 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         _pendingShapes.Add(collider);
     }
 
+    /// <summary>Brings changed colliders up to date before a character move (it sees what moved earlier in the step).</summary>
     internal void EnsureShapes()
     {
-        if (_pendingShapes.Count != 0) FlushPendingShapes();
+        if (_pendingShapes.Count != 0 || _changed.Count != 0) SyncChanged();
     }
 
     /// <summary>Builds the shapes of colliders created or changed since the last call.</summary>
@@ -282,10 +300,16 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             collider.ShapesPending = false;
             var body = collider.Body;
             if (body == null || collider.Registry != this) continue;
-            if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
-            AttachShapes(collider, body);
+            ReplaceShapes(collider, body);
         }
         _pendingShapes.Clear();
+    }
+
+    private void ReplaceShapes(Collider collider, RigidBody body)
+    {
+        RemoveTriggerProxies(collider);
+        if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        AttachShapes(collider, body);
     }
 
     private void AttachShapes(Collider collider, RigidBody body)
@@ -299,36 +323,44 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         body.Data.Velocity = JVector.Zero;
         body.Position = position.ToJ();
         body.Orientation = Quaternion.Normalize(rotation).ToJ();
-        collider.HasVelocity = false;
 
         _shapeScratch.Clear();
         collider.BuildShapes(_shapeScratch, absScale);
         for (var i = 0; i < _shapeScratch.Count; i++) body.AddShape(_shapeScratch[i], MassInertiaUpdateMode.Preserve);
         _shapeScratch.Clear();
-
-        collider.ProxiesActive = true;
-        SetProxiesActive(collider, collider.KeepsProxiesActive);
         collider.SyncedVersion = transform.Version;
+        // Entries are never live: the tree's update re-inserts only what left its entry (see Reinsert).
+        for (var i = 0; i < body.Shapes.Count; i++)
+        {
+            var shape = body.Shapes[i];
+            if (Tree.IsActive(shape)) Tree.DeactivateProxy(shape);
+        }
+        if (collider.IsTrigger) AddTriggerProxies(collider);
     }
 
-    private void SetProxiesActive(Collider collider, bool active)
+    private void AddTriggerProxies(Collider trigger)
     {
-        var body = collider.Body;
-        if (body == null) return;
+        var body = trigger.Body;
+        if (body == null || trigger.TriggerProxies.Count != 0 || trigger.ShapesPending) return;
         var shapes = body.Shapes;
         for (var i = 0; i < shapes.Count; i++)
         {
-            var shape = shapes[i];
-            var isActive = Tree.IsActive(shape);
-            if (active && !isActive) Tree.ActivateProxy(shape);
-            else if (!active && isActive) Tree.DeactivateProxy(shape);
+            var proxy = new TriggerProxy(trigger, shapes[i]);
+            _triggerTree.AddProxy(proxy, active: false);
+            trigger.TriggerProxies.Add(proxy);
         }
-        collider.ProxiesActive = active;
     }
 
+    private void RemoveTriggerProxies(Collider trigger)
+    {
+        var proxies = trigger.TriggerProxies;
+        for (var i = 0; i < proxies.Count; i++) _triggerTree.RemoveProxy(proxies[i]);
+        proxies.Clear();
+    }
+
+    /// <summary>Finds the body or character that carries the collider, and tracks its trigger overlaps if there is one.</summary>
     private void RefreshOwner(Collider collider)
     {
-        collider.OwnerTopology = _topology;
         GameObject? owner = null;
         for (var t = collider.Pose; t != null; t = t.Parent)
         {
@@ -340,89 +372,18 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             }
         }
         collider.BodyOwner = owner;
-        if (owner != null && !collider.ProxiesActive && collider.Body != null) SetProxiesActive(collider, true);
+        UpdateTracker(collider);
     }
 
-    // ---- Following transforms -------------------------------------------------------------------------
-
-    /// <summary>Brings every collider up to date with its transform now (queries see moves made since the last update).</summary>
-    public void SyncTransforms() => SyncTransforms(false);
-
-    internal void SyncTransforms(bool physicsStep)
+    /// <summary>A body or character came or went: the colliders on its object and below may have a new owner.</summary>
+    private void RefreshOwnersBelow(Transform root)
     {
-        if (_disposed) return;
-        if (_pendingShapes.Count != 0) FlushPendingShapes();
-        var step = StepSeconds;
-        var inverseStep = step > 0f ? 1f / step : 0f;
-        var colliders = _colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        var go = root.GameObject;
+        for (var i = 0; i < go.ComponentCount; i++)
         {
-            var c = colliders[i];
-            var transform = c.Pose!;
-            var version = transform.Version;
-            if (c.OwnerTopology != _topology) RefreshOwner(c);
-
-            if (version != c.SyncedVersion)
-            {
-                if (!ReferenceEquals(transform.Parent, c.PoseParent))
-                {
-                    c.PoseParent = transform.Parent;
-                    RefreshOwner(c);
-                }
-                FollowTransform(c, transform, inverseStep);
-                c.SyncedVersion = version;
-                c.StillSteps = 0;
-            }
-            else if (physicsStep)
-            {
-                if (c.HasVelocity && c.Body != null)
-                {
-                    c.Body.Data.Velocity = JVector.Zero;
-                    c.HasVelocity = false;
-                    _treeDirty = true;
-                }
-                if (c.ProxiesActive && !c.KeepsProxiesActive && ++c.StillSteps > StillStepsBeforeSleep)
-                    SetProxiesActive(c, false);
-            }
-
-            if (physicsStep)
-            {
-                if (c.StepVersion != 0 && c.StepVersion != version) c.Moving = true;
-                c.StepVersion = version;
-            }
+            if (go.GetComponentAt(i) is Collider c && c.Registry == this) RefreshOwner(c);
         }
-
-        if (_treeDirty)
-        {
-            _treeDirty = false;
-            _tree?.Update(false, step);
-        }
-    }
-
-    private void FollowTransform(Collider c, Transform transform, float inverseStep)
-    {
-        var body = c.Body;
-        if (body == null) return;
-        var scale = transform.LossyScale;
-        if (scale != c.SyncedScale || c.ShapesPending)
-        {
-            c.ShapesPending = false;
-            if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
-            AttachShapes(c, body);
-            return;
-        }
-        c.GetBodyPose(transform, JitterConvert.Abs(scale), out var position, out var rotation);
-        if (!c.ProxiesActive) SetProxiesActive(c, true);
-        ref var data = ref body.Data;
-        var target = position.ToJ();
-        var velocity = (target - data.Position) * inverseStep;
-        var speed = velocity.Length();
-        if (speed > MaxExpansionSpeed) velocity *= MaxExpansionSpeed / speed;
-        data.Velocity = velocity;
-        data.Position = target;
-        data.Orientation = Quaternion.Normalize(rotation).ToJ();
-        c.HasVelocity = true;
-        _treeDirty = true;
+        for (var i = 0; i < root.ChildCount; i++) RefreshOwnersBelow(root.GetChild(i));
     }
 
     // ---- Debug drawing --------------------------------------------------------------------------------
@@ -431,7 +392,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     public void CollectDebugShapes(List<DebugShape> into)
     {
         into.Clear();
-        if (_pendingShapes.Count != 0) FlushPendingShapes();
+        EnsureShapes();
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];

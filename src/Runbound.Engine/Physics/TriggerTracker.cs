@@ -12,7 +12,8 @@ namespace Runbound.Engine.Physics;
 /// <para>
 /// A pair is tracked when a trigger touches another collider (a trigger too) and at least one of the two moves:
 /// it is carried by a <see cref="Rigidbody"/> or a <see cref="CharacterController"/>, or it was seen moving between
-/// physics steps. Two colliders on the same object, or carried by the same body, never pair; nor do layers the
+/// physics steps. Pairs are found from those movers, against a tree holding only the triggers (and, for a moving
+/// trigger, the collision tree), so hundreds of still triggers cost nothing until something comes near them. Two colliders on the same object, or carried by the same body, never pair; nor do layers the
 /// collision matrix keeps apart. A character that passes through a trigger within one step still enters and leaves it.
 /// </para>
 /// <para>
@@ -80,8 +81,9 @@ internal sealed class TriggerTracker
         if (_dispatching) return;
         _stamp++;
 
-        var triggers = _world.TriggerList;
-        for (var i = 0; i < triggers.Count; i++) Detect(triggers[i]);
+        // Pairs are found from the side that moves: a still trigger is only looked at when a mover comes near it.
+        var movers = _world.TriggerTrackers;
+        for (var i = 0; i < movers.Count; i++) Detect(movers[i]);
         for (var i = 0; i < _touchedDuringMoves.Count; i++)
         {
             var touch = _touchedDuringMoves[i];
@@ -117,40 +119,57 @@ internal sealed class TriggerTracker
 
     // ---- Finding pairs --------------------------------------------------------------------------------
 
-    private void Detect(Collider trigger)
+    /// <summary>
+    /// Finds what a moving collider touches: the triggers near it (from the tree of triggers) and, when it is a
+    /// trigger itself, the solid colliders near it (from the collision tree). Pairs whose sides both stand still
+    /// are never looked at, as neither side is a mover.
+    /// </summary>
+    private void Detect(Collider mover)
     {
-        var body = trigger.Body;
+        var body = mover.Body;
         if (body == null) return;
-        var triggerMoves = trigger.TracksTriggers;
         var shapes = body.Shapes;
-        var tree = _world.Tree;
         for (var s = 0; s < shapes.Count; s++)
         {
             var shape = shapes[s];
             var box = shape.WorldBoundingBox;
             _candidates.Clear();
             var sink = new ProxySink(_candidates);
-            tree.Query(ref sink, box);
+            _world.TriggerTree.Query(ref sink, box);
+            for (var i = 0; i < _candidates.Count; i++)
+            {
+                var proxy = (TriggerProxy)_candidates[i];
+                var trigger = proxy.Trigger;
+                if (ReferenceEquals(trigger, mover)) continue;
+                TestPair(trigger, proxy.Shape, mover, shape);
+            }
+            if (!mover.IsTrigger) continue;
+            _candidates.Clear();
+            sink = new ProxySink(_candidates);
+            _world.Tree.Query(ref sink, box);
             for (var i = 0; i < _candidates.Count; i++)
             {
                 var proxy = _candidates[i];
                 var other = PhysicsWorld.ColliderOf(proxy);
-                if (other == null || ReferenceEquals(other, trigger)) continue;
-                if (!triggerMoves && !other.TracksTriggers) continue;
-                // Two triggers: the older one finds the pair.
-                if (other.IsTrigger && other.InstanceId < trigger.InstanceId) continue;
-                if (!CanPair(trigger, other)) continue;
-                var key = Key(trigger, other);
-                if (_index.TryGetValue(key, out var slot) && _pairs[slot].LastSeen == _stamp) continue;
-                var otherShape = (RigidBodyShape)proxy;
-                if (JBoundingBox.Disjoint(box, otherShape.WorldBoundingBox)) continue;
-                var otherBody = otherShape.RigidBody;
-                if (!NarrowPhase.Overlap(shape, otherShape, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
-                    continue;
-                Touch(trigger, other);
+                // Other triggers were found through the tree of triggers.
+                if (other == null || other.IsTrigger) continue;
+                TestPair(mover, shape, other, (RigidBodyShape)proxy);
             }
         }
         _candidates.Clear();
+    }
+
+    /// <summary>Records the pair as touching this step when the two shapes overlap (tested once a step per pair).</summary>
+    private void TestPair(Collider trigger, RigidBodyShape triggerShape, Collider other, RigidBodyShape otherShape)
+    {
+        if (!CanPair(trigger, other)) return;
+        var key = Key(trigger, other);
+        if (_index.TryGetValue(key, out var slot) && _pairs[slot].LastSeen == _stamp) return;
+        if (JBoundingBox.Disjoint(triggerShape.WorldBoundingBox, otherShape.WorldBoundingBox)) return;
+        var a = triggerShape.RigidBody;
+        var b = otherShape.RigidBody;
+        if (!NarrowPhase.Overlap(triggerShape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position)) return;
+        Touch(trigger, other);
     }
 
     /// <summary>Whether two colliders may raise trigger callbacks with each other at all.</summary>

@@ -48,8 +48,8 @@ public sealed class Mesh
     public Mesh? LowDetail { get; set; }
 
     /// <summary>
-    /// 0 for full detail, 1 for the version meant for objects small on screen, 2 for objects only a few pixels
-    /// across. A coarser version is only used once the object is small enough for its level.
+    /// 0 for full detail, 1 for the version meant for objects small on screen, 2 for objects a dozen pixels across,
+    /// 3 for specks of a few pixels. A coarser version is only used once the object is small enough for its level.
     /// </summary>
     public int DetailLevel { get; set; }
 
@@ -114,7 +114,9 @@ public sealed class Mesh
             case PrimitiveType.Cylinder:
             case PrimitiveType.Cone:
             {
-                var tiny = Make(type + " (lowest detail)", type, PrimitiveMeshes.Weld(PrimitiveMeshes.Build(type, 2)), 2, null);
+                var speck = Make(type + " (speck)", type, PrimitiveMeshes.Weld(PrimitiveMeshes.Build(type, PrimitiveMeshes.SpeckLevel)),
+                    PrimitiveMeshes.SpeckLevel, null);
+                var tiny = Make(type + " (lowest detail)", type, PrimitiveMeshes.Weld(PrimitiveMeshes.Build(type, 2)), 2, speck);
                 var low = Make(type + " (low detail)", type, PrimitiveMeshes.Weld(PrimitiveMeshes.Build(type, 1), keepEdges: true), 1, tiny);
                 return Make(type.ToString(), type, PrimitiveMeshes.Build(type), 0, low);
             }

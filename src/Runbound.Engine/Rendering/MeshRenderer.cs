@@ -26,6 +26,11 @@ public class MeshRenderer : Behaviour
     private uint _matrixVersion;
     private Matrix4x4 _matrix;
     private bool _matrixValid;
+    private Mesh? _boundsMesh;
+    private int _boundsMeshVersion;
+    private uint _boundsVersion;
+    private Vector3 _boundsCentre;
+    private float _boundsRadius;
 
     internal int RegistrySlot = -1;
 
@@ -91,6 +96,28 @@ public class MeshRenderer : Behaviour
             }
             return _matrix;
         }
+    }
+
+    /// <summary>
+    /// The bounding sphere in world space (centre, radius) of <paramref name="mesh"/> drawn at <see cref="WorldMatrix"/>,
+    /// worked out again only when the transform or the mesh changed (most of a map stands still).
+    /// </summary>
+    internal float GetWorldBounds(Mesh mesh, out Vector3 centre)
+    {
+        var world = WorldMatrix;
+        if (!ReferenceEquals(mesh, _boundsMesh) || mesh.Version != _boundsMeshVersion || _matrixVersion != _boundsVersion)
+        {
+            _boundsCentre = Vector3.Transform(mesh.BoundsCenter, world);
+            var scale = MathF.Sqrt(MathF.Max(
+                MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+                new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+            _boundsRadius = mesh.BoundingRadius * scale;
+            _boundsMesh = mesh;
+            _boundsMeshVersion = mesh.Version;
+            _boundsVersion = _matrixVersion;
+        }
+        centre = _boundsCentre;
+        return _boundsRadius;
     }
 
     protected override void OnEnable()

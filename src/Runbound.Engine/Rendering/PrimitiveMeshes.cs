@@ -12,12 +12,18 @@ internal static class PrimitiveMeshes
     private static readonly Detail Low = new(10, 6, 3);
     private static readonly Detail Tiny = new(6, 3, 1);
 
+    /// <summary>A handful of pixels: a square outline round the axis (a sphere becomes an octahedron).</summary>
+    private static readonly Detail Speck = new(4, 2, 1);
+
+    /// <summary>The coarsest level there is.</summary>
+    public const int SpeckLevel = 3;
+
     internal readonly record struct Geometry(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, int[] Indices);
 
-    /// <summary>The geometry at a level of detail: 0 full, 1 coarse (small on screen), 2 coarsest (a few pixels).</summary>
+    /// <summary>The geometry at a level of detail: 0 full, 1 coarse (small on screen), 2 coarser (a dozen pixels), 3 a speck.</summary>
     public static Geometry Build(PrimitiveType type, int level = 0)
     {
-        var d = level switch { 0 => High, 1 => Low, _ => Tiny };
+        var d = level switch { 0 => High, 1 => Low, 2 => Tiny, _ => Speck };
         var b = new Builder(d.Segments);
         switch (type)
         {

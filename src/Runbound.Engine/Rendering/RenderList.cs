@@ -29,7 +29,7 @@ public sealed class RenderList
 
     public int TransparentCount { get; private set; }
 
-    /// <summary>Renderers left out because they were outside the camera's view.</summary>
+    /// <summary>Renderers left out because they were outside the camera's view or smaller than a pixel on screen.</summary>
     public int CulledCount { get; private set; }
 
     public ReadOnlySpan<RenderItem> Opaque => new(_opaque, 0, OpaqueCount);
@@ -41,10 +41,17 @@ public sealed class RenderList
 
     /// <summary>
     /// Objects whose bounds look smaller than this radius on screen, in pixels, are drawn with the coarser versions
-    /// of their mesh (<see cref="Mesh.LowDetail"/>) of detail level 1, and below a third of it of level 2
-    /// (0 always draws full detail).
+    /// of their mesh (<see cref="Mesh.LowDetail"/>): level 1 below it, level 2 below half of it and level 3 below a
+    /// fifth of it (0 always draws full detail).
     /// </summary>
     public float LowDetailPixelRadius { get; set; } = 28f;
+
+    /// <summary>Objects whose bounds look smaller than this radius on screen, in pixels, are not drawn at all (0 draws them).</summary>
+    public float MinimumPixelRadius { get; set; } = 0.5f;
+
+    /// <summary>Shares of <see cref="LowDetailPixelRadius"/> below which detail levels 2 and 3 are used.</summary>
+    private const float Level2Share = 0.5f;
+    private const float Level3Share = 0.2f;
 
     public void Build(RenderRegistry registry, Camera camera)
     {
@@ -58,6 +65,7 @@ public sealed class RenderList
         var mask = camera.CullingMask;
         var cull = FrustumCulling;
         var lodRadius = LowDetailPixelRadius;
+        var minimumRadius = MinimumPixelRadius;
         // Pixels per world unit at one unit of depth (perspective) or at any depth (orthographic).
         var pixelRect = camera.PixelRect;
         var pixelScale = camera.Orthographic
@@ -73,30 +81,29 @@ public sealed class RenderList
             if (mesh == null || material == null) continue;
             var go = r.GameObject;
             if ((mask & (1 << (go.Layer & 31))) == 0) continue;
-            var world = r.WorldMatrix;
-            var centre = Vector3.Transform(mesh.BoundsCenter, world);
-            var scale = MathF.Sqrt(MathF.Max(
-                MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
-                new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-            var radius = mesh.BoundingRadius * scale;
+            var radius = r.GetWorldBounds(mesh, out var centre);
             if (cull && !SphereVisible(centre, radius))
             {
                 CulledCount++;
                 continue;
             }
             var depth = Vector3.Transform(centre, view).Z;
-            var low = mesh.LowDetail;
-            if (low != null && lodRadius > 0f)
+            // Radius of the bounds on screen, in pixels (only meaningful when the object lies wholly in front).
+            var onScreen = camera.Orthographic ? radius * pixelScale : radius * pixelScale / MathF.Max(depth, 1e-3f);
+            var wholeInFront = camera.Orthographic || depth > radius;
+            if (wholeInFront && onScreen < minimumRadius)
             {
-                var onScreen = camera.Orthographic ? radius * pixelScale : radius * pixelScale / MathF.Max(depth, 1e-3f);
-                if (onScreen < lodRadius && depth > radius)
+                CulledCount++;
+                continue;
+            }
+            var low = mesh.LowDetail;
+            if (low != null && lodRadius > 0f && onScreen < lodRadius && wholeInFront)
+            {
+                var level = onScreen < lodRadius * Level3Share ? 3 : onScreen < lodRadius * Level2Share ? 2 : 1;
+                while (low != null && low.DetailLevel <= level)
                 {
-                    var level = onScreen < lodRadius * 0.5f ? 2 : 1;
-                    while (low != null && low.DetailLevel <= level)
-                    {
-                        mesh = low;
-                        low = low.LowDetail;
-                    }
+                    mesh = low;
+                    low = low.LowDetail;
                 }
             }
             var index = OpaqueCount + TransparentCount;
@@ -105,7 +112,7 @@ public sealed class RenderList
             item.Renderer = r;
             item.Mesh = mesh;
             item.Material = material;
-            item.World = world;
+            item.World = r.WorldMatrix;
             item.Depth = depth;
             var depthKey = DepthKey(depth, far);
             if (material.IsBlended)

@@ -8,7 +8,7 @@ namespace Runbound.Engine.Tweening;
 /// </summary>
 public sealed class ColorTweener : ValueTweener<Color>
 {
-    private readonly bool _alphaOnly;
+    private bool _alphaOnly;
 
     internal ColorTweener(TweenSystem system, Func<Color> getter, Action<Color> setter, Color end, float duration, bool alphaOnly)
         : base(system, getter, setter, end, duration)
@@ -16,13 +16,24 @@ public sealed class ColorTweener : ValueTweener<Color>
         _alphaOnly = alphaOnly;
     }
 
+    /// <summary>An unbound tween for the pool.</summary>
+    internal ColorTweener(TweenSystem system, float duration)
+        : base(system, duration)
+    {
+    }
+
     /// <summary>Only the alpha changes.</summary>
-    public bool AlphaOnly => _alphaOnly;
+    public bool AlphaOnly
+    {
+        get => _alphaOnly;
+        internal set => _alphaOnly = value;
+    }
+
 
     private protected override Color Compose(Color from, Color to, float eased, double localTime)
     {
         var a = Mathf.Clamp01(from.A * (1f - eased) + to.A * eased);
-        if (_alphaOnly) return Getter().WithAlpha(a);
+        if (_alphaOnly) return Read().WithAlpha(a);
         return new Color(
             Mathf.Clamp01(from.R * (1f - eased) + to.R * eased),
             Mathf.Clamp01(from.G * (1f - eased) + to.G * eased),

@@ -8,6 +8,12 @@ public sealed class FloatTweener : ValueTweener<float>
     {
     }
 
+    /// <summary>An unbound tween for the pool.</summary>
+    internal FloatTweener(TweenSystem system, float duration)
+        : base(system, duration)
+    {
+    }
+
     private protected override float Lerp(float a, float b, float t) => a * (1f - t) + b * t;
 
     private protected override float Add(float a, float b) => a + b;

@@ -205,6 +205,20 @@ public sealed class Sequence : Tweener
         _timelineLoop = 0;
     }
 
+    private protected override void OnRecycled()
+    {
+        // Children made for this sequence die with it; those marked recyclable go back to the pool too.
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var child = _entries[i].Tween;
+            if (child != null) Owner.Recycle(child);
+        }
+        _entries.Clear();
+        _timeline = -1;
+        _timelineLoop = 0;
+        _lastTweenTime = 0;
+    }
+
     private protected override void OnKilling(bool runCallbacks)
     {
         for (var i = 0; i < _entries.Count; i++) _entries[i].Tween?.KillNow(runCallbacks);

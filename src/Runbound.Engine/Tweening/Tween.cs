@@ -34,32 +34,45 @@ public static class Tween
     public static FloatTweener To(Func<float> getter, Action<float> setter, float end, float duration)
     {
         var s = System;
-        return s.Add(new FloatTweener(s, getter, setter, end, duration));
+        var t = s.Rent<FloatTweener>(duration, s.DefaultEase);
+        if (t == null) return s.Add(new FloatTweener(s, getter, setter, end, duration));
+        t.Bind(getter, setter, end);
+        return s.Add(t);
     }
 
     public static Vector2Tweener To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
     {
         var s = System;
-        return s.Add(new Vector2Tweener(s, getter, setter, end, duration));
+        var t = s.Rent<Vector2Tweener>(duration, s.DefaultEase);
+        if (t == null) return s.Add(new Vector2Tweener(s, getter, setter, end, duration));
+        t.Bind(getter, setter, end);
+        return s.Add(t);
     }
 
     public static Vector3Tweener To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
     {
         var s = System;
-        return s.Add(new Vector3Tweener(s, getter, setter, end, duration));
+        var t = s.Rent<Vector3Tweener>(duration, s.DefaultEase);
+        if (t == null) return s.Add(new Vector3Tweener(s, getter, setter, end, duration));
+        t.Bind(getter, setter, end);
+        return s.Add(t);
     }
 
-    public static ColorTweener To(Func<Color> getter, Action<Color> setter, Color end, float duration)
-    {
-        var s = System;
-        return s.Add(new ColorTweener(s, getter, setter, end, duration, alphaOnly: false));
-    }
+    public static ColorTweener To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        ColorTo(getter, setter, end, duration, alphaOnly: false);
 
     /// <summary>Tweens only the alpha of a colour (red, green and blue are left as they are).</summary>
-    public static ColorTweener ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration)
+    public static ColorTweener ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) =>
+        ColorTo(getter, setter, new Color(0f, 0f, 0f, endAlpha), duration, alphaOnly: true);
+
+    private static ColorTweener ColorTo(Func<Color> getter, Action<Color> setter, Color end, float duration, bool alphaOnly)
     {
         var s = System;
-        return s.Add(new ColorTweener(s, getter, setter, new Color(0f, 0f, 0f, endAlpha), duration, alphaOnly: true));
+        var t = s.Rent<ColorTweener>(duration, s.DefaultEase);
+        if (t == null) return s.Add(new ColorTweener(s, getter, setter, end, duration, alphaOnly));
+        t.Bind(getter, setter, end);
+        t.AlphaOnly = alphaOnly;
+        return s.Add(t);
     }
 
     /// <summary>Turns a rotation to <paramref name="end"/> by the shortest way.</summary>
@@ -97,11 +110,8 @@ public static class Tween
 
     // ---- Transforms ----------------------------------------------------------------------------------------
 
-    public static Vector3Tweener Move(Transform transform, Vector3 end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return To(() => transform.Position, v => transform.Position = v, end, duration).SetTarget(transform);
-    }
+    public static Vector3Tweener Move(Transform transform, Vector3 end, float duration) =>
+        OnTransform(transform, TransformAccess.GetPosition, TransformAccess.SetPosition, end, duration);
 
     public static FloatTweener MoveX(Transform transform, float end, float duration) =>
         Axis(transform, end, duration, 0, local: false);
@@ -112,11 +122,8 @@ public static class Tween
     public static FloatTweener MoveZ(Transform transform, float end, float duration) =>
         Axis(transform, end, duration, 2, local: false);
 
-    public static Vector3Tweener LocalMove(Transform transform, Vector3 end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return To(() => transform.LocalPosition, v => transform.LocalPosition = v, end, duration).SetTarget(transform);
-    }
+    public static Vector3Tweener LocalMove(Transform transform, Vector3 end, float duration) =>
+        OnTransform(transform, TransformAccess.GetLocalPosition, TransformAccess.SetLocalPosition, end, duration);
 
     public static FloatTweener LocalMoveX(Transform transform, float end, float duration) =>
         Axis(transform, end, duration, 0, local: true);
@@ -157,11 +164,8 @@ public static class Tween
     }
 
     /// <summary>Tweens the object's own (local) scale: the usual scale pop.</summary>
-    public static Vector3Tweener Scale(Transform transform, Vector3 end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return To(() => transform.LocalScale, v => transform.LocalScale = v, end, duration).SetTarget(transform);
-    }
+    public static Vector3Tweener Scale(Transform transform, Vector3 end, float duration) =>
+        OnTransform(transform, TransformAccess.GetLocalScale, TransformAccess.SetLocalScale, end, duration);
 
     /// <summary>Tweens the local scale to the same value on every axis.</summary>
     public static Vector3Tweener Scale(Transform transform, float end, float duration) =>
@@ -207,7 +211,7 @@ public static class Tween
     public static Sequence Sequence()
     {
         var s = System;
-        return s.Add(new Sequence(s));
+        return s.Add(s.Rent<Sequence>(0f, Ease.Linear) ?? new Sequence(s));
     }
 
     /// <summary>Runs <paramref name="callback"/> after <paramref name="delay"/> seconds (game time unless set otherwise).</summary>
@@ -235,32 +239,29 @@ public static class Tween
 
     // ---- Helpers -----------------------------------------------------------------------------------------
 
-    private static FloatTweener Axis(Transform transform, float end, float duration, int axis, bool local)
+    private static Vector3Tweener OnTransform(Transform transform, Func<object, Vector3> getter, Action<object, Vector3> setter,
+        Vector3 end, float duration) =>
+        OnTransform(transform, getter, setter, end, duration, static (s, d) => new Vector3Tweener(s, d));
+
+    /// <summary>A value tween of a transform through shared accessors (from the pool when one is there: no allocation).</summary>
+    private static TTween OnTransform<TTween, T>(Transform transform, Func<object, T> getter, Action<object, T> setter, T end,
+        float duration, Func<TweenSystem, float, TTween> create) where TTween : ValueTweener<T> where T : struct
     {
         ArgumentNullException.ThrowIfNull(transform);
-        Func<float> get = local
-            ? () => Component(transform.LocalPosition, axis)
-            : () => Component(transform.Position, axis);
-        Action<float> set = local
-            ? v => transform.LocalPosition = WithComponent(transform.LocalPosition, axis, v)
-            : v => transform.Position = WithComponent(transform.Position, axis, v);
-        return To(get, set, end, duration).SetTarget(transform);
+        var s = System;
+        var t = s.Rent<TTween>(duration, s.DefaultEase) ?? create(s, duration);
+        t.Bind(transform, getter, setter, end);
+        return s.Add(t).SetTarget(transform);
     }
 
-    private static FloatTweener ScaleAxis(Transform transform, float end, float duration, int axis)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return To(() => Component(transform.LocalScale, axis),
-            v => transform.LocalScale = WithComponent(transform.LocalScale, axis, v), end, duration).SetTarget(transform);
-    }
+    private static FloatTweener Axis(Transform transform, float end, float duration, int axis, bool local) =>
+        OnTransform(transform, local ? TransformAccess.LocalPositionAxis[axis] : TransformAccess.PositionAxis[axis],
+            local ? TransformAccess.SetLocalPositionAxis[axis] : TransformAccess.SetPositionAxis[axis], end, duration);
 
-    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+    private static FloatTweener ScaleAxis(Transform transform, float end, float duration, int axis) =>
+        OnTransform(transform, TransformAccess.LocalScaleAxis[axis], TransformAccess.SetLocalScaleAxis[axis], end, duration);
 
-    private static Vector3 WithComponent(Vector3 v, int axis, float value)
-    {
-        if (axis == 0) v.X = value;
-        else if (axis == 1) v.Y = value;
-        else v.Z = value;
-        return v;
-    }
+    private static FloatTweener OnTransform(Transform transform, Func<object, float> getter, Action<object, float> setter,
+        float end, float duration) =>
+        OnTransform(transform, getter, setter, end, duration, static (s, d) => new FloatTweener(s, d));
 }

@@ -10,7 +10,9 @@ namespace Runbound.Engine.Tweening;
 /// pass (in a callback) first moves on the next pass. Reached through the static <see cref="Tween"/> API.
 /// <para>
 /// Running tweens cost no allocation per frame: the clock lists are kept and reused, finished tweens are dropped
-/// from them in place after each pass. Killing any tween from any callback during a pass is safe.
+/// from them in place after each pass. Killing any tween from any callback during a pass is safe. Dead tweens marked
+/// recyclable go into a pool per kind once they have left every list, and new tweens of that kind are taken from it,
+/// so a tween started from the pool allocates nothing (transform tweens bind shared accessors, not closures).
 /// </para>
 /// </summary>
 public sealed class TweenSystem : IWorldSystem
@@ -20,6 +22,7 @@ public sealed class TweenSystem : IWorldSystem
     private readonly List<Tweener> _game = new(256);
     private readonly List<Tweener> _real = new(256);
     private readonly List<Tweener> _fixed = new(64);
+    private readonly Dictionary<Type, Stack<Tweener>> _pools = new();
     private Exception? _propagating;
 
     /// <summary>A system that learns its world when it is added to one (<see cref="World.GetOrAddSystem{T}"/>).</summary>
@@ -41,6 +44,23 @@ public sealed class TweenSystem : IWorldSystem
 
     /// <summary>The ease new value tweens get (sequences are linear).</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    /// <summary>
+    /// Whether new tweens are recyclable unless set otherwise (<see cref="TweenerExtensions.SetRecyclable{T}"/>):
+    /// off by default, because a recycled tween's old reference then drives another tween.
+    /// </summary>
+    public bool RecycleTweens { get; set; }
+
+    /// <summary>Dead tweens waiting in the pools.</summary>
+    public int PooledCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var pool in _pools.Values) n += pool.Count;
+            return n;
+        }
+    }
 
     /// <summary>Top-level tweens and sequences that are alive (nested tweens are not counted).</summary>
     public int ActiveCount
@@ -84,6 +104,7 @@ public sealed class TweenSystem : IWorldSystem
         _real.Clear();
         _fixed.Clear();
         _incoming.Clear();
+        _pools.Clear();
 
         static void KillEverything(List<Tweener> list)
         {
@@ -132,6 +153,30 @@ public sealed class TweenSystem : IWorldSystem
 
     // ---- Internals -------------------------------------------------------------------------------------
 
+    /// <summary>A dead tween of this kind from the pool, made as good as new; null when the pool is empty.</summary>
+    internal T? Rent<T>(float duration, Ease ease) where T : Tweener
+    {
+        if (!_pools.TryGetValue(typeof(T), out var pool) || pool.Count == 0) return null;
+        var tween = (T)pool.Pop();
+        tween.Reuse(duration, ease);
+        return tween;
+    }
+
+    /// <summary>Puts a dead recyclable tween into its pool (once it is in no list any more).</summary>
+    internal void Recycle(Tweener tween)
+    {
+        if (tween.IsActive || !tween.Recyclable || tween.Pooled || tween.Listed || tween.Queued) return;
+        tween.Pooled = true;
+        tween.ReleaseForPool();
+        var type = tween.GetType();
+        if (!_pools.TryGetValue(type, out var pool))
+        {
+            pool = new Stack<Tweener>();
+            _pools.Add(type, pool);
+        }
+        pool.Push(tween);
+    }
+
     internal T Add<T>(T tween) where T : Tweener
     {
         tween.Queued = true;
@@ -165,6 +210,7 @@ public sealed class TweenSystem : IWorldSystem
         {
             var t = _incoming[i];
             t.Queued = false;
+            if (!t.IsActive && t.Parent == null) Recycle(t);
             if (!t.IsActive || t.Parent != null || t.Listed) continue;
             ListFor(t.UpdateKind).Add(t);
             t.Listed = true;
@@ -207,6 +253,10 @@ public sealed class TweenSystem : IWorldSystem
             {
                 t.Queued = true;
                 _incoming.Add(t);
+            }
+            else if (!t.IsActive && t.Parent == null)
+            {
+                Recycle(t);
             }
         }
         if (write < list.Count) list.RemoveRange(write, list.Count - write);

@@ -8,8 +8,12 @@ namespace Runbound.Engine.Tweening;
 /// <see cref="Tween"/> API and configured with the fluent setters of <see cref="TweenerExtensions"/>.
 /// <para>
 /// A tween starts playing on the first pass of its clock after it was made: it waits out its delay, then reads its
-/// start value and runs its loops. Once complete or killed it is inactive for good; it is never reused, so a kept
-/// reference to a finished tween is always safe to kill again (a no-op).
+/// start value and runs its loops. Once complete or killed it is inactive for good, so a kept reference to a
+/// finished tween is always safe to kill again (a no-op). Two ways reuse tweens without allocating:
+/// <see cref="TweenerExtensions.SetAutoKill{T}"/> <c>(false)</c> keeps a finished tween alive to be played again with
+/// <see cref="Restart"/>; <see cref="TweenerExtensions.SetRecyclable{T}"/> (or <see cref="TweenSystem.RecycleTweens"/>)
+/// hands a dead tween back to the system's pool, where the next tween of its kind is taken from. A recyclable
+/// tween's reference must be dropped when it dies (its <c>OnKill</c>): the object then plays another tween.
 /// </para>
 /// <para>
 /// Safe mode: a tween whose target is a destroyed engine object (scene object, component or transform) is killed
@@ -35,6 +39,7 @@ public abstract class Tweener
         Owner = system;
         DurationSeconds = duration > 0f && float.IsFinite(duration) ? duration : 0f;
         EaseKind = ease;
+        Recyclable = system.RecycleTweens;
     }
 
     internal TweenSystem Owner { get; }
@@ -47,6 +52,12 @@ public abstract class Tweener
 
     /// <summary>In one of the system's clock lists.</summary>
     internal bool Listed { get; set; }
+
+    /// <summary>Handed back to the system's pool when it dies.</summary>
+    internal bool Recyclable { get; set; }
+
+    /// <summary>Waiting in the system's pool for its next use.</summary>
+    internal bool Pooled { get; set; }
 
     /// <summary>Seconds of one loop.</summary>
     private protected double DurationSeconds { get; set; }
@@ -82,6 +93,9 @@ public abstract class Tweener
 
     /// <summary>The end value is an offset from the start value.</summary>
     public bool IsRelative { get; private set; }
+
+    /// <summary>Dies when it completes (the default); when false it stays alive at its end, to be played again with <see cref="Restart"/>.</summary>
+    public bool AutoKill { get; private set; } = true;
 
     /// <summary>Seconds from the end of the delay to the end of the last loop; infinity when it loops forever.</summary>
     public double FullDuration => Loops < 0 && DurationSeconds > 0 ? double.PositiveInfinity
@@ -142,6 +156,23 @@ public abstract class Tweener
         Goto(Delay + FullDuration, fire: true);
     }
 
+    /// <summary>
+    /// Plays the tween again from the start of its delay, reading its start value afresh (so a relative move moves on
+    /// by its offset), and resumes it if paused. Allocates nothing; for tweens kept alive with
+    /// <see cref="TweenerExtensions.SetAutoKill{T}"/> <c>(false)</c> (a dead tween stays dead).
+    /// </summary>
+    public void Restart()
+    {
+        if (!_active) return;
+        if (Parent != null)
+        {
+            Log.Warning("A tween inside a sequence cannot be restarted on its own; restart the sequence.");
+            return;
+        }
+        ResetForReplay();
+        _paused = false;
+    }
+
     /// <summary>Stops advancing until <see cref="Play"/>.</summary>
     public void Pause() => _paused = true;
 
@@ -180,6 +211,10 @@ public abstract class Tweener
     }
 
     internal void ConfigureUpdate(UpdateKind kind) => UpdateKind = kind;
+
+    internal void ConfigureAutoKill(bool autoKill) => AutoKill = autoKill;
+
+    internal void ConfigureRecyclable(bool recyclable) => Recyclable = recyclable;
 
     internal void ConfigureId(object? id) => Id = id;
 
@@ -329,8 +364,9 @@ public abstract class Tweener
             if (!Invoke(_onStepComplete)) return;
             if (!Invoke(_onComplete)) return;
         }
-        // A finished top-level tween dies; a sequence may still play its children back, so they stay alive.
-        if (Parent == null) KillNow(runCallbacks: true);
+        // A finished top-level tween dies (unless kept for a restart); a sequence may still play its children back,
+        // so they stay alive.
+        if (Parent == null && AutoKill) KillNow(runCallbacks: true);
     }
 
     /// <summary>The loop the play head is in.</summary>
@@ -387,6 +423,49 @@ public abstract class Tweener
 
     /// <summary>Called by <see cref="ResetForReplay"/> (a sequence resets its children).</summary>
     private protected virtual void OnReset()
+    {
+    }
+
+    /// <summary>Makes a dead tween from the pool as good as new, with the given loop duration and the system's defaults.</summary>
+    internal void Reuse(float duration, Ease ease)
+    {
+        _position = 0;
+        _completedLoops = 0;
+        _complete = false;
+        _paused = false;
+        _active = true;
+        _onStart = _onUpdate = _onStepComplete = _onComplete = _onKill = null;
+        Parent = null;
+        Queued = false;
+        Listed = false;
+        Pooled = false;
+        Recyclable = Owner.RecycleTweens;
+        DurationSeconds = duration > 0f && float.IsFinite(duration) ? duration : 0f;
+        EaseKind = ease;
+        EaseAmplitude = float.NaN;
+        Started = false;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        UpdateKind = UpdateKind.GameTime;
+        Id = null;
+        Target = null;
+        IsRelative = false;
+        AutoKill = true;
+    }
+
+    /// <summary>Drops what the dead tween refers to, as it goes into the pool (nothing stays reachable through it).</summary>
+    internal void ReleaseForPool()
+    {
+        _onStart = _onUpdate = _onStepComplete = _onComplete = _onKill = null;
+        Id = null;
+        Target = null;
+        Parent = null;
+        OnRecycled();
+    }
+
+    /// <summary>Called when the dead tween goes into the pool: drop references to values, accessors and children.</summary>
+    private protected virtual void OnRecycled()
     {
     }
 

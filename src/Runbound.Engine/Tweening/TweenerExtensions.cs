@@ -100,4 +100,24 @@ public static class TweenerExtensions
         tween.ConfigureOnKill(callback);
         return tween;
     }
+
+    /// <summary>
+    /// With <c>false</c> the tween stays alive at its end instead of dying, so it can be played again with
+    /// <see cref="Tweener.Restart"/> without allocating; kill it when it is no longer needed.
+    /// </summary>
+    public static T SetAutoKill<T>(this T tween, bool autoKill = true) where T : Tweener
+    {
+        tween.ConfigureAutoKill(autoKill);
+        return tween;
+    }
+
+    /// <summary>
+    /// Hands the tween back to the pool when it dies, so a later tween of its kind is started without allocating.
+    /// Drop every reference to it when it dies (in its <c>OnKill</c> at the latest).
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween, bool recyclable = true) where T : Tweener
+    {
+        tween.ConfigureRecyclable(recyclable);
+        return tween;
+    }
 }

@@ -10,6 +10,12 @@ public sealed class Vector2Tweener : ValueTweener<Vector2>
     {
     }
 
+    /// <summary>An unbound tween for the pool.</summary>
+    internal Vector2Tweener(TweenSystem system, float duration)
+        : base(system, duration)
+    {
+    }
+
     private protected override Vector2 Lerp(Vector2 a, Vector2 b, float t) => a * (1f - t) + b * t;
 
     private protected override Vector2 Add(Vector2 a, Vector2 b) => a + b;

@@ -10,6 +10,12 @@ public sealed class Vector3Tweener : ValueTweener<Vector3>
     {
     }
 
+    /// <summary>An unbound tween for the pool.</summary>
+    internal Vector3Tweener(TweenSystem system, float duration)
+        : base(system, duration)
+    {
+    }
+
     private protected override Vector3 Lerp(Vector3 a, Vector3 b, float t) => a * (1f - t) + b * t;
 
     private protected override Vector3 Add(Vector3 a, Vector3 b) => a + b;

@@ -6,7 +6,8 @@ using Runbound.Engine.Tweening;
 
 /// <summary>
 /// There and back forever: a relative move of the local position by <c>_addPos</c>, a pause, the move back,
-/// a pause, advanced on physics steps so the course collides in step with it.
+/// a pause, advanced on physics steps so the course collides in step with it. The whole cycle is one looping
+/// sequence made when the mover is enabled, so its legs allocate nothing while it runs.
 /// </summary>
 public sealed class MoveTween : Behaviour
 {
@@ -18,7 +19,8 @@ public sealed class MoveTween : Behaviour
     [SerializeField] private float _duration = 1f;
     [SerializeField] private GameEvent _onComplete = new();
     private Vector3 _pos;
-    private Tweener? _tween;
+    private Sequence? _tween;
+    private Action? _cycleDone;
 
     public GameEvent OnCompleteEvent => _onComplete;
 
@@ -43,25 +45,18 @@ public sealed class MoveTween : Behaviour
     private IEnumerator StartAfterWait()
     {
         if (_waitForStart > 0f) yield return new WaitForSeconds(_waitForStart);
-        Cycle();
+        if (!IsActiveAndEnabled) yield break;
+        _cycleDone ??= () => _onComplete.Invoke();
+        _tween = Tween.Sequence()
+            .Append(Leg(_addPos))
+            .Append(Leg(-_addPos))
+            .AppendCallback(_cycleDone)
+            .SetLoops(-1)
+            .SetUpdate(UpdateKind.FixedStep)
+            .SetTarget(this);
     }
 
-    private void Cycle()
-    {
-        if (!IsActiveAndEnabled) return;
-        _tween = Leg(_addPos, () => _tween = Leg(-_addPos, () =>
-        {
-            _onComplete.Invoke();
-            Cycle();
-        }));
-    }
-
-    /// <summary>One move of the cycle: a pause, then the offset, on physics steps; then <paramref name="next"/>.</summary>
-    private Tweener Leg(Vector3 offset, Action next) =>
-        Tween.LocalMove(Transform, offset, _duration).SetRelative().SetDelay(PauseAtEnds).SetEase(_ease)
-            .SetUpdate(UpdateKind.FixedStep).SetTarget(this)
-            .OnComplete(() =>
-            {
-                if (IsActiveAndEnabled) next();
-            });
+    /// <summary>One move of the cycle: a pause, then the offset.</summary>
+    private Tweener Leg(Vector3 offset) =>
+        Tween.LocalMove(Transform, offset, _duration).SetRelative().SetDelay(PauseAtEnds).SetEase(_ease);
 }

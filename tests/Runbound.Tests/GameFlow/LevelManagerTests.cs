@@ -110,6 +110,22 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal(kept, Pref.CheckPoint);
     }
 
+    [Fact]
+    public void A_saved_checkpoint_beyond_the_course_starts_the_player_at_the_last_one()
+    {
+        Garden(40); // a save from a longer layout, or a damaged one
+        var last = _w.Level.ListCheckPoints[^1].SpawnPoint.Position;
+        Assert.True(_w.Level.IsPlaying);
+        Assert.True(Vector3.Distance(last, _w.Player.Transform.Position) < 0.3f);
+        _w.Host.Step(40);
+        // Standing in the last checkpoint saves it: the stale value is gone, the furthest one stays as it was.
+        Assert.Equal(7, Pref.CheckPoint);
+        Assert.Equal(40, Pref.CheckPointMax);
+        Assert.Equal("7/7", _w.Find("CheckPointBar").GetComponentInChildren<Runbound.Engine.UI.Text>()!.Value);
+        var fill = _w.Find("CheckPointBar").Transform.GetChild(0).GetChild(0).GameObject.GetComponent<Runbound.Engine.UI.Image>()!;
+        Assert.Equal(1f, fill.FillAmount); // the bar stays full, not overfull
+    }
+
     [Theory]
     [InlineData(3, 2)]
     [InlineData(0, 0)]

@@ -283,4 +283,37 @@ public sealed class TriggerTests
             Runbound.Engine.Diagnostics.Log.RemoveSink(sink);
         }
     }
+
+    [Fact]
+    public void A_still_trigger_hears_a_character_a_moved_collider_and_a_body_in_creation_order()
+    {
+        var f = new PhysicsFixture();
+        var log = new List<string>();
+        var gate = f.Box("gate", new Vector3(5, 0, 0), new Vector3(2, 2, 2), Layers.Trigger, trigger: true);
+        // Hundreds of still triggers elsewhere change nothing.
+        for (var i = 0; i < 300; i++) f.Box("far" + i, new Vector3(100 + i % 20 * 3, 0, i / 20 * 3), Vector3.One, Layers.Trigger, trigger: true);
+        TriggerRecorder.On(gate, log);
+        var character = f.Character(new Vector3(0.05f, -1f, 0), "character");
+        var collider = f.Sphere("collider", new Vector3(0.05f, 0, 0.4f), 0.5f);
+        var bodySphere = f.Sphere("body", new Vector3(0.05f, 0, -0.4f), 0.5f);
+        var body = bodySphere.GameObject.AddComponent<Rigidbody>();
+        // The three go side by side through one another: the character does not collide with the spheres.
+        Physics.IgnoreLayerCollision(Layers.Player, Layers.Default);
+        StepDriver.On(character.GameObject, () => character.Move(new Vector3(Speed, 0, 0)));
+        StepDriver.On(collider.GameObject, () => collider.Transform.Position += new Vector3(Speed, 0, 0));
+        StepDriver.On(bodySphere.GameObject, () => body.MovePosition(body.Position + new Vector3(Speed, 0, 0)));
+
+        // All three reach the gate at x = 3.55 (step 35) and leave it after x = 6.45 (step 65).
+        f.Step(34);
+        Assert.Empty(log);
+        f.Step();
+        Assert.Equal(new[] { "gate:enter:character", "gate:enter:collider", "gate:enter:body" }, log);
+        log.Clear();
+        f.Step(29);
+        Assert.Equal(29 * 3, log.Count);
+        Assert.All(log, l => Assert.Contains(":stay:", l));
+        log.Clear();
+        f.Step();
+        Assert.Equal(new[] { "gate:exit:character", "gate:exit:collider", "gate:exit:body" }, log);
+    }
 }

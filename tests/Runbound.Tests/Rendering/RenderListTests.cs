@@ -105,27 +105,62 @@ public sealed class RenderListTests
         Assert.Equal(new[] { "ahead", "ground" }, list.Opaque.ToArray().Select(i => i.Renderer.Name).Order());
     }
 
+    // A unit sphere (bounds radius 0.5) seen by the default camera on a 1280 x 720 screen: about 312 pixels of
+    // radius at one unit, so 13 px at 24 units, 6.2 px at 50, 2.1 px at 150 and 0.3 px at 1,000.
+    [Theory]
+    [InlineData(4f, 0)]
+    [InlineData(10f, 0)]
+    [InlineData(14f, 1)]
+    [InlineData(24f, 2)]
+    [InlineData(50f, 2)]
+    [InlineData(150f, 3)]
+    public void Detail_follows_the_size_on_screen(float distance, int level)
+    {
+        var sphere = Box("sphere", new Vector3(0, 0, distance), new Material(Color.White), PrimitiveType.Sphere);
+        var drawn = Build().Opaque.ToArray().Single(i => i.Renderer == sphere).Mesh;
+        Assert.Equal(level, drawn.DetailLevel);
+        Assert.Equal(PrimitiveType.Sphere, drawn.Primitive);
+        Assert.True(level == 0 || drawn.TriangleCount < Mesh.GetPrimitive(PrimitiveType.Sphere).TriangleCount);
+    }
+
     [Fact]
-    public void Small_far_objects_use_the_low_detail_mesh()
+    public void Flat_shapes_stay_whole_until_they_are_a_few_pixels_and_detail_can_be_turned_off()
     {
         var m = new Material(Color.White);
-        var near = Box("near", new Vector3(0, 0, 4), m, PrimitiveType.Sphere);
-        var far = Box("far", new Vector3(0, 0, 20), m, PrimitiveType.Sphere);
-        var farthest = Box("farthest", new Vector3(0, 0, 150), m, PrimitiveType.Sphere);
-        var box = Box("far box", new Vector3(2, 0, 150), m);
-        var items = Build().Opaque.ToArray();
-        var sphere = Mesh.GetPrimitive(PrimitiveType.Sphere);
-        Assert.Same(sphere, items.Single(i => i.Renderer == near).Mesh);
-        Assert.Same(sphere.LowDetail, items.Single(i => i.Renderer == far).Mesh);
-        Assert.Same(sphere.LowDetail!.LowDetail, items.Single(i => i.Renderer == farthest).Mesh);
-        // A box has no middle level: it stays whole until it is only a few pixels across.
-        Assert.Same(Mesh.GetPrimitive(PrimitiveType.Box).LowDetail, items.Single(i => i.Renderer == box).Mesh);
+        var farBox = Box("far box", new Vector3(2, 0, 150), m);
         var midBox = Box("mid box", new Vector3(-2, 0, 20), m);
-        Assert.Same(Mesh.GetPrimitive(PrimitiveType.Box), Build().Opaque.ToArray().Single(i => i.Renderer == midBox).Mesh);
+        var items = Build().Opaque.ToArray();
+        // A box has no middle levels: it stays whole until it is only a few pixels across, then welded.
+        Assert.Same(Mesh.GetPrimitive(PrimitiveType.Box).LowDetail, items.Single(i => i.Renderer == farBox).Mesh);
+        Assert.Same(Mesh.GetPrimitive(PrimitiveType.Box), items.Single(i => i.Renderer == midBox).Mesh);
 
         var list = new RenderList { LowDetailPixelRadius = 0f };
         list.Build(_world.GetSystem<RenderRegistry>()!, _camera);
         Assert.All(list.Opaque.ToArray(), i => Assert.Same(i.Renderer.Mesh, i.Mesh));
+    }
+
+    [Fact]
+    public void What_is_smaller_than_a_pixel_on_screen_is_not_drawn()
+    {
+        var m = new Material(Color.White);
+        var speck = Box("speck", new Vector3(0, 0, 1000), m, PrimitiveType.Sphere);
+        var dust = Box("dust", new Vector3(0, 0, 20), m);
+        dust.Transform.LocalScale = new Vector3(0.001f);
+        var seen = Box("seen", new Vector3(0, 0, 150), m, PrimitiveType.Sphere);
+        var camera = _camera.Transform;
+        var list = Build();
+        Assert.Equal(new[] { seen }, list.Opaque.ToArray().Select(i => i.Renderer));
+        Assert.Equal(2, list.CulledCount);
+
+        // Close up the same objects are drawn again; a camera inside an object's bounds always draws it.
+        camera.Position = new Vector3(0, 0, 999.5f);
+        Assert.Contains(speck, Build().Opaque.ToArray().Select(i => i.Renderer));
+        camera.Position = new Vector3(0, 0, 19.6f);
+        Assert.Contains(dust, Build().Opaque.ToArray().Select(i => i.Renderer));
+        list.MinimumPixelRadius = 0f;
+        camera.Position = Vector3.Zero;
+        list.Build(_world.GetSystem<RenderRegistry>()!, _camera);
+        Assert.Equal(3, list.OpaqueCount);
     }
 
     [Fact]

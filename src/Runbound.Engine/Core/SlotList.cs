@@ -1,4 +1,4 @@
-namespace Runbound.Engine.Rendering;
+namespace Runbound.Engine.Core;
 
 /// <summary>
 /// An unordered list with O(1) add and remove: each member remembers its slot, and removal moves the last member

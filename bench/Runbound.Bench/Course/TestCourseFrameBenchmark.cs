@@ -1,0 +1,66 @@
+using BenchmarkDotNet.Attributes;
+using Runbound.Content.TestCourse;
+using Runbound.Engine.Core;
+using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Storage;
+
+namespace Runbound.Bench.Course;
+
+/// <summary>
+/// Whole frames of the test course, headless, in steady state (after 10 s of warm-up): the player standing at the
+/// start, the course's movers, lifts and turning platforms running. One operation is 1,000 frames of 1/60 s, so the
+/// figures are per frame; the allocation column must read zero.
+/// </summary>
+[MemoryDiagnoser]
+public class TestCourseFrameBenchmark
+{
+    public const int FramesPerOperation = 1000;
+    public const float FrameSeconds = 1f / 60f;
+    private World _world = null!;
+
+    [GlobalSetup]
+    public void Setup() => _world = CreateCourse();
+
+    [GlobalCleanup]
+    public void Cleanup() => _world.Shutdown();
+
+    [Benchmark(OperationsPerInvoke = FramesPerOperation)]
+    public void CourseFrame()
+    {
+        for (var i = 0; i < FramesPerOperation; i++) _world.Frame(FrameSeconds);
+    }
+
+    /// <summary>The test course loaded in a world with an in-memory settings store, run for 10 s.</summary>
+    public static World CreateCourse()
+    {
+        Log.MinimumLevel = LogLevel.Error;
+        var world = new World();
+        SettingsSystem.Install(world, SettingsStore.CreateInMemory());
+        TestCourseScene.Register(world);
+        world.Scenes.LoadScene(TestCourseScene.Name);
+        for (var i = 0; i < 600; i++) world.Frame(FrameSeconds);
+        return world;
+    }
+
+    /// <summary>
+    /// The allocation check without the benchmark runner: bytes allocated over 1,000 steady frames, exactly (run with
+    /// <c>--alloc-check</c>). Returns the process exit code: 0 when nothing was allocated.
+    /// </summary>
+    public static int RunAllocationCheck(TextWriter output)
+    {
+        var world = CreateCourse();
+        try
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < FramesPerOperation; i++) world.Frame(FrameSeconds);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            output.WriteLine($"alloc-check: test course, {FramesPerOperation} frames of 1/60 s after 10 s of warm-up: " +
+                             $"{bytes} B allocated, {(double)bytes / FramesPerOperation:F2} B per frame");
+            return bytes == 0 ? 0 : 1;
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+}
