@@ -76,7 +76,10 @@ public static class TestCourseBots
         // The finish ledge: through the arch to the end.
         BotRoute.Point(finish, "Finish", new Vector3(0f, 7f, 70.5f), end: true);
 
-        return BotRoute.Manager(maxAi: maxAi);
+        var manager = BotRoute.Manager(maxAi: maxAi);
+        // The course is short: the bots come a little quicker than on a map.
+        manager.TimeAddBot = 1.5f;
+        return manager;
     }
 
     private static AiPoint Anchor(Transform checkPoints, int index, Vector3 root, float spawnX, float spawnZ)

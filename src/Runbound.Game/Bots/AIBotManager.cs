@@ -215,7 +215,9 @@ public sealed class AIBotManager : MMSingleton<AIBotManager>
         if ((uint)id >= (uint)_listAiBots.Count || _listAiBots[id] is not { } bot) return;
         if (!IsInRange(id, checkPoint))
         {
-            bot.GameObject.SetActive(false);
+            // Taken off and placed again at once: what hiding it would do, without its colliders leaving physics
+            // and coming back for nothing.
+            bot.TakeOff();
             var cp = DrawCheckPoint(PullBackFrom, PullBackTo);
             Subscribe(bot);
             bot.CheckPoint = cp;

@@ -1,12 +1,20 @@
-using System.Collections;
 using MiraEx;
 using Runbound.Engine.Core;
 using Runbound.Engine.Physics;
-using Runbound.Engine.Routines;
 
 // Resting at route points, the end of a route, dying and the shield cycle, and the bot's own trigger volume.
+// The waits (a rest, a death, the retirement) are one countdown in Update rather than routines, so a bot going
+// round the course allocates nothing.
 public sealed partial class AIBotMovement : IWormCheck
 {
+    private enum Waiting
+    {
+        None,
+        Rest,
+        Death,
+        Retire,
+    }
+
     /// <summary>A shielded bot rests this long at every point, seconds.</summary>
     private const float ShieldedRest = 0.1f;
 
@@ -50,31 +58,26 @@ public sealed partial class AIBotMovement : IWormCheck
         LinkMover?.Stop();
         _canMove = false;
         if (Agent != null) Agent.IsStopped = true;
-        StartCoroutine(Dying());
-    }
-
-    private IEnumerator Dying()
-    {
+        // A dead bot neither sets off nor goes on to a route point: a pending start or rest is dropped.
+        KillStart();
         DieFX?.Play();
         _deadCount++;
         _anim?.SetState(PlayerAnimState.Dead);
-        yield return new WaitForSeconds(DeathSeconds);
-        OnRespawn?.Invoke(Id, CheckPoint);
+        Wait(Waiting.Death, DeathSeconds);
     }
 
     /// <summary>
-    /// The rest at a route point just reached. At the end of a route the bot retires when the player is already
-    /// past its checkpoint; otherwise it is pushed out of range so the manager brings it back beside the player.
+    /// The rest at a route point just reached is over. At the end of a route the bot retires when the player is
+    /// already past its checkpoint; otherwise it is pushed out of range so the manager brings it back beside the player.
     /// </summary>
-    private IEnumerator Rest(AiPoint point)
+    private void FinishRest(AiPoint point)
     {
-        yield return new WaitForSeconds(_isShield ? ShieldedRest : point.GetTimeRest(Random));
         if (point.IsEnd)
         {
             if (Pref.CheckPoint >= CheckPoint + 1)
             {
                 End();
-                yield break;
+                return;
             }
             _canMove = false;
             CheckPoint += OutOfRange;
@@ -86,15 +89,39 @@ public sealed partial class AIBotMovement : IWormCheck
     public void End()
     {
         _state = AIState.waving;
-        StopAllCoroutines();
-        StartCoroutine(Retire());
+        // Whatever the bot was waiting for (a rest, a death) is dropped.
+        Wait(Waiting.Retire, EndSeconds);
     }
 
-    private IEnumerator Retire()
+    /// <summary>Counts down what the bot waits for, on game time, and acts when it is over.</summary>
+    private void TickWait()
     {
-        yield return new WaitForSeconds(EndSeconds);
-        IsEnd = true;
-        GameObject.SetActive(false);
+        _waitLeft -= Time.DeltaTime;
+        // As a wait of game seconds would: over within a microsecond of its length.
+        if (_waitLeft > 1e-6f) return;
+        var waiting = _waiting;
+        _waiting = Waiting.None;
+        switch (waiting)
+        {
+            case Waiting.Rest:
+                var point = _restPoint;
+                _restPoint = null;
+                if (point != null) FinishRest(point);
+                break;
+            case Waiting.Death:
+                OnRespawn?.Invoke(Id, CheckPoint);
+                break;
+            case Waiting.Retire:
+                IsEnd = true;
+                GameObject.SetActive(false);
+                break;
+        }
+    }
+
+    private void Wait(Waiting what, float seconds)
+    {
+        _waiting = what;
+        _waitLeft = seconds;
     }
 
     protected override void OnTriggerEnter(Collider other)

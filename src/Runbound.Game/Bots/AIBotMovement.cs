@@ -1,9 +1,9 @@
 using System.Numerics;
+using Runbound.Engine.Animation;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Navigation;
 using Runbound.Engine.Rendering;
-using Runbound.Engine.Tweening;
 
 /// <summary>
 /// A racing bot: walks its navigation agent from route point to route point, rests at some, crosses the course's
@@ -12,10 +12,11 @@ using Runbound.Engine.Tweening;
 /// goes; the bot reports back with <see cref="OnCompleted"/> (rested at a point) and <see cref="OnRespawn"/> (a
 /// second after a death).
 /// <list type="bullet">
-/// <item>Awake: takes its agent and link mover, listens to the link events, hides every model.</item>
+/// <item>Awake: takes its agent and link mover, listens to the link events, binds and hides every model.</item>
 /// <item><see cref="Respawn"/> places it idle; <see cref="SetPosMove"/> sends it on after a delay (real time).</item>
-/// <item>Update: shield countdown, then the arrival test and the run/idle animation while it walks.</item>
-/// <item>OnDisable: the delayed start is cancelled and both events lose their listeners (routines stop with the object).</item>
+/// <item>Update: shield countdown, the wait (rest, death, retirement) and the start countdown, then the arrival
+/// test and the run/idle animation while it walks.</item>
+/// <item>OnDisable: the delayed start and any wait are cancelled and both events lose their listeners.</item>
 /// </list>
 /// Dying, shields, the end of a route and the trigger reactions are in <c>AIBotMovement.Life.cs</c>.
 /// </summary>
@@ -26,6 +27,9 @@ public sealed partial class AIBotMovement : Behaviour
 
     /// <summary>A velocity whose squared length (m²/s²) is below this counts as standing.</summary>
     private const float StandingSpeedSquared = 1e-10f;
+
+    /// <summary>The value of the start countdown when no start is pending.</summary>
+    private const float NoStart = -1f;
 
     /// <summary>Bounds of the speed drawn at every respawn, metres per second.</summary>
     private const float MinSpeed = 4f;
@@ -64,9 +68,11 @@ public sealed partial class AIBotMovement : Behaviour
     [SerializeField] private int _deadCount = 1;
 
     private AnimState? _anim;
-    private Sequence? _tween;
+    private float _startLeft = NoStart;
     private OffMeshLinkMoveMethod _moveMethod;
-    private Action? _startMoving;
+    private Waiting _waiting;
+    private float _waitLeft;
+    private AiPoint? _restPoint;
 
     /// <summary>Raised after the rest at a route point.</summary>
     public event BotEvent? OnCompleted;
@@ -112,13 +118,12 @@ public sealed partial class AIBotMovement : Behaviour
     public GameObject? ShelterBox { get => _box; set => _box = value; }
 
     /// <summary>Whether a delayed start is pending.</summary>
-    public bool IsStartPending => _tween is { IsActive: true };
+    public bool IsStartPending => _startLeft >= 0f;
 
     protected override void Awake()
     {
         Agent = GetComponent<NavMeshAgent>();
         LinkMover = GetComponent<AgentLinkMover>();
-        _startMoving = StartMoving;
         if (LinkMover != null)
         {
             LinkMover.OnLinkStart += HandleLinkStart;
@@ -129,14 +134,34 @@ public sealed partial class AIBotMovement : Behaviour
             Agent.UpdatePosition = true;
             Agent.UpdateRotation = true;
         }
+        // Every model binds its animator now, while the bot is being made, so changing models later costs nothing.
+        for (var i = 0; i < _models.Count; i++)
+        {
+            var model = _models[i];
+            if (model != null) model.GameObject.GetComponent<Animator>()?.Evaluate(0f);
+        }
         if (_modelParent != null)
         {
             for (var i = 0; i < _modelParent.ChildCount; i++) _modelParent.GetChild(i).GameObject.SetActive(false);
         }
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => Forget();
+
+    /// <summary>
+    /// What hiding the bot does to it, without hiding it: the delayed start and any wait cancelled, the crossing of
+    /// a link stopped and both events' listeners dropped. For a bot taken off the course and placed again at once.
+    /// </summary>
+    public void TakeOff()
     {
+        Forget();
+        LinkMover?.Stop();
+    }
+
+    private void Forget()
+    {
+        _waiting = Waiting.None;
+        _restPoint = null;
         KillStart();
         OnCompleted = null;
         OnRespawn = null;
@@ -223,23 +248,19 @@ public sealed partial class AIBotMovement : Behaviour
         agent.IsStopped = true;
         LinkMover?.Respawn();
         _isCompleted = false;
-        KillStart();
-        _tween = Tween.DelayedCall(timeDelay, _startMoving!).SetUpdate(UpdateKind.RealTime);
+        // The start is counted down on real time in Update (a pending start is replaced by the new one).
+        _startLeft = MathF.Max(0f, timeDelay);
     }
 
     private void StartMoving()
     {
-        _tween = null;
+        _startLeft = NoStart;
         if (Agent != null) Agent.IsStopped = false;
         _canMove = true;
         _anim?.SetState(PlayerAnimState.Run);
     }
 
-    private void KillStart()
-    {
-        _tween?.Kill();
-        _tween = null;
-    }
+    private void KillStart() => _startLeft = NoStart;
 
     // ---- Every frame ------------------------------------------------------------------------------------
 
@@ -253,6 +274,13 @@ public sealed partial class AIBotMovement : Behaviour
                 ShieldFX?.Stop();
                 _isShield = false;
             }
+        }
+
+        if (_waiting != Waiting.None) TickWait();
+        if (_startLeft >= 0f)
+        {
+            _startLeft -= Time.UnscaledDeltaTime;
+            if (_startLeft <= 0f) StartMoving();
         }
 
         if (_state == AIState.waving || TargetIsDie) return;
@@ -269,7 +297,8 @@ public sealed partial class AIBotMovement : Behaviour
             _canMove = false;
             _isCompleted = true;
             _state = AIState.run;
-            StartCoroutine(Rest(point));
+            _restPoint = point;
+            Wait(Waiting.Rest, _isShield ? ShieldedRest : point.GetTimeRest(Random));
             return;
         }
 

@@ -66,6 +66,33 @@ public sealed class AIBotMovementTests
         Assert.Equal(2, respawns.Count);
     }
 
+    [Fact]
+    public void A_bot_killed_while_resting_or_waiting_to_start_goes_nowhere_until_it_is_placed_again()
+    {
+        using var w = new BotWorld();
+        var rest = BotRoute.Point(w.Roots[0], "Rest", new Vector3(0f, 0f, 4f), restMin: 1f, restMax: 1f);
+        var resting = w.Bot(new Vector3(0f, 0f, 1f));
+        var waiting = w.Bot(new Vector3(3f, 0f, 1f));
+        var completed = 0;
+        var respawned = 0;
+        resting.OnCompleted += (_, _) => completed++;
+        resting.OnRespawn += (_, _) => respawned++;
+        waiting.OnRespawn += (_, _) => respawned++;
+        w.Step();
+        resting.SetPosMove(rest.Transform, 0f, 0f);
+        Assert.True(w.RunUntil(() => resting.IsCompleted, 5f));
+        waiting.SetPosMove(w.Points[0].Transform, 0f, 0.5f);
+        resting.Die();
+        waiting.Die();
+        Assert.False(waiting.IsStartPending);
+
+        w.Run(2f);
+        Assert.Equal(0, completed);
+        Assert.Equal(2, respawned);
+        Assert.False(waiting.CanMove);
+        Assert.True(resting.TargetIsDie && waiting.TargetIsDie);
+    }
+
     [Theory]
     [InlineData("Trap", true, 1, false)]       // a shield keeps off a trap
     [InlineData("Trap", false, 1, true)]
