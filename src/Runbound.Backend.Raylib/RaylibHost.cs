@@ -60,14 +60,8 @@ public sealed class RaylibHost
     /// <summary>Runs the loop; returns the process exit code (0 on success, 1 when the window or screenshot failed).</summary>
     public unsafe int Run()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!RL.IsWindowReady())
-        {
-            Log.Error("The window couldn't be opened (is a display available?).");
-            return 1;
-        }
+        RaylibLog.Install();
+        if (!OpenWindow()) return 1;
         RL.SetWindowMinSize(320, 240);
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back buttons), not to closing the window.
         RL.SetTargetFPS(_options.TargetFps);
@@ -162,6 +156,40 @@ public sealed class RaylibHost
             RL.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Opens the window, or says in one line why it can't be opened and shuts the world down. Raylib's messages are
+    /// held meanwhile: they are logged when the window opens, summed up in that line when it does not.
+    /// </summary>
+    private bool OpenWindow()
+    {
+        if (!DisplayCheck.TryFind(out var noDisplay))
+        {
+            Log.Error(noDisplay);
+            _world.Shutdown();
+            return false;
+        }
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // A platform layer that fails to start makes raylib carry on with nothing to draw with and crash, so that
+        // failure ends the process from inside raylib's report of it, after the world has saved and shut down.
+        RaylibLog.BeginHold(held =>
+        {
+            Log.Error(DisplayCheck.WindowFailureMessage(RaylibLog.LastGlfwError(held)));
+            _world.Shutdown();
+            Environment.Exit(1);
+        });
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        var said = RaylibLog.EndHold();
+        DisplayCheck.Release();
+        if (RL.IsWindowReady())
+        {
+            RaylibLog.Replay(said);
+            return true;
+        }
+        Log.Error(DisplayCheck.WindowFailureMessage(RaylibLog.LastGlfwError(said)));
+        _world.Shutdown();
+        return false;
     }
 
     /// <summary>Reads back what was drawn this frame (before the buffers swap) and writes it as a PNG.</summary>

@@ -41,11 +41,19 @@ const string Usage = """
       --data-dir <path>        Folder for settings and logs (passed to the settings store).
       --overlay                Start with the frame-time overlay shown (F1 toggles it).
       --collision-shapes       Start with the collision shapes outlined (F2 toggles them).
+      --mouse-look [on|off]    Mouse look without holding a button (the cursor is captured; Esc frees it,
+                               a click on the view takes it again); kept as a setting. Default: on.
       -h, --help               Show this text.
+
+    Options and scene names may be written in any case. Options that contradict each other (two scenes,
+    two ways to end the run) are refused.
     """ + "\n\nServices:\n" + ServiceCommandLine.Usage;
 
 // Most frames a run may be asked for (about 46 hours at 60 frames a second); keeps frame counts far from overflow.
 const int MaxFrameCount = 10_000_000;
+
+// Option names and scene names are taken whatever their case; combinations that make no sense are refused here.
+if (!CommandLine.TryNormalize(args, out args, out var optionProblem)) return Fail(optionProblem);
 
 string? screenshot = null;
 string? sceneName = null;
@@ -59,6 +67,7 @@ var overlay = false;
 var shapes = false;
 var adsDemo = false;
 string? adsShots = null;
+bool? mouseLook = null;
 for (var i = 0; i < args.Length; i++)
 {
     var a = args[i];
@@ -114,6 +123,10 @@ for (var i = 0; i < args.Length; i++)
         case "--data-dir":
             if (!TryValue(ref i, out _)) return Fail("--data-dir needs a folder path.");
             break;
+        case "--mouse-look":
+            mouseLook = true;
+            if (i + 1 < args.Length && args[i + 1] is "on" or "off") mouseLook = args[++i] == "on";
+            break;
         case "--ads-demo":
             adsDemo = true;
             break;
@@ -141,6 +154,7 @@ for (var i = 0; i < args.Length; i++)
 if ((autopilot || adsDemo) && sceneName == null && map == null) sceneName = TestCourseScene.Name;
 
 if (!DataPathsAreValid(out var dataPathError)) return Fail(dataPathError);
+if (!DisplayCheck.TryFind(out var noDisplay)) return NoWindow(noDisplay);
 
 // SIGTERM and SIGINT end the game the way closing the window does: the loop stops after its frame and the world
 // shuts down, so the settings store writes its last changes. A second signal ends the process at once.
@@ -157,6 +171,7 @@ using var onSigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, onStopSi
 if (benchFrames > FrameBench.MaxFrames) return Fail($"--frame-bench measures at most {FrameBench.MaxFrames} frames.");
 var world = new World();
 GameServices.Install(world, args);
+if (mouseLook.HasValue) DesktopPref.MouseLook = mouseLook.Value;
 OrientationCheckScene.Register(world.Scenes);
 // The frame bench measures the scene or map asked for, else the demo benchmark scene.
 if (benchFrames > 0 && sceneName == null && map == null) sceneName = DemoScene.BenchmarkName;
@@ -247,6 +262,13 @@ bool DataPathsAreValid(out string error)
         error = $"The data folder cannot be used: {e.Message}";
         return false;
     }
+}
+
+// The one line for a run that has no display to open its window on, before anything is opened.
+static int NoWindow(string message)
+{
+    Console.Error.WriteLine(message);
+    return 1;
 }
 
 // One line on the error stream and exit code 2 for every refused option.

@@ -35,9 +35,35 @@ public static class GameProcess
     public static string? XvfbRun => FindOnPath("xvfb-run");
 
     /// <summary>Runs the game with the given options and waits for it (at most <paramref name="timeout"/>).</summary>
-    public static Result Run(TimeSpan timeout, params string[] options)
+    public static Result Run(TimeSpan timeout, params string[] options) => Wait(Start(options), timeout);
+
+    /// <summary>
+    /// Runs the game where there is no display to open a window on: no virtual display, and DISPLAY set to
+    /// <paramref name="display"/> (null removes it).
+    /// </summary>
+    public static Result RunWithoutDisplay(TimeSpan timeout, string? display, params string[] options)
     {
-        using var p = Start(options);
+        var start = StartInfo(options);
+        start.FileName = Dotnet;
+        if (display == null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        return Wait(Process.Start(start) ?? throw new InvalidOperationException("The game didn't start."), timeout);
+    }
+
+    /// <summary>Runs the game on a virtual display started with <paramref name="serverArguments"/> (xvfb-run -s).</summary>
+    public static Result RunOnVirtualDisplay(TimeSpan timeout, string serverArguments, params string[] options)
+    {
+        var start = StartInfo(options);
+        start.FileName = XvfbRun ?? throw new InvalidOperationException(MissingDisplayHelp);
+        start.Environment.Remove("DISPLAY");
+        foreach (var a in XvfbArguments(serverArguments).Reverse()) start.ArgumentList.Insert(0, a);
+        return Wait(Process.Start(start) ?? throw new InvalidOperationException("The game didn't start."), timeout);
+    }
+
+    private static Result Wait(Process started, TimeSpan timeout)
+    {
+        using var p = started;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout))
@@ -52,8 +78,35 @@ public static class GameProcess
     /// <summary>Starts the game (through xvfb-run when there is no display) and returns at once.</summary>
     public static Process Start(params string[] options)
     {
+        var start = StartInfo(options);
+        if (HasDisplay)
+        {
+            start.FileName = Dotnet;
+        }
+        else
+        {
+            start.FileName = XvfbRun ?? throw new InvalidOperationException(MissingDisplayHelp);
+            foreach (var a in XvfbArguments("-screen 0 1280x720x24").Reverse()) start.ArgumentList.Insert(0, a);
+        }
+        return Process.Start(start) ?? throw new InvalidOperationException("The game didn't start.");
+    }
+
+    /// <summary>
+    /// xvfb-run's arguments before the game's command line. Its search for a free display starts at a random number:
+    /// runs that start together (other test processes on the machine) would otherwise all try the same display, and
+    /// one game could end up on another run's server just as that one goes away (xvfb-run itself starts every search
+    /// at 99).
+    /// </summary>
+    private static string[] XvfbArguments(string serverArguments) =>
+        ["-a", "-n", Random.Shared.Next(1_000, 30_000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", serverArguments, Dotnet];
+
+    private static string Dotnet =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+
+    /// <summary>The game's assembly and <paramref name="options"/> as arguments; the program to run is set by the caller.</summary>
+    private static ProcessStartInfo StartInfo(string[] options)
+    {
         var game = GameAssembly;
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var start = new ProcessStartInfo
         {
             WorkingDirectory = Path.GetDirectoryName(game)!,
@@ -61,18 +114,11 @@ public static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (HasDisplay)
-        {
-            start.FileName = dotnet;
-        }
-        else
-        {
-            start.FileName = XvfbRun ?? throw new InvalidOperationException(MissingDisplayHelp);
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) start.ArgumentList.Add(a);
-        }
         start.ArgumentList.Add(game);
         foreach (var o in options) start.ArgumentList.Add(o);
-        return Process.Start(start) ?? throw new InvalidOperationException("The game didn't start.");
+        // A run never shares the user's data folder, nor another test's: a test that names none gets a fresh one.
+        start.Environment["RUNBOUND_DATA_DIR"] = Directory.CreateTempSubdirectory("runbound-run-").FullName;
+        return start;
     }
 
     /// <summary>The game's own process among <paramref name="started"/> and its descendants (xvfb-run sits between them).</summary>

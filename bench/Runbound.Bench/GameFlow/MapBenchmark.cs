@@ -36,7 +36,8 @@ public class MapBenchmark
         _scene = MapThemes.For(Map)!.SceneName;
         SplashSceneManager.Instance.CurrentScene = Map;
         Load();
-        for (var i = 0; i < 120; i++) _world.Frame(1f / 60f);
+        // Ten seconds of play first, so the one-off work of the first seconds (routines, first pools) is behind us.
+        for (var i = 0; i < 600; i++) _world.Frame(1f / 60f);
     }
 
     private void Load()

@@ -55,7 +55,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         try
         {
-            if (!Raylib_cs.Raylib.IsAudioDeviceReady()) Raylib_cs.Raylib.InitAudioDevice();
+            if (!Raylib_cs.Raylib.IsAudioDeviceReady()) OpenDeviceQuietly();
             if (!Raylib_cs.Raylib.IsAudioDeviceReady())
             {
                 Log.Warning("No audio device could be opened; sound is off.");
@@ -70,6 +70,26 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
         Log.Info("Audio device ready.");
         return new RaylibAudioBackend();
+    }
+
+    /// <summary>
+    /// Opens the sound device with raylib's and ALSA's messages held back: without a device they are a stream of lines
+    /// that say no more than the one warning the caller gives. When the device opens, what raylib said is logged.
+    /// </summary>
+    private static void OpenDeviceQuietly()
+    {
+        var alsa = AlsaMessages.Silence();
+        RaylibLog.BeginHold();
+        try
+        {
+            Raylib_cs.Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            var held = RaylibLog.EndHold();
+            if (alsa) AlsaMessages.Restore();
+            if (Raylib_cs.Raylib.IsAudioDeviceReady()) RaylibLog.Replay(held);
+        }
     }
 
     public void Submit(ReadOnlySpan<AudioVoice> voices)

@@ -12,7 +12,8 @@ namespace Runbound.Backend.Raylib.Devices;
 /// Reads the keyboard, the mouse and the first gamepad into the world's input state. Call once per frame before
 /// <c>world.Frame</c>, on the window thread. Screen positions are turned to the UI's convention (origin at the
 /// bottom-left, +Y up) with <see cref="Application.ScreenHeight"/>; stick Y is turned so that up is +1. While the
-/// window is unfocused every key and button reads as released. A key tapped between two polls counts as one press.
+/// window is unfocused every key and button reads as released and a captured cursor is given back. A key tapped
+/// between two polls counts as one press. It also hands the input state the window's cursor (<see cref="RaylibCursor"/>).
 /// </summary>
 public static class RaylibInputSource
 {
@@ -46,11 +47,13 @@ public static class RaylibInputSource
         var state = InputState.For(world);
         if (state == null) return;
         var d = state.Devices;
+        state.Cursor ??= RaylibCursor.Shared;
 
         if (!Rl.IsWindowFocused())
         {
             d.ReleaseAll();
             d.MouseInWindow = false;
+            state.ReleaseCursor();
             return;
         }
 

@@ -9,7 +9,7 @@ namespace Runbound.Content.Gui;
 /// <summary>
 /// The on-screen controls of a level: joystick, look area, jump, high-speed, jetpack up/down (shown in the jump
 /// button's place during a flight) and the jetpack toggle. They write the same input record as the keyboard,
-/// mouse and gamepad, each through a bridge of its own.
+/// mouse and gamepad, each through a bridge of its own. On a desktop they fade out while unused (<see cref="TouchControlsFader"/>).
 /// </summary>
 public static class TouchControls
 {
@@ -29,6 +29,8 @@ public static class TouchControls
     public static Parts Build(Transform hud, PlayerRig rig)
     {
         var root = UiKit.Fill(hud, "Controller");
+        // Faded out while the keys or a gamepad drive the player, back at the next touch or press on them.
+        root.GameObject.AddComponent<TouchControlsFader>();
 
         // The look area lies under every button on the right part of the screen.
         var lookRect = UiKit.Fill(root.Transform, "LookArea");

@@ -91,12 +91,14 @@ public static class PlayerFactory
         var follow = rig.AddComponent<VirtualCamera>();
         follow.Follow = cameraTarget.Transform;
         follow.FieldOfView = 60f;
-        follow.CameraDistance = 4.5f;
+        follow.CameraDistance = DesktopPref.DefaultFollowDistance;
         follow.ShoulderOffset = new Vector3(0f, 0.3f, 0f);
         follow.CollisionLayers = SolidLayers;
+        rig.AddComponent<FollowCameraZoom>();
 
         var posInit = new GameObject("FollowCameraPosInit");
 
+        player.AddComponent<MouseLookCapture>();
         var controller = player.AddComponent<PlayerController>();
         controller.ModelParent = modelParent.Transform;
         var solid = SolidLayers;

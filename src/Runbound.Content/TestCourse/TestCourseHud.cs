@@ -26,7 +26,7 @@ public static class TestCourseHud
 
         BuildSettings(hud.Transform, rig, controls.Look);
 
-        var help = UiKit.Label(hud.Transform, "WASD move   Space jump   Shift boost   right mouse look   E/Q jetpack   J jetpack on/off   R restart",
+        var help = UiKit.Label(hud.Transform, "WASD move   Space jump   Shift boost   right mouse look   E/Q jetpack   J jetpack on/off   R restart   wheel zoom",
             new Vector2(0f, -24f), 18, new Vector2(200f, 30f));
         var helpRect = help.GetComponent<RectTransform>()!;
         helpRect.AnchorMin = new Vector2(0f, 1f);

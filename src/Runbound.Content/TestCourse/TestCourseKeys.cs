@@ -27,6 +27,7 @@ public sealed class TestCourseKeys : Behaviour
         if (_player != null && _player.Transform.Position.Y < -20f) ReturnToStart(_player, _spawn);
     }
 
+    /// <summary>Back at the start, facing down the course with the camera straight behind.</summary>
     public static void ReturnToStart(PlayerController player, Vector3 spawn)
     {
         var body = player.Controller;
@@ -34,5 +35,7 @@ public sealed class TestCourseKeys : Behaviour
         player.Transform.Position = spawn;
         player.VerticalVelocity = 0f;
         if (body != null) body.Enabled = true;
+        if (player.ModelParent != null) player.ModelParent.Rotation = Quaternion.Identity;
+        player.SnapCameraBehind();
     }
 }

@@ -9,7 +9,8 @@ namespace Runbound.Engine.Cameras;
 
 /// <summary>
 /// After every frame's late updates, places the main camera where the live follow rig with the highest
-/// priority wants it and gives it the rig's field of view and near plane.
+/// priority wants it and gives it the rig's field of view and near plane. The camera stays in open space with the
+/// followed point in sight and in frame (see <see cref="VirtualCamera"/>).
 /// </summary>
 public sealed class CameraBrain : IWorldSystem
 {
@@ -21,6 +22,28 @@ public sealed class CameraBrain : IWorldSystem
 
     /// <summary>Halvings used to find how much room the followed point has around it.</summary>
     private const int FreeRadiusSearchSteps = 6;
+
+    /// <summary>
+    /// Share of the half screen height, from the centre, the followed point is kept within when the camera has been
+    /// pushed up or down against it.
+    /// </summary>
+    private const float InFrameShare = 0.7f;
+
+    /// <summary>Steepest the camera is ever tilted to keep the followed point in frame, degrees from the horizon.</summary>
+    private const float MaxInFramePitch = 85f;
+
+    /// <summary>
+    /// Distances, units, from the camera to the followed point over which the in-frame tilt fades in: squeezed closer
+    /// than the first, there is nothing to frame (the camera is all but inside the player) and the view stays level
+    /// with the target's; from the second on the tilt is whole.
+    /// </summary>
+    private const float InFrameTiltFrom = 0.8f, InFrameTiltFull = 1.2f;
+
+    /// <summary>Halvings used to find how long the boom may be with the followed point still in sight.</summary>
+    private const int SightSearchSteps = 7;
+
+    /// <summary>Gap, units, kept between a pulled-in sphere and what stopped it, so the next sweep from there sees it.</summary>
+    private const float ContactSkin = 0.01f;
 
     private readonly List<VirtualCamera> _rigs = new();
 
@@ -59,6 +82,7 @@ public sealed class CameraBrain : IWorldSystem
         var yawOnly = QuaternionUtil.Euler(0f, euler.Y, 0f);
         var pivotGoal = target.Position + Vector3.Transform(rig.ShoulderOffset, yawOnly);
 
+        var easeOut = rig.HasPivot;
         if (!rig.HasPivot || rig.Damping <= 0f || dt <= 0f)
         {
             rig.DampedPivot = pivotGoal;
@@ -73,8 +97,9 @@ public sealed class CameraBrain : IWorldSystem
 
         var back = Vector3.Transform(-VectorUtil.Forward, rotation);
         var distance = rig.CameraDistance;
-        // Pull in along the boom from the followed point itself, so the boom never starts inside a wall.
-        var start = target.Position + Vector3.Transform(new Vector3(0f, rig.ShoulderOffset.Y, 0f), yawOnly);
+        // Everything is measured from the followed point itself: the camera must always see it, so the whole
+        // chain (followed point → pivot → camera) and the straight line of sight back to it stay in open space.
+        var anchor = target.Position;
 
         // What must stay clear of geometry is the whole near plane, not just the camera's centre: the sphere the
         // pull-in sweeps reaches the near plane's corners at this field of view and screen shape. Where even the
@@ -84,29 +109,75 @@ public sealed class CameraBrain : IWorldSystem
         var cornerPerNear = NearCornerDistancePerNear(rig.FieldOfView, aspect);
         var near = MathF.Max(MinNearClipPlane, rig.NearClipPlane);
         var radius = MathF.Max(rig.CameraRadius, near * cornerPerNear + NearPlaneClearance);
-        if (PhysicsQueries.CheckSphere(start, radius, rig.CollisionLayers, QueryTriggerInteraction.Ignore))
+        if (PhysicsQueries.CheckSphere(anchor, radius, rig.CollisionLayers, QueryTriggerInteraction.Ignore))
         {
-            radius = FreeRadius(start, radius, rig.CollisionLayers);
+            radius = FreeRadius(anchor, radius, rig.CollisionLayers);
             near = Math.Clamp((radius - NearPlaneClearance) / cornerPerNear, MinNearClipPlane, near);
         }
 
+        // The damped pivot trails the followed point along the way it came; falling past a platform's edge, that
+        // trail cuts across the platform. The pivot is held on the followed point's side of whatever is in between,
+        // and the damping carries on from there, so the lag never rests inside or beyond geometry.
         var boomOrigin = rig.DampedPivot;
-        var toPivot = boomOrigin - start;
-        if (toPivot.LengthSquared() > 1e-8f &&
-            PhysicsQueries.SphereCast(start, radius, VectorUtil.SafeNormalize(toPivot), out var pivotHit,
-                toPivot.Length(), rig.CollisionLayers, QueryTriggerInteraction.Ignore))
+        var toPivot = boomOrigin - anchor;
+        var pivotLength = toPivot.Length();
+        if (pivotLength > 1e-4f)
         {
-            boomOrigin = start + VectorUtil.SafeNormalize(toPivot) * pivotHit.Distance;
+            var direction = toPivot / pivotLength;
+            if (PhysicsQueries.SphereCast(anchor, radius, direction, out var pivotHit, pivotLength, rig.CollisionLayers,
+                    QueryTriggerInteraction.Ignore))
+            {
+                // Kept a skin short of the contact: a sweep ignores what it starts touching, and the boom starts here.
+                boomOrigin = anchor + direction * MathF.Max(0f, pivotHit.Distance - ContactSkin);
+                rig.DampedPivot = boomOrigin;
+            }
         }
         if (distance > 0f && PhysicsQueries.SphereCast(boomOrigin, radius, back, out var hit, distance,
                 rig.CollisionLayers, QueryTriggerInteraction.Ignore))
         {
-            distance = MathF.Max(0f, hit.Distance);
+            distance = MathF.Max(0f, hit.Distance - ContactSkin);
         }
+        // The boom bends at the pivot, so a free boom can still leave the followed point hidden behind an edge it
+        // has just dropped past (the camera still over the platform, the player below its rim): the boom is
+        // shortened until the straight line of sight is free too. At length zero the camera is at the pivot,
+        // which the followed point sees by construction.
+        if (distance > 0f && !SightIsFree(anchor, boomOrigin + back * distance, radius, rig.CollisionLayers))
+            distance = LongestFreeSight(anchor, boomOrigin, back, distance, radius, rig.CollisionLayers);
 
+        // Back out gently once geometry lets go (the boom clearing a platform's far edge swings the camera metres
+        // in a frame otherwise); any shorter boom is as free as the longest one found.
+        if (easeOut && distance > rig.BoomLength && rig.PullOutDamping > 0f && dt > 0f)
+            distance = rig.BoomLength + (distance - rig.BoomLength) * (1f - MathF.Exp(-dt / rig.PullOutDamping));
+        rig.BoomLength = distance;
+
+        var position = boomOrigin + back * distance;
         camera.NearClipPlane = near;
-        camera.Transform.SetPositionAndRotation(boomOrigin + back * distance, rotation);
+        camera.Transform.SetPositionAndRotation(position, KeepInFrame(rotation, euler, position, anchor, rig.FieldOfView));
         camera.FieldOfView = rig.FieldOfView;
+    }
+
+    /// <summary>
+    /// The target's rotation, tilted only as far as needed to keep the followed point in frame. The point leaves the
+    /// frame when the pivot trails far behind a fast fall, or when geometry squeezes the boom so that the camera ends up
+    /// over or under it; in open space and at ordinary speeds the rotation is the target's own.
+    /// </summary>
+    private static Quaternion KeepInFrame(Quaternion rotation, Vector3 euler, Vector3 position, Vector3 anchor, float fieldOfView)
+    {
+        var toAnchor = anchor - position;
+        var weight = Math.Clamp((toAnchor.Length() - InFrameTiltFrom) / (InFrameTiltFull - InFrameTiltFrom), 0f, 1f);
+        if (weight <= 0f) return rotation;
+        var yaw = euler.Y * Mathf.Deg2Rad;
+        var ahead = toAnchor.X * MathF.Sin(yaw) + toAnchor.Z * MathF.Cos(yaw);
+        var below = MathF.Atan2(-toAnchor.Y, MathF.Max(ahead, 1e-4f)) * Mathf.Rad2Deg; // degrees under the horizon
+        var pitch = Mathf.DeltaAngle(0f, euler.X);
+        var limit = InFrameShare * Math.Clamp(fieldOfView, 1f, 179f) * 0.5f;
+        if (pitch >= below - limit && pitch <= below + limit) return rotation;
+        var kept = pitch < below - limit ? below - limit : below + limit;
+        kept = pitch + (kept - pitch) * weight;
+        // The tilt stops short of straight down or up, where the view would turn over (unless the target already
+        // looks steeper than that by itself).
+        var steepest = MathF.Max(MaxInFramePitch, MathF.Abs(pitch));
+        return QuaternionUtil.Euler(Math.Clamp(kept, -steepest, steepest), euler.Y, euler.Z);
     }
 
     /// <summary>
@@ -118,6 +189,29 @@ public sealed class CameraBrain : IWorldSystem
         var halfHeight = MathF.Tan(Math.Clamp(fieldOfView, 1e-2f, 179f) * Mathf.Deg2Rad * 0.5f);
         var halfWidth = halfHeight * (aspect > 0f && float.IsFinite(aspect) ? aspect : 1f);
         return MathF.Sqrt(1f + halfHeight * halfHeight + halfWidth * halfWidth);
+    }
+
+    private static bool SightIsFree(Vector3 from, Vector3 to, float radius, LayerMask layers)
+    {
+        var line = to - from;
+        var length = line.Length();
+        return length < 1e-4f ||
+               !PhysicsQueries.SphereCast(from, radius, line / length, out _, length, layers, QueryTriggerInteraction.Ignore);
+    }
+
+    /// <summary>About the longest boom, up to <paramref name="distance"/>, whose end the followed point sees.</summary>
+    private static float LongestFreeSight(Vector3 anchor, Vector3 boomOrigin, Vector3 back, float distance, float radius,
+        LayerMask layers)
+    {
+        var free = 0f;
+        var blocked = distance;
+        for (var i = 0; i < SightSearchSteps; i++)
+        {
+            var middle = (free + blocked) * 0.5f;
+            if (SightIsFree(anchor, boomOrigin + back * middle, radius, layers)) free = middle;
+            else blocked = middle;
+        }
+        return free;
     }
 
     /// <summary>About the largest radius below <paramref name="radius"/> that a sphere at <paramref name="center"/> has free.</summary>

@@ -7,8 +7,10 @@ namespace Runbound.Engine.Cameras;
 /// <summary>
 /// A third-person follow rig. It tracks the position of <see cref="Follow"/> and takes its yaw and pitch from
 /// the target's rotation, sits <see cref="CameraDistance"/> behind it (shifted by <see cref="ShoulderOffset"/>),
-/// damps its motion, and pulls in toward the target so it never passes through geometry, nor its near plane into it. The
-/// <see cref="CameraBrain"/> drives the main camera from the live rig with the highest priority.
+/// damps its motion, and pulls in toward the target so it never passes through geometry, nor its near plane into it, and
+/// the target stays in its sight along a free straight line. Only where geometry leaves the camera over or under the
+/// target does it tilt, just enough to keep the target in frame. The <see cref="CameraBrain"/> drives the main camera
+/// from the live rig with the highest priority.
 /// </summary>
 public sealed class VirtualCamera : Behaviour
 {
@@ -32,6 +34,12 @@ public sealed class VirtualCamera : Behaviour
     public float Damping = 0.08f;
 
     /// <summary>
+    /// Seconds the camera takes to move most of the way back out once geometry stops holding it in (0 = at once);
+    /// pulling in is always immediate.
+    /// </summary>
+    public float PullOutDamping = 0.15f;
+
+    /// <summary>
     /// Least radius kept free around the camera when it is pulled in by geometry; the brain keeps at least the
     /// distance to the near plane's corners free as well, so the near plane never cuts into a wall.
     /// </summary>
@@ -41,6 +49,9 @@ public sealed class VirtualCamera : Behaviour
 
     internal Vector3 DampedPivot;
     internal bool HasPivot;
+
+    /// <summary>Length of the boom at the last placement (valid while <see cref="HasPivot"/>).</summary>
+    internal float BoomLength;
 
     protected override void OnEnable() => CameraBrain.For(GameObject.World)?.Register(this);
 

@@ -292,11 +292,11 @@ public sealed class Transform : Component
 
     internal void MarkDirty()
     {
-        if (_dirty) return;
+        // Every change takes a new version, even when the pose is already stale: a poller may have looked at the
+        // version since the last change without reading the pose, and must still see this one. So the walk goes
+        // through the whole subtree every time instead of stopping at transforms that are already dirty.
         _dirty = true;
         _version = Interlocked.Increment(ref _versionCounter);
-        // A clean transform has clean parents, so a dirty one has dirty children: stopping at dirty ones above
-        // still reaches every transform whose version changes here.
         Watcher?.OnTransformChanged(this);
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }

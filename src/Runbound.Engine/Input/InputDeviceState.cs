@@ -62,6 +62,27 @@ public sealed class InputDeviceState
             if (_keysPressed[i]) _keys[i] = true;
     }
 
+    /// <summary>Whether a key is down here that was up in <paramref name="earlier"/>.</summary>
+    internal bool AnyKeyDownSince(InputDeviceState earlier)
+    {
+        for (var i = 1; i < _keys.Length; i++)
+            if (_keys[i] && !earlier._keys[i]) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a gamepad button is down here that was up in <paramref name="earlier"/>, or an axis is past
+    /// <paramref name="activation"/> that was not (a stick held over keeps counting as one push).
+    /// </summary>
+    internal bool AnyGamepadInputSince(InputDeviceState earlier, float activation)
+    {
+        for (var i = 0; i < _buttons.Length; i++)
+            if (_buttons[i] && (!earlier.GamepadConnected || !earlier._buttons[i])) return true;
+        for (var i = 0; i < _axes.Length; i++)
+            if (MathF.Abs(_axes[i]) > activation && (!earlier.GamepadConnected || MathF.Abs(earlier._axes[i]) <= activation)) return true;
+        return false;
+    }
+
     public bool GetMouseButton(MouseButton button) => (uint)button < 3u && _mouseButtons[(int)button];
 
     public void SetMouseButton(MouseButton button, bool down)

@@ -16,12 +16,20 @@ namespace Runbound.Engine.Input;
 /// Ctrl + left click drops a fixed second touch (pointer 1) where the cursor is, so a button can be held while the
 /// mouse drags elsewhere; the next Ctrl + left click lifts it.
 /// </para>
+/// <para>
+/// Mouse look without a held button: <see cref="CaptureCursor"/> hands the cursor to the window backend's
+/// <see cref="Cursor"/> (hidden, held in the window); while it is captured every mouse movement is look input and
+/// the mouse is no pointer for the interface. Escape, or <see cref="ReleaseCursor"/>, gives it back.
+/// </para>
 /// </summary>
 public sealed class InputState : IWorldSystem
 {
     public const int MousePointerId = 0;
     public const int EmulatedTouchId = 1;
     private const int MaxPointers = InputDeviceState.MaxTouches + 2;
+
+    /// <summary>A stick or trigger pushed past this (of its full range) counts as gamepad input.</summary>
+    private const float GamepadActivation = 0.5f;
 
     private readonly InputDeviceState _current = new();
     private readonly InputDeviceState _previous = new();
@@ -34,6 +42,11 @@ public sealed class InputState : IWorldSystem
     private bool _pinned;
     private Vector2 _pinnedPosition;
     private bool _mousePressTakenByPin;
+    private bool _cursorCaptured;
+    private bool _cursorChanged;
+    private ICursorControl? _cursor;
+    private bool _anyKeyDown;
+    private bool _anyGamepadDown;
     private World? _world;
 
     public InputState()
@@ -80,6 +93,7 @@ public sealed class InputState : IWorldSystem
             }
         }
         Latch();
+        if (_cursorCaptured && GetKeyDown(Key.Escape)) ReleaseCursor();
         Actions.Update(this);
         DeliverToRelays();
     }
@@ -93,8 +107,44 @@ public sealed class InputState : IWorldSystem
         _current.HoldPressedKeys();
         Devices.ClearKeyPresses();
         Devices.MouseScroll = Vector2.Zero;
+        // Capturing or freeing the cursor moves it (the backend centres or restores it): that is no motion.
+        if (_cursorChanged) _previous.MousePosition = _current.MousePosition;
+        _cursorChanged = false;
         _hasFrame = true;
+        _anyKeyDown = _current.AnyKeyDownSince(_previous);
+        _anyGamepadDown = _current.GamepadConnected && _current.AnyGamepadInputSince(_previous, GamepadActivation);
         BuildPointers();
+    }
+
+    // ---- Cursor ------------------------------------------------------------------------------------------
+
+    /// <summary>The window's cursor (set by the window backend); told at once of every capture and release.</summary>
+    public ICursorControl? Cursor
+    {
+        get => _cursor;
+        set
+        {
+            _cursor = value;
+            if (_cursorCaptured) value?.SetCaptured(true);
+        }
+    }
+
+    /// <summary>Whether the cursor is captured for mouse look.</summary>
+    public bool CursorCaptured => _cursorCaptured;
+
+    /// <summary>Captures the cursor: every mouse movement is look input, and the mouse is no pointer for the interface.</summary>
+    public void CaptureCursor() => SetCursorCaptured(true);
+
+    /// <summary>Gives the cursor back (Escape does this too, and so does the window losing focus).</summary>
+    public void ReleaseCursor() => SetCursorCaptured(false);
+
+    private void SetCursorCaptured(bool captured)
+    {
+        if (captured == _cursorCaptured) return;
+        _cursorCaptured = captured;
+        _cursorChanged = true;
+        if (captured) _pinned = false;
+        _cursor?.SetCaptured(captured);
     }
 
     // ---- Keys, mouse, gamepad -------------------------------------------------------------------------------
@@ -104,6 +154,15 @@ public sealed class InputState : IWorldSystem
     public bool GetKeyDown(Key key) => _current.GetKey(key) && !_previous.GetKey(key);
 
     public bool GetKeyUp(Key key) => !_current.GetKey(key) && _previous.GetKey(key);
+
+    /// <summary>Whether any key went down this frame.</summary>
+    public bool AnyKeyDown => _anyKeyDown;
+
+    /// <summary>Whether a gamepad button went down this frame, or a stick or trigger was pushed past half way.</summary>
+    public bool AnyGamepadInputDown => _anyGamepadDown;
+
+    /// <summary>Fingers on the screen this frame (real touches, not the mouse nor its emulated touch).</summary>
+    public int TouchCount => _current.TouchCount;
 
     public bool AnyControlHeld => _current.GetKey(Key.LeftControl) || _current.GetKey(Key.RightControl);
 
@@ -174,7 +233,7 @@ public sealed class InputState : IWorldSystem
             return;
         }
 
-        if (!MouseAsPointer) return;
+        if (!MouseAsPointer || _cursorCaptured) return;
 
         var left = _current.GetMouseButton(MouseButton.Left);
         var leftDown = left && !_previous.GetMouseButton(MouseButton.Left);

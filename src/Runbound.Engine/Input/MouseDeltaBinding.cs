@@ -4,7 +4,7 @@ namespace Runbound.Engine.Input;
 
 /// <summary>
 /// Cursor movement since the last frame times <see cref="Sensitivity"/>, while <see cref="HeldButton"/> is held
-/// (always, when it is empty). With <see cref="InvertY"/> moving the mouse up gives −Y, the way a finger drag on
+/// (always, when it is empty or the cursor is captured for mouse look). With <see cref="InvertY"/> moving the mouse up gives −Y, the way a finger drag on
 /// the look area does.
 /// </summary>
 public sealed class MouseDeltaBinding : InputBinding
@@ -23,7 +23,8 @@ public sealed class MouseDeltaBinding : InputBinding
 
     public override Vector2 Read(InputState input)
     {
-        if (HeldButton is { } b && (!input.GetMouseButton(b) || input.GetMouseButtonDown(b))) return Vector2.Zero;
+        if (HeldButton is { } b && !input.CursorCaptured && (!input.GetMouseButton(b) || input.GetMouseButtonDown(b)))
+            return Vector2.Zero;
         var d = input.MouseDelta * Sensitivity;
         if (InvertY) d.Y = -d.Y;
         return d;

@@ -362,14 +362,10 @@ public sealed partial class NavMeshAgent
         if (changed) Remember(t);
     }
 
-    /// <summary>
-    /// Notes the pose just written. Reading it back settles the transform, so that a later move by someone else
-    /// changes its version again (a transform changed twice between two reads changes its version once).
-    /// </summary>
+    /// <summary>Notes the pose just written, so that only a later move by someone else reads as a move.</summary>
     private void Remember(Transform t)
     {
         _lastWrittenPosition = t.Position;
-        _ = t.Rotation;
         _writtenVersion = t.Version;
     }
 

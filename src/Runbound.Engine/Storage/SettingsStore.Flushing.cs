@@ -40,12 +40,12 @@ public sealed partial class SettingsStore
 
     private void StartWrite(bool retryFailureLater)
     {
-        if (_connection == null) return;
+        if (!CanWrite) return;
         if (!_writer.Wait(0)) return;
         var handedOff = false;
         try
         {
-            if (_connection == null) return;
+            if (!CanWrite) return;
             if (AbsorbFailedBatch() && retryFailureLater) return;
             if (!TakeSnapshot()) return;
             ThreadPool.UnsafeQueueUserWorkItem(_workItem, preferLocal: false);
@@ -60,16 +60,18 @@ public sealed partial class SettingsStore
     /// <summary>
     /// Writes every unsaved change and waits until it is on disk. Returns false when the changes could not be
     /// written (the error is logged and they stay marked for a retry) or when the store keeps nothing on disk.
+    /// A store file that went away is made again with every value (see SettingsStore.FileLoss.cs).
     /// </summary>
     public bool Save()
     {
-        if (_connection == null) return false;
+        if (!CanWrite) return false;
         _writer.Wait();
         try
         {
-            if (_connection == null) return false;
+            if (!CanWrite) return false;
             AbsorbFailedBatch();
-            if (!TakeSnapshot()) return true;
+            // Nothing unsaved, unless the file went away: then everything is, and the batch is made of every value.
+            if (!TakeSnapshot() && !FileIsGone()) return true;
             try
             {
                 WriteBatch();
@@ -102,7 +104,8 @@ public sealed partial class SettingsStore
             // The last batch is taken and the store marked closed in one hold of the gate, so a write from another
             // thread lands either in that batch or after the close (kept in memory, with the closed warning).
             AbsorbFailedBatch();
-            if (TakeSnapshot(closing: true) && _connection != null)
+            var pending = TakeSnapshot(closing: true);
+            if ((pending || FileIsGone()) && CanWrite)
             {
                 try
                 {
@@ -208,6 +211,7 @@ public sealed partial class SettingsStore
     /// <summary>Writes the batch in one transaction. Caller holds <c>_writer</c>.</summary>
     private void WriteBatch()
     {
+        RemakeFileIfGone();
         var connection = _connection ?? throw new InvalidOperationException("The settings store is closed.");
         using var transaction = connection.BeginTransaction();
         if (_batchClearAll)

@@ -203,10 +203,7 @@ public sealed partial class SettingsStore
         try
         {
             connection = _access.Open(Connection(path, SqliteOpenMode.ReadWrite));
-            var journal = Scalar(connection, "PRAGMA journal_mode=WAL;") as string;
-            Execute(connection, "PRAGMA synchronous=FULL;");
-            CreateTableIfEmpty(connection);
-            Execute(connection, $"PRAGMA user_version={SchemaVersion};");
+            var journal = Configure(connection);
             Prepare(connection);
             if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warning($"Settings store '{path}': the write-ahead journal is not available here (journal mode '{journal}'); saves stay safe but are slower.");
@@ -227,6 +224,19 @@ public sealed partial class SettingsStore
             connection?.Dispose();
             return false;
         }
+    }
+
+    /// <summary>
+    /// Sets up a connection for writing our file: write-ahead journal, full sync, the table when the file is empty, the
+    /// schema version. Returns the journal mode SQLite settled on.
+    /// </summary>
+    private static string? Configure(SqliteConnection connection)
+    {
+        var journal = Scalar(connection, "PRAGMA journal_mode=WAL;") as string;
+        Execute(connection, "PRAGMA synchronous=FULL;");
+        CreateTableIfEmpty(connection);
+        Execute(connection, $"PRAGMA user_version={SchemaVersion};");
+        return journal;
     }
 
     /// <summary>Moves an unusable file aside and starts a fresh store holding the rows that could still be read.</summary>

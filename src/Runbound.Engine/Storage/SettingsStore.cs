@@ -39,7 +39,8 @@ namespace Runbound.Engine.Storage;
 /// error in the log, after the rows that can still be read are copied into the fresh store that takes its place.
 /// A file the game may read but not write is used as it is and changes stay in memory for the run (one warning);
 /// a file it may not open at all, or a symbolic link in place of the file or its journals, is left alone and the
-/// store runs in memory (one error).
+/// store runs in memory (one error). A file that goes away while the game runs (its folder deleted) is made again
+/// at the next write, with every value in memory (SettingsStore.FileLoss.cs).
 /// </para>
 /// <para>
 /// Floats that are not finite (NaN, infinities) are never stored; reads given a range

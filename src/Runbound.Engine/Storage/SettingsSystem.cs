@@ -16,7 +16,9 @@ public sealed class SettingsSystem : IWorldSystem
     {
     }
 
-    private readonly DataFolderLock? _folderLock;
+    private DataFolderLock? _folderLock;
+    private readonly string? _lockedFolder;
+    private int _fileRemakesSeen;
     private World? _world;
 
     public SettingsSystem(SettingsStore store) : this(store, null)
@@ -27,6 +29,7 @@ public sealed class SettingsSystem : IWorldSystem
     {
         Store = store ?? throw new ArgumentNullException(nameof(store));
         _folderLock = folderLock;
+        _lockedFolder = folderLock == null ? null : Path.GetDirectoryName(folderLock.FilePath);
     }
 
     public SettingsStore Store { get; }
@@ -74,6 +77,23 @@ public sealed class SettingsSystem : IWorldSystem
     public void OnEndOfFrame()
     {
         if (_world != null) Store.Tick(_world.Time.RealTime);
+        if (Store.FileRemakes != _fileRemakesSeen) RelockRemadeFolder();
+    }
+
+    /// <summary>
+    /// The store made its file again after the data folder went away, and the lock file went with the folder: the lock
+    /// is taken again so a second game still finds the folder in use.
+    /// </summary>
+    private void RelockRemadeFolder()
+    {
+        _fileRemakesSeen = Store.FileRemakes;
+        if (_lockedFolder == null || (_folderLock != null && File.Exists(_folderLock.FilePath))) return;
+        _folderLock?.Dispose();
+        _folderLock = DataFolderLock.TryAcquire(_lockedFolder, out var heldElsewhere, out var reason);
+        if (_folderLock == null)
+            Log.Warning(heldElsewhere
+                ? $"Another Runbound game took the data folder '{_lockedFolder}' while it was gone; both now save into it."
+                : $"The data folder '{_lockedFolder}' could not be locked again ({reason}).");
     }
 
     public void OnSceneChanged(Scene newScene) => Store.Flush();

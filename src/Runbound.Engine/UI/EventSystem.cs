@@ -103,7 +103,7 @@ public sealed class EventSystem : IWorldSystem
             var canvas = _sorted[i];
             var list = canvas.GraphicList;
             list.Clear();
-            Visit(canvas.Transform, canvas, default, false, list);
+            Visit(canvas.Transform, canvas, default, false, 1f, true, list);
         }
     }
 
@@ -129,12 +129,14 @@ public sealed class EventSystem : IWorldSystem
     private static bool Before(Canvas a, Canvas b) =>
         a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.EnableSerial < b.EnableSerial);
 
-    private static void Visit(Transform t, Canvas canvas, Rect clip, bool clipped, List<Graphic> list)
+    private static void Visit(Transform t, Canvas canvas, Rect clip, bool clipped, float groupAlpha, bool groupBlocks,
+        List<Graphic> list)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
         Mask? mask = null;
         ListLayout? layout = null;
+        var firstOwn = list.Count;
         for (var i = 1; i < go.ComponentCount; i++)
         {
             var c = go.GetComponentAt(i);
@@ -157,7 +159,17 @@ public sealed class EventSystem : IWorldSystem
                 case ListLayout l when l.Enabled:
                     layout = l;
                     break;
+                case CanvasGroup group when group.Enabled:
+                    groupAlpha *= group.Alpha;
+                    groupBlocks &= group.BlocksRaycasts;
+                    break;
             }
+        }
+        // A group counts for the graphics of its own object too, whichever component comes first.
+        for (var i = firstOwn; i < list.Count; i++)
+        {
+            list[i].GroupAlpha = groupAlpha;
+            list[i].GroupBlocksRaycasts = groupBlocks;
         }
 
         if (layout != null)
@@ -176,7 +188,7 @@ public sealed class EventSystem : IWorldSystem
             }
         }
 
-        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), canvas, clip, clipped, list);
+        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), canvas, clip, clipped, groupAlpha, groupBlocks, list);
     }
 
     // ---- Raycast -----------------------------------------------------------------------------------------

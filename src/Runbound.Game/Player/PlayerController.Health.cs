@@ -187,7 +187,7 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
         }
 
         EnterStateAfterDeath();
-        ResetCameraToLevelStart();
+        SnapCameraBehind(LevelStartCameraYaw);
         BackInPlay();
     }
 
@@ -218,17 +218,6 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
         if (_currentState == null || _currentState != _onJetPackState) _currentState = _onGroundState;
         _anim?.SetSpeed(1f);
         _currentState.OnEnter();
-    }
-
-    /// <summary>Pitch level, yaw of the main camera at level start, set at once without smoothing.</summary>
-    private void ResetCameraToLevelStart()
-    {
-        var yaw = _followCameraPosInit != null ? _followCameraPosInit.Transform.EulerAngles.Y : 0f;
-        _followTargetYaw = ClampAngle(yaw, -360f, 360f);
-        _followTargetPitch = ClampAngle(0f, _bottomClamp, _topClamp);
-        if (_followCameraTarget != null)
-            _followCameraTarget.Transform.Rotation =
-                QuaternionUtil.Euler(_followTargetPitch + _cameraAngleOverride, _followTargetYaw, 0f);
     }
 
     private void BackInPlay()

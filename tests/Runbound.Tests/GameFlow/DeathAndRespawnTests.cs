@@ -131,9 +131,10 @@ public sealed class DeathAndRespawnTests : IDisposable
     }
 
     [Fact]
-    public void Respawn_faces_the_camera_the_way_the_level_started_not_the_way_the_spawn_point_faces()
+    public void Respawn_faces_the_camera_the_way_the_level_started_not_the_way_the_spawn_point_faces_and_at_once()
     {
         var target = Player.FollowCameraTarget!.Transform;
+        PutPlayerAt(SavedSpawn + new Vector3(0f, 15f, 0f)); // high above: the respawn is a jump of the camera too
         Player.PlayerInput!.look = new Vector2(70f, 20f);
         _w.Host.Step(30);
         Player.PlayerInput.look = Vector2.Zero;
@@ -146,6 +147,13 @@ public sealed class DeathAndRespawnTests : IDisposable
         Assert.Equal(0f, Player.FollowTargetPitch, 3);
         Assert.True(MathF.Abs(Mathf.DeltaAngle(0f, target.EulerAngles.Y)) < 0.5f);
         Assert.Equal(90f, Player.Transform.EulerAngles.Y, 1); // the body faces the spawn point
+
+        // The follow camera is there on the next frame, not trailing across the course from where the player was.
+        _w.Host.Step();
+        var camera = Runbound.Engine.Rendering.Camera.Main!.Transform;
+        var first = camera.Position;
+        _w.Host.Step(60);
+        Assert.True(Vector3.Distance(first, camera.Position) < 0.05f, $"the camera trailed in from {first} to {camera.Position}");
     }
 
     [Fact]

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Runbound.Content.TestCourse;
+using Runbound.Engine.Core;
+using Runbound.Engine.Input;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
 using PhysicsQueries = Runbound.Engine.Physics.Physics;
@@ -96,5 +99,125 @@ public sealed class FollowCameraTests
             $"the near plane ({camera.NearClipPlane} at {camera.FieldOfView}°, corners {reach} out) reaches into the wall from {p}");
         if (wall == "wall at the back") Assert.True(p.Z > -0.45f, $"the camera went behind the wall, to {p}");
         else Assert.True(p.X > -0.6f, $"the camera went through the wall, to {p}");
+    }
+
+    /// <summary>
+    /// Walking off a platform's edge and falling to the ground below: on every frame the camera is above the
+    /// ground, outside every collider (its whole near plane), sees the followed point along a free straight
+    /// line (never from over the rim the player has dropped past nor from the far side of a floating platform), and
+    /// has it in the frame whenever it is not squeezed right up to it; it is pulled in at once but lets out gently.
+    /// The damped pivot trails the fall, more so with more damping, and across the edge.
+    /// </summary>
+    [Theory]
+    [InlineData("block", 0f, 0.08f, 0f)]
+    [InlineData("block", -8f, 0.08f, 0f)]  // looking up a little
+    [InlineData("block", 20f, 0.5f, 30f)]  // looking down, heavy damping, off the edge at an angle
+    [InlineData("floating", 0f, 0.08f, 0f)]
+    [InlineData("floating", 0f, 0.5f, 0f)]
+    [InlineData("floating", -10f, 0.3f, -40f)]
+    [InlineData("floating", 40f, 0.3f, 20f)]
+    [InlineData("shaft", 0f, 0.3f, 0f)]
+    public void Falling_past_a_platform_edge_keeps_the_camera_in_open_space_above_the_ground_with_the_player_in_view(string platform, float pitch,
+        float damping, float yaw)
+    {
+        const float edge = 3f;
+        var ground = platform == "shaft" ? -12f : 0f;
+        var w = platform switch
+        {
+            "block" => new PlayerWorld(spawn: new Vector3(0f, 4.02f, 0f),
+                extra: b => b.Box("Block", new Vector3(0f, 2f, 0f), new Vector3(2f * edge, 4f, 2f * edge), Color.Gray)),
+            "floating" => new PlayerWorld(spawn: new Vector3(0f, 6.22f, 0f),
+                extra: b => b.Box("Platform", new Vector3(0f, 6f, 0f), new Vector3(2f * edge, 0.4f, 2f * edge), Color.Gray)),
+            // A floor with a 3 × 3 hole in it at z = 3 … 6 and a pit floor 12 below.
+            _ => new PlayerWorld(floor: false, spawn: new Vector3(0f, 0.02f, 0f), extra: b =>
+            {
+                b.Box("PitFloor", new Vector3(0f, ground - 0.5f, 0f), new Vector3(200f, 1f, 200f), Color.Gray);
+                b.Box("Near", new Vector3(0f, -5f, edge - 50f), new Vector3(200f, 10f, 100f), Color.Gray);
+                b.Box("Far", new Vector3(0f, -5f, edge + 53f), new Vector3(200f, 10f, 100f), Color.Gray);
+                b.Box("Left", new Vector3(-51.5f, -5f, edge + 1.5f), new Vector3(100f, 10f, 3f), Color.Gray);
+                b.Box("Right", new Vector3(51.5f, -5f, edge + 1.5f), new Vector3(100f, 10f, 3f), Color.Gray);
+            }),
+        };
+        var rig = w.Rig.FollowCamera;
+        rig.Damping = damping;
+        w.Input.look = new Vector2(yaw / 10f, pitch / 10f);
+        w.Host.Step(10);
+        w.Input.look = Vector2.Zero;
+        w.Host.Step(20);
+
+        var camera = Camera.Main!;
+        var fell = false;
+        var lastReach = float.NaN;
+        w.Input.move = new Vector2(0f, 1f);
+        for (var frame = 0; frame < 200; frame++)
+        {
+            w.Host.Step();
+            var player = w.Position;
+            // Stop once over the drop, so the player falls past the edge rather than far from it.
+            if (player.Z > edge + (platform == "shaft" ? 0.5f : 0.6f) || MathF.Abs(player.X) > edge + 0.6f) w.Input.move = Vector2.Zero;
+            fell |= player.Y < ground + 0.5f;
+
+            var p = camera.Transform.Position;
+            var followed = w.Rig.CameraTarget.Position;
+            var where = $"frame {frame}: player {player}, camera {p}";
+            Assert.True(p.Y > ground + camera.NearClipPlane, $"the camera went below the ground, {where}");
+            Assert.False(PhysicsQueries.CheckSphere(p, camera.NearClipPlane, rig.CollisionLayers), $"the camera is in a collider, {where}");
+            var sight = p - followed;
+            // Pulled in at once, but let out gently: no swing of metres in a frame when the boom clears an edge.
+            Assert.False(sight.Length() - lastReach > 0.6f, $"the camera swung out from {lastReach} to {sight.Length()}, {where}");
+            lastReach = sight.Length();
+            Assert.False(PhysicsQueries.Raycast(followed, Vector3.Normalize(sight), out var hit, sight.Length(), rig.CollisionLayers),
+                $"the camera sees the player through {hit.Collider?.Name} at {hit.Point}, {where}");
+            // In frame, unless the wall it drops down squeezes the camera right up to the player (nothing to frame).
+            if (sight.Length() < 1.2f) continue;
+            var seen = Vector3.Transform(followed - p, Quaternion.Inverse(camera.Transform.Rotation));
+            var halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            Assert.True(seen.Z > 0f && MathF.Abs(seen.Y) <= seen.Z * halfHeight && MathF.Abs(seen.X) <= seen.Z * halfHeight * camera.Aspect,
+                $"the player is out of the frame (at {seen} from the camera), {where}");
+        }
+        Assert.True(fell, $"the player never reached the ground, at {w.Position}");
+    }
+
+    /// <summary>
+    /// R on the test course: the player is back at the start facing down the course, and on that very frame the
+    /// camera is level and straight behind it, where it settles (it does not trail across the course from where the
+    /// player was); the next look input turns on from there.
+    /// </summary>
+    [Fact]
+    public void Returning_to_the_start_turns_the_camera_straight_behind_the_player_at_once()
+    {
+        var spawn = new Vector3(0f, 0.02f, 0f);
+        var w = new PlayerWorld();
+        new GameObject("Keys").AddComponent<TestCourseKeys>().Configure(w.Player, spawn);
+        var devices = ScriptedInputSource.Attach(w.World);
+        w.Input.look = new Vector2(6f, 2f); // 90 degrees right, 30 down
+        w.Host.Step(15);
+        w.Input.look = Vector2.Zero;
+        w.Input.move = new Vector2(0.5f, 1f);
+        w.Host.Step(90);
+        w.Input.move = Vector2.Zero;
+        w.Host.Step(5);
+        Assert.True(Vector3.Distance(w.Position, spawn) > 3f, $"the player should have run off, at {w.Position}");
+
+        devices.Press(Key.R);
+        w.Host.Step();
+        devices.Release(Key.R);
+        var camera = Camera.Main!.Transform;
+        var snapped = camera.Position;
+        var euler = camera.EulerAngles;
+        Assert.True(Vector3.Distance(w.Position, spawn) < 0.1f, $"the player is at {w.Position}");
+        Assert.InRange(MathF.Abs(Mathf.DeltaAngle(0f, euler.Y)), 0f, 0.5f);
+        Assert.InRange(Mathf.DeltaAngle(0f, euler.X), 11.5f, 12.5f); // the target's own tilt, no look pitch
+        Assert.InRange(MathF.Abs(Mathf.DeltaAngle(0f, w.Rig.Player.ModelParent!.EulerAngles.Y)), 0f, 0.5f);
+
+        w.Host.Step(60);
+        Assert.True(Vector3.Distance(snapped, camera.Position) < 0.05f,
+            $"the camera trailed in: {snapped} on the frame of the return, {camera.Position} once settled");
+
+        w.Input.look = new Vector2(3f, 0f);
+        w.Host.Step();
+        w.Input.look = Vector2.Zero;
+        w.Host.Step(30);
+        Assert.InRange(camera.EulerAngles.Y, 1f, 10f);
     }
 }

@@ -10,21 +10,22 @@ using Test;
 
 namespace Runbound.Tests.Player;
 
-/// <summary>A headless world with a main camera, a flat floor and a player standing on it.</summary>
+/// <summary>A headless world with a main camera, a flat floor (unless left out) and a player standing on it (or at <c>spawn</c>).</summary>
 internal sealed class PlayerWorld
 {
-    public PlayerWorld(bool courseTuning = false, Action<CourseBuilder>? extra = null)
+    public PlayerWorld(bool courseTuning = false, Action<CourseBuilder>? extra = null, Vector3? spawn = null, bool floor = true,
+        SettingsStore? settings = null)
     {
         World = new World { RethrowCallbackExceptions = true };
-        SettingsSystem.Install(World, SettingsStore.CreateInMemory());
+        SettingsSystem.Install(World, settings ?? SettingsStore.CreateInMemory());
         Host = new HeadlessHost(World, 1f / 60f);
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>();
         var course = new CourseBuilder(new GameObject("Course").Transform);
-        course.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), Color.Gray);
+        if (floor) course.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), Color.Gray);
         extra?.Invoke(course);
         Manager = new GameObject("Managers").AddComponent<GameManager>();
-        Rig = PlayerFactory.Create(new Vector3(0f, 0.02f, 0f), 0f, null, courseTuning);
+        Rig = PlayerFactory.Create(spawn ?? new Vector3(0f, 0.02f, 0f), 0f, null, courseTuning);
         Manager.Set("_player", Rig.Player);
         Host.Step(10); // settle on the floor
     }

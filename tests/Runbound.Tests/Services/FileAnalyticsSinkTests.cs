@@ -60,13 +60,15 @@ public sealed class FileAnalyticsSinkTests : IDisposable
     }
 
     [Fact]
-    public void A_vanished_folder_loses_the_events_with_one_warning_and_the_sink_goes_on()
+    public void A_folder_that_cannot_be_made_loses_the_events_with_one_warning_and_the_sink_goes_on()
     {
         var folder = Path.Combine(_folder.Directory, "gone");
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileAnalyticsSink.FileName);
         using var sink = new FileAnalyticsSink(path);
+        // The folder goes away and a file takes its place, so it cannot be made again.
         Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "in the way");
 
         for (var i = 0; i < 3; i++)
         {
@@ -77,7 +79,7 @@ public sealed class FileAnalyticsSinkTests : IDisposable
         Assert.Equal(3, sink.LostToFile);
         Assert.Single(_folder.LogSink.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Analytics: events couldn't be written", StringComparison.Ordinal));
 
-        Directory.CreateDirectory(folder);
+        File.Delete(folder);
         sink.Write("back", []);
         Assert.True(sink.Flush(Wait));
         Assert.Contains("\"back\"", File.ReadAllText(path));

@@ -10,16 +10,11 @@ public sealed class DataFolderLockTests : IDisposable
     private readonly StorageFolder _folder = new();
     private readonly List<World> _worlds = new();
 
-    public void Dispose()
-    {
-        foreach (var w in _worlds)
-            if (!w.IsShutDown) w.Shutdown();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     private SettingsStore Start(DataPaths paths)
     {
-        var world = new World { RethrowCallbackExceptions = true };
+        var world = _folder.NewWorld();
         _worlds.Add(world);
         return SettingsSystem.Install(world, paths).Store;
     }

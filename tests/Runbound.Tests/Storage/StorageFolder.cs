@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 
 namespace Runbound.Tests.Storage;
@@ -73,8 +74,20 @@ internal sealed class StorageFolder : IDisposable
         return Path.Combine(target, "settings.db");
     }
 
+    /// <summary>A world for a game on this folder; it is shut down (if the test didn't) before the folder is removed.</summary>
+    public World NewWorld()
+    {
+        var world = new World { RethrowCallbackExceptions = true };
+        _worlds.Add(world);
+        return world;
+    }
+
+    private readonly List<World> _worlds = new();
+
     public void Dispose()
     {
+        foreach (var w in _worlds)
+            if (!w.IsShutDown) w.Shutdown();
         Log.RemoveSink(LogSink);
         try
         {

@@ -262,4 +262,36 @@ public sealed class WidgetTests
         Assert.Same(outside, ui.Canvas.GetGraphic(2));
         Assert.Equal(Color.White, inner.DrawColor);
     }
+
+    [Fact]
+    public void Canvas_groups_fade_everything_below_them_together_and_can_stop_it_catching_pointers()
+    {
+        using var ui = new UiTestWorld();
+        var panel = ui.AddImage("Panel", Vector2.Zero, new Vector2(400f, 400f));
+        panel.Color = new Color(1f, 1f, 1f, 0.8f);
+        var button = ui.AddImage("Button", Vector2.Zero, new Vector2(100f, 100f), panel.Transform);
+        var outer = panel.GameObject.AddComponent<CanvasGroup>(); // on the panel's own object, after its image
+        var inner = button.GameObject.AddComponent<CanvasGroup>();
+        outer.Alpha = 0.5f;
+        inner.Alpha = 0.5f;
+        ui.Step();
+
+        Assert.Equal(0.4f, panel.DrawColor.A, 4);  // its own group counts for it
+        Assert.Equal(0.25f, button.DrawColor.A, 4); // nested groups multiply
+        Assert.Same(button, ui.Events.Raycast(ui.Screen(Vector2.Zero)));
+
+        outer.Alpha = 0f;
+        ui.Step();
+        Assert.Equal(0f, button.DrawColor.A);
+        Assert.Same(button, ui.Events.Raycast(ui.Screen(Vector2.Zero))); // faded out, still there for the next press
+
+        outer.BlocksRaycasts = false;
+        ui.Step();
+        Assert.Null(ui.Events.Raycast(ui.Screen(Vector2.Zero)));
+
+        outer.Enabled = false;
+        ui.Step();
+        Assert.Equal(0.5f, button.DrawColor.A, 4);
+        Assert.Same(button, ui.Events.Raycast(ui.Screen(Vector2.Zero)));
+    }
 }

@@ -11,7 +11,8 @@ namespace Runbound.Game.Services.Analytics;
 /// a background thread takes what has gathered (every second, or sooner when the ring is half full), writes it
 /// in one append, posts it, and frees the slots. The file is rotated at a size limit (one older file kept).
 /// When the ring is full the newest events are dropped; when the file or the collector fails the batch is lost
-/// for that destination, with one warning per failing streak. Nothing here can stop the game.
+/// for that destination, with one warning per failing streak; a data folder deleted while the game runs is made
+/// again at the next batch. Nothing here can stop the game.
 /// </summary>
 public sealed class FileAnalyticsSink : IAnalyticsSink
 {
@@ -237,9 +238,15 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
         try
         {
             RotateIfFull(_batch.WrittenCount);
-            using (var stream = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete))
+            try
             {
-                stream.Write(_batch.WrittenSpan);
+                AppendBatch();
+            }
+            catch (DirectoryNotFoundException)
+            {
+                // The data folder went away while the game ran: it is made again and the batch starts a new file.
+                Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
+                AppendBatch();
             }
             if (_fileFailing)
             {
@@ -254,6 +261,12 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
             _fileFailing = true;
             Log.Warning($"Analytics: events couldn't be written to '{_filePath}' ({e.Message}); they are lost until the file can be written again.");
         }
+    }
+
+    private void AppendBatch()
+    {
+        using var stream = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        stream.Write(_batch.WrittenSpan);
     }
 
     private void RotateIfFull(int incoming)
