@@ -43,6 +43,7 @@ internal static class CommandLine
             new("--play-loop", OptionValue.OutputFolder) { Opens = "Home", Ends = "the end of the loop" },
             new("--autopilot") { Opens = TestCourseScene.Name },
             new("--shots", OptionValue.OutputFolder) { Opens = TestCourseScene.Name, Ends = "the autopilot's finish" },
+            new("--bot-shots", OptionValue.OutputFolder) { Ends = "the bot pictures" },
             new("--screenshot", OptionValue.OutputFile) { Ends = FrameCount },
             new("--frames", OptionValue.Text) { Ends = FrameCount },
             new("--frame-bench", OptionValue.Text)

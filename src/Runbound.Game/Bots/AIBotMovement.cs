@@ -68,6 +68,7 @@ public sealed partial class AIBotMovement : Behaviour
     [SerializeField] private int _deadCount = 1;
 
     private AnimState? _anim;
+    private Transform? _wardrobe;
     private float _startLeft = NoStart;
     private OffMeshLinkMoveMethod _moveMethod;
     private Waiting _waiting;
@@ -142,8 +143,21 @@ public sealed partial class AIBotMovement : Behaviour
         }
         if (_modelParent != null)
         {
-            for (var i = 0; i < _modelParent.ChildCount; i++) _modelParent.GetChild(i).GameObject.SetActive(false);
+            // Models not worn wait, hidden, on a stand of their own that never moves: moving the bot then moves the
+            // one model it wears rather than every variant (each move of a transform walks all that hang below it).
+            _wardrobe = new GameObject("Bot models").Transform;
+            for (var i = _modelParent.ChildCount - 1; i >= 0; i--)
+            {
+                var variant = _modelParent.GetChild(i);
+                variant.GameObject.SetActive(false);
+                variant.SetParent(_wardrobe, false);
+            }
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_wardrobe.IsAlive()) GameObject.Destroy(_wardrobe.GameObject);
     }
 
     protected override void OnDisable() => Forget();
@@ -340,20 +354,24 @@ public sealed partial class AIBotMovement : Behaviour
 
     // ---- Models -----------------------------------------------------------------------------------------
 
-    /// <summary>Shows or hides a variant: the child of the model parent that holds it (the variant itself without one).</summary>
+    /// <summary>
+    /// Puts a variant on (under the model parent, shown) or takes it off (hidden, back on its stand). The variant is
+    /// the object under the model parent or the stand that holds the model (the model itself without either).
+    /// </summary>
     private void ShowModel(AnimState model, bool show)
     {
         var t = model.Transform;
-        if (_modelParent != null)
+        while (t.Parent != null && t.Parent != _modelParent && t.Parent != _wardrobe) t = t.Parent;
+        if (t.Parent == null) t = model.Transform;
+        if (!show)
         {
-            while (t.Parent != null && t.Parent != _modelParent) t = t.Parent;
-            if (t.Parent == null) t = model.Transform;
+            t.GameObject.SetActive(false);
+            if (_wardrobe != null && t.Parent == _modelParent) t.SetParent(_wardrobe, false);
+            return;
         }
-        t.GameObject.SetActive(show);
-        // The whole way up to the model parent is shown, so a variant nested deeper still appears.
-        if (show)
-        {
-            for (var p = model.Transform; p != t; p = p.Parent!) p.GameObject.SetActive(true);
-        }
+        if (_modelParent != null && t.Parent == _wardrobe) t.SetParent(_modelParent, false);
+        t.GameObject.SetActive(true);
+        // The whole way up to the variant is shown, so a model nested deeper still appears.
+        for (var p = model.Transform; p != t; p = p.Parent!) p.GameObject.SetActive(true);
     }
 }
