@@ -1,4 +1,5 @@
 using Runbound.Content.Demo;
+using Runbound.Content.Gallery;
 using Runbound.Content.TestCourse;
 using Runbound.Game.Services;
 
@@ -37,12 +38,15 @@ internal static class CommandLine
             new("--scene", OptionValue.Choice)
             {
                 Opens = CommandLineOption.ValueScene,
-                Choices = [DemoScene.Name, DemoScene.BenchmarkName, OrientationCheckScene.Name, TestCourseScene.Name],
+                Choices = [DemoScene.Name, DemoScene.BenchmarkName, OrientationCheckScene.Name, TestCourseScene.Name, GalleryScene.Name],
             },
             new("--map", OptionValue.Choice) { Opens = CommandLineOption.ValueScene, Choices = Enum.GetNames<SceneType>() },
             new("--play-loop", OptionValue.OutputFolder) { Opens = "Home", Ends = "the end of the loop" },
-            new("--autopilot") { Opens = TestCourseScene.Name },
-            new("--shots", OptionValue.OutputFolder) { Opens = TestCourseScene.Name, Ends = "the autopilot's finish" },
+            new("--autopilot") { Opens = TestCourseScene.Name, AlsoPlays = [GalleryScene.Name] },
+            new("--shots", OptionValue.OutputFolder)
+            {
+                Opens = TestCourseScene.Name, AlsoPlays = [GalleryScene.Name], Ends = "the autopilot's finish",
+            },
             new("--bot-shots", OptionValue.OutputFolder) { Ends = "the bot pictures" },
             new("--screenshot", OptionValue.OutputFile) { Ends = FrameCount },
             new("--frames", OptionValue.Text) { Ends = FrameCount },
@@ -186,10 +190,19 @@ internal static class CommandLine
                 continue;
             }
             var (firstOption, firstValue, firstScene) = first.Value;
-            if (string.Equals(firstScene, scene, StringComparison.OrdinalIgnoreCase)) continue;
+            if (Plays(firstOption, firstScene, scene) || Plays(option, scene, firstScene)) continue;
             return $"{Label(firstOption, firstValue)} and {Label(option, value)} don't go together: one runs {firstScene}, the other {scene}; give one of them.";
         }
         return null;
+    }
+
+    /// <summary>Whether an option that opens <paramref name="opens"/> also plays <paramref name="scene"/>.</summary>
+    private static bool Plays(CommandLineOption option, string opens, string scene)
+    {
+        if (string.Equals(opens, scene, StringComparison.OrdinalIgnoreCase)) return true;
+        foreach (var other in option.AlsoPlays)
+            if (string.Equals(other, scene, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
     }
 
     private static string? CheckEnds(List<(CommandLineOption Option, string? Value)> given)

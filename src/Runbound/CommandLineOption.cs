@@ -31,6 +31,9 @@ internal sealed class CommandLineOption
     /// </summary>
     public string? Opens { get; init; }
 
+    /// <summary>Other scenes the option plays as well when another option opens one of them (the autopilot's courses).</summary>
+    public IReadOnlyList<string> AlsoPlays { get; init; } = [];
+
     /// <summary>
     /// What makes the run end with this option (a frame count, the end of a tour), null when it doesn't end the
     /// run. Options that end the run in different ways don't go together.

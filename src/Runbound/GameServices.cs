@@ -1,4 +1,6 @@
 using Runbound.Content.Audio;
+using Runbound.Content.CourseObjects;
+using Runbound.Content.Gallery;
 using Runbound.Content.Demo;
 using Runbound.Content.Maps;
 using Runbound.Content.Services;
@@ -34,9 +36,11 @@ internal static class GameServices
         Log.Info($"Runbound starting; data in '{paths.Directory}'.");
         SettingsSystem.Install(world, paths);
         AudioContent.Register();
+        BreakEffects.Register();
         InstallServices(world, args, paths);
         DemoScene.Register(world.Scenes);
         MapCatalogue.Register(world);
+        GalleryScene.Register(world);
     }
 
     /// <summary>

@@ -7,6 +7,7 @@ using Runbound;
 using Runbound.Backend.Raylib.Audio;
 using Runbound.Content.Bots;
 using Runbound.Content.Demo;
+using Runbound.Content.Gallery;
 using Runbound.Content.Home;
 using Runbound.Content.Services;
 using Runbound.Content.TestCourse;
@@ -22,9 +23,11 @@ const string Usage = """
                                Garden, Obby, Christmas or Worm (Home works too).
       --test-course            Play the player test course: ladder, slide, updraft, moving and turning
                                platforms, jetpack (J).
-      --autopilot              On the test course, let the autopilot play the main lane to the finish.
+      --autopilot              On the test course, let the autopilot play the main lane to the finish;
+                               with --scene Gallery, let it run the gallery's lane.
       --shots <folder>         With --autopilot, save a picture of each move (standing, running,
-                               climbing, sliding, flying) into the folder and quit at the finish.
+                               climbing, sliding, flying; on the gallery, each course object on the
+                               way) into the folder and quit at the finish.
       --bot-shots <folder>     Follow the racing bots on a map (--map, default Garden; --test-course works
                                too), save a picture of the race with their names, one of a bot on a jump
                                and one of a bot on a ladder into the folder, and quit.
@@ -32,9 +35,10 @@ const string Usage = """
                                (map card, loading, course, checkpoint, a death, revive declined, settings,
                                home), save a picture of each screen into the folder and quit.
       --demo                   Show the engine demo scene.
-      --scene <name>           Start another scene: Demo, DemoBenchmark or OrientationCheck (a still
-                               picture: +X red on the right, +Y blue above, and the same view drawn
-                               through a render texture in the top-left corner).
+      --scene <name>           Start another scene: Gallery (one of every course object, playable),
+                               Demo, DemoBenchmark or OrientationCheck (a still picture: +X red on the
+                               right, +Y blue above, and the same view drawn through a render texture
+                               in the top-left corner).
       --screenshot <file.png>  Save the last frame as a PNG and exit (with --frames, default 30 frames).
       --frames <N>             Run N frames, then exit.
       --frame-bench <N>        Measure N frames drawn as fast as possible, after a 3 s warm-up that no figure
@@ -209,6 +213,13 @@ if (autopilot && sceneName == TestCourseScene.Name)
     pilot.StandSeconds = 1.5f;
     pilot.ScreenshotFolder = shots;
     pilot.FlyAtFinish = shots != null;
+    pilot.QuitWhenDone = shots != null;
+}
+if (autopilot && sceneName == GalleryScene.Name)
+{
+    if (shots != null) Directory.CreateDirectory(shots);
+    var pilot = new GameObject("GalleryAutopilot").AddComponent<GalleryAutopilot>();
+    pilot.ScreenshotFolder = shots;
     pilot.QuitWhenDone = shots != null;
 }
 if (adsDemo) HouseAdsDemo.Start(adsShots);

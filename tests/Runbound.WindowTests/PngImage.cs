@@ -30,6 +30,20 @@ public sealed class PngImage
 
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
+    /// <summary>Share of sampled pixels (every third in each direction) in a region, given in fractions of the picture, that pass a colour test.</summary>
+    public double Share(double x0, double y0, double x1, double y1, Func<byte, byte, byte, bool> test)
+    {
+        int hits = 0, all = 0;
+        for (var y = (int)(y0 * Height); y < (int)(y1 * Height); y += 3)
+        for (var x = (int)(x0 * Width); x < (int)(x1 * Width); x += 3)
+        {
+            var (r, g, b) = this[x, y];
+            all++;
+            if (test(r, g, b)) hits++;
+        }
+        return all == 0 ? 0 : (double)hits / all;
+    }
+
     public static PngImage Decode(byte[] file)
     {
         ReadOnlySpan<byte> signature = [137, 80, 78, 71, 13, 10, 26, 10];

@@ -18,8 +18,8 @@ namespace Runbound.Content.Maps;
 /// </summary>
 public static class MapScene
 {
-    /// <summary>Size of a checkpoint's trigger volume across, up and along the course, metres.</summary>
-    private static readonly Vector3 CheckPointVolume = new(MapCourse.Width, 3f, 1.2f);
+    /// <summary>Height and depth (along the course) of a checkpoint's trigger volume, metres; it spans the course's width.</summary>
+    private static readonly Vector2 CheckPointVolume = new(3f, 1.2f);
 
     public static void Register(World world)
     {
@@ -38,9 +38,17 @@ public static class MapScene
         ThemeMusic.AddTo(root.Transform, SceneTypeNames.Of(theme.Type));
         var builder = new CourseBuilder(root.Transform);
         foreach (var part in layout.Parts) Make(builder, part);
+        Level(theme, layout.CheckPoints, MapCourse.Width);
+    }
 
-        var checkPoints = CheckPoints(layout, theme);
-        var spawn = layout.CheckPoints[0];
+    /// <summary>
+    /// What makes a laid-out course a level: its checkpoints (flags and volumes <paramref name="width"/> across), the
+    /// player at the first, the level screen and the level manager. The course pieces, sky and light come first.
+    /// </summary>
+    public static PlayerRig Level(MapTheme theme, IReadOnlyList<MapCheckPoint> checkPointList, float width)
+    {
+        var checkPoints = CheckPoints(checkPointList, theme, width);
+        var spawn = checkPointList[0];
         var rig = PlayerFactory.Create(spawn.Position + new Vector3(0f, 0.05f, 0f), spawn.Yaw);
         PlayerEffects(rig, theme);
         LevelHud.Build(rig, theme.Title);
@@ -52,9 +60,11 @@ public static class MapScene
             .Set("_checkPointFX", CheckPointEffect(theme));
         managers.AddComponent<CameraSettings>().VirtualCamera = rig.FollowCamera;
         managers.AddComponent<CameraVitualManager>();
+        return rig;
     }
 
-    private static void Environment(MapTheme theme, MapCheckPoint start)
+    /// <summary>The main camera behind the first checkpoint, the sun, and the theme's sky.</summary>
+    public static void Environment(MapTheme theme, MapCheckPoint start)
     {
         CourseBuilder.CameraAndSun(start.Position + new Vector3(0f, 3f, -4f), QuaternionUtil.Euler(15f, start.Yaw, 0f));
 
@@ -111,30 +121,30 @@ public static class MapScene
     }
 
     /// <summary>One checkpoint per layout entry, in course order, under one parent.</summary>
-    private static Transform CheckPoints(MapLayout layout, MapTheme theme)
+    private static Transform CheckPoints(IReadOnlyList<MapCheckPoint> list, MapTheme theme, float width)
     {
         var parent = new GameObject("CheckPoints");
-        foreach (var cp in layout.CheckPoints)
+        foreach (var cp in list)
         {
             var go = new GameObject("CheckPoint", parent.Transform);
             go.Transform.Position = cp.Position;
             go.Layer = Layers.NameToLayer("Trigger");
             var volume = go.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
-            volume.Size = CheckPointVolume;
-            volume.Center = new Vector3(0f, CheckPointVolume.Y * 0.5f, 0f);
+            volume.Size = new Vector3(width, CheckPointVolume.X, CheckPointVolume.Y);
+            volume.Center = new Vector3(0f, CheckPointVolume.X * 0.5f, 0f);
 
             var spawn = new GameObject("PosPlayer", go.Transform);
             spawn.Transform.SetPositionAndRotation(cp.Position + new Vector3(0f, 0.05f, 0f), QuaternionUtil.Euler(0f, cp.Yaw, 0f));
 
             var group = new GameObject("Flag", go.Transform);
-            group.Transform.Position = cp.Position + new Vector3(MapCourse.Width * 0.5f - 1f, 0f, 0f);
+            group.Transform.Position = cp.Position + new Vector3(width * 0.5f - 1f, 0f, 0f);
             Piece(group.Transform, "Pole", new Vector3(0f, 1.5f, 0f), new Vector3(0.12f, 1.5f, 0.12f), theme.Accent, PrimitiveType.Cylinder);
             var off = Piece(group.Transform, "FlagOff", new Vector3(-0.45f, 2.6f, 0f), new Vector3(0.9f, 0.55f, 0.06f),
                 new Color(0.85f, 0.85f, 0.88f), PrimitiveType.Box);
             var on = Piece(group.Transform, "FlagOn", new Vector3(-0.45f, 2.6f, 0f), new Vector3(0.9f, 0.55f, 0.06f),
                 new Color(0.25f, 0.85f, 0.35f), PrimitiveType.Box);
-            Piece(go.Transform, "Pad", new Vector3(0f, 0.02f, 0f), new Vector3(MapCourse.Width - 0.4f, 0.04f, 1.2f),
+            Piece(go.Transform, "Pad", new Vector3(0f, 0.02f, 0f), new Vector3(width - 0.4f, 0.04f, 1.2f),
                 theme.Accent with { A = 0.45f }, PrimitiveType.Box, transparent: true);
 
             go.AddComponent<CheckPoint>()
@@ -147,14 +157,8 @@ public static class MapScene
     }
 
     private static GameObject Piece(Transform parent, string name, Vector3 local, Vector3 size, Color color,
-        PrimitiveType shape, bool transparent = false)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = local;
-        go.Transform.LocalScale = size;
-        CourseBuilder.AddLook(go, shape, color, transparent);
-        return go;
-    }
+        PrimitiveType shape, bool transparent = false) =>
+        CourseBuilder.Child(name, parent, shape, local, size, color, transparent);
 
     private static ParticleEffect CheckPointEffect(MapTheme theme)
     {

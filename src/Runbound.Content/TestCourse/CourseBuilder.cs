@@ -63,6 +63,17 @@ public sealed class CourseBuilder
         return camera;
     }
 
+    /// <summary>A look without a collider: a child shape placed and sized in its parent's frame.</summary>
+    public static GameObject Child(string name, Transform parent, PrimitiveType shape, Vector3 localPosition, Vector3 size,
+        Color color, bool transparent = false)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalScale = size;
+        AddLook(go, shape, color, transparent);
+        return go;
+    }
+
     public static void AddLook(GameObject go, PrimitiveType shape, Color color, bool transparent = false)
     {
         go.AddComponent<MeshRenderer>().SetPrimitive(shape).SharedMaterial = new Material(color) { Transparent = transparent };

@@ -56,6 +56,19 @@ public abstract class Collider : Behaviour, ITransformWatcher
 
     internal int QueryStamp;
 
+    // ---- Kept while switched off ----------------------------------------------------------------------
+    // A collider switched off keeps its body with its shapes (taken out of every tree) for when it is switched on
+    // again: pooled projectiles and blinking hazards come and go every few seconds, and a new body and shapes each
+    // time would make them allocate for ever.
+
+    internal RigidBody? ParkedBody;
+    internal PhysicsWorld? ParkedIn;
+    internal readonly List<TriggerProxy> ParkedTriggerProxies = new(0);
+    internal Vector3 ParkedScale;
+
+    /// <summary>A shape setting changed while the collider was off: the kept shapes no longer fit.</summary>
+    internal bool ParkedShapesStale;
+
     /// <summary>A trigger volume reports overlaps and never blocks movement. A character controller is never a trigger.</summary>
     public bool IsTrigger
     {
@@ -110,16 +123,21 @@ public abstract class Collider : Behaviour, ITransformWatcher
         world?.GetOrAddSystem<PhysicsWorld>().Register(this);
     }
 
-    protected sealed override void OnDisable() => Registry?.Unregister(this);
+    protected sealed override void OnDisable() => Registry?.Unregister(this, keepBody: true);
 
     internal override void OnDetached()
     {
-        Registry?.Unregister(this);
+        Registry?.Unregister(this, keepBody: false);
+        ParkedIn?.ReleaseParked(this);
         base.OnDetached();
     }
 
     /// <summary>Call after changing the shape's size or offset so the physics world rebuilds it.</summary>
-    protected void ShapeChanged() => Registry?.RebuildShapes(this);
+    protected void ShapeChanged()
+    {
+        if (Registry != null) Registry.RebuildShapes(this);
+        else ParkedShapesStale = true;
+    }
 
     /// <summary>Sets a shape setting and rebuilds the shape, only when the value really changed.</summary>
     protected void SetShape<T>(ref T field, T value)

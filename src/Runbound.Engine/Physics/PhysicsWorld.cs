@@ -182,11 +182,15 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         // Its first physics step records where it stands, so a move after that counts as moving.
         QueueStep(collider);
         RefreshOwner(collider);
-        CreateBody(collider);
+        if (!TakeParkedBody(collider)) CreateBody(collider);
         if (collider is CharacterController) RefreshOwnersBelow(collider.Transform);
     }
 
-    internal void Unregister(Collider collider)
+    /// <summary>
+    /// Takes the collider out of physics. With <paramref name="keepBody"/> (switched off, not destroyed) its body keeps
+    /// its shapes, out of every tree, for its next registration.
+    /// </summary>
+    internal void Unregister(Collider collider, bool keepBody = false)
     {
         if (collider.Registry != this) return;
         Triggers.OnColliderRemoved(collider);
@@ -194,13 +198,19 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         _trackers.Remove(collider);
         RemoveWatcher(collider);
         _colliders.Remove(collider);
+        var stale = collider.ShapesPending;
         collider.ShapesPending = false;
-        RemoveTriggerProxies(collider);
-        if (collider.Body != null)
+        var body = collider.Body;
+        if (body != null && keepBody && !_disposed && _jitter != null)
         {
-            if (!_disposed) _jitter?.Remove(collider.Body);
-            collider.Body = null;
+            Park(collider, body, stale);
         }
+        else
+        {
+            RemoveTriggerProxies(collider);
+            if (body != null && !_disposed) _jitter?.Remove(body);
+        }
+        collider.Body = null;
         collider.Registry = null;
         if (collider is CharacterController && !_disposed) RefreshOwnersBelow(collider.Transform);
     }
@@ -263,6 +273,83 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     }
 
     // ---- Bodies and shapes ----------------------------------------------------------------------------
+
+    /// <summary>Keeps a switched-off collider's body and trigger proxies, its shapes taken out of the trees.</summary>
+    private void Park(Collider collider, RigidBody body, bool stale)
+    {
+        ReleaseParked(collider);
+        var proxies = collider.TriggerProxies;
+        for (var i = 0; i < proxies.Count; i++)
+        {
+            _triggerTree.RemoveProxy(proxies[i]);
+            collider.ParkedTriggerProxies.Add(proxies[i]);
+        }
+        proxies.Clear();
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++) Tree.RemoveProxy(shapes[i]);
+        collider.ParkedBody = body;
+        collider.ParkedIn = this;
+        collider.ParkedScale = collider.SyncedScale;
+        collider.ParkedShapesStale = stale;
+    }
+
+    /// <summary>
+    /// Gives a returning collider its kept body: placed where the collider now is with its shapes back in the tree, or
+    /// with new shapes when a shape setting or the scale changed while it was off.
+    /// </summary>
+    private bool TakeParkedBody(Collider collider)
+    {
+        var body = collider.ParkedBody;
+        if (body == null) return false;
+        if (!ReferenceEquals(collider.ParkedIn, this) || _jitter == null)
+        {
+            collider.ParkedIn?.ReleaseParked(collider);
+            return false;
+        }
+        collider.ParkedBody = null;
+        collider.ParkedIn = null;
+        // The shapes go back into the tree first: the body updates their entries as it is placed.
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++) Tree.AddProxy(shapes[i], active: false);
+        collider.Body = body;
+        var transform = collider.Pose!;
+        var scale = transform.LossyScale;
+        if (collider.ParkedShapesStale || shapes.Count == 0 || scale != collider.ParkedScale)
+        {
+            collider.ParkedTriggerProxies.Clear();
+            RebuildShapes(collider);
+            return true;
+        }
+
+        collider.SyncedScale = scale;
+        collider.GetBodyPose(transform, JitterConvert.Abs(scale), out var position, out var rotation);
+        body.Data.Velocity = JVector.Zero;
+        body.Position = position.ToJ();
+        body.Orientation = Quaternion.Normalize(rotation).ToJ();
+        collider.SyncedVersion = transform.Version;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            if (Tree.IsActive(shape)) Tree.DeactivateProxy(shape);
+        }
+        if (collider.IsTrigger) AddTriggerProxies(collider, collider.ParkedTriggerProxies);
+        collider.ParkedTriggerProxies.Clear();
+        return true;
+    }
+
+    /// <summary>Lets go of a kept body (the collider is destroyed, or comes back in another world).</summary>
+    internal void ReleaseParked(Collider collider)
+    {
+        var body = collider.ParkedBody;
+        collider.ParkedBody = null;
+        collider.ParkedIn = null;
+        collider.ParkedTriggerProxies.Clear();
+        if (body == null || _disposed || _jitter == null) return;
+        // The collision world removes the shapes from its tree with the body, so they must be in it.
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++) Tree.AddProxy(shapes[i], active: false);
+        _jitter.Remove(body);
+    }
 
     private void CreateBody(Collider collider)
     {
@@ -338,14 +425,25 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         if (collider.IsTrigger) AddTriggerProxies(collider);
     }
 
-    private void AddTriggerProxies(Collider trigger)
+    /// <summary>Puts the trigger's shapes in the tree of triggers, through <paramref name="kept"/> proxies when they match.</summary>
+    private void AddTriggerProxies(Collider trigger, List<TriggerProxy>? kept = null)
     {
         var body = trigger.Body;
         if (body == null || trigger.TriggerProxies.Count != 0 || trigger.ShapesPending) return;
         var shapes = body.Shapes;
+        var reuse = kept != null && kept.Count == shapes.Count;
         for (var i = 0; i < shapes.Count; i++)
         {
-            var proxy = new TriggerProxy(trigger, shapes[i]);
+            TriggerProxy proxy;
+            if (reuse && ReferenceEquals(kept![i].Shape, shapes[i]))
+            {
+                proxy = kept[i];
+                proxy.Refit();
+            }
+            else
+            {
+                proxy = new TriggerProxy(trigger, shapes[i]);
+            }
             _triggerTree.AddProxy(proxy, active: false);
             trigger.TriggerProxies.Add(proxy);
         }

@@ -42,6 +42,9 @@ internal sealed class TriggerProxy : IDynamicTreeProxy
 
     public JBoundingBox WorldBoundingBox => _box;
 
+    /// <summary>Fits the entry to the shape again (a kept proxy coming back into the tree where its shape now is).</summary>
+    public void Refit() => _box = Shape.WorldBoundingBox;
+
     /// <summary>After the shape moved: widens the entry when the shape left it; true when the tree must re-insert it.</summary>
     public bool Follow()
     {

@@ -1,6 +1,134 @@
+using System.Numerics;
+using Runbound.Engine.Audio;
 using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
+using Runbound.Engine.Physics;
+using Runbound.Engine.Rendering;
+using Test;
 
-/// <summary>A projectile fired by the course's guns; pooled by <see cref="BulletPooling"/>.</summary>
+/// <summary>
+/// A projectile of the course's guns: either homing (flies at a point above its target's feet and disappears when the
+/// target is switched off) or straight (along its direction). It hurts the first damageable thing its trigger volume
+/// meets and passes through everything else; a shot that hits nothing is put away after its flight time. A
+/// projectile from the pool is put back (deactivated) when done, any other is destroyed.
+/// </summary>
 public class Bullet : Behaviour
 {
+    /// <summary>Shorter directions than this count as none (units).</summary>
+    public const float MinDirectionLength = 0.00001f;
+
+    /// <summary>Volume of the projectile's own sound.</summary>
+    private const float SoundVolume = 0.3f;
+
+    [SerializeField] private float _speed;
+    [SerializeField] private float _damage;
+    [SerializeField] private Transform? _target;
+    [SerializeField] private bool _isTargeting;
+    [SerializeField] private AudioClip? _bulletSound;
+    [SerializeField] private ParticleEffect? _bulletHitFx;
+
+    /// <summary>How far above the target's position a homing projectile aims (units): the height of the target's body.</summary>
+    [SerializeField] private float _aimHeight = 2f;
+
+    /// <summary>
+    /// Seconds a shot flies before it is put away (0: for ever). A shot that misses would otherwise never end (a rocket
+    /// left behind a faster target trails it for good), and a gun firing for a whole level would keep every shot it
+    /// ever made in flight.
+    /// </summary>
+    [SerializeField] private float _lifeTime = 6f;
+
+    private Vector3 _direction;
+    private float _age;
+
+    /// <summary>Set by the projectile pool on the projectiles it made.</summary>
+    internal bool FromPool { get; set; }
+
+    public bool IsTargeting => _isTargeting;
+    public Transform? TargetTransform => _target;
+    public float Damage => _damage;
+
+    /// <summary>The unit direction a straight shot flies in (zero: it stays where it is).</summary>
+    public Vector3 Direction => _direction;
+
+    protected override void OnEnable()
+    {
+        // Every shot sounds, also a pooled projectile fired again.
+        if (_bulletSound != null) AudioSystem.Instance.PlaySFX(_bulletSound, SoundVolume);
+    }
+
+    /// <summary>Fires a homing projectile from <paramref name="position"/> at <paramref name="target"/> and activates it.</summary>
+    public void Fire(Vector3 position, Transform? target)
+    {
+        Transform.Position = position;
+        _target = target;
+        _isTargeting = true;
+        _age = 0f;
+        GameObject.SetActive(true);
+    }
+
+    /// <summary>Fires a straight projectile from <paramref name="position"/> along <paramref name="direction"/> and activates it.</summary>
+    public void Fire(Vector3 position, Vector3 direction)
+    {
+        Transform.Position = position;
+        _isTargeting = false;
+        _direction = direction;
+        if (direction != Vector3.Zero) Transform.Rotation = QuaternionUtil.LookRotation(direction);
+        _age = 0f;
+        GameObject.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        _age += dt;
+        if (_lifeTime > 0f && _age >= _lifeTime)
+        {
+            PutAway();
+            return;
+        }
+        if (_isTargeting)
+        {
+            if (!_target.IsAlive() || !_target.GameObject.ActiveInHierarchy)
+            {
+                PutAway();
+                return;
+            }
+            var position = Transform.Position;
+            var aim = _target.Position + new Vector3(0f, _aimHeight, 0f);
+            var toAim = aim - position;
+            Transform.Position = VectorUtil.MoveTowards(position, aim, _speed * dt);
+            if (toAim.Length() >= MinDirectionLength) Transform.Rotation = QuaternionUtil.LookRotation(Vector3.Normalize(toAim));
+            return;
+        }
+
+        Transform.Position += _direction * (_speed * dt);
+    }
+
+    /// <summary>
+    /// Hits the first damageable thing it meets: the hit effect where it is, the projectile put away, then the damage
+    /// (a shielded player takes none, and the projectile is spent all the same).
+    /// </summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var target = other.GetComponent<IDamageable>();
+        if (target == null) return;
+        SpawnHitFx();
+        PutAway();
+        target.TakeDamage(_damage);
+    }
+
+    /// <summary>Back to the pool (deactivated) for a pooled projectile; destroyed otherwise.</summary>
+    public void PutAway()
+    {
+        if (FromPool) GameObject.SetActive(false);
+        else GameObject.Destroy(GameObject);
+    }
+
+    /// <summary>Leaves a copy of the hit effect where the projectile is.</summary>
+    private void SpawnHitFx()
+    {
+        if (!_bulletHitFx.IsAlive()) return;
+        var fx = GameObject.Instantiate(_bulletHitFx.GameObject, Transform.Position, Quaternion.Identity);
+        fx.GetComponent<ParticleEffect>()?.Play();
+    }
 }

@@ -6,23 +6,26 @@ using Runbound.Engine.Tweening;
 
 /// <summary>
 /// There and back forever: a relative move of the local position by <c>_addPos</c>, a pause, the move back,
-/// a pause, advanced on physics steps so the course collides in step with it. The whole cycle is one looping
-/// sequence made when the mover is enabled, so its legs allocate nothing while it runs.
+/// a pause, advanced on physics steps so the course collides in step with it; <c>_onComplete</c> runs at the end of
+/// every cycle. The whole cycle is one looping sequence made when the mover is enabled, so its legs allocate nothing
+/// while it runs. Enabling or disabling it puts it back where it was laid out.
 /// </summary>
 public sealed class MoveTween : Behaviour
 {
+    /// <summary>Seconds it rests before each leg.</summary>
     private const float PauseAtEnds = 0.5f;
 
     [SerializeField] private Vector3 _addPos;
     [SerializeField] private Ease _ease = Ease.InOutSine;
     [SerializeField] private float _waitForStart;
     [SerializeField] private float _duration = 1f;
-    [SerializeField] private GameEvent _onComplete = new();
+    [SerializeField] private CourseEvent _onComplete = new();
     private Vector3 _pos;
     private Sequence? _tween;
     private Action? _cycleDone;
 
-    public GameEvent OnCompleteEvent => _onComplete;
+    /// <summary>Run at the end of every cycle, back where it started.</summary>
+    public CourseEvent OnCompleteEvent => _onComplete;
 
     protected override void Awake() => _pos = Transform.LocalPosition;
 

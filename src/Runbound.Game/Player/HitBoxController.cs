@@ -36,6 +36,8 @@ public sealed class HitBoxController : Behaviour
 
         var checkPoint = go.GetComponent<CheckPoint>();
         if (checkPoint != null) GameManager.Instance?.SaveCheckPoint(checkPoint.Id);
+        go.GetComponent<GlassBreak>()?.Break();
+        go.GetComponent<BoxEventTrigger>()?.PlayEvent();
 
         if (go.CompareTag("JetpackGUI") && player.CurrentStateMachine != player._onJetPackState)
             GuiManager.Instance.ShowJetpackGUI();
@@ -105,6 +107,8 @@ public sealed class HitBoxController : Behaviour
         go.GetComponents(exits);
         for (var i = 0; i < exits.Count; i++) exits[i].OnPlayerExit(player);
         ListPool<IPlayerTriggerExit>.Release(exits);
+
+        go.GetComponent<BoxEventTrigger>()?.ExitTrgger();
 
         if (go.CompareTag(TagConst.WIND)) player.ChangeState(player._onGroundState);
         if (go.CompareTag(TagConst.WIND_FORCE)) player.WindTimeoutDelta = player.WindTimeout;

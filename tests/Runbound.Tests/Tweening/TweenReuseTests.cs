@@ -129,8 +129,8 @@ public sealed class TweenReuseTests
         var mover = platform.AddComponent<MoveTween>();
         Runbound.Engine.Core.EditorFields.Set(mover, "_addPos", new Vector3(0f, 3f, 0f));
         Runbound.Engine.Core.EditorFields.Set(mover, "_duration", 1f);
-        var cycles = 0;
-        mover.OnCompleteEvent.AddListener(() => cycles++);
+        var log = new GameObject("log").AddComponent<Runbound.Tests.Course.Recorder>();
+        mover.OnCompleteEvent.Add(log, nameof(Runbound.Tests.Course.Recorder.Ping));
         platform.SetActive(true);
 
         w.Step(25);          // 0.5 s: the pause at the bottom is over
@@ -139,9 +139,9 @@ public sealed class TweenReuseTests
         Near(new Vector3(1f, 3f, 0f), platform.Transform.LocalPosition, 0.01f);
         w.Step(77);          // 3.04 s: back at the bottom, one cycle done
         Near(new Vector3(1f, 0f, 0f), platform.Transform.LocalPosition, 0.01f);
-        Assert.Equal(1, cycles);
+        Assert.Single(log.Calls);
         w.Step(150);
-        Assert.Equal(2, cycles);
+        Assert.Equal(2, log.Calls.Count);
 
         w.Step(40);
         platform.SetActive(false);

@@ -41,6 +41,7 @@ public class BulletPooling : Behaviour
         var bullet = GameObject.Instantiate(bulletName, Transform);
         bullet.GameObject.Name = name;
         bullet.GameObject.SetActive(false);
+        bullet.FromPool = true;
         _bullets.Add(bullet);
         return bullet;
     }

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Runbound.Content.CourseObjects;
+using Runbound.Content.Gui;
+using Runbound.Content.Player;
+using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
+using Runbound.Engine.Physics;
+using Runbound.Engine.Rendering;
+using Runbound.Engine.Tweening;
+using Runbound.Engine.UI;
+
+namespace Runbound.Content.Gallery;
+
+/// <summary>
+/// The gun range, fenced off to the right: a bazooka firing homing rockets at a sliding target, a boss gun firing
+/// shells at a point and a robot that fires a rocket and a burst when the fire button on screen is pressed. The
+/// screen shows where the robot (the "boss") is and how far.
+/// </summary>
+public static partial class GalleryScene
+{
+    public const float RangeX = 24f;
+
+    /// <summary>Seconds the robot's burst lasts after the fire button.</summary>
+    private const float BurstSeconds = 0.9f;
+
+    private static void BuildGunRange(CourseObjectKit kit, PlayerRig rig)
+    {
+        var b = kit.Builder;
+        kit.Sign("GUN RANGE", new Vector3(RangeX, 3.4f, 8f), CourseObjectKit.Coral);
+        b.Box("RangeFence", new Vector3(RangeX - 4f, 0.3f, 22f), new Vector3(0.3f, 0.6f, 36f), CourseObjectKit.Steel, "Wall");
+
+        // Tall enough that the rockets, which aim a chest's height above its middle, still hit it.
+        var target = kit.Slider("Target", new Vector3(RangeX + 10f, 1.5f, 12f), new Vector3(0.8f, 3f, 0.8f),
+            new Vector3(RangeX + 10f, 1.5f, 32f), 2.5f, moving: true);
+        target.GameObject.Tag = GameObject.Untagged;
+        target.GameObject.AddComponent<TargetDummy>();
+
+        kit.Bazooka("Bazooka", new Vector3(RangeX, 0f, 12f), target.Transform, 2f).Transform.Rotation = CourseObjectKit.Yaw(90f);
+        kit.BossGun("BossGun", new Vector3(RangeX, 0f, 22f), new Vector3(RangeX + 14f, 1.2f, 22f), 1.5f).Transform.Rotation =
+            CourseObjectKit.Yaw(90f);
+        var robot = kit.RobotGun("Robot", new Vector3(RangeX, 0f, 32f), new Vector3(RangeX + 14f, 1.2f, 32f));
+        robot.Transform.Rotation = CourseObjectKit.Yaw(90f);
+        robot.Enabled = false; // fires only when told, from the fire button
+        var animationEvents = robot.GameObject.AddComponent<BossAnimationEvent>()
+            .Set("_bonk", Runbound.Engine.Audio.AudioSynth.Thud(0.2f));
+
+        BuildGunHud(robot, animationEvents, rig);
+    }
+
+    /// <summary>The boss indicator and the fire button with its reload gauge, on a canvas of their own under the level screen's.</summary>
+    private static void BuildGunHud(RobotFire robot, BossAnimationEvent animationEvents, PlayerRig rig)
+    {
+        // Under the level screen, so its popups cover the indicator too.
+        var canvas = UiKit.Canvas("GunHUD", 9);
+        var t = canvas.Transform;
+
+        var warning = UiKit.Rect(t, "BossWarning", UiKit.Center, Vector2.Zero, new Vector2(10f, 10f));
+        var icon = UiKit.Icon(warning.Transform, IconShape.Star, 56f, CourseObjectKit.Coral);
+        icon.GameObject.Name = "BossIcon";
+        var distance = UiKit.Label(warning.Transform, "", new Vector2(0f, -250f), 30, new Vector2(200f, 44f));
+        distance.GameObject.Name = "BossDistance";
+        CourseObjectKit.Wake<BossWarningGUI>(warning.GameObject, g => g.Set("_player", rig.Player).Set("_boss", robot.Transform)
+            .Set("_iconBoss", icon).Set("_txtDistance", distance).Set("_offset", 230f).Set("_dangerDistance", 12f));
+        canvas.GameObject.AddComponent<GuiSpaceManager>().BossWarningGUI = warning.GetComponent<BossWarningGUI>();
+
+        var fill = UiKit.Bar(t, "FireReload", UiKit.TopRight, new Vector2(-90f, -190f), new Vector2(120f, 14f), UiKit.Danger);
+        FireBoss? gate = null;
+        var button = UiKit.TextButton(t, "FireButton", "FIRE", new Vector2(-90f, -145f), new Vector2(120f, 64f), UiKit.Danger, () =>
+        {
+            if (gate == null || !gate.CanFire) return;
+            robot.Shoot();
+            robot.ShootBullet();
+            Tween.DelayedCall(BurstSeconds, robot.StopBullet);
+            animationEvents.Attack();
+            gate.Shoot();
+        }, UiKit.TopRight);
+        gate = canvas.GameObject.AddComponent<FireBoss>().Set("_eventFireTrigger", button).Set("_fireReloadFill", fill)
+            .Set("_timeReload", 2.5f);
+    }
+}

@@ -1,0 +1,38 @@
+using Runbound.Content.CourseObjects;
+using Runbound.Content.Gallery;
+using Runbound.Engine.Core;
+using Runbound.Tests.GameFlow;
+
+namespace Runbound.Tests.Course;
+
+/// <summary>
+/// The autopilot runs the gallery's lane headless, through the input record alone: launched over the wall by the
+/// jump pad, killed once by the lava under a breaking glass panel and back at the checkpoint after declining the
+/// revive, through the door its switch opens, carried by every kind of platform, to the finish.
+/// </summary>
+public sealed class GalleryRunTests
+{
+    [Fact]
+    public void The_autopilot_crosses_the_gallery_with_one_death_and_a_ride_on_every_platform()
+    {
+        using var w = new FlowWorld();
+        BreakEffects.Register();
+        GalleryScene.Register(w.World);
+        w.World.Scenes.LoadScene(GalleryScene.Name);
+        w.Host.Step();
+        var pilot = new GameObject("Autopilot").AddComponent<GalleryAutopilot>();
+
+        var ended = w.Host.RunUntil(() => pilot.Done || pilot.Failure != null, 240f);
+
+        var story = string.Join("; ", pilot.Events);
+        Assert.True(ended && pilot.Done, $"{pilot.Failure ?? "ran out of time"}: {story}");
+        Assert.True(pilot.HighestLaunch > 9f, $"the jump pad launched at {pilot.HighestLaunch}: {story}");
+        Assert.True(pilot.GlassBroken, story);
+        Assert.Equal(1, pilot.Deaths);
+        Assert.Equal(1, pilot.Respawns);
+        Assert.True(pilot.SlidingDoorOpened, story);
+        Assert.True(pilot.SteppedOnVanishingStep, story);
+        foreach (var platform in new[] { "Lift", "Shuttle", "Slider", "Spinner", "Rocker", "SeeSaw", "PopOut" })
+            Assert.True(pilot.CarriedBy.Contains(platform), $"never carried by the {platform}: {story}");
+    }
+}

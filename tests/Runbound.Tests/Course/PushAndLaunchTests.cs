@@ -1,0 +1,107 @@
+using System.Numerics;
+using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
+
+namespace Runbound.Tests.Course;
+
+public sealed class PushAndLaunchTests
+{
+    private static readonly Vector3 Far = new(30f, 0.02f, 30f);
+
+    /// <summary>Where the volumes stand: away from the player's start, so it only meets them once the sounds are on.</summary>
+    private static readonly Vector3 Spot = new(0f, 0.02f, 50f);
+
+    [Fact]
+    public void A_jump_pad_lifts_a_player_on_the_ground_and_only_sounds_for_one_in_the_air()
+    {
+        var c = new PlayerCourse(b => PlayerCourse.Volume<Bombers>(b, "Pad", Spot + new Vector3(0f, 0.3f, 0f), new Vector3(2f, 0.6f, 2f),
+            p => p.Set("_force", 9f)));
+        c.Teleport(Spot);
+        c.Run(0.1f);
+        Assert.Equal(1, c.Sounds.Count(SoundType.JumpFx));
+        Assert.True(c.Player.VerticalVelocity > 6f, $"launched at {c.Player.VerticalVelocity}");
+
+        // Flying the jetpack (out of the ground state), the pad only sounds.
+        c.Teleport(Far);
+        c.W.Manager.ForceJetpack();
+        c.Run(0.2f);
+        var before = c.Player.VerticalVelocity;
+        c.Teleport(Spot);
+        c.Run(0.1f);
+        Assert.Equal(2, c.Sounds.Count(SoundType.JumpFx));
+        Assert.Equal(before, c.Player.VerticalVelocity, 3);
+    }
+
+    [Fact]
+    public void A_launcher_throws_up_pushes_forward_for_its_time_and_relaunches_a_player_who_stays()
+    {
+        BomberForce? launcher = null;
+        var c = new PlayerCourse(b => launcher = PlayerCourse.Volume<BomberForce>(b, "Launcher",
+            Spot + new Vector3(0f, 5f, 0f), new Vector3(40f, 10f, 40f),
+            l => l.Set("_velocity", 4f).Set("_force", 2f).Set("_timeForce", 1f)));
+        c.Teleport(Spot);
+        var start = c.Position;
+
+        c.Run(0.1f);
+        Assert.Same(c.Player, launcher!.HeldPlayer);
+        Assert.Equal(1, c.Sounds.Count(SoundType.JumpFx));
+
+        c.Run(0.85f); // still held: pushed along +Z (the launcher's forward) at 2 units/s
+        Assert.InRange(c.Position.Z - start.Z, 1.6f, 2.1f);
+        Assert.InRange(c.Position.X - start.X, -0.05f, 0.05f);
+
+        c.Run(0.3f); // released after 1 s and taken again at the next step
+        Assert.Equal(2, c.Sounds.Count(SoundType.JumpFx));
+        Assert.Same(c.Player, launcher.HeldPlayer);
+    }
+
+    public static TheoryData<string, Vector3> Winds => new()
+    {
+        { nameof(WindForce), new Vector3(0f, 0f, -1f) },  // against the volume's forward
+        { nameof(WinForceNew), new Vector3(1f, 0f, 0f) }, // along its right
+    };
+
+    [Theory]
+    [MemberData(nameof(Winds))]
+    public void Wind_pushes_the_player_inside_and_lets_go_when_the_level_leaves_play(string kind, Vector3 direction)
+    {
+        PlayerPusher? wind = null;
+        var c = new PlayerCourse(b =>
+        {
+            var size = new Vector3(20f, 4f, 20f);
+            var center = Spot + new Vector3(0f, 2f, 0f);
+            wind = kind == nameof(WindForce)
+                ? PlayerCourse.Volume<WindForce>(b, "Wind", center, size, x => x.Set("_force", 3f))
+                : PlayerCourse.Volume<WinForceNew>(b, "Wind", center, size, x => x.Set("_force", 3f));
+        });
+        c.Teleport(Spot);
+        c.Run(0.05f);
+        var start = c.Position;
+        c.Run(1f);
+        var moved = c.Position - start;
+        Assert.InRange(Vector3.Dot(moved, direction), 2.7f, 3.3f);
+        Assert.InRange(new Vector3(moved.X, 0f, moved.Z).Length(), 2.7f, 3.3f);
+
+        c.W.Manager.IsPlaying = false;
+        c.Run(0.05f);
+        Assert.Null(wind!.HeldPlayer);
+        var stopped = c.Position;
+        c.W.Manager.IsPlaying = true;
+        c.Run(0.5f);
+        Assert.True(Vector3.Distance(stopped, c.Position) < 0.01f, "pushed after the level left play");
+    }
+
+    [Fact]
+    public void Wind_lets_go_when_the_player_leaves_it()
+    {
+        WindForce? wind = null;
+        var c = new PlayerCourse(b => wind = PlayerCourse.Volume<WindForce>(b, "Wind", Spot + new Vector3(0f, 2f, 0f),
+            new Vector3(4f, 4f, 4f), x => x.Set("_force", 3f)));
+        c.Teleport(Spot);
+        c.Run(0.05f);
+        Assert.Same(c.Player, wind!.HeldPlayer);
+        c.Teleport(Far);
+        c.Run(0.05f);
+        Assert.Null(wind.HeldPlayer);
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
+using Runbound.Engine.Physics;
+using Runbound.Engine.Rendering;
+using Runbound.Engine.UI;
+
+namespace Runbound.Tests.Course;
+
+public sealed class ShooterTests : IDisposable
+{
+    private readonly CourseWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    private static Bullet Template(string name, float speed = 10f, float lifeTime = 6f)
+    {
+        var go = GameObject.CreateTemplate(name);
+        var volume = go.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = 0.2f;
+        return go.AddComponent<Bullet>().Set("_speed", speed).Set("_lifeTime", lifeTime);
+    }
+
+    private static T Gun<T>(Vector3 position, Action<T> configure) where T : Bazooka, new()
+    {
+        var go = new GameObject(typeof(T).Name);
+        go.Transform.Position = position;
+        go.SetActive(false);
+        var gun = go.AddComponent<T>();
+        configure(gun);
+        go.SetActive(true);
+        return gun;
+    }
+
+    private static BulletPooling Pool() => new GameObject("Bullets").AddComponent<BulletPooling>();
+
+    private static int ActiveShots(BulletPooling pool) => pool.Bullets.Count(b => b.GameObject.ActiveSelf);
+
+    [Fact]
+    public void A_bazooka_holds_its_fire_while_its_target_is_off_and_fires_on_the_first_frame_it_is_back()
+    {
+        var pool = Pool();
+        var target = new GameObject("Target");
+        target.Transform.Position = new Vector3(0f, 0f, 30f);
+        target.SetActive(false);
+        var gun = Gun<Bazooka>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Rocket") }).Set("_target", target.Transform));
+
+        _w.Run(2f);
+        Assert.Empty(pool.Bullets);
+        Assert.True(gun.TimeShootDelta <= 0f);
+
+        target.SetActive(true);
+        _w.Host.Step();
+        var rocket = Assert.Single(pool.Bullets);
+        Assert.True(rocket.GameObject.ActiveSelf && rocket.IsTargeting);
+        Assert.Equal(1.5f, gun.TimeShootDelta, 2);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_homing_rocket_flies_at_its_target_and_disappears_when_the_target_is_switched_off(bool pooled)
+    {
+        var pool = pooled ? Pool() : null;
+        var target = new GameObject("Target");
+        target.Transform.Position = new Vector3(0f, 0f, 30f);
+        Gun<Bazooka>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Rocket", speed: 5f) }).Set("_target", target.Transform)
+            .Set("_timeShoot", 100f));
+        _w.Run(0.55f);
+        var rocket = pooled ? pool!.Bullets[0] : GameObject.FindObjectOfType<Bullet>()!;
+        _w.Run(1f);
+        Assert.InRange(rocket.Transform.Position.Z, 4.5f, 5.5f);
+        Assert.True(Vector3.Dot(rocket.Transform.Forward, Vector3.Normalize(new Vector3(0f, 2f, 30f) - rocket.Transform.Position)) > 0.999f);
+
+        target.SetActive(false);
+        _w.Host.Step(2);
+        if (pooled) Assert.False(rocket.GameObject.ActiveSelf);
+        else Assert.False(rocket.IsAlive());
+    }
+
+    [Fact]
+    public void A_boss_gun_fires_straight_at_its_point_once_per_reload_not_every_frame()
+    {
+        var pool = Pool();
+        var muzzle = new GameObject("Muzzle").Transform;
+        muzzle.Position = new Vector3(0f, 2f, 0f);
+        var gun = Gun<BazookaBoss>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Shell"), Template("Ball") })
+            .Set("_hitPoint", muzzle).Set("_targetPos", new Vector3(0f, 2f, 10f)).Set("_timeShoot", 1f).Set("_layerBullet", 11));
+        gun.PickTemplate = _ => 1;
+
+        _w.Run(0.55f);
+        var shot = Assert.Single(pool.Bullets);
+        Assert.Equal("Ball", shot.Name);
+        Assert.Equal(11, shot.GameObject.Layer);
+        Assert.Equal(Vector3.UnitZ, shot.Direction);
+
+        _w.Run(2.1f); // fired at 0.5 s, then at 1.5 and 2.5 s
+        Assert.Equal(3, pool.Bullets.Count);
+    }
+
+    [Fact]
+    public void A_straight_shot_is_put_back_in_the_pool_after_its_flight_and_fired_again()
+    {
+        var pool = Pool();
+        Gun<BazookaBoss>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Shell", lifeTime: 0.8f) })
+            .Set("_targetPos", new Vector3(10f, 0f, 0f)).Set("_timeShoot", 1f));
+        _w.Run(0.55f);
+        var first = Assert.Single(pool.Bullets);
+        _w.Run(0.9f);
+        Assert.False(first.GameObject.ActiveSelf);
+        _w.Run(0.2f); // the next shot takes the same projectile
+        Assert.Same(first, Assert.Single(pool.Bullets));
+        Assert.True(first.GameObject.ActiveSelf);
+        Assert.InRange(first.Transform.Position.X, 0f, 2f);
+    }
+
+    [Fact]
+    public void A_robot_fires_single_shots_from_its_bazooka_and_bursts_from_its_gun_until_stopped()
+    {
+        var pool = Pool();
+        var gunMuzzle = new GameObject("Gun").Transform;
+        var bazookaMuzzle = new GameObject("Bazooka").Transform;
+        bazookaMuzzle.Position = new Vector3(0f, 3f, 0f);
+        var robot = Gun<RobotFire>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Rocket"), Template("Pellet") })
+            .Set("_hitPoint", gunMuzzle).Set("_hitPointBazooka", bazookaMuzzle).Set("_targetPos", new Vector3(0f, 0f, 50f))
+            .Set("_timeShoot", 100f));
+        robot.Enabled = false; // its own timer off: driven by course events only
+
+        robot.Shoot();
+        var rocket = Assert.Single(pool.Bullets);
+        Assert.Equal("Rocket", rocket.Name);
+        Assert.InRange(rocket.Transform.Position.Y, 2.99f, 3.01f);
+
+        robot.ShootBullet();
+        _w.Run(0.5f); // shots at 0, 0.2 and 0.4 s
+        robot.StopBullet();
+        _w.Run(1f);
+        Assert.Equal(3, pool.Bullets.Count(b => b.Name == "Pellet"));
+    }
+
+    [Theory]
+    [InlineData(5.4f, "5.m", true)]
+    [InlineData(5.6f, "6.m", false)]
+    [InlineData(4.5f, "4.m", true)] // halves round to even
+    [InlineData(6.5f, "6.m", false)]
+    public void The_boss_label_shows_whole_units_red_when_close_and_green_when_far(float distance, string label, bool red)
+    {
+        var (gui, text, _, boss) = BossGui();
+        boss.Position = new Vector3(0f, 0f, distance);
+        _w.Host.Step();
+        Assert.Equal(label, text.Value);
+        Assert.Equal(red ? new Color(1f, 0f, 0f, 1f) : new Color(0f, 1f, 0f, 1f), text.Color);
+        Assert.True(gui.IconBoss!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_boss_icon_sits_on_the_side_of_the_boss_as_the_camera_sees_it_and_hides_with_the_boss()
+    {
+        var (gui, _, icon, boss) = BossGui();
+        _w.Camera.Transform.Rotation = QuaternionUtil.Euler(10f, 90f, 0f); // looking along +X
+        boss.Position = new Vector3(-20f, 5f, 0f); // straight behind the camera
+        _w.Host.Step();
+        Assert.True(Vector2.Distance(new Vector2(0f, -100f), icon.AnchoredPosition) < 0.01f, $"{icon.AnchoredPosition}");
+
+        boss.Position = new Vector3(0f, 0f, 20f); // to the camera's left
+        _w.Host.Step();
+        Assert.True(Vector2.Distance(new Vector2(-100f, 0f), icon.AnchoredPosition) < 0.01f, $"{icon.AnchoredPosition}");
+
+        boss.GameObject.SetActive(false);
+        _w.Host.Step();
+        Assert.False(icon.GameObject.ActiveSelf);
+
+        gui.SetBoss(null, null);
+        Assert.Null(gui.Boss);
+        Assert.False(icon.GameObject.ActiveSelf);
+    }
+
+    private (BossWarningGUI Gui, Text Text, RectTransform Icon, Transform Boss) BossGui()
+    {
+        var player = new GameObject("Player").AddComponent<Test.PlayerController>();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var iconObject = new GameObject("Icon", canvas.Transform);
+        var icon = RectTransform.Of(iconObject);
+        var image = iconObject.AddComponent<Image>();
+        var label = new GameObject("Distance", canvas.Transform);
+        RectTransform.Of(label);
+        var text = label.AddComponent<Text>();
+        var boss = new GameObject("Boss").Transform;
+        var go = new GameObject("BossWarning", canvas.Transform);
+        go.SetActive(false);
+        var gui = go.AddComponent<BossWarningGUI>().Set("_player", player).Set("_iconBoss", image).Set("_txtDistance", text)
+            .Set("_offset", 100f);
+        go.SetActive(true);
+        _w.Host.Step();
+        Assert.False(iconObject.ActiveSelf); // hidden until it has a boss
+        gui.SetBoss(boss, null);
+        return (gui, text, icon, boss);
+    }
+
+    [Fact]
+    public void A_fire_button_is_off_while_it_reloads_with_its_gauge_emptying()
+    {
+        var buttonObject = new GameObject("Fire");
+        RectTransform.Of(buttonObject);
+        var button = buttonObject.AddComponent<Button>();
+        var fill = buttonObject.AddComponent<Image>();
+        var gate = new GameObject("FireBoss").AddComponent<FireBoss>().Set("_eventFireTrigger", button)
+            .Set("_fireReloadFill", fill).Set("_timeReload", 2f);
+        _w.Host.Step();
+
+        gate.Shoot();
+        Assert.False(button.Enabled);
+        Assert.False(gate.CanFire);
+        _w.Run(0.5f);
+        Assert.InRange(fill.FillAmount, 0.7f, 0.8f);
+        gate.Shoot(); // ignored while reloading
+        _w.Run(1.6f);
+        Assert.True(button.Enabled);
+        Assert.True(gate.CanFire);
+        Assert.Equal(0f, fill.FillAmount);
+    }
+}
