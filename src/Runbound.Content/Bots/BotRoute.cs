@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
+using Runbound.Engine.Navigation;
 
 namespace Runbound.Content.Bots;
 
@@ -62,6 +63,19 @@ public static class BotRoute
 
     /// <summary>Sends bots that reach <paramref name="from"/> on to one of <paramref name="next"/> (a junction or a merge).</summary>
     public static void Join(AiPoint from, params AiPoint[] next) => from.Set("_nextPoints", new List<AiPoint?>(next));
+
+    /// <summary>An off-mesh link under <paramref name="parent"/> from <paramref name="start"/> to <paramref name="end"/> (in the parent's frame).</summary>
+    public static NavMeshLink Link(Transform parent, string name, Vector3 start, Vector3 end, int area, bool bidirectional)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = Vector3.Zero;
+        var link = go.AddComponent<NavMeshLink>();
+        link.StartPoint = start;
+        link.EndPoint = end;
+        link.Area = area;
+        link.Bidirectional = bidirectional;
+        return link;
+    }
 
     /// <summary>The bot manager of a course under <paramref name="parent"/>, copying <paramref name="template"/> (a fresh bot template by default).</summary>
     public static AIBotManager Manager(Transform? parent = null, int maxAi = 5, AIBotMovement? template = null)

@@ -1,0 +1,49 @@
+using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Navigation;
+using Runbound.Tests.GameFlow;
+
+namespace Runbound.Tests.Bots;
+
+/// <summary>
+/// Five bots on a map while the player makes its way along the checkpoints: they come out near the player, jump the
+/// lava and the gaps, climb the ladder, die now and then on the sweeping teleport block, are placed again on every
+/// checkpoint saved, and finish the course; none leaves it or stalls.
+/// </summary>
+public sealed class MapBotRunTests : IDisposable
+{
+    private readonly FlowWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    [Theory]
+    [InlineData(SceneType.Garden, 5)]
+    [InlineData(SceneType.TungGame, 8)]
+    public void Bots_race_a_map_beside_the_player_from_checkpoint_to_checkpoint(SceneType map, int seed)
+    {
+        SplashSceneManager.Instance.CurrentScene = map;
+        Pref.CheckPoint = 0;
+        _w.Open(map, frames: 1);
+        var manager = AIBotManager.Current!;
+        manager.Random = new Random(seed);
+        // The checkpoint popup would pause the game (and the bots with it).
+        foreach (var checkPoint in _w.Level.ListCheckPoints) checkPoint.CanShowPopup = false;
+        var watch = new BotRaceWatch(_w.Host, manager, NavigationSystem.For(_w.World)!);
+
+        Assert.Equal(8, manager.ListPoints.Count);
+        // The player stands at the start for a while, then moves on a checkpoint every 12 s.
+        _w.Host.RunSeconds(30f);
+        for (var cp = 1; cp <= 7; cp++)
+        {
+            _w.Level.SaveCheckPoint(cp);
+            _w.Host.RunSeconds(12f);
+        }
+
+        watch.AssertRaced(bots: 5, floor: -0.25f, finishes: 2);
+        var all = watch.Bots.Values;
+        Assert.Contains(all, b => b.States.Contains(AIState.lader));
+        Assert.Contains(all, b => b.States.Contains(AIState.jump));
+        // The sweeping teleport block catches one now and then (and the shield comes every third time).
+        Assert.Contains(all, b => b.Deaths > 0);
+        Assert.DoesNotContain(_w.LogLines.Lines, l => l.Level == LogLevel.Error);
+    }
+}
