@@ -9,9 +9,10 @@ namespace Runbound.Content.Bots;
 
 /// <summary>
 /// A picture tour of the racing bots: a camera of its own follows them and asks for a picture of the race (several
-/// bots with their names), of a bot in the air on a jump link and of a bot on a ladder, then quits. Each picture
-/// waits for its moment; when one does not come within <see cref="TimeLimit"/> the tour logs what it missed and
-/// quits with the pictures it has.
+/// bots with their names), of a bot in the air on a jump link and of a bot on a ladder, then quits. On a level with
+/// checkpoints it moves the player on to the next one every few seconds, so the bots get further along. Each
+/// picture waits for its moment; when one does not come within <see cref="TimeLimit"/> the tour logs what it missed
+/// and quits with the pictures it has.
 /// </summary>
 public sealed class BotShots : Behaviour
 {
@@ -33,6 +34,12 @@ public sealed class BotShots : Behaviour
     /// <summary>Height climbed (metres) when the ladder is pictured.</summary>
     private const float ClimbHeight = 1.6f;
 
+    /// <summary>
+    /// Seconds the player spends at each checkpoint before the tour moves it on to the next: bots keep near the
+    /// player, so the later moves of a course (the ladder of a map) come only as the player gets on.
+    /// </summary>
+    private const float PlayerStepSeconds = 10f;
+
     /// <summary>Seconds between the last picture and the end of the run.</summary>
     private const float QuitDelay = 0.3f;
 
@@ -47,6 +54,8 @@ public sealed class BotShots : Behaviour
     private VirtualCamera? _rig;
     private Transform? _target;
     private float _quitIn;
+    private float _playerStep;
+    private GameManager? _level;
 
     /// <summary>Folder the pictures go to.</summary>
     public string Folder { get; set; } = ".";
@@ -99,6 +108,7 @@ public sealed class BotShots : Behaviour
         }
         var manager = AIBotManager.Current;
         if (manager == null) return;
+        MovePlayerOn();
 
         if (_bot != null && !Still(_bot)) Drop();
         if (_bot == null) _bot = Choose(manager);
@@ -184,6 +194,24 @@ public sealed class BotShots : Behaviour
             if (other != null && other.GameObject.ActiveInHierarchy && Vector3.Distance(other.Transform.Position, at) <= PackRadius) n++;
         }
         return n;
+    }
+
+    /// <summary>Every <see cref="PlayerStepSeconds"/>, the player saves the next checkpoint and is put there (no popups).</summary>
+    private void MovePlayerOn()
+    {
+        var level = GameManager.Instance;
+        if (level == null || level.ListCheckPoints.Count == 0) return;
+        if (level != _level)
+        {
+            _level = level;
+            _playerStep = 0f;
+            foreach (var checkPoint in level.ListCheckPoints) checkPoint.CanShowPopup = false;
+        }
+        _playerStep += Time.DeltaTime;
+        if (_playerStep < PlayerStepSeconds || Pref.CheckPoint >= level.ListCheckPoints.Count - 1) return;
+        _playerStep = 0f;
+        level.SaveCheckPoint(Pref.CheckPoint + 1);
+        level.Respawn();
     }
 
     private void Take(string name)

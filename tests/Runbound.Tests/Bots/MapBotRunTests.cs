@@ -46,4 +46,25 @@ public sealed class MapBotRunTests : IDisposable
         Assert.Contains(all, b => b.Deaths > 0);
         Assert.DoesNotContain(_w.LogLines.Lines, l => l.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void Saving_a_checkpoint_hides_the_bots_now_out_of_range_and_places_them_again()
+    {
+        SplashSceneManager.Instance.CurrentScene = SceneType.Garden;
+        Pref.CheckPoint = 0;
+        _w.Open(SceneType.Garden, frames: 1);
+        var manager = AIBotManager.Current!;
+        foreach (var checkPoint in _w.Level.ListCheckPoints) checkPoint.CanShowPopup = false;
+        _w.Host.RunSeconds(10.5f);
+        Assert.Equal(5, manager.ListAiBots.Count);
+        var behind = manager.ListAiBots[0]!;
+        behind.CheckPoint = 0;
+
+        _w.Level.SaveCheckPoint(3);
+        Assert.Contains(behind, manager.ListAiRespawn);
+        Assert.False(behind.GameObject.ActiveSelf);
+        _w.Host.RunSeconds(2.1f);
+        Assert.True(behind.GameObject.ActiveSelf);
+        Assert.InRange(behind.CheckPoint, 1, 4);
+    }
 }
