@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runbound.Content.Characters;
+using Runbound.Content.CourseObjects;
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Animation;
 using Runbound.Engine.Core;
@@ -133,21 +134,11 @@ public static class BotTemplate
     {
         var go = new GameObject("DieFX", parent);
         go.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var fx = go.AddComponent<ParticleEffect>();
+        var fx = CourseObjectKit.Burst(go.AddComponent<ParticleEffect>(), 24, new Color(1f, 0.45f, 0.2f),
+            new ParticleRange(3f, 5f), new ParticleRange(0.5f, 0.8f), new ParticleRange(0.15f, 0.25f), 0.4f);
         fx.PlayOnAwake = false;
-        fx.Looping = false;
-        fx.Duration = 0.6f;
-        fx.RateOverTime = 0f;
-        fx.Bursts.Add(new ParticleBurst(0f, 24));
         fx.MaxParticles = 32;
-        fx.StartLifetime = 0.7f;
-        fx.StartSpeed = 4f;
-        fx.StartSize = 0.22f;
-        fx.StartColor = new Color(1f, 0.45f, 0.2f);
         fx.GravityModifier = 0.6f;
-        fx.Shape = ParticleShape.Sphere;
-        fx.ShapeRadius = 0.4f;
-        fx.EndSizeMultiplier = 0.2f;
         return fx;
     }
 }
