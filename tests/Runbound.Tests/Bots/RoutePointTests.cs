@@ -108,4 +108,19 @@ public sealed class RoutePointTests
         var none = Node("none").AddComponent<AIPointManager>();
         Assert.Same(none.Transform, none.PointSpawn);
     }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 3)]
+    public void A_bot_event_box_plays_its_event_once_unless_it_loops(bool loop, int plays)
+    {
+        _ = new World();
+        var box = Node("box").AddComponent<BotEventTrigger>();
+        box.IsLoop = loop;
+        var played = 0;
+        box.Event.AddListener(() => played++);
+        for (var i = 0; i < 3; i++) box.PlayEvent();
+        Assert.Equal(plays, played);
+        Assert.True(box.IsPlay);
+    }
 }
