@@ -55,6 +55,9 @@ internal sealed class LabelRenderer
             var position = label.WorldPosition;
             var depth = Vector3.Dot(position - camPosition, forward);
             if (depth <= cam.NearClipPlane || depth > label.MaxDistance) continue;
+            // Near the camera the label fades out, so a close camera never puts a name across the view.
+            var alpha = label.AlphaAt(Vector3.Distance(position, camPosition));
+            if (alpha <= 0f) continue;
 
             var pixels = cam.Orthographic
                 ? label.WorldHeight * viewportHeight / (2f * MathF.Max(1e-3f, cam.OrthographicSize))
@@ -73,14 +76,14 @@ internal sealed class LabelRenderer
 
             if (label.OutlineColor.A > 0f)
             {
-                SetColor(label.OutlineColor);
+                SetColor(Faded(label.OutlineColor, alpha));
                 for (var o = 0; o < OutlineOffsets.Length; o++)
                 {
                     var offset = OutlineOffsets[o];
                     DrawText(label.Text, topLeft + (right * offset.X - up * offset.Y) * unit, right * unit, up * unit, pixels, spacing);
                 }
             }
-            SetColor(label.Color);
+            SetColor(Faded(label.Color, alpha));
             DrawText(label.Text, topLeft, right * unit, up * unit, pixels, spacing);
             LastDrawn++;
         }
@@ -156,6 +159,9 @@ internal sealed class LabelRenderer
         var advance = _font.Glyphs[index].AdvanceX;
         return advance != 0 ? advance : _font.Recs[index].Width;
     }
+
+    private static Runbound.Engine.Mathematics.Color Faded(Runbound.Engine.Mathematics.Color color, float alpha) =>
+        color with { A = color.A * alpha };
 
     private static void SetColor(Runbound.Engine.Mathematics.Color color) =>
         Rlgl.Color4ub(Convert.ToByte(color.R), Convert.ToByte(color.G), Convert.ToByte(color.B), Convert.ToByte(color.A));

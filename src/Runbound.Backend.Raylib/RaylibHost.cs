@@ -11,7 +11,7 @@ namespace Runbound.Backend.Raylib;
 /// <summary>
 /// Runs a world in a window: each frame polls input, runs <see cref="World.Frame"/>, draws the texture cameras,
 /// then the screen cameras, the interface and the overlays (F1 frame times, F2 collision shapes; F11 toggles
-/// fullscreen), until the window
+/// fullscreen, which follows <see cref="Application.Fullscreen"/>), until the window
 /// closes, the game quits, or the frame limit is reached; then shuts the world down. Raylib is only called from
 /// the thread that called <see cref="Run"/>.
 /// </summary>
@@ -92,6 +92,7 @@ public sealed class RaylibHost
             var frameSeconds = 1f / Math.Max(1, _options.TargetFps);
             double worldMs = 0, drawMs = 0;
             const int settleFrames = 60;
+            var borderless = false; // the window opens windowed; Application.Fullscreen says what the game wants
             long allocatedAtSettle = 0;
             while (!RL.WindowShouldClose() && !Application.QuitRequested)
             {
@@ -112,7 +113,12 @@ public sealed class RaylibHost
                 var keys = InputState.For(_world);
                 if (keys != null && keys.GetKeyDown(Key.F1)) overlay.Visible = !overlay.Visible;
                 if (keys != null && keys.GetKeyDown(Key.F2)) debug.Visible = !debug.Visible;
-                if (keys != null && keys.GetKeyDown(Key.F11)) RL.ToggleBorderlessWindowed();
+                if (keys != null && keys.GetKeyDown(Key.F11)) Application.Fullscreen = !Application.Fullscreen;
+                if (Application.Fullscreen != borderless)
+                {
+                    RL.ToggleBorderlessWindowed();
+                    borderless = !borderless;
+                }
                 var afterWorld = clock.Elapsed.TotalSeconds;
                 worldMs = (afterWorld - now) * 1000.0;
 

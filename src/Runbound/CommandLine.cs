@@ -1,3 +1,4 @@
+using Runbound.Content.Home;
 using Runbound.Content.Demo;
 using Runbound.Content.Gallery;
 using Runbound.Content.TestCourse;
@@ -42,6 +43,8 @@ internal static class CommandLine
             },
             new("--map", OptionValue.Choice) { Opens = CommandLineOption.ValueScene, Choices = Enum.GetNames<SceneType>() },
             new("--play-loop", OptionValue.OutputFolder) { Opens = "Home", Ends = "the end of the loop" },
+            new("--play-records", OptionValue.OutputFolder) { Opens = "Home", Ends = "the end of the records tour" },
+            new("--booster-tour", OptionValue.OutputFolder) { Opens = FirstLoadingScene.Name, Ends = "the end of the tour" },
             new("--autopilot") { Opens = TestCourseScene.Name, AlsoPlays = [GalleryScene.Name] },
             new("--shots", OptionValue.OutputFolder)
             {

@@ -44,8 +44,8 @@ internal static class GameServices
     }
 
     /// <summary>
-    /// Remote configuration, analytics and house ads, configured by the services file and the command line; they
-    /// start with the first scene.
+    /// Remote configuration, analytics and house ads, configured by the services file and the command line. The
+    /// first loading screen starts them; a start straight into another scene (an option) starts them with it.
     /// </summary>
     private static void InstallServices(World world, IReadOnlyList<string> args, DataPaths paths)
     {

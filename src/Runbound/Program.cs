@@ -18,7 +18,8 @@ using Runbound.Engine.Core;
 const string Usage = """
     Usage: Runbound [options]
 
-      (no option)              Open the home screen: pick one of the nine maps.
+      (no option)              Start the game: the loading screen, then the home screen to pick one of the
+                               nine maps.
       --map <SceneType>        Open one map straight away: SquidGame, TungGame, TeamWork, Guess, Kpop,
                                Garden, Obby, Christmas or Worm (Home works too).
       --test-course            Play the player test course: ladder, slide, updraft, moving and turning
@@ -34,6 +35,12 @@ const string Usage = """
       --play-loop <folder>     From the home screen, play the loop with scripted keyboard and mouse input
                                (map card, loading, course, checkpoint, a death, revive declined, settings,
                                home), save a picture of each screen into the folder and quit.
+      --play-records <folder>  Run a map twice with scripted input (a split, the finish beside the ghost of
+                               the first run, the end screen), save a picture of each into the folder and quit.
+      --booster-tour <folder>  Start the game and play the boosters and ads with scripted input (first
+                               loading screen, home with the banner, an app-open ad on coming back, the
+                               jetpack's rewarded ad and flight, an interstitial, the revive offer with the
+                               MREC, a rewarded revive with its shield), save a picture of each and quit.
       --demo                   Show the engine demo scene.
       --scene <name>           Start another scene: Gallery (one of every course object, playable),
                                Demo, DemoBenchmark or OrientationCheck (a still picture: +X red on the
@@ -70,6 +77,8 @@ var autopilot = false;
 string? shots = null;
 string? botShots = null;
 string? loopShots = null;
+string? recordShots = null;
+string? boosterShots = null;
 int? frames = null;
 var benchFrames = 0;
 var overlay = false;
@@ -113,6 +122,14 @@ for (var i = 0; i < args.Length; i++)
         case "--play-loop":
             if (!TryValue(ref i, out var loopFolder)) return Fail("--play-loop needs a folder.");
             loopShots = loopFolder;
+            break;
+        case "--play-records":
+            if (!TryValue(ref i, out var recordFolder)) return Fail("--play-records needs a folder.");
+            recordShots = recordFolder;
+            break;
+        case "--booster-tour":
+            if (!TryValue(ref i, out var boosterFolder)) return Fail("--booster-tour needs a folder.");
+            boosterShots = boosterFolder;
             break;
         case "--scene":
             if (!TryValue(ref i, out sceneName)) return Fail("--scene needs a scene name.");
@@ -197,12 +214,19 @@ if (sceneName != null)
 }
 else
 {
-    // The home screen, or one map straight away; the scene switcher remembers which map is current.
+    // The first loading screen (it opens home), or one scene type straight away; the scene switcher remembers which
+    // map is current.
     var scenes = SplashSceneManager.Instance;
-    var start = map ?? SceneType.Home;
-    if (scenes.SceneSO?.GetSceneName(start) is not { Length: > 0 } startScene || !world.Scenes.IsRegistered(startScene))
-        return Fail($"'{start}' has no scene to open.");
-    scenes.LoadSence(start);
+    if (map is not { } start)
+    {
+        world.Scenes.LoadScene(FirstLoadingScene.Name);
+    }
+    else
+    {
+        if (scenes.SceneSO?.GetSceneName(start) is not { Length: > 0 } startScene || !world.Scenes.IsRegistered(startScene))
+            return Fail($"'{start}' has no scene to open.");
+        scenes.LoadSence(start);
+    }
 }
 if (autopilot && sceneName == TestCourseScene.Name)
 {
@@ -225,11 +249,30 @@ if (autopilot && sceneName == GalleryScene.Name)
 if (adsDemo) HouseAdsDemo.Start(adsShots);
 if (botShots != null) BotShots.Start(botShots);
 
+ScriptedTour? scriptedTour = null;
 if (loopShots != null)
 {
     Directory.CreateDirectory(loopShots);
     var tour = FlowTour.Start(world);
+    scriptedTour = tour;
     tour.ScreenshotFolder = loopShots;
+    tour.QuitWhenDone = true;
+}
+
+if (recordShots != null)
+{
+    Directory.CreateDirectory(recordShots);
+    var tour = RecordsTour.Start(world);
+    tour.ScreenshotFolder = recordShots;
+    tour.QuitWhenDone = true;
+}
+
+if (boosterShots != null)
+{
+    Directory.CreateDirectory(boosterShots);
+    var tour = BoosterTour.Start(world);
+    scriptedTour = tour;
+    tour.ScreenshotFolder = boosterShots;
     tour.QuitWhenDone = true;
 }
 
@@ -246,12 +289,14 @@ else if (frames.HasValue || screenshot != null)
 
 var host = new RaylibHost(world, options)
 {
-    // The scripted loop is the only input: the window's devices are not read.
-    PollInput = loopShots == null ? RaylibInputSource.Poll : null,
+    // A scripted tour is the only input: the window's devices are not read.
+    PollInput = loopShots == null && boosterShots == null && recordShots == null ? RaylibInputSource.Poll : null,
     WindowReady = () => RaylibAudioBackend.Install(world),
     DrawUi = RaylibUiRenderer.Draw,
 };
 var code = host.Run();
+// A scripted tour that did not reach its end has said why in the log; the run fails with it.
+if (code == 0 && scriptedTour is { Failure: not null }) code = 1;
 if (code == 0 && options.Bench != null)
 {
     foreach (var line in options.Bench.Report(sceneName ?? (map ?? SceneType.Home).ToString(), Application.ScreenWidth, Application.ScreenHeight)) Console.WriteLine(line);

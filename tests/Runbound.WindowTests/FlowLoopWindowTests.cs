@@ -19,7 +19,6 @@ public sealed class FlowLoopWindowTests : IDisposable
 
     private static bool Gold(byte r, byte g, byte b) => r > 200 && g > 150 && b < 110;
     private static bool Green(byte r, byte g, byte b) => g > 170 && r < 120 && b < 140;
-    private static bool Card(byte r, byte g, byte b) => r < 60 && g < 65 && b > 40 && b < 95;
 
     /// <summary>Offline (no remote configuration: no ads, the offline panel), and online with house ads that close themselves.</summary>
     [Theory]
@@ -43,20 +42,20 @@ public sealed class FlowLoopWindowTests : IDisposable
         // Home: the gold title at the top, the cards along the bottom.
         var home = Picture("home");
         Assert.True(home.Share(0.35, 0.05, 0.65, 0.13, Gold) > 0.15, "home: no title");
-        Assert.True(home.Share(0.05, 0.55, 0.95, 0.9, Card) > 0.3, "home: no map cards");
-        // The map loading screen: the gold bar near the bottom over the map's picture.
-        Assert.True(Picture("loading").Share(0.23, 0.9, 0.3, 0.92, Gold) > 0.5, "loading: no bar");
+        Assert.True(home.Share(0.05, 0.55, 0.95, 0.9, PngImage.Card) > 0.3, "home: no map cards");
+        // The map loading screen: the gold bar above the banner's strip, over the map's picture.
+        Assert.True(Picture("loading").Share(0.23, 0.785, 0.3, 0.8, Gold) > 0.5, "loading: no bar");
         // The course: the player's red shirt in the middle.
         var hud = Picture("hud");
         Assert.True(hud.Share(0.45, 0.5, 0.55, 0.7, (r, g, b) => r > 170 && g < 110 && b < 110) > 0.1, "hud: no player");
         // The popups: a dark card in the middle with its green button.
-        foreach (var popup in new[] { "checkpoint-popup", "revive-popup", "settings" })
+        foreach (var popup in new[] { "checkpoint-popup", "revive-popup", "pause-menu", "settings" })
         {
             var image = Picture(popup);
-            Assert.True(image.Share(0.3, 0.3, 0.7, 0.7, Card) > 0.3, popup + ": no card");
+            Assert.True(image.Share(0.3, 0.3, 0.7, 0.7, PngImage.Card) > 0.3, popup + ": no card");
             Assert.True(image.Share(0.3, 0.25, 0.75, 0.85, Green) > 0.02, popup + ": no green button");
         }
         // Back home, the card of the map played shows its progress (a green bar under the first picture).
-        Assert.True(Picture("home-again").Share(0.06, 0.81, 0.09, 0.83, Green) > 0.5, "home: no progress shown");
+        Assert.True(Picture("home-again").Share(0.06, 0.71, 0.09, 0.72, Green) > 0.5, "home: no progress shown");
     }
 }

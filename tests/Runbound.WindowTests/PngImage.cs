@@ -28,9 +28,7 @@ public sealed class PngImage
         }
     }
 
-    public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
-
-    /// <summary>Share of sampled pixels (every third in each direction) in a region, given in fractions of the picture, that pass a colour test.</summary>
+    /// <summary>Share of sampled pixels (every third) in a region, given as fractions of the picture, that pass <paramref name="test"/>.</summary>
     public double Share(double x0, double y0, double x1, double y1, Func<byte, byte, byte, bool> test)
     {
         int hits = 0, all = 0;
@@ -43,6 +41,11 @@ public sealed class PngImage
         }
         return all == 0 ? 0 : (double)hits / all;
     }
+
+    public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
+
+    /// <summary>The dark blue of the game's popup cards and panels.</summary>
+    public static bool Card(byte r, byte g, byte b) => r < 60 && g < 65 && b > 40 && b < 95;
 
     public static PngImage Decode(byte[] file)
     {

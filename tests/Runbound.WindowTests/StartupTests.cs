@@ -107,6 +107,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("in its path is a file", "--screenshot", "{file}/x.png")]
     [InlineData("--frames needs a whole number", "--FRAMES", "zero")]
     [InlineData("--map Garden and --demo", "--map", "garden", "--demo")]
+    [InlineData("don't go together", "--booster-tour", "{folder}/tour", "--test-course")]
     [InlineData("--scene Gallery and --test-course", "--scene", "gallery", "--test-course")]
     [InlineData("don't go together", "--play-loop", "{folder}/loop", "--shots", "{folder}/course")]
     public void Options_that_make_no_sense_are_refused_in_one_line_with_exit_code_2(string expected, params string[] options)

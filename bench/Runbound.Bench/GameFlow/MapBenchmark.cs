@@ -11,7 +11,8 @@ namespace Runbound.Bench.GameFlow;
 /// A map scene: loading it (building every object of the scene, the old one torn down, and the first frame that
 /// sets up its colliders and wakes everything), a whole world frame of the map with the player standing at a
 /// checkpoint, and the level's own share of a frame (the level manager's play time and the level screen's time
-/// display and key check).
+/// display and key check), and the run timer's share while a run is timed against a ghost (the clock, the path
+/// recorded, the ghost replayed, the clock's text).
 /// </summary>
 [MemoryDiagnoser]
 public class MapBenchmark
@@ -19,6 +20,7 @@ public class MapBenchmark
     private World _world = null!;
     private GameManager _level = null!;
     private GuiManager _gui = null!;
+    private RunTimer _timer = null!;
     private string _scene = "";
 
     [Params(SceneType.Garden)]
@@ -35,9 +37,19 @@ public class MapBenchmark
         MapCatalogue.Register(_world);
         _scene = MapThemes.For(Map)!.SceneName;
         SplashSceneManager.Instance.CurrentScene = Map;
+        RecordPref.SetGhost(Map, LongPath().Encode());
         Load();
         // Ten seconds of play first, so the one-off work of the first seconds (routines, first pools) is behind us.
         for (var i = 0; i < 600; i++) _world.Frame(1f / 60f);
+        // A run starts with a first move; the ghost of the stored best run replays beside it.
+        var input = Test.PlayerController.Find()!.PlayerInput!;
+        input.move = new System.Numerics.Vector2(0f, 1f);
+        _world.Frame(1f / 60f);
+        input.move = System.Numerics.Vector2.Zero;
+        _world.Frame(1f / 60f);
+        _timer = _level.RunTimer!;
+        if (_timer.State != RunState.Running || _timer.Ghost is not { IsPlaying: true } || _timer.View == null)
+            throw new InvalidOperationException($"The run did not start against its ghost ({_timer.State}, {_timer.Ghost?.IsPlaying}).");
     }
 
     private void Load()
@@ -59,6 +71,24 @@ public class MapBenchmark
     {
         _level.CallUpdate();
         _gui.CallUpdate();
+    }
+
+    /// <summary>One frame of the run timer, its view and the ghost while a run is timed.</summary>
+    [Benchmark]
+    public void RunTimerFrame()
+    {
+        _timer.CallUpdate();
+        _timer.View!.CallUpdate();
+        _timer.Ghost!.CallUpdate();
+    }
+
+    /// <summary>A stored best run as long as a path can be, walking up the course, so the ghost replays for every operation.</summary>
+    private static GhostPath LongPath()
+    {
+        var path = new GhostPath();
+        for (var i = 0; i < GhostPath.MaxSamples; i++)
+            path.Add(new System.Numerics.Vector3(0f, 0f, i % 600 * 0.1f), 0f, PlayerAnimState.Run);
+        return path;
     }
 
     [GlobalCleanup]

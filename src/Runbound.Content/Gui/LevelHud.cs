@@ -8,9 +8,11 @@ using TernExtension;
 namespace Runbound.Content.Gui;
 
 /// <summary>
-/// The level screen of a map: touch controls, play time, the checkpoint bar, the settings button, and every popup
-/// the level opens (checkpoint reward, revive, way back, teleport back, guess revive, end, settings, offline,
-/// toast, the black overlay), wired to the scene's <see cref="GuiManager"/>.
+/// The level screen of a map: touch controls, play time, the checkpoint bar, the settings button, the booster
+/// buttons and the jetpack's fuel ring, the run timer, and every popup the level opens (checkpoint reward, revive,
+/// way back, teleport back, guess revive, the jetpack offers, end, pause menu, settings and keys, offline, toast, the
+/// black overlay), wired to the scene's <see cref="GuiManager"/>. The jetpack on/off button waits hidden for the
+/// counted jetpack unlock.
 /// </summary>
 public static class LevelHud
 {
@@ -24,21 +26,32 @@ public static class LevelHud
         var t = hud.Transform;
 
         var controls = TouchControls.Build(t, rig);
+        controls.JetpackToggle.SetActive(false);
+        BoosterButtons.Build(t);
+        BoosterButtons.FuelRing(t);
         var time = TimePanel(t);
         CheckPointBar(t, title);
-        var settings = SettingsPanel.Build(t, rig, controls.Look);
+        // The pause menu sits under the settings, which it opens over itself.
+        var pause = PauseMenuPanel.Build(t);
+        var settings = SettingsPanel.Build(t, out var keys, rig, controls.Look);
         UiKit.IconButton(t, "SettingsButton", UiKit.TopRight, new Vector2(-56f, -56f), 76f, IconShape.Gear, settings.ButtonSetting);
         var helpPanel = UiKit.Panel(t, "Help", UiKit.BottomCenter, new Vector2(0f, 22f), new Vector2(640f, 30f), UiKit.PanelColor, 0.5f);
         helpPanel.RaycastTarget = false;
-        UiKit.Label(helpPanel.Transform, "WASD move   Space jump   Shift boost   right mouse look   Esc pause", Vector2.Zero, 16,
+        var help = UiKit.Label(helpPanel.Transform, "WASD move   Space jump   Shift boost   right mouse look   Esc pause", Vector2.Zero, 16,
             new Vector2(640f, 28f), new Color(1f, 1f, 1f, 0.85f));
+        help.GameObject.AddComponent<ControlsHint>().Text = help;
 
         var checkPoint = CheckPointPopup(t);
         var revive = RevivePopup(t);
         var cpBack = CpBackPopup(t);
         var teleport = TeleportPopup(t);
         var reviveGuess = ReviveGuessPopup(t);
-        var end = EndPopup(t);
+        var jetpackOffer = JetpackPopups.Plain(t);
+        var jetpackCounted = JetpackPopups.Counted(t);
+        var jetpackWalk = JetpackPopups.Walk(t);
+        var end = EndPopup(t, out var endLine);
+        // Over the popups, so a split stays readable while the checkpoint popup is up; under the ad overlay.
+        RunTimerHud.Build(t, endLine);
         var offline = OfflinePanel.Build(t);
         var mess = Toast(t);
         var black = UiKit.Fill(t, "BlackOverlay").GameObject;
@@ -50,6 +63,7 @@ public static class LevelHud
             .Set("_controller", controls.Root)
             .Set("_btnJump", controls.Jump)
             .Set("_btnJetPack", controls.Jetpack)
+            .Set("_btnChange", controls.JetpackToggle)
             .Set("_gameplayGUI", hud.GameObject)
             .Set("_messGUI", mess)
             .Set("_reviveGUI", revive)
@@ -58,9 +72,15 @@ public static class LevelHud
             .Set("_endGUI", end)
             .Set("CpBackTeleGUI", teleport)
             .Set("_reviveGuessGUI", reviveGuess)
+            .Set("_jetpackGUI", jetpackOffer)
+            .Set("_jetpackGUI_AB", jetpackCounted)
+            .Set("_buttonJetpack", t.FindDeep(BoosterButtons.Jetpack)!.GameObject)
+            .Set("_jetPackWalkGUI", jetpackWalk)
             .Set("_wifiSetting", offline)
             .Set("_blackGUI", black)
-            .Set("_settingGUI", settings);
+            .Set("_settingGUI", settings)
+            .Set("_pauseGUI", pause)
+            .Set("_keyBindingsGUI", keys);
 
         new GameObject("GUIController").AddComponent<GUIController>();
         ReviewPanel.Register();
@@ -115,13 +135,25 @@ public static class LevelHud
         return popup.Root;
     }
 
+    /// <summary>The revive offer: accepting revives on the spot with a shield; the MREC box shows beside it.</summary>
     private static GameObject RevivePopup(Transform hud)
     {
         var revive = default(ReviveGUI);
-        return OfferPopup(hud, "RevivePopup", "Oops!", "Revive right here with a shield?", IconShape.Heart, UiKit.Danger,
-            root => revive = root.AddComponent<ReviveGUI>(),
-            ("ReviveAd", "Revive (ad)", () => revive!.BtnRevive()), ("ReviveNoThanks", "No thanks", () => revive!.BtnNoThanks()),
+        var shield = default(ShieldGUI);
+        var popup = OfferPopup(hud, "RevivePopup", "Oops!", "Revive right here with a shield?", IconShape.Heart, UiKit.Danger,
+            root =>
+            {
+                revive = root.AddComponent<ReviveGUI>();
+                shield = root.AddComponent<ShieldGUI>();
+            },
+            ("ReviveAd", "Revive (ad)", () => shield!.ButtonGetIt()), ("ReviveNoThanks", "No thanks", () => revive!.BtnNoThanks()),
             pause: true);
+        var holder = UiKit.Rect(popup.Transform, "MrecHolder", new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(300f, 250f));
+        var placeholder = holder.GameObject.AddComponent<Image>();
+        placeholder.Color = new Color(1f, 1f, 1f, 0.08f);
+        placeholder.RaycastTarget = false;
+        popup.AddComponent<MRECShowUI>().Set("_parent", holder);
+        return popup;
     }
 
     private static GameObject CpBackPopup(Transform hud)
@@ -169,9 +201,10 @@ public static class LevelHud
         return popup.Root;
     }
 
-    private static GameObject EndPopup(Transform hud)
+    private static GameObject EndPopup(Transform hud, out Text line)
     {
         var popup = PopupCard.Build(hud, "EndPopup", "Finish!", "You ran the whole course.", IconShape.Star);
+        line = popup.Body;
         var end = popup.Root.AddComponent<EndGUI>();
         popup.Button("EndHome", "Home", -1f, UiKit.Muted, end.BtnHome);
         popup.Button("EndPlayAgain", "Play again", 1f, UiKit.Go, end.BtnRestartAndNext);

@@ -8,26 +8,30 @@ using TernExtension;
 namespace Runbound.Content.Gui;
 
 /// <summary>
-/// The settings panel of the home screen and the levels: music, sound effects and vibration switches, and in a
-/// level the view and look-speed sliders and the resume, home and restart buttons. It slides down from the top
-/// (real time, so it moves over a paused game).
+/// The settings panel of the home screen and the levels: music, sound effects and vibration switches, then a
+/// scrolling list of rows (in a level the view and look-speed sliders first, then the desktop rows of
+/// <see cref="OptionRows"/>), and in a level the home, restart (the map again at once, as in the pause menu) and
+/// resume buttons. It slides down from the top (real
+/// time, so it moves over a paused game). The keys panel is built beside it, above it.
 /// </summary>
 public static class SettingsPanel
 {
-    public static SettingGUI Build(Transform parent, PlayerRig? rig = null, UIVirtualLook? look = null)
+    private const float CardWidth = 760f;
+
+    public static SettingGUI Build(Transform parent, out KeyBindingsGUI keys, PlayerRig? rig = null, UIVirtualLook? look = null)
     {
         var inLevel = rig != null;
         var root = UiKit.Fill(parent, "SettingsPanel").GameObject;
         root.SetActive(false);
         UiKit.Dim(root.Transform);
-        var height = inLevel ? 520f : 380f;
-        var card = UiKit.Panel(root.Transform, "Card", UiKit.Center, Vector2.Zero, new Vector2(600f, height), UiKit.CardColor, 0.1f);
-        var title = UiKit.Label(card.Transform, inLevel ? "Paused" : "Settings", new Vector2(0f, height * 0.5f - 44f), 38,
+        var height = inLevel ? 660f : 600f;
+        var card = UiKit.Panel(root.Transform, "Card", UiKit.Center, Vector2.Zero, new Vector2(CardWidth, height), UiKit.CardColor, 0.08f);
+        var title = UiKit.Label(card.Transform, "Settings", new Vector2(0f, height * 0.5f - 40f), 38,
             new Vector2(500f, 56f), UiKit.Accent);
         title.FontStyle = FontStyle.Bold;
 
         var settings = root.AddComponent<SettingGUI>();
-        var top = height * 0.5f - 135f;
+        var top = height * 0.5f - 130f;
         var music = Switch(card.Transform, "Music", new Vector2(-180f, top), IconShape.Play);
         var sound = Switch(card.Transform, "Sound", new Vector2(0f, top), IconShape.Star);
         var vibration = Switch(card.Transform, "Vibration", new Vector2(180f, top), IconShape.Lightning);
@@ -36,28 +40,36 @@ public static class SettingsPanel
         vibration.button.OnClick.AddListener(settings.ButtonVibarate);
         settings.Set("_onOffBG", music.looks).Set("_onOffFX", sound.looks).Set("_onOffVibarate", vibration.looks);
 
+        // The rows scroll between the switches and the buttons; at 1280×720 they do not all fit at once.
+        var listTop = top - 100f;
+        var listBottom = -height * 0.5f + 95f;
+        var list = ScrollList.Build(card.Transform, "OptionList", new Vector2(0f, (listTop + listBottom) * 0.5f),
+            new Vector2(CardWidth - 60f, listTop - listBottom));
+        keys = KeyBindingsPanel.Build(parent);
         if (inLevel)
         {
-            LookSliders.Build(card.Transform, rig!, look!, top - 125f, top - 175f);
-            UiKit.TextButton(card.Transform, "SettingsHome", "Home", new Vector2(-190f, -height * 0.5f + 55f), new Vector2(170f, 60f),
+            LookSliders.BuildView(rig!, OptionRows.SliderOn(list.Row("View"), "View"));
+            LookSliders.BuildLook(look!, OptionRows.SliderOn(list.Row("Look"), "Touch look speed"));
+        }
+        OptionRows.Build(list, rig, keys);
+
+        var bottom = -height * 0.5f + 50f;
+        if (inLevel)
+        {
+            UiKit.TextButton(card.Transform, "SettingsHome", "Home", new Vector2(-190f, bottom), new Vector2(170f, 60f),
                 UiKit.Muted, static () => GuiManager.Instance.ButtonHome());
-            UiKit.TextButton(card.Transform, "SettingsRestart", "Restart", new Vector2(0f, -height * 0.5f + 55f), new Vector2(170f, 60f),
-                UiKit.Danger, static () => GuiManager.Instance.ButtonRestart());
-            UiKit.TextButton(card.Transform, "SettingsResume", "Resume", new Vector2(190f, -height * 0.5f + 55f), new Vector2(170f, 60f),
+            UiKit.TextButton(card.Transform, "SettingsRestart", "Restart", new Vector2(0f, bottom), new Vector2(170f, 60f),
+                UiKit.Danger, PauseGUI.RestartMap);
+            UiKit.TextButton(card.Transform, "SettingsResume", "Resume", new Vector2(190f, bottom), new Vector2(170f, 60f),
                 UiKit.Go, settings.ButtonSetting);
         }
         else
         {
-            UiKit.TextButton(card.Transform, "SettingsClose", "Close", new Vector2(0f, -height * 0.5f + 55f), new Vector2(220f, 60f),
+            UiKit.TextButton(card.Transform, "SettingsClose", "Close", new Vector2(0f, bottom), new Vector2(220f, 60f),
                 UiKit.Go, settings.ButtonSetting);
         }
 
-        var slide = card.GameObject.AddComponent<SlideAnim>();
-        slide.openDirection = SlideAnimDirection.Up;
-        slide.closeDirection = SlideAnimDirection.Up;
-        slide.timeMove = 0.35f;
-        slide.openEase = Runbound.Engine.Tweening.Ease.OutCubic;
-        slide.closeEase = Runbound.Engine.Tweening.Ease.InCubic;
+        var slide = UiKit.SlideFromTop(card.GameObject, 0.35f);
         settings.anim = slide;
         return settings;
     }

@@ -153,6 +153,19 @@ public static class UiKit
         button.GameObject.AddComponent<SoundBtn>();
     }
 
+    /// <summary>A ring that fills clockwise round the centre (a countdown or a meter), catching no clicks; built empty.</summary>
+    public static Image Ring(Transform parent, string name, float size, Color color, float thickness = 0.14f)
+    {
+        var image = Rect(parent, name, Center, Vector2.Zero, new Vector2(size, size)).GameObject.AddComponent<Image>();
+        image.Sprite = Sprite.Ring(thickness);
+        image.Color = color;
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        image.RaycastTarget = false;
+        image.FillAmount = 0f;
+        return image;
+    }
+
     /// <summary>A horizontal bar: a track and a filled image over it (returned).</summary>
     public static Image Bar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fillColor,
         Color? trackColor = null)
@@ -174,11 +187,23 @@ public static class UiKit
         return fill;
     }
 
+    /// <summary>Makes <paramref name="card"/> slide down from the top when its screen opens and back up when it closes (real time, so it moves over a paused game).</summary>
+    public static SlideAnim SlideFromTop(GameObject card, float seconds)
+    {
+        var slide = card.AddComponent<SlideAnim>();
+        slide.openDirection = SlideAnimDirection.Up;
+        slide.closeDirection = SlideAnimDirection.Up;
+        slide.timeMove = seconds;
+        slide.openEase = Runbound.Engine.Tweening.Ease.OutCubic;
+        slide.closeEase = Runbound.Engine.Tweening.Ease.InCubic;
+        return slide;
+    }
+
     /// <summary>A labelled 0..1 slider row; returns the slider and its fill.</summary>
     public static (Slider slider, Image fill) SliderRow(Transform panel, string name, float y, float labelX = -105f,
-        float sliderX = 35f, float width = 190f)
+        float sliderX = 35f, float width = 190f, TextAnchor labelAlignment = TextAnchor.MiddleCenter, float labelWidth = 200f)
     {
-        Label(panel, name, new Vector2(labelX, y), 20, new Vector2(200f, 30f));
+        Label(panel, name, new Vector2(labelX, y), 20, new Vector2(labelWidth, 30f), alignment: labelAlignment);
         var track = Rect(panel, name + "Slider", Center, new Vector2(sliderX, y), new Vector2(width, 18f));
         var background = track.GameObject.AddComponent<Image>();
         background.Sprite = Sprite.RoundedRectangle(0.5f);

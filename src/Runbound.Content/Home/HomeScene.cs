@@ -19,8 +19,11 @@ public static class HomeScene
 {
     public const string Name = "Home";
 
+    /// <summary>Height of the middle of the card row above the bottom edge, canvas units: the row clears the banner strip.</summary>
+    private const float RowCentre = 262f;
+
     /// <summary>Size of a map card, canvas units.</summary>
-    public static readonly Vector2 CardSize = new(250f, 320f);
+    public static readonly Vector2 CardSize = new(250f, 285f);
 
     public static void Register(World world) => world.Scenes.Register(Name, _ => Build());
 
@@ -42,13 +45,14 @@ public static class HomeScene
         foreach (var theme in MapThemes.All) Card(content, theme, OpenMap(chooser, theme.Type));
         chooser.Set("_btnParent", content);
 
-        var settings = SettingsPanel.Build(t);
+        var settings = SettingsPanel.Build(t, out var keys);
         UiKit.IconButton(t, "SettingsButton", UiKit.TopRight, new Vector2(-56f, -56f), 76f, IconShape.Gear, settings.ButtonSetting);
         var offline = OfflinePanel.Build(t);
 
         canvas.GameObject.AddComponent<GuiManager>()
             .Set("_isGameplay", false)
             .Set("_settingGUI", settings)
+            .Set("_keyBindingsGUI", keys)
             .Set("_wifiSetting", offline);
         canvas.GameObject.AddComponent<ChoosGameManager>().Set("_wifiSeting", offline);
         canvas.GameObject.SetActive(true);
@@ -58,7 +62,7 @@ public static class HomeScene
     private static void Backdrop()
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.SetPositionAndRotation(new Vector3(0f, 0.6f, -7.5f), QuaternionUtil.Euler(-4f, 0f, 0f));
+        cameraObject.Transform.SetPositionAndRotation(new Vector3(0f, -0.6f, -11f), QuaternionUtil.Euler(-4f, 0f, 0f));
         cameraObject.AddComponent<Camera>().FieldOfView = 50f;
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = QuaternionUtil.Euler(45f, -30f, 0f);
@@ -86,7 +90,7 @@ public static class HomeScene
     /// <summary>The scrolling row the cards sit in, along the bottom of the screen; returns its content list.</summary>
     private static Transform CardRow(Transform canvas)
     {
-        var view = UiKit.Rect(canvas, "MapRow", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 200f), new Vector2(-80f, CardSize.Y + 30f));
+        var view = UiKit.Rect(canvas, "MapRow", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, RowCentre), new Vector2(-80f, CardSize.Y + 30f));
         view.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.001f);
         view.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
         var scroll = view.GameObject.AddComponent<ScrollRect>();
@@ -124,11 +128,11 @@ public static class HomeScene
             .GameObject.AddComponent<Image>();
         picture.Sprite = MapPicture.For(theme);
         picture.RaycastTarget = false;
-        var name = UiKit.Label(card.Transform, theme.Title, new Vector2(0f, -178f), 26, new Vector2(CardSize.X - 20f, 34f), Color.White,
+        var name = UiKit.Label(card.Transform, theme.Title, new Vector2(0f, -170f), 26, new Vector2(CardSize.X - 20f, 34f), Color.White,
             anchor: UiKit.TopCenter);
         name.FontStyle = FontStyle.Bold;
 
-        var track = UiKit.Panel(card.Transform, "ProgressTrack", UiKit.BottomCenter, new Vector2(0f, 88f), new Vector2(CardSize.X - 40f, 12f),
+        var track = UiKit.Panel(card.Transform, "ProgressTrack", UiKit.BottomCenter, new Vector2(0f, 84f), new Vector2(CardSize.X - 40f, 12f),
             new Color(1f, 1f, 1f, 0.2f), 0.5f);
         track.RaycastTarget = false;
         var fill = UiKit.Rect(track.Transform, "ProgressFill", Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(CardSize.X - 40f, 0f));
@@ -137,9 +141,9 @@ public static class HomeScene
         fillImage.Sprite = Sprite.RoundedRectangle(0.5f);
         fillImage.Color = UiKit.Go;
         fillImage.RaycastTarget = false;
-        var progress = UiKit.Label(card.Transform, "Progress: 0.00 %", new Vector2(0f, 62f), 18, new Vector2(CardSize.X - 20f, 26f),
+        var progress = UiKit.Label(card.Transform, "Progress: 0.00 %", new Vector2(0f, 58f), 18, new Vector2(CardSize.X - 20f, 26f),
             new Color(1f, 1f, 1f, 0.8f), anchor: UiKit.BottomCenter);
-        var play = UiKit.Label(card.Transform, "PLAY", new Vector2(0f, 28f), 24, new Vector2(120f, 32f), UiKit.Accent, anchor: UiKit.BottomCenter);
+        var play = UiKit.Label(card.Transform, "PLAY", new Vector2(0f, 24f), 24, new Vector2(120f, 32f), UiKit.Accent, anchor: UiKit.BottomCenter);
         play.FontStyle = FontStyle.Bold;
         play.GameObject.AddComponent<ScaleAnim>().targetScale = new Vector3(1.12f);
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Runbound.Content.Gui;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
-using Runbound.Engine.Rendering;
 using Runbound.Engine.UI;
 using TernExtension;
 
@@ -17,33 +16,28 @@ public static class MapLoadingScene
 
     public static void Build()
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.08f, 0.09f, 0.14f);
+        LoadingScreenKit.Camera(new Color(0.08f, 0.09f, 0.14f));
 
         var canvas = UiKit.Canvas("LoadingScreen", 20);
         canvas.GameObject.SetActive(false);
         var background = UiKit.Fill(canvas.Transform, "Picture").GameObject.AddComponent<Image>();
         background.RaycastTarget = false;
-        var shade = UiKit.Rect(canvas.Transform, "Shade", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 90f), new Vector2(0f, 180f))
+        var shade = UiKit.Rect(canvas.Transform, "Shade", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 135f), new Vector2(0f, 270f))
             .GameObject.AddComponent<Image>();
         shade.Color = new Color(0f, 0f, 0f, 0.55f);
         shade.RaycastTarget = false;
 
-        var title = UiKit.Label(canvas.Transform, "", new Vector2(0f, 130f), 52, new Vector2(900f, 70f), Color.White,
+        var title = UiKit.Label(canvas.Transform, "", new Vector2(0f, 215f), 52, new Vector2(900f, 70f), Color.White,
             anchor: UiKit.BottomCenter);
         title.FontStyle = FontStyle.Bold;
         title.GameObject.AddComponent<MapTitleLabel>();
         title.GameObject.AddComponent<UIScaleInOut>().Set("_impact", 0.04f).Set("_duration", 0.8f);
 
-        var bar = UiKit.Bar(canvas.Transform, "LoadingBar", UiKit.BottomCenter, new Vector2(0f, 60f), new Vector2(700f, 22f), UiKit.Accent,
+        // Above the bottom strip, where the banner shows once the game has started.
+        var bar = UiKit.Bar(canvas.Transform, "LoadingBar", UiKit.BottomCenter, new Vector2(0f, 150f), new Vector2(700f, 22f), UiKit.Accent,
             new Color(1f, 1f, 1f, 0.2f));
         bar.FillAmount = 0f;
-        var dots = UiKit.Label(canvas.Transform, "Loading", new Vector2(-20f, 24f), 22, new Vector2(200f, 30f), anchor: UiKit.BottomCenter);
-        var dotsAnim = dots.GameObject.AddComponent<LoadingTextAnim>();
-        for (var i = 0; i < 3; i++)
-            dotsAnim.giftBox.Add(UiKit.Label(dots.Transform, ".", new Vector2(52f + i * 10f, 0f), 22, new Vector2(20f, 30f)).GameObject);
+        LoadingScreenKit.LoadingDots(canvas.Transform, new Vector2(-20f, 108f));
 
         var loading = canvas.GameObject.AddComponent<SecondLoading>();
         loading.Bg = background;

@@ -14,6 +14,7 @@ public static class MapCatalogue
     public static void Register(World world)
     {
         TestCourseScene.Register(world);
+        FirstLoadingScene.Register(world);
         HomeScene.Register(world);
         MapLoadingScene.Register(world);
         MapScene.Register(world);

@@ -13,7 +13,7 @@ namespace Runbound.Content.Maps;
 
 /// <summary>
 /// Builds a map scene from its course layout: sky and light, the course pieces, the checkpoints, the player, the
-/// level screen and the level manager. Checkpoints are made before the level manager so their flags are set up
+/// level screen, the level manager with its run timer, and the ghost runner of the map's best run. Checkpoints are made before the level manager so their flags are set up
 /// before it numbers them.
 /// </summary>
 public static class MapScene
@@ -56,13 +56,19 @@ public static class MapScene
         var spawn = checkPointList[0];
         var rig = PlayerFactory.Create(spawn.Position + new Vector3(0f, 0.05f, 0f), spawn.Yaw);
         PlayerEffects(rig, theme);
-        LevelHud.Build(rig, theme.Title);
+        var hud = LevelHud.Build(rig, theme.Title);
 
         var managers = new GameObject("Managers");
         managers.AddComponent<GameManager>()
             .Set("_player", rig.Player)
+            .Set("_jetpackBtn", BoosterButtons.Ring(hud, BoosterButtons.Jetpack))
+            .Set("_highJumpBtn", BoosterButtons.Ring(hud, BoosterButtons.HighJump))
+            .Set("_shieldBtn", BoosterButtons.Ring(hud, BoosterButtons.Shield))
             .Set("_checkPointParent", checkPoints)
             .Set("_checkPointFX", CheckPointEffect(theme));
+        var timer = managers.AddComponent<RunTimer>();
+        timer.View = hud.GetComponentInChildren<RunTimerGUI>(true);
+        timer.Ghost = GhostRunnerFactory.Create(Pref.IDModel);
         managers.AddComponent<CameraSettings>().VirtualCamera = rig.FollowCamera;
         managers.AddComponent<CameraVitualManager>();
         return rig;

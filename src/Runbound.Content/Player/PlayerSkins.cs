@@ -27,7 +27,7 @@ public static class PlayerSkins
 
     /// <summary>
     /// A player model: the character look under a root carrying <see cref="ModelManager"/>, with the animation
-    /// relay on the animated object and a jetpack on the back.
+    /// relay on the animated object, a jetpack on the back with flames under its tanks, and the shield's bubble.
     /// </summary>
     public static ModelManager CreateModelTemplate(int lookId)
     {
@@ -41,12 +41,39 @@ public static class PlayerSkins
 
         var manager = root.AddComponent<ModelManager>();
         manager.Jetpack = CreateJetpack(root.Transform.FindDeep(CharacterBones.Chest) ?? root.Transform);
+        manager.Shield = CreateShield(root.Transform);
         return manager;
+    }
+
+    /// <summary>Height of the shield bubble's centre above the feet, and its radius, metres.</summary>
+    private const float ShieldHeight = 1f;
+    private const float ShieldRadius = 1.05f;
+
+    /// <summary>A looping cloud of light-blue sparks round the body, played while the shield is on.</summary>
+    private static ParticleEffect CreateShield(Transform root)
+    {
+        var go = new GameObject("Shield", root);
+        go.Transform.LocalPosition = new Vector3(0f, ShieldHeight, 0f);
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.PlayOnAwake = false;
+        fx.Looping = true;
+        fx.Duration = 1f;
+        fx.RateOverTime = 110f;
+        fx.Shape = ParticleShape.Sphere;
+        fx.ShapeRadius = ShieldRadius;
+        fx.StartSpeed = new ParticleRange(0.05f, 0.25f);
+        fx.StartLifetime = new ParticleRange(0.5f, 0.9f);
+        fx.StartSize = new ParticleRange(0.1f, 0.2f);
+        fx.StartColor = new Color(0.45f, 0.85f, 1f, 0.75f);
+        fx.EndSizeMultiplier = 0.3f;
+        fx.MaxParticles = 160;
+        return fx;
     }
 
     private static GameObject CreateJetpack(Transform back)
     {
         var pack = new GameObject("Jetpack", back);
+        var thrust = pack.AddComponent<JetpackThrust>();
         pack.Transform.LocalPosition = new Vector3(0f, 0f, -0.22f);
         var body = new Color(0.85f, 0.2f, 0.15f);
         var metal = new Color(0.75f, 0.76f, 0.8f);
@@ -60,7 +87,37 @@ public static class PlayerSkins
             nozzle.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
             nozzle.Transform.LocalScale = new Vector3(0.7f, 0.25f, 0.7f);
             nozzle.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cone).SharedMaterial = new Material(metal);
+            thrust.Flames.Add(CreateFlame(pack.Transform, new Vector3(0.12f * side, -0.3f, 0f)));
         }
         return pack;
+    }
+
+    /// <summary>
+    /// A flame out of a nozzle: yellow-orange particles blown straight down, left behind in the world as the
+    /// player flies. The jetpack's thrust sets how hard it burns.
+    /// </summary>
+    private static ParticleEffect CreateFlame(Transform pack, Vector3 nozzle)
+    {
+        var go = new GameObject("Flame", pack);
+        go.Transform.LocalPosition = nozzle;
+        // The cone blows along the emitter's +Z: turned to point down.
+        go.Transform.LocalRotation = QuaternionUtil.Euler(90f, 0f, 0f);
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.PlayOnAwake = true;
+        fx.Looping = true;
+        fx.Duration = 1f;
+        fx.RateOverTime = 45f;
+        fx.Shape = ParticleShape.Cone;
+        fx.ShapeAngle = 12f;
+        fx.ShapeRadius = 0.05f;
+        fx.StartSpeed = 2f;
+        fx.StartLifetime = new ParticleRange(0.25f, 0.4f);
+        fx.StartSize = new ParticleRange(0.2f, 0.3f);
+        fx.StartColor = new Color(1f, 0.9f, 0.35f, 1f);
+        fx.ColorOverLifetime = new ParticleGradient(Color.White, new Color(1f, 0.4f, 0.2f, 0f));
+        fx.EndSizeMultiplier = 0.35f;
+        fx.SimulationSpace = ParticleSimulationSpace.World;
+        fx.MaxParticles = 80;
+        return fx;
     }
 }

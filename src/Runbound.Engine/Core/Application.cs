@@ -22,6 +22,12 @@ public static class Application
 
     public static int ScreenHeight { get; set; } = 720;
 
+    /// <summary>
+    /// Whether the window should fill the screen (borderless) rather than sit in a window: a request the window
+    /// follows at the end of each frame (F11 flips it there too).
+    /// </summary>
+    public static bool Fullscreen { get; set; }
+
     /// <summary>Keep the display awake while playing (a request the window honours where it can).</summary>
     public static bool KeepScreenOn { get; set; }
 

@@ -197,6 +197,19 @@ public sealed class InputState : IWorldSystem
 
     public bool GetButtonUp(GamepadButton button) => !GetButton(button) && _previous.GamepadConnected && _previous.GetButton(button);
 
+    /// <summary>The first key (in <see cref="Key"/> order) that went down this frame; false when none did.</summary>
+    public bool TryGetKeyDown(out Key key)
+    {
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            if (!GetKeyDown(k)) continue;
+            key = k;
+            return true;
+        }
+        key = Key.None;
+        return false;
+    }
+
     // ---- Pointers ----------------------------------------------------------------------------------------
 
     public int PointerCount => _pointerCount;

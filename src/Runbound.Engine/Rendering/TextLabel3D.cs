@@ -28,6 +28,15 @@ public class TextLabel3D : Behaviour
     /// <summary>Labels further than this from the camera are not drawn.</summary>
     public float MaxDistance = 80f;
 
+    /// <summary>
+    /// Metres from the camera within which the label is not drawn at all: a camera pushed up against a racer (a
+    /// wall behind the player, the wheel zoomed in) must not put a name across the middle of the view.
+    /// </summary>
+    public float FadeNearDistance = 2f;
+
+    /// <summary>Metres beyond <see cref="FadeNearDistance"/> over which the label fades in to its full colour.</summary>
+    public float FadeRange = 2f;
+
     public bool Visible = true;
 
     internal int RegistrySlot = -1;
@@ -35,6 +44,18 @@ public class TextLabel3D : Behaviour
     public Vector3 WorldPosition => Transform.Position + Offset;
 
     public bool IsDrawable => Visible && !string.IsNullOrEmpty(Text) && IsActiveAndEnabled;
+
+    /// <summary>
+    /// How much of the label's colour shows at <paramref name="distance"/> metres from the camera: 0 within
+    /// <see cref="FadeNearDistance"/>, rising smoothly to 1 over <see cref="FadeRange"/> (at once with no range).
+    /// </summary>
+    public float AlphaAt(float distance)
+    {
+        if (!(distance > FadeNearDistance)) return 0f;
+        if (!(FadeRange > 0f)) return 1f;
+        var t = MathF.Min(1f, (distance - FadeNearDistance) / FadeRange);
+        return t * t * (3f - 2f * t);
+    }
 
     protected override void OnEnable()
     {

@@ -87,13 +87,16 @@ public sealed class AudioSystem : MMPersistentSingleton<AudioSystem>
         CanPlaySFX(Pref.CanPlaySoundFX);
     }
 
-    /// <summary>Music channel at the default music level (≈ −10.46 dB for 0.3) when on, −80 dB when off.</summary>
+    /// <summary>
+    /// Music channel at the default music level (≈ −10.46 dB for 0.3) times the player's music volume when on
+    /// (at the full volume, as built, exactly that level), −80 dB when off.
+    /// </summary>
     public void CanPlayBGMusic(bool canPlay) =>
-        Mixer?.SetFloat(BGParameter, canPlay ? 20f * MathF.Log10(_defaultBGMusicVolume) : MixerVolume.OffDecibels);
+        Mixer?.SetFloat(BGParameter, canPlay ? MixerVolume.LevelToDecibels(_defaultBGMusicVolume * DesktopPref.MusicVolume) : MixerVolume.OffDecibels);
 
-    /// <summary>Effects channel at 0 dB when on, −80 dB when off.</summary>
+    /// <summary>Effects channel at the player's effects volume when on (0 dB at full volume), −80 dB when off.</summary>
     public void CanPlaySFX(bool canPlay) =>
-        Mixer?.SetFloat(SFXParameter, canPlay ? 0f : MixerVolume.OffDecibels);
+        Mixer?.SetFloat(SFXParameter, canPlay ? MixerVolume.LevelToDecibels(DesktopPref.EffectsVolume) : MixerVolume.OffDecibels);
 
     /// <summary>Sets a mixer parameter from a linear volume (0..1) converted to decibels.</summary>
     public void SetMixerVolume(string key, float value) =>

@@ -13,4 +13,11 @@ internal static class MixerVolume
 
     /// <summary>20 · log10(linear + 0.000001): 1 is 0 dB, 0 is −120 dB (the mixer treats anything at or below −80 as silence).</summary>
     public static float LinearToDecibels(float linear) => 20f * MathF.Log10(linear + LinearFloor);
+
+    /// <summary>
+    /// 20 · log10(level) for a channel level (linear), no lower than <see cref="OffDecibels"/>: a level of 1 is exactly
+    /// 0 dB and 0.3 exactly 20 · log10(0.3); 0 (or anything not above it) is off.
+    /// </summary>
+    public static float LevelToDecibels(float level) =>
+        level > 0f ? MathF.Max(OffDecibels, 20f * MathF.Log10(level)) : OffDecibels;
 }

@@ -54,6 +54,7 @@ public sealed partial class GameManager : Behaviour
     private ReviewManager? _reviewManager;
     private int _initPopupCheckPoint;
     private int _showRating;
+    private RunTimer? _runTimer;
 
     /// <summary>The live level manager, or empty when the scene has none.</summary>
     public static GameManager? Instance => _instance.IsAlive() ? _instance : null;
@@ -95,7 +96,10 @@ public sealed partial class GameManager : Behaviour
         set => Settings.SetInt(Pref.CheckPointCurrentKey(Pref.CurrentScene), value);
     }
 
-    private PlayerController? Player => _player.IsAlive() ? _player : _player = PlayerController.Find();
+    internal PlayerController? Player => _player.IsAlive() ? _player : _player = PlayerController.Find();
+
+    /// <summary>The map's run timer (ours, beside the play time), when the level has one.</summary>
+    public RunTimer? RunTimer => _runTimer.IsAlive() ? _runTimer : _runTimer = GetComponent<RunTimer>();
 
     // ---- Lifecycle ------------------------------------------------------------------------------------
 
@@ -103,6 +107,7 @@ public sealed partial class GameManager : Behaviour
     {
         Application.TargetFrameRate = LevelFrameRate;
         Log.Info("Target FrameRate: " + Application.TargetFrameRate);
+        DesktopOptions.EnsureApplied();
         _instance = this;
         _countCheckPoint = 0;
         InitCheckPoint();
@@ -217,6 +222,7 @@ public sealed partial class GameManager : Behaviour
             return;
         }
         player.Respawn(checkPoint.SpawnPoint);
+        RunTimer?.OnRespawned();
     }
 
     /// <summary>Shows the course sections listed by checkpoint <paramref name="id"/> and hides the others.</summary>

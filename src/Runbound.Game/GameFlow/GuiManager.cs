@@ -11,16 +11,14 @@ using Test;
 /// The screen switchboard of a scene: one operation per panel of the level screen (touch controls, jump and
 /// jetpack buttons, the death and offer popups, the end screen, the settings, toast, network-settings and black
 /// overlay panels). It also shows the play time and rate-limits the back-to-checkpoint and jetpack offers.
-/// The home scene has one too, with <c>_isGameplay</c> off. Esc opens and closes the settings panel.
+/// The home scene has one too, with <c>_isGameplay</c> off. Esc goes to <see cref="EscapeKey"/>: it closes the
+/// topmost panel (key capture, the keys panel, the settings) or opens and closes the pause menu.
 /// A panel carrying a <see cref="BaseGUI"/> opens and closes with its animation; others are shown and hidden.
 /// </summary>
 public sealed class GuiManager : MMSingleton<GuiManager>
 {
     /// <summary>Game seconds between a landing and the back-to-checkpoint offer.</summary>
     private const float CpBackDelay = 0.5f;
-
-    /// <summary>The text of every play time below an hour ("mm:ss"), made once, so the display allocates nothing.</summary>
-    private static readonly string[] TimeTexts = BuildTimeTexts();
 
     [SerializeField] private Text? _txtTimePlay;
     [SerializeField] private GameObject? _controller;
@@ -46,6 +44,8 @@ public sealed class GuiManager : MMSingleton<GuiManager>
     [SerializeField] private bool _isGameplay = true;
     [SerializeField] private GameObject? _shopBtn;
     [SerializeField] private SettingGUI? _settingGUI;
+    [SerializeField] private PauseGUI? _pauseGUI;
+    [SerializeField] private KeyBindingsGUI? _keyBindingsGUI;
     [SerializeField] private int _jetpackCountShow;
     public int JetpackCountNeedShow = 4;
     [SerializeField] private float _currentTimeShowCpBack;
@@ -62,6 +62,12 @@ public sealed class GuiManager : MMSingleton<GuiManager>
     public GameObject? GameplayGUI => _gameplayGUI;
 
     public SettingGUI? SettingGUI => _settingGUI;
+
+    /// <summary>The pause menu of a level (Esc); empty on screens without one.</summary>
+    public PauseGUI? PauseGUI => _pauseGUI;
+
+    /// <summary>The key-remapping panel opened from the settings; empty on screens without one.</summary>
+    public KeyBindingsGUI? KeyBindingsGUI => _keyBindingsGUI;
 
     /// <summary>This screen has a black overlay for full-screen ads.</summary>
     public bool HasBlackGUI => _blackGUI.IsAlive();
@@ -93,7 +99,7 @@ public sealed class GuiManager : MMSingleton<GuiManager>
     protected override void Update()
     {
         if (_isGameplay) UpdateTimePlay();
-        if (GameInput.GetKeyDown(Key.Escape) && _settingGUI != null) _settingGUI.ButtonSetting();
+        if (GameInput.GetKeyDown(Key.Escape)) EscapeKey.Handle(this);
     }
 
     // ---- Level screen ---------------------------------------------------------------------------------
@@ -188,12 +194,28 @@ public sealed class GuiManager : MMSingleton<GuiManager>
     /// <summary>One more play: the map's progress back to the start (its furthest checkpoint is kept), then home.</summary>
     public void ButtonRestart()
     {
+        ResetMapForRestart();
+        SplashSceneManager.Instance.LoadSence(SceneType.Home);
+    }
+
+    /// <summary>What a restart does to the saved progress: one more play, the map's checkpoint, furthest checkpoint and play time back to 0.</summary>
+    public static void ResetMapForRestart()
+    {
         Pref.CountPlay += 1;
         Pref.CheckPoint = 0;
         Pref.CheckPointMax = 0;
         GameManager.TimePlayGame = 0f;
-        SplashSceneManager.Instance.LoadSence(SceneType.Home);
     }
+
+    /// <summary>
+    /// Whether a popup of this screen is up (a death or offer popup, the end screen, the offline panel, the black
+    /// overlay of a full-screen ad, a panel opened by name such as the review request): they wait for their own
+    /// buttons, so Esc does not pause over them.
+    /// </summary>
+    public bool IsPopupShown =>
+        IsUp(_reviveGUI) || IsUp(_cpBackGUI) || IsUp(_checkPointGUI) || IsUp(_endGUI) || IsUp(CpBackTeleGUI) ||
+        IsUp(_reviveGuessGUI) || IsUp(_jetpackGUI) || IsUp(_jetpackGUI_AB) || IsUp(_jetPackWalkGUI) || IsUp(_wifiSetting) ||
+        IsUp(_popupShop) || IsUp(_chooseMap) || IsUp(_blackGUI) || NamedScreenUp();
 
     /// <summary>Home, progress kept.</summary>
     public void ButtonHome() => SplashSceneManager.Instance.LoadSence(SceneType.Home);
@@ -222,6 +244,17 @@ public sealed class GuiManager : MMSingleton<GuiManager>
         }
     }
 
+    private static bool IsUp(GameObject? panel) => panel.IsAlive() && panel.ActiveInHierarchy;
+
+    private static bool NamedScreenUp()
+    {
+        var screens = GUIController.Ins;
+        if (screens == null) return false;
+        foreach (var gui in screens.listGuis.Values)
+            if (gui.IsAlive() && gui.isOpenning && gui.GameObject.ActiveInHierarchy) return true;
+        return false;
+    }
+
     private static void SetPopupType(GameManager.TypePopup type)
     {
         var level = GameManager.Instance;
@@ -242,13 +275,6 @@ public sealed class GuiManager : MMSingleton<GuiManager>
         var seconds = (int)MathF.Min(int.MaxValue, MathF.Max(0f, MathF.Floor(GameManager.TimePlayGame)));
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        _txtTimePlay.Value = seconds < TimeTexts.Length ? TimeTexts[seconds] : Helper.SecondsToTimeFormat(seconds);
-    }
-
-    private static string[] BuildTimeTexts()
-    {
-        var texts = new string[3600];
-        for (var i = 0; i < texts.Length; i++) texts[i] = Helper.SecondsToTimeFormat(i);
-        return texts;
+        _txtTimePlay.Value = TimeTexts.MinutesSeconds(seconds);
     }
 }

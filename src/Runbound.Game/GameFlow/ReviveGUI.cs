@@ -1,7 +1,10 @@
 using MiraEx;
 using Runbound.Engine.Core;
 
-/// <summary>The revive offer after a death. Refusing respawns the player at the saved checkpoint.</summary>
+/// <summary>
+/// The revive offer's refusal after a death: it respawns the player at the saved checkpoint. The accept button is
+/// the popup's <see cref="ShieldGUI"/> (a revive on the spot with a shield).
+/// </summary>
 public sealed class ReviveGUI : Behaviour
 {
     private Action? _callBackNoThank;
@@ -11,9 +14,6 @@ public sealed class ReviveGUI : Behaviour
         GameManager.Instance?.Respawn();
         Helper.SetAcive(GameObject, false);
     };
-
-    /// <summary>The accept button: a rewarded ad revives the player where they fell.</summary>
-    public void BtnRevive() => GameManager.Instance?.BtnRevive(GameObject);
 
     public void BtnNoThanks()
     {

@@ -11,11 +11,13 @@ public sealed class SettingGUI : BaseGUI
     [SerializeField] private GameObject?[] _onOffBG = new GameObject?[2];
     [SerializeField] private GameObject?[] _onOffFX = new GameObject?[2];
     [SerializeField] private GameObject?[] _onOffVibarate = new GameObject?[2];
-    private float _resumeTimeScale = 1f;
-    private bool _paused;
+    private readonly GamePause _pause = new();
 
     /// <summary>Time is stopped by this panel.</summary>
-    public bool IsPausing => _paused;
+    public bool IsPausing => _pause.IsPausing;
+
+    /// <summary>The panel is open (not closed, nor closing).</summary>
+    public bool IsShown => isOpenning && GameObject.ActiveSelf;
 
     protected override void OnEnable() => Refresh();
 
@@ -42,7 +44,7 @@ public sealed class SettingGUI : BaseGUI
     /// <summary>Opens the panel when closed, closes it when open (the settings button and Esc).</summary>
     public void ButtonSetting()
     {
-        if (isOpenning && GameObject.ActiveSelf) Close();
+        if (IsShown) Close();
         else
         {
             isOpenning = false;
@@ -53,22 +55,13 @@ public sealed class SettingGUI : BaseGUI
     public override void Open(object? initParams = null, Action? finish = null)
     {
         if (isOpenning) return;
-        if (GameManager.Instance != null && !_paused)
-        {
-            _resumeTimeScale = Time.TimeScale;
-            Time.TimeScale = 0f;
-            _paused = true;
-        }
+        if (GameManager.Instance != null) _pause.Begin();
         base.Open(initParams, finish);
     }
 
     public override void Close(Action? finish = null)
     {
-        if (_paused)
-        {
-            _paused = false;
-            Time.TimeScale = _resumeTimeScale;
-        }
+        _pause.End();
         base.Close(finish);
     }
 

@@ -24,6 +24,7 @@ public sealed class SplashSceneManager : MMPersistentSingleton<SplashSceneManage
         if (!ReferenceEquals(_instance, this)) return;
         _sceneSO ??= Resources.Load<SceneSO>(SceneSO.ResourcePath);
         LinkServices();
+        DesktopOptions.EnsureApplied();
     }
 
     /// <summary>

@@ -35,7 +35,13 @@ public sealed class HitBoxController : Behaviour
         ListPool<IPlayerTriggerEnter>.Release(enters);
 
         var checkPoint = go.GetComponent<CheckPoint>();
-        if (checkPoint != null) GameManager.Instance?.SaveCheckPoint(checkPoint.Id);
+        if (checkPoint != null)
+        {
+            var level = GameManager.Instance;
+            // The run timer sees the touch before the save: a checkpoint saved without one (a teleport) is no split.
+            level?.RunTimer?.CheckPointTouched(checkPoint.Id);
+            level?.SaveCheckPoint(checkPoint.Id);
+        }
         go.GetComponent<GlassBreak>()?.Break();
         go.GetComponent<BoxEventTrigger>()?.PlayEvent();
 

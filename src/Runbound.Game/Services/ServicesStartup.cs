@@ -18,7 +18,10 @@ public static class ServicesStartup
         Ensure<AttributionUtil>(AttributionUtil.HasInstance);
     }
 
-    /// <summary>Starts the services as soon as the world's first scene is loaded (they outlive it).</summary>
+    /// <summary>
+    /// Starts the services as soon as the world's first scene is loaded (they outlive it), unless that scene
+    /// started them itself: the game's first loading screen does, so this only serves starts that skip it.
+    /// </summary>
     public static void StartWithFirstScene(World world)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -178,7 +178,7 @@ public sealed class DeathAndRespawnTests : IDisposable
     {
         Player.Die();
         _w.Host.RunSeconds(2.1f);
-        _w.Find("RevivePopup").GetComponent<ReviveGUI>()!.BtnRevive();
+        _w.Find("RevivePopup").GetComponent<ShieldGUI>()!.ButtonGetIt();
         Assert.True(Player.IsDie);
         Assert.True(_w.Shown("RevivePopup"));
         Assert.True(_w.Shown("OfflinePanel"));
@@ -238,6 +238,10 @@ public sealed class DeathAndRespawnTests : IDisposable
     {
         Player.IsShield = true;
         PutPlayerAt(new Vector3(0f, 0.5f, 26.3f)); // over the gap
+        _w.Host.RunSeconds(1.5f);
+        Assert.True(_w.Shown("JetpackPopup")); // a second of falling offers the jetpack, and the offer holds the fall
+        Assert.Equal(0f, Time.TimeScale);
+        _w.Find("JetpackPopup").GetComponent<JetpackGUI>()!.ButtonClose();
         _w.Host.RunSeconds(3f);
         Assert.False(Player.IsDie);
         Assert.True(Player.Transform.Position.Y < -10f); // on the pit's floor

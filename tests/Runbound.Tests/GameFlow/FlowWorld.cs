@@ -20,10 +20,11 @@ internal sealed class FlowWorld : IDisposable
 {
     private static readonly Runbound.Engine.Audio.AudioClip QuietLoop = new("quiet", new float[4410], 1, 44100);
 
-    public FlowWorld()
+    /// <param name="store">The settings store (in memory unless given).</param>
+    public FlowWorld(SettingsStore? store = null)
     {
         World = new World { RethrowCallbackExceptions = true };
-        SettingsSystem.Install(World, SettingsStore.CreateInMemory());
+        SettingsSystem.Install(World, store ?? SettingsStore.CreateInMemory());
         // Services without a remote source (offline until a test activates a configuration), analytics kept in
         // memory, house ads that load and start at once.
         var ads = new HouseAdOptions { InitSeconds = 0f, LoadSeconds = 0f };
@@ -45,17 +46,26 @@ internal sealed class FlowWorld : IDisposable
     public ServicesSystem Services { get; }
     public HouseAdSdk Ads => Services.Ads;
 
-    /// <summary>Starts the services on a fetched configuration with every ad on, and waits for the ads to load.</summary>
-    public FlowWorld GoOnline()
+    /// <summary>
+    /// Starts the services on a fetched configuration with every ad on (<paramref name="extra"/> adds or overrides
+    /// ad_config fields), and waits for the ads to load.
+    /// </summary>
+    public FlowWorld GoOnline(string extra = "")
     {
         ServicesStartup.Start();
         Host.Step();
-        Assert.True(RemoteConfigDocument.TryParse(RemoteConfigs.AllOn(), out var values, out var error), error);
-        AnalyticsUtil.Instance.Activate(values);
+        Activate(RemoteConfigs.AllOn(extra));
         Assert.True(Host.RunUntil(() => AdUtil.Instance.IsInitSDKEvent
             && Ads.IsAdReady(HouseAdFormat.Interstitial, SDKConfig.InterAdUnitId)
             && Ads.IsAdReady(HouseAdFormat.Rewarded, SDKConfig.RewardAdUnitId), 10f));
         return this;
+    }
+
+    /// <summary>Takes <paramref name="document"/> over as the fetched remote configuration.</summary>
+    public void Activate(string document)
+    {
+        Assert.True(RemoteConfigDocument.TryParse(document, out var values, out var error), error);
+        AnalyticsUtil.Instance.Activate(values);
     }
 
     /// <summary>Lets the full-screen ad run for <paramref name="seconds"/> of real time, then presses its close button.</summary>

@@ -29,7 +29,7 @@ public sealed class OnlineLevelTests : IDisposable
     {
         var where = _w.Player.Transform.Position;
         DieAndWaitForTheRevivePopup();
-        _w.Find("RevivePopup").GetComponent<ReviveGUI>()!.BtnRevive();
+        _w.Find("RevivePopup").GetComponent<ShieldGUI>()!.ButtonGetIt();
         _w.Host.Step();
         Assert.Equal(HouseAdFormat.Rewarded, _w.Ads.ShowingFullScreen);
         _w.WatchAndClose(_w.Ads.Options.RewardedSeconds + 0.2f);

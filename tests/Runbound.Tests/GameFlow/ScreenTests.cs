@@ -70,37 +70,6 @@ public sealed class ScreenTests : IDisposable
     }
 
     [Fact]
-    public void Esc_pauses_with_the_settings_panel_and_puts_time_back_as_it_was()
-    {
-        Kpop();
-        var input = ScriptedInputSource.Attach(_w.World);
-        void Esc()
-        {
-            input.Press(Key.Escape);
-            _w.Host.Step();
-            input.Release(Key.Escape);
-            _w.Host.Step();
-        }
-
-        Esc();
-        Assert.True(_w.Shown("SettingsPanel"));
-        Assert.Equal(0f, Time.TimeScale);
-        var time = GameManager.TimePlayGame;
-        _w.Host.RunSeconds(1f); // the panel slides in on real time
-        Assert.Equal(time, GameManager.TimePlayGame);
-        Assert.Equal(Vector2.Zero, RectTransform.Of(_w.Find("SettingsPanel").Transform.GetChild(1).GameObject).AnchoredPosition);
-        Esc();
-        Assert.Equal(1f, Time.TimeScale);
-        _w.Host.RunSeconds(1f);
-        Assert.False(_w.Shown("SettingsPanel"));
-
-        Time.TimeScale = 0f; // a popup already paused the game
-        Esc();
-        Esc();
-        Assert.Equal(0f, Time.TimeScale);
-    }
-
-    [Fact]
     public void The_settings_switches_flip_the_saved_settings_and_their_looks()
     {
         Kpop();

@@ -1,0 +1,37 @@
+/// <summary>
+/// What Esc does on a screen: it closes the topmost thing first. In order: a key being chosen in the keys panel
+/// (cancelled), the keys panel, the settings, then the pause menu, which it opens when nothing is open (unless
+/// <see cref="PauseGUI.CanOpenOver"/> refuses: a popup waiting for its own buttons, or a game stopped by something
+/// else). On a screen without a pause menu (home) it opens and closes the settings.
+/// </summary>
+public static class EscapeKey
+{
+    public static void Handle(GuiManager gui)
+    {
+        var keys = gui.KeyBindingsGUI;
+        if (keys != null && keys.IsCapturing)
+        {
+            keys.CancelCapture();
+            return;
+        }
+        if (keys != null && keys.IsShown)
+        {
+            keys.Close();
+            return;
+        }
+        var settings = gui.SettingGUI;
+        if (settings != null && settings.IsShown)
+        {
+            settings.ButtonSetting();
+            return;
+        }
+        var pause = gui.PauseGUI;
+        if (pause == null)
+        {
+            settings?.ButtonSetting();
+            return;
+        }
+        if (pause.IsShown) pause.Close();
+        else if (PauseGUI.CanOpenOver(gui)) pause.Open();
+    }
+}
