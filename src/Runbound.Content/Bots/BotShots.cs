@@ -184,14 +184,18 @@ public sealed class BotShots : Behaviour
         };
     }
 
+    /// <summary>The bot and the others within <see cref="PackRadius"/> ahead of it (in front of a camera behind it).</summary>
     private static int PackAround(AIBotMovement bot, IReadOnlyList<AIBotMovement?> bots)
     {
         var n = 0;
         var at = bot.Transform.Position;
+        var forward = bot.Transform.Forward;
         for (var i = 0; i < bots.Count; i++)
         {
             var other = bots[i];
-            if (other != null && other.GameObject.ActiveInHierarchy && Vector3.Distance(other.Transform.Position, at) <= PackRadius) n++;
+            if (other == null || !other.GameObject.ActiveInHierarchy) continue;
+            var to = other.Transform.Position - at;
+            if (other == bot || (to.Length() <= PackRadius && Vector3.Dot(to, forward) > 0f)) n++;
         }
         return n;
     }
