@@ -50,6 +50,7 @@ internal static class CommandLine
             {
                 Opens = TestCourseScene.Name, AlsoPlays = [GalleryScene.Name], Ends = "the autopilot's finish",
             },
+            new("--bot-shots", OptionValue.OutputFolder) { Ends = "the bot pictures" },
             new("--screenshot", OptionValue.OutputFile) { Ends = FrameCount },
             new("--frames", OptionValue.Text) { Ends = FrameCount },
             new("--frame-bench", OptionValue.Text)

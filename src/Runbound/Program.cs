@@ -5,6 +5,7 @@ using Runbound.Backend.Raylib.Devices;
 using Runbound.Backend.Raylib.Ui;
 using Runbound;
 using Runbound.Backend.Raylib.Audio;
+using Runbound.Content.Bots;
 using Runbound.Content.Demo;
 using Runbound.Content.Gallery;
 using Runbound.Content.Home;
@@ -28,6 +29,9 @@ const string Usage = """
       --shots <folder>         With --autopilot, save a picture of each move (standing, running,
                                climbing, sliding, flying; on the gallery, each course object on the
                                way) into the folder and quit at the finish.
+      --bot-shots <folder>     Follow the racing bots on a map (--map, default Garden; --test-course works
+                               too), save a picture of the race with their names, one of a bot on a jump
+                               and one of a bot on a ladder into the folder, and quit.
       --play-loop <folder>     From the home screen, play the loop with scripted keyboard and mouse input
                                (map card, loading, course, checkpoint, a death, revive declined, settings,
                                home), save a picture of each screen into the folder and quit.
@@ -71,6 +75,7 @@ string? sceneName = null;
 SceneType? map = null;
 var autopilot = false;
 string? shots = null;
+string? botShots = null;
 string? loopShots = null;
 string? recordShots = null;
 string? boosterShots = null;
@@ -103,6 +108,10 @@ for (var i = 0; i < args.Length; i++)
             if (!TryValue(ref i, out var folder)) return Fail("--shots needs a folder.");
             shots = folder;
             autopilot = true;
+            break;
+        case "--bot-shots":
+            if (!TryValue(ref i, out var botFolder)) return Fail("--bot-shots needs a folder.");
+            botShots = botFolder;
             break;
         case "--map":
             if (!TryValue(ref i, out var mapName)) return Fail("--map needs a scene type, e.g. Garden.");
@@ -173,6 +182,8 @@ for (var i = 0; i < args.Length; i++)
 
 // The autopilot plays the test course, and the ads demo runs over it, unless a scene or map was chosen.
 if ((autopilot || adsDemo) && sceneName == null && map == null) sceneName = TestCourseScene.Name;
+// The bot pictures are taken on a map unless a scene or another map was chosen.
+if (botShots != null && sceneName == null && map == null) map = SceneType.Garden;
 
 if (!DataPathsAreValid(out var dataPathError)) return Fail(dataPathError);
 if (!DisplayCheck.TryFind(out var noDisplay)) return NoWindow(noDisplay);
@@ -220,6 +231,8 @@ else
 if (autopilot && sceneName == TestCourseScene.Name)
 {
     if (shots != null) Directory.CreateDirectory(shots);
+    // The pictures are of the player's moves: no bot runs into them.
+    if (shots != null && AIBotManager.Current is { } bots) bots.MaxAi = 0;
     var pilot = new GameObject("Autopilot").AddComponent<TestCourseAutopilot>();
     pilot.StandSeconds = 1.5f;
     pilot.ScreenshotFolder = shots;
@@ -234,6 +247,7 @@ if (autopilot && sceneName == GalleryScene.Name)
     pilot.QuitWhenDone = shots != null;
 }
 if (adsDemo) HouseAdsDemo.Start(adsShots);
+if (botShots != null) BotShots.Start(botShots);
 
 ScriptedTour? scriptedTour = null;
 if (loopShots != null)

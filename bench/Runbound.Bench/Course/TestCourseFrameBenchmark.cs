@@ -7,14 +7,20 @@ using Runbound.Engine.Storage;
 namespace Runbound.Bench.Course;
 
 /// <summary>
-/// Whole frames of the test course, headless, in steady state (after 10 s of warm-up): the player standing at the
-/// start, the course's movers, lifts and turning platforms running. One operation is 1,000 frames of 1/60 s, so the
+/// Whole frames of the test course, headless, in steady state (after 20 s of warm-up): the player standing at the
+/// start, the course's movers, lifts and turning platforms running, five bots racing. One operation is 1,000 frames of 1/60 s, so the
 /// figures are per frame; the allocation column must read zero.
 /// </summary>
 [MemoryDiagnoser]
 public class TestCourseFrameBenchmark
 {
     public const int FramesPerOperation = 1000;
+
+    /// <summary>
+    /// 20 s: the racing bots (all out by 7.5 s) have been through their first rounds, so the engine's collections
+    /// that grow once to their working size have done so.
+    /// </summary>
+    public const int WarmUpFrames = 1200;
     public const float FrameSeconds = 1f / 60f;
     private World _world = null!;
 
@@ -30,7 +36,7 @@ public class TestCourseFrameBenchmark
         for (var i = 0; i < FramesPerOperation; i++) _world.Frame(FrameSeconds);
     }
 
-    /// <summary>The test course loaded in a world with an in-memory settings store, run for 10 s.</summary>
+    /// <summary>The test course loaded in a world with an in-memory settings store, run for 20 s.</summary>
     public static World CreateCourse()
     {
         Log.MinimumLevel = LogLevel.Error;
@@ -38,7 +44,7 @@ public class TestCourseFrameBenchmark
         SettingsSystem.Install(world, SettingsStore.CreateInMemory());
         TestCourseScene.Register(world);
         world.Scenes.LoadScene(TestCourseScene.Name);
-        for (var i = 0; i < 600; i++) world.Frame(FrameSeconds);
+        for (var i = 0; i < WarmUpFrames; i++) world.Frame(FrameSeconds);
         return world;
     }
 
@@ -54,7 +60,7 @@ public class TestCourseFrameBenchmark
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < FramesPerOperation; i++) world.Frame(FrameSeconds);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            output.WriteLine($"alloc-check: test course, {FramesPerOperation} frames of 1/60 s after 10 s of warm-up: " +
+            output.WriteLine($"alloc-check: test course, {FramesPerOperation} frames of 1/60 s after 20 s of warm-up: " +
                              $"{bytes} B allocated, {(double)bytes / FramesPerOperation:F2} B per frame");
             return bytes == 0 ? 0 : 1;
         }

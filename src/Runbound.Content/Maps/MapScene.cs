@@ -38,16 +38,21 @@ public static class MapScene
         ThemeMusic.AddTo(root.Transform, SceneTypeNames.Of(theme.Type));
         var builder = new CourseBuilder(root.Transform);
         foreach (var part in layout.Parts) Make(builder, part);
-        Level(theme, layout.CheckPoints, MapCourse.Width);
+        Level(theme, layout.CheckPoints, MapCourse.Width, out var checkPoints);
+        MapBots.Place(layout, checkPoints);
     }
 
     /// <summary>
     /// What makes a laid-out course a level: its checkpoints (flags and volumes <paramref name="width"/> across), the
     /// player at the first, the level screen and the level manager. The course pieces, sky and light come first.
     /// </summary>
-    public static PlayerRig Level(MapTheme theme, IReadOnlyList<MapCheckPoint> checkPointList, float width)
+    public static PlayerRig Level(MapTheme theme, IReadOnlyList<MapCheckPoint> checkPointList, float width) =>
+        Level(theme, checkPointList, width, out _);
+
+    /// <summary>As <see cref="Level(MapTheme, IReadOnlyList{MapCheckPoint}, float)"/>, giving the checkpoints' parent too.</summary>
+    public static PlayerRig Level(MapTheme theme, IReadOnlyList<MapCheckPoint> checkPointList, float width, out Transform checkPoints)
     {
-        var checkPoints = CheckPoints(checkPointList, theme, width);
+        checkPoints = CheckPoints(checkPointList, theme, width);
         var spawn = checkPointList[0];
         var rig = PlayerFactory.Create(spawn.Position + new Vector3(0f, 0.05f, 0f), spawn.Yaw);
         PlayerEffects(rig, theme);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runbound.Content.Bots;
 using Runbound.Engine.Core;
 using Runbound.Engine.Navigation;
 
@@ -33,14 +34,6 @@ public static class TestCourseLinks
         return root;
     }
 
-    private static void Link(GameObject root, string name, Vector3 start, Vector3 end, int area, bool bidirectional)
-    {
-        var go = new GameObject(name, root.Transform);
-        go.Transform.LocalPosition = Vector3.Zero;
-        var link = go.AddComponent<NavMeshLink>();
-        link.StartPoint = start;
-        link.EndPoint = end;
-        link.Area = area;
-        link.Bidirectional = bidirectional;
-    }
+    private static void Link(GameObject root, string name, Vector3 start, Vector3 end, int area, bool bidirectional) =>
+        BotRoute.Link(root.Transform, name, start, end, area, bidirectional);
 }

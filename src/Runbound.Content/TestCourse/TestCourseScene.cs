@@ -46,10 +46,15 @@ public static class TestCourseScene
         BuildMainLane(b);
         BuildSideLane(b);
         TestCourseLinks.Place(root.Transform);
+        // The playground always starts at the beginning, whatever checkpoint an earlier run saved.
+        Pref.CheckPoint = 0;
+        var checkPoints = TestCourseBots.PlaceCheckPoints();
         var rig = PlayerFactory.Create(Spawn);
         TestCourseHud.Build(rig);
         var managers = new GameObject("Managers");
-        managers.AddComponent<GameManager>().Set("_player", rig.Player).Set("_jetPackTime", 8f);
+        managers.AddComponent<GameManager>().Set("_player", rig.Player).Set("_jetPackTime", 8f)
+            .Set("_checkPointParent", checkPoints);
+        TestCourseBots.PlaceBots(checkPoints);
         managers.AddComponent<CameraSettings>().VirtualCamera = rig.FollowCamera;
         managers.AddComponent<CameraVitualManager>();
         managers.AddComponent<TestCourseKeys>().Configure(rig.Player, Spawn);

@@ -400,4 +400,33 @@ public sealed partial class NavMeshBuilder
             }
         }
     }
+
+    /// <summary>Every walkable top whose point lies inside an area volume takes the volume's area.</summary>
+    private void ApplyAreaVolumes()
+    {
+        for (var i = 0; i < _areaVolumes.Count; i++)
+        {
+            var volume = _areaVolumes[i];
+            var inverse = Quaternion.Conjugate(volume.Rotation);
+            var half = volume.Size * 0.5f;
+            var m = Matrix4x4.CreateFromQuaternion(volume.Rotation);
+            var extentX = MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z;
+            var extentZ = MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z;
+            ColumnRange(volume.Center.X - extentX, volume.Center.X + extentX, _width, _originX, out var x0, out var x1, inclusive: true);
+            ColumnRange(volume.Center.Z - extentZ, volume.Center.Z + extentZ, _depth, _originZ, out var z0, out var z1, inclusive: true);
+            for (var z = z0; z <= z1; z++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var cx = _originX + (x + 0.5f) * _cell;
+                var cz = _originZ + (z + 0.5f) * _cell;
+                for (var span = _columnHead[z * _width + x]; span != -1; span = _spanNext[span])
+                {
+                    if (_spanArea[span] == NullArea) continue;
+                    var local = Vector3.Transform(new Vector3(cx, _spanMax[span], cz) - volume.Center, inverse);
+                    if (MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z)
+                        _spanArea[span] = volume.Area;
+                }
+            }
+        }
+    }
 }

@@ -13,7 +13,7 @@ namespace Runbound.Engine.Navigation;
 /// <item>every source (boxes directly, everything else as triangles) is rasterised into a grid of columns of solid
 /// spans seen from above; a span's top is walkable when the surface there is no steeper than the slope limit;</item>
 /// <item>tops with too little free height above them are dropped, and a low unwalkable lip just above walkable
-/// ground may be stepped onto;</item>
+/// ground may be stepped onto; tops inside an area volume take its area (or leave the mesh);</item>
 /// <item>neighbouring tops join when their heights differ by at most a step and an agent fits through between them;
 /// then the walkable area is shrunk by the agent radius away from every edge (walls, drops, gaps);</item>
 /// <item>the remaining cells are merged greedily into rectangles that lie on one surface plane: the polygons;</item>
@@ -33,6 +33,7 @@ public sealed partial class NavMeshBuilder
     private readonly List<Vector3> _triangles = new();
     private readonly List<byte> _triangleAreas = new();
     private readonly List<JTriangle> _tessellation = new();
+    private readonly List<BoxSource> _areaVolumes = new();
     private Vector3 _min = new(float.PositiveInfinity);
     private Vector3 _max = new(float.NegativeInfinity);
 
@@ -46,6 +47,7 @@ public sealed partial class NavMeshBuilder
         _boxes.Clear();
         _triangles.Clear();
         _triangleAreas.Clear();
+        _areaVolumes.Clear();
         _min = new Vector3(float.PositiveInfinity);
         _max = new Vector3(float.NegativeInfinity);
     }
@@ -65,6 +67,16 @@ public sealed partial class NavMeshBuilder
             MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
         Grow(center - extent);
         Grow(center + extent);
+    }
+
+    /// <summary>
+    /// A box (full <paramref name="size"/>) that is no geometry of its own: every walkable top inside it takes
+    /// <paramref name="area"/> instead (<see cref="NavMeshAreas.NotWalkable"/> leaves those tops out of the mesh).
+    /// </summary>
+    public void AddAreaVolume(Vector3 center, Quaternion rotation, Vector3 size, int area)
+    {
+        if (!Finite(center) || !Finite(size)) return;
+        _areaVolumes.Add(new BoxSource(center, Quaternion.Normalize(rotation), Vector3.Abs(size), ToArea(area)));
     }
 
     /// <summary>
@@ -142,6 +154,7 @@ public sealed partial class NavMeshBuilder
             PrepareGrid(s);
             RasterizeSources(s);
             FilterSpans(s);
+            ApplyAreaVolumes();
             BuildCompact(s);
             Erode(s);
             BuildRectangles(s);

@@ -11,7 +11,7 @@ namespace Runbound.Engine.Navigation;
 /// The navigation of one world: the mesh baked from the colliders in physics, the off-mesh links joined to it, the
 /// area costs and the agents. Where it runs in the frame:
 /// <list type="bullet">
-/// <item>when a scene has loaded (its colliders are in physics), it bakes; so does a system made later, before
+/// <item>when a scene has loaded (its colliders are in physics, its area volumes enabled), it bakes; so does a system made later, before
 /// its first query; a bake asked for with <see cref="RequestBake"/> runs at the start of the next frame (or at
 /// the next query), <see cref="Bake"/> at once;</item>
 /// <item>at the start of every frame, links whose object moved or whose settings changed join the mesh again;</item>
@@ -27,6 +27,7 @@ public sealed class NavigationSystem : IWorldSystem
     private readonly List<DebugShape> _shapes = new();
     private readonly SlotList<NavMeshAgent> _agents = new(static a => a.Slot, static (a, s) => a.Slot = s);
     private readonly SlotList<NavMeshLink> _links = new(static l => l.Slot, static (l, s) => l.Slot = s);
+    private readonly SlotList<NavMeshModifierVolume> _volumes = new(static v => v.Slot, static (v, s) => v.Slot = s);
     private readonly float[] _areaCosts = new float[NavMeshAreas.Count];
     private readonly NavMeshLinkTable _linkTable = new();
     private readonly NavMeshPathfinder _pathfinder = new();
@@ -148,6 +149,12 @@ public sealed class NavigationSystem : IWorldSystem
             }
             _shapes.Clear();
         }
+        for (var i = 0; i < _volumes.Count; i++)
+        {
+            var volume = _volumes[i];
+            var t = volume.Transform;
+            _builder.AddAreaVolume(t.TransformPoint(volume.Center), t.Rotation, volume.Size * t.LossyScale, volume.Area);
+        }
         var mesh = _builder.Build(BuildSettings);
         _mesh = mesh;
         MeshVersion++;
@@ -216,6 +223,10 @@ public sealed class NavigationSystem : IWorldSystem
     internal void Register(NavMeshAgent agent) => _agents.Add(agent);
 
     internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
+
+    internal void Register(NavMeshModifierVolume volume) => _volumes.Add(volume);
+
+    internal void Unregister(NavMeshModifierVolume volume) => _volumes.Remove(volume);
 
     internal void Register(NavMeshLink link)
     {

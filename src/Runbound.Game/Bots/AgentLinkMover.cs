@@ -1,18 +1,20 @@
-using System.Collections;
-using System.Numerics;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Navigation;
-using Runbound.Engine.Routines;
 
 /// <summary>
-/// Crosses off-mesh links for a bot by hand. Once <see cref="Respawn"/> has started its watching routine it turns
-/// the agent's own link crossing off, looks once a frame whether the agent stands on a link, picks the way across
-/// from the link's area (<see cref="NavMeshLinkTraversalTypes"/>, else <see cref="DefaultMoveMethod"/>), moves the
-/// bot across frame by frame, raises <see cref="OnLinkStart"/> and <see cref="OnLinkEnd"/> around the move, and
-/// then completes the link so the agent walks on from its end.
+/// Crosses off-mesh links for a bot by hand. Once <see cref="Respawn"/> has started it watching, it turns the
+/// agent's own link crossing off, looks once a frame whether the agent stands on a link, picks the way across from
+/// the link's area (<see cref="NavMeshLinkTraversalTypes"/>, else <see cref="DefaultMoveMethod"/>), moves the bot
+/// across frame by frame, raises <see cref="OnLinkStart"/> and <see cref="OnLinkEnd"/> around the move, and then
+/// completes the link so the agent walks on from its end.
+/// <para>
+/// The watching and every crossing are one small state machine advanced in <c>Update</c> (a step is what a routine
+/// would do between two waits), so crossings allocate nothing. <see cref="Stop"/> and hiding the object end it;
+/// only <see cref="Respawn"/> starts it again.
+/// </para>
 /// </summary>
-public sealed class AgentLinkMover : Behaviour
+public sealed partial class AgentLinkMover : Behaviour
 {
     /// <summary>Longest parabola crossing, seconds, however long the link.</summary>
     private const float MaxParabolaSeconds = 1f;
@@ -75,17 +77,24 @@ public sealed class AgentLinkMover : Behaviour
 
     public NavMeshAgent? Agent { get; private set; }
 
+    /// <summary>Whether the mover is watching for links (or crossing one).</summary>
+    public bool IsWatching => _phase != Phase.Off;
+
     protected override void Awake() => Agent = GetComponent<NavMeshAgent>();
 
-    /// <summary>Stops every routine of the mover and starts watching for links afresh.</summary>
+    /// <summary>Stops whatever the mover was doing and starts watching for links afresh (this frame already).</summary>
     public void Respawn()
     {
-        StopAllCoroutines();
-        StartCoroutine(WatchLinks());
+        _phase = Phase.Off;
+        var agent = Agent;
+        if (agent == null || !IsActiveAndEnabled) return;
+        agent.AutoTraverseOffMeshLink = false;
+        _phase = Phase.Looking;
+        Advance();
     }
 
-    /// <summary>Stops every routine of the mover; a crossing under way is abandoned where it is.</summary>
-    public void Stop() => StopAllCoroutines();
+    /// <summary>Stops the mover; a crossing under way is abandoned where it is.</summary>
+    public void Stop() => _phase = Phase.Off;
 
     /// <summary>The way links of <paramref name="areaType"/> are crossed: the first matching entry, else the default.</summary>
     public OffMeshLinkMoveMethod MoveMethodFor(int areaType)
@@ -98,137 +107,11 @@ public sealed class AgentLinkMover : Behaviour
         return _defaultMoveMethod;
     }
 
-    private IEnumerator WatchLinks()
+    protected override void Update()
     {
-        var agent = Agent;
-        if (agent == null) yield break;
-        agent.AutoTraverseOffMeshLink = false;
-        while (true)
-        {
-            if (agent.IsOnOffMeshLink)
-            {
-                var data = agent.CurrentOffMeshLinkData;
-                // A link whose component is gone keeps the area it had when the bot stepped on it.
-                var area = data.Owner != null ? data.Owner.Area : data.Area;
-                yield return Cross(agent, MoveMethodFor(area), data);
-                agent.CompleteOffMeshLink();
-            }
-            yield return null;
-        }
+        if (_phase != Phase.Off) Advance();
     }
 
-    private IEnumerator Cross(NavMeshAgent agent, OffMeshLinkMoveMethod method, OffMeshLinkData data)
-    {
-        var end = data.EndPos + VectorUtil.Up * agent.BaseOffset;
-        var distance = Vector3.Distance(data.StartPos, data.EndPos);
-        switch (method)
-        {
-            case OffMeshLinkMoveMethod.Teleport:
-                OnLinkStart?.Invoke(method);
-                OnLinkEnd?.Invoke(method);
-                break;
-            case OffMeshLinkMoveMethod.NormalSpeed:
-                OnLinkStart?.Invoke(method);
-                yield return MoveToward(agent, end, agent.StoppingDistance);
-                OnLinkEnd?.Invoke(method);
-                break;
-            case OffMeshLinkMoveMethod.Parabola:
-                OnLinkStart?.Invoke(method);
-                yield return Arc(agent, end, MathF.Min(distance / agent.Speed, MaxParabolaSeconds), useCurve: false);
-                OnLinkEnd?.Invoke(method);
-                yield return new WaitForSeconds(ParabolaLandingPause);
-                break;
-            case OffMeshLinkMoveMethod.Curve:
-                OnLinkStart?.Invoke(method);
-                yield return Arc(agent, end, distance / agent.Speed, useCurve: true);
-                OnLinkEnd?.Invoke(method);
-                break;
-            case OffMeshLinkMoveMethod.Ladder:
-                OnLinkStart?.Invoke(method);
-                yield return Ladder(agent, data.StartPos, data.EndPos);
-                OnLinkEnd?.Invoke(method);
-                break;
-        }
-    }
-
-    /// <summary>Straight toward <paramref name="target"/> at the agent's speed until within <paramref name="threshold"/>.</summary>
-    private static IEnumerator MoveToward(NavMeshAgent agent, Vector3 target, float threshold)
-    {
-        var t = agent.Transform;
-        while (Vector3.Distance(t.Position, target) > threshold)
-        {
-            t.Position = VectorUtil.MoveTowards(t.Position, target, agent.Speed * Time.DeltaTime);
-            yield return null;
-        }
-    }
-
-    /// <summary>
-    /// From where the bot stands to <paramref name="end"/> over <paramref name="duration"/> seconds, lifted by the
-    /// parabola term (t − t²) × height or by the curve; the last position drawn is the one before t reaches 1.
-    /// </summary>
-    private IEnumerator Arc(NavMeshAgent agent, Vector3 end, float duration, bool useCurve)
-    {
-        var t = agent.Transform;
-        var start = t.Position;
-        var time = 0f;
-        while (time < 1f)
-        {
-            var lift = useCurve ? _curve.Evaluate(time) : _parabolaHeight * (time - time * time);
-            t.Position = start + (end - start) * Mathf.Clamp01(time) + VectorUtil.Up * lift;
-            time += Time.DeltaTime / duration;
-            yield return null;
-        }
-    }
-
-    /// <summary>
-    /// Walks to the foot of the ladder, turns to face it and climbs (or goes down) to the height of the far end,
-    /// with the agent's own position and rotation updates off. The ladder stands where the lower end is.
-    /// </summary>
-    private static IEnumerator Ladder(NavMeshAgent agent, Vector3 start, Vector3 end)
-    {
-        var t = agent.Transform;
-        agent.UpdatePosition = false;
-        agent.UpdateRotation = false;
-        var goingUp = end.Y - start.Y > 0f;
-        var foot = goingUp ? start : end;
-        var bottom = new Vector3(foot.X, start.Y, foot.Z);
-        var top = new Vector3(foot.X, end.Y, foot.Z);
-        var facing = goingUp ? end - start : start - end;
-        facing.Y = 0f;
-        facing = facing.Length() > NoFacing ? Vector3.Normalize(facing) : Vector3.Zero;
-
-        yield return MoveToward(agent, bottom, LadderFootThreshold);
-
-        // With the ends one above the other there is no way to face: the bot keeps its heading.
-        if (facing != Vector3.Zero)
-        {
-            var from = t.Rotation;
-            var to = QuaternionUtil.LookRotation(facing);
-            var turn = 0f;
-            while (turn < 1f)
-            {
-                t.Rotation = Quaternion.Slerp(from, to, turn);
-                turn += LadderTurnRate * Time.DeltaTime;
-                yield return null;
-            }
-            t.Rotation = to;
-        }
-
-        var duration = Vector3.Distance(bottom, top) / agent.Speed;
-        var climb = 0f;
-        while (true)
-        {
-            t.Position = bottom + (top - bottom) * Mathf.Clamp01(climb);
-            climb += Time.DeltaTime / duration;
-            if (climb >= 1f)
-            {
-                agent.UpdatePosition = true;
-                t.Position = top;
-                break;
-            }
-            yield return null;
-        }
-        agent.UpdatePosition = true;
-        agent.UpdateRotation = true;
-    }
+    // Hidden, it stops watching; it starts again only when told to.
+    protected override void OnDisable() => _phase = Phase.Off;
 }

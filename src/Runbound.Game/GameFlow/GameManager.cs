@@ -189,7 +189,7 @@ public sealed partial class GameManager : Behaviour
         Vibrate();
         LoadMap(level);
         Pref.CheckPoint = level;
-        // Bots: AIBotManager.Reload() re-places the racers that fell out of range, here, once bots exist.
+        AIBotManager.Current?.Reload();
         var checkPoint = _listCheckPoints[level];
         if (checkPoint.ParentGroup != null) PlayCheckpointFX(checkPoint.ParentGroup);
         CheckPointGroup.Current?.UpdateTxtCheckPoint();

@@ -1,0 +1,70 @@
+using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Navigation;
+using Runbound.Tests.GameFlow;
+
+namespace Runbound.Tests.Bots;
+
+/// <summary>
+/// Five bots on a map while the player makes its way along the checkpoints: they come out near the player, jump the
+/// lava and the gaps, climb the ladder, die now and then on the sweeping teleport block, are placed again on every
+/// checkpoint saved, and finish the course; none leaves it or stalls.
+/// </summary>
+public sealed class MapBotRunTests : IDisposable
+{
+    private readonly FlowWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    [Theory]
+    [InlineData(SceneType.Garden, 5)]
+    [InlineData(SceneType.TungGame, 8)]
+    public void Bots_race_a_map_beside_the_player_from_checkpoint_to_checkpoint(SceneType map, int seed)
+    {
+        SplashSceneManager.Instance.CurrentScene = map;
+        Pref.CheckPoint = 0;
+        _w.Open(map, frames: 1);
+        var manager = AIBotManager.Current!;
+        manager.Random = new Random(seed);
+        // The checkpoint popup would pause the game (and the bots with it).
+        foreach (var checkPoint in _w.Level.ListCheckPoints) checkPoint.CanShowPopup = false;
+        var watch = new BotRaceWatch(_w.Host, manager, NavigationSystem.For(_w.World)!);
+
+        Assert.Equal(8, manager.ListPoints.Count);
+        // The player stands at the start for a while, then moves on a checkpoint every 12 s.
+        _w.Host.RunSeconds(30f);
+        for (var cp = 1; cp <= 7; cp++)
+        {
+            _w.Level.SaveCheckPoint(cp);
+            _w.Host.RunSeconds(12f);
+        }
+
+        watch.AssertRaced(bots: 5, floor: -0.25f, finishes: 2);
+        var all = watch.Bots.Values;
+        Assert.Contains(all, b => b.States.Contains(AIState.lader));
+        Assert.Contains(all, b => b.States.Contains(AIState.jump));
+        // The sweeping teleport block catches one now and then (and the shield comes every third time).
+        Assert.Contains(all, b => b.Deaths > 0);
+        Assert.DoesNotContain(_w.LogLines.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Saving_a_checkpoint_hides_the_bots_now_out_of_range_and_places_them_again()
+    {
+        SplashSceneManager.Instance.CurrentScene = SceneType.Garden;
+        Pref.CheckPoint = 0;
+        _w.Open(SceneType.Garden, frames: 1);
+        var manager = AIBotManager.Current!;
+        foreach (var checkPoint in _w.Level.ListCheckPoints) checkPoint.CanShowPopup = false;
+        _w.Host.RunSeconds(10.5f);
+        Assert.Equal(5, manager.ListAiBots.Count);
+        var behind = manager.ListAiBots[0]!;
+        behind.CheckPoint = 0;
+
+        _w.Level.SaveCheckPoint(3);
+        Assert.Contains(behind, manager.ListAiRespawn);
+        Assert.False(behind.GameObject.ActiveSelf);
+        _w.Host.RunSeconds(2.1f);
+        Assert.True(behind.GameObject.ActiveSelf);
+        Assert.InRange(behind.CheckPoint, 1, 4);
+    }
+}

@@ -1,0 +1,58 @@
+using Runbound.Content.TestCourse;
+using Runbound.Engine.Core;
+using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Hosting;
+using Runbound.Engine.Navigation;
+using Runbound.Engine.Storage;
+
+namespace Runbound.Tests.Bots;
+
+/// <summary>
+/// Five bots racing the test course while the player first stands at the start and then plays the main lane to
+/// the finish (the autopilot): every bot gets to the end of its route or is placed again, none leaves the course,
+/// none stands still for long, and between them they take the ladder, the side lane's gaps and the high jumps.
+/// </summary>
+public sealed class TestCourseBotRunTests
+{
+    /// <summary>
+    /// Lowest a bot may go, metres: the ground is at 0 and the mesh follows it within a few centimetres (the slide
+    /// and the ramp meet it a little below); anything lower has left the course.
+    /// </summary>
+    private const float Floor = -0.25f;
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(29)]
+    public void Five_bots_race_the_test_course_to_the_end_or_are_placed_again_and_never_fall_or_stall(int seed)
+    {
+        var world = new World { RethrowCallbackExceptions = true };
+        SettingsSystem.Install(world, SettingsStore.CreateInMemory());
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            TestCourseScene.Register(world);
+            world.Scenes.LoadScene(TestCourseScene.Name);
+            var host = new HeadlessHost(world, 1f / 60f);
+            var manager = AIBotManager.Current!;
+            manager.Random = new Random(seed);
+            var pilot = new GameObject("Autopilot").AddComponent<TestCourseAutopilot>();
+            pilot.StandSeconds = 25f;
+            var watch = new BotRaceWatch(host, manager, NavigationSystem.For(world)!);
+
+            host.RunSeconds(100f);
+
+            Assert.Equal(TestCourseAutopilot.Leg.Done, pilot.CurrentLeg);
+            Assert.Equal(5, Pref.CheckPoint);
+            watch.AssertRaced(bots: 5, Floor, finishes: 2);
+            Assert.Contains(watch.Bots.Values, w => w.States.Contains(AIState.lader));
+            Assert.Contains(watch.Bots.Values, w => w.States.Contains(AIState.jump));
+            Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+            world.Shutdown();
+        }
+    }
+}
