@@ -164,15 +164,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void SetEnvironment(RenderRegistry registry, RenderEnvironment env, Vector3 viewPosition)
     {
-        var sun = registry.Sun;
-        var dir = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
-        var sunColor = sun != null ? Convert.Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
+        var light = SceneLighting.Resolve(env, registry.Sun);
         var fog = new Vector3(env.FogStart, env.FogEnd, env.FogEnabled ? 1f : 0f);
-        var ambient = Convert.Rgb(env.AmbientColor);
         var fogColor = Convert.Rgb(env.FogColor);
-        _lit.SetEnvironment(dir, sunColor, ambient, viewPosition, fogColor, fog);
-        _instanced.SetEnvironment(dir, sunColor, ambient, viewPosition, fogColor, fog);
-        _batchShader.SetEnvironment(dir, sunColor, ambient, viewPosition, fogColor, fog);
+        _lit.SetEnvironment(light, viewPosition, fogColor, fog);
+        _instanced.SetEnvironment(light, viewPosition, fogColor, fog);
+        _batchShader.SetEnvironment(light, viewPosition, fogColor, fog);
     }
 
     private void DrawOpaque()
