@@ -144,11 +144,13 @@ internal static class LitShaderSource
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fogParams;      // start, end, on (0 or 1)
-        uniform int pattern;         // 0 none, 1 checker, 2 stripes, 3 grid
+        uniform int pattern;         // 0 none, 1 checker, 2 stripes, 3 grid, 4 soft disc
         uniform vec4 patternColor;
         uniform vec4 uvTransform;    // scale xy, offset zw
         uniform vec2 surface;        // unlit (0 or 1), emission
         out vec4 finalColor;
+        // Share of a soft disc's radius that keeps its full alpha before the fade to the rim begins.
+        const float SOFT_DISC_CORE = 0.15;
         void main()
         {
             vec4 base = fragColor;
@@ -158,7 +160,13 @@ internal static class LitShaderSource
                 float t;
                 if (pattern == 1) t = mod(floor(uv.x) + floor(uv.y), 2.0);
                 else if (pattern == 2) t = step(0.5, fract(uv.x + uv.y));
-                else { vec2 f = abs(fract(uv) - 0.5); t = step(0.45, max(f.x, f.y)); }
+                else if (pattern == 3) { vec2 f = abs(fract(uv) - 0.5); t = step(0.45, max(f.x, f.y)); }
+                else
+                {
+                    // A round spot whose alpha fades from the middle of the tile to nothing at its edge.
+                    t = 0.0;
+                    base.a *= 1.0 - smoothstep(SOFT_DISC_CORE, 1.0, length(fract(uv) * 2.0 - 1.0));
+                }
                 base.rgb = mix(base.rgb, patternColor.rgb, t * patternColor.a);
             }
             vec3 lit = base.rgb * fragLight;
