@@ -60,6 +60,7 @@ public sealed class RaylibHost
     /// <summary>Runs the loop; returns the process exit code (0 on success, 1 when the window or screenshot failed).</summary>
     public unsafe int Run()
     {
+        NativeHeap.KeepFreedMemory();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
