@@ -5,8 +5,8 @@ using Runbound.Engine.Hosting;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Physics;
 using Runbound.Engine.Rendering;
-using Runbound.Engine.Storage;
 using Runbound.Game.Rendering;
+using Runbound.Tests.Player;
 using Test;
 
 namespace Runbound.Tests.Rendering;
@@ -224,14 +224,9 @@ public sealed class BlobShadowTests
     [Fact]
     public void The_player_casts_one_on_the_shuttle_while_jumping_onto_it()
     {
-        var world = new World { RethrowCallbackExceptions = true };
-        SettingsSystem.Install(world, SettingsStore.CreateInMemory());
-        TestCourseScene.Register(world);
-        world.Scenes.LoadScene(TestCourseScene.Name);
-        var host = new HeadlessHost(world, 1f / 60f);
-        var pilot = new GameObject("Autopilot").AddComponent<TestCourseAutopilot>();
+        var course = new AutopilotCourse();
+        var (host, pilot, player) = (course.Host, course.Pilot, course.Player);
         pilot.JumpOntoShuttle = true;
-        var player = GameObject.FindObjectOfType<PlayerController>()!;
         var shadow = player.GetComponent<BlobShadow>()!;
         var shuttle = GameObject.Find("ShuttlePlatform")!.Transform;
 
@@ -253,7 +248,7 @@ public sealed class BlobShadowTests
 
         Assert.True(framesOnShuttle > 10, $"the shadow lay on the shuttle for {framesOnShuttle} frames");
         Assert.True(highestOverShuttle > 0.5f, $"the jump over the shuttle rose only {highestOverShuttle}");
-        world.Shutdown();
+        course.World.Shutdown();
     }
 
     private static int CountDiscs(Transform t)
