@@ -176,8 +176,6 @@ public sealed class BlobShadow : Behaviour
         {
             Name = "Blob shadow", Transparent = true, Unlit = true, Pattern = TexturePattern.SoftDisc,
         };
-        _disc.CastShadows = false;
-        _disc.ReceiveShadows = false;
         _disc.Visible = false;
     }
 }
