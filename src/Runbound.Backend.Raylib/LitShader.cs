@@ -11,6 +11,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _sunDirection;
     private readonly int _sunColor;
     private readonly int _ambient;
+    private readonly int _ground;
+    private readonly int _fillDirection;
+    private readonly int _fillColor;
+    private readonly int _cameraFill;
     private readonly int _viewPosition;
     private readonly int _fogColor;
     private readonly int _fogParams;
@@ -44,6 +48,10 @@ internal sealed unsafe class LitShader : IDisposable
         _sunDirection = RL.GetShaderLocation(Shader, "sunDirection");
         _sunColor = RL.GetShaderLocation(Shader, "sunColor");
         _ambient = RL.GetShaderLocation(Shader, "ambientColor");
+        _ground = RL.GetShaderLocation(Shader, "groundColor");
+        _fillDirection = RL.GetShaderLocation(Shader, "fillDirection");
+        _fillColor = RL.GetShaderLocation(Shader, "fillColor");
+        _cameraFill = RL.GetShaderLocation(Shader, "cameraFillColor");
         _viewPosition = RL.GetShaderLocation(Shader, "viewPosition");
         _fogColor = RL.GetShaderLocation(Shader, "fogColor");
         _fogParams = RL.GetShaderLocation(Shader, "fogParams");
@@ -62,12 +70,15 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>A raylib material using this shader; its diffuse colour is the object's colour for single draws.</summary>
     public Raylib_cs.Material Material;
 
-    public void SetEnvironment(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 viewPosition,
-        Vector3 fogColor, Vector3 fogParams)
+    public void SetEnvironment(in SceneLighting light, Vector3 viewPosition, Vector3 fogColor, Vector3 fogParams)
     {
-        RL.SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _sunDirection, light.SunDirection, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _sunColor, light.SunColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _ambient, light.SkyAmbient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _ground, light.GroundAmbient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _fillDirection, light.FillDirection, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _fillColor, light.FillColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _cameraFill, light.CameraFillColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, _fogParams, fogParams, ShaderUniformDataType.Vec3);

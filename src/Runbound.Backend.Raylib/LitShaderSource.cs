@@ -1,11 +1,14 @@
 namespace Runbound.Backend.Raylib;
 
-/// <summary>GLSL 330 sources of the lit surface shader: one sun, ambient light, optional linear fog, procedural patterns.</summary>
+/// <summary>
+/// GLSL 330 sources of the lit surface shader: one sun, hemisphere ambient and fill light, optional linear fog,
+/// procedural patterns.
+/// </summary>
 internal static class LitShaderSource
 {
     /// <summary>
-    /// One object per draw: raylib supplies mvp, matModel, matNormal and colDiffuse. The light (diffuse sun and
-    /// ambient, no highlights) is worked out per vertex, which is exact on flat faces and what the batched objects
+    /// One object per draw: raylib supplies mvp, matModel, matNormal and colDiffuse. The light (diffuse sun, ambient
+    /// and fill, no highlights) is worked out per vertex, which is exact on flat faces and what the batched objects
     /// get too; the pattern and the fog stay per pixel. The software renderer then shades each pixel of a large
     /// surface (the ground) with a few operations less.
     /// </summary>
@@ -18,25 +21,46 @@ internal static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragLight;
         out vec4 fragColor;
+        """ + SceneLight + """
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            float diffuse = max(dot(n, -sunDirection), 0.0);
-            // A little light from the sky above keeps faces turned from the sun readable.
-            float skyFill = 0.5 + 0.5 * n.y;
-            fragLight = ambientColor * (0.75 + 0.25 * skyFill) + sunColor * diffuse;
+            vec3 toCamera = viewPosition - fragPosition;
+            fragLight = sceneLight(n, toCamera * inversesqrt(max(dot(toCamera, toCamera), 1e-8)));
             fragColor = colDiffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
+        """;
+
+    /// <summary>
+    /// The light a face receives (<c>SceneLighting.LightAt</c> on the engine side, which the tests check): hemisphere
+    /// ambient, the sun, the level fill light from the side away from the sun and the faint light from the camera
+    /// (on the share of the face the sun does not reach).
+    /// Diffuse only, so working it out per vertex is exact on flat faces and close on round ones.
+    /// </summary>
+    private const string SceneLight = """
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 groundColor;
+        uniform vec3 fillDirection;
+        uniform vec3 fillColor;
+        uniform vec3 cameraFillColor;
+        uniform vec3 viewPosition;
+        vec3 sceneLight(vec3 n, vec3 toCamera)
+        {
+            vec3 hemisphere = mix(groundColor, ambientColor, 0.5 + 0.5 * n.y);
+            float sun = max(dot(n, -sunDirection), 0.0);
+            return hemisphere + sunColor * sun + fillColor * max(dot(n, fillDirection), 0.0)
+                + cameraFillColor * (max(dot(n, toCamera), 0.0) * (1.0 - sun));
+        }
+
         """;
 
     /// <summary>
@@ -50,13 +74,10 @@ internal static class LitShaderSource
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         out vec4 fragColor;
+        """ + SceneLight + """
         void main()
         {
             mat4 m = instanceTransform;
@@ -79,13 +100,10 @@ internal static class LitShaderSource
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         out vec4 fragColor;
+        """ + SceneLight + """
         void main()
         {
             vec4 base = vertexColor;
@@ -95,12 +113,11 @@ internal static class LitShaderSource
 
     /// <summary>The end of the per-vertex lit shaders: base colour, world position and normal in, lit colour out.</summary>
     private const string VertexLighting = """
-            float diffuse = max(dot(n, -sunDirection), 0.0);
-            float skyFill = 0.5 + 0.5 * n.y;
-            vec3 rgb = base.rgb * (ambientColor * (0.75 + 0.25 * skyFill) + sunColor * diffuse);
+            vec3 toCamera = viewPosition - world.xyz;
+            float d = length(toCamera);
+            vec3 rgb = base.rgb * sceneLight(n, toCamera / max(d, 1e-4));
             if (fogParams.z > 0.5)
             {
-                float d = length(viewPosition - world.xyz);
                 rgb = mix(rgb, fogColor, clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0));
             }
             fragColor = vec4(rgb, base.a);
@@ -127,11 +144,13 @@ internal static class LitShaderSource
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fogParams;      // start, end, on (0 or 1)
-        uniform int pattern;         // 0 none, 1 checker, 2 stripes, 3 grid
+        uniform int pattern;         // 0 none, 1 checker, 2 stripes, 3 grid, 4 soft disc
         uniform vec4 patternColor;
         uniform vec4 uvTransform;    // scale xy, offset zw
         uniform vec2 surface;        // unlit (0 or 1), emission
         out vec4 finalColor;
+        // Share of a soft disc's radius that keeps its full alpha before the fade to the rim begins.
+        const float SOFT_DISC_CORE = 0.15;
         void main()
         {
             vec4 base = fragColor;
@@ -141,7 +160,13 @@ internal static class LitShaderSource
                 float t;
                 if (pattern == 1) t = mod(floor(uv.x) + floor(uv.y), 2.0);
                 else if (pattern == 2) t = step(0.5, fract(uv.x + uv.y));
-                else { vec2 f = abs(fract(uv) - 0.5); t = step(0.45, max(f.x, f.y)); }
+                else if (pattern == 3) { vec2 f = abs(fract(uv) - 0.5); t = step(0.45, max(f.x, f.y)); }
+                else
+                {
+                    // A round spot whose alpha fades from the middle of the tile to nothing at its edge.
+                    t = 0.0;
+                    base.a *= 1.0 - smoothstep(SOFT_DISC_CORE, 1.0, length(fract(uv) * 2.0 - 1.0));
+                }
                 base.rgb = mix(base.rgb, patternColor.rgb, t * patternColor.a);
             }
             vec3 lit = base.rgb * fragLight;

@@ -60,6 +60,7 @@ public sealed class RaylibHost
     /// <summary>Runs the loop; returns the process exit code (0 on success, 1 when the window or screenshot failed).</summary>
     public unsafe int Run()
     {
+        NativeHeap.KeepFreedMemory();
         RaylibLog.Install();
         if (!OpenWindow()) return 1;
         RL.SetWindowMinSize(320, 240);

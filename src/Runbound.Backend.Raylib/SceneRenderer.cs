@@ -139,8 +139,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         var viewPosition = cam.Transform.Position;
         _cullEye = cam.Orthographic ? null : viewPosition;
         SetEnvironment(registry, env, viewPosition);
+        // Opaque surfaces cover what they draw: blending them would only make the software renderer read every
+        // pixel back first. (The sky above keeps blending: a colour given with alpha below one is drawn as it was.)
+        Rlgl.DisableColorBlend();
         DrawOpaque();
         _particles.Draw(world, cam, this, opaquePass: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (onScreen && DebugDraw != null)
         {
             DebugDraw(world, cam);
@@ -164,38 +169,49 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void SetEnvironment(RenderRegistry registry, RenderEnvironment env, Vector3 viewPosition)
     {
-        var sun = registry.Sun;
-        var dir = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
-        var sunColor = sun != null ? Convert.Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
+        var light = SceneLighting.Resolve(env, registry.Sun);
         var fog = new Vector3(env.FogStart, env.FogEnd, env.FogEnabled ? 1f : 0f);
-        var ambient = Convert.Rgb(env.AmbientColor);
         var fogColor = Convert.Rgb(env.FogColor);
-        _lit.SetEnvironment(dir, sunColor, ambient, viewPosition, fogColor, fog);
-        _instanced.SetEnvironment(dir, sunColor, ambient, viewPosition, fogColor, fog);
-        _batchShader.SetEnvironment(dir, sunColor, ambient, viewPosition, fogColor, fog);
+        _lit.SetEnvironment(light, viewPosition, fogColor, fog);
+        _instanced.SetEnvironment(light, viewPosition, fogColor, fog);
+        _batchShader.SetEnvironment(light, viewPosition, fogColor, fog);
     }
 
+    /// <summary>
+    /// The opaque objects: first those drawn one by one (patterned, unlit or glowing surfaces; the ground is usually
+    /// one), then the plain colours in the batches, with a flush after each part. The software renderer rasterises a
+    /// flushed part on its worker threads while this thread sets up the next, so the large surfaces that cost most per
+    /// pixel are shaded while the batches' many small triangles are set up, and the batches while the rest of the
+    /// frame is. Opaque draws meet in the depth buffer, so the order leaves the picture as it was.
+    /// </summary>
     private void DrawOpaque()
     {
         var items = _list.Opaque;
+        var singles = 0;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (Batchable(item)) continue;
+            DrawSingle(item.Mesh, item.Material, item.World);
+            singles++;
+        }
+        if (singles > 0) GlFlush.Flush();
+
         _batcher.Begin();
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            if (item.Material.IsPlainOpaque && MeshBatcher.CanBatch(item.Mesh))
-            {
-                _batcher.Add(item.Mesh, item.World, item.Material.Color.WithAlpha(1f), _cullEye);
-                Stats.ObjectsDrawn++;
-            }
-            else
-            {
-                DrawSingle(item.Mesh, item.Material, item.World);
-            }
+            if (!Batchable(item)) continue;
+            _batcher.Add(item.Mesh, item.World, item.Material.Color.WithAlpha(1f), _cullEye);
+            Stats.ObjectsDrawn++;
         }
         _batcher.Flush();
+        if (_batcher.DrawCalls > 0) GlFlush.Flush();
         Stats.DrawCalls += _batcher.DrawCalls;
         Stats.Batches += _batcher.DrawCalls;
     }
+
+    private static bool Batchable(in RenderItem item) => item.Material.IsPlainOpaque && MeshBatcher.CanBatch(item.Mesh);
 
     private void DrawTransparent()
     {

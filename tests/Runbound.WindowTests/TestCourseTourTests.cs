@@ -25,7 +25,7 @@ public sealed class TestCourseTourTests : IDisposable
         var result = GameProcess.Run(Timeout, "--test-course", "--shots", _folder, "--data-dir", data);
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Error}");
 
-        foreach (var move in new[] { "standing", "running", "climbing", "sliding", "flying-wind", "flying-jetpack" })
+        foreach (var move in new[] { "standing", "running", "climbing", "sliding", "flying-wind", "shuttle-jump", "shuttle-landed", "flying-jetpack" })
         {
             var file = Path.Combine(_folder, move + ".png");
             Assert.True(File.Exists(file), $"no picture of {move}.\n{result.Output}\n{result.Error}");

@@ -2,12 +2,14 @@ using System.Numerics;
 using Runbound.Content.Characters;
 using Runbound.Content.CourseObjects;
 using Runbound.Content.TestCourse;
+using Runbound.Content.Player;
 using Runbound.Engine.Animation;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Navigation;
 using Runbound.Engine.Physics;
 using Runbound.Engine.Rendering;
+using Runbound.Game.Rendering;
 using Config = AgentLinkMover.LinkTraversalConfiguration;
 
 namespace Runbound.Content.Bots;
@@ -96,6 +98,9 @@ public static class BotTemplate
         shelter.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Box).SharedMaterial =
             new Material(new Color(0.3f, 0.75f, 1f, 0.35f)) { Transparent = true };
         shelter.SetActive(false);
+
+        // The same soft shadow the player casts, so a bot's jump reads as well as the player's.
+        BlobShadow.AddTo(root, PlayerFactory.SolidLayers);
 
         var bot = root.AddComponent<AIBotMovement>();
         bot.ModelParent = modelParent.Transform;

@@ -215,6 +215,7 @@ public static class DemoScene
 
             var built = (DemoHooks.CharacterFactory ?? KitCharacter)(context, i, racer.Transform);
             if (built == null) BuildFigure(racer, walker, Palette[(i * 3) % Palette.Length]);
+            Runbound.Game.Rendering.BlobShadow.AddTo(racer, Physics.DefaultRaycastLayers);
 
             var name = racer.AddComponent<TextLabel3D>();
             name.Text = RacerNames[i % RacerNames.Length];

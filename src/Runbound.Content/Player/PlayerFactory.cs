@@ -134,6 +134,7 @@ public static class PlayerFactory
                 .Set("_speedFlyJetPack", 3f);
         }
         hitBox.Player = controller;
+        Runbound.Game.Rendering.BlobShadow.AddTo(player, SolidLayers);
 
         player.SetActive(true);
         return new PlayerRig

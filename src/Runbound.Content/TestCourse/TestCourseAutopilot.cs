@@ -8,14 +8,21 @@ namespace Runbound.Content.TestCourse;
 /// Plays the test course through the input record alone, the way a player holding the stick would: optionally
 /// the side lane first (<see cref="TestCourseSideLane"/>), then the main lane: forward to the ladder and up it,
 /// over the top onto the slide, on into the updraft and onto the ledge; then it waits for the shuttle, boards
-/// it, rides it across and walks to the finish.
-/// Optionally it asks for a picture of each move on the way (standing, running, climbing, sliding, flying).
+/// it (walking on, or with a jump from the ledge's edge), rides it across and walks to the finish.
+/// Optionally it asks for a picture of each move on the way (standing, running, climbing, sliding, flying, the jump
+/// onto the shuttle with the player's shadow on the platform).
 /// </summary>
 public sealed class TestCourseAutopilot : Behaviour
 {
     public enum Leg { Stand, SideLane, ToLedgeEdge, WaitForShuttle, BoardShuttle, Ride, ToFinish, Jetpack, Done }
 
     private static readonly Vector2 Forward = new(0f, 1f);
+
+    /// <summary>Seconds the jump is held when boarding the shuttle with a jump.</summary>
+    private const float BoardingJumpHold = 0.12f;
+
+    /// <summary>Height of the feet over the shuttle's top, metres, from which the boarding jump is pictured.</summary>
+    private const float BoardingJumpPictureHeight = 0.35f;
 
     private PlayerController? _player;
     private Transform? _shuttle;
@@ -24,6 +31,7 @@ public sealed class TestCourseAutopilot : Behaviour
     private PlayerStateMachine? _lastState;
     private readonly HashSet<string> _statesSeen = new();
     private readonly HashSet<string> _shotsTaken = new();
+    private bool? _jumpOntoShuttle;
 
     /// <summary>Folder for pictures of each move; empty for none.</summary>
     public string? ScreenshotFolder { get; set; }
@@ -39,6 +47,16 @@ public sealed class TestCourseAutopilot : Behaviour
 
     /// <summary>Fly the jetpack at the finish (for the pictures), then stop.</summary>
     public bool FlyAtFinish { get; set; }
+
+    /// <summary>
+    /// Board the shuttle with a jump from the ledge's edge instead of walking on; on by itself when pictures are
+    /// taken, so they show the player's shadow on the platform below the jump.
+    /// </summary>
+    public bool JumpOntoShuttle
+    {
+        get => _jumpOntoShuttle ?? !string.IsNullOrEmpty(ScreenshotFolder);
+        set => _jumpOntoShuttle = value;
+    }
 
     /// <summary>Quit the game once the finish is reached.</summary>
     public bool QuitWhenDone { get; set; }
@@ -93,10 +111,12 @@ public sealed class TestCourseAutopilot : Behaviour
                 break;
             case Leg.BoardShuttle:
                 input.move = Forward;
+                if (JumpOntoShuttle) input.jump = _legTime < BoardingJumpHold;
                 if (_shuttle == null || p.Z >= _shuttle.Position.Z - 0.3f) Next(Leg.Ride);
                 break;
             case Leg.Ride:
                 input.move = Vector2.Zero;
+                input.jump = false;
                 if (_shuttle == null || _shuttle.Position.Z >= TestCourseScene.ShuttleFar.Z - 0.02f) Next(Leg.ToFinish);
                 break;
             case Leg.ToFinish:
@@ -133,6 +153,14 @@ public sealed class TestCourseAutopilot : Behaviour
         if (player.CurrentStateMachine == player._onSlideState && _stateTime > 0.6f) Shot("sliding");
         if (player.CurrentStateMachine == player._onWindState && _stateTime > 0.5f) Shot("flying-wind");
         if (player.CurrentStateMachine == player._onJetPackState && _stateTime > 1f) Shot("flying-jetpack");
+        if (CurrentLeg == Leg.BoardShuttle && JumpOntoShuttle && _shuttle != null)
+        {
+            var p = player.Transform.Position;
+            var top = _shuttle.Position.Y + _shuttle.LossyScale.Y * 0.5f;
+            if (p.Z > _shuttle.Position.Z - _shuttle.LossyScale.Z * 0.5f + 0.2f && p.Y > top + BoardingJumpPictureHeight)
+                Shot("shuttle-jump");
+        }
+        if (CurrentLeg == Leg.Ride && JumpOntoShuttle && _legTime > 1f) Shot("shuttle-landed");
     }
 
     private void Shot(string name)

@@ -57,8 +57,11 @@ public sealed class Material
     /// <summary>Light the surface gives off itself, added after lighting (0 = none).</summary>
     public float Emission { get; set; }
 
-    /// <summary>True when the material is drawn blended (transparent flag set and alpha below one).</summary>
-    public bool IsBlended => Transparent && Color.A < 0.999f;
+    /// <summary>
+    /// True when the material is drawn blended: transparent flag set, and alpha below one or a pattern that fades
+    /// (<see cref="TexturePattern.SoftDisc"/>).
+    /// </summary>
+    public bool IsBlended => Transparent && (Color.A < 0.999f || Pattern == TexturePattern.SoftDisc);
 
     /// <summary>Plain colour, lit, not blended: drawn in the instanced opaque batches.</summary>
     public bool IsPlainOpaque => !IsBlended && Pattern == TexturePattern.None && !Unlit && Emission == 0f;

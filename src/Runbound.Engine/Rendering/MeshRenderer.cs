@@ -13,10 +13,10 @@ public class MeshRenderer : Behaviour
     [SerializeField] private Mesh? _mesh;
     [SerializeField] private Material? _sharedMaterial;
 
-    /// <summary>Accepted for compatibility with content that sets it; the renderer has no shadows.</summary>
+    /// <summary>Accepted for compatibility with content that sets it; meshes cast no shadows (characters carry blob shadows).</summary>
     public bool CastShadows = true;
 
-    /// <summary>Accepted for compatibility with content that sets it; the renderer has no shadows.</summary>
+    /// <summary>Accepted for compatibility with content that sets it; meshes receive no shadows but the blob shadows laid on them.</summary>
     public bool ReceiveShadows = true;
 
     /// <summary>Hides the renderer without disabling it.</summary>

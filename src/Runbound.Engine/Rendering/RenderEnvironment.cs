@@ -2,10 +2,39 @@ using Runbound.Engine.Mathematics;
 
 namespace Runbound.Engine.Rendering;
 
-/// <summary>The world's lighting surroundings: ambient light, fog and the sky gradient. Scenes set what they need.</summary>
+/// <summary>
+/// The world's lighting surroundings: ambient light from the sky and the ground, the fill lights, fog and the sky
+/// gradient. Scenes set what they need; <see cref="SceneLighting"/> turns it into what the lit shaders receive.
+/// </summary>
 public sealed class RenderEnvironment
 {
+    /// <summary>Share of <see cref="AmbientColor"/> that reaches faces turned straight down when no ground colour is set.</summary>
+    public const float DefaultGroundAmbientShare = 0.75f;
+
+    /// <summary>Ambient light from the sky: what a face turned straight up receives besides the sun.</summary>
     public Color AmbientColor { get; set; } = new(0.42f, 0.45f, 0.52f);
+
+    /// <summary>
+    /// Ambient light bounced up from the ground: what a face turned straight down receives (faces in between blend
+    /// the two). Empty: <see cref="DefaultGroundAmbientShare"/> of <see cref="AmbientColor"/>.
+    /// </summary>
+    public Color? AmbientGroundColor { get; set; }
+
+    /// <summary>
+    /// Colour of the fill light: sky light from the side away from the sun, level with the horizon, so faces turned
+    /// from the sun keep their shape instead of all sinking to the ambient level.
+    /// </summary>
+    public Color FillColor { get; set; } = new(0.86f, 0.9f, 1f);
+
+    /// <summary>Strength of the fill light (0 turns it off).</summary>
+    public float FillIntensity { get; set; } = 0.22f;
+
+    /// <summary>
+    /// Strength of a faint light of the fill's colour from the camera itself, on the share of a face the sun does
+    /// not reach, so faces turned toward the viewer are never left with the ambient light alone (undersides seen from
+    /// below, walls facing away from the sun) while sunlit faces keep their look.
+    /// </summary>
+    public float CameraFillIntensity { get; set; } = 0.12f;
 
     public bool FogEnabled { get; set; }
 
@@ -32,6 +61,10 @@ public sealed class RenderEnvironment
     public void CopyFrom(RenderEnvironment other)
     {
         AmbientColor = other.AmbientColor;
+        AmbientGroundColor = other.AmbientGroundColor;
+        FillColor = other.FillColor;
+        FillIntensity = other.FillIntensity;
+        CameraFillIntensity = other.CameraFillIntensity;
         FogEnabled = other.FogEnabled;
         FogColor = other.FogColor;
         FogStart = other.FogStart;

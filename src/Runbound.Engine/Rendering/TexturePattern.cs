@@ -13,4 +13,10 @@ public enum TexturePattern
 
     /// <summary>Thin lines on a plain base, like floor tiles.</summary>
     Grid,
+
+    /// <summary>
+    /// A round spot filling each tile whose alpha fades smoothly from its middle to nothing at the rim, with the
+    /// material's colour (blob shadows, glows). Always drawn blended when the material is transparent.
+    /// </summary>
+    SoftDisc,
 }

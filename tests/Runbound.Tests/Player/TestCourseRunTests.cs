@@ -1,7 +1,5 @@
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
-using Runbound.Engine.Hosting;
-using Runbound.Engine.Storage;
 using Test;
 
 namespace Runbound.Tests.Player;
@@ -17,14 +15,9 @@ public sealed class TestCourseRunTests
     [Fact]
     public void The_input_record_alone_carries_the_player_through_the_side_lane_and_from_start_to_finish()
     {
-        var world = new World { RethrowCallbackExceptions = true };
-        SettingsSystem.Install(world, SettingsStore.CreateInMemory());
-        TestCourseScene.Register(world);
-        world.Scenes.LoadScene(TestCourseScene.Name);
-        var host = new HeadlessHost(world, 1f / 60f);
-        var pilot = new GameObject("Autopilot").AddComponent<TestCourseAutopilot>();
+        var course = new AutopilotCourse();
+        var (host, pilot, player) = (course.Host, course.Pilot, course.Player);
         pilot.RunSideLane = true;
-        var player = GameObject.FindObjectOfType<PlayerController>()!;
 
         var finished = host.RunUntil(() => pilot.CurrentLeg == TestCourseAutopilot.Leg.Done, 180f);
 

@@ -55,6 +55,16 @@ public sealed class RenderListTests
     }
 
     [Fact]
+    public void A_transparent_soft_disc_draws_blended_even_at_full_alpha()
+    {
+        // Its alpha fades toward the rim whatever the colour's alpha, so it must never land in the opaque pass.
+        Box("glow", new Vector3(0, 0, 5), new Material(Color.White) { Transparent = true, Pattern = TexturePattern.SoftDisc });
+        var list = Build();
+        Assert.Equal(0, list.OpaqueCount);
+        Assert.Equal(1, list.TransparentCount);
+    }
+
+    [Fact]
     public void Opaque_objects_are_grouped_by_mesh_with_plain_colours_first()
     {
         var plain = new Material(Color.Green);

@@ -1,0 +1,27 @@
+using Runbound.Content.TestCourse;
+using Runbound.Engine.Core;
+using Runbound.Engine.Hosting;
+using Runbound.Engine.Storage;
+using Test;
+
+namespace Runbound.Tests.Player;
+
+/// <summary>The test course loaded headless (saves in memory, 60 Hz frames), with its autopilot ready to drive the player.</summary>
+internal sealed class AutopilotCourse
+{
+    public AutopilotCourse()
+    {
+        World = new World { RethrowCallbackExceptions = true };
+        SettingsSystem.Install(World, SettingsStore.CreateInMemory());
+        TestCourseScene.Register(World);
+        World.Scenes.LoadScene(TestCourseScene.Name);
+        Host = new HeadlessHost(World, 1f / 60f);
+        Pilot = new GameObject("Autopilot").AddComponent<TestCourseAutopilot>();
+        Player = GameObject.FindObjectOfType<PlayerController>()!;
+    }
+
+    public World World { get; }
+    public HeadlessHost Host { get; }
+    public TestCourseAutopilot Pilot { get; }
+    public PlayerController Player { get; }
+}
