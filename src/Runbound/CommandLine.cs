@@ -58,6 +58,7 @@ internal static class CommandLine
                 Ends = "the benchmark's frames",
                 Excludes = [("--autopilot", "the benchmark draws its scene without the autopilot")],
             },
+            new("--warm-up", OptionValue.Text),
             new("--data-dir", OptionValue.Text),
             new("--overlay"),
             new("--collision-shapes"),

@@ -53,6 +53,8 @@ const string Usage = """
                                presenting) and bytes allocated a frame. The scene is the one chosen
                                (--demo, --test-course, --scene), else the demo with 2,000 extra lit
                                primitives and 5 racers (DemoBenchmark).
+      --warm-up <seconds>      Seconds of warm-up before the frame bench measures (default 3, at most 600);
+                               a map's bots arrive one by one over its first seconds.
       --data-dir <path>        Folder for settings and logs (passed to the settings store).
       --overlay                Start with the frame-time overlay shown (F1 toggles it).
       --collision-shapes       Start with the collision shapes outlined (F2 toggles them).
@@ -66,6 +68,7 @@ const string Usage = """
 
 // Most frames a run may be asked for (about 46 hours at 60 frames a second); keeps frame counts far from overflow.
 const int MaxFrameCount = 10_000_000;
+const double MaxWarmUpSeconds = 600;
 
 // Option names and scene names are taken whatever their case; combinations that make no sense are refused here.
 if (!CommandLine.TryNormalize(args, out args, out var optionProblem)) return Fail(optionProblem);
@@ -81,6 +84,8 @@ string? recordShots = null;
 string? boosterShots = null;
 int? frames = null;
 var benchFrames = 0;
+var benchWarmUp = FrameBench.DefaultWarmUpSeconds;
+var warmUpGiven = false;
 var overlay = false;
 var shapes = false;
 var adsDemo = false;
@@ -150,6 +155,13 @@ for (var i = 0; i < args.Length; i++)
         case "--frame-bench":
             if (!TryCount(ref i, out benchFrames)) return Fail($"--frame-bench needs a whole number from 1 to {MaxFrameCount}.");
             break;
+        case "--warm-up":
+            warmUpGiven = true;
+            if (!TryValue(ref i, out var warmUp)
+                || !double.TryParse(warmUp, NumberStyles.Float, CultureInfo.InvariantCulture, out benchWarmUp)
+                || !(benchWarmUp >= 0 && benchWarmUp <= MaxWarmUpSeconds))
+                return Fail($"--warm-up needs a number of seconds from 0 to {MaxWarmUpSeconds}.");
+            break;
         case "--data-dir":
             if (!TryValue(ref i, out _)) return Fail("--data-dir needs a folder path.");
             break;
@@ -200,6 +212,7 @@ Action<PosixSignalContext> onStopSignal = context =>
 using var onSigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onStopSignal);
 using var onSigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, onStopSignal);
 
+if (warmUpGiven && benchFrames == 0) return Fail("--warm-up only goes with --frame-bench.");
 if (benchFrames > FrameBench.MaxFrames) return Fail($"--frame-bench measures at most {FrameBench.MaxFrames} frames.");
 var world = new World();
 GameServices.Install(world, args);
@@ -280,7 +293,7 @@ var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ShowCollisionS
 if (benchFrames > 0)
 {
     options.TargetFps = 0;
-    options.Bench = new FrameBench(benchFrames);
+    options.Bench = new FrameBench(benchFrames, benchWarmUp);
 }
 else if (frames.HasValue || screenshot != null)
 {

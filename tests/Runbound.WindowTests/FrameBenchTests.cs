@@ -21,9 +21,10 @@ public sealed class FrameBenchTests : IDisposable
     }
 
     [Theory]
-    [InlineData("TestCourse", "--test-course")]
-    [InlineData("DemoBenchmark")]
-    public void The_bench_measures_the_chosen_scene_after_its_warm_up(string scene, params string[] choice)
+    [InlineData("TestCourse", 3.0, "--test-course")]
+    [InlineData("DemoBenchmark", 3.0)]
+    [InlineData("Garden", 5.0, "--map", "Garden", "--warm-up", "5")]
+    public void The_bench_measures_the_chosen_scene_after_its_warm_up(string scene, double warmUp, params string[] choice)
     {
         if (!GameProcess.HasDisplay && GameProcess.XvfbRun == null) Assert.Fail(GameProcess.MissingDisplayHelp);
         var result = GameProcess.Run(Timeout, [.. choice, "--frame-bench", "20", "--data-dir", _folder]);
@@ -32,7 +33,7 @@ public sealed class FrameBenchTests : IDisposable
         var head = Regex.Match(result.Output, @"frame-bench: scene (\w+), 1280x720, 20 frames measured after a warm-up of ([\d.]+) s \((\d+) frames\)");
         Assert.True(head.Success, result.Output);
         Assert.Equal(scene, head.Groups[1].Value);
-        Assert.True(double.Parse(head.Groups[2].Value, CultureInfo.InvariantCulture) >= 3.0, head.Value);
+        Assert.True(double.Parse(head.Groups[2].Value, CultureInfo.InvariantCulture) >= warmUp, head.Value);
         Assert.Matches(@"frame median [\d.]+ ms, p99 [\d.]+ ms", result.Output);
         Assert.Matches(@"split median \(mean\): world [\d.]+ \([\d.]+\) ms, issuing draws [\d.]+ \([\d.]+\) ms, presenting [\d.]+ \([\d.]+\) ms", result.Output);
         Assert.Matches(@"allocated per frame: [\d.]+ B on the window thread", result.Output);
