@@ -6,7 +6,10 @@ using Test;
 
 namespace Runbound.Content.TestCourse;
 
-/// <summary>Test-course keys: J toggles a jetpack flight, R puts the player back at the start.</summary>
+/// <summary>
+/// Test-course keys: J toggles a jetpack flight, R puts the player back at the start. A key the player has bound to
+/// an action (Settings → Keys) is that action's, so it does neither.
+/// </summary>
 public sealed class TestCourseKeys : Behaviour
 {
     private PlayerController? _player;
@@ -21,10 +24,17 @@ public sealed class TestCourseKeys : Behaviour
 
     protected override void Update()
     {
-        if (GameInput.GetKeyDown(Key.J)) GameManager.Instance?.ButtonChange();
-        if (GameInput.GetKeyDown(Key.R) && _player != null) ReturnToStart(_player, _spawn);
+        if (Pressed(Key.J)) GameManager.Instance?.ButtonChange();
+        if (Pressed(Key.R) && _player != null) ReturnToStart(_player, _spawn);
         // A fall off the course brings the player back too.
         if (_player != null && _player.Transform.Position.Y < -20f) ReturnToStart(_player, _spawn);
+    }
+
+    private static bool Pressed(Key key)
+    {
+        if (!GameInput.GetKeyDown(key)) return false;
+        var keys = GameInput.Actions?.Keys;
+        return keys == null || !keys.TryFind(key, out _, out _);
     }
 
     /// <summary>Back at the start, facing down the course with the camera straight behind.</summary>
