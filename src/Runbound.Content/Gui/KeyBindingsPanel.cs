@@ -13,7 +13,7 @@ namespace Runbound.Content.Gui;
 public static class KeyBindingsPanel
 {
     private const float CardWidth = 760f;
-    private const float CardHeight = 660f;
+    private const float CardHeight = UiKit.FullCardHeight;
     private const float RowHeight = 40f;
 
     // Where the key buttons sit, from a row's middle (rows are 688 units wide).
@@ -26,7 +26,7 @@ public static class KeyBindingsPanel
         var root = UiKit.Fill(parent, "KeyBindingsPanel").GameObject;
         root.SetActive(false);
         UiKit.Dim(root.Transform);
-        var card = UiKit.Panel(root.Transform, "Card", UiKit.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight),
+        var card = UiKit.Panel(root.Transform, "Card", UiKit.Center, UiKit.AboveBanner, new Vector2(CardWidth, CardHeight),
             UiKit.CardColor with { A = 1f }, 0.08f);
         var top = CardHeight * 0.5f;
         UiKit.Label(card.Transform, "Keys", new Vector2(0f, top - 40f), 36, new Vector2(600f, 52f), UiKit.Accent).FontStyle = FontStyle.Bold;

@@ -24,8 +24,8 @@ public static class SettingsPanel
         var root = UiKit.Fill(parent, "SettingsPanel").GameObject;
         root.SetActive(false);
         UiKit.Dim(root.Transform);
-        var height = inLevel ? 660f : 600f;
-        var card = UiKit.Panel(root.Transform, "Card", UiKit.Center, Vector2.Zero, new Vector2(CardWidth, height), UiKit.CardColor, 0.08f);
+        const float height = UiKit.FullCardHeight;
+        var card = UiKit.Panel(root.Transform, "Card", UiKit.Center, UiKit.AboveBanner, new Vector2(CardWidth, height), UiKit.CardColor, 0.08f);
         var title = UiKit.Label(card.Transform, "Settings", new Vector2(0f, height * 0.5f - 40f), 38,
             new Vector2(500f, 56f), UiKit.Accent);
         title.FontStyle = FontStyle.Bold;

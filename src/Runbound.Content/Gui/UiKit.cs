@@ -2,6 +2,7 @@ using System.Numerics;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.UI;
+using Runbound.Game.Services.HouseAds;
 using TernExtension;
 
 namespace Runbound.Content.Gui;
@@ -19,6 +20,12 @@ public static class UiKit
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
     public static readonly Vector2 BottomCenter = new(0.5f, 0f);
+
+    /// <summary>Height of the tallest card a screen shows, so that it fits between the top edge and the banner strip.</summary>
+    public const float FullCardHeight = 720f - HouseAdScreen.BannerHeight - 30f;
+
+    /// <summary>Where a tall card's centre sits: raised by half the banner strip, so its buttons stay clear of it.</summary>
+    public static readonly Vector2 AboveBanner = new(0f, HouseAdScreen.BannerHeight * 0.5f);
 
     public static readonly Color ButtonColor = new(1f, 1f, 1f, 0.55f);
     public static readonly Color IconColor = new(0.12f, 0.15f, 0.22f, 0.9f);

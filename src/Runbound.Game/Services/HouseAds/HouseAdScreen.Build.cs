@@ -12,8 +12,11 @@ public sealed partial class HouseAdScreen
     /// <summary>Gap between a side-anchored view and the screen edge.</summary>
     private const float EdgeMargin = 20f;
 
+    /// <summary>Height of the banner strip along the bottom of the screen; screens keep their buttons above it.</summary>
+    public const float BannerHeight = 90f;
+
     /// <summary>Banner strip size (the width is set by the game when it creates the banner).</summary>
-    private static readonly Vector2 BannerSize = new(728f, 90f);
+    private static readonly Vector2 BannerSize = new(728f, BannerHeight);
 
     /// <summary>Medium rectangle size, the usual 300×250.</summary>
     private static readonly Vector2 MRecSize = new(300f, 250f);
