@@ -107,6 +107,8 @@ public sealed class RaylibHost
 
                 Application.ScreenWidth = RL.GetScreenWidth();
                 Application.ScreenHeight = RL.GetScreenHeight();
+                // A minimised window is the desktop's "in the background"; restoring it brings the game back.
+                _world.SetApplicationPaused(RL.IsWindowMinimized());
                 // INPUT HOOK: the input backend's RaylibInputSource.Poll(World) is plugged in through PollInput.
                 PollInput?.Invoke(_world);
                 _world.Frame(dt);

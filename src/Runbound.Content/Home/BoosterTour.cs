@@ -48,9 +48,9 @@ public sealed class BoosterTour : ScriptedTour
         }
         yield return Shot("2-home-banner");
 
-        // The player leaves the game and comes back, as a phone reports it: an app-open ad.
-        AdUtil.OnApplicationPause(true);
-        AdUtil.OnApplicationPause(false);
+        // The player leaves the game and comes back (the window minimised and restored): an app-open ad.
+        World.Current!.SetApplicationPaused(true);
+        World.Current.SetApplicationPaused(false);
         yield return Until("app-open ad", () => Ads.ShowingFullScreen == HouseAdFormat.AppOpen);
         yield return Frames(20);
         yield return Shot("3-app-open");

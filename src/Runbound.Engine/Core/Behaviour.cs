@@ -78,6 +78,12 @@ public abstract class Behaviour : Component
 
     protected virtual void OnTriggerExit(Collider other) { }
 
+    /// <summary>
+    /// The game went to the background (<paramref name="paused"/> true: the window was minimised) or came back
+    /// from it (false). Sent to every active and enabled behaviour; see <see cref="World.SetApplicationPaused"/>.
+    /// </summary>
+    protected virtual void OnApplicationPause(bool paused) { }
+
 
     // Entry points for the world (the hooks themselves stay protected).
     internal void CallAwake() => Awake();
@@ -91,6 +97,7 @@ public abstract class Behaviour : Component
     internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
     internal void CallOnTriggerStay(Collider other) => OnTriggerStay(other);
     internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
 
     // ---- Routines -------------------------------------------------------------------------------------
 

@@ -321,6 +321,30 @@ public sealed class World
         }
     }
 
+    /// <summary>Whether the game is in the background (the window minimised), as the host last said.</summary>
+    public bool IsApplicationPaused { get; private set; }
+
+    private readonly List<Behaviour> _pauseListeners = new();
+
+    /// <summary>
+    /// The host reports that the game went to the background or came back. On a change, every active and enabled
+    /// behaviour of the loaded scenes hears it through its application-pause hook; the same report again is
+    /// nothing.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == IsApplicationPaused || IsShutDown) return;
+        IsApplicationPaused = paused;
+        MakeCurrent();
+        var listeners = _pauseListeners;
+        listeners.Clear();
+        FindObjectsOfType(listeners);
+        Action<Behaviour> call = paused ? static b => b.CallOnApplicationPause(true) : static b => b.CallOnApplicationPause(false);
+        for (var i = 0; i < listeners.Count; i++)
+            if (listeners[i].IsActiveAndEnabled) Invoke(listeners[i], call);
+        listeners.Clear();
+    }
+
     public GameObject? FindObject(string name)
     {
         var found = FindIn(ActiveScene, name, null);

@@ -138,7 +138,7 @@ public sealed partial class AdUtil : MMPersistentSingleton<AdUtil>, NoxEventList
     }
 
     /// <summary>The game came back from the background: an app-open ad when allowed.</summary>
-    public static void OnApplicationPause(bool pauseStatus)
+    protected override void OnApplicationPause(bool pauseStatus)
     {
         if (!pauseStatus && AnalyticsUtil.IsFetchComplete) ShowOpenAd();
     }

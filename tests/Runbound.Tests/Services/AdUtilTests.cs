@@ -216,6 +216,38 @@ public sealed class AdUtilTests : IDisposable
         Assert.Null(Ads.ShowingFullScreen);
     }
 
+    /// <summary>
+    /// Minimising the window and restoring it (the world told so by the window) brings an app-open ad; coming
+    /// back again within the refocus gap brings none, and once the gap is over it brings one again.
+    /// </summary>
+    [Fact]
+    public void Coming_back_to_the_game_shows_an_app_open_ad_no_more_often_than_the_refocus_gap_allows()
+    {
+        Start(RemoteConfigs.AllOn("\"TimeBetweenRefocusShow\": 20"));
+        Assert.True(_w.Host.RunUntil(() => Ads.IsAdReady(HouseAdFormat.AppOpen, SDKConfig.AppOpenAdUnitId), 10f));
+        Assert.Null(Ads.ShowingFullScreen);
+
+        _w.World.SetApplicationPaused(true);
+        _w.Step(2);
+        Assert.Null(Ads.ShowingFullScreen);
+        _w.World.SetApplicationPaused(false);
+        _w.Step(2);
+        Assert.Equal(HouseAdFormat.AppOpen, Ads.ShowingFullScreen);
+        WatchAndClose(Ads.Options.AppOpenCloseSeconds + 0.2f);
+        Assert.True(_w.Host.RunUntil(() => Ads.IsAdReady(HouseAdFormat.AppOpen, SDKConfig.AppOpenAdUnitId), 10f));
+
+        _w.World.SetApplicationPaused(true);
+        _w.World.SetApplicationPaused(false);
+        _w.Step(2);
+        Assert.Null(Ads.ShowingFullScreen);
+
+        _w.RunSeconds(21f);
+        _w.World.SetApplicationPaused(true);
+        _w.World.SetApplicationPaused(false);
+        _w.Step(2);
+        Assert.Equal(HouseAdFormat.AppOpen, Ads.ShowingFullScreen);
+    }
+
     [Fact]
     public void On_first_login_the_start_up_app_open_ad_is_skipped()
     {
