@@ -20,6 +20,8 @@ public sealed class RecordsTour : ScriptedTour
     /// <summary>The map the tour runs.</summary>
     public const SceneType Map = SceneType.Garden;
 
+    protected override bool ClosesAdsOnTheWay => true;
+
     /// <summary>How far before a checkpoint the runner is put for the stretch it does not walk, metres.</summary>
     private const float LeadIn = 2f;
 
