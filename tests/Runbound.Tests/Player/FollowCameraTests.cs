@@ -71,12 +71,15 @@ public sealed class FollowCameraTests
     /// wall the boom runs into at an angle, and a wall the player stands with its back to.
     /// </summary>
     [Theory]
+    [InlineData("side wall", 40f)]
     [InlineData("side wall", 50f)]
     [InlineData("side wall", 60f)]
     [InlineData("side wall", 70f)]
     [InlineData("side wall", 90f)]
+    [InlineData("side wall", 110f)]
     [InlineData("wall at the back", 60f)]
     [InlineData("wall at the back", 90f)]
+    [InlineData("wall at the back", 110f)]
     public void The_camera_near_plane_never_cuts_into_a_wall(string wall, float fieldOfView)
     {
         var w = new PlayerWorld(extra: b =>
