@@ -23,6 +23,9 @@ public static partial class GalleryScene
     /// <summary>Seconds the robot's burst lasts after the fire button.</summary>
     private const float BurstSeconds = 0.9f;
 
+    /// <summary>Centre of the fire button and its gauge from the screen's right edge, canvas units.</summary>
+    private const float FireButtonX = -310f;
+
     private static void BuildGunRange(CourseObjectKit kit, PlayerRig rig)
     {
         var b = kit.Builder;
@@ -63,9 +66,10 @@ public static partial class GalleryScene
             .Set("_iconBoss", icon).Set("_txtDistance", distance).Set("_offset", 230f).Set("_dangerDistance", 12f));
         canvas.GameObject.AddComponent<GuiSpaceManager>().BossWarningGUI = warning.GetComponent<BossWarningGUI>();
 
-        var fill = UiKit.Bar(t, "FireReload", UiKit.TopRight, new Vector2(-90f, -190f), new Vector2(120f, 14f), UiKit.Danger);
+        // Left of the level screen's booster column, which fills the top right.
+        var fill = UiKit.Bar(t, "FireReload", UiKit.TopRight, new Vector2(FireButtonX, -190f), new Vector2(120f, 14f), UiKit.Danger);
         FireBoss? gate = null;
-        var button = UiKit.TextButton(t, "FireButton", "FIRE", new Vector2(-90f, -145f), new Vector2(120f, 64f), UiKit.Danger, () =>
+        var button = UiKit.TextButton(t, "FireButton", "FIRE", new Vector2(FireButtonX, -145f), new Vector2(120f, 64f), UiKit.Danger, () =>
         {
             if (gate == null || !gate.CanFire) return;
             robot.Shoot();

@@ -1,3 +1,5 @@
+using Runbound.Content.CourseObjects;
+using Runbound.Content.Gallery;
 using Runbound.Engine.Core;
 using Runbound.Engine.UI;
 using Runbound.Game.Services.HouseAds;
@@ -31,6 +33,49 @@ public sealed class PanelLayoutTests : IDisposable
         _w.Host.RunSeconds(1f);
         AssertClear(_w.Find("KeyBindingsPanel"), scene);
     }
+
+    /// <summary>
+    /// While a level plays (here with the house banner showing), no on-screen button lies over another, so each is
+    /// seen and each takes its own clicks: the booster column, the jump, boost and settings buttons, and in the
+    /// gallery the gun's fire button.
+    /// </summary>
+    [Theory]
+    [InlineData("Kpop")]
+    [InlineData("Gallery")]
+    public void No_button_of_a_playing_level_lies_over_another(string level)
+    {
+        _w.GoOnline();
+        if (level == "Gallery")
+        {
+            BreakEffects.Register();
+            GalleryScene.Register(_w.World);
+            _w.World.Scenes.LoadScene(GalleryScene.Name);
+        }
+        else
+        {
+            SplashSceneManager.Instance.CurrentScene = SceneType.Kpop;
+            _w.Open(SceneType.Kpop);
+        }
+        _w.Host.RunSeconds(2f);
+
+        var buttons = new List<Button>();
+        _w.World.FindObjectsOfType(buttons);
+        buttons.RemoveAll(b => !b.IsActiveAndEnabled);
+        Assert.Contains(buttons, b => b.GameObject.Name == "BoosterJetpack"); // the level screen is up
+        if (level == "Gallery") Assert.Contains(buttons, b => b.GameObject.Name == "FireButton");
+        for (var i = 0; i < buttons.Count; i++)
+        for (var j = i + 1; j < buttons.Count; j++)
+        {
+            var a = buttons[i].GetComponent<RectTransform>()!;
+            var b = buttons[j].GetComponent<RectTransform>()!;
+            if (a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform)) continue;
+            var overlap = Overlap(a.ScreenRect, b.ScreenRect);
+            Assert.True(overlap < 1f, $"{a.GameObject.Name} ({a.ScreenRect}) and {b.GameObject.Name} ({b.ScreenRect}) overlap by {overlap} px²");
+        }
+    }
+
+    private static float Overlap(Rect a, Rect b) =>
+        MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X)) * MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y));
 
     private static void AssertClear(GameObject panel, SceneType scene)
     {
