@@ -42,6 +42,16 @@ public sealed class CameraBrain : IWorldSystem
     /// <summary>Halvings used to find how long the boom may be with the followed point still in sight.</summary>
     private const int SightSearchSteps = 7;
 
+    /// <summary>
+    /// Least distance, units, from the followed point that the camera is raised to, where geometry has squeezed the
+    /// boom shorter (its back to a wall, dropping down a wall face): from there the in-frame tilt is whole and the
+    /// player stays in view. A little past <see cref="InFrameTiltFull"/>, so easing back out never dips into the fade.
+    /// </summary>
+    private const float FramingReach = 1.5f;
+
+    /// <summary>Units a raised camera may fall short of its reach before a rise over the pivot is tried as well.</summary>
+    private const float FramingSlack = 0.05f;
+
     /// <summary>Gap, units, kept between a pulled-in sphere and what stopped it, so the next sweep from there sees it.</summary>
     private const float ContactSkin = 0.01f;
 
@@ -150,7 +160,28 @@ public sealed class CameraBrain : IWorldSystem
             distance = rig.BoomLength + (distance - rig.BoomLength) * (1f - MathF.Exp(-dt / rig.PullOutDamping));
         rig.BoomLength = distance;
 
+        // Squeezed up against a wall (the player's back to it, or the boom turned into it), the camera would sit
+        // right over the followed point with nothing of the player in view, also all the way down a drop along the
+        // wall face. It is raised along the wall instead, as far as there is room, until it is far enough away to
+        // tilt down onto the player; moving away from the player that way is eased like the boom's.
         var position = boomOrigin + back * distance;
+        if (distance < rig.CameraDistance)
+        {
+            var reach = MathF.Min(FramingReach, rig.CameraDistance);
+            if (easeOut && reach > rig.Reach && rig.PullOutDamping > 0f && dt > 0f)
+                reach = rig.Reach + (reach - rig.Reach) * (1f - MathF.Exp(-dt / rig.PullOutDamping));
+            var lifted = LiftToFrame(anchor, position, reach, radius, rig.CollisionLayers);
+            // An overhang over the boom's end (the rim of a platform just dropped past) can stop the rise; straight
+            // over the pivot, on the followed point's side of it, there may be room still.
+            if (distance > 0f && Vector3.DistanceSquared(lifted, anchor) < (reach - FramingSlack) * (reach - FramingSlack))
+            {
+                var overPivot = LiftToFrame(anchor, boomOrigin, reach, radius, rig.CollisionLayers);
+                if (Vector3.DistanceSquared(overPivot, anchor) > Vector3.DistanceSquared(lifted, anchor)) lifted = overPivot;
+            }
+            position = lifted;
+        }
+        rig.Reach = Vector3.Distance(position, anchor);
+
         camera.NearClipPlane = near;
         camera.Transform.SetPositionAndRotation(position, KeepInFrame(rotation, euler, position, anchor, rig.FieldOfView));
         camera.FieldOfView = rig.FieldOfView;
@@ -197,6 +228,24 @@ public sealed class CameraBrain : IWorldSystem
         var length = line.Length();
         return length < 1e-4f ||
                !PhysicsQueries.SphereCast(from, radius, line / length, out _, length, layers, QueryTriggerInteraction.Ignore);
+    }
+
+    /// <summary>
+    /// A camera squeezed to within <paramref name="reach"/> of the followed point, raised until it is that far from it: only from level with the point or above (looking up into the ground, the camera stays low), only as far as the room above goes, and only as far as the
+    /// followed point still sees the camera along a free line.
+    /// </summary>
+    private static Vector3 LiftToFrame(Vector3 anchor, Vector3 from, float reach, float radius, LayerMask layers)
+    {
+        var offset = from - anchor;
+        var shortfall = reach * reach - offset.LengthSquared();
+        if (shortfall <= 0f || offset.Y < 0f) return from;
+        // Solves |offset + up · lift| = reach for the lift upward.
+        var lift = MathF.Sqrt(offset.Y * offset.Y + shortfall) - offset.Y;
+        if (PhysicsQueries.SphereCast(from, radius, Vector3.UnitY, out var hit, lift, layers, QueryTriggerInteraction.Ignore))
+            lift = MathF.Max(0f, hit.Distance - ContactSkin);
+        if (lift > 0f && !SightIsFree(anchor, from + Vector3.UnitY * lift, radius, layers))
+            lift = LongestFreeSight(anchor, from, Vector3.UnitY, lift, radius, layers);
+        return from + Vector3.UnitY * lift;
     }
 
     /// <summary>About the longest boom, up to <paramref name="distance"/>, whose end the followed point sees.</summary>

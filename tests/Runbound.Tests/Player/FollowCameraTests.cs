@@ -145,7 +145,6 @@ public sealed class FollowCameraTests
         w.Input.look = Vector2.Zero;
         w.Host.Step(20);
 
-        var camera = Camera.Main!;
         var fell = false;
         var lastReach = float.NaN;
         w.Input.move = new Vector2(0f, 1f);
@@ -157,25 +156,100 @@ public sealed class FollowCameraTests
             if (player.Z > edge + (platform == "shaft" ? 0.5f : 0.6f) || MathF.Abs(player.X) > edge + 0.6f) w.Input.move = Vector2.Zero;
             fell |= player.Y < ground + 0.5f;
 
-            var p = camera.Transform.Position;
-            var followed = w.Rig.CameraTarget.Position;
-            var where = $"frame {frame}: player {player}, camera {p}";
-            Assert.True(p.Y > ground + camera.NearClipPlane, $"the camera went below the ground, {where}");
-            Assert.False(PhysicsQueries.CheckSphere(p, camera.NearClipPlane, rig.CollisionLayers), $"the camera is in a collider, {where}");
-            var sight = p - followed;
-            // Pulled in at once, but let out gently: no swing of metres in a frame when the boom clears an edge.
-            Assert.False(sight.Length() - lastReach > 0.6f, $"the camera swung out from {lastReach} to {sight.Length()}, {where}");
-            lastReach = sight.Length();
-            Assert.False(PhysicsQueries.Raycast(followed, Vector3.Normalize(sight), out var hit, sight.Length(), rig.CollisionLayers),
-                $"the camera sees the player through {hit.Collider?.Name} at {hit.Point}, {where}");
-            // In frame, unless the wall it drops down squeezes the camera right up to the player (nothing to frame).
-            if (sight.Length() < 1.2f) continue;
-            var seen = Vector3.Transform(followed - p, Quaternion.Inverse(camera.Transform.Rotation));
-            var halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-            Assert.True(seen.Z > 0f && MathF.Abs(seen.Y) <= seen.Z * halfHeight && MathF.Abs(seen.X) <= seen.Z * halfHeight * camera.Aspect,
-                $"the player is out of the frame (at {seen} from the camera), {where}");
+            AssertFrameIsComfortable(w, ground, frame, ref lastReach);
         }
         Assert.True(fell, $"the player never reached the ground, at {w.Position}");
+    }
+
+    /// <summary>
+    /// Dropping straight down a wall the player stands against: off a ledge with a tall wall at its back (the drop in
+    /// front), sideways off the end of a shelf on a wall so the wall face stays at its back all the way down, and
+    /// forward off a ledge hugging a wall beside it, with the view level, a little up or down and turned so the boom
+    /// points into the wall. The camera has the whole wall face above to use, so on every frame (standing against
+    /// the wall before the drop and after landing too) the player is in the frame, besides the comfort rules of any
+    /// fall.
+    /// </summary>
+    [Theory]
+    [InlineData("back wall", 0f, 0.08f, 0f)]
+    [InlineData("back wall", -8f, 0.3f, 0f)]
+    [InlineData("back wall", 20f, 0.08f, 0f)]
+    [InlineData("shelf", 0f, 0.08f, 0f)]
+    [InlineData("shelf", 0f, 0.3f, 0f)]
+    [InlineData("shelf", -8f, 0.08f, 0f)]
+    [InlineData("shelf", 20f, 0.5f, 0f)]
+    [InlineData("shelf", 0f, 0.08f, 30f)]  // the boom turned into the wall at an angle
+    [InlineData("side wall", 0f, 0.08f, 0f)]
+    [InlineData("side wall", 0f, 0.08f, 40f)] // the boom turned into the wall beside
+    [InlineData("side wall", -8f, 0.3f, 40f)]
+    [InlineData("side wall", 20f, 0.08f, 60f)]
+    public void Dropping_straight_down_a_wall_the_player_stands_against_keeps_the_player_in_frame(string wall, float pitch,
+        float damping, float yaw)
+    {
+        // The player starts on a ledge 4 high, its body 0.15 off the wall face.
+        var w = new PlayerWorld(spawn: new Vector3(0f, 4.02f, 0f), extra: b =>
+        {
+            switch (wall)
+            {
+                case "back wall": // ledge 1.5 deep in front of a wall 10 high; walk forward off it
+                    b.Box("Ledge", new Vector3(0f, 2f, 0.25f), new Vector3(6f, 4f, 1.5f), Color.Gray);
+                    b.Box("Wall", new Vector3(0f, 5f, -0.7f), new Vector3(10f, 10f, 0.4f), Color.Gray, "Wall");
+                    break;
+                case "shelf": // a shelf 3 wide on a long wall; step sideways off its end
+                    b.Box("Shelf", new Vector3(0f, 2f, 0.25f), new Vector3(3f, 4f, 1.5f), Color.Gray);
+                    b.Box("Wall", new Vector3(0f, 5f, -0.7f), new Vector3(20f, 10f, 0.4f), Color.Gray, "Wall");
+                    break;
+                default: // a wall beside the walking line, reaching past the ledge's edge down to the ground
+                    b.Box("Ledge", new Vector3(0f, 2f, 0f), new Vector3(6f, 4f, 6f), Color.Gray);
+                    b.Box("Wall", new Vector3(-0.7f, 5f, 0f), new Vector3(0.4f, 10f, 20f), Color.Gray, "Wall");
+                    break;
+            }
+        });
+        w.Rig.FollowCamera.Damping = damping;
+        w.Input.look = new Vector2(yaw / 10f, pitch / 10f);
+        w.Host.Step(10);
+        w.Input.look = Vector2.Zero;
+        w.Host.Step(20);
+
+        // Walk along the wall whatever way the view is turned: sideways (+x) off the shelf, forward (+z) otherwise.
+        var heading = (wall == "shelf" ? 90f : 0f) - yaw;
+        var move = new Vector2(MathF.Sin(heading * Mathf.Deg2Rad), MathF.Cos(heading * Mathf.Deg2Rad));
+        w.Input.move = move;
+        var fell = false;
+        var lastReach = float.NaN;
+        for (var frame = 0; frame < 200; frame++)
+        {
+            w.Host.Step();
+            var player = w.Position;
+            if (player.X > 2.1f || player.Z > (wall == "back wall" ? 1.6f : 3.6f)) w.Input.move = Vector2.Zero;
+            fell |= player.Y < 0.5f;
+            AssertFrameIsComfortable(w, 0f, frame, ref lastReach);
+        }
+        Assert.True(fell, $"the player never reached the ground, at {w.Position}");
+    }
+
+    /// <summary>
+    /// What every frame of a fall must give: the camera above the ground, outside every collider, seeing the followed
+    /// point along a free straight line, with it in the frame, and never swinging out more than 0.6 m in a frame.
+    /// </summary>
+    private static void AssertFrameIsComfortable(PlayerWorld w, float ground, int frame, ref float lastReach)
+    {
+        var camera = Camera.Main!;
+        var rig = w.Rig.FollowCamera;
+        var p = camera.Transform.Position;
+        var followed = w.Rig.CameraTarget.Position;
+        var where = $"frame {frame}: player {w.Position}, camera {p}";
+        Assert.True(p.Y > ground + camera.NearClipPlane, $"the camera went below the ground, {where}");
+        Assert.False(PhysicsQueries.CheckSphere(p, camera.NearClipPlane, rig.CollisionLayers), $"the camera is in a collider, {where}");
+        var sight = p - followed;
+        // Pulled in at once, but let out gently: no swing of metres in a frame when the boom clears an edge.
+        Assert.False(sight.Length() - lastReach > 0.6f, $"the camera swung out from {lastReach} to {sight.Length()}, {where}");
+        lastReach = sight.Length();
+        Assert.False(PhysicsQueries.Raycast(followed, Vector3.Normalize(sight), out var hit, sight.Length(), rig.CollisionLayers),
+            $"the camera sees the player through {hit.Collider?.Name} at {hit.Point}, {where}");
+        var seen = Vector3.Transform(followed - p, Quaternion.Inverse(camera.Transform.Rotation));
+        var halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        Assert.True(seen.Z > 0f && MathF.Abs(seen.Y) <= seen.Z * halfHeight && MathF.Abs(seen.X) <= seen.Z * halfHeight * camera.Aspect,
+            $"the player is out of the frame (at {seen} from the camera, {sight.Length()} away), {where}");
     }
 
     /// <summary>
