@@ -231,8 +231,9 @@ public sealed class CameraBrain : IWorldSystem
     }
 
     /// <summary>
-    /// A camera squeezed to within <paramref name="reach"/> of the followed point, raised until it is that far from it: only from level with the point or above (looking up into the ground, the camera stays low), only as far as the room above goes, and only as far as the
-    /// followed point still sees the camera along a free line.
+    /// A camera squeezed to within <paramref name="reach"/> of the followed point, raised until it is that far from it:
+    /// only from level with the point or above (looking up into the ground, the camera stays low), only as far as the
+    /// room above goes, and only as far as the followed point still sees the camera along a free line.
     /// </summary>
     private static Vector3 LiftToFrame(Vector3 anchor, Vector3 from, float reach, float radius, LayerMask layers)
     {

@@ -105,7 +105,8 @@ public sealed class FollowCameraTests
     /// Walking off a platform's edge and falling to the ground below: on every frame the camera is above the
     /// ground, outside every collider (its whole near plane), sees the followed point along a free straight
     /// line (never from over the rim the player has dropped past nor from the far side of a floating platform), and
-    /// has it in the frame whenever it is not squeezed right up to it; it is pulled in at once but lets out gently.
+    /// has it in the frame, also where the face the player drops down squeezes the boom; it is pulled in at once but
+    /// lets out gently.
     /// The damped pivot trails the fall, more so with more damping, and across the edge.
     /// </summary>
     [Theory]
