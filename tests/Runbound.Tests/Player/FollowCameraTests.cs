@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runbound.Content.TestCourse;
+using Runbound.Engine.Cameras;
 using Runbound.Engine.Core;
 using Runbound.Engine.Input;
 using Runbound.Engine.Mathematics;
@@ -229,16 +230,45 @@ public sealed class FollowCameraTests
     }
 
     /// <summary>
+    /// The same on the test course: after the finish the autopilot turns round and walks off the finish ledge's near
+    /// face, 7 high, dropping straight down it with the face at the player's back, and waits on the ground below
+    /// against it.
+    /// </summary>
+    [Fact]
+    public void Dropping_down_the_finish_ledge_face_on_the_test_course_keeps_the_player_in_frame()
+    {
+        var course = new AutopilotCourse();
+        course.Pilot.DropDownWallAtFinish = true;
+        Assert.True(course.Host.RunUntil(() => course.Pilot.CurrentLeg == TestCourseAutopilot.Leg.WallDrop, 120f),
+            $"stopped on leg {course.Pilot.CurrentLeg} at {course.Player.Transform.Position}");
+        var rig = GameObject.FindObjectOfType<VirtualCamera>()!;
+        var lastReach = float.NaN;
+        var lowest = float.MaxValue;
+        for (var frame = 0; course.Pilot.CurrentLeg == TestCourseAutopilot.Leg.WallDrop; frame++)
+        {
+            Assert.True(frame < 900, $"the wall drop did not end, at {course.Player.Transform.Position}");
+            course.Host.Step();
+            var player = course.Player.Transform.Position;
+            lowest = MathF.Min(lowest, player.Y);
+            AssertFrameIsComfortable(rig, player, 0f, frame, ref lastReach);
+        }
+        var end = course.Player.Transform.Position;
+        Assert.True(lowest < 0.1f && end.Z < 64f && end.Z > 63f, $"the player should stand on the ground against the face, at {end}");
+    }
+
+    /// <summary>
     /// What every frame of a fall must give: the camera above the ground, outside every collider, seeing the followed
     /// point along a free straight line, with it in the frame, and never swinging out more than 0.6 m in a frame.
     /// </summary>
-    private static void AssertFrameIsComfortable(PlayerWorld w, float ground, int frame, ref float lastReach)
+    private static void AssertFrameIsComfortable(PlayerWorld w, float ground, int frame, ref float lastReach) =>
+        AssertFrameIsComfortable(w.Rig.FollowCamera, w.Position, ground, frame, ref lastReach);
+
+    private static void AssertFrameIsComfortable(VirtualCamera rig, Vector3 player, float ground, int frame, ref float lastReach)
     {
         var camera = Camera.Main!;
-        var rig = w.Rig.FollowCamera;
         var p = camera.Transform.Position;
-        var followed = w.Rig.CameraTarget.Position;
-        var where = $"frame {frame}: player {w.Position}, camera {p}";
+        var followed = rig.Follow!.Position;
+        var where = $"frame {frame}: player {player}, camera {p}";
         Assert.True(p.Y > ground + camera.NearClipPlane, $"the camera went below the ground, {where}");
         Assert.False(PhysicsQueries.CheckSphere(p, camera.NearClipPlane, rig.CollisionLayers), $"the camera is in a collider, {where}");
         var sight = p - followed;
