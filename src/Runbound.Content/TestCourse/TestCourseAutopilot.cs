@@ -157,6 +157,8 @@ public sealed class TestCourseAutopilot : Behaviour
                 break;
             case Leg.WallDrop:
                 input.jetpack = 0;
+                // On foot for the drop: a flight still going from the jetpack leg ends here.
+                if (player.CurrentStateMachine == player._onJetPackState) GameManager.Instance?.ForceBeforeJetpack();
                 if (DropDownWall(player, input)) Next(Leg.Done);
                 break;
             default:
