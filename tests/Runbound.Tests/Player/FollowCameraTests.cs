@@ -180,6 +180,7 @@ public sealed class FollowCameraTests
     [InlineData("shelf", -8f, 0.08f, 0f)]
     [InlineData("shelf", 20f, 0.5f, 0f)]
     [InlineData("shelf", 0f, 0.08f, 30f)]  // the boom turned into the wall at an angle
+    [InlineData("shelf", 0f, 0.3f, -40f)]  // the view turned off the walk: the trailing pivot runs ahead of the player
     [InlineData("side wall", 0f, 0.08f, 0f)]
     [InlineData("side wall", 0f, 0.08f, 40f)] // the boom turned into the wall beside
     [InlineData("side wall", -8f, 0.3f, 40f)]
