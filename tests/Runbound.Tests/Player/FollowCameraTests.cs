@@ -68,6 +68,31 @@ public sealed class FollowCameraTests
     }
 
     /// <summary>
+    /// The view turned so the boom points into a wall right beside the player: the rest of the boom slides back
+    /// along the wall, so the camera stays metres behind the player with the view as level as the player left it,
+    /// not squeezed over the player's head. (Turned further, the player would be off the side of the frame from
+    /// there, and the camera rises over it instead.)
+    /// </summary>
+    [Theory]
+    [InlineData(25f)]
+    [InlineData(40f)]
+    public void A_boom_turned_into_a_wall_beside_the_player_slides_back_along_it(float yaw)
+    {
+        var w = new PlayerWorld(extra: b => b.Box("Wall", new Vector3(-0.7f, 5f, 0f), new Vector3(0.4f, 10f, 20f), Color.Gray, "Wall"));
+        w.Input.look = new Vector2(yaw / 10f, 0f);
+        w.Host.Step(10);
+        w.Input.look = Vector2.Zero;
+        w.Host.Step(60);
+
+        var camera = Camera.Main!.Transform;
+        var p = camera.Position;
+        Assert.True(p.Z < -2f && p.X > -0.5f, $"the camera should be behind the player along the wall, at {p}");
+        Assert.InRange(Mathf.DeltaAngle(0f, camera.EulerAngles.X), 11.5f, 12.5f); // the target's own tilt, no look pitch
+        var lastReach = float.NaN;
+        AssertFrameIsComfortable(w, 0f, 0, ref lastReach);
+    }
+
+    /// <summary>
     /// The whole near plane stays out of the walls at every field of view the slider gives (and wider): a side
     /// wall the boom runs into at an angle, and a wall the player stands with its back to.
     /// </summary>
