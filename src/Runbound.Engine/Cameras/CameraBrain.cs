@@ -184,10 +184,10 @@ public sealed class CameraBrain : IWorldSystem
         rig.BoomLength = length;
         var position = length <= straight ? boomOrigin + back * length : bend + slideDirection * (length - straight);
 
-        // Squeezed up against a wall (the player's back to it, the boom turned into it), the camera would sit right
-        // over the followed point with nothing of the player in view, also all the way down a drop along the wall
-        // face. It is raised along the wall instead, as far as there is room, until it is far enough away to tilt
-        // down onto the player; moving away from the player that way is eased like the boom's.
+        // Squeezed up against a wall (the player's back to it, the boom turned into it too squarely to slide), the
+        // camera would sit right over the followed point with nothing of the player in view, also all the way down a
+        // drop along the wall face. It is raised along the wall instead, as far as there is room, until it is far
+        // enough away to tilt down onto the player; moving away from the player that way is eased like the boom's.
         if (length < rig.CameraDistance)
         {
             var reach = MathF.Min(FramingReach, rig.CameraDistance);
