@@ -250,6 +250,7 @@ if (autopilot && sceneName == TestCourseScene.Name)
     pilot.StandSeconds = 1.5f;
     pilot.ScreenshotFolder = shots;
     pilot.FlyAtFinish = shots != null;
+    pilot.DropDownWallAtFinish = shots != null;
     pilot.QuitWhenDone = shots != null;
 }
 if (autopilot && sceneName == GalleryScene.Name)

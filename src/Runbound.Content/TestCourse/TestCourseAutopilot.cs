@@ -1,5 +1,7 @@
 using System.Numerics;
 using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
+using Runbound.Engine.Rendering;
 using Test;
 
 namespace Runbound.Content.TestCourse;
@@ -10,13 +12,28 @@ namespace Runbound.Content.TestCourse;
 /// over the top onto the slide, on into the updraft and onto the ledge; then it waits for the shuttle, boards
 /// it (walking on, or with a jump from the ledge's edge), rides it across and walks to the finish.
 /// Optionally it asks for a picture of each move on the way (standing, running, climbing, sliding, flying, the jump
-/// onto the shuttle with the player's shadow on the platform).
+/// onto the shuttle with the player's shadow on the platform, a drop down the finish ledge's face at the end).
 /// </summary>
 public sealed class TestCourseAutopilot : Behaviour
 {
-    public enum Leg { Stand, SideLane, ToLedgeEdge, WaitForShuttle, BoardShuttle, Ride, ToFinish, Jetpack, Done }
+    public enum Leg { Stand, SideLane, ToLedgeEdge, WaitForShuttle, BoardShuttle, Ride, ToFinish, Jetpack, WallDrop, Done }
 
     private static readonly Vector2 Forward = new(0f, 1f);
+
+    /// <summary>
+    /// Where the wall drop leaves the finish ledge: its near face (z = 64), clear of the shuttle's far stop, so the
+    /// player falls down the face with its back to it.
+    /// </summary>
+    private static readonly Vector3 WallDropEdge = new(3.5f, 7f, 64.6f);
+
+    /// <summary>Metres past the face the player's middle walks before the stick lets go (a little over the body's radius).</summary>
+    private const float WallDropOverhang = 1.05f;
+
+    /// <summary>Seconds the view takes to turn round (the look input is degrees per frame) before the wall drop.</summary>
+    private const float WallDropTurnSeconds = 0.5f;
+
+    /// <summary>Seconds the wall drop waits on the ground below before it ends (the landed picture is taken then).</summary>
+    private const float WallDropSettleSeconds = 0.6f;
 
     /// <summary>Seconds the jump is held when boarding the shuttle with a jump.</summary>
     private const float BoardingJumpHold = 0.12f;
@@ -47,6 +64,15 @@ public sealed class TestCourseAutopilot : Behaviour
 
     /// <summary>Fly the jetpack at the finish (for the pictures), then stop.</summary>
     public bool FlyAtFinish { get; set; }
+
+    /// <summary>
+    /// After the finish (and the jetpack), turn round and walk off the finish ledge's near face to drop straight
+    /// down it to the ground, the face at the player's back (for the pictures of the camera squeezed against it).
+    /// </summary>
+    public bool DropDownWallAtFinish { get; set; }
+
+    /// <summary>Seconds the player has stood on the ground since the wall drop landed.</summary>
+    private float _wallDropLanded;
 
     /// <summary>
     /// Board the shuttle with a jump from the ledge's edge instead of walking on; on by itself when pictures are
@@ -121,13 +147,19 @@ public sealed class TestCourseAutopilot : Behaviour
                 break;
             case Leg.ToFinish:
                 input.move = Forward;
-                if (p.Z >= TestCourseScene.FinishLine.Z) Next(FlyAtFinish ? Leg.Jetpack : Leg.Done);
+                if (p.Z >= TestCourseScene.FinishLine.Z) Next(FlyAtFinish ? Leg.Jetpack : AfterFinish);
                 break;
             case Leg.Jetpack:
                 input.move = Vector2.Zero;
                 if (_legTime < Time.DeltaTime * 1.5f) GameManager.Instance?.ForceJetpack();
                 input.jetpack = _legTime < 1.2f ? 1 : 0;
-                if (_legTime > 1.6f) Next(Leg.Done);
+                if (_legTime > 1.6f) Next(AfterFinish);
+                break;
+            case Leg.WallDrop:
+                input.jetpack = 0;
+                // On foot for the drop: a flight still going from the jetpack leg ends here.
+                if (player.CurrentStateMachine == player._onJetPackState) GameManager.Instance?.ForceBeforeJetpack();
+                if (DropDownWall(player, input)) Next(Leg.Done);
                 break;
             default:
                 input.move = Vector2.Zero;
@@ -135,6 +167,45 @@ public sealed class TestCourseAutopilot : Behaviour
                 if (QuitWhenDone && _legTime > 0.3f) Application.Quit();
                 break;
         }
+    }
+
+    private Leg AfterFinish => DropDownWallAtFinish ? Leg.WallDrop : Leg.Done;
+
+    /// <summary>
+    /// Turns the view round, walks to <see cref="WallDropEdge"/> and on off the face; true once it has stood on the
+    /// ground below for <see cref="WallDropSettleSeconds"/>.
+    /// </summary>
+    private bool DropDownWall(PlayerController player, PlayerInputManager input)
+    {
+        var p = player.Transform.Position;
+        var turning = _legTime < WallDropTurnSeconds;
+        input.look = turning ? new Vector2(180f * Time.DeltaTime / WallDropTurnSeconds, 0f) : Vector2.Zero;
+        if (turning || _legTime < WallDropTurnSeconds + 0.3f)
+        {
+            input.move = Vector2.Zero;
+            return false;
+        }
+        // Only just over the edge, so the player drops close down the face rather than out into the gap.
+        if (p.Y > WallDropEdge.Y - 0.5f && p.Z > WallDropEdge.Z - WallDropOverhang)
+        {
+            // To the edge's point, then straight over the face.
+            var goal = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(WallDropEdge.X, WallDropEdge.Z)) > 0.3f &&
+                       p.Z > WallDropEdge.Z ? WallDropEdge : new Vector3(WallDropEdge.X, p.Y, p.Z - 1f);
+            input.move = MoveToward(goal - p);
+            _wallDropLanded = 0f;
+            return false;
+        }
+        input.move = Vector2.Zero;
+        if (player.IsGrounded) _wallDropLanded += Time.DeltaTime;
+        return _wallDropLanded > WallDropSettleSeconds;
+    }
+
+    /// <summary>The stick that walks along a world direction, for the main camera's present yaw.</summary>
+    private static Vector2 MoveToward(Vector3 direction)
+    {
+        var yaw = Camera.Main != null ? Camera.Main.Transform.EulerAngles.Y : 0f;
+        var heading = MathF.Atan2(direction.X, direction.Z) - yaw * Mathf.Deg2Rad;
+        return new Vector2(MathF.Sin(heading), MathF.Cos(heading));
     }
 
     private void Next(Leg leg)
@@ -161,6 +232,14 @@ public sealed class TestCourseAutopilot : Behaviour
                 Shot("shuttle-jump");
         }
         if (CurrentLeg == Leg.Ride && JumpOntoShuttle && _legTime > 1f) Shot("shuttle-landed");
+        if (CurrentLeg == Leg.WallDrop)
+        {
+            var y = player.Transform.Position.Y;
+            if (y < WallDropEdge.Y - 1.5f) Shot("wall-drop-top");
+            if (y < WallDropEdge.Y * 0.5f) Shot("wall-drop-falling");
+            if (y < 2f) Shot("wall-drop-low");
+            if (_wallDropLanded > WallDropSettleSeconds * 0.8f) Shot("wall-drop-landed");
+        }
     }
 
     private void Shot(string name)

@@ -42,6 +42,19 @@ public sealed class CameraBrain : IWorldSystem
     /// <summary>Halvings used to find how long the boom may be with the followed point still in sight.</summary>
     private const int SightSearchSteps = 7;
 
+    /// <summary>
+    /// Least distance, units, from the followed point that the camera is raised to, where geometry has squeezed the
+    /// boom shorter (its back to a wall, dropping down a wall face): from there the in-frame tilt is whole and the
+    /// player stays in view. A little past <see cref="InFrameTiltFull"/>, so easing back out never dips into the fade.
+    /// </summary>
+    private const float FramingReach = 1.5f;
+
+    /// <summary>Least share of the boom's direction along a wall that stopped it for the rest of the boom to slide along it.</summary>
+    private const float MinSlideShare = 0.1f;
+
+    /// <summary>Units a raised camera may fall short of its reach before a rise over the pivot is tried as well.</summary>
+    private const float FramingSlack = 0.05f;
+
     /// <summary>Gap, units, kept between a pulled-in sphere and what stopped it, so the next sweep from there sees it.</summary>
     private const float ContactSkin = 0.01f;
 
@@ -132,25 +145,66 @@ public sealed class CameraBrain : IWorldSystem
                 rig.DampedPivot = boomOrigin;
             }
         }
+        var straight = distance;
+        var stoppedBy = Vector3.Zero;
         if (distance > 0f && PhysicsQueries.SphereCast(boomOrigin, radius, back, out var hit, distance,
                 rig.CollisionLayers, QueryTriggerInteraction.Ignore))
         {
-            distance = MathF.Max(0f, hit.Distance - ContactSkin);
+            straight = MathF.Max(0f, hit.Distance - ContactSkin);
+            stoppedBy = hit.Normal;
         }
         // The boom bends at the pivot, so a free boom can still leave the followed point hidden behind an edge it
         // has just dropped past (the camera still over the platform, the player below its rim): the boom is
         // shortened until the straight line of sight is free too. At length zero the camera is at the pivot,
         // which the followed point sees by construction.
-        if (distance > 0f && !SightIsFree(anchor, boomOrigin + back * distance, radius, rig.CollisionLayers))
-            distance = LongestFreeSight(anchor, boomOrigin, back, distance, radius, rig.CollisionLayers);
+        if (straight > 0f && !SightIsFree(anchor, boomOrigin + back * straight, radius, rig.CollisionLayers))
+        {
+            straight = LongestFreeSight(anchor, boomOrigin, back, straight, radius, rig.CollisionLayers);
+            stoppedBy = Vector3.Zero;
+        }
+        // Stopped by a wall, the rest of the boom slides along it (the boom turned into a wall beside the player
+        // stays behind the player, along the wall), as far as there is room and sight.
+        var bend = boomOrigin + back * straight;
+        var slideDirection = Vector3.Zero;
+        var slide = stoppedBy == Vector3.Zero ? 0f
+            : SlideAlong(anchor, bend, back, stoppedBy, distance - straight, radius, rig.CollisionLayers, out slideDirection);
+        // Sliding sideways along a wall the boom meets nearly square on would leave the player off the side of the
+        // frame (the view keeps the target's yaw): the slide stops where the player would be near the frame's side.
+        if (slide > 0f)
+            slide = KeepSideInFrame(anchor, bend, slideDirection, slide, euler.Y * Mathf.Deg2Rad,
+                InFrameShare * MathF.Tan(Math.Clamp(rig.FieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f) *
+                (aspect > 0f && float.IsFinite(aspect) ? aspect : 1f));
 
         // Back out gently once geometry lets go (the boom clearing a platform's far edge swings the camera metres
-        // in a frame otherwise); any shorter boom is as free as the longest one found.
-        if (easeOut && distance > rig.BoomLength && rig.PullOutDamping > 0f && dt > 0f)
-            distance = rig.BoomLength + (distance - rig.BoomLength) * (1f - MathF.Exp(-dt / rig.PullOutDamping));
-        rig.BoomLength = distance;
+        // in a frame otherwise); any shorter boom is as free as the longest one found. The boom and its slide are
+        // one path, eased as one length.
+        var length = straight + slide;
+        if (easeOut && length > rig.BoomLength && rig.PullOutDamping > 0f && dt > 0f)
+            length = rig.BoomLength + (length - rig.BoomLength) * (1f - MathF.Exp(-dt / rig.PullOutDamping));
+        rig.BoomLength = length;
+        var position = length <= straight ? boomOrigin + back * length : bend + slideDirection * (length - straight);
 
-        var position = boomOrigin + back * distance;
+        // Squeezed up against a wall (the player's back to it, the boom turned into it too squarely to slide), the
+        // camera would sit right over the followed point with nothing of the player in view, also all the way down a
+        // drop along the wall face. It is raised along the wall instead, as far as there is room, until it is far
+        // enough away to tilt down onto the player; moving away from the player that way is eased like the boom's.
+        if (length < rig.CameraDistance)
+        {
+            var reach = MathF.Min(FramingReach, rig.CameraDistance);
+            if (easeOut && reach > rig.Reach && rig.PullOutDamping > 0f && dt > 0f)
+                reach = rig.Reach + (reach - rig.Reach) * (1f - MathF.Exp(-dt / rig.PullOutDamping));
+            var lifted = LiftToFrame(anchor, position, reach, radius, rig.CollisionLayers);
+            // An overhang over the boom's end (the rim of a platform just dropped past) can stop the rise; straight
+            // over the pivot, on the followed point's side of it, there may be room still.
+            if (length > 0f && Vector3.DistanceSquared(lifted, anchor) < (reach - FramingSlack) * (reach - FramingSlack))
+            {
+                var overPivot = LiftToFrame(anchor, boomOrigin, reach, radius, rig.CollisionLayers);
+                if (Vector3.DistanceSquared(overPivot, anchor) > Vector3.DistanceSquared(lifted, anchor)) lifted = overPivot;
+            }
+            position = lifted;
+        }
+        rig.Reach = Vector3.Distance(position, anchor);
+
         camera.NearClipPlane = near;
         camera.Transform.SetPositionAndRotation(position, KeepInFrame(rotation, euler, position, anchor, rig.FieldOfView));
         camera.FieldOfView = rig.FieldOfView;
@@ -168,7 +222,9 @@ public sealed class CameraBrain : IWorldSystem
         if (weight <= 0f) return rotation;
         var yaw = euler.Y * Mathf.Deg2Rad;
         var ahead = toAnchor.X * MathF.Sin(yaw) + toAnchor.Z * MathF.Cos(yaw);
-        var below = MathF.Atan2(-toAnchor.Y, MathF.Max(ahead, 1e-4f)) * Mathf.Rad2Deg; // degrees under the horizon
+        // Degrees under the horizon, past 90 where the camera has risen over a point a little behind it (the pivot
+        // trailing ahead of a player walking back toward the view): a tilt short of straight down still frames it.
+        var below = MathF.Atan2(-toAnchor.Y, ahead) * Mathf.Rad2Deg;
         var pitch = Mathf.DeltaAngle(0f, euler.X);
         var limit = InFrameShare * Math.Clamp(fieldOfView, 1f, 179f) * 0.5f;
         if (pitch >= below - limit && pitch <= below + limit) return rotation;
@@ -197,6 +253,78 @@ public sealed class CameraBrain : IWorldSystem
         var length = line.Length();
         return length < 1e-4f ||
                !PhysicsQueries.SphereCast(from, radius, line / length, out _, length, layers, QueryTriggerInteraction.Ignore);
+    }
+
+    /// <summary>
+    /// How far the boom's <paramref name="remaining"/> length carries on from <paramref name="from"/> along the surface
+    /// (outward <paramref name="normal"/>) that stopped it: the boom's direction laid onto the surface, shortened by the
+    /// same share (a boom meeting a wall square on hardly slides), up to what it meets next and while the followed
+    /// point still sees the camera along a free line.
+    /// </summary>
+    private static float SlideAlong(Vector3 anchor, Vector3 from, Vector3 back, Vector3 normal, float remaining, float radius,
+        LayerMask layers, out Vector3 direction)
+    {
+        direction = back - normal * Vector3.Dot(back, normal);
+        var share = direction.Length();
+        if (remaining <= 0f || share < MinSlideShare || !float.IsFinite(share))
+        {
+            direction = Vector3.Zero;
+            return 0f;
+        }
+        direction /= share;
+        var slide = remaining * share;
+        if (PhysicsQueries.SphereCast(from, radius, direction, out var hit, slide, layers, QueryTriggerInteraction.Ignore))
+            slide = MathF.Max(0f, hit.Distance - ContactSkin);
+        if (slide > 0f && !SightIsFree(anchor, from + direction * slide, radius, layers))
+            slide = LongestFreeSight(anchor, from, direction, slide, radius, layers);
+        return slide;
+    }
+
+    /// <summary>
+    /// The longest stretch, up to <paramref name="slide"/>, of a slide from <paramref name="from"/> along
+    /// <paramref name="direction"/> over which the followed point stays within <paramref name="sideTangent"/> (the
+    /// tangent of the angle off the view's centre line, seen from above) for a view turned to <paramref name="yaw"/>
+    /// (radians). Both sides of that wedge are linear in the slide, so each gives its limit directly.
+    /// </summary>
+    private static float KeepSideInFrame(Vector3 anchor, Vector3 from, Vector3 direction, float slide, float yaw, float sideTangent)
+    {
+        var forward = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        var right = new Vector2(forward.Y, -forward.X);
+        var toAnchor = new Vector2(anchor.X - from.X, anchor.Z - from.Z);
+        var step = new Vector2(direction.X, direction.Z);
+        var ahead = Vector2.Dot(toAnchor, forward);
+        var aheadPerSlide = -Vector2.Dot(step, forward);
+        var side = Vector2.Dot(toAnchor, right);
+        var sidePerSlide = -Vector2.Dot(step, right);
+        // sideTangent · ahead ∓ side ≥ 0 along the slide, for either side of the centre line.
+        slide = WithinWedge(sideTangent * ahead - side, sideTangent * aheadPerSlide - sidePerSlide, slide);
+        return WithinWedge(sideTangent * ahead + side, sideTangent * aheadPerSlide + sidePerSlide, slide);
+    }
+
+    /// <summary>The largest t up to <paramref name="limit"/> with <paramref name="start"/> + <paramref name="rate"/> · t ≥ 0 (0 if none).</summary>
+    private static float WithinWedge(float start, float rate, float limit)
+    {
+        if (start < 0f) return 0f;
+        return rate >= 0f ? limit : MathF.Min(limit, -start / rate);
+    }
+
+    /// <summary>
+    /// A camera squeezed to within <paramref name="reach"/> of the followed point, raised until it is that far from it:
+    /// only from level with the point or above (looking up into the ground, the camera stays low), only as far as the
+    /// room above goes, and only as far as the followed point still sees the camera along a free line.
+    /// </summary>
+    private static Vector3 LiftToFrame(Vector3 anchor, Vector3 from, float reach, float radius, LayerMask layers)
+    {
+        var offset = from - anchor;
+        var shortfall = reach * reach - offset.LengthSquared();
+        if (shortfall <= 0f || offset.Y < 0f) return from;
+        // Solves |offset + up · lift| = reach for the lift upward.
+        var lift = MathF.Sqrt(offset.Y * offset.Y + shortfall) - offset.Y;
+        if (PhysicsQueries.SphereCast(from, radius, Vector3.UnitY, out var hit, lift, layers, QueryTriggerInteraction.Ignore))
+            lift = MathF.Max(0f, hit.Distance - ContactSkin);
+        if (lift > 0f && !SightIsFree(anchor, from + Vector3.UnitY * lift, radius, layers))
+            lift = LongestFreeSight(anchor, from, Vector3.UnitY, lift, radius, layers);
+        return from + Vector3.UnitY * lift;
     }
 
     /// <summary>About the longest boom, up to <paramref name="distance"/>, whose end the followed point sees.</summary>

@@ -53,6 +53,9 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Length of the boom at the last placement (valid while <see cref="HasPivot"/>).</summary>
     internal float BoomLength;
 
+    /// <summary>Distance from the followed point to the camera at the last placement (valid while <see cref="HasPivot"/>).</summary>
+    internal float Reach;
+
     protected override void OnEnable() => CameraBrain.For(GameObject.World)?.Register(this);
 
     protected override void OnDisable()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runbound.Content.TestCourse;
+using Runbound.Engine.Cameras;
 using Runbound.Engine.Core;
 using Runbound.Engine.Input;
 using Runbound.Engine.Mathematics;
@@ -67,6 +68,31 @@ public sealed class FollowCameraTests
     }
 
     /// <summary>
+    /// The view turned so the boom points into a wall right beside the player: the rest of the boom slides back
+    /// along the wall, so the camera stays metres behind the player with the view as level as the player left it,
+    /// not squeezed over the player's head. (Turned further, the player would be off the side of the frame from
+    /// there, and the camera rises over it instead.)
+    /// </summary>
+    [Theory]
+    [InlineData(25f)]
+    [InlineData(40f)]
+    public void A_boom_turned_into_a_wall_beside_the_player_slides_back_along_it(float yaw)
+    {
+        var w = new PlayerWorld(extra: b => b.Box("Wall", new Vector3(-0.7f, 5f, 0f), new Vector3(0.4f, 10f, 20f), Color.Gray, "Wall"));
+        w.Input.look = new Vector2(yaw / 10f, 0f);
+        w.Host.Step(10);
+        w.Input.look = Vector2.Zero;
+        w.Host.Step(60);
+
+        var camera = Camera.Main!.Transform;
+        var p = camera.Position;
+        Assert.True(p.Z < -2f && p.X > -0.5f, $"the camera should be behind the player along the wall, at {p}");
+        Assert.InRange(Mathf.DeltaAngle(0f, camera.EulerAngles.X), 11.5f, 12.5f); // the target's own tilt, no look pitch
+        var lastReach = float.NaN;
+        AssertFrameIsComfortable(w, 0f, 0, ref lastReach);
+    }
+
+    /// <summary>
     /// The whole near plane stays out of the walls at every field of view the slider gives (and wider): a side
     /// wall the boom runs into at an angle, and a wall the player stands with its back to.
     /// </summary>
@@ -108,7 +134,8 @@ public sealed class FollowCameraTests
     /// Walking off a platform's edge and falling to the ground below: on every frame the camera is above the
     /// ground, outside every collider (its whole near plane), sees the followed point along a free straight
     /// line (never from over the rim the player has dropped past nor from the far side of a floating platform), and
-    /// has it in the frame whenever it is not squeezed right up to it; it is pulled in at once but lets out gently.
+    /// has it in the frame, also where the face the player drops down squeezes the boom; it is pulled in at once but
+    /// lets out gently.
     /// The damped pivot trails the fall, more so with more damping, and across the edge.
     /// </summary>
     [Theory]
@@ -148,7 +175,6 @@ public sealed class FollowCameraTests
         w.Input.look = Vector2.Zero;
         w.Host.Step(20);
 
-        var camera = Camera.Main!;
         var fell = false;
         var lastReach = float.NaN;
         w.Input.move = new Vector2(0f, 1f);
@@ -160,25 +186,130 @@ public sealed class FollowCameraTests
             if (player.Z > edge + (platform == "shaft" ? 0.5f : 0.6f) || MathF.Abs(player.X) > edge + 0.6f) w.Input.move = Vector2.Zero;
             fell |= player.Y < ground + 0.5f;
 
-            var p = camera.Transform.Position;
-            var followed = w.Rig.CameraTarget.Position;
-            var where = $"frame {frame}: player {player}, camera {p}";
-            Assert.True(p.Y > ground + camera.NearClipPlane, $"the camera went below the ground, {where}");
-            Assert.False(PhysicsQueries.CheckSphere(p, camera.NearClipPlane, rig.CollisionLayers), $"the camera is in a collider, {where}");
-            var sight = p - followed;
-            // Pulled in at once, but let out gently: no swing of metres in a frame when the boom clears an edge.
-            Assert.False(sight.Length() - lastReach > 0.6f, $"the camera swung out from {lastReach} to {sight.Length()}, {where}");
-            lastReach = sight.Length();
-            Assert.False(PhysicsQueries.Raycast(followed, Vector3.Normalize(sight), out var hit, sight.Length(), rig.CollisionLayers),
-                $"the camera sees the player through {hit.Collider?.Name} at {hit.Point}, {where}");
-            // In frame, unless the wall it drops down squeezes the camera right up to the player (nothing to frame).
-            if (sight.Length() < 1.2f) continue;
-            var seen = Vector3.Transform(followed - p, Quaternion.Inverse(camera.Transform.Rotation));
-            var halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-            Assert.True(seen.Z > 0f && MathF.Abs(seen.Y) <= seen.Z * halfHeight && MathF.Abs(seen.X) <= seen.Z * halfHeight * camera.Aspect,
-                $"the player is out of the frame (at {seen} from the camera), {where}");
+            AssertFrameIsComfortable(w, ground, frame, ref lastReach);
         }
         Assert.True(fell, $"the player never reached the ground, at {w.Position}");
+    }
+
+    /// <summary>
+    /// Dropping straight down a wall the player stands against: off a ledge with a tall wall at its back (the drop in
+    /// front), sideways off the end of a shelf on a wall so the wall face stays at its back all the way down, and
+    /// forward off a ledge hugging a wall beside it, with the view level, a little up or down and turned so the boom
+    /// points into the wall. The camera has the whole wall face above to use, so on every frame (standing against
+    /// the wall before the drop and after landing too) the player is in the frame, besides the comfort rules of any
+    /// fall.
+    /// </summary>
+    [Theory]
+    [InlineData("back wall", 0f, 0.08f, 0f)]
+    [InlineData("back wall", -8f, 0.3f, 0f)]
+    [InlineData("back wall", 20f, 0.08f, 0f)]
+    [InlineData("shelf", 0f, 0.08f, 0f)]
+    [InlineData("shelf", 0f, 0.3f, 0f)]
+    [InlineData("shelf", -8f, 0.08f, 0f)]
+    [InlineData("shelf", 20f, 0.5f, 0f)]
+    [InlineData("shelf", 0f, 0.08f, 30f)]  // the boom turned into the wall at an angle
+    [InlineData("shelf", 0f, 0.3f, -40f)]  // the view turned off the walk: the trailing pivot runs ahead of the player
+    [InlineData("side wall", 0f, 0.08f, 0f)]
+    [InlineData("side wall", 0f, 0.08f, 40f)] // the boom turned into the wall beside
+    [InlineData("side wall", -8f, 0.3f, 40f)]
+    [InlineData("side wall", 20f, 0.08f, 60f)]
+    public void Dropping_straight_down_a_wall_the_player_stands_against_keeps_the_player_in_frame(string wall, float pitch,
+        float damping, float yaw)
+    {
+        // The player starts on a ledge 4 high, its body 0.15 off the wall face.
+        var w = new PlayerWorld(spawn: new Vector3(0f, 4.02f, 0f), extra: b =>
+        {
+            switch (wall)
+            {
+                case "back wall": // ledge 1.5 deep in front of a wall 10 high; walk forward off it
+                    b.Box("Ledge", new Vector3(0f, 2f, 0.25f), new Vector3(6f, 4f, 1.5f), Color.Gray);
+                    b.Box("Wall", new Vector3(0f, 5f, -0.7f), new Vector3(10f, 10f, 0.4f), Color.Gray, "Wall");
+                    break;
+                case "shelf": // a shelf 3 wide on a long wall; step sideways off its end
+                    b.Box("Shelf", new Vector3(0f, 2f, 0.25f), new Vector3(3f, 4f, 1.5f), Color.Gray);
+                    b.Box("Wall", new Vector3(0f, 5f, -0.7f), new Vector3(20f, 10f, 0.4f), Color.Gray, "Wall");
+                    break;
+                default: // a wall beside the walking line, reaching past the ledge's edge down to the ground
+                    b.Box("Ledge", new Vector3(0f, 2f, 0f), new Vector3(6f, 4f, 6f), Color.Gray);
+                    b.Box("Wall", new Vector3(-0.7f, 5f, 0f), new Vector3(0.4f, 10f, 20f), Color.Gray, "Wall");
+                    break;
+            }
+        });
+        w.Rig.FollowCamera.Damping = damping;
+        w.Input.look = new Vector2(yaw / 10f, pitch / 10f);
+        w.Host.Step(10);
+        w.Input.look = Vector2.Zero;
+        w.Host.Step(20);
+
+        // Walk along the wall whatever way the view is turned: sideways (+x) off the shelf, forward (+z) otherwise.
+        var heading = (wall == "shelf" ? 90f : 0f) - yaw;
+        var move = new Vector2(MathF.Sin(heading * Mathf.Deg2Rad), MathF.Cos(heading * Mathf.Deg2Rad));
+        w.Input.move = move;
+        var fell = false;
+        var lastReach = float.NaN;
+        for (var frame = 0; frame < 200; frame++)
+        {
+            w.Host.Step();
+            var player = w.Position;
+            if (player.X > 2.1f || player.Z > (wall == "back wall" ? 1.6f : 3.6f)) w.Input.move = Vector2.Zero;
+            fell |= player.Y < 0.5f;
+            AssertFrameIsComfortable(w, 0f, frame, ref lastReach);
+        }
+        Assert.True(fell, $"the player never reached the ground, at {w.Position}");
+    }
+
+    /// <summary>
+    /// The same on the test course: after the finish the autopilot turns round and walks off the finish ledge's near
+    /// face, 7 high, dropping straight down it with the face at the player's back, and waits on the ground below
+    /// against it.
+    /// </summary>
+    [Fact]
+    public void Dropping_down_the_finish_ledge_face_on_the_test_course_keeps_the_player_in_frame()
+    {
+        var course = new AutopilotCourse();
+        course.Pilot.DropDownWallAtFinish = true;
+        Assert.True(course.Host.RunUntil(() => course.Pilot.CurrentLeg == TestCourseAutopilot.Leg.WallDrop, 120f),
+            $"stopped on leg {course.Pilot.CurrentLeg} at {course.Player.Transform.Position}");
+        var rig = GameObject.FindObjectOfType<VirtualCamera>()!;
+        var lastReach = float.NaN;
+        var lowest = float.MaxValue;
+        for (var frame = 0; course.Pilot.CurrentLeg == TestCourseAutopilot.Leg.WallDrop; frame++)
+        {
+            Assert.True(frame < 900, $"the wall drop did not end, at {course.Player.Transform.Position}");
+            course.Host.Step();
+            var player = course.Player.Transform.Position;
+            lowest = MathF.Min(lowest, player.Y);
+            AssertFrameIsComfortable(rig, player, 0f, frame, ref lastReach);
+        }
+        var end = course.Player.Transform.Position;
+        Assert.True(lowest < 0.1f && end.Z < 64f && end.Z > 63f, $"the player should stand on the ground against the face, at {end}");
+    }
+
+    /// <summary>
+    /// What every frame of a fall must give: the camera above the ground, outside every collider, seeing the followed
+    /// point along a free straight line, with it in the frame, and never swinging out more than 0.6 m in a frame.
+    /// </summary>
+    private static void AssertFrameIsComfortable(PlayerWorld w, float ground, int frame, ref float lastReach) =>
+        AssertFrameIsComfortable(w.Rig.FollowCamera, w.Position, ground, frame, ref lastReach);
+
+    private static void AssertFrameIsComfortable(VirtualCamera rig, Vector3 player, float ground, int frame, ref float lastReach)
+    {
+        var camera = Camera.Main!;
+        var p = camera.Transform.Position;
+        var followed = rig.Follow!.Position;
+        var where = $"frame {frame}: player {player}, camera {p}";
+        Assert.True(p.Y > ground + camera.NearClipPlane, $"the camera went below the ground, {where}");
+        Assert.False(PhysicsQueries.CheckSphere(p, camera.NearClipPlane, rig.CollisionLayers), $"the camera is in a collider, {where}");
+        var sight = p - followed;
+        // Pulled in at once, but let out gently: no swing of metres in a frame when the boom clears an edge.
+        Assert.False(sight.Length() - lastReach > 0.6f, $"the camera swung out from {lastReach} to {sight.Length()}, {where}");
+        lastReach = sight.Length();
+        Assert.False(PhysicsQueries.Raycast(followed, Vector3.Normalize(sight), out var hit, sight.Length(), rig.CollisionLayers),
+            $"the camera sees the player through {hit.Collider?.Name} at {hit.Point}, {where}");
+        var seen = Vector3.Transform(followed - p, Quaternion.Inverse(camera.Transform.Rotation));
+        var halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        Assert.True(seen.Z > 0f && MathF.Abs(seen.Y) <= seen.Z * halfHeight && MathF.Abs(seen.X) <= seen.Z * halfHeight * camera.Aspect,
+            $"the player is out of the frame (at {seen} from the camera, {sight.Length()} away), {where}");
     }
 
     /// <summary>
