@@ -145,23 +145,11 @@ public sealed class CameraBrain : IWorldSystem
                 rig.DampedPivot = boomOrigin;
             }
         }
-        var straight = distance;
-        var stoppedBy = Vector3.Zero;
-        if (distance > 0f && PhysicsQueries.SphereCast(boomOrigin, radius, back, out var hit, distance,
-                rig.CollisionLayers, QueryTriggerInteraction.Ignore))
-        {
-            straight = MathF.Max(0f, hit.Distance - ContactSkin);
-            stoppedBy = hit.Normal;
-        }
         // The boom bends at the pivot, so a free boom can still leave the followed point hidden behind an edge it
         // has just dropped past (the camera still over the platform, the player below its rim): the boom is
         // shortened until the straight line of sight is free too. At length zero the camera is at the pivot,
         // which the followed point sees by construction.
-        if (straight > 0f && !SightIsFree(anchor, boomOrigin + back * straight, radius, rig.CollisionLayers))
-        {
-            straight = LongestFreeSight(anchor, boomOrigin, back, straight, radius, rig.CollisionLayers);
-            stoppedBy = Vector3.Zero;
-        }
+        var straight = FreeRun(anchor, boomOrigin, back, distance, radius, rig.CollisionLayers, out var stoppedBy);
         // Stopped by a wall, the rest of the boom slides along it (the boom turned into a wall beside the player
         // stays behind the player, along the wall), as far as there is room and sight.
         var bend = boomOrigin + back * straight;
@@ -178,9 +166,7 @@ public sealed class CameraBrain : IWorldSystem
         // Back out gently once geometry lets go (the boom clearing a platform's far edge swings the camera metres
         // in a frame otherwise); any shorter boom is as free as the longest one found. The boom and its slide are
         // one path, eased as one length.
-        var length = straight + slide;
-        if (easeOut && length > rig.BoomLength && rig.PullOutDamping > 0f && dt > 0f)
-            length = rig.BoomLength + (length - rig.BoomLength) * (1f - MathF.Exp(-dt / rig.PullOutDamping));
+        var length = easeOut ? EaseOut(rig.BoomLength, straight + slide, rig.PullOutDamping, dt) : straight + slide;
         rig.BoomLength = length;
         var position = length <= straight ? boomOrigin + back * length : bend + slideDirection * (length - straight);
 
@@ -191,8 +177,7 @@ public sealed class CameraBrain : IWorldSystem
         if (length < rig.CameraDistance)
         {
             var reach = MathF.Min(FramingReach, rig.CameraDistance);
-            if (easeOut && reach > rig.Reach && rig.PullOutDamping > 0f && dt > 0f)
-                reach = rig.Reach + (reach - rig.Reach) * (1f - MathF.Exp(-dt / rig.PullOutDamping));
+            if (easeOut) reach = EaseOut(rig.Reach, reach, rig.PullOutDamping, dt);
             var lifted = LiftToFrame(anchor, position, reach, radius, rig.CollisionLayers);
             // An overhang over the boom's end (the rim of a platform just dropped past) can stop the rise; straight
             // over the pivot, on the followed point's side of it, there may be room still.
@@ -272,12 +257,7 @@ public sealed class CameraBrain : IWorldSystem
             return 0f;
         }
         direction /= share;
-        var slide = remaining * share;
-        if (PhysicsQueries.SphereCast(from, radius, direction, out var hit, slide, layers, QueryTriggerInteraction.Ignore))
-            slide = MathF.Max(0f, hit.Distance - ContactSkin);
-        if (slide > 0f && !SightIsFree(anchor, from + direction * slide, radius, layers))
-            slide = LongestFreeSight(anchor, from, direction, slide, radius, layers);
-        return slide;
+        return FreeRun(anchor, from, direction, remaining * share, radius, layers, out _);
     }
 
     /// <summary>
@@ -320,12 +300,39 @@ public sealed class CameraBrain : IWorldSystem
         if (shortfall <= 0f || offset.Y < 0f) return from;
         // Solves |offset + up · lift| = reach for the lift upward.
         var lift = MathF.Sqrt(offset.Y * offset.Y + shortfall) - offset.Y;
-        if (PhysicsQueries.SphereCast(from, radius, Vector3.UnitY, out var hit, lift, layers, QueryTriggerInteraction.Ignore))
-            lift = MathF.Max(0f, hit.Distance - ContactSkin);
-        if (lift > 0f && !SightIsFree(anchor, from + Vector3.UnitY * lift, radius, layers))
-            lift = LongestFreeSight(anchor, from, Vector3.UnitY, lift, radius, layers);
-        return from + Vector3.UnitY * lift;
+        return from + Vector3.UnitY * FreeRun(anchor, from, Vector3.UnitY, lift, radius, layers, out _);
     }
+
+    /// <summary>
+    /// How far the camera's sphere goes from <paramref name="from"/> along <paramref name="direction"/>, up to
+    /// <paramref name="length"/>: a skin short of what it meets first, and no further than the followed point still
+    /// sees it along a free straight line. <paramref name="stoppedBy"/> is the outward normal of what stopped it when
+    /// that, and not the line of sight, set the length; otherwise zero.
+    /// </summary>
+    private static float FreeRun(Vector3 anchor, Vector3 from, Vector3 direction, float length, float radius, LayerMask layers,
+        out Vector3 stoppedBy)
+    {
+        stoppedBy = Vector3.Zero;
+        if (length <= 0f) return length;
+        if (PhysicsQueries.SphereCast(from, radius, direction, out var hit, length, layers, QueryTriggerInteraction.Ignore))
+        {
+            length = MathF.Max(0f, hit.Distance - ContactSkin);
+            stoppedBy = hit.Normal;
+        }
+        if (length > 0f && !SightIsFree(anchor, from + direction * length, radius, layers))
+        {
+            length = LongestFreeSight(anchor, from, direction, length, radius, layers);
+            stoppedBy = Vector3.Zero;
+        }
+        return length;
+    }
+
+    /// <summary>
+    /// <paramref name="goal"/> if it is no longer than <paramref name="previous"/>; otherwise a frame-rate independent
+    /// step toward it over <paramref name="damping"/> seconds (pulled in at once, let out gently).
+    /// </summary>
+    private static float EaseOut(float previous, float goal, float damping, float dt) =>
+        goal > previous && damping > 0f && dt > 0f ? previous + (goal - previous) * (1f - MathF.Exp(-dt / damping)) : goal;
 
     /// <summary>About the longest boom, up to <paramref name="distance"/>, whose end the followed point sees.</summary>
     private static float LongestFreeSight(Vector3 anchor, Vector3 boomOrigin, Vector3 back, float distance, float radius,
