@@ -1,10 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Runbound.Content.Audio;
 using Runbound.Content.Gui;
-using Runbound.Content.Maps;
 using Runbound.Engine.Core;
-using Runbound.Engine.Diagnostics;
-using Runbound.Engine.Storage;
 
 namespace Runbound.Bench.GameFlow;
 
@@ -32,13 +28,8 @@ public class BoosterBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.MinimumLevel = LogLevel.Error;
-        _world = new World();
-        SettingsSystem.Install(_world, SettingsStore.CreateInMemory());
-        AudioContent.Register();
-        MapCatalogue.Register(_world);
-        SplashSceneManager.Instance.CurrentScene = Map;
-        _world.Scenes.LoadScene(MapThemes.For(Map)!.SceneName);
+        _world = MapWorld.Create(Map, out var scene);
+        _world.Scenes.LoadScene(scene);
         for (var i = 0; i < 120; i++) _world.Frame(1f / 60f);
 
         var level = GameManager.Instance!;

@@ -1,9 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Runbound.Content.Audio;
-using Runbound.Content.Maps;
 using Runbound.Engine.Core;
-using Runbound.Engine.Diagnostics;
-using Runbound.Engine.Storage;
 
 namespace Runbound.Bench.GameFlow;
 
@@ -29,14 +25,7 @@ public class MapBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.MinimumLevel = LogLevel.Error;
-        _world = new World();
-        SettingsSystem.Install(_world, SettingsStore.CreateInMemory());
-        // As the game does: the sounds and the theme music are made once and loaded by each scene.
-        AudioContent.Register();
-        MapCatalogue.Register(_world);
-        _scene = MapThemes.For(Map)!.SceneName;
-        SplashSceneManager.Instance.CurrentScene = Map;
+        _world = MapWorld.Create(Map, out _scene);
         RecordPref.SetGhost(Map, LongPath().Encode());
         Load();
         // Ten seconds of play first, so the one-off work of the first seconds (routines, first pools) is behind us.
