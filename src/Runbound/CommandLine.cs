@@ -1,5 +1,5 @@
 using Runbound.Content.Home;
-using Runbound.Content.Demo;
+using Runbound.Tools.Demos;
 using Runbound.Content.Gallery;
 using Runbound.Content.TestCourse;
 using Runbound.Game.Services;

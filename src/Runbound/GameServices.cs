@@ -1,13 +1,14 @@
 using Runbound.Content.Audio;
 using Runbound.Content.CourseObjects;
 using Runbound.Content.Gallery;
-using Runbound.Content.Demo;
+using Runbound.Tools.Demos;
 using Runbound.Content.Maps;
 using Runbound.Content.Services;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Storage;
 using Runbound.Game.Services;
+using Runbound.Content.Scenes;
 
 namespace Runbound;
 

@@ -6,12 +6,15 @@ using Runbound.Backend.Raylib.Ui;
 using Runbound;
 using Runbound.Backend.Raylib.Audio;
 using Runbound.Content.Bots;
-using Runbound.Content.Demo;
+using Runbound.Tools.Demos;
 using Runbound.Content.Gallery;
 using Runbound.Content.Home;
 using Runbound.Content.Services;
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
+using Runbound.Tools.Autopilots;
+using Runbound.Tools.Tours;
+using Runbound.Tools.Shots;
 
 // Runbound's entry point: reads the options, picks the scene and hands the world to the window host.
 

@@ -3,6 +3,7 @@ using Runbound.Content.Maps;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Storage;
+using Runbound.Content.Scenes;
 
 namespace Runbound.Bench.GameFlow;
 

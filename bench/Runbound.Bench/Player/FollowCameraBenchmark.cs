@@ -8,6 +8,7 @@ using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
 using Runbound.Engine.Storage;
+using Runbound.Content.Building;
 
 namespace Runbound.Bench.Player;
 

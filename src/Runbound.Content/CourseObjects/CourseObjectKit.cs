@@ -3,6 +3,7 @@ using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
+using Runbound.Content.Building;
 
 namespace Runbound.Content.CourseObjects;
 

@@ -7,6 +7,7 @@ using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
 using Runbound.Engine.Tweening;
+using Runbound.Content.Building;
 
 namespace Runbound.Content.Gallery;
 

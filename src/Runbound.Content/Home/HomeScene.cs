@@ -8,6 +8,7 @@ using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
 using Runbound.Engine.UI;
 using TernExtension;
+using Runbound.Content.Building;
 
 namespace Runbound.Content.Home;
 
@@ -74,7 +75,7 @@ public static class HomeScene
         var podium = new GameObject("Podium");
         podium.Transform.Position = new Vector3(0f, 0.75f, 0f);
         podium.Transform.LocalScale = new Vector3(1.2f, 0.3f, 1.2f);
-        TestCourse.CourseBuilder.AddLook(podium, PrimitiveType.Cylinder, UiKit.Accent with { A = 1f });
+        Building.CourseBuilder.AddLook(podium, PrimitiveType.Cylinder, UiKit.Accent with { A = 1f });
 
         var data = PlayerSkins.Catalogue.GetModelData(Pref.IDModel) ?? PlayerSkins.Catalogue.ListModelData[0];
         if (data.Model == null) return;

@@ -8,6 +8,7 @@ using Runbound.Engine.Mathematics;
 using Runbound.Engine.Physics;
 using Runbound.Engine.Rendering;
 using Runbound.Engine.Tweening;
+using Runbound.Content.Building;
 
 namespace Runbound.Content.Maps;
 

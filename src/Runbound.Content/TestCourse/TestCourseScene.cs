@@ -7,6 +7,7 @@ using Runbound.Engine.Physics;
 using Runbound.Engine.Rendering;
 using Runbound.Engine.Scenes;
 using Runbound.Engine.Tweening;
+using Runbound.Content.Building;
 
 namespace Runbound.Content.TestCourse;
 

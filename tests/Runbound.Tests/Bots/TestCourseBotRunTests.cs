@@ -4,6 +4,7 @@ using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Hosting;
 using Runbound.Engine.Navigation;
 using Runbound.Engine.Storage;
+using Runbound.Tools.Autopilots;
 
 namespace Runbound.Tests.Bots;
 

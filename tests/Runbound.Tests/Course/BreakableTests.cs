@@ -6,6 +6,7 @@ using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Physics;
 using Runbound.Engine.Rendering;
+using Runbound.Content.Building;
 
 namespace Runbound.Tests.Course;
 

@@ -2,6 +2,7 @@ using Runbound.Content.CourseObjects;
 using Runbound.Content.Gallery;
 using Runbound.Engine.Core;
 using Runbound.Tests.GameFlow;
+using Runbound.Tools.Autopilots;
 
 namespace Runbound.Tests.Course;
 

@@ -3,6 +3,7 @@ using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 using Runbound.Tests.Player;
 using Test;
+using Runbound.Content.Building;
 
 namespace Runbound.Tests.Course;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Runbound.Content.Characters;
-using Runbound.Content.Demo;
+using Runbound.Tools.Demos;
 using Runbound.Engine.Animation;
 using Runbound.Engine.Core;
 using Runbound.Engine.Rendering;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Runbound.Content.Demo;
+using Runbound.Tools.Demos;
 using Runbound.Engine.Core;
 using Runbound.Engine.Hosting;
 using Runbound.Engine.Input;

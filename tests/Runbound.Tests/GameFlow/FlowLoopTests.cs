@@ -1,5 +1,6 @@
 using Runbound.Content.Home;
 using Runbound.Engine.Storage;
+using Runbound.Tools.Tours;
 
 namespace Runbound.Tests.GameFlow;
 

@@ -9,6 +9,7 @@ using Runbound.Game.Services.HouseAds;
 using Runbound.Game.Services.Remote;
 using Runbound.Tests.Services;
 using Test;
+using Runbound.Content.Scenes;
 
 namespace Runbound.Tests.GameFlow;
 

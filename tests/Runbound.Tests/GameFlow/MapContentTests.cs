@@ -2,6 +2,7 @@ using Runbound.Content.Maps;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Physics;
+using Runbound.Content.Scenes;
 
 namespace Runbound.Tests.GameFlow;
 

@@ -1,4 +1,5 @@
 using Runbound.Content.Home;
+using Runbound.Tools.Tours;
 
 namespace Runbound.Tests.GameFlow;
 

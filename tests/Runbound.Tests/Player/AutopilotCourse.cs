@@ -3,6 +3,7 @@ using Runbound.Engine.Core;
 using Runbound.Engine.Hosting;
 using Runbound.Engine.Storage;
 using Test;
+using Runbound.Tools.Autopilots;
 
 namespace Runbound.Tests.Player;
 

@@ -5,6 +5,7 @@ using Runbound.Engine.Core;
 using Runbound.Engine.Input;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
+using Runbound.Tools.Autopilots;
 using PhysicsQueries = Runbound.Engine.Physics.Physics;
 
 namespace Runbound.Tests.Player;

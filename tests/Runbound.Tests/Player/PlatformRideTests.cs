@@ -4,6 +4,7 @@ using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Tweening;
 using Test;
+using Runbound.Content.Building;
 
 namespace Runbound.Tests.Player;
 

@@ -7,6 +7,7 @@ using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
 using Runbound.Engine.Storage;
 using Test;
+using Runbound.Content.Building;
 
 namespace Runbound.Tests.Player;
 

@@ -1,6 +1,7 @@
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 using Test;
+using Runbound.Tools.Autopilots;
 
 namespace Runbound.Tests.Player;
 

@@ -8,6 +8,7 @@ using Runbound.Engine.Rendering;
 using Runbound.Game.Rendering;
 using Runbound.Tests.Player;
 using Test;
+using Runbound.Tools.Autopilots;
 
 namespace Runbound.Tests.Rendering;
 

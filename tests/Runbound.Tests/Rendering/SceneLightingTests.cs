@@ -126,7 +126,7 @@ public sealed class SceneLightingTests
         using var w = new FlowWorld();
         if (scene == TestCourseScene.Name || scene == "DemoBenchmark")
         {
-            if (scene == "DemoBenchmark") Runbound.Content.Demo.DemoScene.Register(w.World.Scenes);
+            if (scene == "DemoBenchmark") Runbound.Tools.Demos.DemoScene.Register(w.World.Scenes);
             w.World.Scenes.LoadScene(scene);
             w.Host.Step(2);
         }

@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Numerics;
+using Runbound.Engine.Core;
+using Runbound.Engine.Input;
+using Test;
+
+namespace Runbound.Tools.Tours;
+
+/// <summary>
+/// Shows the run timer, the records and the ghost with scripted input: opens a map, runs it twice and saves a
+/// picture of a split, the finish with the ghost of the first run in view, and the end screen. Each run walks the
+/// opening for real (forward through the first two checkpoints); the rest (lava, gap, tower, slide, teleport trap,
+/// shuttle) is skipped by putting the runner just before each later checkpoint, which it then walks into, so the
+/// splits and the recorded path are the game's own. The second run stops for half a second
+/// after its start (slower splits) and takes the last stretch a little to the left, so the ghost of the first run
+/// is in view beside it at the finish.
+/// </summary>
+public sealed class RecordsTour : ScriptedTour
+{
+    /// <summary>The map the tour runs.</summary>
+    public const SceneType Map = SceneType.Garden;
+
+    protected override bool ClosesAdsOnTheWay => true;
+
+    /// <summary>How far before a checkpoint the runner is put for the stretch it does not walk, metres.</summary>
+    private const float LeadIn = 2f;
+
+    /// <summary>The first run's and the second run's sideways place on the last stretch, metres from the middle.</summary>
+    private const float FirstLane = 0.3f;
+    private const float SecondLane = -1.1f;
+
+    /// <summary>Seconds the second run stands still after its first step.</summary>
+    private const float SecondRunStop = 0.5f;
+
+    protected override string TourName => "Records tour";
+
+    public static RecordsTour Start(World world) => Begin<RecordsTour>(world);
+
+    protected override IEnumerator Run()
+    {
+        yield return Until("home", () => Find<ChooseGameManager>() != null);
+        yield return Frames(20);
+        if (FindActive("OfflinePanel") != null) yield return Click("OfflinePlay");
+        SplashSceneManager.Instance.LoadSence(Map);
+        yield return Until("course", () => GameManager.Instance is { IsPlaying: true, RunTimer.State: RunState.Armed });
+        yield return Frames(30);
+
+        yield return PlayRun(FirstLane, 0f, shots: false);
+        Input!.Release(Key.W);
+        yield return Frames(20);
+
+        yield return Tap(Key.Escape);
+        yield return Until("pause menu", () => GuiManager.Current?.PauseGUI is { IsShown: true });
+        yield return Frames(20);
+        yield return Click("PauseRestart");
+        yield return Until("course again", () => GameManager.Instance is { IsPlaying: true, RunTimer.State: RunState.Armed });
+        yield return Frames(30);
+
+        yield return PlayRun(SecondLane, SecondRunStop, shots: true);
+        // On through the finish arch.
+        yield return Until("end screen", () => FindActive("EndPopup") != null);
+        Input!.Release(Key.W);
+        yield return Frames(40);
+        yield return Shot("records-end");
+    }
+
+    /// <summary>One run to the last checkpoint, then on towards the finish arch.</summary>
+    private IEnumerator PlayRun(float lane, float stop, bool shots)
+    {
+        var level = GameManager.Instance!;
+        var timer = level.RunTimer!;
+        var player = PlayerController.Find()!;
+        var last = level.ListCheckPoints.Count - 1;
+
+        Input!.Press(Key.W);
+        yield return Until("run started", () => timer.State == RunState.Running);
+        if (stop > 0f)
+        {
+            Input!.Release(Key.W);
+            var until = Time.GameTime + stop;
+            while (Time.GameTime < until) yield return null;
+            Input!.Press(Key.W);
+        }
+
+        for (var k = 1; k <= 2; k++) yield return WalkInto(timer, k, shots && k == 2 ? "records-split" : null);
+
+        for (var k = 3; k <= last; k++)
+        {
+            var target = level.ListCheckPoints[k].Transform.Position;
+            var x = k == last ? lane : 0f;
+            Put(player, new Vector3(x, target.Y + 0.1f, target.Z - LeadIn));
+            yield return WalkInto(timer, k, shots && k == last ? "records-finish" : null);
+        }
+        if (timer.State != RunState.Finished) Fail("the run did not finish");
+    }
+
+    /// <summary>
+    /// Walks on until checkpoint <paramref name="index"/> is a split of the run, answers its popup with OK, and saves
+    /// a picture a few frames after (the banner stays over the game for a moment, the ghost holds its last pose).
+    /// </summary>
+    private IEnumerator WalkInto(RunTimer timer, int index, string? shot)
+    {
+        yield return Until("checkpoint " + index, () => timer.Furthest >= index || PlayerController.Find() is { IsDie: true });
+        if (PlayerController.Find() is { IsDie: true })
+        {
+            Fail("the runner died before checkpoint " + index);
+            yield break;
+        }
+        yield return Frames(3);
+        if (FindActive("CheckPointPopup") != null)
+        {
+            yield return Frames(20);
+            yield return Click("CheckPointOk");
+            yield return Until("checkpoint " + index + " closed", () => FindActive("CheckPointPopup") == null);
+        }
+        if (shot == null) yield break;
+        yield return Frames(8);
+        yield return Shot(shot);
+    }
+
+    private static void Put(PlayerController player, Vector3 position)
+    {
+        var body = player.Controller;
+        if (body != null) body.Enabled = false;
+        player.Transform.Position = position;
+        if (body != null) body.Enabled = true;
+    }
+}
