@@ -128,8 +128,9 @@ public static class LevelHud
         var gui = popup.Root.AddComponent<CheckPointGUI>();
         var item = UiKit.Rect(popup.Card, "OfferedItem", UiKit.Center, Vector2.Zero, new Vector2(110f, 110f))
             .GameObject.AddComponent<Image>();
-        var ok = popup.Button("CheckPointOk", "OK", 0f, UiKit.Go, gui.ButtonOK);
+        var ok = popup.Button("CheckPointOk", "OK", 0f, UiKit.Go, gui.ButtonOK, cancel: true);
         var get = popup.Button("CheckPointGet", "Get it (ad)", 0f, UiKit.Accent, gui.ButtonGet);
+        popup.Focus.AddDefault(get).AddDefault(ok);
         gui.Set("_charImage", item).Set("_icon", popup.Badge!.GameObject).Set("_btnOk", ok.GameObject).Set("_btnGet", get.GameObject)
             .Set("_modelSO", PlayerSkins.Catalogue);
         return popup.Root;
@@ -195,8 +196,8 @@ public static class LevelHud
     {
         var popup = PopupCard.Build(hud, name, title, body, icon, iconColor, PopupCard.TallCardHeight);
         screen?.Invoke(popup.Root);
-        popup.Button(accept.Name, accept.Caption, 0f, UiKit.Go, accept.Click, row: 1f);
-        var refusal = popup.Button(refuse.Name, refuse.Caption, 0f, UiKit.Muted, refuse.Click);
+        popup.Button(accept.Name, accept.Caption, 0f, UiKit.Go, accept.Click, row: 1f, first: true);
+        var refusal = popup.Button(refuse.Name, refuse.Caption, 0f, UiKit.Muted, refuse.Click, cancel: true);
         popup.Root.AddComponent<PopupGUINew>().Set("_btnNoThanks", refusal.GameObject).Set("_pauseGame", pause);
         return popup.Root;
     }
@@ -206,8 +207,8 @@ public static class LevelHud
         var popup = PopupCard.Build(hud, "EndPopup", "Finish!", "You ran the whole course.", IconShape.Star);
         line = popup.Body;
         var end = popup.Root.AddComponent<EndGUI>();
-        popup.Button("EndHome", "Home", -1f, UiKit.Muted, end.BtnHome);
-        popup.Button("EndPlayAgain", "Play again", 1f, UiKit.Go, end.BtnRestartAndNext);
+        popup.Button("EndHome", "Home", -1f, UiKit.Muted, end.BtnHome, cancel: true);
+        popup.Button("EndPlayAgain", "Play again", 1f, UiKit.Go, end.BtnRestartAndNext, first: true);
         return popup.Root;
     }
 

@@ -17,7 +17,7 @@ public static class OfflinePanel
         opener.Set("_txtStatus", status);
         popup.Button("OfflineRetry", "Retry", -1f, UiKit.Muted, opener.Retry, row: 1f);
         popup.Button("OfflineSettings", "Network settings", 1f, UiKit.Muted, opener.OpenWifiSettings, row: 1f);
-        popup.Button("OfflinePlay", "Play offline", 0f, UiKit.Go, opener.Close);
+        popup.Button("OfflinePlay", "Play offline", 0f, UiKit.Go, opener.Close, first: true, cancel: true);
         return popup.Root;
     }
 }

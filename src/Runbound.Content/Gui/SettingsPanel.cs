@@ -60,13 +60,15 @@ public static class SettingsPanel
                 UiKit.Muted, static () => GuiManager.Instance.ButtonHome());
             UiKit.TextButton(card.Transform, "SettingsRestart", "Restart", new Vector2(0f, bottom), new Vector2(170f, 60f),
                 UiKit.Danger, PauseGUI.RestartMap);
-            UiKit.TextButton(card.Transform, "SettingsResume", "Resume", new Vector2(190f, bottom), new Vector2(170f, 60f),
+            var resume = UiKit.TextButton(card.Transform, "SettingsResume", "Resume", new Vector2(190f, bottom), new Vector2(170f, 60f),
                 UiKit.Go, settings.ButtonSetting);
+            UiKit.Focus(root, resume, resume);
         }
         else
         {
-            UiKit.TextButton(card.Transform, "SettingsClose", "Close", new Vector2(0f, bottom), new Vector2(220f, 60f),
+            var close = UiKit.TextButton(card.Transform, "SettingsClose", "Close", new Vector2(0f, bottom), new Vector2(220f, 60f),
                 UiKit.Go, settings.ButtonSetting);
+            UiKit.Focus(root, close, close);
         }
 
         var slide = UiKit.SlideFromTop(card.GameObject, 0.35f);

@@ -117,8 +117,27 @@ public static class UiKit
         Clicky(button);
         var label = Label(rect.Transform, caption, Vector2.Zero, fontSize, size, Color.White);
         label.FontStyle = FontStyle.Bold;
+        button.FocusGraphic = FocusFrame(rect.Transform, Sprite.RoundedOutline(0.45f, 3f), 6f);
         return button;
     }
+
+    /// <summary>The frame round a widget that shows it has the keyboard and gamepad focus; built hidden.</summary>
+    public static GameObject FocusFrame(Transform widget, Sprite outline, float margin, Color? color = null)
+    {
+        var frame = Fill(widget, "Focus");
+        frame.OffsetMin = new Vector2(-margin, -margin);
+        frame.OffsetMax = new Vector2(margin, margin);
+        var image = frame.GameObject.AddComponent<Image>();
+        image.Sprite = outline;
+        image.Color = color ?? Color.White;
+        image.RaycastTarget = false;
+        frame.GameObject.SetActive(false);
+        return frame.GameObject;
+    }
+
+    /// <summary>A panel the keyboard and gamepad can work, on <paramref name="root"/>: see <see cref="FocusPanel"/>.</summary>
+    public static FocusPanel Focus(GameObject root, Selectable? first = null, Selectable? cancel = null) =>
+        (root.GetComponent<FocusPanel>() ?? root.AddComponent<FocusPanel>()).AddDefault(first).AddCancel(cancel);
 
     /// <summary>A round button showing an icon.</summary>
     public static GameObject RoundButton(Transform parent, string name, Vector2 anchor, Vector2 position, float size,
@@ -150,6 +169,7 @@ public static class UiKit
         button.TargetGraphic = go.GetComponent<Image>();
         if (onClick != null) button.OnClick.AddListener(onClick);
         Clicky(button);
+        button.FocusGraphic = FocusFrame(go.Transform, Sprite.Ring(0.08f), 8f);
         return button;
     }
 
@@ -227,6 +247,7 @@ public static class UiKit
         slider.HandleRect = handle;
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
+        slider.FocusGraphic = FocusFrame(track.Transform, Sprite.RoundedOutline(0.5f, 3f), 12f);
         return (slider, fill);
     }
 }

@@ -56,6 +56,8 @@ public static class HomeScene
             .Set("_keyBindingsGUI", keys)
             .Set("_wifiSetting", offline);
         canvas.GameObject.AddComponent<ChoosGameManager>().Set("_wifiSeting", offline);
+        // The keys and the gamepad start on the first card shown; the settings and offline panels are panels of their own.
+        UiKit.Focus(canvas.GameObject).DefaultArea = content;
         canvas.GameObject.SetActive(true);
     }
 

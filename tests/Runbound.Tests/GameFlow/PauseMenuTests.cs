@@ -101,22 +101,33 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
-    public void Esc_leaves_a_popup_that_waits_for_its_own_buttons_alone()
+    public void Esc_on_a_popup_declines_it_and_never_opens_the_pause_menu_over_it()
     {
         Kpop();
         _w.Level.SaveCheckPoint(2); // the checkpoint popup stops the game until OK
-        Tap(Key.Escape);
-        Assert.False(Pause.IsShown);
-        Assert.True(_w.Shown("CheckPointPopup"));
-        _w.Find("CheckPointPopup").GetComponent<CheckPointGUI>()!.ButtonOK();
-        Assert.Equal(1f, Time.TimeScale);
-
-        // The end screen does not stop time, and still waits for its buttons.
-        _w.Gui.ShowEndGUI();
         _w.Host.Step();
         Tap(Key.Escape);
         Assert.False(Pause.IsShown);
+        Assert.False(_w.Shown("CheckPointPopup")); // Esc is its OK (offline: no interstitial first)
         Assert.Equal(1f, Time.TimeScale);
+
+        // The revive popup: Esc does nothing until its refusal shows, then refuses.
+        _w.Player.Die();
+        Assert.True(_w.Host.RunUntil(() => _w.Shown("RevivePopup"), 3f));
+        Tap(Key.Escape);
+        Assert.True(_w.Shown("RevivePopup"));
+        Assert.False(Pause.IsShown);
+        Assert.True(_w.Host.RunUntil(() => _w.Shown("ReviveNoThanks"), 3f));
+        Tap(Key.Escape);
+        Assert.False(_w.Shown("RevivePopup"));
+        Assert.False(_w.Player.IsDie);
+        Assert.False(Pause.IsShown);
+
+        // The end screen: Esc is its way home.
+        _w.Gui.ShowEndGUI();
+        _w.Host.Step();
+        Tap(Key.Escape);
+        Assert.True(_w.Host.RunUntil(() => _w.World.ActiveScene.Name == "Home", 2f));
     }
 
     [Fact]
@@ -157,6 +168,10 @@ public sealed class PauseMenuTests : IDisposable
         _w.Open(SceneType.Home);
         _input = ScriptedInputSource.Attach(_w.World);
         Assert.Null(_w.Gui.PauseGUI);
+        Assert.True(_w.Shown("OfflinePanel")); // never fetched: the topmost panel, which Esc closes first
+        Tap(Key.Escape);
+        Assert.False(_w.Shown("OfflinePanel"));
+        Assert.False(_w.Gui.SettingGUI!.IsShown);
         Tap(Key.Escape);
         Assert.True(_w.Gui.SettingGUI!.IsShown);
         Tap(Key.Escape);

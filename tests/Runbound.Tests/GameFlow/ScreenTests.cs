@@ -84,8 +84,8 @@ public sealed class ScreenTests : IDisposable
         Assert.False(Pref.CanPlaySoundFX);
         Assert.Equal(0, Settings.GetInt("VIBARATE", -1));
         var vibration = _w.Find("VibrationSwitch").Transform;
-        Assert.False(vibration.GetChild(2).GameObject.ActiveSelf); // "On" look (after the icon and the "Off" look)
-        Assert.True(vibration.GetChild(1).GameObject.ActiveSelf);
+        Assert.False(vibration.Find("On")!.GameObject.ActiveSelf);
+        Assert.True(vibration.Find("Off")!.GameObject.ActiveSelf);
     }
 
     [Fact]
