@@ -243,7 +243,7 @@ public sealed class FocusNavigator : IWorldSystem
         return d;
     }
 
-    /// <summary>A new direction fires at once; one held fires again after the delay, then at the interval.</summary>
+    /// <summary>A new direction fires at once; one held fires again once it has been held for the delay, then at every interval.</summary>
     private bool DirectionFires(Vector2 direction)
     {
         var dt = _world?.Time.UnscaledDeltaTime ?? 0f;
@@ -259,11 +259,17 @@ public sealed class FocusNavigator : IWorldSystem
             _sinceRepeat = 0f;
             return true;
         }
+        var before = _heldSeconds;
         _heldSeconds += dt;
         if (_heldSeconds < RepeatDelay) return false;
+        if (before < RepeatDelay)
+        {
+            _sinceRepeat = 0f;
+            return true;
+        }
         _sinceRepeat += dt;
         if (_sinceRepeat < RepeatInterval) return false;
-        _sinceRepeat = 0f;
+        _sinceRepeat -= RepeatInterval;
         return true;
     }
 

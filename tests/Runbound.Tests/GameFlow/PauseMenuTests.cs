@@ -131,6 +131,69 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_keys_work_the_pause_menu_the_settings_and_the_keys_panel_and_Enter_on_a_key_waits_for_the_next_one()
+    {
+        Kpop();
+        Tap(Key.Escape);
+        var navigator = FocusNavigator.For(_w.World)!;
+        Assert.Equal("PauseResume", navigator.Focused!.GameObject.Name);
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Assert.Equal("PauseSettings", navigator.Focused!.GameObject.Name);
+        Tap(Key.Enter);
+        Assert.True(Settings.IsShown);
+        Assert.Equal("SettingsResume", navigator.Focused!.GameObject.Name);
+
+        // Up into the rows, then down them (the list scrolls to the one the keys are on) to the keys panel's button.
+        Tap(Key.Up);
+        Assert.StartsWith("Option", navigator.Focused!.GameObject.Name);
+        for (var i = 0; i < 12 && navigator.Focused!.GameObject.Name != "OptionKeys"; i++) Tap(Key.Down);
+        Assert.Equal("OptionKeys", navigator.Focused!.GameObject.Name);
+        var list = RectTransform.Of(_w.Find("OptionList")).ScreenRect;
+        Assert.True(list.Contains(navigator.Focused.RectTransform.ScreenRect.Center));
+        Tap(Key.Enter);
+        Assert.True(Keys.IsShown);
+        Assert.Equal("KeysBack", navigator.Focused!.GameObject.Name);
+        var target = _w.Find($"Key {ActionKey.Jump} 1").GetComponent<Button>()!;
+        for (var i = 0; i < 30 && navigator.Focused != target; i++)
+        {
+            var to = target.RectTransform.ScreenRect.Center - navigator.Focused!.RectTransform.ScreenRect.Center;
+            Tap(MathF.Abs(to.Y) > 4f ? (to.Y > 0f ? Key.Up : Key.Down) : to.X > 0f ? Key.Right : Key.Left);
+        }
+        Assert.Equal($"Key {ActionKey.Jump} 1", navigator.Focused!.GameObject.Name);
+        Tap(Key.Enter);
+        Assert.True(Keys.IsCapturing); // the Enter that began it is not the key chosen
+        Tap(Key.Enter); // a key to bind now, not a press of the focused button (which would wait again)
+        Assert.False(Keys.IsCapturing);
+        Assert.Equal(Key.Enter, GameInput.Actions!.Keys.Get(ActionKey.Jump, 1));
+        Assert.Equal($"Key {ActionKey.Jump} 1", navigator.Focused!.GameObject.Name);
+
+        // Esc walks back out: keys, settings (focus back on the menu's Settings), menu.
+        Tap(Key.Escape);
+        Assert.False(Keys.IsShown);
+        Tap(Key.Escape);
+        Assert.False(Settings.IsShown);
+        Assert.Equal("PauseSettings", navigator.Focused!.GameObject.Name);
+        Tap(Key.Escape);
+        Assert.False(Pause.IsShown);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Enter_acts_on_a_popups_first_button_which_shows_its_focus()
+    {
+        Kpop();
+        _w.Level.SaveCheckPoint(2);
+        _w.Host.Step();
+        var ok = _w.Find("CheckPointOk").GetComponent<Button>()!;
+        Assert.True(ok.IsFocused);
+        Assert.True(ok.Transform.Find("Focus")!.GameObject.ActiveSelf);
+        Tap(Key.Enter);
+        Assert.False(_w.Shown("CheckPointPopup"));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void Esc_while_dying_pauses_the_wait_and_the_revive_popup_still_comes_after_resuming()
     {
         Kpop();
