@@ -91,7 +91,8 @@ public static class LevelHud
     private static Text TimePanel(Transform hud)
     {
         var panel = UiKit.Panel(hud, "TimePanel", UiKit.TopLeft, new Vector2(110f, -48f), new Vector2(180f, 56f), UiKit.PanelColor, 0.5f);
-        UiKit.Icon(panel.Transform, IconShape.Restart, 30f, UiKit.Accent, new Vector2(-58f, 0f));
+        // A stopwatch: the time played, not a button (a turning arrow read as a restart button).
+        UiKit.Icon(panel.Transform, IconShape.Clock, 30f, UiKit.Accent, new Vector2(-58f, 0f));
         var text = UiKit.Label(panel.Transform, "00:00", new Vector2(18f, 0f), 28, new Vector2(120f, 40f));
         text.FontStyle = FontStyle.Bold;
         return text;

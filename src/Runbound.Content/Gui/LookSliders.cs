@@ -4,7 +4,7 @@ using Runbound.Engine.UI;
 
 namespace Runbound.Content.Gui;
 
-/// <summary>The field-of-view and look-speed sliders, at two heights of a panel or each in a row of its own.</summary>
+/// <summary>The field-of-view and look-speed sliders, at two heights of a panel or each in a row of its own with its value beside it.</summary>
 public static class LookSliders
 {
     public static void Build(Transform panel, PlayerRig rig, UIVirtualLook look, float viewY, float lookY)
@@ -14,18 +14,17 @@ public static class LookSliders
     }
 
     /// <summary>The view slider on a slider row made by the caller.</summary>
-    public static void BuildView(PlayerRig rig, (Slider slider, Image fill) row)
-    {
-        var view = row.slider.GameObject.AddComponent<LookViewSlider>();
-        view.Fill = row.fill;
-        view.Camera = rig.FollowCamera;
-    }
+    public static void BuildView(PlayerRig rig, (Slider slider, Image fill) row, Text? value = null) =>
+        Wire(row.slider.GameObject.AddComponent<LookViewSlider>(), row.fill, value).Camera = rig.FollowCamera;
 
     /// <summary>The look-speed slider on a slider row made by the caller.</summary>
-    public static void BuildLook(UIVirtualLook look, (Slider slider, Image fill) row)
+    public static void BuildLook(UIVirtualLook look, (Slider slider, Image fill) row, Text? value = null) =>
+        Wire(row.slider.GameObject.AddComponent<LookSpeedSlider>(), row.fill, value).Look = look;
+
+    private static T Wire<T>(T slider, Image fill, Text? value) where T : RelativeSlider
     {
-        var lookSlider = row.slider.GameObject.AddComponent<LookSpeedSlider>();
-        lookSlider.Fill = row.fill;
-        lookSlider.Look = look;
+        slider.Fill = fill;
+        slider.ValueText = value;
+        return slider;
     }
 }
