@@ -53,7 +53,7 @@ public static class LevelHud
         // Over the popups, so a split stays readable while the checkpoint popup is up; under the ad overlay.
         RunTimerHud.Build(t, endLine);
         var offline = OfflinePanel.Build(t);
-        var mess = Toast(t);
+        var mess = UiKit.Toast(t);
         var black = UiKit.Fill(t, "BlackOverlay").GameObject;
         black.AddComponent<Image>().Color = Color.Black;
         black.SetActive(false);
@@ -211,16 +211,5 @@ public static class LevelHud
         popup.Button("EndHome", "Home", -1f, UiKit.Muted, end.BtnHome, cancel: true);
         popup.Button("EndPlayAgain", "Play again", 1f, UiKit.Go, end.BtnRestartAndNext, first: true);
         return popup.Root;
-    }
-
-    private static MessGUI Toast(Transform hud)
-    {
-        var holder = UiKit.Rect(hud, "Toast", UiKit.TopCenter, new Vector2(0f, -130f), new Vector2(700f, 50f));
-        holder.GameObject.SetActive(false);
-        var text = UiKit.Label(holder.Transform, "", Vector2.Zero, 22, new Vector2(700f, 50f), UiKit.Accent);
-        text.Wrap = true;
-        var mess = holder.GameObject.AddComponent<MessGUI>().Set("_txtMess", text);
-        holder.GameObject.SetActive(true);
-        return mess;
     }
 }

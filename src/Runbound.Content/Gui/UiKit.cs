@@ -103,6 +103,30 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// A toast line near the top of the screen (<see cref="MessGUI"/>): white text on a dark strip, readable over
+    /// any sky. The strip is drawn from the text's own object, so both show and hide together.
+    /// </summary>
+    public static MessGUI Toast(Transform parent)
+    {
+        var holder = Rect(parent, "Toast", TopCenter, new Vector2(0f, -130f), new Vector2(760f, 56f));
+        holder.GameObject.SetActive(false);
+        var line = Fill(holder.Transform, "Message");
+        var strip = line.GameObject.AddComponent<Image>();
+        strip.Sprite = Sprite.RoundedRectangle(0.5f);
+        strip.Color = new Color(0.05f, 0.06f, 0.1f, 0.85f);
+        strip.RaycastTarget = false;
+        var text = line.GameObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Color = Color.White;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Wrap = true;
+        text.RaycastTarget = false;
+        var mess = holder.GameObject.AddComponent<MessGUI>().Set("_txtMess", text);
+        holder.GameObject.SetActive(true);
+        return mess;
+    }
+
     /// <summary>A rounded button with a caption; <paramref name="onClick"/> runs on each click.</summary>
     public static Button TextButton(Transform parent, string name, string caption, Vector2 position, Vector2 size,
         Color color, Action? onClick, Vector2? anchor = null, int fontSize = 24)

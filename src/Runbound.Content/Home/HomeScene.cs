@@ -52,9 +52,11 @@ public static class HomeScene
         var settings = SettingsPanel.Build(t, out var keys);
         UiKit.IconButton(t, "SettingsButton", UiKit.TopRight, new Vector2(-56f, -56f), 76f, IconShape.Gear, settings.ButtonSetting);
         var offline = OfflinePanel.Build(t);
+        var mess = UiKit.Toast(t);
 
         canvas.GameObject.AddComponent<GuiManager>()
             .Set("_isGameplay", false)
+            .Set("_messGUI", mess)
             .Set("_settingGUI", settings)
             .Set("_keyBindingsGUI", keys)
             .Set("_wifiSetting", offline);
