@@ -127,6 +127,29 @@ public static class UiKit
         return mess;
     }
 
+    /// <summary>
+    /// The line that tells a second game on the same data folder that its settings are kept in memory
+    /// (<see cref="DataFolderNotice"/>), on a dark strip at <paramref name="position"/> from the top centre; built hidden.
+    /// </summary>
+    public static DataFolderNotice FolderNotice(Transform parent, Vector2 position, float hideAfterSeconds = 0f)
+    {
+        var holder = Rect(parent, "DataFolderNotice", TopCenter, position, new Vector2(900f, 40f)).GameObject;
+        var strip = Fill(holder.Transform, "Notice");
+        var back = strip.GameObject.AddComponent<Image>();
+        back.Sprite = Sprite.RoundedRectangle(0.5f);
+        back.Color = new Color(0.45f, 0.12f, 0.1f, 0.9f);
+        back.RaycastTarget = false;
+        var text = strip.GameObject.AddComponent<Text>();
+        text.FontSize = 18;
+        text.Color = Color.White;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        strip.GameObject.SetActive(false);
+        var notice = holder.AddComponent<DataFolderNotice>().Set("_notice", strip.GameObject).Set("_text", text);
+        notice.HideAfterSeconds = hideAfterSeconds;
+        return notice;
+    }
+
     /// <summary>A rounded button with a caption; <paramref name="onClick"/> runs on each click.</summary>
     public static Button TextButton(Transform parent, string name, string caption, Vector2 position, Vector2 size,
         Color color, Action? onClick, Vector2? anchor = null, int fontSize = 24)

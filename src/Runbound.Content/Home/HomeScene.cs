@@ -53,6 +53,7 @@ public static class HomeScene
         UiKit.IconButton(t, "SettingsButton", UiKit.TopRight, new Vector2(-56f, -56f), 76f, IconShape.Gear, settings.ButtonSetting);
         var offline = OfflinePanel.Build(t);
         var mess = UiKit.Toast(t);
+        UiKit.FolderNotice(t, new Vector2(0f, -176f));
 
         canvas.GameObject.AddComponent<GuiManager>()
             .Set("_isGameplay", false)

@@ -34,6 +34,12 @@ public sealed class SettingsSystem : IWorldSystem
 
     public SettingsStore Store { get; }
 
+    /// <summary>The data folder another game holds, so this one keeps its settings in memory for the run (the window says so); empty otherwise.</summary>
+    public string? FolderInUseElsewhere { get; private init; }
+
+    /// <summary>The current world's <see cref="FolderInUseElsewhere"/>.</summary>
+    public static string? CurrentFolderInUseElsewhere => World.Current?.GetSystem<SettingsSystem>()?.FolderInUseElsewhere;
+
     public int Order => SystemOrder.Settings;
 
     /// <summary>
@@ -50,7 +56,7 @@ public sealed class SettingsSystem : IWorldSystem
         if (folderLock == null && heldElsewhere)
         {
             Log.Warning($"Another Runbound game is already running with the data folder '{paths.Directory}'. This one keeps its settings in memory only and saves nothing, so the other game's progress is left as it is.");
-            return world.AddSystem(new SettingsSystem(SettingsStore.CreateInMemory()));
+            return world.AddSystem(new SettingsSystem(SettingsStore.CreateInMemory()) { FolderInUseElsewhere = paths.Directory });
         }
         // A folder that cannot hold the lock (read-only, say) cannot be written by a second game either.
         if (folderLock == null) Log.Info($"The data folder '{paths.Directory}' could not be locked ({reason}).");

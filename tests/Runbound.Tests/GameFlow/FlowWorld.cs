@@ -23,10 +23,12 @@ internal sealed class FlowWorld : IDisposable
 
     /// <param name="store">The settings store (in memory unless given).</param>
     /// <param name="remoteConfig">Where the remote configuration is read (nowhere unless given, as with <c>--remote-config none</c>).</param>
-    public FlowWorld(SettingsStore? store = null, RemoteSource? remoteConfig = null)
+    /// <param name="paths">A data folder to keep the settings in (locked as the game locks it), instead of <paramref name="store"/>.</param>
+    public FlowWorld(SettingsStore? store = null, RemoteSource? remoteConfig = null, DataPaths? paths = null)
     {
         World = new World { RethrowCallbackExceptions = true };
-        SettingsSystem.Install(World, store ?? SettingsStore.CreateInMemory());
+        if (paths != null) SettingsSystem.Install(World, paths);
+        else SettingsSystem.Install(World, store ?? SettingsStore.CreateInMemory());
         // Services without a remote source (offline until a test activates a configuration), analytics kept in
         // memory, house ads that load and start at once.
         var ads = new HouseAdOptions { InitSeconds = 0f, LoadSeconds = 0f };
