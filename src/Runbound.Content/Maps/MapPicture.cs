@@ -25,11 +25,31 @@ public static class MapPicture
     /// <summary>Space kept around the course's checkpoints in the frame, metres.</summary>
     private const float FrameMargin = 7f;
 
+    /// <summary>Longest side a picture is painted at; a bigger screen shows it a little enlarged.</summary>
+    public const int MaxSide = 2560;
+
     private static readonly ConcurrentDictionary<SceneType, Lazy<Sprite>> Cache = new();
 
-    /// <summary>The shared picture of a map.</summary>
+    // Pictures at a screen's size, per map and size: kept, as the window's textures of them are (a few per map at most).
+    private static readonly ConcurrentDictionary<(SceneType, int, int), Lazy<Task<Sprite>>> Sized = new();
+
+    /// <summary>The shared picture of a map, at the size of a card.</summary>
     public static Sprite For(MapTheme theme) =>
         Cache.GetOrAdd(theme.Type, _ => new Lazy<Sprite>(() => Sprite.FromTexture(Paint(MapCourse.Build(theme))))).Value;
+
+    /// <summary>
+    /// The picture of a map painted at <paramref name="width"/> × <paramref name="height"/> pixels (the size it is
+    /// shown at: the loading screen's whole screen), on a worker thread; painted once per map and size. Sides past
+    /// <see cref="MaxSide"/> are scaled down together.
+    /// </summary>
+    public static Task<Sprite> ForSize(MapTheme theme, int width, int height)
+    {
+        var scale = MathF.Min(1f, (float)MaxSide / Math.Max(1, Math.Max(width, height)));
+        var w = Math.Max(1, (int)MathF.Round(width * scale));
+        var h = Math.Max(1, (int)MathF.Round(height * scale));
+        return Sized.GetOrAdd((theme.Type, w, h),
+            _ => new Lazy<Task<Sprite>>(() => Task.Run(() => Sprite.FromTexture(Paint(MapCourse.Build(theme), w, h))))).Value;
+    }
 
     public static SpriteTexture Paint(MapLayout layout, int width = Width, int height = Height)
     {

@@ -114,6 +114,38 @@ public sealed class MapSelectionTests : IDisposable
     }
 
     [Fact]
+    public void The_loading_screens_picture_is_painted_at_the_size_it_is_shown_not_blown_up_from_the_cards()
+    {
+        _w.Open(SceneType.Home);
+        _w.Find("OfflinePanel").SetActive(false);
+        var input = Runbound.Engine.Input.ScriptedInputSource.Attach(_w.World);
+        for (var i = 0; i <= 5; i++) // five cards right is Garden's, then Enter opens it
+        {
+            var key = i < 5 ? Runbound.Engine.Input.Key.Right : Runbound.Engine.Input.Key.Enter;
+            input.Press(key);
+            _w.Host.Step();
+            input.Release(key);
+            _w.Host.Step();
+        }
+        Assert.Equal(SceneType.Garden, SplashSceneManager.Instance.CurrentScene);
+        var bg = SecondLoading.Instance!.Bg!;
+        var shown = bg.RectTransform.ScreenRect.Size;
+        Assert.Same(MapPicture.For(MapThemes.For(SceneType.Garden)!), bg.Sprite); // the card's picture at once
+        // Painting runs on a worker thread: give it real time while the screen runs its frames.
+        for (var i = 0; i < 100 && bg.Sprite!.Texture!.Width < shown.X; i++)
+        {
+            _w.Host.Step();
+            Thread.Sleep(20);
+        }
+        Assert.Equal("SecondLoading", _w.World.ActiveScene.Name);
+        var texture = bg.Sprite!.Texture!;
+        Assert.Equal((int)MathF.Ceiling(shown.X), texture.Width);
+        Assert.Equal((int)MathF.Ceiling(shown.Y), texture.Height);
+        Assert.True(texture.Width > MapPicture.Width);
+        Assert.Same(bg.Sprite, MapPicture.ForSize(MapThemes.For(SceneType.Garden)!, texture.Width, texture.Height).Result); // painted once
+    }
+
+    [Fact]
     public void The_loading_screen_fills_even_when_the_previous_scene_left_the_game_paused()
     {
         _w.Open(SceneType.Home);
