@@ -37,6 +37,9 @@ public static class UiKit
     public static readonly Color Danger = new(0.9f, 0.3f, 0.3f, 1f);
     public static readonly Color Muted = new(0.5f, 0.55f, 0.65f, 1f);
 
+    /// <summary>The frame round the widget the keys and the gamepad are on (not white: a switch's "on" ring is white).</summary>
+    public static readonly Color FocusColor = new(1f, 0.78f, 0.2f, 1f);
+
     /// <summary>A root canvas that scales with the screen like the 1280×720 reference.</summary>
     public static RectTransform Canvas(string name, int sortOrder, Transform? parent = null)
     {
@@ -176,7 +179,7 @@ public static class UiKit
         frame.OffsetMax = new Vector2(margin, margin);
         var image = frame.GameObject.AddComponent<Image>();
         image.Sprite = outline;
-        image.Color = color ?? Color.White;
+        image.Color = color ?? FocusColor;
         image.RaycastTarget = false;
         frame.GameObject.SetActive(false);
         return frame.GameObject;

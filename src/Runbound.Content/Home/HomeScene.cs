@@ -122,7 +122,7 @@ public static class HomeScene
         button.OnClick.AddListener(open);
         UiKit.Clicky(button);
         // The card the keys or the gamepad are on is framed in the accent colour.
-        button.FocusGraphic = UiKit.FocusFrame(card.Transform, Sprite.RoundedOutline(0.1f, 5f), 7f, UiKit.Accent with { A = 1f });
+        button.FocusGraphic = UiKit.FocusFrame(card.Transform, Sprite.RoundedOutline(0.1f, 5f), 6f);
 
         var picture = UiKit.Rect(card.Transform, "Picture", UiKit.TopCenter, new Vector2(0f, -80f), new Vector2(CardSize.X - 20f, 140f))
             .GameObject.AddComponent<Image>();

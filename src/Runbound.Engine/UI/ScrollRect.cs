@@ -91,7 +91,7 @@ public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, I
     /// Scrolls (at once, within the limits) just far enough that <paramref name="target"/>, a rectangle inside the
     /// content, shows whole with <paramref name="margin"/> canvas units around it (the keyboard focus moving on).
     /// </summary>
-    public void ScrollIntoView(RectTransform target, float margin = 8f)
+    public void ScrollIntoView(RectTransform target, float margin = 16f)
     {
         if (_content == null || _content.IsDestroyed || target.IsDestroyed || !target.Transform.IsChildOf(_content.Transform)) return;
         var view = ViewRect;
