@@ -114,20 +114,27 @@ public static class UiKit
     {
         var holder = Rect(parent, "Toast", TopCenter, new Vector2(0f, -130f), new Vector2(760f, 56f));
         holder.GameObject.SetActive(false);
-        var line = Fill(holder.Transform, "Message");
-        var strip = line.GameObject.AddComponent<Image>();
-        strip.Sprite = Sprite.RoundedRectangle(0.5f);
-        strip.Color = new Color(0.05f, 0.06f, 0.1f, 0.85f);
-        strip.RaycastTarget = false;
-        var text = line.GameObject.AddComponent<Text>();
-        text.FontSize = 20;
-        text.Color = Color.White;
-        text.Alignment = TextAnchor.MiddleCenter;
+        var text = TextStrip(holder.Transform, "Message", new Color(0.05f, 0.06f, 0.1f, 0.85f), 20);
         text.Wrap = true;
-        text.RaycastTarget = false;
         var mess = holder.GameObject.AddComponent<MessGUI>().Set("_txtMess", text);
         holder.GameObject.SetActive(true);
         return mess;
+    }
+
+    /// <summary>White text on a rounded strip of <paramref name="back"/> filling <paramref name="parent"/>: one object, so both show and hide together.</summary>
+    private static Text TextStrip(Transform parent, string name, Color back, int fontSize)
+    {
+        var line = Fill(parent, name);
+        var strip = line.GameObject.AddComponent<Image>();
+        strip.Sprite = Sprite.RoundedRectangle(0.5f);
+        strip.Color = back;
+        strip.RaycastTarget = false;
+        var text = line.GameObject.AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Color = Color.White;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
     }
 
     /// <summary>
@@ -137,18 +144,9 @@ public static class UiKit
     public static DataFolderNotice FolderNotice(Transform parent, Vector2 position, float hideAfterSeconds = 0f)
     {
         var holder = Rect(parent, "DataFolderNotice", TopCenter, position, new Vector2(900f, 40f)).GameObject;
-        var strip = Fill(holder.Transform, "Notice");
-        var back = strip.GameObject.AddComponent<Image>();
-        back.Sprite = Sprite.RoundedRectangle(0.5f);
-        back.Color = new Color(0.45f, 0.12f, 0.1f, 0.9f);
-        back.RaycastTarget = false;
-        var text = strip.GameObject.AddComponent<Text>();
-        text.FontSize = 18;
-        text.Color = Color.White;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        strip.GameObject.SetActive(false);
-        var notice = holder.AddComponent<DataFolderNotice>().Set("_notice", strip.GameObject).Set("_text", text);
+        var text = TextStrip(holder.Transform, "Notice", new Color(0.45f, 0.12f, 0.1f, 0.9f), 18);
+        text.GameObject.SetActive(false);
+        var notice = holder.AddComponent<DataFolderNotice>().Set("_notice", text.GameObject).Set("_text", text);
         notice.HideAfterSeconds = hideAfterSeconds;
         return notice;
     }
