@@ -54,7 +54,7 @@ public static class LevelHud
         RunTimerHud.Build(t, endLine);
         var offline = OfflinePanel.Build(t);
         var mess = UiKit.Toast(t);
-        UiKit.FolderNotice(t, new Vector2(0f, -96f), hideAfterSeconds: 8f);
+        UiKit.FolderNotice(t, UiKit.TopLeft, new Vector2(210f, -118f), new Vector2(380f, 56f), hideAfterSeconds: 8f);
         var black = UiKit.Fill(t, "BlackOverlay").GameObject;
         black.AddComponent<Image>().Color = Color.Black;
         black.SetActive(false);

@@ -139,12 +139,14 @@ public static class UiKit
 
     /// <summary>
     /// The line that tells a second game on the same data folder that its settings are kept in memory
-    /// (<see cref="DataFolderNotice"/>), on a dark strip at <paramref name="position"/> from the top centre; built hidden.
+    /// (<see cref="DataFolderNotice"/>), on a strip of <paramref name="size"/> at <paramref name="position"/> from
+    /// <paramref name="anchor"/>; built hidden.
     /// </summary>
-    public static DataFolderNotice FolderNotice(Transform parent, Vector2 position, float hideAfterSeconds = 0f)
+    public static DataFolderNotice FolderNotice(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float hideAfterSeconds = 0f)
     {
-        var holder = Rect(parent, "DataFolderNotice", TopCenter, position, new Vector2(900f, 40f)).GameObject;
-        var text = TextStrip(holder.Transform, "Notice", new Color(0.45f, 0.12f, 0.1f, 0.9f), 18);
+        var holder = Rect(parent, "DataFolderNotice", anchor, position, size).GameObject;
+        var text = TextStrip(holder.Transform, "Notice", new Color(0.45f, 0.12f, 0.1f, 0.9f), 17);
+        text.Wrap = true;
         text.GameObject.SetActive(false);
         var notice = holder.AddComponent<DataFolderNotice>().Set("_notice", text.GameObject).Set("_text", text);
         notice.HideAfterSeconds = hideAfterSeconds;

@@ -53,7 +53,8 @@ public static class HomeScene
         UiKit.IconButton(t, "SettingsButton", UiKit.TopRight, new Vector2(-56f, -56f), 76f, IconShape.Gear, settings.ButtonSetting);
         var offline = OfflinePanel.Build(t);
         var mess = UiKit.Toast(t);
-        UiKit.FolderNotice(t, new Vector2(0f, -176f));
+        // Top left, clear of the title and of the popups in the middle.
+        UiKit.FolderNotice(t, UiKit.TopLeft, new Vector2(210f, -62f), new Vector2(380f, 64f));
 
         canvas.GameObject.AddComponent<GuiManager>()
             .Set("_isGameplay", false)
