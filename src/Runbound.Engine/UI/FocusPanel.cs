@@ -83,7 +83,7 @@ public sealed class FocusPanel : UIBehaviour
 
     protected override void OnDisable() => Focused = null;
 
-    protected override void OnDestroy() => FocusNavigator.For(GameObject.World)?.Unregister(this);
+    protected override void OnDestroy() => GameObject.World?.GetSystem<FocusNavigator>()?.Unregister(this);
 
     private void Opened()
     {
