@@ -17,6 +17,9 @@ public sealed partial class CourseAutopilot
     /// <summary>A point counts as reached only with the feet at most this far below it (metres): a step top is not its foot.</summary>
     private const float BelowAllowed = 0.5f;
 
+    /// <summary>A runner standing more than this (metres) above a point stands on something over it, not at it.</summary>
+    private const float AboveAllowed = 1.5f;
+
     /// <summary>Within this distance (metres) of a platform's middle the runner is aboard.</summary>
     private const float Aboard = 0.3f;
 
@@ -66,7 +69,8 @@ public sealed partial class CourseAutopilot
     {
         var to = new Vector2(step.At.X - p.X, step.At.Z - p.Z);
         var point = step.Point;
-        if (to.Length() < Reach && p.Y >= step.At.Y - BelowAllowed)
+        // Reached across the floor, not below the point, and not standing on something well above it (a ledge over it).
+        if (to.Length() < Reach && p.Y >= step.At.Y - BelowAllowed && (p.Y <= step.At.Y + AboveAllowed || !player.IsGrounded))
         {
             input.move = Vector2.Zero;
             input.highSpeed = false;

@@ -54,7 +54,7 @@ public sealed partial class CourseAutopilot
         if (next != null)
         {
             var section = next.StartsWith('@') ? int.Parse(next.AsSpan(1), CultureInfo.InvariantCulture) : step.Section;
-            if (section != Section && next.StartsWith('@')) Section = section;
+            if (section != step.Section) Enter(section);
             _step = StepTo(next, section);
             return;
         }
@@ -63,8 +63,15 @@ public sealed partial class CourseAutopilot
             _step = null;
             return;
         }
-        Section = step.Section + 1;
+        Enter(step.Section + 1);
         _step = StepTo("@" + Section.ToString(CultureInfo.InvariantCulture), Section);
+    }
+
+    /// <summary>On into the next section along the route: its first try.</summary>
+    private void Enter(int section)
+    {
+        Section = section;
+        _attempts[section] = _attempts.TryGetValue(section, out var n) ? n + 1 : 1;
     }
 
     /// <summary>

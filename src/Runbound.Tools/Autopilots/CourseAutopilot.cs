@@ -130,6 +130,7 @@ public sealed partial class CourseAutopilot : Behaviour
             if (Time.GameTime - _startTime < StandSeconds) return;
             if (StandSeconds > 0f) Shot("standing");
             _started = true;
+            _lastProgress = Time.GameTime;
             BeginSection(Math.Clamp(Pref.CheckPoint, 0, _course.Sections!.Count - 1), retry: false);
         }
 
