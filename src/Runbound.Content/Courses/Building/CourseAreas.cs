@@ -11,8 +11,12 @@ public static class CourseAreas
     /// <summary>Area of drops (walked off).</summary>
     public const int Drop = 4;
 
+    /// <summary>Area of rides on a moving platform (the way a runner crosses; a bot jumps it).</summary>
+    public const int Ride = 5;
+
     public static int OfLink(string? name) => name switch
     {
+        "ride" => Ride,
         null or "jump" => NavMeshAreas.Jump,
         "ladder" => Ladder,
         "drop" => Drop,

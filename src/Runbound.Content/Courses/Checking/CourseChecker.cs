@@ -53,7 +53,7 @@ public static class CourseChecker
             world.Scenes.LoadScene("CourseCheck");
             var nav = NavigationSystem.For(world)!;
             nav.Bake();
-            var file = Path.GetFileName(path);
+            var file = path;
             CheckSpawns(document, file, report);
             CheckSections(document, file, nav, report);
             CheckRoute(document, file, nav, report);
@@ -119,10 +119,11 @@ public static class CourseChecker
             }
             report.RouteLength += length;
             fromStart[k] = fromStart[k - 1] + length;
-            // Course order: each checkpoint further along than the one before, and nearer the next than the one before is.
-            if (k >= 2 && Vector3.Distance(CourseScene.SpawnOf(sections[k - 2]), to) < Vector3.Distance(CourseScene.SpawnOf(sections[k - 2]), from) - 1f)
-                report.Problems.Add(new CourseProblem(file, SectionName(d, k - 1), from,
-                    $"misplaced checkpoint: checkpoint {k - 1} lies beyond checkpoint {k} (checkpoints run 0..n−1 in course order)."));
+            // Course order: every checkpoint further from the start than the one before it.
+            var start = CourseScene.SpawnOf(sections[0]);
+            if (k >= 2 && Vector3.Distance(start, to) < Vector3.Distance(start, from) - 1f)
+                report.Problems.Add(new CourseProblem(file, SectionName(d, k), to,
+                    $"misplaced checkpoint: checkpoint {k} lies nearer the start than checkpoint {k - 1} (checkpoints run 0..n−1 in course order)."));
         }
     }
 

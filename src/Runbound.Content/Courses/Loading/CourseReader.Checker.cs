@@ -11,7 +11,7 @@ public static partial class CourseReader
     public static readonly string[] Vias = { "wind", "jetpack" };
     public static readonly string[] Whos = { "both", "bots", "pilot" };
     public static readonly string[] Actions = { "run", "jump", "climb", "fly", "stand", "wait", "ride" };
-    public static readonly string[] LinkAreas = { "jump", "drop", "ladder" };
+    public static readonly string[] LinkAreas = { "jump", "drop", "ladder", "ride" };
     public static readonly string[] VolumeAreas = { "walkable", "notWalkable", "jump" };
 
     /// <summary>The checks of one document, in file order.</summary>
@@ -438,7 +438,7 @@ public static partial class CourseReader
                 Vector3? at = Vec(l.From, "from", who, null, true) ? CourseValues.Vector(l.From) : null;
                 Vec(l.To, "to", who, at, true);
                 if (l.Area != null && !LinkAreas.Contains(l.Area) && !(int.TryParse(l.Area, out var a) && a is >= 0 and < 32))
-                    Add(who, at, $"\"area\" is \"{l.Area}\"; it may be \"jump\", \"drop\", \"ladder\" or an area number from 0 to 31.");
+                    Add(who, at, $"\"area\" is \"{l.Area}\"; it may be \"jump\", \"drop\", \"ladder\", \"ride\" or an area number from 0 to 31.");
             }
         }
 

@@ -32,7 +32,7 @@ public static partial class CourseReader
 
     public static CourseLoad Read(string path)
     {
-        var file = Path.GetFileName(path);
+        var file = path;
         if (!GuardedFile.TryReadAllBytes(path, MaxBytes, out var bytes, out var error))
             return new CourseLoad(path, null, new List<CourseProblem> { new(file, null, null, error) });
         return Parse(bytes, path);
@@ -41,7 +41,7 @@ public static partial class CourseReader
     /// <summary>Parses and checks a course held in memory; <paramref name="path"/> names it in problems.</summary>
     public static CourseLoad Parse(ReadOnlySpan<byte> bytes, string path)
     {
-        var file = Path.GetFileName(path);
+        var file = path;
         var problems = new List<CourseProblem>();
         CourseDocument? document;
         try
