@@ -45,7 +45,7 @@ public static partial class CourseScene
             spawn.Transform.SetPositionAndRotation(SpawnOf(s), QuaternionUtil.Euler(0f, s.Yaw ?? 0f, 0f));
             var checkPoint = go.AddComponent<CheckPoint>();
             checkPoint.PosPlayer = spawn.Transform;
-            if (s.Popup == false) checkPoint.Set("CanShowPopup", false);
+            if (s.Popup == false) checkPoint.CanShowPopup = false;
             if (s.Flag == false) continue;
 
             var group = new GameObject("Flag", go.Transform);
