@@ -290,6 +290,8 @@ if (autopilot)
         if (shots != null) pilot.Tags.UnionWith(new[] { "jetpack", "wallDrop" });
         pilot.JumpOnBoard = shots != null;
     }
+    // The gallery's pictures begin with a look round the exhibits beside the lane.
+    if (sceneName == Runbound.Content.Gallery.GalleryScene.Name && shots != null) pilot.Tags.Add("tour");
 }
 if (adsDemo) HouseAdsDemo.Start(adsShots);
 if (botShots != null) BotShots.Start(botShots);

@@ -132,9 +132,14 @@ public sealed partial class CourseAutopilot
             _rides.Add(step.Ride);
             step.RideStart = p;
             step.RideRadius = new Vector2(p.X - centre.X, p.Z - centre.Z).Length();
+            if (step.Point?.Shot is { } shot) Shot(shot);
             return false;
         }
         input.move = Steer(player, dir);
+        // The boarding jump pictured over the platform, its shadow on the deck below.
+        if (step.Jumped && step.Point?.Shot is { } name && p.Y > centre.Y + platform.LossyScale.Y * 0.5f + 0.35f &&
+            to.Length() < platform.LossyScale.Z * 0.5f)
+            Shot(name + "-jump");
         if (step.Point?.JumpAt is { } jumpAt)
         {
             if (Passed(p, CourseValues.Vector(jumpAt), dir)) Jump(player, input, step);
@@ -161,6 +166,7 @@ public sealed partial class CourseAutopilot
                 return point.Platform == null || PlatformAt(step, point.PlatformAt, point.Approaching == true);
             default: // ride
                 RecordRide(player, step, p);
+                if (step.Time > 1f && point.Shot is { } shot) Shot(shot + "-landed");
                 if (point.PlatformAt == null) return step.Time >= (point.Seconds ?? 0f);
                 if (point.PlatformVia != null && !step.PassedVia)
                 {

@@ -40,6 +40,8 @@ public sealed partial class CourseAutopilot : Behaviour
     private bool _started;
     private float _startTime;
     private float _lastProgress;
+    private PlayerStateMachine? _lastState;
+    private float _stateTime;
 
     /// <summary>Folder for pictures of the run; empty for none.</summary>
     public string? ScreenshotFolder { get; set; }
@@ -142,7 +144,7 @@ public sealed partial class CourseAutopilot : Behaviour
         if (Drive(player, input, _step))
         {
             _lastProgress = Time.GameTime;
-            if (_step.Point?.Shot is { } shot) Shot(shot);
+            if (_step.Point?.Shot is { } shot && _step.Action != "ride") Shot(shot);
             Advance();
         }
         else if (Time.GameTime - _lastProgress > StuckSeconds)
@@ -209,7 +211,7 @@ public sealed partial class CourseAutopilot : Behaviour
         Done = true;
         if (_player?.PlayerInput != null) Release(_player.PlayerInput);
         Note("finished at " + how);
-        Log.Info($"Autopilot: {_courseName} done ({string.Join("; ", _log)}).");
+        Log.Info($"{_courseName} autopilot: done ({string.Join("; ", _log)}).");
         StartCoroutine(LastPicture());
     }
 
@@ -254,14 +256,22 @@ public sealed partial class CourseAutopilot : Behaviour
     private void Observe(PlayerController player)
     {
         var state = player.CurrentStateMachine;
+        if (state != _lastState)
+        {
+            _lastState = state;
+            _stateTime = 0f;
+        }
+        _stateTime += Time.DeltaTime;
         if (state != null && _statesSeen.Add(state.GetType().Name)) Note("state " + state.GetType().Name);
         if (player.MovingPlatForm != null && player.IsGrounded && _carriedBy.Add(player.MovingPlatForm.Name))
             Note("carried by " + player.MovingPlatForm.Name);
         if (!string.IsNullOrEmpty(ScreenshotFolder))
         {
-            if (state == player._onLadderState) Shot("climbing");
-            if (state == player._onSlideState) Shot("sliding");
-            if (state == player._onWindState) Shot("flying-wind");
+            // Each move pictured once it is under way, the camera settled behind it.
+            if (state == player._onLadderState && _stateTime > 1.2f) Shot("climbing");
+            if (state == player._onSlideState && _stateTime > 0.6f) Shot("sliding");
+            if (state == player._onWindState && _stateTime > 0.5f) Shot("flying-wind");
+            if (state == player._onGroundState && player.PlayerInput!.move != Vector2.Zero && _stateTime > 1f) Shot("running");
         }
     }
 }
