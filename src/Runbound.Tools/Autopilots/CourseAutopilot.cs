@@ -184,7 +184,12 @@ public sealed partial class CourseAutopilot : Behaviour
             return true;
         }
         if (Press("CheckPointOk")) return true;
-        if (IsShown("ReviveNoThanks")) Shot("revive-offer");
+        // The revive offer is pictured on the frame it shows, and declined on the next.
+        if (IsShown("ReviveNoThanks") && !string.IsNullOrEmpty(ScreenshotFolder) && !_shotsTaken.Contains("revive-offer"))
+        {
+            Shot("revive-offer");
+            return true;
+        }
         if (Press("ReviveNoThanks")) return true;
         if (Press("TeleportStartOver")) return true;
         if (Press("CpBackNoThanks")) return true;

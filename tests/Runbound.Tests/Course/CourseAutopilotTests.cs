@@ -11,15 +11,8 @@ namespace Runbound.Tests.Course;
 /// </summary>
 public sealed class CourseAutopilotTests
 {
-    public static TheoryData<SceneType> Maps()
-    {
-        var data = new TheoryData<SceneType>();
-        foreach (var row in MapTable.Cards) data.Add(row.Type);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Maps))]
+    [MemberData(nameof(MapContentTests.Maps), MemberType = typeof(MapContentTests))]
     public void The_autopilot_completes_the_map_from_the_first_checkpoint_to_the_finish(SceneType map)
     {
         using var w = new FlowWorld();

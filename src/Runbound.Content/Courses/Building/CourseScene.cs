@@ -95,19 +95,9 @@ public static partial class CourseScene
         }
     }
 
-    private static bool FieldReadable(PieceField field, System.Text.Json.JsonElement value)
-    {
-        return field.Type switch
-        {
-            PieceFieldType.Bool => value.ValueKind is System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False,
-            PieceFieldType.Float => value.ValueKind == System.Text.Json.JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f),
-            PieceFieldType.Int => value.ValueKind == System.Text.Json.JsonValueKind.Number && value.TryGetInt32(out _),
-            PieceFieldType.Text or PieceFieldType.Ease => value.ValueKind == System.Text.Json.JsonValueKind.String &&
-                                                          (field.Choices == null || field.Choices.Contains(value.GetString()!)),
-            PieceFieldType.Vector2 or PieceFieldType.Vector3 => value.ValueKind == System.Text.Json.JsonValueKind.Array,
-            _ => false, // references are only kept when the course was read sound
-        };
-    }
+    /// <summary>References are kept only when the course was read sound; a lenient build leaves them out.</summary>
+    private static bool FieldReadable(PieceField field, System.Text.Json.JsonElement value) =>
+        field.Type is not (PieceFieldType.Piece or PieceFieldType.Pieces) && CourseReader.ValueProblem(field, value) == null;
 
     /// <summary>Fills every piece's event lists from the file, now that every target exists.</summary>
     private static void WireEvents(BuiltCourse built, bool lenient)

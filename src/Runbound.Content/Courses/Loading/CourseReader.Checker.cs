@@ -14,6 +14,39 @@ public static partial class CourseReader
     public static readonly string[] LinkAreas = { "jump", "drop", "ladder", "ride" };
     public static readonly string[] VolumeAreas = { "walkable", "notWalkable", "jump" };
 
+    /// <summary>What is wrong with a field's value (not a reference to another piece), or null when it is sound.</summary>
+    internal static string? ValueProblem(PieceField field, JsonElement v)
+    {
+        switch (field.Type)
+        {
+            case PieceFieldType.Bool:
+                return v.ValueKind is JsonValueKind.True or JsonValueKind.False ? null : "must be true or false.";
+            case PieceFieldType.Float:
+                return v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f) && MathF.Abs(f) <= MaxCoordinate
+                    ? null : "must be a number.";
+            case PieceFieldType.Int:
+                return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n is >= 0 and <= 1000 ? null
+                    : "must be a whole number from 0 to 1000.";
+            case PieceFieldType.Text:
+            case PieceFieldType.Ease:
+                if (v.ValueKind != JsonValueKind.String) return "must be a text.";
+                var s = v.GetString()!;
+                if (s.Length > 256) return "is too long.";
+                return field.Choices == null || field.Choices.Contains(s) ? null
+                    : $"is \"{s}\"; it may be {string.Join(", ", field.Choices.Where(c => c.Length > 0))}.";
+            case PieceFieldType.Vector2:
+            case PieceFieldType.Vector3:
+                var length = field.Type == PieceFieldType.Vector2 ? 2 : 3;
+                if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != length) return $"must hold {length} numbers.";
+                foreach (var e in v.EnumerateArray())
+                    if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out var x) || !float.IsFinite(x) || MathF.Abs(x) > MaxCoordinate)
+                        return $"must hold {length} numbers.";
+                return null;
+            default:
+                return "names other pieces.";
+        }
+    }
+
     /// <summary>The checks of one document, in file order.</summary>
     private sealed class Checker
     {
@@ -261,29 +294,6 @@ public static partial class CourseReader
         {
             switch (field.Type)
             {
-                case PieceFieldType.Bool:
-                    return v.ValueKind is JsonValueKind.True or JsonValueKind.False ? null : "must be true or false.";
-                case PieceFieldType.Float:
-                    return v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f) && MathF.Abs(f) <= MaxCoordinate
-                        ? null : "must be a number.";
-                case PieceFieldType.Int:
-                    return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n is >= 0 and <= 1000 ? null
-                        : "must be a whole number from 0 to 1000.";
-                case PieceFieldType.Text:
-                case PieceFieldType.Ease:
-                    if (v.ValueKind != JsonValueKind.String) return "must be a text.";
-                    var s = v.GetString()!;
-                    if (s.Length > 256) return "is too long.";
-                    return field.Choices == null || field.Choices.Contains(s) ? null
-                        : $"is \"{s}\"; it may be {string.Join(", ", field.Choices.Where(c => c.Length > 0))}.";
-                case PieceFieldType.Vector2:
-                case PieceFieldType.Vector3:
-                    var length = field.Type == PieceFieldType.Vector2 ? 2 : 3;
-                    if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != length) return $"must hold {length} numbers.";
-                    foreach (var e in v.EnumerateArray())
-                        if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out var x) || !float.IsFinite(x) || MathF.Abs(x) > MaxCoordinate)
-                            return $"must hold {length} numbers.";
-                    return null;
                 case PieceFieldType.Piece:
                     return v.ValueKind == JsonValueKind.String ? RefProblem(v.GetString()!, index) : "must name a piece.";
                 case PieceFieldType.Pieces:
@@ -296,7 +306,7 @@ public static partial class CourseReader
                     }
                     return null;
                 default:
-                    return "has a type this game does not read.";
+                    return ValueProblem(field, v);
             }
         }
 
