@@ -1,3 +1,4 @@
+using Runbound.Content.Courses;
 using Runbound.Content.Maps;
 using Runbound.Engine.Core;
 using Runbound.Engine.UI;
@@ -23,10 +24,10 @@ public sealed class ScreenSizedMapPicture : Behaviour
         if (_image == null) return;
         if (_painting == null)
         {
-            var theme = MapThemes.For(SplashSceneManager.Instance.CurrentScene);
+            var row = MapTable.Row(SplashSceneManager.Instance.CurrentScene);
             var size = _image.RectTransform.ScreenRect.Size;
-            if (theme == null || size.X < 1f || size.Y < 1f) return;
-            _painting = MapPicture.ForSize(theme, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+            if (row?.CourseFile == null || size.X < 1f || size.Y < 1f) return;
+            _painting = MapPicture.ForSize(row, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
         }
         if (_painting.IsCompletedSuccessfully && !ReferenceEquals(_image.Sprite, _painting.Result)) _image.Sprite = _painting.Result;
         else if (_painting.IsFaulted)

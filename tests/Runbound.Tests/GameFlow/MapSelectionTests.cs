@@ -1,4 +1,5 @@
 using Runbound.Content.Maps;
+using Runbound.Content.Courses;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Storage;
@@ -104,7 +105,7 @@ public sealed class MapSelectionTests : IDisposable
         Assert.Equal("SecondLoading", _w.World.ActiveScene.Name);
         Assert.Equal(SceneType.TeamWork, SplashSceneManager.Instance.CurrentScene);
         var loading = SecondLoading.Instance!;
-        Assert.Same(MapPicture.For(MapThemes.For(SceneType.TeamWork)!), loading.Bg!.Sprite);
+        Assert.Same(MapPicture.For(MapTable.Row(SceneType.TeamWork)!), loading.Bg!.Sprite);
         Assert.Equal("Team Work", _w.Find("Label ").GetComponent<Text>()!.Value);
         _w.Host.RunSeconds(1.2f);
         Assert.True(loading.IsChangeScene);
@@ -130,7 +131,7 @@ public sealed class MapSelectionTests : IDisposable
         Assert.Equal(SceneType.Garden, SplashSceneManager.Instance.CurrentScene);
         var bg = SecondLoading.Instance!.Bg!;
         var shown = bg.RectTransform.ScreenRect.Size;
-        Assert.Same(MapPicture.For(MapThemes.For(SceneType.Garden)!), bg.Sprite); // the card's picture at once
+        Assert.Same(MapPicture.For(MapTable.Row(SceneType.Garden)!), bg.Sprite); // the card's picture at once
         // Painting runs on a worker thread: give it real time while the screen runs its frames.
         for (var i = 0; i < 100 && bg.Sprite!.Texture!.Width < shown.X; i++)
         {
@@ -142,7 +143,7 @@ public sealed class MapSelectionTests : IDisposable
         Assert.Equal((int)MathF.Ceiling(shown.X), texture.Width);
         Assert.Equal((int)MathF.Ceiling(shown.Y), texture.Height);
         Assert.True(texture.Width > MapPicture.Width);
-        Assert.Same(bg.Sprite, MapPicture.ForSize(MapThemes.For(SceneType.Garden)!, texture.Width, texture.Height).Result); // painted once
+        Assert.Same(bg.Sprite, MapPicture.ForSize(MapTable.Row(SceneType.Garden)!, texture.Width, texture.Height).Result); // painted once
     }
 
     [Fact]
