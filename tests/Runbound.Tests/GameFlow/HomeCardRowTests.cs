@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runbound.Engine.Input;
 using Runbound.Engine.UI;
+using Runbound.Tests.Input;
 
 namespace Runbound.Tests.GameFlow;
 
@@ -39,21 +40,9 @@ public sealed class HomeCardRowTests : IDisposable
         return card.X >= view.X - 0.5f && card.XMax <= view.XMax + 0.5f;
     }
 
-    private void Tap(Key key)
-    {
-        _input.Press(key);
-        _w.Host.Step();
-        _input.Release(key);
-        _w.Host.Step();
-    }
+    private void Tap(Key key) => _w.Host.Tap(_input, key);
 
-    private void Tap(GamepadButton button)
-    {
-        _input.Press(button);
-        _w.Host.Step();
-        _input.Release(button);
-        _w.Host.Step();
-    }
+    private void Tap(GamepadButton button) => _w.Host.Tap(_input, button);
 
     [Fact]
     public void The_wheel_scrolls_the_row_to_the_last_card()

@@ -4,6 +4,7 @@ using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Storage;
 using Runbound.Engine.UI;
+using Runbound.Tests.Input;
 
 namespace Runbound.Tests.GameFlow;
 
@@ -120,14 +121,8 @@ public sealed class MapSelectionTests : IDisposable
         _w.Open(SceneType.Home);
         _w.Find("OfflinePanel").SetActive(false);
         var input = Runbound.Engine.Input.ScriptedInputSource.Attach(_w.World);
-        for (var i = 0; i <= 5; i++) // five cards right is Garden's, then Enter opens it
-        {
-            var key = i < 5 ? Runbound.Engine.Input.Key.Right : Runbound.Engine.Input.Key.Enter;
-            input.Press(key);
-            _w.Host.Step();
-            input.Release(key);
-            _w.Host.Step();
-        }
+        for (var i = 0; i < 5; i++) _w.Host.Tap(input, Runbound.Engine.Input.Key.Right); // five cards right is Garden's
+        _w.Host.Tap(input, Runbound.Engine.Input.Key.Enter);
         Assert.Equal(SceneType.Garden, SplashSceneManager.Instance.CurrentScene);
         var bg = SecondLoading.Instance!.Bg!;
         var shown = bg.RectTransform.ScreenRect.Size;

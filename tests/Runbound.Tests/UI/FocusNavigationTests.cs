@@ -2,6 +2,7 @@ using System.Numerics;
 using Runbound.Engine.Core;
 using Runbound.Engine.Input;
 using Runbound.Engine.UI;
+using Runbound.Tests.Input;
 
 namespace Runbound.Tests.UI;
 
@@ -39,21 +40,9 @@ public sealed class FocusNavigationTests
         return grid;
     }
 
-    private static void Tap(UiTestWorld ui, Key key)
-    {
-        ui.Input.Press(key);
-        ui.Step();
-        ui.Input.Release(key);
-        ui.Step();
-    }
+    private static void Tap(UiTestWorld ui, Key key) => ui.Host.Tap(ui.Input, key);
 
-    private static void Tap(UiTestWorld ui, GamepadButton button)
-    {
-        ui.Input.Press(button);
-        ui.Step();
-        ui.Input.Release(button);
-        ui.Step();
-    }
+    private static void Tap(UiTestWorld ui, GamepadButton button) => ui.Host.Tap(ui.Input, button);
 
     [Fact]
     public void The_focus_starts_on_the_default_moves_with_keys_pad_and_stick_and_submit_clicks_it()
