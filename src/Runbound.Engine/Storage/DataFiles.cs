@@ -117,7 +117,8 @@ public static class DataFiles
     /// </summary>
     /// <exception cref="IOException">A link is in its place, or the file cannot be opened or made.</exception>
     /// <exception cref="UnauthorizedAccessException">The file or its folder may not be written.</exception>
-    public static FileStream OpenForAppend(string path, out string? movedAside)
+    /// <param name="readBack">Open it for reading as well (positioned at its end), so what is appended can be read back through the handle.</param>
+    public static FileStream OpenForAppend(string path, out string? movedAside, bool readBack = false)
     {
         movedAside = null;
         var kind = KindOf(path);
@@ -128,7 +129,7 @@ public static class DataFiles
             case DataFileKind.Regular:
             case DataFileKind.Unknown:
                 // (Unknown: the entry could not be looked at; opening says why.)
-                return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                return Open(path, readBack ? FileMode.Open : FileMode.Append, readBack);
             case DataFileKind.Missing:
                 break;
             default:
@@ -137,6 +138,14 @@ public static class DataFiles
                 movedAside = $"'{path}' was {Describe(kind)}, not a regular file; it was moved to '{movedTo}' and a fresh file was made.";
                 break;
         }
-        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        return Open(path, FileMode.CreateNew, readBack);
+    }
+
+    private static FileStream Open(string path, FileMode mode, bool readBack)
+    {
+        var stream = new FileStream(path, mode, readBack ? FileAccess.ReadWrite : FileAccess.Write, FileShare.ReadWrite | FileShare.Delete,
+            bufferSize: 0);
+        if (readBack) stream.Seek(0, SeekOrigin.End);
+        return stream;
     }
 }
