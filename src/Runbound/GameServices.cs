@@ -25,7 +25,9 @@ internal static class GameServices
         try
         {
             Directory.CreateDirectory(paths.Directory);
-            Log.AddSink(new FileLogSink(paths.LogFile));
+            var logFile = new FileLogSink(paths.LogFile);
+            Log.AddSink(logFile);
+            if (logFile.MovedAside != null) Log.Warning("The log file: " + logFile.MovedAside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -34,10 +34,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         Path = path;
         MaxBytes = Math.Max(1024, maxBytes);
         _writer = Open(path, out _length, out var movedAside);
-        if (movedAside != null) WriteLine(LogLevel.Warning, "The log file: " + movedAside);
+        MovedAside = movedAside;
     }
 
     public string Path { get; }
+
+    /// <summary>What was in the file's place and where it went, when something other than a file was moved aside at opening (for the caller to log).</summary>
+    public string? MovedAside { get; }
 
     /// <summary>Size at which the file is rotated, in bytes.</summary>
     public long MaxBytes { get; }

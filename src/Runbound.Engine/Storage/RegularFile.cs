@@ -124,7 +124,7 @@ public static class RegularFile
     private static FileReadResult Missing() => new(FileReadStatus.Missing, null, "no such file");
 
     private static FileReadResult NotRegular(DataFileKind kind) =>
-        new(FileReadStatus.NotRegular, null, $"it is {DataFiles.Describe(kind)}, not a regular file, so it is not read");
+        new(FileReadStatus.NotRegular, null, $"it is {DataFiles.Describe(kind)}, not a regular file");
 
     private static FileReadResult TooLarge(int maxBytes) => new(FileReadStatus.TooLarge, null, $"it is larger than {maxBytes} bytes");
 }

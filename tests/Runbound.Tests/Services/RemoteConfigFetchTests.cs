@@ -153,8 +153,8 @@ public sealed class RemoteConfigFetchTests : IDisposable
 
     [Theory]
     [InlineData("missing", "no such file")]
-    [InlineData("pipe", "it is a named pipe (FIFO), not a regular file, so it is not read")]
-    [InlineData("folder", "it is a folder, not a regular file, so it is not read")]
+    [InlineData("pipe", "it is a named pipe (FIFO), not a regular file")]
+    [InlineData("folder", "it is a folder, not a regular file")]
     public void A_remote_configuration_file_that_cannot_be_read_is_a_logged_failure_retried_until_a_good_one_is_there(string what, string reason)
     {
         var folder = Path.Combine(Path.GetTempPath(), "runbound-remote-" + Guid.NewGuid().ToString("N"));

@@ -1,4 +1,5 @@
 using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Storage;
 
 namespace Runbound.Tests.Storage;
 
@@ -55,13 +56,12 @@ public sealed class LogFileTests : IDisposable
         using (var sink = open.Result)
         {
             sink.Write(LogLevel.Info, "Runbound starting");
+            var moved = Assert.Single(_folder.FilesStartingWith("runbound.log.unusable-"));
+            Assert.Matches(@"^runbound\.log\.unusable-\d{8}-\d{6}$", moved);
+            Assert.Equal($"'{LogPath}' was {described}, not a regular file; it was moved to '{Path.Combine(_folder.Directory, moved)}' and a fresh file was made.", sink.MovedAside);
         }
 
-        Assert.True(File.Exists(LogPath));
-        var moved = Assert.Single(_folder.FilesStartingWith("runbound.log.unusable-"));
-        Assert.Matches(@"^runbound\.log\.unusable-\d{8}-\d{6}$", moved);
-        var lines = File.ReadAllLines(LogPath);
-        Assert.Contains($"[warn] The log file: '{LogPath}' was {described}, not a regular file; it was moved to '{Path.Combine(_folder.Directory, moved)}' and a fresh file was made.", lines[0]);
-        Assert.EndsWith("[info] Runbound starting", lines[1]);
+        Assert.Equal(DataFileKind.Regular, DataFiles.KindOf(LogPath));
+        Assert.EndsWith("[info] Runbound starting", Assert.Single(File.ReadAllLines(LogPath)));
     }
 }

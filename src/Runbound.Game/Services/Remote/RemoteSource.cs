@@ -71,7 +71,7 @@ public sealed class RemoteSource
                     }
                     if (uri.Scheme != Uri.UriSchemeHttps)
                     {
-                        error = $"the address {Describe(uri)} holds a user name or password, which are only ever sent over https (over http they would cross the network in the clear); it is not used";
+                        error = $"the address {Describe(uri)} holds a user name or password, which are only ever sent over https (over http they would cross the network in the clear)";
                         return false;
                     }
                     source = new RemoteSource(WithoutUserInfo(uri), BasicAuthorization(uri.UserInfo));
