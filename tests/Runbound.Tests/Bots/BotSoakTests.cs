@@ -1,8 +1,5 @@
-using Runbound.Content.TestCourse;
-using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Hosting;
-using Runbound.Engine.Storage;
 using Runbound.Tests.GameFlow;
 
 namespace Runbound.Tests.Bots;
@@ -41,25 +38,9 @@ public sealed class BotSoakTests
     [Fact]
     public void Ten_minutes_on_the_test_course_log_no_error()
     {
-        var world = new World { RethrowCallbackExceptions = true };
-        SettingsSystem.Install(world, SettingsStore.CreateInMemory());
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
-        {
-            TestCourseScene.Register(world);
-            world.Scenes.LoadScene(TestCourseScene.Name);
-            var host = new HeadlessHost(world, 1f / 60f);
-            var manager = AIBotManager.Current!;
-            manager.Random = new Random(25);
-            GoRound(host, GameManager.Instance!, manager);
-            Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
-        }
-        finally
-        {
-            Log.RemoveSink(log);
-            world.Shutdown();
-        }
+        using var w = new TestCourseWorld(seed: 25);
+        GoRound(w.Host, GameManager.Instance!, w.Manager);
+        Assert.Empty(w.Errors);
     }
 
     [Fact]

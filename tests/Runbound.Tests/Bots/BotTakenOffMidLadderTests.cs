@@ -1,9 +1,4 @@
-using Runbound.Content.TestCourse;
-using Runbound.Engine.Core;
-using Runbound.Engine.Diagnostics;
-using Runbound.Engine.Hosting;
 using Runbound.Engine.Navigation;
-using Runbound.Engine.Storage;
 
 namespace Runbound.Tests.Bots;
 
@@ -19,53 +14,39 @@ public sealed class BotTakenOffMidLadderTests
     [InlineData(true)]
     public void A_bot_taken_off_halfway_up_the_ladder_comes_back_on_the_mesh_and_runs_on(bool killed)
     {
-        var world = new World { RethrowCallbackExceptions = true };
-        SettingsSystem.Install(world, SettingsStore.CreateInMemory());
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
+        using var w = new TestCourseWorld(seed: 3);
+        var host = w.Host;
+        var manager = w.Manager;
+        var navigation = w.Navigation;
+        AIBotMovement? climber = null;
+        // Halfway up the 6 m ladder: further than the mesh search reaches from both the ground and the top.
+        Assert.True(host.RunUntil(() =>
         {
-            TestCourseScene.Register(world);
-            world.Scenes.LoadScene(TestCourseScene.Name);
-            var host = new HeadlessHost(world, 1f / 60f);
-            var manager = AIBotManager.Current!;
-            manager.Random = new Random(3);
-            var navigation = NavigationSystem.For(world)!;
-            AIBotMovement? climber = null;
-            // Halfway up the 6 m ladder: further than the mesh search reaches from both the ground and the top.
-            Assert.True(host.RunUntil(() =>
-            {
-                foreach (var bot in manager.ListAiBots)
-                    if (bot != null && bot.State == AIState.lader && bot.Transform.Position.Y is > 2.8f and < 3.2f) climber = bot;
-                return climber != null;
-            }, 200f));
-            Assert.False(navigation.SamplePosition(climber!.Transform.Position, out NavMeshHit _, 2.5f));
+            foreach (var bot in manager.ListAiBots)
+                if (bot != null && bot.State == AIState.lader && bot.Transform.Position.Y is > 2.8f and < 3.2f) climber = bot;
+            return climber != null;
+        }, 200f));
+        Assert.False(navigation.SamplePosition(climber!.Transform.Position, out NavMeshHit _, 2.5f));
 
-            if (killed)
-            {
-                climber.Die();
-            }
-            else
-            {
-                // The player saves the checkpoint after the slide: the climber, two behind, is hidden and placed again.
-                Pref.CheckPoint = 3;
-                manager.Reload();
-                Assert.False(climber.GameObject.ActiveSelf);
-            }
-            // Placed again (idle for its start delay), then sent on.
-            Assert.True(host.RunUntil(() => climber.GameObject.ActiveSelf && climber.IsStartPending, 6f), "the bot was never placed again");
-            Assert.True(host.RunUntil(() => climber.CanMove, 2f), "the bot was never sent on");
-
-            Assert.True(navigation.SamplePosition(climber.Transform.Position, out NavMeshHit _, 0.3f), $"it stands at {climber.Transform.Position}");
-            var from = climber.Transform.Position;
-            host.RunSeconds(1f);
-            Assert.True(System.Numerics.Vector3.Distance(from, climber.Transform.Position) > 1f, "it stands still");
-            Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
-        }
-        finally
+        if (killed)
         {
-            Log.RemoveSink(log);
-            world.Shutdown();
+            climber.Die();
         }
+        else
+        {
+            // The player saves the checkpoint after the slide: the climber, two behind, is hidden and placed again.
+            Pref.CheckPoint = 3;
+            manager.Reload();
+            Assert.False(climber.GameObject.ActiveSelf);
+        }
+        // Placed again (idle for its start delay), then sent on.
+        Assert.True(host.RunUntil(() => climber.GameObject.ActiveSelf && climber.IsStartPending, 6f), "the bot was never placed again");
+        Assert.True(host.RunUntil(() => climber.CanMove, 2f), "the bot was never sent on");
+
+        Assert.True(navigation.SamplePosition(climber.Transform.Position, out NavMeshHit _, 0.3f), $"it stands at {climber.Transform.Position}");
+        var from = climber.Transform.Position;
+        host.RunSeconds(1f);
+        Assert.True(System.Numerics.Vector3.Distance(from, climber.Transform.Position) > 1f, "it stands still");
+        Assert.Empty(w.Errors);
     }
 }

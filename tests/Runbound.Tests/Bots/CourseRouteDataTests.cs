@@ -1,8 +1,6 @@
 using Runbound.Content.Maps;
-using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 using Runbound.Engine.Navigation;
-using Runbound.Engine.Storage;
 using Runbound.Tests.GameFlow;
 
 namespace Runbound.Tests.Bots;
@@ -50,19 +48,9 @@ public sealed class CourseRouteDataTests
     [Fact]
     public void The_test_course_routes_lie_on_its_mesh()
     {
-        var world = new World { RethrowCallbackExceptions = true };
-        SettingsSystem.Install(world, SettingsStore.CreateInMemory());
-        try
-        {
-            TestCourseScene.Register(world);
-            world.Scenes.LoadScene(TestCourseScene.Name);
-            world.Frame(1f / 60f);
-            AssertRoutesOnMesh(world, AIBotManager.Current!);
-        }
-        finally
-        {
-            world.Shutdown();
-        }
+        using var w = new TestCourseWorld(seed: 1);
+        w.Host.Step();
+        AssertRoutesOnMesh(w.World, w.Manager);
     }
 
     public static TheoryData<SceneType> Maps => new(MapThemes.All.Select(t => t.Type));
