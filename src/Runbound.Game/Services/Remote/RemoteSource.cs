@@ -176,6 +176,16 @@ public sealed class RemoteSource
 
     public override string ToString() => Describe();
 
+    /// <summary>
+    /// Text given for a source as it may be shown (a refused command line): an address without its user information
+    /// or query; text that looks like an address but does not parse, as a placeholder; anything else as it is.
+    /// </summary>
+    public static string Redacted(string text)
+    {
+        if (!text.Contains("://", StringComparison.Ordinal)) return text;
+        return Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) && !uri.IsFile ? Describe(uri) : "(an address)";
+    }
+
     private static string Describe(Uri uri) => uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped);
 
     private static Uri WithoutUserInfo(Uri uri) => new UriBuilder(uri) { UserName = "", Password = "" }.Uri;
