@@ -1,4 +1,3 @@
-using Runbound.Content.Maps;
 using Runbound.Engine.Core;
 using Runbound.Engine.Navigation;
 using Runbound.Tests.GameFlow;
@@ -6,8 +5,9 @@ using Runbound.Tests.GameFlow;
 namespace Runbound.Tests.Bots;
 
 /// <summary>
-/// The bots' route data of every course lies where a bot can be sent: each route point and spawn spot on the
-/// navigation mesh, each link joined to it at both ends, and each route point reachable from its anchor's root.
+/// The bots' route data of every course, as built, lies where a bot can be sent: each route point and spawn spot on
+/// the navigation mesh, each link joined to it at both ends, and each route point reachable from its anchor's root
+/// (the course checker looks at the route points of the file; these are the anchors and links made of them).
 /// </summary>
 public sealed class CourseRouteDataTests
 {
@@ -53,10 +53,8 @@ public sealed class CourseRouteDataTests
         AssertRoutesOnMesh(w.World, w.Manager);
     }
 
-    public static TheoryData<SceneType> Maps => new(MapThemes.All.Select(t => t.Type));
-
     [Theory]
-    [MemberData(nameof(Maps))]
+    [MemberData(nameof(MapContentTests.Maps), MemberType = typeof(MapContentTests))]
     public void A_map_routes_lie_on_its_mesh(SceneType map)
     {
         using var w = new FlowWorld();

@@ -22,13 +22,13 @@ public sealed class TestCourseBotRunTests
     public void Five_bots_race_the_test_course_to_the_end_or_are_placed_again_and_never_fall_or_stall(int seed)
     {
         using var w = new TestCourseWorld(seed);
-        var pilot = new GameObject("Autopilot").AddComponent<TestCourseAutopilot>();
+        var pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
         pilot.StandSeconds = 25f;
         var watch = new BotRaceWatch(w.Host, w.Manager, w.Navigation);
 
         w.Host.RunSeconds(100f);
 
-        Assert.Equal(TestCourseAutopilot.Leg.Done, pilot.CurrentLeg);
+        Assert.True(pilot.Done, pilot.Failure ?? string.Join("; ", pilot.Events));
         Assert.Equal(5, Pref.CheckPoint);
         watch.AssertRaced(bots: 5, Floor, finishes: 2);
         Assert.Contains(watch.Bots.Values, b => b.States.Contains(AIState.lader));
