@@ -97,6 +97,10 @@ public sealed partial class FileAnalyticsSink
         else _sendCancel.Cancel();
         // The cancelled post comes back at once; a little slack for it.
         _sender.Join(left > TimeSpan.Zero ? left + TimeSpan.FromMilliseconds(500) : TimeSpan.FromMilliseconds(500));
+        var unsent = backlog.UnsentBytes;
+        if (unsent > 0)
+            Log.Info($"Analytics: the collector at {_collector!.Describe()} did not take {unsent} bytes of events before the game closed; " +
+                     (_filePath != null ? "they stay in the file." : "they are lost."));
         if (!_sender.IsAlive) backlog.Dispose();
     }
 
@@ -140,6 +144,8 @@ public sealed partial class FileAnalyticsSink
             }
             Interlocked.Increment(ref _failedPosts);
             lock (backlog.Gate) failedAtStop = _senderStopping;
+            // A post cut short by the close is no refusal to warn about: what it carried stays in the file.
+            if (_sendCancel.IsCancellationRequested) continue;
             next = DateTime.UtcNow + _retryPause;
             _retryPause = _retryPause * 2 > MaxRetryPause ? MaxRetryPause : _retryPause * 2;
             if (_collectorFailing) continue;
