@@ -187,7 +187,7 @@ public sealed class FileAnalyticsSinkTests : IDisposable
                 if (i % 30 == 0) Thread.Sleep(60);
             }
             Assert.True(sink.Flush(Wait));
-            Assert.True(sink.FailedPosts > 0);
+            Assert.True(SpinWait.SpinUntil(() => sink.FailedPosts > 0, Wait), "no post failed during the outage");
             Assert.True(sink.CollectorBacklogBytes > 0);
 
             // It comes back: what it missed follows, oldest first.
