@@ -22,7 +22,7 @@ public sealed class DataFolderNotice : Behaviour
     protected override void OnEnable()
     {
         _shownFor = 0f;
-        var held = SettingsSystem.CurrentFolderInUseElsewhere != null;
+        var held = SettingsSystem.CurrentHeldByAnotherGame;
         if (_text != null) _text.Value = Message;
         Helper.SetAcive(_notice, held);
     }
