@@ -131,6 +131,8 @@ public sealed partial class CourseAutopilot
             return false;
         }
         step.Highest = MathF.Max(step.Highest, p.Y);
+        // Over the point the stick lets go: aimed at a point a hair away it would swing the flier round.
+        if (across < Reach) input.move = Vector2.Zero;
         input.jetpack = p.Y < step.At.Y ? 1 : 0;
         return p.Y >= step.At.Y - FlownWithin && across < FlownAcross;
     }

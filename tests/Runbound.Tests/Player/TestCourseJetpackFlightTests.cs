@@ -2,6 +2,7 @@ using System.Numerics;
 using Runbound.Content.Courses;
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
 using Test;
 
 namespace Runbound.Tests.Player;
@@ -34,6 +35,8 @@ public sealed class TestCourseJetpackFlightTests
         // The pilot counts the point as reached half a metre below it: the feet rose that high.
         Assert.True(flight.Highest >= goal.Y - 0.5f, $"the flight rose only to {flight.Highest} (the point is at {goal.Y})");
         Assert.True(flight.Highest > TestCourseScene.FinishLine.Y + 1.4f, $"the flight left the ledge by {flight.Highest - TestCourseScene.FinishLine.Y} m only");
+        // Straight up, still facing down the course (the picture is of its back), not turned by a stick aimed at the point below.
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(flight.Yaw, 0f)) < 30f, $"the flier turned to {flight.Yaw}°");
         // Ended by the pilot once up, not by the flight's own time running out.
         Assert.True(flight.Seconds < 2f, $"the flight lasted {flight.Seconds:F1} s (the level's flight time is {GameManager.Instance!.JetPackTime} s)");
         Assert.True(player.Transform.Position.Y < 1f, $"the drop down the ledge's face ended at {player.Transform.Position}");
@@ -45,8 +48,8 @@ public sealed class TestCourseJetpackFlightTests
         var course = new AutopilotCourse();
         var (host, pilot, player) = (course.Host, course.Pilot, course.Player);
         pilot.Tags.Add("jetpack");
-        // Under the finish arch's near edge (its crossbar's underside at 10 m from z = 66.8): the head meets it.
-        Point(FlightPoint).At = new[] { 0f, 9f, 66.5f };
+        // Over the finish arch's crossbar (underside at 10 m, z 66.8 to 67.2): the head meets it from below.
+        Point(FlightPoint).At = new[] { 0f, 10.5f, 67f };
         var flight = new Flight();
 
         host.RunUntil(() => flight.Watch(player, host.FrameSeconds, pilot.Done || pilot.Failure != null), 180f);
@@ -55,7 +58,7 @@ public sealed class TestCourseJetpackFlightTests
         Assert.NotNull(pilot.Failure);
         Assert.Contains($"the jetpack flight ended short of {FlightPoint}", pilot.Failure);
         Assert.Contains($"no higher than {flight.Highest:F1}", pilot.Failure);
-        Assert.True(flight.Highest < 8.5f, $"the flight rose to {flight.Highest} under the arch");
+        Assert.True(flight.Highest is > 7.5f and < 10f, $"the flight rose to {flight.Highest} under the crossbar");
         // At the end of the flight's own time, not after the stuck timeout.
         Assert.True(flight.SecondsSinceEnd < 0.2f, $"the run failed {flight.SecondsSinceEnd:F1} s after the flight ended");
     }
@@ -74,6 +77,9 @@ public sealed class TestCourseJetpackFlightTests
         public float Seconds { get; private set; }
         public float SecondsSinceEnd { get; private set; }
 
+        /// <summary>The way the model faced on the flight's last frame, degrees.</summary>
+        public float Yaw { get; private set; }
+
         public bool Watch(PlayerController player, float dt, bool over)
         {
             var flying = player.CurrentStateMachine == player._onJetPackState;
@@ -86,6 +92,7 @@ public sealed class TestCourseJetpackFlightTests
             {
                 Seconds += dt;
                 Highest = MathF.Max(Highest, player.Transform.Position.Y);
+                Yaw = player.ModelParent!.EulerAngles.Y;
             }
             else if (_flying)
             {
