@@ -93,13 +93,20 @@ public sealed class TestCourseSideLane
         if (!stage.Until(p)) return;
         _stage++;
         _stageTime = 0f;
-        if (!IsDone && _stages[_stage].Name == "ride the turning platform") StartWatchingSpinner(p);
+        _spinWatched = false;
     }
 
     // ---- What the rides are checked for ---------------------------------------------------------------
 
+    /// <summary>
+    /// Seconds into the ride before the turning platform is watched: the player steps on at running speed and takes
+    /// a frame to stop, which is the step onto it, not a slide.
+    /// </summary>
+    private const float SpinSettleSeconds = 0.1f;
+
     private Vector3 _spinStart;
     private float _spinRadius;
+    private bool _spinWatched;
 
     private void Watch(PlayerController player, Vector3 p)
     {
@@ -109,8 +116,13 @@ public sealed class TestCourseSideLane
             HighestOnLift = MathF.Max(HighestOnLift, p.Y);
             if (player.MovingPlatForm == null || player.MovingPlatForm.Transform != _lift) FramesLetGoOnLift++;
         }
-        else if (name == "ride the turning platform" && _spinner != null)
+        else if (name == "ride the turning platform" && _spinner != null && _stageTime >= SpinSettleSeconds)
         {
+            if (!_spinWatched)
+            {
+                _spinWatched = true;
+                StartWatchingSpinner(p);
+            }
             var centre = _spinner.Position;
             var from = new Vector2(_spinStart.X - centre.X, _spinStart.Z - centre.Z);
             var now = new Vector2(p.X - centre.X, p.Z - centre.Z);
