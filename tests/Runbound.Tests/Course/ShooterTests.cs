@@ -115,6 +115,31 @@ public sealed class ShooterTests : IDisposable
         Assert.InRange(first.Transform.Position.X, 0f, 2f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_shot_sounds_once_the_first_of_a_newly_pooled_projectile_too(bool pooled)
+    {
+        var pool = pooled ? Pool() : null;
+        var whoosh = Runbound.Engine.Audio.AudioSynth.Whoosh(0.1f);
+        var target = new GameObject("Target");
+        target.Transform.Position = new Vector3(0f, 0f, 30f);
+        var gun = Gun<Bazooka>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Rocket").Set("_bulletSound", whoosh) })
+            .Set("_target", target.Transform).Set("_timeShoot", 1f));
+        _w.Run(0.55f); // the first shot, from a projectile made for it
+        _w.Host.Step(); // its voice reaches the output a frame later
+        Assert.Equal(1, _w.Sounds.Count(whoosh));
+        if (pooled) Assert.Single(pool!.Bullets);
+
+        target.SetActive(false); // the rocket goes back to the pool, the gun holds its fire
+        _w.Run(1.1f);
+        target.SetActive(true); // the next shot takes the pooled projectile again
+        _w.Host.Step(2);
+        Assert.Equal(2, _w.Sounds.Count(whoosh));
+        if (pooled) Assert.Single(pool!.Bullets);
+        Assert.Equal(1f, gun.TimeShootDelta, 1);
+    }
+
     [Fact]
     public void A_robot_fires_single_shots_from_its_bazooka_and_bursts_from_its_gun_until_stopped()
     {

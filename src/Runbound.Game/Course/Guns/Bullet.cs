@@ -50,12 +50,6 @@ public class Bullet : Behaviour
     /// <summary>The unit direction a straight shot flies in (zero: it stays where it is).</summary>
     public Vector3 Direction => _direction;
 
-    protected override void OnEnable()
-    {
-        // Every shot sounds, also a pooled projectile fired again.
-        if (_bulletSound != null) AudioSystem.Instance.PlaySFX(_bulletSound, SoundVolume);
-    }
-
     /// <summary>Fires a homing projectile from <paramref name="position"/> at <paramref name="target"/> and activates it.</summary>
     public void Fire(Vector3 position, Transform? target)
     {
@@ -63,7 +57,7 @@ public class Bullet : Behaviour
         _target = target;
         _isTargeting = true;
         _age = 0f;
-        GameObject.SetActive(true);
+        Launch();
     }
 
     /// <summary>Fires a straight projectile from <paramref name="position"/> along <paramref name="direction"/> and activates it.</summary>
@@ -74,7 +68,17 @@ public class Bullet : Behaviour
         _direction = direction;
         if (direction != Vector3.Zero) Transform.Rotation = QuaternionUtil.LookRotation(direction);
         _age = 0f;
+        Launch();
+    }
+
+    /// <summary>
+    /// Activates the shot and plays its sound, once per shot: a projectile the pool has just made wakes (and is put
+    /// to sleep) before it is fired, so the sound belongs to the firing, not to being enabled.
+    /// </summary>
+    private void Launch()
+    {
         GameObject.SetActive(true);
+        if (_bulletSound != null) AudioSystem.Instance.PlaySFX(_bulletSound, SoundVolume);
     }
 
     protected override void Update()
