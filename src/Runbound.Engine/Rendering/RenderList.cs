@@ -55,6 +55,7 @@ public sealed class RenderList
 
     public void Build(RenderRegistry registry, Camera camera)
     {
+        Reserve(registry.RendererCount);
         OpaqueCount = 0;
         TransparentCount = 0;
         CulledCount = 0;
@@ -133,6 +134,22 @@ public sealed class RenderList
 
         Order(_opaqueKeys, OpaqueCount, ref _opaque);
         Order(_transparentKeys, TransparentCount, ref _transparent);
+    }
+
+    /// <summary>
+    /// Sizes every item array from the scene: room for all its renderers in either pass, and as many again for what
+    /// appears in play (bots, shots, effects). A loaded map thus grows the list once, on its first frame, instead of
+    /// doubling it in the middle of a run when more of the course comes into view.
+    /// </summary>
+    private void Reserve(int renderers)
+    {
+        if (_gathered.Length >= renderers) return;
+        var size = Math.Max(_gathered.Length * 2, renderers * 2);
+        Array.Resize(ref _gathered, size);
+        Array.Resize(ref _opaque, size);
+        Array.Resize(ref _opaqueKeys, size);
+        Array.Resize(ref _transparent, size);
+        Array.Resize(ref _transparentKeys, size);
     }
 
     /// <summary>Depth in [0, far] as an integer of <see cref="DepthBits"/> bits that keeps the order.</summary>
