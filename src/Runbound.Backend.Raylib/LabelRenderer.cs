@@ -56,7 +56,7 @@ internal sealed class LabelRenderer
             var depth = Vector3.Dot(position - camPosition, forward);
             if (depth <= cam.NearClipPlane || depth > label.MaxDistance) continue;
             // Near the camera the label fades out, so a close camera never puts a name across the view.
-            var alpha = label.AlphaAt(Vector3.Distance(position, camPosition));
+            var alpha = label.AlphaAt(Vector3.Distance(position, camPosition)) * (label.Fade?.AlphaFor(cam) ?? 1f);
             if (alpha <= 0f) continue;
 
             var pixels = cam.Orthographic

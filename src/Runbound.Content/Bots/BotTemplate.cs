@@ -18,7 +18,7 @@ namespace Runbound.Content.Bots;
 /// The racing bot every course copies: a navigation agent with the link mover (ladders climbed, jumps and drops
 /// taken on a parabola), a kinematic body carrying its two trigger volumes (its own, for checkpoints and shelter
 /// boxes, and the trap sensor), every character look of the model kit as a model variant, the name over its head,
-/// the shelter box, and the shield and death effects.
+/// the shelter box, the shield and death effects, and the fade that takes it out of the camera's way.
 /// </summary>
 public static class BotTemplate
 {
@@ -101,6 +101,14 @@ public static class BotTemplate
 
         // The same soft shadow the player casts, so a bot's jump reads as well as the player's.
         BlobShadow.AddTo(root, PlayerFactory.SolidLayers);
+
+        // A bot in the camera's way (between the camera and the player, or right by the camera) is drawn see-through,
+        // so the player never loses sight of themselves; the camera's sweeps pass through bots anyway (trigger
+        // volumes on the bot layer, which the follow rig does not collide with).
+        var fade = root.AddComponent<CameraFade>();
+        fade.Bottom = new Vector3(0f, 0.2f, 0f);
+        fade.Top = new Vector3(0f, BodyHeight - 0.1f, 0f);
+        fade.Radius = BodyRadius + 0.1f;
 
         var bot = root.AddComponent<AIBotMovement>();
         bot.ModelParent = modelParent.Transform;

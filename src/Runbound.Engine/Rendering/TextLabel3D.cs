@@ -41,6 +41,9 @@ public class TextLabel3D : Behaviour
 
     internal int RegistrySlot = -1;
 
+    /// <summary>The nearest <see cref="CameraFade"/> among the object's parents, found when the label is enabled.</summary>
+    public CameraFade? Fade { get; internal set; }
+
     public Vector3 WorldPosition => Transform.Position + Offset;
 
     public bool IsDrawable => Visible && !string.IsNullOrEmpty(Text) && IsActiveAndEnabled;
@@ -59,6 +62,7 @@ public class TextLabel3D : Behaviour
 
     protected override void OnEnable()
     {
+        Fade = GameObject.GetComponentInParent<CameraFade>(true);
         GameObject.World?.GetOrAddSystem<RenderRegistry>().Add(this);
     }
 
