@@ -14,7 +14,8 @@ namespace Runbound.Content.Player;
 
 /// <summary>
 /// Builds the player: body (character mover), input record fed by the keyboard, mouse and gamepad, the hit
-/// box, the camera target and follow rig, sounds, and the tuning the courses are laid out for.
+/// box, the camera target and follow rig, sounds, the marker over the head, and the tuning the courses are laid out
+/// for.
 /// </summary>
 public static class PlayerFactory
 {
@@ -34,6 +35,35 @@ public static class PlayerFactory
     /// <summary>Layers a player stands on and bumps its head against.</summary>
     public static LayerMask SolidLayers =>
         LayerMask.GetMask("Default", "Ground", "Ladder", "Slide", "Wall", "MovingPlatform");
+
+    /// <summary>Height of the middle of the marker over the player's feet, metres: clear of the tallest headwear.</summary>
+    private const float MarkerHeight = 2.45f;
+
+    /// <summary>The marker's colour: a bright lime no character look wears.</summary>
+    private static readonly Color MarkerColor = new(0.55f, 1f, 0.2f);
+
+    /// <summary>
+    /// The player's marker: a small bright cone over the head pointing down at the player, bobbing; see-through when
+    /// the camera comes right up to it.
+    /// </summary>
+    private static void AddMarker(Transform player)
+    {
+        var marker = new GameObject("PlayerMarker", player);
+        marker.Transform.LocalPosition = new Vector3(0f, MarkerHeight, 0f);
+        marker.AddComponent<PlayerMarker>();
+        var fade = marker.AddComponent<CameraFade>();
+        fade.Bottom = fade.Top = Vector3.Zero;
+        fade.Radius = 0.15f;
+        fade.FadeOnLineOfSight = false;
+
+        var arrow = new GameObject("Arrow", marker.Transform);
+        // The cone's apex is up: turned over, it points down at the player.
+        arrow.Transform.LocalRotation = QuaternionUtil.Euler(180f, 0f, 0f);
+        arrow.Transform.LocalScale = new Vector3(0.26f, 0.32f, 0.26f);
+        var look = arrow.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cone);
+        look.CastShadows = false;
+        look.SharedMaterial = new Material(MarkerColor) { Name = "PlayerMarker", Emission = 0.35f };
+    }
 
     /// <param name="courseTuning">Course speeds (faster than the bare defaults); off in tests of the defaults.</param>
     public static PlayerRig Create(Vector3 position, float yawDegrees = 0f, ModelSO? skins = null, bool courseTuning = true)
@@ -86,6 +116,8 @@ public static class PlayerFactory
         shelter.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Box).SharedMaterial =
             new Material(new Color(0.3f, 0.75f, 1f, 0.35f)) { Transparent = true };
         shelter.SetActive(false);
+
+        AddMarker(player.Transform);
 
         var rig = new GameObject("FollowCamera");
         var follow = rig.AddComponent<VirtualCamera>();

@@ -42,6 +42,9 @@ public sealed class CameraFade : Behaviour
     /// <summary>How much of its colour shows at its faintest.</summary>
     public float MinAlpha = 0.25f;
 
+    /// <summary>Whether standing on the camera's line of sight fades it too (off: only closeness to the camera does).</summary>
+    public bool FadeOnLineOfSight = true;
+
     protected override void OnEnable()
     {
         // Pieces already enabled below (a fade put on a live object) learn of it now; pieces enabled later find it.
@@ -70,7 +73,7 @@ public sealed class CameraFade : Behaviour
         var visible = Ramp(Vector3.Distance(near, eye) - Radius, NearDistance, FadeRange);
 
         // On the line of sight to the followed point, in front of it.
-        if (camera.HasFocusPoint)
+        if (FadeOnLineOfSight && camera.HasFocusPoint)
         {
             var focus = camera.FocusPoint;
             SegmentToSegment(eye, focus, bottom, top, out var onSight, out var onBody);

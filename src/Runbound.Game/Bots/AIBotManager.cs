@@ -164,6 +164,8 @@ public sealed class AIBotManager : MMSingleton<AIBotManager>
         var bot = copy.GetComponent<AIBotMovement>()!;
         // The bot's own draws follow from the manager's, so a seeded manager repeats a whole run.
         bot.Random = new Random(Random.Next());
+        // No two bots of the race show the same name.
+        bot.Rivals = _listAiBots;
         _listAiBots.Add(bot);
         bot.Id = _listAiBots.Count - 1;
         bot.CheckPoint = DrawCheckPoint(PlaceFrom, PlaceTo);
