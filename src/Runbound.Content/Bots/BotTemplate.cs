@@ -29,6 +29,14 @@ public static class BotTemplate
     /// <summary>Height of the name above the feet, metres.</summary>
     private const float NameHeight = 2.2f;
 
+    /// <summary>Height of the name's text in the world (metres) and its bounds on screen (pixels).</summary>
+    private const float NameWorldHeight = 0.3f;
+    private const float NameMinPixels = 11f;
+    private const float NameMaxPixels = 20f;
+
+    /// <summary>Height over the feet (metres) of the point that must be in the camera's sight for the name to show: the head.</summary>
+    private const float NameSightHeight = 1.55f;
+
     /// <summary>Names further than this from the camera are not drawn, metres.</summary>
     private const float NameDistance = 45f;
 
@@ -78,11 +86,17 @@ public static class BotTemplate
             models.Add(animated.AddComponent<AnimState>());
         }
 
+        // A small name, readable and no larger: crowded names stack (see LabelLayout), and a racer behind a wall
+        // shows no name over it.
         var label = new GameObject("Name", root.Transform).AddComponent<TextLabel3D>();
         label.Offset = new Vector3(0f, NameHeight, 0f);
         label.Color = Color.White;
-        label.WorldHeight = 0.4f;
+        label.WorldHeight = NameWorldHeight;
+        label.MinPixelHeight = NameMinPixels;
+        label.MaxPixelHeight = NameMaxPixels;
         label.MaxDistance = NameDistance;
+        label.OcclusionLayers = PlayerFactory.SolidLayers;
+        label.OcclusionOffset = new Vector3(0f, NameSightHeight, 0f);
 
         var hitBoxObject = new GameObject("HitBox", root.Transform) { Layer = Layers.Bot };
         var hitShape = hitBoxObject.AddComponent<CapsuleCollider>();
