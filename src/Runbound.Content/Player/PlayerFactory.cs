@@ -36,15 +36,22 @@ public static class PlayerFactory
     public static LayerMask SolidLayers =>
         LayerMask.GetMask("Default", "Ground", "Ladder", "Slide", "Wall", "MovingPlatform");
 
-    /// <summary>Height of the middle of the marker over the player's feet, metres: clear of the tallest headwear.</summary>
-    private const float MarkerHeight = 2.45f;
+    /// <summary>Height of the marker's tip over the player's feet, metres: just clear of the tallest headwear.</summary>
+    private const float MarkerHeight = 2.08f;
 
-    /// <summary>The marker's colour: a bright lime no character look wears.</summary>
-    private static readonly Color MarkerColor = new(0.55f, 1f, 0.2f);
+    /// <summary>Width of the marker's head and height of its point, metres.</summary>
+    private const float MarkerWidth = 0.22f;
+    private const float MarkerPoint = 0.24f;
 
     /// <summary>
-    /// The player's marker: a small bright cone over the head pointing down at the player, bobbing; see-through when
-    /// the camera comes right up to it.
+    /// The marker's colour: a hot pink that stands out against sky, grass, snow, walls and the courses' yellow and
+    /// orange pieces alike.
+    /// </summary>
+    private static readonly Color MarkerColor = new(1f, 0.18f, 0.62f);
+
+    /// <summary>
+    /// The player's marker: a small pink pin over the head (a round head on a point aimed down at the player),
+    /// bobbing; see-through only when the camera comes right up to it.
     /// </summary>
     private static void AddMarker(Transform player)
     {
@@ -52,17 +59,27 @@ public static class PlayerFactory
         marker.Transform.LocalPosition = new Vector3(0f, MarkerHeight, 0f);
         marker.AddComponent<PlayerMarker>();
         var fade = marker.AddComponent<CameraFade>();
-        fade.Bottom = fade.Top = Vector3.Zero;
-        fade.Radius = 0.15f;
+        fade.Bottom = Vector3.Zero;
+        fade.Top = new Vector3(0f, MarkerPoint + MarkerWidth, 0f);
+        fade.Radius = MarkerWidth * 0.5f;
         fade.FadeOnLineOfSight = false;
+        var material = new Material(MarkerColor) { Name = "PlayerMarker", Emission = 0.45f };
 
-        var arrow = new GameObject("Arrow", marker.Transform);
-        // The cone's apex is up: turned over, it points down at the player.
-        arrow.Transform.LocalRotation = QuaternionUtil.Euler(180f, 0f, 0f);
-        arrow.Transform.LocalScale = new Vector3(0.26f, 0.32f, 0.26f);
-        var look = arrow.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cone);
-        look.CastShadows = false;
-        look.SharedMaterial = new Material(MarkerColor) { Name = "PlayerMarker", Emission = 0.35f };
+        // The cone's apex is up: turned over, it points down, its tip at the marker's origin.
+        var point = new GameObject("Point", marker.Transform);
+        point.Transform.LocalPosition = new Vector3(0f, MarkerPoint * 0.5f, 0f);
+        point.Transform.LocalRotation = QuaternionUtil.Euler(180f, 0f, 0f);
+        point.Transform.LocalScale = new Vector3(MarkerWidth * 0.8f, MarkerPoint, MarkerWidth * 0.8f);
+        var pointLook = point.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cone);
+        pointLook.CastShadows = false;
+        pointLook.SharedMaterial = material;
+
+        var head = new GameObject("Head", marker.Transform);
+        head.Transform.LocalPosition = new Vector3(0f, MarkerPoint + MarkerWidth * 0.3f, 0f);
+        head.Transform.LocalScale = new Vector3(MarkerWidth);
+        var headLook = head.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Sphere);
+        headLook.CastShadows = false;
+        headLook.SharedMaterial = material;
     }
 
     /// <param name="courseTuning">Course speeds (faster than the bare defaults); off in tests of the defaults.</param>

@@ -5,8 +5,8 @@ namespace Runbound.Engine.Rendering;
 
 /// <summary>
 /// Makes an object and everything drawn below it see-through where it would be in the camera's way (a racer
-/// between the follow camera and the player, or one the camera has come up against): the renderers and labels below
-/// it are drawn with <see cref="AlphaFor"/> of their colour, in the transparent pass. The object is taken as an
+/// between the follow camera and the player, or one the camera has come up against): the renderers below it are
+/// drawn with <see cref="AlphaFor"/> of their colour, in the transparent pass, and its labels fade out altogether. The object is taken as an
 /// upright body, the segment from <see cref="Bottom"/> to <see cref="Top"/> (offsets from its position, world axes)
 /// thickened by <see cref="Radius"/>. It fades
 /// <list type="bullet">
@@ -60,7 +60,13 @@ public sealed class CameraFade : Behaviour
     /// How much of the object's colour shows in <paramref name="camera"/>'s view: 1 when it is in nobody's way, down
     /// to <see cref="MinAlpha"/> right by the camera or right on the camera's line of sight to what it follows.
     /// </summary>
-    public float AlphaFor(Camera camera)
+    public float AlphaFor(Camera camera) => MinAlpha + (1f - MinAlpha) * VisibleShare(camera);
+
+    /// <summary>
+    /// How far the object is out of <paramref name="camera"/>'s way, from 0 (right in it: drawn at <see cref="MinAlpha"/>)
+    /// to 1 (in nobody's way). Labels fade by this share, so the name of a racer in the way is gone altogether.
+    /// </summary>
+    public float VisibleShare(Camera camera)
     {
         if (!IsActiveAndEnabled) return 1f;
         var eye = camera.Transform.Position;
@@ -89,7 +95,7 @@ public sealed class CameraFade : Behaviour
                 visible = MathF.Min(visible, 1f - inFront * (1f - clear));
             }
         }
-        return MinAlpha + (1f - MinAlpha) * visible;
+        return visible;
     }
 
     /// <summary>0 up to <paramref name="from"/>, easing to 1 over <paramref name="range"/> (a step with no range).</summary>

@@ -96,7 +96,7 @@ public sealed class LabelLayout
             if (depth <= camera.NearClipPlane || depth > label.MaxDistance) continue;
             var alpha = label.AlphaAt(Vector3.Distance(position, eye)) * Visibility(label, eye);
             var fade = label.Fade;
-            if (fade != null && !fade.IsDestroyed) alpha *= fade.AlphaFor(camera);
+            if (fade != null && !fade.IsDestroyed) alpha *= fade.VisibleShare(camera);
             if (alpha <= Invisible) continue;
 
             // Pixels per world unit at the label's depth, so the text keeps a readable size on screen.

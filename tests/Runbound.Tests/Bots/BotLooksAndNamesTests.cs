@@ -65,9 +65,12 @@ public sealed class BotLooksAndNamesTests
             var marker = new List<RenderItem>();
             foreach (var item in list.Opaque) if (IsMarker(item)) marker.Add(item);
             foreach (var item in list.Transparent) if (IsMarker(item)) marker.Add(item);
-            var drawn = Assert.Single(marker);
-            Assert.True(drawn.World.Translation.Y > head, $"the marker is at {drawn.World.Translation}, the head at {head}");
-            Assert.Equal(1f, drawn.Alpha);
+            Assert.NotEmpty(marker);
+            Assert.All(marker, drawn =>
+            {
+                Assert.True(drawn.World.Translation.Y > head, $"the marker is at {drawn.World.Translation}, the head at {head}");
+                Assert.Equal(1f, drawn.Alpha);
+            });
         }
 
         AssertMarkerDrawn();

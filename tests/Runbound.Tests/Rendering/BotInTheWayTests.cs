@@ -97,14 +97,20 @@ public sealed class BotInTheWayTests
     }
 
     [Fact]
-    public void The_bots_name_fades_with_it()
+    public void The_name_of_a_bot_in_the_way_is_not_drawn()
     {
         _w.Host.Step(30);
         var eye = Camera.Transform.Position;
         var bot = Bot(Vector3.Lerp(_w.Position, new Vector3(eye.X, _w.Position.Y, eye.Z), 0.5f));
+        bot.NameLabel!.Text = "InTheWay";
         _w.Host.Step(2);
-        var fade = bot.NameLabel!.Fade;
-        Assert.NotNull(fade);
-        Assert.True(fade!.AlphaFor(Camera) <= 0.5f);
+        var layout = new LabelLayout();
+        layout.Build(_w.World.GetSystem<RenderRegistry>()!, Camera, 1280, 720);
+        Assert.Equal(0, layout.Count);
+
+        bot.Transform.Position = _w.Position + new Vector3(4f, 0f, 6f); // out of the way, further on
+        _w.Host.Step(2);
+        layout.Build(_w.World.GetSystem<RenderRegistry>()!, Camera, 1280, 720);
+        Assert.Equal(1f, Assert.Single(layout.Placed.ToArray()).Alpha);
     }
 }
