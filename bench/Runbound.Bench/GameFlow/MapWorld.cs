@@ -24,7 +24,7 @@ public static class MapWorld
         MapCatalogue.Register(world);
         AIBotManager.SeedEveryScene(world, TestCourseWorld.DefaultBotSeed);
         SplashSceneManager.Instance.CurrentScene = map;
-        sceneName = MapThemes.For(map)!.SceneName;
+        sceneName = Runbound.Content.Courses.MapTable.Row(map)!.SceneName!;
         return world;
     }
 }
