@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
 
 namespace Runbound.Engine.Rendering;
 
@@ -76,7 +77,7 @@ public sealed class CameraFade : Behaviour
 
         // Close to the camera.
         var near = ClosestOnSegment(bottom, top, eye);
-        var visible = Ramp(Vector3.Distance(near, eye) - Radius, NearDistance, FadeRange);
+        var visible = Mathf.EaseRamp(Vector3.Distance(near, eye) - Radius, NearDistance, FadeRange);
 
         // On the line of sight to the followed point, in front of it.
         if (FadeOnLineOfSight && camera.HasFocusPoint)
@@ -91,20 +92,11 @@ public sealed class CameraFade : Behaviour
                 var ahead = length - Vector3.Dot(onBody - eye, sight / length);
                 var inFront = Math.Clamp(ahead / MathF.Max(Radius, 1e-3f), 0f, 1f);
                 var beside = Vector3.Distance(onSight, onBody) - Radius;
-                var clear = Ramp(beside, 0f, SightEdge);
+                var clear = Mathf.EaseRamp(beside, 0f, SightEdge);
                 visible = MathF.Min(visible, 1f - inFront * (1f - clear));
             }
         }
         return visible;
-    }
-
-    /// <summary>0 up to <paramref name="from"/>, easing to 1 over <paramref name="range"/> (a step with no range).</summary>
-    private static float Ramp(float value, float from, float range)
-    {
-        if (!(value > from)) return 0f;
-        if (!(range > 0f)) return 1f;
-        var t = MathF.Min(1f, (value - from) / range);
-        return t * t * (3f - 2f * t);
     }
 
     private static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 p)

@@ -72,13 +72,7 @@ public class TextLabel3D : Behaviour
     /// How much of the label's colour shows at <paramref name="distance"/> metres from the camera: 0 within
     /// <see cref="FadeNearDistance"/>, rising smoothly to 1 over <see cref="FadeRange"/> (at once with no range).
     /// </summary>
-    public float AlphaAt(float distance)
-    {
-        if (!(distance > FadeNearDistance)) return 0f;
-        if (!(FadeRange > 0f)) return 1f;
-        var t = MathF.Min(1f, (distance - FadeNearDistance) / FadeRange);
-        return t * t * (3f - 2f * t);
-    }
+    public float AlphaAt(float distance) => Mathf.EaseRamp(distance, FadeNearDistance, FadeRange);
 
     protected override void OnEnable()
     {
