@@ -20,8 +20,9 @@ namespace Runbound.Engine.Rendering;
 /// </summary>
 public sealed class CameraFade : Behaviour
 {
-    private static readonly List<MeshRenderer> RendererScratch = new();
-    private static readonly List<TextLabel3D> LabelScratch = new();
+    // Scratch lists of the enabling pass, one pair per thread (worlds on different threads never share them).
+    [ThreadStatic] private static List<MeshRenderer>? _rendererScratch;
+    [ThreadStatic] private static List<TextLabel3D>? _labelScratch;
 
     /// <summary>Offsets of the ends of the body's axis from the object's position, world axes (metres).</summary>
     public Vector3 Bottom = new(0f, 0.2f, 0f);
@@ -49,12 +50,14 @@ public sealed class CameraFade : Behaviour
     protected override void OnEnable()
     {
         // Pieces already enabled below (a fade put on a live object) learn of it now; pieces enabled later find it.
-        GameObject.GetComponentsInChildren(RendererScratch, true);
-        for (var i = 0; i < RendererScratch.Count; i++) RendererScratch[i].Fade ??= this;
-        RendererScratch.Clear();
-        GameObject.GetComponentsInChildren(LabelScratch, true);
-        for (var i = 0; i < LabelScratch.Count; i++) LabelScratch[i].Fade ??= this;
-        LabelScratch.Clear();
+        var renderers = _rendererScratch ??= new List<MeshRenderer>();
+        GameObject.GetComponentsInChildren(renderers, true);
+        for (var i = 0; i < renderers.Count; i++) renderers[i].Fade ??= this;
+        renderers.Clear();
+        var labels = _labelScratch ??= new List<TextLabel3D>();
+        GameObject.GetComponentsInChildren(labels, true);
+        for (var i = 0; i < labels.Count; i++) labels[i].Fade ??= this;
+        labels.Clear();
     }
 
     /// <summary>
