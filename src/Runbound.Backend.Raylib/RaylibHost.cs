@@ -82,6 +82,7 @@ public sealed class RaylibHost
         }
         var overlay = new FrameOverlay(font) { Visible = _options.ShowFrameOverlay };
         var debug = new DebugOverlay { Visible = _options.ShowCollisionShapes };
+        using var grey = _options.Greyscale ? new GreyscalePass() : null;
         Action<World, Camera> debugDraw = debug.Draw;
         if (_options.RecordFrameTimes) _frameTimes = new double[Math.Max(1, _options.MaxFrames)];
         var exitCode = 0;
@@ -133,6 +134,7 @@ public sealed class RaylibHost
                 DrawUi?.Invoke(_world);
                 drawMs = (clock.Elapsed.TotalSeconds - afterWorld) * 1000.0;
                 overlay.Draw(renderer.Stats, worldMs, drawMs, _world.GetSystem<RenderRegistry>()?.RendererCount ?? 0);
+                grey?.Apply();
                 FramesRun++;
                 if (FramesRun == settleFrames) allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
                 else if (FramesRun > settleFrames)

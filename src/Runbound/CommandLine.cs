@@ -65,6 +65,7 @@ internal static class CommandLine
             new("--data-dir", OptionValue.Text),
             new("--overlay"),
             new("--collision-shapes"),
+            new("--grey"),
             new("--mouse-look"),
             new("--ads-demo"),
             new("--ads-shots", OptionValue.OutputFolder) { Ends = "the end of the ad tour" },

@@ -70,6 +70,8 @@ const string Usage = """
       --data-dir <path>        Folder for settings and logs (passed to the settings store).
       --overlay                Start with the frame-time overlay shown (F1 toggles it).
       --collision-shapes       Start with the collision shapes outlined (F2 toggles them).
+      --grey                   Show every frame in grey-scale, as a player without colour vision sees it
+                               (every picture saved is grey too): the colour-blind check of a course.
       --mouse-look [on|off]    Mouse look without holding a button (the cursor is captured; Esc frees it,
                                a click on the view takes it again); kept as a setting. Default: on.
       -h, --help               Show this text.
@@ -100,6 +102,7 @@ var benchWarmUp = FrameBench.DefaultWarmUpSeconds;
 var warmUpGiven = false;
 var overlay = false;
 var shapes = false;
+var grey = false;
 var adsDemo = false;
 string? adsShots = null;
 bool? mouseLook = null;
@@ -167,6 +170,9 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--collision-shapes":
             shapes = true;
+            break;
+        case "--grey":
+            grey = true;
             break;
         case "--screenshot":
             if (!TryValue(ref i, out screenshot)) return Fail("--screenshot needs a file name.");
@@ -327,7 +333,7 @@ if (boosterShots != null)
     tour.QuitWhenDone = true;
 }
 
-var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ShowCollisionShapes = shapes, ScreenshotPath = screenshot };
+var options = new RaylibHostOptions { ShowFrameOverlay = overlay, ShowCollisionShapes = shapes, ScreenshotPath = screenshot, Greyscale = grey };
 if (benchFrames > 0)
 {
     options.TargetFps = 0;
