@@ -34,13 +34,20 @@ public static class MapBots
 
     private static readonly float[] SpawnLanes = { -3f, -1f, 1f, 3f };
 
+    /// <summary>Checkpoints of the shared course, the last ones of every map.</summary>
+    public const int CourseCheckPoints = 8;
+
     /// <summary>Places the bots of <paramref name="layout"/> under the checkpoints in <paramref name="checkPoints"/>.</summary>
     public static AIBotManager Place(MapLayout layout, Transform checkPoints, int maxAi = 5)
     {
-        var cps = layout.CheckPoints;
-        if (cps.Count != 8 || checkPoints.ChildCount != cps.Count)
+        var all = layout.CheckPoints;
+        if (all.Count < CourseCheckPoints || checkPoints.ChildCount != all.Count)
             throw new InvalidOperationException("The map's bot routes are laid out for the eight checkpoints of its course.");
         var theme = layout.Theme;
+        // Checkpoints before the shared course (the guess map's rooms) come first.
+        var first = all.Count - CourseCheckPoints;
+        var cps = new MapCheckPoint[CourseCheckPoints];
+        for (var k = 0; k < cps.Length; k++) cps[k] = all[first + k];
         // Where the sections are, from their checkpoints.
         var afterGap = cps[4].Position.Z - 3f;
         var beforeGap = afterGap - theme.GapLength;
@@ -50,14 +57,22 @@ public static class MapBots
         var shuttleNear = shuttleFar - 8f;
         var finish = shuttleFar + 8f;
 
-        var roots = new AiPoint[cps.Count];
-        for (var k = 0; k < cps.Count; k++)
+        var allRoots = new AiPoint[all.Count];
+        for (var k = 0; k < all.Count; k++)
         {
-            var at = cps[k].Position;
+            var at = all[k].Position;
             var spawns = new Vector3[SpawnLanes.Length];
             for (var i = 0; i < spawns.Length; i++) spawns[i] = new Vector3(SpawnLanes[i], at.Y, at.Z - SpawnBack);
-            roots[k] = BotRoute.Root(BotRoute.Anchor(checkPoints.GetChild(k), at, spawns, cps[k].Yaw));
+            allRoots[k] = BotRoute.Root(BotRoute.Anchor(checkPoints.GetChild(k), at, spawns, all[k].Yaw));
         }
+        // Through a guess room over one of its pads (a bot's step on a pad means nothing), to the next room.
+        for (var k = 0; k < first; k++)
+        {
+            var exit = all[k].Position.Z - 1f + Modes.GuessRoomKit.PadsFrom + Modes.GuessRoomKit.PadDepth + 1f;
+            for (var lane = 0; lane < 3; lane++)
+                BotRoute.Point(allRoots[k], "Lane" + lane, new Vector3(Modes.GuessRoomKit.LaneX(lane), 0f, exit));
+        }
+        var roots = allRoots.AsSpan(first).ToArray();
 
         // The easy opening: off to either side.
         BotRoute.Point(roots[0], "Left", new Vector3(-2f, 0f, 4f));

@@ -11,7 +11,7 @@ namespace Runbound.Content.Maps;
 /// checkpoints in all. The void under the course is a "Trap" too, with a floor at its bottom. The theme sets the
 /// palette, props and a few distances.
 /// </summary>
-public static class MapCourse
+public static partial class MapCourse
 {
     /// <summary>Width of the course, metres.</summary>
     public const float Width = 10f;
@@ -33,10 +33,13 @@ public static class MapCourse
     public static MapLayout Build(MapTheme theme)
     {
         var map = new MapLayout(theme);
+        // The guess map's rooms come before the shared course, each with its checkpoint.
+        if (theme.Type == SceneType.Guess) GuessRooms(map, theme);
         var z = Opening(map, theme);
         z = GapAndTower(map, theme, z);
         z = SlideAndTeleportTrap(map, theme, z);
         z = ShuttleAndFinish(map, theme, z);
+        if (theme.Type == SceneType.Worm) WormCanyon(map, theme);
         Void(map, theme, z);
         Props(map, theme, z);
         return map;
@@ -123,8 +126,9 @@ public static class MapCourse
     /// <summary>Falling off the course kills; the pit has a floor, so a shielded fall ends inside the kill volume.</summary>
     private static void Void(MapLayout map, MapTheme theme, float end)
     {
-        var length = end + 30f;
-        var center = new Vector3(0f, 0f, end * 0.5f);
+        var start = MathF.Min(0f, map.CheckPoints[0].Position.Z);
+        var length = end - start + 30f;
+        var center = new Vector3(0f, 0f, (start + end) * 0.5f);
         map.Add(new MapPart(MapPartKind.Solid, "PitFloor", center with { Y = PitFloor - 0.5f }, new Vector3(80f, 1f, length),
             (theme.GroundAlt * 0.35f) with { A = 1f }));
         map.Add(new MapPart(MapPartKind.Trap, "VoidTrap", center with { Y = (PitFloor + VoidTop) * 0.5f },

@@ -18,6 +18,11 @@ public readonly record struct MapPart(
 {
     public Quaternion Turn => Rotation ?? Quaternion.Identity;
 
-    /// <summary>Volumes without a look of their own are not painted.</summary>
-    public bool IsVisible => Kind != MapPartKind.Trap || Color.A > 0f;
+    /// <summary>Volumes without a look of their own are not painted, nor are the pieces built by a mode's kit.</summary>
+    public bool IsVisible => Kind switch
+    {
+        MapPartKind.Trap or MapPartKind.Shelter => Color.A > 0f,
+        MapPartKind.GuessRoom or MapPartKind.Worm => false,
+        _ => true,
+    };
 }

@@ -26,4 +26,16 @@ public enum MapPartKind
 
     /// <summary>The finish volume: opens the end screen.</summary>
     Finish,
+
+    /// <summary>A "BoxShield" volume: a shelter from the worm (and from "Trap" tags) while the player stands in it.</summary>
+    Shelter,
+
+    /// <summary>
+    /// A guess room's sound button and picture pads (<see cref="Modes.GuessRoomKit"/>), entered along +Z from
+    /// <see cref="MapPart.Center"/> (the floor at its entrance); its floor and walls are pieces of their own.
+    /// </summary>
+    GuessRoom,
+
+    /// <summary>The flying worm in the airspace <see cref="MapPart.Center"/> and <see cref="MapPart.Size"/> (<see cref="Modes.WormKit"/>).</summary>
+    Worm,
 }

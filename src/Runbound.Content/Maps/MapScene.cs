@@ -9,6 +9,7 @@ using Runbound.Engine.Physics;
 using Runbound.Engine.Rendering;
 using Runbound.Engine.Tweening;
 using Runbound.Content.Building;
+using Runbound.Content.Modes;
 
 namespace Runbound.Content.Maps;
 
@@ -38,8 +39,10 @@ public static class MapScene
         var root = new GameObject("Course");
         ThemeMusic.AddTo(root.Transform, SceneTypeNames.Of(theme.Type));
         var builder = new CourseBuilder(root.Transform);
-        foreach (var part in layout.Parts) Make(builder, part);
-        Level(theme, layout.CheckPoints, MapCourse.Width, out var checkPoints);
+        var rooms = new List<RoomGuess>();
+        foreach (var part in layout.Parts) Make(builder, part, rooms);
+        var rig = Level(theme, layout.CheckPoints, MapCourse.Width, out var checkPoints, out var hud);
+        MapModes.Build(layout, root.Transform, rig, hud, rooms);
         MapBots.Place(layout, checkPoints);
     }
 
@@ -48,16 +51,20 @@ public static class MapScene
     /// player at the first, the level screen and the level manager. The course pieces, sky and light come first.
     /// </summary>
     public static PlayerRig Level(MapTheme theme, IReadOnlyList<MapCheckPoint> checkPointList, float width) =>
-        Level(theme, checkPointList, width, out _);
+        Level(theme, checkPointList, width, out _, out _);
 
-    /// <summary>As <see cref="Level(MapTheme, IReadOnlyList{MapCheckPoint}, float)"/>, giving the checkpoints' parent too.</summary>
-    public static PlayerRig Level(MapTheme theme, IReadOnlyList<MapCheckPoint> checkPointList, float width, out Transform checkPoints)
+    /// <summary>
+    /// As <see cref="Level(MapTheme, IReadOnlyList{MapCheckPoint}, float)"/>, giving the checkpoints' parent and the
+    /// level screen too.
+    /// </summary>
+    public static PlayerRig Level(MapTheme theme, IReadOnlyList<MapCheckPoint> checkPointList, float width, out Transform checkPoints,
+        out GameObject hud)
     {
         checkPoints = CheckPoints(checkPointList, theme, width);
         var spawn = checkPointList[0];
         var rig = PlayerFactory.Create(spawn.Position + new Vector3(0f, 0.05f, 0f), spawn.Yaw);
         PlayerEffects(rig, theme);
-        var hud = LevelHud.Build(rig, theme.Title);
+        hud = LevelHud.Build(rig, theme.Title);
 
         var managers = new GameObject("Managers");
         managers.AddComponent<GameManager>()
@@ -87,7 +94,7 @@ public static class MapScene
         sky.AmbientColor = Color.Lerp(theme.SkyHorizon, new Color(0.45f, 0.45f, 0.5f), 0.5f);
     }
 
-    private static void Make(CourseBuilder b, MapPart p)
+    private static void Make(CourseBuilder b, MapPart p, List<RoomGuess> rooms)
     {
         switch (p.Kind)
         {
@@ -114,6 +121,15 @@ public static class MapScene
                 break;
             case MapPartKind.Finish:
                 b.Volume(p.Name, p.Center, p.Size, GameObject.Untagged, p.Color).AddComponent<FinishLine>();
+                break;
+            case MapPartKind.Shelter:
+                b.Volume(p.Name, p.Center, p.Size, TagConst.BOXSHIELD, p.Color).AddComponent<BoxShield>();
+                break;
+            case MapPartKind.GuessRoom:
+                rooms.Add(GuessRoomKit.Build(b.Root, rooms.Count, p.Center, p.Color, p.Color * 0.8f));
+                break;
+            case MapPartKind.Worm:
+                // Built with the level (it needs the player for its indicator): MapModes.
                 break;
             default:
                 var decor = new GameObject(p.Name, b.Root);
