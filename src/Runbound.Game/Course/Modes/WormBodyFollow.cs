@@ -5,9 +5,9 @@ using Runbound.Engine.Mathematics;
 
 /// <summary>
 /// The worm's body: a chain of <see cref="segmentCount"/> segments that follow the exact path of the
-/// <see cref="head"/>. The head's positions are recorded (newest first) whenever it has moved
-/// <see cref="distancePerSample"/> since the last one; segment k eases toward the point recorded
-/// <see cref="segmentDistance"/> × (k + 1) along the path behind the head and turns toward the newer point before it.
+/// <see cref="head"/>. The head's path is recorded (newest first) as points <see cref="distancePerSample"/> apart;
+/// segment k eases toward the point <see cref="segmentDistance"/> × (k + 1) along the path behind the head and turns
+/// toward the newer point before it.
 /// <list type="bullet">
 /// <item>Start: the first segment (placed in the course) is copied into the others, laid out behind the head.</item>
 /// <item>LateUpdate (after the head has moved): sample the head, move the segments, drop the oldest point when the
@@ -89,9 +89,9 @@ public sealed class WormBodyFollow : Behaviour
         for (var k = 0; k < count; k++)
             _pointIndex[k] = Math.Max(1, (int)MathF.Round(segmentDistance * (k + 1) / distancePerSample, MidpointRounding.ToEven));
         _historyLimit = (int)MathF.Ceiling(segmentDistance * (count + 1) / distancePerSample) + SparePoints;
-        // Room for the longest path kept (one point more than the limit before a trim), so inserting never grows it.
+        // Room for the longest path held before a trim (the limit and one sample's points), so inserting never grows it.
         positionHistory.Clear();
-        if (positionHistory.Capacity < _historyLimit + 2) positionHistory.Capacity = _historyLimit + 2;
+        if (positionHistory.Capacity < 2 * _historyLimit + 1) positionHistory.Capacity = 2 * _historyLimit + 1;
         positionHistory.Add(head != null ? head.Position : Transform.Position);
     }
 
@@ -101,17 +101,35 @@ public sealed class WormBodyFollow : Behaviour
         var dt = Time.DeltaTime;
         Sample(dt);
         MoveSegments(dt);
-        if (positionHistory.Count > _historyLimit) positionHistory.RemoveAt(positionHistory.Count - 1);
+        // The oldest points past what the last segment needs go (all of them: a sample may add several).
+        var extra = positionHistory.Count - _historyLimit;
+        if (extra > 0) positionHistory.RemoveRange(_historyLimit, extra);
     }
 
+    /// <summary>
+    /// Every <see cref="sampleInterval"/>, once the head is <see cref="distancePerSample"/> or more from the newest point,
+    /// the way from that point to the head is recorded in steps of exactly <see cref="distancePerSample"/> (the rest
+    /// waits for the next sample). Recording the head's position itself would space the points by however far it moved
+    /// between two samples, which depends on its speed and the frame rate, and the segments, found by counting points,
+    /// would drift apart (twice as far at 60 frames a second and 6 units a second).
+    /// </summary>
     private void Sample(float dt)
     {
         sampleTimer += dt;
         if (sampleTimer < sampleInterval) return;
         sampleTimer = 0f;
         var at = head!.Position;
-        if (positionHistory.Count > 0 && Vector3.Distance(at, positionHistory[0]) < distancePerSample) return;
-        positionHistory.Insert(0, at);
+        if (positionHistory.Count == 0)
+        {
+            positionHistory.Add(at);
+            return;
+        }
+        var newest = positionHistory[0];
+        var gap = Vector3.Distance(at, newest);
+        if (gap < distancePerSample) return;
+        var steps = Math.Min((int)(gap / distancePerSample), _historyLimit);
+        var step = (at - newest) * (distancePerSample / gap);
+        for (var i = 1; i <= steps; i++) positionHistory.Insert(0, newest + step * i);
     }
 
     private void MoveSegments(float dt)
