@@ -164,10 +164,7 @@ public sealed partial class GalleryAutopilot
                 Fail($"did not reach {Format(where())} from {Format(player.Transform.Position)}");
                 yield break;
             }
-            // The stick is read in the camera's frame: turn the world direction by the camera's yaw.
-            var yaw = -player.FollowTargetYaw * Mathf.Deg2Rad;
-            var dir = Vector2.Normalize(flat);
-            input.move = new Vector2(dir.X * MathF.Cos(yaw) - dir.Y * MathF.Sin(yaw), dir.X * MathF.Sin(yaw) + dir.Y * MathF.Cos(yaw));
+            input.move = AutopilotControls.Stick(player, to);
             yield return null;
         }
     }
@@ -179,9 +176,9 @@ public sealed partial class GalleryAutopilot
         var input = player.PlayerInput!;
         input.move = Vector2.Zero;
         var deadline = Time.GameTime + 4f;
-        while (MathF.Abs(Mathf.DeltaAngle(player.FollowTargetYaw, yaw)) > 0.5f && Time.GameTime < deadline)
+        while (AutopilotControls.LookToward(player, yaw) is var look && look != Vector2.Zero && Time.GameTime < deadline)
         {
-            input.look = new Vector2(Mathf.Clamp(Mathf.DeltaAngle(player.FollowTargetYaw, yaw), -3f, 3f), 0f);
+            input.look = look;
             yield return null;
         }
         input.look = Vector2.Zero;

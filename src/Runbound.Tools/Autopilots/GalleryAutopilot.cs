@@ -122,14 +122,9 @@ public sealed partial class GalleryAutopilot : Behaviour
     private bool HandleScreens()
     {
         // A full-screen house ad (after a declined revive or a checkpoint reward) is closed as soon as it may be.
-        var ad = ServicesSystem.Current.Ads.Screen;
-        if (ad != null && ad.Showing != null)
+        if (AutopilotControls.CloseFullScreenAd(out var closed))
         {
-            if (ad.CanClose)
-            {
-                Note("closed an ad");
-                ad.Close();
-            }
+            if (closed) Note("closed an ad");
             return true;
         }
         if (IsShown("EndPopup") || IsShown("EndGUI"))
@@ -150,16 +145,12 @@ public sealed partial class GalleryAutopilot : Behaviour
 
     private bool Press(string name)
     {
-        var go = GameObject.Find(name);
-        if (go == null || !go.ActiveInHierarchy) return false;
-        var button = go.GetComponent<Button>();
-        if (button == null || !button.Interactable) return false;
+        if (!AutopilotControls.Press(name)) return false;
         Note("pressed " + name);
-        button.OnClick.Invoke();
         return true;
     }
 
-    private static bool IsShown(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
+    private static bool IsShown(string name) => AutopilotControls.IsShown(name);
 
     private void Finish()
     {
