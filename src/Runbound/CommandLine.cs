@@ -28,6 +28,9 @@ internal static class CommandLine
     /// <summary>Every option of the executable. A new option is one line here (and its case in the option loop).</summary>
     public static IReadOnlyList<CommandLineOption> Options { get; } = Build();
 
+    /// <summary>What the autopilot plays besides the test course: the gallery and the two maps with a mode of their own.</summary>
+    private static string[] AutopilotScenes => [GalleryScene.Name, nameof(SceneType.Guess), nameof(SceneType.Worm)];
+
     private static CommandLineOption[] Build()
     {
         var options = new List<CommandLineOption>
@@ -45,10 +48,10 @@ internal static class CommandLine
             new("--play-loop", OptionValue.OutputFolder) { Opens = "Home", Ends = "the end of the loop" },
             new("--play-records", OptionValue.OutputFolder) { Opens = "Home", Ends = "the end of the records tour" },
             new("--booster-tour", OptionValue.OutputFolder) { Opens = FirstLoadingScene.Name, Ends = "the end of the tour" },
-            new("--autopilot") { Opens = TestCourseScene.Name, AlsoPlays = [GalleryScene.Name] },
+            new("--autopilot") { Opens = TestCourseScene.Name, AlsoPlays = AutopilotScenes },
             new("--shots", OptionValue.OutputFolder)
             {
-                Opens = TestCourseScene.Name, AlsoPlays = [GalleryScene.Name], Ends = "the autopilot's finish",
+                Opens = TestCourseScene.Name, AlsoPlays = AutopilotScenes, Ends = "the autopilot's finish",
             },
             new("--bot-shots", OptionValue.OutputFolder) { Ends = "the bot pictures" },
             new("--screenshot", OptionValue.OutputFile) { Ends = FrameCount },

@@ -28,10 +28,13 @@ const string Usage = """
       --test-course            Play the player test course: ladder, slide, updraft, moving and turning
                                platforms, jetpack (J).
       --autopilot              On the test course, let the autopilot play the main lane to the finish;
-                               with --scene Gallery, let it run the gallery's lane.
+                               with --scene Gallery, let it run the gallery's lane; with --map Guess, let
+                               it play three guess rooms (one wrong picture on the way); with --map Worm,
+                               let it walk into the worm's canyon, shelter and then wait to be caught.
       --shots <folder>         With --autopilot, save a picture of each move (standing, running,
                                climbing, sliding, flying; on the gallery, each course object on the
-                               way) into the folder and quit at the finish.
+                               way; on the guess and worm maps, each stop) into the folder and quit at the
+                               end.
       --bot-shots <folder>     Follow the racing bots on a map (--map, default Garden; --test-course works
                                too), save a picture of the race with their names, one of a bot on a jump
                                and one of a bot on a ladder into the folder, and quit.
@@ -260,6 +263,22 @@ if (autopilot && sceneName == GalleryScene.Name)
 {
     if (shots != null) Directory.CreateDirectory(shots);
     var pilot = new GameObject("GalleryAutopilot").AddComponent<GalleryAutopilot>();
+    pilot.ScreenshotFolder = shots;
+    pilot.QuitWhenDone = shots != null;
+}
+if (autopilot && sceneName == null && map == SceneType.Guess)
+{
+    if (shots != null) Directory.CreateDirectory(shots);
+    var pilot = new GameObject("GuessAutopilot").AddComponent<GuessAutopilot>();
+    pilot.ScreenshotFolder = shots;
+    pilot.QuitWhenDone = shots != null;
+}
+if (autopilot && sceneName == null && map == SceneType.Worm)
+{
+    if (shots != null) Directory.CreateDirectory(shots);
+    // The pictures are of the player and the worm: no bot draws the worm away.
+    if (shots != null && AIBotManager.Current is { } wormBots) wormBots.MaxAi = 0;
+    var pilot = new GameObject("WormAutopilot").AddComponent<WormAutopilot>();
     pilot.ScreenshotFolder = shots;
     pilot.QuitWhenDone = shots != null;
 }

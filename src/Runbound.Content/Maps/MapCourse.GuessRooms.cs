@@ -17,8 +17,9 @@ public static partial class MapCourse
     public static float FirstGuessRoomZ => -5f - GuessRoomCount * GuessRoomKit.Length;
 
     /// <summary>
-    /// Rooms of <see cref="GuessRoomKit.Length"/> metres, each a checkpoint at its entrance, its floor, a lintel with
-    /// its number and the room's pads and button; side walls along the whole row keep the player to the pads.
+    /// Rooms of <see cref="GuessRoomKit.Length"/> metres, each a checkpoint at its entrance, its floor and the room's
+    /// pads and button; side walls along the whole row keep the player to the pads (no beam across: the camera behind
+    /// a player just back at a room's checkpoint would look at it).
     /// </summary>
     private static void GuessRooms(MapLayout map, MapTheme theme)
     {
@@ -34,7 +35,6 @@ public static partial class MapCourse
         {
             var z = from + i * GuessRoomKit.Length;
             map.CheckPoint(new Vector3(0f, 0f, z + 1f));
-            map.Solid("RoomLintel", new Vector3(0f, RoomWallHeight - 0.3f, z), new Vector3(Width, 0.6f, 0.4f), theme.Accent);
             map.Add(new MapPart(MapPartKind.GuessRoom, "GuessRoom", new Vector3(0f, 0f, z),
                 new Vector3(Width, RoomWallHeight, GuessRoomKit.Length), theme.Accent));
         }

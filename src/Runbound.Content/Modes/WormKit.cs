@@ -30,9 +30,6 @@ public static class WormKit
     private const float IndicatorRadius = 230f;
     private const float DangerDistance = 12f;
 
-    /// <summary>Game seconds from the level's start to the first alarm, then the alarm repeats every 90 s.</summary>
-    public const float AlarmFirstDelay = 15f;
-
     public static readonly Color Skin = new(0.58f, 0.3f, 0.78f);
     public static readonly Color Band = new(0.98f, 0.72f, 0.45f);
     public static readonly Color Horn = new(1f, 0.9f, 0.45f);
@@ -47,10 +44,12 @@ public static class WormKit
     public static Sprite Icon => IconSprite.Value;
 
     /// <summary>
-    /// The worm in an airspace centred at <paramref name="center"/>, <paramref name="size"/> across, with the boss
-    /// indicator and the map's alarm; <paramref name="seed"/> fixes its roaming when given.
+    /// The worm in an airspace centred at <paramref name="center"/>, <paramref name="size"/> across, with
+    /// <paramref name="segments"/> body segments and, for <paramref name="rig"/>'s level, the boss indicator;
+    /// <paramref name="seed"/> fixes its roaming when given.
     /// </summary>
-    public static WormFlyingHeadAI Build(Transform parent, Vector3 center, Vector3 size, PlayerRig rig, int? seed = null)
+    public static WormFlyingHeadAI Build(Transform parent, Vector3 center, Vector3 size, PlayerRig? rig, int segments = SegmentCount,
+        int? seed = null)
     {
         var airspace = new GameObject("WormAirspace", parent) { Layer = Layers.Trigger };
         airspace.SetActive(false);
@@ -59,6 +58,11 @@ public static class WormKit
         bounds.IsTrigger = true;
         bounds.Size = size;
 
+        // The worm's pieces (all on the trap layer) meet runners only: not each other, nor the course's volumes (its
+        // airspace, checkpoints, shelters). Otherwise every segment would be paired with its neighbours and with the
+        // airspace round it, and tested in every physics step.
+        Physics.IgnoreLayerCollision(Layers.Trap, Layers.Trap);
+        Physics.IgnoreLayerCollision(Layers.Trap, Layers.Trigger);
         var root = new GameObject("Worm", parent);
         root.SetActive(false);
         var head = Head(root.Transform, center + new Vector3(0f, size.Y * 0.25f, 0f));
@@ -71,14 +75,13 @@ public static class WormKit
         var body = root.AddComponent<WormBodyFollow>();
         body.head = head.Transform;
         body.firstBodySegment = first.Transform;
-        body.segmentCount = SegmentCount;
+        body.segmentCount = segments;
         body.segmentDistance = SegmentDistance;
-        root.AddComponent<SoundAlarm>().FirstDelay = AlarmFirstDelay;
 
         var warning = airspace.AddComponent<WormWarning>();
         warning.boss = head.Transform;
         warning.bossIcon = Icon;
-        BossIndicatorHud.Build("WormHUD", rig, null, Icon, Skin, IndicatorRadius, DangerDistance, out _);
+        if (rig != null) BossIndicatorHud.Build("WormHUD", rig, null, Icon, Skin, IndicatorRadius, DangerDistance, out _);
 
         root.SetActive(true);
         airspace.SetActive(true);

@@ -56,4 +56,21 @@ public static class AutopilotControls
         }
         return true;
     }
+
+    /// <summary>
+    /// Clears the screens a walk through a level meets: a full-screen house ad is closed as soon as it may be and a
+    /// checkpoint reward is answered with OK. True while one of them holds the walk up; <paramref name="note"/> hears
+    /// what was done.
+    /// </summary>
+    public static bool ClearScreens(Action<string> note)
+    {
+        if (CloseFullScreenAd(out var closed))
+        {
+            if (closed) note("closed an ad");
+            return true;
+        }
+        if (!Press("CheckPointOk")) return IsShown("CheckPointPopup");
+        note("pressed CheckPointOk");
+        return true;
+    }
 }

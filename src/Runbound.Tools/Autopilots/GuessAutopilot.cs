@@ -65,13 +65,7 @@ public sealed class GuessAutopilot : Behaviour
     protected override void Update()
     {
         if (Done || Failure != null) return;
-        // Screens met on the way: a checkpoint reward (OK) and the house ads it may bring.
-        if (AutopilotControls.CloseFullScreenAd(out var closed))
-        {
-            if (closed) Note("closed an ad");
-            return;
-        }
-        if (AutopilotControls.Press("CheckPointOk")) Note("pressed CheckPointOk");
+        AutopilotControls.ClearScreens(Note);
     }
 
     private IEnumerator Run()

@@ -102,6 +102,23 @@ public sealed class WormRunTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.False(indicator.IconBoss.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(SceneType.Worm, true)]
+    [InlineData(SceneType.Guess, false)]
+    public void The_worm_map_sounds_the_alarm_15_seconds_in_and_no_other_map_does(SceneType map, bool alarmed)
+    {
+        using var w = new FlowWorld();
+        SplashSceneManager.Instance.CurrentScene = map;
+        w.Open(map, 1);
+        var output = (Runbound.Engine.Audio.SilentAudioBackend)Runbound.Engine.Audio.AudioPlaybackSystem.For(w.World).Backend;
+        var alarm = AudioSystem.Instance.SoundSO!.GetSound(SoundType.Alarm)!;
+        bool Sounded() => output.Started.Any(v => ReferenceEquals(v.Clip, alarm));
+        w.Host.RunSeconds(MapModes.AlarmFirstDelay - 0.5f);
+        Assert.False(Sounded());
+        w.Host.RunSeconds(1f);
+        Assert.Equal(alarmed, Sounded());
+    }
+
     [Fact]
     public void The_worm_chases_a_bot_running_through_its_airspace_and_loses_it_when_the_bot_gets_out()
     {
