@@ -45,11 +45,12 @@ public static class WormKit
 
     /// <summary>
     /// The worm in an airspace centred at <paramref name="center"/>, <paramref name="size"/> across, with
-    /// <paramref name="segments"/> body segments and, for <paramref name="rig"/>'s level, the boss indicator;
-    /// <paramref name="seed"/> fixes its roaming when given.
+    /// <paramref name="segments"/> body segments <paramref name="segmentDistance"/> apart along its path;
+    /// <paramref name="seed"/> fixes its roaming when given. Its screen indicator comes with the level
+    /// (<see cref="Indicator"/>).
     /// </summary>
-    public static WormFlyingHeadAI Build(Transform parent, Vector3 center, Vector3 size, PlayerRig? rig, int segments = SegmentCount,
-        int? seed = null)
+    public static WormFlyingHeadAI Build(Transform parent, Vector3 center, Vector3 size, int segments = SegmentCount,
+        float segmentDistance = SegmentDistance, int? seed = null)
     {
         var airspace = new GameObject("WormAirspace", parent) { Layer = Layers.Trigger };
         airspace.SetActive(false);
@@ -63,7 +64,7 @@ public static class WormKit
         // airspace round it, and tested in every physics step.
         Physics.IgnoreLayerCollision(Layers.Trap, Layers.Trap);
         Physics.IgnoreLayerCollision(Layers.Trap, Layers.Trigger);
-        var root = new GameObject("Worm", parent);
+        var root = new GameObject("Worm", airspace.Transform);
         root.SetActive(false);
         var head = Head(root.Transform, center + new Vector3(0f, size.Y * 0.25f, 0f));
         var ai = head.AddComponent<WormFlyingHeadAI>();
@@ -71,22 +72,25 @@ public static class WormKit
         ai.flyBounds = bounds;
         if (seed is { } s) ai.Random = new Random(s);
 
-        var first = Segment(root.Transform, head.Transform.Position - head.Transform.Forward * SegmentDistance);
+        var first = Segment(root.Transform, head.Transform.Position - head.Transform.Forward * segmentDistance);
         var body = root.AddComponent<WormBodyFollow>();
         body.head = head.Transform;
         body.firstBodySegment = first.Transform;
         body.segmentCount = segments;
-        body.segmentDistance = SegmentDistance;
+        body.segmentDistance = segmentDistance;
 
         var warning = airspace.AddComponent<WormWarning>();
         warning.boss = head.Transform;
         warning.bossIcon = Icon;
-        if (rig != null) BossIndicatorHud.Build("WormHUD", rig, null, Icon, Skin, IndicatorRadius, DangerDistance, out _);
 
         root.SetActive(true);
         airspace.SetActive(true);
         return ai;
     }
+
+    /// <summary>The level's boss indicator, on a canvas under the level screen; the worm's warning volume points it at the head.</summary>
+    public static BossWarningGUI Indicator(PlayerRig rig) =>
+        BossIndicatorHud.Build("WormHUD", rig, null, Icon, Skin, IndicatorRadius, DangerDistance, out _);
 
     /// <summary>The head: a "Trap" ball facing +Z with eyes, horns and a toothed mouth.</summary>
     private static GameObject Head(Transform parent, Vector3 at)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Runbound.Content.Maps;
 using Runbound.Content.Modes;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
@@ -22,6 +21,9 @@ public sealed class GuessMapTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
+    /// <summary>Rooms of the guess map's course, each after its own checkpoint.</summary>
+    private const int Rooms = 5;
+
     private HeartGroupGuess Hearts => HeartGroupGuess.Current ?? throw new InvalidOperationException("No hearts.");
 
     private PlayerController Player => _w.Player;
@@ -34,7 +36,7 @@ public sealed class GuessMapTests : IDisposable
         Open();
         var map = MapGuess.Current!;
         Assert.Same(GuessCatalogue.Catalogue, map.ImageGuessSO);
-        Assert.Equal(MapCourse.GuessRoomCount, map.ListRoomGuess.Count);
+        Assert.Equal(Rooms, map.ListRoomGuess.Count);
         Assert.Equal(50, map.RoomGuessSO!.ListRoomDatas.Count);
         var answers = new HashSet<ImageGuessData?>();
         for (var i = 0; i < map.ListRoomGuess.Count; i++)
@@ -155,18 +157,26 @@ public sealed class GuessMapTests : IDisposable
     public void The_autopilot_gets_through_three_rooms_listening_in_each_and_losing_one_heart_on_a_wrong_picture()
     {
         Open();
-        var pilot = new GameObject("GuessAutopilot").AddComponent<GuessAutopilot>();
         var output = (Runbound.Engine.Audio.SilentAudioBackend)Runbound.Engine.Audio.AudioPlaybackSystem.For(_w.World).Backend;
+        var map = MapGuess.Current!;
+        var calls = map.ListRoomGuess.Take(3).Select(r => r.SoundTriggerBtn!.AudioClipTrigger!).ToArray();
         var claim = AudioSystem.Instance.SoundSO!.GetSound(SoundType.Claim)!;
-        Assert.True(_w.Host.RunUntil(() => pilot.Done || pilot.Failure != null, 90f), "the run took too long");
+        // The course's tour takes a wrong picture in the second room first.
+        var pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
+        pilot.Tags.Add("tour");
+        var heard = new bool[3];
+        Assert.True(_w.Host.RunUntil(() =>
+        {
+            for (var i = 0; i < 3; i++) heard[i] |= output.Started.Any(v => ReferenceEquals(v.Clip, calls[i]));
+            return Pref.CheckPoint >= 3 || pilot.Failure != null;
+        }, 90f), "the run took too long: " + string.Join("; ", pilot.Events));
         Assert.True(pilot.Failure == null, pilot.Failure + ": " + string.Join("; ", pilot.Events));
-        Assert.True(3 == pilot.RoomsCleared, string.Join("; ", pilot.Events));
         Assert.Equal(1, pilot.Deaths);
-        Assert.Equal(4, pilot.CallsHeard); // the second room was listened to twice
         Assert.Equal(2, Hearts.CurHeart);
-        Assert.Equal(3, Pref.CheckPoint);
+        Assert.All(heard, Assert.True); // each room's call played on its button
         Assert.True(_w.LogLines.Contains(LogLevel.Info, "Player entered a trap image guess."));
         // Past the pads of each room cleared, the reward sound (the rooms' AudioPlay).
+        _w.Host.Step();
         Assert.Equal(3, output.Started.Count(v => ReferenceEquals(v.Clip, claim)));
     }
 }

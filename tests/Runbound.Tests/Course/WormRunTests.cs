@@ -1,5 +1,4 @@
 using System.Numerics;
-using Runbound.Content.Maps;
 using Runbound.Engine.Core;
 using Runbound.Engine.Physics;
 using Runbound.Tests.Bots;
@@ -21,7 +20,8 @@ public sealed class WormRunTests(Xunit.Abstractions.ITestOutputHelper output)
         foreach (var bot in GameObject.FindObjectsOfType<AIBotMovement>()) bot.GameObject.SetActive(false);
         var head = GameObject.FindObjectOfType<WormFlyingHeadAI>()!;
         head.Random = new Random(11);
-        head.Transform.SetPositionAndRotation(MapCourse.WormAirspaceCenter + new Vector3(-6f, 3f, 12f), Quaternion.Identity);
+        var airspace = head.flyBounds!.Transform.Position;
+        head.Transform.SetPositionAndRotation(airspace + new Vector3(-6f, 3f, 12f), Quaternion.Identity);
         head.currentDir = head.lastDir = -Vector3.UnitZ;
         return (w, head);
     }
@@ -67,7 +67,8 @@ public sealed class WormRunTests(Xunit.Abstractions.ITestOutputHelper output)
         var (w, head) = WormMap();
         using var _ = w;
         var player = w.Player;
-        PutPlayerAt(player, MapCourse.WormShelters[0] + new Vector3(0f, 0.05f, 0f));
+        var shelter = GameObject.FindObjectOfType<BoxShield>()!.Transform.Position;
+        PutPlayerAt(player, shelter with { Y = 0.05f });
         w.Host.Step(2);
         Assert.True(player.IsBoxShield);
         var closest = float.MaxValue;
@@ -113,7 +114,8 @@ public sealed class WormRunTests(Xunit.Abstractions.ITestOutputHelper output)
         var output = (Runbound.Engine.Audio.SilentAudioBackend)Runbound.Engine.Audio.AudioPlaybackSystem.For(w.World).Backend;
         var alarm = AudioSystem.Instance.SoundSO!.GetSound(SoundType.Alarm)!;
         bool Sounded() => output.Started.Any(v => ReferenceEquals(v.Clip, alarm));
-        w.Host.RunSeconds(MapModes.AlarmFirstDelay - 0.5f);
+        // The worm map's course places its alarm 15 s in.
+        w.Host.RunSeconds(15f - 0.5f);
         Assert.False(Sounded());
         w.Host.RunSeconds(1f);
         Assert.Equal(alarmed, Sounded());
