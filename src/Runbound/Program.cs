@@ -290,8 +290,9 @@ if (autopilot)
         if (shots != null) pilot.Tags.UnionWith(new[] { "jetpack", "wallDrop" });
         pilot.JumpOnBoard = shots != null;
     }
-    // The gallery's pictures begin with a look round the exhibits beside the lane.
-    if (sceneName == Runbound.Content.Gallery.GalleryScene.Name && shots != null) pilot.Tags.Add("tour");
+    // A picture run takes a course's tour branches: the gallery's look round the exhibits beside the lane, the worm
+    // canyon's stops in the worm's airspace and in a shelter, a wrong picture in the second guess room.
+    if (shots != null) pilot.Tags.Add("tour");
 }
 if (adsDemo) HouseAdsDemo.Start(adsShots);
 if (botShots != null) BotShots.Start(botShots);

@@ -36,7 +36,7 @@ public class WormBenchmark
     {
         _world = new World();
         var root = new GameObject("Course").Transform;
-        var head = WormKit.Build(root, new Vector3(0f, 6f, 0f), new Vector3(40f, 12f, 40f), null, Segments, seed: 3);
+        var head = WormKit.Build(root, new Vector3(0f, 6f, 0f), new Vector3(40f, 12f, 40f), Segments, seed: 3);
         for (var i = 0; i < 2; i++)
         {
             var go = new GameObject("Runner") { Layer = Layers.Bot };
