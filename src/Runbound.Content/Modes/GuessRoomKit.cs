@@ -11,7 +11,8 @@ namespace Runbound.Content.Modes;
 /// Builds the inside of one guess room, entered along +Z from its checkpoint: a round sound button on the floor, then
 /// three picture pads side by side across the room with low rails between them, each with the same picture on a
 /// board hanging over its far end. Which pad is the answer is settled when the level starts (<see cref="MapGuess"/>);
-/// stepping on a pad shows whether it was right (a green frame, or a red cross) and that stays for the run.
+/// stepping on a pad shows whether it was right (a green frame, or a red cross) and that stays for the run; past the
+/// pads the reward sound plays, once (through <see cref="AudioPlay"/>).
 /// </summary>
 public static class GuessRoomKit
 {
@@ -88,13 +89,7 @@ public static class GuessRoomKit
     /// <summary>Past the pads (only the answer's pad lets the player through alive): the reward sound, once.</summary>
     private static void Cleared(Transform parent, Vector3 at)
     {
-        var go = new GameObject("RoomCleared", parent) { Layer = Layers.Trigger };
-        go.SetActive(false);
-        go.Transform.Position = at;
-        var volume = go.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = new Vector3(MapWidth, 3f, 0.6f);
-        volume.Center = new Vector3(0f, 1.5f, 0f);
+        var go = FloorVolume("RoomCleared", parent, at, new Vector3(MapWidth, 3f, 0.6f));
         var sound = go.AddComponent<AudioPlay>().Set("_soundType", SoundType.Claim);
         go.AddComponent<BoxEventTrigger>().Set("_isOnce", true).Event.Add(sound, nameof(AudioPlay.PlayAudio));
         go.SetActive(true);
@@ -103,13 +98,7 @@ public static class GuessRoomKit
     /// <summary>The floor button: red while idle, green while its sound plays (the two tops are its lights).</summary>
     private static SoundTriggerBtn SoundButton(Transform parent, Vector3 at)
     {
-        var go = new GameObject("SoundButton", parent) { Layer = Layers.Trigger };
-        go.SetActive(false);
-        go.Transform.Position = at;
-        var volume = go.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = new Vector3(1.6f, 1.5f, 1.6f);
-        volume.Center = new Vector3(0f, 0.75f, 0f);
+        var go = FloorVolume("SoundButton", parent, at, new Vector3(1.6f, 1.5f, 1.6f));
         CourseBuilder.Child("Base", go.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(1.8f, 0.1f, 1.8f), ButtonBase);
         var red = CourseBuilder.Child("RedLight", go.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.14f, 0f),
             new Vector3(1.4f, 0.08f, 1.4f), Red);
@@ -126,13 +115,7 @@ public static class GuessRoomKit
     /// <summary>A pad: its slab, its picture, its volume, the board over its far end and the hidden red and green marks.</summary>
     private static ImageGuess Pad(Transform parent, int lane, Vector3 center, Color padColor)
     {
-        var go = new GameObject("Pad" + lane, parent) { Layer = Layers.Trigger };
-        go.SetActive(false);
-        go.Transform.Position = center;
-        var volume = go.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = new Vector3(PadWidth, PadVolumeHeight, PadDepth);
-        volume.Center = new Vector3(0f, PadVolumeHeight * 0.5f, 0f);
+        var go = FloorVolume("Pad" + lane, parent, center, new Vector3(PadWidth, PadVolumeHeight, PadDepth));
 
         var slab = CourseBuilder.Child("Slab", go.Transform, PrimitiveType.Box, new Vector3(0f, 0.04f, 0f),
             new Vector3(PadWidth, 0.08f, PadDepth), padColor);
@@ -201,6 +184,19 @@ public static class GuessRoomKit
             Glow(side);
         }
         return frame;
+    }
+
+    /// <summary>A dormant object at the floor point <paramref name="floor"/> with a trigger box standing on it.</summary>
+    private static GameObject FloorVolume(string name, Transform parent, Vector3 floor, Vector3 size)
+    {
+        var go = new GameObject(name, parent) { Layer = Layers.Trigger };
+        go.SetActive(false);
+        go.Transform.Position = floor;
+        var volume = go.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = size;
+        volume.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        return go;
     }
 
     private static void Glow(GameObject go)
