@@ -37,8 +37,9 @@ const string Usage = """
                                checkpoints, pieces and route length (exit code 0).
       --shots <folder>         With --autopilot, save a picture of each move (standing, running,
                                climbing, sliding, flying; on the gallery, each course object on the
-                               way) into the folder and quit at the finish (exit code 1, with the
-                               reason, when the run cannot finish).
+                               way; on the guess rooms, each room and a wrong picture; in the worm
+                               canyon, its airspace and a shelter) into the folder and quit at the
+                               finish (exit code 1, with the reason, when the run cannot finish).
       --bot-shots <folder>     Follow the racing bots on a map (--map, default Garden; --test-course works
                                too), save a picture of the race with their names, one of a bot on a jump,
                                one of a bot on a ladder, then through the player's camera one of a knot of

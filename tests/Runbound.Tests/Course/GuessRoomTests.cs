@@ -93,6 +93,29 @@ public sealed class GuessRoomTests : IDisposable
         Assert.True(_log.Contains(LogLevel.Error, "[MapGuess] The picture catalogue has 2 pictures; a room needs 3."));
     }
 
+    [Fact]
+    public void The_layout_step_hides_the_template_replaces_the_listed_rooms_and_lays_one_room_per_puzzle_12_units_apart()
+    {
+        var parent = new GameObject("Rooms").Transform;
+        var template = GuessRoomKit.Build(parent, 0, new Vector3(2f, 0f, 5f), CourseObjectColor, CourseObjectColor);
+        var old = GuessRoomKit.Build(parent, 1, new Vector3(2f, 0f, 40f), CourseObjectColor, CourseObjectColor);
+        var map = Map(Catalogue(14), rooms: 4, list: old);
+        map.Set("_roomGuessTemplate", template).Set("_roomGuessParent", parent);
+        _c.W.Host.Step(); // the puzzles are drawn at the start
+        map.SetupMap();
+        _c.W.Host.Step();
+        Assert.False(template.GameObject.ActiveSelf);
+        Assert.True(old.IsDestroyed);
+        Assert.Equal(4, map.ListRoomGuess.Count);
+        for (var i = 0; i < 4; i++)
+        {
+            var room = map.ListRoomGuess[i];
+            Assert.Same(parent, room.Transform.Parent);
+            Assert.Equal(new Vector3(2f + 12f * i, 0f, 5f), room.Transform.LocalPosition);
+            Assert.Equal(3, room.ListImageGuess.Count);
+        }
+    }
+
     [Theory]
     [InlineData(14)]
     [InlineData(-1)]
