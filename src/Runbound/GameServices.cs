@@ -38,6 +38,7 @@ internal static class GameServices
         SettingsSystem.Install(world, paths);
         AudioContent.Register();
         BreakEffects.Register();
+        Runbound.Content.Accessory.AccessoryContent.Register();
         InstallServices(world, args, paths);
         DemoScene.Register(world.Scenes);
         MapCatalogue.Register(world);

@@ -32,6 +32,8 @@ internal sealed class FlowWorld : IDisposable
         Services = World.AddSystem(new ServicesSystem(new ServiceSettings { AnalyticsFile = false, Ads = ads }, Analytics));
         Host = new HeadlessHost(World, 1f / 60f);
         AudioContent.Register();
+        Runbound.Content.Accessory.AccessoryContent.Register();
+        AccessorySystem.DataDB.Clear();
         // A short quiet loop stands in for each theme's music: composing every map's tune would slow every test.
         foreach (var theme in ThemeMusic.Themes)
             Resources.Register(ThemeMusic.ResourcePrefix + theme.Name, QuietLoop);
