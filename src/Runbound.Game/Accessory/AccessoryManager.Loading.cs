@@ -86,50 +86,38 @@ public sealed partial class AccessoryManager
     /// <summary>Whether the last document load replaced its list (a parse error or missing text leaves it).</summary>
     private bool _lastApplied;
 
-    private IEnumerator LoadEquipItemsFromJson() =>
-        LoadDocument(EquipItemsAddress, "EquipItems.json", "equip items", "items", text =>
-        {
-            var parsed = CatalogueJson.ParseEquipItems(text);
-            if (parsed?.Items == null) return -1;
-            _equipItemListAsset ??= new EquipItemListAsset();
-            _equipItemListAsset.Items = parsed.Items;
-            return parsed.Items.Count;
-        });
+    private IEnumerator LoadEquipItemsFromJson() => LoadDocument(EquipItemsAddress, "EquipItems.json");
 
-    private IEnumerator LoadCharacterListFromJson() =>
-        LoadDocument(CharacterAddress, "Character.json", "characters", "characters", text =>
-        {
-            var parsed = CatalogueJson.ParseCharacters(text);
-            if (parsed?.characters == null) return -1;
-            _characterListAsset ??= new CharacterListAsset();
-            _characterListAsset.characters = parsed.characters;
-            return parsed.characters.Count;
-        });
+    private IEnumerator LoadCharacterListFromJson() => LoadDocument(CharacterAddress, "Character.json");
 
-    private IEnumerator LoadAccessoryListFromJson() =>
-        LoadDocument(AccessoryPacksAddress, "AccessoryPacks.json", "accessory packs", "packs", text =>
-        {
-            var parsed = CatalogueJson.ParsePacks(text);
-            if (parsed?.packs == null) return -1;
-            _accessoryPackListAsset ??= new AccessoryPackListAsset();
-            _accessoryPackListAsset.packs = parsed.packs;
-            return parsed.packs.Count;
-        });
+    private IEnumerator LoadAccessoryListFromJson() => LoadDocument(AccessoryPacksAddress, "AccessoryPacks.json");
 
-    /// <summary>
-    /// Loads one document and applies it: <paramref name="apply"/> replaces the live list and gives the new count,
-    /// or -1 when the document holds no list. A document that doesn't parse is logged and leaves the list as it was.
-    /// </summary>
-    private IEnumerator LoadDocument(string address, string fileName, string what, string noun, Func<string, int> apply)
+    private IEnumerator LoadDocument(string address, string fileName)
     {
         _lastApplied = false;
         yield return LoadJsonFromAddressableAsync(address, fileName);
-        var text = _loadedJson;
+        _lastApplied = ApplyDocument(fileName, _loadedJson);
+    }
+
+    /// <summary>
+    /// Applies the text of one catalogue document ("EquipItems.json", "Character.json" or "AccessoryPacks.json"):
+    /// its list replaces the live one. Missing text, text that doesn't parse and a document without its list are
+    /// logged and leave the live list as it was; nothing throws. True when the list was replaced.
+    /// </summary>
+    public bool ApplyDocument(string fileName, string? text)
+    {
         if (string.IsNullOrEmpty(text))
         {
             Log.Error("Failed to load " + fileName + " from remote server.");
-            yield break;
+            return false;
         }
+        Func<string, int> apply = fileName switch
+        {
+            "EquipItems.json" => ApplyItems,
+            "Character.json" => ApplyCharacters,
+            "AccessoryPacks.json" => ApplyPacks,
+            _ => throw new ArgumentException("Not a catalogue document: " + fileName, nameof(fileName)),
+        };
         int count;
         try
         {
@@ -137,23 +125,65 @@ public sealed partial class AccessoryManager
         }
         catch (Exception e)
         {
-            var label = fileName switch
-            {
-                "EquipItems.json" => "LoadEquipItemsFromJson",
-                "Character.json" => "LoadCharacterListFromJson",
-                _ => "LoadAccessoryListFromJson",
-            };
-            Log.Error("[AccessoryManager] " + label + " Exception: " + e.Message);
-            yield break;
+            Log.Error("[AccessoryManager] " + LoaderName(fileName) + " Exception: " + e.Message);
+            return false;
         }
         if (count < 0)
         {
-            Log.Warning(fileName + " loaded but no " + noun + " found.");
-            yield break;
+            Log.Warning(fileName + " loaded but no " + Noun(fileName) + " found.");
+            return false;
         }
-        _lastApplied = true;
-        Log.Info(string.Format("Loaded {0} {1} from remote server.", count, what));
+        Log.Info(string.Format("Loaded {0} {1} from remote server.", count, What(fileName)));
+        return true;
     }
+
+    private int ApplyItems(string text)
+    {
+        var parsed = CatalogueJson.ParseEquipItems(text);
+        if (parsed?.Items == null) return -1;
+        _equipItemListAsset ??= new EquipItemListAsset();
+        _equipItemListAsset.Items = parsed.Items;
+        return parsed.Items.Count;
+    }
+
+    private int ApplyCharacters(string text)
+    {
+        var parsed = CatalogueJson.ParseCharacters(text);
+        if (parsed?.characters == null) return -1;
+        _characterListAsset ??= new CharacterListAsset();
+        _characterListAsset.characters = parsed.characters;
+        return parsed.characters.Count;
+    }
+
+    private int ApplyPacks(string text)
+    {
+        var parsed = CatalogueJson.ParsePacks(text);
+        if (parsed?.packs == null) return -1;
+        _accessoryPackListAsset ??= new AccessoryPackListAsset();
+        _accessoryPackListAsset.packs = parsed.packs;
+        return parsed.packs.Count;
+    }
+
+    private static string LoaderName(string fileName) => fileName switch
+    {
+        "EquipItems.json" => "LoadEquipItemsFromJson",
+        "Character.json" => "LoadCharacterListFromJson",
+        _ => "LoadAccessoryListFromJson",
+    };
+
+    private static string Noun(string fileName) => fileName switch
+    {
+        "EquipItems.json" => "items",
+        "Character.json" => "characters",
+        _ => "packs",
+    };
+
+    private static string What(string fileName) => fileName switch
+    {
+        "EquipItems.json" => "equip items",
+        "Character.json" => "characters",
+        _ => "accessory packs",
+    };
 
     /// <summary>Reads a document's text into <see cref="_loadedJson"/> (none when it can't be read).</summary>
     private IEnumerator LoadJsonFromAddressableAsync(string address, string fileName)

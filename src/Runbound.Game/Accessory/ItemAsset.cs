@@ -9,21 +9,22 @@ namespace AccessorySystem;
 /// is not part of the record: it lives in the settings store under keys made from the id (and unlock type), read
 /// at every access, so it survives a catalogue reload.
 /// </summary>
+// The base fields come first in a document, before the fields of the kind of record.
 [Serializable]
 public class ItemAsset
 {
     /// <summary>Identifier within its list; -1 is kept for the shop's "unequip" entry.</summary>
-    public int itemId;
+    [JsonPropertyOrder(-5)] public int itemId;
 
     /// <summary>Icon path; only the file name without directory and extension is used.</summary>
-    public string avatarPath = "";
+    [JsonPropertyOrder(-4)] public string avatarPath = "";
 
-    public EquipItemUnlockType UnlockType;
+    [JsonPropertyOrder(-3)] public EquipItemUnlockType UnlockType;
 
-    public EquipItemRank ItemRank;
+    [JsonPropertyOrder(-2)] public EquipItemRank ItemRank;
 
     /// <summary>Currency price for <see cref="EquipItemUnlockType.Gem"/>, advertisements to watch for <see cref="EquipItemUnlockType.Reward"/>.</summary>
-    public float Cost;
+    [JsonPropertyOrder(-1)] public float Cost;
 
     /// <summary>
     /// Unlocked flag, "ItemUnlock" + unlock type name + id ("ItemUnlockGem12"). The key does not name the kind of
