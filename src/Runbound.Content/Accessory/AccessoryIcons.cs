@@ -32,14 +32,8 @@ public static class AccessoryIcons
     public static SpriteAtlas Build(EquipItemListAsset items, CharacterListAsset characters, AccessoryPackListAsset packs,
         out Dictionary<string, Sprite> byName)
     {
-        var names = new List<string>();
-        var draws = new List<Action<IconCanvas>>();
-        var itemCells = new Dictionary<int, int>();
-        void Add(string name, Action<IconCanvas> draw)
-        {
-            names.Add(name);
-            draws.Add(draw);
-        }
+        var icons = new List<(string Name, Action<IconCanvas, Func<string, IconCanvas?>> Draw)>();
+        void Add(string name, Action<IconCanvas> draw) => icons.Add((name, (c, _) => draw(c)));
 
         Add(DefaultIcon, DrawDefault);
         Add(NotEquippedIcon, DrawNotEquipped);
@@ -48,60 +42,65 @@ public static class AccessoryIcons
             var rank = r;
             Add("rank_" + (EquipItemRank)r, c => c.FillRounded(2f, 16f, RankTop[rank], RankBottom[rank]));
         }
+        var itemIcons = new Dictionary<int, string>();
         foreach (var item in items.Items)
         {
-            var model = ModelName(item.localPrefab);
-            if (!AccessoryModels.All.TryGetValue(model, out var parts)) continue;
-            itemCells[item.itemId] = names.Count;
-            var fromBehind = item.equipType == EquipType.Back;
-            Add(DataDB.KeyOf(item.avatarPath), c => DrawParts(c, parts, fromBehind));
+            if (!AccessoryModels.All.TryGetValue(ModelName(item.localPrefab), out var parts)) continue;
+            var key = DataDB.KeyOf(item.avatarPath);
+            itemIcons[item.itemId] = key;
+            Add(key, PartsIcon(parts, item.equipType == EquipType.Back));
         }
         foreach (var character in characters.characters)
         {
             var look = CharacterLooks.All[Math.Clamp(AccessoryContent.LookOf(character), 0, CharacterLooks.Count - 1)];
-            Add(DataDB.KeyOf(character.avatarPath), c => DrawCharacter(c, look));
+            Add(DataDB.KeyOf(character.avatarPath), CharacterIcon(look));
         }
         Add("tab_" + EquipType.AccessoryPack, DrawGift);
-        Add("tab_" + EquipType.CharacterSkin, c => DrawCharacter(c, CharacterLooks.All[0]));
-
-        var columns = 12;
-        var rows = (names.Count + packs.packs.Count + columns - 1) / columns;
-        var texture = new SpriteTexture(columns * Cell, rows * Cell, "accessory_icons");
-        var canvases = new List<IconCanvas>();
-        var sprites = new List<Sprite>();
-        var named = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-        byName = named;
-        IconCanvas CanvasAt(int index) => new(texture, index % columns * Cell, index / columns * Cell, Cell);
-        Sprite Register(string name, int index)
+        Add("tab_" + EquipType.CharacterSkin, CharacterIcon(CharacterLooks.All[0]));
+        foreach (var pack in packs.packs)
         {
-            var sprite = new Sprite(name, SpriteShape.Texture)
+            var p = pack;
+            icons.Add((DataDB.KeyOf(pack.avatarPath), (c, drawn) => DrawPack(c, p, id => itemIcons.TryGetValue(id, out var k) ? drawn(k) : null)));
+        }
+        var sprites = DrawAtlas("accessory_icons", icons, out byName);
+        return new SpriteAtlas("icon_atlas_base", sprites);
+    }
+
+    /// <summary>Draws icons into one texture, in order (a later icon may copy an earlier one through the lookup).</summary>
+    internal static List<Sprite> DrawAtlas(string textureName, IReadOnlyList<(string Name, Action<IconCanvas, Func<string, IconCanvas?>> Draw)> icons,
+        out Dictionary<string, Sprite> byName)
+    {
+        const int columns = 12;
+        var rows = Math.Max(1, (icons.Count + columns - 1) / columns);
+        var texture = new SpriteTexture(columns * Cell, rows * Cell, textureName);
+        var canvases = new Dictionary<string, IconCanvas>(StringComparer.Ordinal);
+        var sprites = new List<Sprite>(icons.Count);
+        var named = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        for (var i = 0; i < icons.Count; i++)
+        {
+            var (x, y) = (i % columns * Cell, i / columns * Cell);
+            var canvas = new IconCanvas(texture, x, y, Cell);
+            icons[i].Draw(canvas, n => canvases.GetValueOrDefault(n));
+            canvases[icons[i].Name] = canvas;
+            var sprite = new Sprite(icons[i].Name, SpriteShape.Texture)
             {
                 Texture = texture,
-                Region = new Rect(index % columns * Cell, index / columns * Cell, Cell, Cell),
+                Region = new Rect(x, y, Cell, Cell),
                 Size = new Vector2(Cell, Cell),
             };
             sprites.Add(sprite);
-            named[name] = sprite;
-            return sprite;
-        }
-        for (var i = 0; i < names.Count; i++)
-        {
-            var canvas = CanvasAt(i);
-            canvases.Add(canvas);
-            draws[i](canvas);
-            Register(names[i], i);
-        }
-        var next = names.Count;
-        foreach (var pack in packs.packs)
-        {
-            var canvas = CanvasAt(next);
-            DrawPack(canvas, pack, id => itemCells.TryGetValue(id, out var cell) ? canvases[cell] : null);
-            Register(DataDB.KeyOf(pack.avatarPath), next);
-            next++;
+            named[icons[i].Name] = sprite;
         }
         texture.MarkChanged();
-        return new SpriteAtlas("icon_atlas_base", sprites);
+        byName = named;
+        return sprites;
     }
+
+    /// <summary>Draws a model's primitives seen along Z (from behind for back pieces).</summary>
+    internal static Action<IconCanvas> PartsIcon(AccessoryPart[] parts, bool fromBehind = false) => c => DrawParts(c, parts, fromBehind);
+
+    /// <summary>Draws a character's head and shoulders from its look.</summary>
+    internal static Action<IconCanvas> CharacterIcon(CharacterLook look) => c => DrawCharacter(c, look);
 
     /// <summary>The last part of a model address ("Accessory/Items/CowboyHat" → "CowboyHat").</summary>
     public static string ModelName(string? address)

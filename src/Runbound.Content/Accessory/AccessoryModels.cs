@@ -175,10 +175,13 @@ public static class AccessoryModels
     };
 
     /// <summary>A dormant template of the item <paramref name="name"/>, or null when there is no such model.</summary>
-    public static GameObject? CreateTemplate(string name)
+    public static GameObject? CreateTemplate(string name) =>
+        All.TryGetValue(name, out var parts) ? Build("Item_" + name, name, parts) : null;
+
+    /// <summary>A dormant template made of <paramref name="parts"/>.</summary>
+    public static GameObject Build(string templateName, string name, AccessoryPart[] parts)
     {
-        if (!All.TryGetValue(name, out var parts)) return null;
-        var root = GameObject.CreateTemplate("Item_" + name);
+        var root = GameObject.CreateTemplate(templateName);
         for (var i = 0; i < parts.Length; i++)
         {
             var p = parts[i];
@@ -186,14 +189,14 @@ public static class AccessoryModels
             go.Transform.LocalPosition = p.Position;
             go.Transform.LocalScale = p.Size;
             if (p.Euler != default) go.Transform.LocalRotation = QuaternionUtil.Euler(p.Euler.X, p.Euler.Y, p.Euler.Z);
-            var material = new Material(p.Color) { Name = name + " " + i, Emission = p.Emission, Pattern = p.Pattern };
+            var material = new Material(p.Color) { Name = name + " " + i, Emission = p.Emission, Pattern = p.Pattern, Transparent = p.Color.A < 0.999f };
             if (p.Pattern != TexturePattern.None) material.PatternColor = p.PatternColor;
             go.AddComponent<MeshRenderer>().SetPrimitive(p.Shape).SharedMaterial = material;
         }
         return root;
     }
 
-    private static AccessoryPart P(PrimitiveType shape, float x, float y, float z, float sx, float sy, float sz, Color color,
+    internal static AccessoryPart P(PrimitiveType shape, float x, float y, float z, float sx, float sy, float sz, Color color,
         float rx = 0f, float ry = 0f, float rz = 0f) =>
         new(shape, new Vector3(x, y, z), new Vector3(sx, sy, sz), color, new Vector3(rx, ry, rz));
 

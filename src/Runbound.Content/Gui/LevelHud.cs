@@ -82,6 +82,7 @@ public static class LevelHud
             .Set("_pauseGUI", pause)
             .Set("_keyBindingsGUI", keys);
 
+        Shop.ShopHud.AddTo(t, hud.GameObject.GetComponent<GuiManager>()!);
         new GameObject("GUIController").AddComponent<GUIController>();
         ReviewPanel.Register();
         hud.GameObject.SetActive(true);
@@ -131,7 +132,8 @@ public static class LevelHud
         var ok = popup.Button("CheckPointOk", "OK", 0f, UiKit.Go, gui.ButtonOK);
         var get = popup.Button("CheckPointGet", "Get it (ad)", 0f, UiKit.Accent, gui.ButtonGet);
         gui.Set("_charImage", item).Set("_icon", popup.Badge!.GameObject).Set("_btnOk", ok.GameObject).Set("_btnGet", get.GameObject)
-            .Set("_modelSO", PlayerSkins.Catalogue);
+            .Set("_modelSO", PlayerSkins.Catalogue)
+            .Set("_equidSO", Companions.Catalogue);
         return popup.Root;
     }
 

@@ -50,12 +50,20 @@ public static class HomeScene
         UiKit.IconButton(t, "SettingsButton", UiKit.TopRight, new Vector2(-56f, -56f), 76f, IconShape.Gear, settings.ButtonSetting);
         var offline = OfflinePanel.Build(t);
 
+        var shops = HomeShops.Build(t);
+
         canvas.GameObject.AddComponent<GuiManager>()
             .Set("_isGameplay", false)
             .Set("_settingGUI", settings)
             .Set("_keyBindingsGUI", keys)
-            .Set("_wifiSetting", offline);
-        canvas.GameObject.AddComponent<ChoosGameManager>().Set("_wifiSeting", offline);
+            .Set("_wifiSetting", offline)
+            .Set("_popupShop", shops.Accessory)
+            .Set("_shopBtn", shops.Button)
+            .Set("_shopScreens", shops.Screens);
+        canvas.GameObject.AddComponent<ChoosGameManager>()
+            .Set("_wifiSeting", offline)
+            .Set("_accessory", shops.Accessory)
+            .Set("_btnShop", shops.Button);
         canvas.GameObject.SetActive(true);
     }
 
@@ -77,15 +85,11 @@ public static class HomeScene
         podium.Transform.LocalScale = new Vector3(1.2f, 0.3f, 1.2f);
         Building.CourseBuilder.AddLook(podium, PrimitiveType.Cylinder, UiKit.Accent with { A = 1f });
 
-        var data = PlayerSkins.Catalogue.GetModelData(Pref.IDModel) ?? PlayerSkins.Catalogue.ListModelData[0];
-        if (data.Model == null) return;
         var turntable = new GameObject("Turntable");
         turntable.Transform.Position = new Vector3(0f, 1.05f, 0f);
         turntable.Transform.Rotation = QuaternionUtil.Euler(0f, 180f, 0f);
         turntable.AddComponent<Rotate>();
-        var model = GameObject.Instantiate(data.Model.GameObject, turntable.Transform);
-        model.Transform.LocalPosition = Vector3.Zero;
-        model.Transform.LocalRotation = Quaternion.Identity;
+        HomeShops.Podium(turntable.Transform);
     }
 
     /// <summary>The scrolling row the cards sit in, along the bottom of the screen; returns its content list.</summary>

@@ -57,6 +57,7 @@ public static class MapScene
         var spawn = checkPointList[0];
         var rig = PlayerFactory.Create(spawn.Position + new Vector3(0f, 0.05f, 0f), spawn.Yaw);
         PlayerEffects(rig, theme);
+        Shop.ShopHud.Companion(rig);
         var hud = LevelHud.Build(rig, theme.Title);
 
         var managers = new GameObject("Managers");

@@ -19,6 +19,9 @@ public sealed class UIItem : Behaviour
     [SerializeField] private ItemAsset? _itemAsset;
     [SerializeField] private Button? _button;
 
+    /// <summary>The rarity tile behind the icon (ours: the rank's picture from the catalogue's table).</summary>
+    [SerializeField] private Image? _imgRank;
+
     public ItemAsset? GetItemAsset => _itemAsset;
 
     /// <summary>The cell's button (its click is wired by the shop).</summary>
@@ -48,6 +51,7 @@ public sealed class UIItem : Behaviour
         }
         _itemAsset = record;
         LoadAvatarSpriteAsync(record.avatarPath);
+        if (_imgRank != null) _imgRank.Sprite = AccessoryManager.Current?.EquipItemStateAsset?.GetRankSprite(record.ItemRank);
         SetSelected(false);
         var locked = record.IsLockedForShop;
         SetLocked(locked);

@@ -22,6 +22,9 @@ public sealed class UITabEquipSlot : Behaviour
 
     public Text? Label => _txtName;
 
+    /// <summary>A button on the same object clicks the tab.</summary>
+    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(OnClick);
+
     public void Init(Action? onClick, EquipType type)
     {
         _onClick = onClick;

@@ -22,6 +22,9 @@ public abstract class ClassicItemButton : Behaviour
 
     public Image? Background => _bgImage;
 
+    /// <summary>A button on the same object clicks this one.</summary>
+    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(OnClickButton);
+
     protected void Show(ClassicItemData data)
     {
         if (_bgImage != null && _bg.Length > 0) _bgImage.Sprite = _bg[Math.Min(Math.Max(data.PriceAds, 0), _bg.Length - 1)];

@@ -6,7 +6,7 @@ using Runbound.Engine.UI;
 /// A one-offer popup of a course station: the item, its ad count and buy, or use once bought. It pauses the level
 /// and hides the touch controls while open.
 /// </summary>
-public abstract class ShopWalkBase<TData, TButton> : Behaviour
+public abstract class ShopWalkBase<TData, TButton> : Behaviour, IShopWalkPopup
     where TData : ClassicItemData
     where TButton : ClassicItemButton
 {

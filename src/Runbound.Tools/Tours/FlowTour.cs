@@ -7,7 +7,7 @@ namespace Runbound.Tools.Tours;
 
 /// <summary>
 /// Plays the game loop with scripted keyboard and mouse input, the way a player would: from the home screen
-/// (closing the offline panel when it shows) onto the first map card, through the map loading screen into the course; runs
+/// (backing out of the shop that opens by itself on the first visit, closing the offline panel when it shows) onto the first map card, through the map loading screen into the course; runs
 /// forward through two checkpoints (OK on the checkpoint popup), into the lava, waits for the revive popup and
 /// declines it, is back at the checkpoint, opens the pause menu with Esc, its settings (scrolled to the desktop rows)
 /// and the keys panel, closes both with Esc and goes home from the pause menu. It records each stage it
@@ -27,6 +27,14 @@ public sealed class FlowTour : ScriptedTour
         var input = Input!;
         yield return Until("home", () => Find<ChooseGameManager>() != null);
         yield return Frames(40);
+        // The accessory shop opens by itself on the first visit of a run: back out of it with Esc.
+        if (FindActive("AccessoryShop") != null)
+        {
+            yield return Shot("home-shop");
+            yield return Tap(Key.Escape);
+            yield return Until("shop closed", () => FindActive("AccessoryShop") == null);
+            yield return Frames(20);
+        }
         if (FindActive("OfflinePanel") != null)
         {
             yield return Shot("home-offline");
@@ -87,6 +95,14 @@ public sealed class FlowTour : ScriptedTour
         yield return Click("PauseHome");
         yield return Until("home again", () => Find<ChooseGameManager>() != null && GameManager.Instance == null);
         yield return Frames(40);
+        // The accessory shop opens by itself on the first visit of a run: back out of it with Esc.
+        if (FindActive("AccessoryShop") != null)
+        {
+            yield return Shot("home-shop");
+            yield return Tap(Key.Escape);
+            yield return Until("shop closed", () => FindActive("AccessoryShop") == null);
+            yield return Frames(20);
+        }
         if (FindActive("OfflinePanel") != null) yield return Click("OfflinePlay");
         yield return Frames(40);
         yield return Shot("home-again");

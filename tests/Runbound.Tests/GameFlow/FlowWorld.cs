@@ -39,7 +39,8 @@ internal sealed class FlowWorld : IDisposable
             Resources.Register(ThemeMusic.ResourcePrefix + theme.Name, QuietLoop);
         MapCatalogue.Register(World);
         Log.AddSink(LogLines);
-        ChoosGameManager.IsAccessoryOpen = false;
+        // As if the accessory shop had already opened by itself this run (tests of that set it back).
+        ChoosGameManager.IsAccessoryOpen = true;
     }
 
     public World World { get; }
