@@ -114,7 +114,7 @@ public static class AccessoryContent
         Tab(EquipType.Head, "Head", "icon_item_101");
         Tab(EquipType.Body, "Body", "icon_item_202");
         Tab(EquipType.Hand, "Hand", "icon_item_306");
-        Tab(EquipType.Foot, "Foot", "icon_item_405");
+        Tab(EquipType.Foot, "Foot", "icon_item_404");
         Tab(EquipType.Back, "Back", "icon_item_501");
         var ranks = new EquipItemRankSpriteList();
         foreach (var rank in new[] { EquipItemRank.Common, EquipItemRank.Rare, EquipItemRank.Epic, EquipItemRank.Legendary })

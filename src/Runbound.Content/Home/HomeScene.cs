@@ -46,11 +46,11 @@ public static class HomeScene
         foreach (var theme in MapThemes.All) Card(content, theme, OpenMap(chooser, theme.Type));
         chooser.Set("_btnParent", content);
 
+        // Under the settings and offline panels, which cover it when they open.
+        var shops = HomeShops.Build(t);
         var settings = SettingsPanel.Build(t, out var keys);
         UiKit.IconButton(t, "SettingsButton", UiKit.TopRight, new Vector2(-56f, -56f), 76f, IconShape.Gear, settings.ButtonSetting);
         var offline = OfflinePanel.Build(t);
-
-        var shops = HomeShops.Build(t);
 
         canvas.GameObject.AddComponent<GuiManager>()
             .Set("_isGameplay", false)

@@ -36,6 +36,8 @@ public static class PlayerSkins
             so._listModelData.Add(new ModelData
             {
                 Id = id, Model = CreateModelTemplate(id), _priceAds = 1 + id % 3, AvatarImage = SkinIcons.Value[id],
+                // The skin a fresh player wears is owned from the start.
+                _isBuy = id == 0, _isUnLock = id == 0,
             });
         }
         return so;

@@ -59,8 +59,8 @@ public static class AccessoryShopScreen
             manager.UnequipAll);
         foreach (var b in new[] { use, claim, claimAd, unequip }) b.GameObject.SetActive(false);
         if (companions != null)
-            UiKit.TextButton(t, "Companions", "Companions", new Vector2(640f, 64f), new Vector2(200f, 56f), UiKit.ButtonColor with { A = 0.35f },
-                () => GuiManager.Show(companions, true), Vector2.Zero, 22);
+            UiKit.TextButton(t, "Companions", "Companions", new Vector2(330f, -46f), new Vector2(200f, 56f), ShopKit.Blue,
+                () => GuiManager.Show(companions, true), UiKit.TopLeft, 22);
         UiKit.Label(t, "Arrows choose   Enter use / claim   Q E tabs   Del take all off   Esc back", new Vector2(0f, 18f), 16,
             new Vector2(900f, 24f), new Color(1f, 1f, 1f, 0.6f), anchor: UiKit.BottomCenter);
 
@@ -94,7 +94,6 @@ public static class AccessoryShopScreen
         floor.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cylinder).SharedMaterial =
             new Material(new Color(0.3f, 0.34f, 0.5f)) { Pattern = TexturePattern.Grid, PatternColor = new Color(0.4f, 0.45f, 0.65f) };
         var characterRoot = new GameObject("CharacterRoot", stage.Transform);
-        characterRoot.Transform.LocalRotation = QuaternionUtil.Euler(0f, 180f, 0f);
 
         var texture = new RenderTexture((int)PreviewSize.X, (int)PreviewSize.Y, "ShopPreview");
         var cameraObject = new GameObject("PreviewCamera", stage.Transform);
@@ -108,14 +107,15 @@ public static class AccessoryShopScreen
         camera.Depth = -10f;
 
         var touch = cameraObject.AddComponent<CameraTouch>().Set("_previewCamera", camera);
-        Frame(touch, "_cameraSettingsAccessoryPack", stage.Transform, new Vector3(0f, 1.0f, 5.6f), 0f, 34f);
-        Frame(touch, "_cameraSettingsCharacterSkin", stage.Transform, new Vector3(0f, 1.0f, 5.6f), 0f, 34f);
-        Frame(touch, "_cameraSettingsHead", stage.Transform, new Vector3(0f, 1.75f, 2.6f), 8f, 30f);
-        Frame(touch, "_cameraSettingsBody", stage.Transform, new Vector3(0f, 1.1f, 3.4f), 4f, 32f);
-        Frame(touch, "_cameraSettingsHand", stage.Transform, new Vector3(0.4f, 0.95f, 3.4f), 0f, 34f);
-        Frame(touch, "_cameraSettingsFoot", stage.Transform, new Vector3(0f, 0.55f, 3.2f), 6f, 32f);
-        Frame(touch, "_cameraSettingsBack", stage.Transform, new Vector3(0f, 1.2f, -3.8f), 4f, 34f, 180f);
-        cameraObject.Transform.SetPositionAndRotation(StagePosition + new Vector3(0f, 1.0f, 5.6f), QuaternionUtil.Euler(0f, 180f, 0f));
+        // The character faces +Z, toward the camera; each framing looks at what its tab dresses.
+        Frame(touch, "_cameraSettingsAccessoryPack", stage.Transform, new Vector3(0f, 1.05f, 4.4f), 2f, 34f);
+        Frame(touch, "_cameraSettingsCharacterSkin", stage.Transform, new Vector3(0f, 1.05f, 4.4f), 2f, 34f);
+        Frame(touch, "_cameraSettingsHead", stage.Transform, new Vector3(0f, 1.78f, 2.1f), 8f, 30f);
+        Frame(touch, "_cameraSettingsBody", stage.Transform, new Vector3(0f, 1.15f, 2.5f), 4f, 32f);
+        Frame(touch, "_cameraSettingsHand", stage.Transform, new Vector3(0f, 0.95f, 2.5f), 2f, 34f);
+        Frame(touch, "_cameraSettingsFoot", stage.Transform, new Vector3(0f, 0.55f, 2.2f), 12f, 32f);
+        Frame(touch, "_cameraSettingsBack", stage.Transform, new Vector3(0f, 1.2f, -2.9f), 6f, 34f, 0f);
+        cameraObject.Transform.SetPositionAndRotation(StagePosition + new Vector3(0f, 1.05f, 4.4f), QuaternionUtil.Euler(2f, 180f, 0f));
         var model = stage.AddComponent<UICharacterModel>();
         model.characterRoot = characterRoot.Transform;
         // Half a turn per 180 pixels of drag: the spec's 200 degrees a pixel is far too quick on a desktop.

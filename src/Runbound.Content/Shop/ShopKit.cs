@@ -10,7 +10,7 @@ namespace Runbound.Content.Shop;
 /// <summary>Pieces the shop screens share: a screen root, a scrolling grid, badges and the balance pill.</summary>
 internal static class ShopKit
 {
-    public static readonly Color Backdrop = new(0.07f, 0.09f, 0.15f, 0.97f);
+    public static readonly Color Backdrop = new(0.07f, 0.09f, 0.15f, 1f);
     public static readonly Color Tile = new(0.16f, 0.19f, 0.29f, 1f);
     public static readonly Color Blue = new(0.25f, 0.55f, 0.95f, 1f);
 
@@ -18,8 +18,8 @@ internal static class ShopKit
     public static RectTransform Screen(string name, string title, int sortOrder, Action close)
     {
         var canvas = UiKit.Canvas(name, sortOrder);
-        var back = canvas.GameObject.AddComponent<Image>();
-        back.Color = Backdrop;
+        // A full backdrop that also catches every click meant for the screen under it.
+        UiKit.Fill(canvas.Transform, "Backdrop").GameObject.AddComponent<Image>().Color = Backdrop;
         var label = UiKit.Label(canvas.Transform, title, new Vector2(40f, -44f), 40, new Vector2(500f, 56f), UiKit.Accent, TextAnchor.MiddleLeft,
             UiKit.TopLeft);
         label.RectTransform.Pivot = new Vector2(0f, 0.5f);

@@ -42,6 +42,12 @@ public sealed partial class AccessoryManager
 
             _itemsLoaded = _charactersLoaded = _packsLoaded = false;
             var useRemote = AnalyticsUtil.IsUseBaseAccessorySystem;
+            if (useRemote && AddressableAssets.RemoteRoot == null)
+            {
+                // Nothing to ask: the game was given no catalogue location (--catalogue), so the base data serves.
+                Log.Info("[AccessoryManager] No remote catalogue location is configured; using the base data.");
+                useRemote = false;
+            }
             if (useRemote)
             {
                 yield return LoadEquipItemsFromJson();

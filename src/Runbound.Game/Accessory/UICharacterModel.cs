@@ -66,7 +66,10 @@ public sealed class UICharacterModel : Behaviour
 
     public IEnumerator SpawnCurrentCharacterAndEquip()
     {
-        var list = AccessoryManager.Current?.CharacterListAsset?.characters;
+        // Opened before the catalogue's first load has finished (a start straight into home): wait for it.
+        var manager = AccessoryManager.Current;
+        while (manager != null && !manager.LoadFinished) yield return null;
+        var list = manager?.CharacterListAsset?.characters;
         if (list == null || list.Count == 0) yield break;
         var saved = ASPref.Character;
         CharacterDataAsset? character = null;

@@ -18,6 +18,7 @@ public sealed partial class UIEquipItemManager
 
     protected override void Update()
     {
+        RebuildWhenCatalogueArrives();
         var input = InputState.Current;
         if (input == null || _itemUIs.Count == 0) return;
         var current = _itemSelected != null ? _itemUIs.IndexOf(_itemSelected) : -1;

@@ -89,6 +89,18 @@ public sealed partial class UIEquipItemManager : Behaviour
         StartCoroutine(MoveCameraAfterStart());
     }
 
+    /// <summary>The list was built before the catalogue's first load finished: it is built again once it has.</summary>
+    private bool _builtBeforeCatalogue;
+
+    private void RebuildWhenCatalogueArrives()
+    {
+        if (!_builtBeforeCatalogue || AccessoryManager.Current is not { LoadFinished: true }) return;
+        _builtBeforeCatalogue = false;
+        InitTabs();
+        for (var i = 0; i < _tabButtons.Count; i++) _tabButtons[i].ActiveSelect(i == (int)_currentSlot);
+        UpdateItemList();
+    }
+
     private IEnumerator MoveCameraAfterStart()
     {
         yield return new WaitForSecondsRealtime(CameraStartDelay);
@@ -186,6 +198,7 @@ public sealed partial class UIEquipItemManager : Behaviour
             _itemSelected = null;
         }
         _itemUIs.Clear();
+        if (AccessoryManager.Current is { LoadFinished: false }) _builtBeforeCatalogue = true;
         var marked = CollectRecords(_currentSlot, _records);
         var remembered = IndexSelected(_currentSlot);
         var toMark = remembered != -2 ? remembered : marked;
