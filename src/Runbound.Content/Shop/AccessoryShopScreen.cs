@@ -76,8 +76,8 @@ public static class AccessoryShopScreen
             .Set("_objBtnClaim", claim.GameObject)
             .Set("_objBtnClaimReward", claimAd.GameObject)
             .Set("_objBtnUnequip", unequip.GameObject)
-            .Set("_txtRequireCurrency", claim.GetComponentInChildren<Text>())
-            .Set("_txtProcessReward", claimAd.GetComponentInChildren<Text>());
+            .Set("_txtRequireCurrency", claim.GetComponentInChildren<Text>(true))
+            .Set("_txtProcessReward", claimAd.GetComponentInChildren<Text>(true));
         manager.GridColumns = Columns;
         _ = camera;
         return root.GameObject;

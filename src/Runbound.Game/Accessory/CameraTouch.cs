@@ -175,13 +175,14 @@ public sealed class CameraTouch : Behaviour, NoxEventListener<EventCamUIMoveFoll
         var right = t.Right;
         var up = t.Up;
         var next = t.Position - _panSpeed * (delta.X * right + delta.Y * up);
-        if (_enablePanLimits)
-        {
-            var normal = Vector3.Normalize(Vector3.Cross(right, up));
-            next -= Vector3.Dot(next - _basePanPosition, normal) * normal;
-        }
+        var normal = Vector3.Normalize(Vector3.Cross(right, up));
+        if (_enablePanLimits) next -= Vector3.Dot(next - _basePanPosition, normal) * normal;
         next.X = Math.Clamp(next.X, _basePanPosition.X - _disPanX, _basePanPosition.X + _disPanX);
         next.Y = Math.Clamp(next.Y, _basePanPosition.Y - _disPanY, _basePanPosition.Y + _disPanY);
+        // Clamping x and y takes a tilted camera off its plane, and a long pan would still carry it without end
+        // along z: z is taken back onto the plane, so the camera never moves along its view direction at all.
+        if (_enablePanLimits && MathF.Abs(normal.Z) > 1e-4f)
+            next.Z = _basePanPosition.Z - (normal.X * (next.X - _basePanPosition.X) + normal.Y * (next.Y - _basePanPosition.Y)) / normal.Z;
         if (_panSmoothness > 0f)
         {
             _targetPanPosition = next;
