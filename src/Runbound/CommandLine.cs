@@ -2,6 +2,7 @@ using Runbound.Content.Home;
 using Runbound.Tools.Demos;
 using Runbound.Content.Gallery;
 using Runbound.Content.TestCourse;
+using Runbound.Content.Courses;
 using Runbound.Game.Services;
 
 namespace Runbound;
@@ -46,10 +47,12 @@ internal static class CommandLine
             new("--play-records", OptionValue.OutputFolder) { Opens = "Home", Ends = "the end of the records tour" },
             new("--shop-tour", OptionValue.OutputFolder) { Opens = "Home", Ends = "the end of the shop tour" },
             new("--booster-tour", OptionValue.OutputFolder) { Opens = FirstLoadingScene.Name, Ends = "the end of the tour" },
-            new("--autopilot") { Opens = TestCourseScene.Name, AlsoPlays = [GalleryScene.Name] },
+            new("--autopilot") { Opens = TestCourseScene.Name, AlsoPlays = [GalleryScene.Name, CourseReload.SceneName, "<map>"] },
+            new("--course", OptionValue.Text) { Opens = CourseReload.SceneName },
+            new("--check-course", OptionValue.Text) { Ends = "the course check" },
             new("--shots", OptionValue.OutputFolder)
             {
-                Opens = TestCourseScene.Name, AlsoPlays = [GalleryScene.Name], Ends = "the autopilot's finish",
+                Opens = TestCourseScene.Name, AlsoPlays = [GalleryScene.Name, CourseReload.SceneName, "<map>"], Ends = "the autopilot's finish",
             },
             new("--bot-shots", OptionValue.OutputFolder) { Ends = "the bot pictures" },
             new("--screenshot", OptionValue.OutputFile) { Ends = FrameCount },
@@ -206,7 +209,11 @@ internal static class CommandLine
     {
         if (string.Equals(opens, scene, StringComparison.OrdinalIgnoreCase)) return true;
         foreach (var other in option.AlsoPlays)
+        {
             if (string.Equals(other, scene, StringComparison.OrdinalIgnoreCase)) return true;
+            // "<map>": any map the --map option opens.
+            if (other == "<map>" && Enum.TryParse<SceneType>(scene, ignoreCase: true, out _)) return true;
+        }
         return false;
     }
 
