@@ -37,6 +37,7 @@ public static class ClassicShopScreens
             .Set("_buttonEquipPrefab", Button<ButtonEquip>(holder.Transform, "CompanionButton", Tile))
             .Set("_buttonCharParent", skins)
             .Set("_buttonEquipParent", companions);
+        root.GameObject.AddComponent<ClassicShopKeys>().Set("_columns", 9);
         return root.GameObject;
     }
 
@@ -71,6 +72,9 @@ public static class ClassicShopScreens
             .Set("_buttonGetIt", getIt.GameObject)
             .Set("_buttonSelected", selected.GameObject)
             .Set("_txtPriceAds", price);
+        root.GameObject.AddComponent<ClassicShopKeys>()
+            .Set("_columns", 6)
+            .Set("_actions", new List<GameObject> { getIt.GameObject, select.GameObject });
         return root.GameObject;
     }
 

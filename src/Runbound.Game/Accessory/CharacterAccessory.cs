@@ -90,14 +90,7 @@ public sealed class CharacterAccessory : Behaviour, NoxEventListener<EventEquipI
 
     public void ClearCharacter()
     {
-        if (currentCharacterGO != null)
-        {
-            GameObject.Destroy(currentCharacterGO);
-            currentCharacterGO = null;
-            currentEquipSystem = null;
-        }
-        if (currentModelHandle != null && currentModelHandle.IsValid()) currentModelHandle.Release();
-        currentModelHandle = null;
+        SpawnedCharacter.Clear(ref currentCharacterGO, ref currentEquipSystem, ref currentModelHandle);
     }
 
     public void OnMMEvent(EventEquipItem eventType)

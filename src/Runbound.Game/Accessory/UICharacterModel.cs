@@ -135,14 +135,7 @@ public sealed class UICharacterModel : Behaviour
 
     public void ClearCharacter()
     {
-        if (currentCharacterGO != null)
-        {
-            GameObject.Destroy(currentCharacterGO);
-            currentCharacterGO = null;
-            currentEquipSystem = null;
-        }
-        if (currentModelHandle != null && currentModelHandle.IsValid()) currentModelHandle.Release();
-        currentModelHandle = null;
+        SpawnedCharacter.Clear(ref currentCharacterGO, ref currentEquipSystem, ref currentModelHandle);
         ReleasePending();
     }
 
@@ -222,9 +215,5 @@ public sealed class UICharacterModel : Behaviour
         return input.MousePosition;
     }
 
-    private void ReleasePending()
-    {
-        if (pendingModelHandle != null && pendingModelHandle.IsValid()) pendingModelHandle.Release();
-        pendingModelHandle = null;
-    }
+    private void ReleasePending() => SpawnedCharacter.Release(ref pendingModelHandle);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using AccessorySystem;
 using Runbound.Content.Accessory;
 using Runbound.Engine.Core;
@@ -54,17 +53,7 @@ internal sealed class AccessoryWorld : IDisposable
         return m;
     }
 
-    public bool StepUntil(Func<bool> condition, double wallSeconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < wallSeconds)
-        {
-            if (condition()) return true;
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition, double wallSeconds = 10) => ServicesTestWorld.StepUntil(Host, condition, wallSeconds);
 
     public IEnumerable<string> Lines(LogLevel level) => LogSink.Lines.Where(l => l.Level == level).Select(l => l.Message);
 

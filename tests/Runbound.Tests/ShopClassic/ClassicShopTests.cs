@@ -200,4 +200,39 @@ public sealed class ClassicShopTests : IDisposable
         W.Step(2);
         Assert.Null(follower.Model);
     }
+
+    [Fact]
+    public void Keys_move_over_the_companions_choose_one_and_a_second_enter_gets_it()
+    {
+        Start();
+        var screen = W.Flow.Find("CompanionShop");
+        GuiManager.Show(screen, true);
+        W.Step(5);
+        var shop = screen.GetComponent<ShopNewEquip>()!;
+        var input = new Runbound.Engine.Input.ScriptedInputSource();
+        Runbound.Engine.Input.InputState.Current!.Source = input;
+        void Tap(Runbound.Engine.Input.Key key)
+        {
+            input.Press(key);
+            W.Step();
+            input.Release(key);
+            W.Step();
+        }
+        Tap(Runbound.Engine.Input.Key.Right);
+        Tap(Runbound.Engine.Input.Key.Right);
+        var keys = screen.GetComponent<ClassicShopKeys>()!;
+        Assert.Equal(1, ((ButtonEquip)keys.Focused!).Data!.Id);
+        Tap(Runbound.Engine.Input.Key.Enter);
+        Assert.Same(keys.Focused, shop.CurrentButton);
+        Tap(Runbound.Engine.Input.Key.Enter);
+        W.Step(5);
+        Assert.Equal(SDKConfigRewarded, W.Flow.Ads.ShowingFullScreen);
+        Watch();
+        Assert.Equal(1, Pref.IDModel_Baby);
+        Tap(Runbound.Engine.Input.Key.Escape);
+        W.Step(30);
+        Assert.False(screen.ActiveInHierarchy);
+    }
+
+    private const Runbound.Game.Services.HouseAds.HouseAdFormat SDKConfigRewarded = Runbound.Game.Services.HouseAds.HouseAdFormat.Rewarded;
 }
