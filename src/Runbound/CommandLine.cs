@@ -179,7 +179,7 @@ internal static class CommandLine
             var (a, x) = given[i];
             var (b, y) = given[j];
             if (a == b && x != null && y != null && !string.Equals(x, y, StringComparison.Ordinal))
-                return $"{a.Name} is given twice with different values ('{x}' and '{y}'); give it once.";
+                return $"{a.Name} is given twice with different values ('{Shown(x)}' and '{Shown(y)}'); give it once.";
         }
         return null;
     }
@@ -244,5 +244,8 @@ internal static class CommandLine
         return null;
     }
 
-    private static string Label(CommandLineOption option, string? value) => value == null ? option.Name : $"{option.Name} {value}";
+    private static string Label(CommandLineOption option, string? value) => value == null ? option.Name : $"{option.Name} {Shown(value)}";
+
+    /// <summary>A value as a refusal may repeat it: an address never with its user name, password or query.</summary>
+    private static string Shown(string value) => Runbound.Game.Services.Remote.RemoteSource.Redacted(value);
 }

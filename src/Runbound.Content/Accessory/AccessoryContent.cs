@@ -3,6 +3,7 @@ using Runbound.Content.Characters;
 using Runbound.Content.Player;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Storage;
 using Runbound.Engine.UI;
 
 namespace Runbound.Content.Accessory;
@@ -125,13 +126,18 @@ public static class AccessoryContent
     private static T? Read<T>(string fileName, Func<string, T?> parse) where T : class
     {
         var path = Path.Combine(DataFolder, fileName);
+        if (!GuardedFile.TryReadAllBytes(path, AddressableAssets.MaxDocumentBytes, out var bytes, out var error))
+        {
+            Log.Error("[AccessoryContent] The shipped catalogue file can't be read: " + error);
+            return null;
+        }
         try
         {
-            return parse(File.ReadAllText(path));
+            return parse(System.Text.Encoding.UTF8.GetString(bytes));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        catch (System.Text.Json.JsonException e)
         {
-            Log.Error("[AccessoryContent] The shipped catalogue file " + path + " can't be read: " + e.Message);
+            Log.Error("[AccessoryContent] The shipped catalogue file " + path + " is not a catalogue: " + e.Message);
             return null;
         }
     }
