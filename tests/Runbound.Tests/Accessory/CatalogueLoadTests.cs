@@ -188,4 +188,27 @@ public sealed class CatalogueLoadTests : IDisposable
         Assert.Same(AccessoryContent.Icon("icon_item_101"), DataDB.Get("icon_item_101"));
         Assert.Same(AccessoryContent.Icon(DataDB.DefaultIconName), DataDB.Get("no_such_icon"));
     }
+
+    [Fact]
+    public void The_developer_keys_report_the_lists_and_reload_them_from_the_server_with_no_fallback()
+    {
+        var items = RemoteItems;
+        var server = Serve(p => p == "/cat/EquipItems.json" ? new(200, items) : Documents(p));
+        var w = World(Source(server.Url("/cat/")));
+        var m = w.StartManager();
+        m.CheckDataLoadStatus();
+        Assert.True(w.Logged("✓ EquipItems: 1 items loaded"));
+        Assert.True(w.Logged("  - First item ID: 9001"));
+        Assert.True(w.Logged("  - First pack: Far Pack (ID: 9003)"));
+
+        items = RemoteItems.Replace("9001", "9005");
+        server.Handler = p => p == "/cat/Character.json" ? new(404) : p == "/cat/EquipItems.json" ? new(200, items) : Documents(p);
+        var routine = m.StartCoroutine(m.ReloadAllDataFromServer());
+        Assert.True(w.StepUntil(() => routine.IsDone));
+        Assert.Equal(9005, m.EquipItemListAsset.Items[0].itemId);
+        Assert.Equal(9002, Assert.Single(m.CharacterListAsset.characters).itemId); // a failed reload keeps the list, no base data
+        Assert.True(w.Logged("Reload completed. Check status with CheckDataLoadStatus()"));
+        m.DebugAddressableRemotePath();
+        Assert.True(w.Logged("Runtime path: " + server.Url("/cat/")));
+    }
 }
