@@ -110,11 +110,11 @@ public static class AccessoryShopScreen
         // The character faces +Z, toward the camera; each framing looks at what its tab dresses.
         Frame(touch, "_cameraSettingsAccessoryPack", stage.Transform, new Vector3(0f, 1.05f, 4.4f), 2f, 34f);
         Frame(touch, "_cameraSettingsCharacterSkin", stage.Transform, new Vector3(0f, 1.05f, 4.4f), 2f, 34f);
-        Frame(touch, "_cameraSettingsHead", stage.Transform, new Vector3(0f, 1.78f, 2.1f), 8f, 30f);
-        Frame(touch, "_cameraSettingsBody", stage.Transform, new Vector3(0f, 1.15f, 2.5f), 4f, 32f);
-        Frame(touch, "_cameraSettingsHand", stage.Transform, new Vector3(0f, 0.95f, 2.5f), 2f, 34f);
-        Frame(touch, "_cameraSettingsFoot", stage.Transform, new Vector3(0f, 0.55f, 2.2f), 12f, 32f);
-        Frame(touch, "_cameraSettingsBack", stage.Transform, new Vector3(0f, 1.2f, -2.9f), 6f, 34f, 0f);
+        Frame(touch, "_cameraSettingsHead", stage.Transform, new Vector3(0f, 1.72f, 2.4f), 8f, 28f);
+        Frame(touch, "_cameraSettingsBody", stage.Transform, new Vector3(0f, 1.05f, 3.1f), 4f, 34f);
+        Frame(touch, "_cameraSettingsHand", stage.Transform, new Vector3(0f, 0.95f, 3.1f), 2f, 34f);
+        Frame(touch, "_cameraSettingsFoot", stage.Transform, new Vector3(0f, 0.55f, 2.7f), 10f, 32f);
+        Frame(touch, "_cameraSettingsBack", stage.Transform, new Vector3(0f, 1.15f, -3.3f), 6f, 34f, 0f);
         cameraObject.Transform.SetPositionAndRotation(StagePosition + new Vector3(0f, 1.05f, 4.4f), QuaternionUtil.Euler(2f, 180f, 0f));
         var model = stage.AddComponent<UICharacterModel>();
         model.characterRoot = characterRoot.Transform;

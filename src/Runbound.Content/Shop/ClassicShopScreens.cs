@@ -48,7 +48,7 @@ public static class ClassicShopScreens
         var root = ShopKit.Screen("CompanionShop", "COMPANIONS", sortOrder, () => GuiManager.Show(screen, false));
         screen = root.GameObject;
         var t = root.Transform;
-        var list = ShopKit.Grid(t, "Companions", UiKit.TopLeft, new Vector2(40f + 380f, -300f), new Vector2(760f, 380f), 6, 10f);
+        var list = ShopKit.Grid(t, "Companions", UiKit.TopLeft, new Vector2(40f + 395f, -300f), new Vector2(790f, 380f), 6, 10f);
         var holder = GameObject.CreateTemplate("CompanionTemplates");
         var shown = Button<ButtonEquip>(t, "Chosen", new Vector2(260f, 260f));
         var shownRect = RectTransform.Of(shown.GameObject);

@@ -59,6 +59,7 @@ public sealed class PodiumCharacter : Behaviour, NoxEventListener<EventChangeSki
         }
         _accessory!.SpawnCharacter(id, ok =>
         {
+            if (_accessory.currentCharacterGO != null) UICharacterModel.StandStill(_accessory.currentCharacterGO);
             var equip = _accessory.CharacterEquipSystem;
             equip?.UnEquipAllItems();
             equip?.InitEquipItem();

@@ -119,6 +119,7 @@ public sealed class UICharacterModel : Behaviour
                 PlayChangeCharacterEffect();
                 currentCharacterGO = GameObject.Instantiate(handle.Result, characterRoot ?? Transform);
                 currentEquipSystem = currentCharacterGO.GetComponent<CharacterEquipSystem>();
+                StandStill(currentCharacterGO);
                 if (equipFromPrefs) currentEquipSystem?.InitEquipItem();
             }
             else
@@ -138,6 +139,10 @@ public sealed class UICharacterModel : Behaviour
         SpawnedCharacter.Clear(ref currentCharacterGO, ref currentEquipSystem, ref currentModelHandle);
         ReleasePending();
     }
+
+    /// <summary>A character shown off (the preview, the podium) stands idle rather than running on the spot.</summary>
+    internal static void StandStill(GameObject character) =>
+        character.GetComponentInChildren<AnimState>(true)?.SetState(PlayerAnimState.Idle);
 
     public void PlayChangeCharacterEffect() => EquipEffects.PlayAt(changeCharacterEffectPrefab, characterRoot, effectDuration);
 

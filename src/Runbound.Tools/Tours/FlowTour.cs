@@ -27,14 +27,7 @@ public sealed class FlowTour : ScriptedTour
         var input = Input!;
         yield return Until("home", () => Find<ChooseGameManager>() != null);
         yield return Frames(40);
-        // The accessory shop opens by itself on the first visit of a run: back out of it with Esc.
-        if (FindActive("AccessoryShop") != null)
-        {
-            yield return Shot("home-shop");
-            yield return Tap(Key.Escape);
-            yield return Until("shop closed", () => FindActive("AccessoryShop") == null);
-            yield return Frames(20);
-        }
+        yield return LeaveShop("home-shop");
         if (FindActive("OfflinePanel") != null)
         {
             yield return Shot("home-offline");
@@ -95,14 +88,7 @@ public sealed class FlowTour : ScriptedTour
         yield return Click("PauseHome");
         yield return Until("home again", () => Find<ChooseGameManager>() != null && GameManager.Instance == null);
         yield return Frames(40);
-        // The accessory shop opens by itself on the first visit of a run: back out of it with Esc.
-        if (FindActive("AccessoryShop") != null)
-        {
-            yield return Shot("home-shop");
-            yield return Tap(Key.Escape);
-            yield return Until("shop closed", () => FindActive("AccessoryShop") == null);
-            yield return Frames(20);
-        }
+        yield return LeaveShop("home-shop");
         if (FindActive("OfflinePanel") != null) yield return Click("OfflinePlay");
         yield return Frames(40);
         yield return Shot("home-again");

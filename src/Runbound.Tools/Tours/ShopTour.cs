@@ -38,9 +38,11 @@ public sealed class ShopTour : ScriptedTour
             yield return Tap(Key.Right);
             if (tab == 0) yield return Tap(Key.Right);
             yield return Frames(50);
-            if (tab == 1) yield return DragPreview();
             yield return Shot("shop-" + names[tab]);
         }
+        // A drag on the preview turns the character, and it keeps turning as it slows.
+        yield return DragPreview();
+        yield return Shot("shop-back-turning");
         // Back to the head tab: the free party cone is put on with Enter.
         yield return Tap(Key.Q);
         yield return Tap(Key.Q);
