@@ -15,8 +15,9 @@ public static class ShopHud
 {
     public static void AddTo(Transform hud, GuiManager gui)
     {
-        var balance = ShopKit.Balance(hud, UiKit.TopLeft, new Vector2(105f, -112f));
-        var gain = UiKit.Label(balance.Transform, "", new Vector2(120f, 0f), 28, new Vector2(100f, 40f), UiKit.Accent);
+        // Top right, beside the shop button: the top left under the play time is the jetpack fuel ring's.
+        var balance = ShopKit.Balance(hud, UiKit.TopRight, new Vector2(-290f, -56f));
+        var gain = UiKit.Label(balance.Transform, "", new Vector2(-140f, 0f), 28, new Vector2(100f, 40f), UiKit.Accent, TextAnchor.MiddleRight);
         gain.FontStyle = FontStyle.Bold;
         balance.GameObject.AddComponent<UICurrencyGain>().Set("_txtGain", gain);
 
