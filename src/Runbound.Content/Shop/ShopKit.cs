@@ -29,31 +29,18 @@ internal static class ShopKit
         return canvas;
     }
 
-    /// <summary>A vertical scroll view whose content lays its children out in a grid; returns the content.</summary>
+    /// <summary>A vertical scroll list (the panels' own) whose content lays its children out in a grid; returns the content.</summary>
     public static Transform Grid(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, int columns, float spacing)
     {
-        var view = UiKit.Rect(parent, name, anchor, position, size);
-        var back = view.GameObject.AddComponent<Image>();
-        back.Sprite = Sprite.RoundedRectangle(0.04f);
-        back.Color = new Color(0f, 0f, 0f, 0.25f);
-        view.GameObject.AddComponent<Mask>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Vertical = true;
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovementType.Clamped;
-        scroll.ScrollSensitivity = 60f;
-        var content = RectTransform.Create("Content", view.Transform);
-        content.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = Vector2.Zero;
-        var list = content.GameObject.AddComponent<ListLayout>();
-        list.Axis = ListAxis.Vertical;
+        var scroll = ScrollList.Build(parent, name, position, size);
+        scroll.View.AnchorMin = scroll.View.AnchorMax = anchor;
+        scroll.Scroll.ScrollSensitivity = 60f;
+        var list = scroll.Content.GameObject.GetComponent<ListLayout>()!;
         list.Columns = columns;
         list.Spacing = spacing;
         list.SetPadding(spacing);
-        list.FitContent = true;
-        scroll.Content = content;
-        return content.Transform;
+        list.StretchAcross = false;
+        return scroll.Content;
     }
 
     /// <summary>A round badge with an icon, hidden.</summary>
