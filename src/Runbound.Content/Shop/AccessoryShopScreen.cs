@@ -61,7 +61,7 @@ public static class AccessoryShopScreen
         if (companions != null)
             UiKit.TextButton(t, "Companions", "Companions", new Vector2(330f, -46f), new Vector2(200f, 56f), ShopKit.Blue,
                 () => GuiManager.Show(companions, true), UiKit.TopLeft, 22);
-        UiKit.Label(t, "Arrows choose   Enter use / claim   Q E tabs   Del take all off   Esc back", new Vector2(0f, 18f), 16,
+        UiKit.Label(t, "Arrows move   Enter choose / press   Q E tabs   Del take all off   Esc back", new Vector2(0f, 18f), 16,
             new Vector2(900f, 24f), new Color(1f, 1f, 1f, 0.6f), anchor: UiKit.BottomCenter);
 
         var tabHolder = GameObject.CreateTemplate("TabTemplates");
@@ -78,7 +78,7 @@ public static class AccessoryShopScreen
             .Set("_objBtnUnequip", unequip.GameObject)
             .Set("_txtRequireCurrency", claim.GetComponentInChildren<Text>(true))
             .Set("_txtProcessReward", claimAd.GetComponentInChildren<Text>(true));
-        manager.GridColumns = Columns;
+        root.GameObject.GetComponent<FocusPanel>()!.DefaultArea = grid;
         _ = camera;
         return root.GameObject;
     }

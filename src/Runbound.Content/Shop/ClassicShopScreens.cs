@@ -37,7 +37,7 @@ public static class ClassicShopScreens
             .Set("_buttonEquipPrefab", Button<ButtonEquip>(holder.Transform, "CompanionButton", Tile))
             .Set("_buttonCharParent", skins)
             .Set("_buttonEquipParent", companions);
-        root.GameObject.AddComponent<ClassicShopKeys>().Set("_columns", 9);
+        root.GameObject.GetComponent<FocusPanel>()!.DefaultArea = skins;
         return root.GameObject;
     }
 
@@ -72,9 +72,7 @@ public static class ClassicShopScreens
             .Set("_buttonGetIt", getIt.GameObject)
             .Set("_buttonSelected", selected.GameObject)
             .Set("_txtPriceAds", price);
-        root.GameObject.AddComponent<ClassicShopKeys>()
-            .Set("_columns", 6)
-            .Set("_actions", new List<GameObject> { getIt.GameObject, select.GameObject });
+        root.GameObject.GetComponent<FocusPanel>()!.DefaultArea = list;
         return root.GameObject;
     }
 
@@ -97,7 +95,8 @@ public static class ClassicShopScreens
         var ads = UiKit.Label(card.Card, "0/1", new Vector2(0f, -88f), 24, new Vector2(200f, 32f), UiKit.Accent);
         var buy = card.Button("Buy", "Watch ad", -1f, ShopKit.Blue, popup.ButtonBuy);
         var use = card.Button("Use", "Use", -1f, UiKit.Go, popup.ButtonUse);
-        card.Button("Close", "Not now", 1f, UiKit.Muted, () => GuiManager.Show(card.Root, false));
+        var close = card.Button("Close", "Not now", 1f, UiKit.Muted, () => GuiManager.Show(card.Root, false));
+        UiKit.Focus(card.Root, buy, close).AddDefault(use);
         popup.Set("_modelSO", catalogue).Set("_char", shown).Set("Buy", buy.GameObject).Set("Use", use.GameObject).Set("_txtAds", ads);
         return popup;
     }

@@ -14,7 +14,11 @@ internal static class ShopKit
     public static readonly Color Tile = new(0.16f, 0.19f, 0.29f, 1f);
     public static readonly Color Blue = new(0.25f, 0.55f, 0.95f, 1f);
 
-    /// <summary>A full-screen panel on a canvas of its own above the screen it opens from, hidden, with a title and a close button.</summary>
+    /// <summary>
+    /// A full-screen panel on a canvas of its own above the screen it opens from, hidden, with a title and a close
+    /// button; the keys and the gamepad work it (Esc, B closes it), starting in <paramref name="focusArea"/> when given
+    /// through <see cref="FocusPanel.DefaultArea"/>.
+    /// </summary>
     public static RectTransform Screen(string name, string title, int sortOrder, Action close)
     {
         var canvas = UiKit.Canvas(name, sortOrder);
@@ -24,7 +28,8 @@ internal static class ShopKit
             UiKit.TopLeft);
         label.RectTransform.Pivot = new Vector2(0f, 0.5f);
         label.FontStyle = FontStyle.Bold;
-        UiKit.IconButton(canvas.Transform, "CloseButton", UiKit.TopRight, new Vector2(-50f, -46f), 64f, IconShape.Close, close);
+        var closeButton = UiKit.IconButton(canvas.Transform, "CloseButton", UiKit.TopRight, new Vector2(-50f, -46f), 64f, IconShape.Close, close);
+        UiKit.Focus(canvas.GameObject, cancel: closeButton);
         canvas.GameObject.SetActive(false);
         return canvas;
     }

@@ -20,8 +20,6 @@ public abstract class ClassicItemButton : Behaviour
 
     public bool IsLockShown => _lock != null && _lock.ActiveSelf;
 
-    /// <summary>Set by a counter shop on the button it shows large (a second press acts on it).</summary>
-    public bool IsChosen { get; set; }
 
     public Image? Background => _bgImage;
 

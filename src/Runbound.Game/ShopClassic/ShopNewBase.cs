@@ -58,9 +58,7 @@ public abstract class ShopNewBase<TData, TButton> : Behaviour
     {
         if (button.Item is not TData data) return;
         if (_selectedButtonChar != null) SetData(_selectedButtonChar, data);
-        if (_currentButtonChar != null) _currentButtonChar.IsChosen = false;
         _currentButtonChar = button;
-        button.IsChosen = true;
         Show(_buttonGetIt, false);
         Show(_buttonSelect, false);
         Show(_buttonSelected, false);

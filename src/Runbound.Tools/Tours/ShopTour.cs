@@ -34,33 +34,31 @@ public sealed class ShopTour : ScriptedTour
         {
             if (tab > 0) yield return Tap(Key.E);
             yield return Frames(10);
-            // The second cell of a list (the first record on item tabs, after the unequip cell).
-            yield return Tap(Key.Right);
-            if (tab == 0) yield return Tap(Key.Right);
+            // The second cell (on item tabs the first record, after the unequip cell), clicked.
+            yield return ClickAt(RectTransform.Of(shop.ItemUIs[1].GameObject));
             yield return Frames(50);
             yield return Shot("shop-" + names[tab]);
         }
         // A drag on the preview turns the character, and it keeps turning as it slows.
         yield return DragPreview();
         yield return Shot("shop-back-turning");
-        // Back to the head tab: the free party cone is put on with Enter.
-        yield return Tap(Key.Q);
-        yield return Tap(Key.Q);
-        yield return Tap(Key.Q);
-        yield return Tap(Key.Q);
+        // On the head tab the free party cone, chosen with the keys: focus the cell, move right, Enter; then Use.
+        for (var i = 0; i < 4; i++) yield return Tap(Key.Q);
         yield return Frames(10);
-        for (var i = 0; i < 2; i++) yield return Tap(Key.Right);
+        FocusNavigator.Current?.Focus(shop.ItemUIs[1].Button!);
+        yield return Tap(Key.Right);
         yield return Tap(Key.Enter);
+        yield return Frames(20);
+        yield return Click("Use");
         yield return Frames(40);
         yield return Shot("shop-head-used");
-        // The free pack: back to the pack tab, its second pack (Party, free) put on.
+        // The free party pack, from the pack tab.
         yield return Tap(Key.Q);
         yield return Tap(Key.Q);
         yield return Frames(10);
-        yield return Tap(Key.Right);
-        yield return Tap(Key.Right);
+        yield return ClickAt(RectTransform.Of(shop.ItemUIs[1].GameObject));
         yield return Frames(20);
-        yield return Tap(Key.Enter);
+        yield return Click("Use");
         yield return Frames(50);
         yield return Shot("shop-pack-used");
         yield return Click("Companions");

@@ -243,7 +243,7 @@ public sealed class ShopScreenTests : IDisposable
     }
 
     [Fact]
-    public void Keys_move_between_cells_change_tabs_and_press_the_action_shown()
+    public void Keys_change_tabs_move_over_the_cells_choose_one_press_use_and_esc_closes_the_shop()
     {
         var shop = _w.OpenShop();
         var input = new Runbound.Engine.Input.ScriptedInputSource();
@@ -255,17 +255,28 @@ public sealed class ShopScreenTests : IDisposable
             input.Release(key);
             _w.Step();
         }
+        var navigator = FocusNavigator.Current!;
         Tap(Runbound.Engine.Input.Key.E);
         Tap(Runbound.Engine.Input.Key.E);
         Assert.Equal(EquipType.Head, shop.CurrentSlot);
+        Assert.True(navigator.Focus(shop.ItemUIs[0].Button!));
         Tap(Runbound.Engine.Input.Key.Right);
         Tap(Runbound.Engine.Input.Key.Right);
+        Assert.Same(shop.ItemUIs[2].Button, navigator.Focused);
+        Tap(Runbound.Engine.Input.Key.Enter);
         Assert.Equal(102, shop.ItemSelected!.GetItemAsset!.itemId);
+        Assert.True(_w.Shown(shop.UseButton));
+        // Down from the cells reaches the action row.
+        for (var i = 0; i < 3 && navigator.Focused != shop.UseButton!.GetComponent<Button>(); i++) Tap(Runbound.Engine.Input.Key.Down);
+        Assert.Same(shop.UseButton!.GetComponent<Button>(), navigator.Focused);
         Tap(Runbound.Engine.Input.Key.Enter);
         Assert.Equal(102, ASPref.GetAccessoryEquip(EquipType.Head));
+        Tap(Runbound.Engine.Input.Key.Delete);
+        Assert.Equal(-1, ASPref.GetAccessoryEquip(EquipType.Head));
         Tap(Runbound.Engine.Input.Key.Escape);
         _w.Step(30);
         Assert.False(_w.ShopShown);
+        Assert.False(_w.Flow.Gui.SettingGUI!.IsShown); // the shop took the Esc: the settings did not open as well
     }
 
     private sealed class SlotListener : NoxEventListener<EventUnEquipSlot>, IDisposable

@@ -202,7 +202,7 @@ public sealed class ClassicShopTests : IDisposable
     }
 
     [Fact]
-    public void Keys_move_over_the_companions_choose_one_and_a_second_enter_gets_it()
+    public void Keys_move_over_the_companions_choose_one_and_get_it_and_esc_goes_back()
     {
         Start();
         var screen = W.Flow.Find("CompanionShop");
@@ -218,12 +218,14 @@ public sealed class ClassicShopTests : IDisposable
             input.Release(key);
             W.Step();
         }
+        var navigator = Runbound.Engine.UI.FocusNavigator.Current!;
+        Assert.Equal(0, navigator.Focused!.GetComponent<ButtonEquip>()!.Data!.Id); // the first companion of the list
         Tap(Runbound.Engine.Input.Key.Right);
-        Tap(Runbound.Engine.Input.Key.Right);
-        var keys = screen.GetComponent<ClassicShopKeys>()!;
-        Assert.Equal(1, ((ButtonEquip)keys.Focused!).Data!.Id);
+        Assert.Equal(1, navigator.Focused!.GetComponent<ButtonEquip>()!.Data!.Id);
         Tap(Runbound.Engine.Input.Key.Enter);
-        Assert.Same(keys.Focused, shop.CurrentButton);
+        Assert.Equal(1, shop.CurrentButton!.Data!.Id);
+        Assert.True(W.Shown(shop.GetItButton));
+        Assert.True(navigator.Focus(shop.GetItButton!.GetComponent<Button>()!));
         Tap(Runbound.Engine.Input.Key.Enter);
         W.Step(5);
         Assert.Equal(SDKConfigRewarded, W.Flow.Ads.ShowingFullScreen);
