@@ -40,8 +40,10 @@ const string Usage = """
                                way) into the folder and quit at the finish (exit code 1, with the
                                reason, when the run cannot finish).
       --bot-shots <folder>     Follow the racing bots on a map (--map, default Garden; --test-course works
-                               too), save a picture of the race with their names, one of a bot on a jump
-                               and one of a bot on a ladder into the folder, and quit.
+                               too), save a picture of the race with their names, one of a bot on a jump,
+                               one of a bot on a ladder, then through the player's camera one of a knot of
+                               bots, one of a bot between camera and player and one of the player's marker
+                               into the folder, and quit.
       --play-loop <folder>     From the home screen, play the loop with scripted keyboard and mouse input
                                (map card, loading, course, checkpoint, a death, revive declined, settings,
                                home), save a picture of each screen into the folder and quit.

@@ -19,6 +19,9 @@ namespace Runbound.Tests.GameFlow;
 /// </summary>
 internal sealed class FlowWorld : IDisposable
 {
+    /// <summary>The seed of the bots' draws on every map.</summary>
+    public const int BotSeed = 11;
+
     private static readonly Runbound.Engine.Audio.AudioClip QuietLoop = new("quiet", new float[4410], 1, 44100);
 
     /// <param name="store">The settings store (in memory unless given).</param>
@@ -42,6 +45,8 @@ internal sealed class FlowWorld : IDisposable
         foreach (var theme in ThemeMusic.Themes)
             Resources.Register(ThemeMusic.ResourcePrefix + theme.Name, QuietLoop);
         MapCatalogue.Register(World);
+        // Every map's race is the same on every run.
+        AIBotManager.SeedEveryScene(World, BotSeed);
         Log.AddSink(LogLines);
         // As if the accessory shop had already opened by itself this run (tests of that set it back).
         ChoosGameManager.IsAccessoryOpen = true;
