@@ -48,6 +48,9 @@ const string Usage = """
       --play-loop <folder>     From the home screen, play the loop with scripted keyboard and mouse input
                                (map card, loading, course, checkpoint, a death, revive declined, settings,
                                home), save a picture of each screen into the folder and quit.
+      --shop-tour <folder>     Walk the shops with scripted input (every tab with the preview, an item and a
+                           pack put on, the classic and companion shops, a map with the companion) and
+                           save a picture of each.
       --play-records <folder>  Run a map twice with scripted input (a split, the finish beside the ghost of
                                the first run, the end screen), save a picture of each into the folder and quit.
       --booster-tour <folder>  Start the game and play the boosters and ads with scripted input (first
@@ -94,6 +97,7 @@ string? shots = null;
 string? botShots = null;
 string? loopShots = null;
 string? recordShots = null;
+string? shopShots = null;
 string? boosterShots = null;
 int? frames = null;
 var benchFrames = 0;
@@ -155,6 +159,10 @@ for (var i = 0; i < args.Length; i++)
         case "--play-records":
             if (!TryValue(ref i, out var recordFolder)) return Fail("--play-records needs a folder.");
             recordShots = recordFolder;
+            break;
+        case "--shop-tour":
+            if (!TryValue(ref i, out var shopFolder)) return Fail("--shop-tour needs a folder.");
+            shopShots = shopFolder;
             break;
         case "--booster-tour":
             if (!TryValue(ref i, out var boosterFolder)) return Fail("--booster-tour needs a folder.");
@@ -317,6 +325,15 @@ if (recordShots != null)
     Directory.CreateDirectory(recordShots);
     var tour = RecordsTour.Start(world);
     tour.ScreenshotFolder = recordShots;
+    tour.QuitWhenDone = true;
+}
+
+if (shopShots != null)
+{
+    Directory.CreateDirectory(shopShots);
+    var tour = ShopTour.Start(world);
+    scriptedTour = tour;
+    tour.ScreenshotFolder = shopShots;
     tour.QuitWhenDone = true;
 }
 

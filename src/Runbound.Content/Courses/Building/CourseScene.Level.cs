@@ -81,6 +81,7 @@ public static partial class CourseScene
         }
 
         PlayerEffects(rig, document.Look?.Danger is { } d ? CourseValues.Colour(d) : DefaultDanger);
+        Shop.ShopHud.Companion(rig);
         var hud = LevelHud.Build(rig, title);
         hooks.Hud = hud;
         var game = managers.AddComponent<GameManager>()
