@@ -37,8 +37,9 @@ const string Usage = """
                                checkpoints, pieces and route length (exit code 0).
       --shots <folder>         With --autopilot, save a picture of each move (standing, running,
                                climbing, sliding, flying; on the gallery, each course object on the
-                               way) into the folder and quit at the finish (exit code 1, with the
-                               reason, when the run cannot finish).
+                               way; on the guess rooms, each room and a wrong picture; in the worm
+                               canyon, its airspace and a shelter) into the folder and quit at the
+                               finish (exit code 1, with the reason, when the run cannot finish).
       --bot-shots <folder>     Follow the racing bots on a map (--map, default Garden; --test-course works
                                too), save a picture of the race with their names, one of a bot on a jump,
                                one of a bot on a ladder, then through the player's camera one of a knot of
@@ -302,8 +303,9 @@ if (autopilot)
         if (shots != null) pilot.Tags.UnionWith(new[] { "jetpack", "wallDrop" });
         pilot.JumpOnBoard = shots != null;
     }
-    // The gallery's pictures begin with a look round the exhibits beside the lane.
-    if (sceneName == Runbound.Content.Gallery.GalleryScene.Name && shots != null) pilot.Tags.Add("tour");
+    // A picture run takes a course's tour branches: the gallery's look round the exhibits beside the lane, the worm
+    // canyon's stops in the worm's airspace and in a shelter, a wrong picture in the second guess room.
+    if (shots != null) pilot.Tags.Add("tour");
 }
 if (adsDemo) HouseAdsDemo.Start(adsShots);
 if (botShots != null) BotShots.Start(botShots);
