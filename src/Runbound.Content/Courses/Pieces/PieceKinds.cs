@@ -24,6 +24,7 @@ public static partial class PieceKinds
         AddDoors();
         AddGuns();
         AddBreakables();
+        AddModes();
         AddComposites();
         AddProps();
     }
