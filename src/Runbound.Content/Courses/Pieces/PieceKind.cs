@@ -48,6 +48,9 @@ public sealed class PieceKind
     /// <summary>The tag the kind's volume or body works through ("Trap", "MovingPlatform", …); none when it needs none.</summary>
     public string? ContractTag { get; init; }
 
+    /// <summary>A bool field that, set, frees a piece from <see cref="ContractTag"/> (a slider made a practice target).</summary>
+    public string? ContractWaivedBy { get; init; }
+
     /// <summary>Whether the piece needs a size.</summary>
     public bool Sized { get; init; } = true;
 
