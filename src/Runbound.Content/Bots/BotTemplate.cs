@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runbound.Content.Characters;
 using Runbound.Content.CourseObjects;
-using Runbound.Content.TestCourse;
+using Runbound.Content.Building;
 using Runbound.Content.Player;
 using Runbound.Engine.Animation;
 using Runbound.Engine.Core;
@@ -55,9 +55,9 @@ public static class BotTemplate
         agent.Speed = 4.5f;
 
         var mover = root.AddComponent<AgentLinkMover>();
-        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = TestCourseLinks.LadderArea, MoveMethod = OffMeshLinkMoveMethod.Ladder });
+        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = CourseLinkAreas.LadderArea, MoveMethod = OffMeshLinkMoveMethod.Ladder });
         mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = NavMeshAreas.Jump, MoveMethod = OffMeshLinkMoveMethod.Parabola });
-        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = TestCourseLinks.DropArea, MoveMethod = OffMeshLinkMoveMethod.Parabola });
+        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = CourseLinkAreas.DropArea, MoveMethod = OffMeshLinkMoveMethod.Parabola });
 
         // One body carries both volumes, so they never report each other.
         root.AddComponent<Rigidbody>();

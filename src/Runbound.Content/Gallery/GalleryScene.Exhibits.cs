@@ -1,7 +1,6 @@
 using System.Numerics;
 using Runbound.Content.Audio;
 using Runbound.Content.CourseObjects;
-using Runbound.Content.TestCourse;
 using Runbound.Engine.Audio;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;

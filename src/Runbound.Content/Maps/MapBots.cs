@@ -1,6 +1,6 @@
 using System.Numerics;
 using Runbound.Content.Bots;
-using Runbound.Content.TestCourse;
+using Runbound.Content.Building;
 using Runbound.Engine.Core;
 using Runbound.Engine.Navigation;
 
@@ -93,7 +93,7 @@ public static class MapBots
         // Up the ladder (down it too, for a bot sent back).
         BotRoute.Point(roots[4], "LadderFoot", new Vector3(0f, 0f, towerFront - 1f), 0f, 0.5f);
         BotRoute.Link(links, "LadderLink", new Vector3(0f, 0f, towerFront - EdgeInset), new Vector3(0f, towerTop, towerFront + EdgeInset),
-            TestCourseLinks.LadderArea, bidirectional: true);
+            CourseLinkAreas.LadderArea, bidirectional: true);
 
         // Across the tower top, down the slide and past the teleport block.
         BotRoute.Point(roots[5], "SlideTop", new Vector3(0f, towerTop, towerFront + 7f));

@@ -2,7 +2,6 @@ using System.Numerics;
 using Runbound.Content.Audio;
 using Runbound.Content.Gui;
 using Runbound.Content.Player;
-using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Physics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runbound.Content.Building;
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 using Runbound.Engine.Hosting;
@@ -80,7 +81,7 @@ public sealed class TestCourseNavigationTests
         var agent = bot.AddComponent<NavMeshAgent>();
         agent.Speed = 4.5f;
         var mover = bot.AddComponent<AgentLinkMover>();
-        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = TestCourseLinks.LadderArea, MoveMethod = OffMeshLinkMoveMethod.Ladder });
+        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = CourseLinkAreas.LadderArea, MoveMethod = OffMeshLinkMoveMethod.Ladder });
         var crossed = new List<OffMeshLinkMoveMethod>();
         mover.OnLinkEnd += crossed.Add;
         host.Step();
