@@ -22,6 +22,10 @@ public static class MapCatalogue
         if (!Resources.Contains(SceneSO.ResourcePath)) Resources.RegisterLazy(SceneSO.ResourcePath, Build);
     }
 
+    /// <summary>The scene types a run may open straight away: home, the test course's type and every map.</summary>
+    public static IReadOnlyList<SceneType> Openable { get; } =
+        [SceneType.Home, SceneType.MainGame, .. MapThemes.All.Select(theme => theme.Type)];
+
     public static SceneSO Build()
     {
         var catalogue = new SceneSO();
