@@ -19,7 +19,7 @@ internal sealed class StopSignals : IDisposable
         {
             if (Interlocked.Increment(ref _received) > 1) return;
             context.Cancel = true;
-            Application.Quit();
+            world.Application.Quit();
         };
         _term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, stop);
         _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, stop);

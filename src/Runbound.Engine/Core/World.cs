@@ -30,6 +30,7 @@ public sealed class World
     private readonly List<IWorldSystem> _systems = new();
     private IWorldSystem?[] _systemsBySlot = new IWorldSystem?[16];
     private IWorldSystem[] _systemArray = Array.Empty<IWorldSystem>();
+    private object?[] _states = new object?[32];
 
     private static readonly Action<Behaviour, int> ReassignStart = static (b, s) => b.StartSlot = s;
     private static readonly Action<Behaviour, int> ReassignUpdate = static (b, s) => b.UpdateSlot = s;
@@ -51,6 +52,9 @@ public sealed class World
     /// different threads (parallel tests) never see each other.
     /// </summary>
     public static World? Current => _current;
+
+    /// <summary>This world's application facts and requests (screen, quit, fullscreen), behind <see cref="Core.Application"/>.</summary>
+    public ApplicationState Application { get; } = new();
 
     /// <summary>Per-world registry behind <see cref="Core.Resources"/>.</summary>
     internal ResourceTable ResourceTable { get; } = new();
@@ -114,6 +118,17 @@ public sealed class World
     }
 
     public T GetOrAddSystem<T>() where T : class, IWorldSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+
+    /// <summary>This world's state of type <typeparamref name="T"/> in <paramref name="slot"/>, made on first use (see <see cref="WorldState{T}"/>).</summary>
+    internal T State<T>(int slot) where T : class, new()
+    {
+        var states = _states;
+        if ((uint)slot < (uint)states.Length && states[slot] is { } found) return System.Runtime.CompilerServices.Unsafe.As<T>(found);
+        if (slot >= states.Length) Array.Resize(ref _states, Math.Max(slot + 1, states.Length * 2));
+        var made = new T();
+        _states[slot] = made;
+        return made;
+    }
 
     // ---- The frame ------------------------------------------------------------------------------------
 

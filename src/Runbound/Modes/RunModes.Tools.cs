@@ -124,7 +124,7 @@ internal static partial class RunModes
             run.Host.Bench = new Backend.Raylib.FrameBench(run.Value(frames)!.Value, run.Value(warmUp)!.Value);
             run.ReportAfter(() =>
             {
-                foreach (var line in run.Host.Bench.Report(run.Scene, Application.ScreenWidth, Application.ScreenHeight))
+                foreach (var line in run.Host.Bench.Report(run.Scene, run.World.Application.ScreenWidth, run.World.Application.ScreenHeight))
                     Console.WriteLine(line);
             });
         };

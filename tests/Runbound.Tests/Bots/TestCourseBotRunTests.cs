@@ -29,7 +29,7 @@ public sealed class TestCourseBotRunTests
         var world = new World { RethrowCallbackExceptions = true };
         SettingsSystem.Install(world, SettingsStore.CreateInMemory());
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        var logCapture = Log.Capture(log);
         try
         {
             TestCourseScene.Register(world);
@@ -52,7 +52,7 @@ public sealed class TestCourseBotRunTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            logCapture.Dispose();
             world.Shutdown();
         }
     }

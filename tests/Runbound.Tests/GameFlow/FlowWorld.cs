@@ -19,6 +19,8 @@ namespace Runbound.Tests.GameFlow;
 /// </summary>
 internal sealed class FlowWorld : IDisposable
 {
+    private readonly IDisposable _logCapture;
+
     private static readonly Runbound.Engine.Audio.AudioClip QuietLoop = new("quiet", new float[4410], 1, 44100);
 
     /// <param name="store">The settings store (in memory unless given).</param>
@@ -36,7 +38,7 @@ internal sealed class FlowWorld : IDisposable
         foreach (var theme in ThemeMusic.Themes)
             Resources.Register(ThemeMusic.ResourcePrefix + theme.Name, QuietLoop);
         MapCatalogue.Register(World);
-        Log.AddSink(LogLines);
+        _logCapture = Log.Capture(LogLines);
         ChoosGameManager.IsAccessoryOpen = false;
     }
 
@@ -140,7 +142,7 @@ internal sealed class FlowWorld : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogLines);
+        _logCapture.Dispose();
         Time.TimeScale = 1f;
         World.Shutdown();
     }
