@@ -19,7 +19,7 @@ public sealed class ScreenFrameworkTests : IDisposable
     public void Dispose()
     {
         _logCapture.Dispose();
-        Resources.Clear();
+        _host.World.Shutdown();
     }
 
     private static T Screen<T>(string name, bool active = false) where T : BaseGUI, new()
