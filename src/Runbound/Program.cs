@@ -20,6 +20,9 @@ switch (plan.Kind)
         return Refuse(plan.Problem!);
 }
 
+// A mode that needs no window (the course check) is the whole run.
+if (plan.TryRunAlone(out var alone)) return alone;
+
 // The one line for a run that has no display to open its window on, before anything is opened.
 if (!DisplayCheck.TryFind(out var noDisplay))
 {

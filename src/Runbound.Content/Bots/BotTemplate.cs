@@ -55,9 +55,9 @@ public static class BotTemplate
         agent.Speed = 4.5f;
 
         var mover = root.AddComponent<AgentLinkMover>();
-        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = CourseLinkAreas.LadderArea, MoveMethod = OffMeshLinkMoveMethod.Ladder });
+        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = CourseAreas.Ladder, MoveMethod = OffMeshLinkMoveMethod.Ladder });
         mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = NavMeshAreas.Jump, MoveMethod = OffMeshLinkMoveMethod.Parabola });
-        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = CourseLinkAreas.DropArea, MoveMethod = OffMeshLinkMoveMethod.Parabola });
+        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = CourseAreas.Drop, MoveMethod = OffMeshLinkMoveMethod.Parabola });
 
         // One body carries both volumes, so they never report each other.
         root.AddComponent<Rigidbody>();

@@ -9,16 +9,14 @@ namespace Runbound.Modes;
 /// settings to adjust, and the ways the mode says how the run went (its exit code, a report after the window
 /// closes).
 /// </summary>
-internal sealed class ModeRun
+internal sealed class ModeRun : ModeValues
 {
-    private readonly ParseResult _parse;
     private readonly List<Func<bool>> _failures = new();
     private readonly List<Action> _reports = new();
 
-    public ModeRun(World world, ParseResult parse, string scene)
+    public ModeRun(World world, ParseResult parse, string scene) : base(parse)
     {
         World = world;
-        _parse = parse;
         Scene = scene;
     }
 
@@ -32,12 +30,6 @@ internal sealed class ModeRun
 
     /// <summary>A scripted run is the only input: the window's keyboard, mouse and gamepad are not read.</summary>
     public bool ScriptedInput { get; set; }
-
-    /// <summary>The value of one of the mode's options (its default when not given).</summary>
-    public T? Value<T>(Option<T> option) => _parse.GetValue(option);
-
-    /// <summary>Whether <paramref name="option"/> was given on the command line.</summary>
-    public bool Given(Option option) => _parse.GetResult(option) is { Implicit: false };
 
     /// <summary>Gives the world fixed frames of 1/60 s, so a slow machine plays the same scripted run as a fast one.</summary>
     public void FixedFrames() => Host.FixedFrameSeconds = 1f / 60f;

@@ -189,6 +189,13 @@ internal static class RunCommandLine
     private static string? CheckExcludes(List<(RunMode Mode, Option Option, int At)> given)
     {
         foreach (var (mode, option, _) in given)
+        {
+            if (mode.Alone == null) continue;
+            foreach (var (other, otherOption, _) in given)
+                if (other != mode && !SharedOptions.All.Contains(otherOption))
+                    return $"{option.Name} goes with no other mode ({otherOption.Name} was given).";
+        }
+        foreach (var (mode, option, _) in given)
         foreach (var (excluded, why) in mode.Excludes)
         foreach (var (other, otherOption, _) in given)
             if (other.Name == excluded)

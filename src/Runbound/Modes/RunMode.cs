@@ -58,8 +58,17 @@ internal sealed class RunMode
     /// <summary>Other modes (by name) this one makes no sense with, and why (completing "… don't go together: ").</summary>
     public IReadOnlyList<(string Mode, string Why)> Excludes { get; init; } = [];
 
+    /// <summary>What the mode makes ready in the world before its scene opens (registers a scene of its own).</summary>
+    public Action<ModeRun>? Prepare { get; set; }
+
     /// <summary>What the mode does to the world once its scene is opening, before the first frame.</summary>
     public Action<ModeRun>? Start { get; set; }
+
+    /// <summary>
+    /// For a mode that needs no window nor game (a check): the whole run, given the command line's values, returning
+    /// its exit code. Such a mode goes with no other.
+    /// </summary>
+    public Func<ModeValues, int>? Alone { get; set; }
 
     /// <summary>How the run ends when <paramref name="option"/> is given, or null when the option does not end it.</summary>
     public string? EndsWith(Option option) => _ends.GetValueOrDefault(option);

@@ -1,4 +1,5 @@
 using Runbound.Backend.Raylib;
+using Runbound.Content.Courses;
 using Runbound.Content.Gallery;
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
@@ -23,18 +24,19 @@ internal static partial class RunModes
     private static RunMode Autopilot()
     {
         var mode = new RunMode("autopilot",
-            "Let the autopilot play the test course's main lane to the finish, or the gallery's lane with --scene Gallery.")
+            "Let the autopilot play a course from its route data to the finish: the test course, the gallery, a map " +
+            "(--map) or a course file (--course).")
         {
             Opens = TestCourseScene.Name,
-            RunsOn = [TestCourseScene.Name, GalleryScene.Name],
+            RunsOn = [TestCourseScene.Name, GalleryScene.Name, CourseReload.SceneName, .. MapTable.Cards.Select(row => row.Type.ToString())],
             Ends = "at the finish with --shots, else when the window is closed",
-            ExitCode = "1 when the gallery's autopilot could not finish its lane",
+            ExitCode = "1 when the autopilot could not finish the course (stuck, or dead too often)",
         };
         mode.Add(Flag("--autopilot", "Let the autopilot play."));
         var shots = mode.Add(Folder("--shots",
             "Let the autopilot play, save a picture of each move into the folder (standing, running, climbing, sliding, " +
-            "flying; on the gallery each course object on the way) and quit at the finish. The test course then runs " +
-            "without bots, so the pictures are of the player alone."), ends: "the autopilot's finish");
+            "flying; on the gallery a look round its exhibits, then each course object on the way) and quit at the " +
+            "finish. The course then runs without bots, so the pictures are of the player alone."), ends: "the autopilot's finish");
         mode.Start = run =>
         {
             var folder = run.Value(shots);
@@ -42,22 +44,21 @@ internal static partial class RunModes
             {
                 Directory.CreateDirectory(folder);
                 run.FixedFrames();
+                if (AIBotManager.Current is { } bots) bots.MaxAi = 0;
             }
-            if (run.Scene == GalleryScene.Name)
-            {
-                var gallery = new GameObject("GalleryAutopilot").AddComponent<GalleryAutopilot>();
-                gallery.ScreenshotFolder = folder;
-                gallery.QuitWhenDone = folder != null;
-                run.FailsWhen(() => gallery.Failure != null);
-                return;
-            }
-            if (folder != null && AIBotManager.Current is { } bots) bots.MaxAi = 0;
-            var pilot = new GameObject("Autopilot").AddComponent<TestCourseAutopilot>();
-            pilot.StandSeconds = 1.5f;
+            var pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
             pilot.ScreenshotFolder = folder;
-            pilot.FlyAtFinish = folder != null;
-            pilot.DropDownWallAtFinish = folder != null;
             pilot.QuitWhenDone = folder != null;
+            if (run.Scene == TestCourseScene.Name)
+            {
+                pilot.StandSeconds = 1.5f;
+                // For the pictures: a jetpack flight at the finish and the drop down the finish ledge's face.
+                if (folder != null) pilot.Tags.UnionWith(["jetpack", "wallDrop"]);
+                pilot.JumpOnBoard = folder != null;
+            }
+            // The gallery's pictures begin with a look round the exhibits beside the lane.
+            if (run.Scene == GalleryScene.Name && folder != null) pilot.Tags.Add("tour");
+            if (folder != null) run.FailsWhen(() => pilot.Failure != null);
         };
         return mode;
     }
@@ -69,7 +70,7 @@ internal static partial class RunModes
             "their names, a bot on a jump and a bot on a ladder.")
         {
             Opens = nameof(SceneType.Garden),
-            RunsOn = [.. Content.Maps.MapThemes.All.Select(theme => theme.Type.ToString()), TestCourseScene.Name],
+            RunsOn = [.. MapTable.Cards.Select(row => row.Type.ToString()), TestCourseScene.Name],
             Ends = "once the three pictures are taken (or missed, which the log says)",
         };
         var folder = mode.Add(Folder("--bot-shots", "Picture the bots into the folder and quit."), ends: "the bot pictures");

@@ -24,6 +24,8 @@ internal static partial class RunModes
         Gallery(),
         Demo(),
         Scene(),
+        Course(),
+        CourseCheck(),
         FlowTour(),
         RecordsTour(),
         BoosterTour(),

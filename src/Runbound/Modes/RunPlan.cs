@@ -32,6 +32,22 @@ internal sealed class RunPlan
     /// <summary>The scene the run opens: an engine scene's name, or the scene type of a map.</summary>
     public string Scene { get; private init; } = RunModes.GameStart;
 
+    /// <summary>
+    /// Runs the mode that needs no window, when one was given: true with its exit code. (It is checked to come
+    /// alone.)
+    /// </summary>
+    public bool TryRunAlone(out int exitCode)
+    {
+        exitCode = 0;
+        foreach (var mode in Modes)
+        {
+            if (mode.Alone == null) continue;
+            exitCode = mode.Alone(new ModeValues(ParseResult!));
+            return true;
+        }
+        return false;
+    }
+
     public static RunPlan Run(ParseResult parse, string[] arguments, IReadOnlyList<RunMode> modes, string scene) =>
         new(RunPlanKind.Run, parse, null) { Arguments = arguments, Modes = modes, Scene = scene };
 
@@ -52,6 +68,7 @@ internal sealed class RunPlan
         if (parse.GetValue(SharedOptions.MouseLook) is { } mouseLook) DesktopPref.MouseLook = mouseLook == OptionParsers.On;
         run.Host.ShowFrameOverlay = parse.GetValue(SharedOptions.Overlay);
         run.Host.ShowCollisionShapes = parse.GetValue(SharedOptions.CollisionShapes);
+        foreach (var mode in Modes) mode.Prepare?.Invoke(run);
         problem = SceneStart.Open(world, Scene);
         if (problem != null) return false;
         foreach (var mode in Modes) mode.Start?.Invoke(run);

@@ -13,14 +13,15 @@ namespace Runbound.Tests.Architecture;
 public sealed partial class FolderDependencyTests
 {
     /// <summary>
-    /// What each folder of Runbound.Content may use besides itself. The kit folders at the top are used by the
-    /// courses and screens below them; a course never reaches into another course (what two courses share goes into
-    /// <c>Building</c>, <c>Bots</c> or <c>CourseObjects</c>), and only <c>Scenes</c>, the catalogue, knows every scene.
-    /// A new folder is a new row.
+    /// What each folder of Runbound.Content may use besides itself. The kit folders at the top are what every course
+    /// and screen is built from; <c>Courses</c> (the course format, its reader, checker, piece registry, builder and
+    /// the map table) builds every course from the kit; a course folder and the screens use the builder and the kit,
+    /// never each other (what two courses share goes into the kit); and only <c>Scenes</c>, the catalogue, knows
+    /// every scene. A new folder is a new row.
     /// </summary>
     public static readonly Dictionary<string, string[]> AllowedContentUses = new()
     {
-        // The kit: what every course and screen is built from.
+        // The kit.
         ["Audio"] = [],
         ["Characters"] = [],
         ["Building"] = [],
@@ -29,15 +30,16 @@ public sealed partial class FolderDependencyTests
         ["CourseObjects"] = ["Audio", "Building"],
         ["Bots"] = ["Building", "Characters", "CourseObjects", "Player"],
         ["Gui"] = ["Player"],
-        // The courses and screens, each built from the kit only.
-        ["Maps"] = ["Audio", "Bots", "Building", "Characters", "CourseObjects", "Gui", "Player"],
-        ["TestCourse"] = ["Audio", "Bots", "Building", "Characters", "CourseObjects", "Gui", "Player"],
-        // The gallery is a level on the maps' level kit (checkpoints, player, screen, manager).
-        ["Gallery"] = ["Audio", "Building", "CourseObjects", "Gui", "Maps", "Player"],
-        // Home shows the maps' cards and pictures.
-        ["Home"] = ["Audio", "Building", "Gui", "Maps", "Player"],
+        // The builder of every course, from the kit.
+        ["Courses"] = ["Audio", "Bots", "Building", "Characters", "CourseObjects", "Gui", "Player"],
+        // The map pictures, painted from the map table's courses.
+        ["Maps"] = ["Building", "Courses"],
+        // The courses and screens.
+        ["TestCourse"] = ["Courses"],
+        ["Gallery"] = ["Courses"],
+        ["Home"] = ["Audio", "Building", "Courses", "Gui", "Maps", "Player"],
         // The catalogue registers every scene.
-        ["Scenes"] = ["Gallery", "Home", "Maps", "TestCourse"],
+        ["Scenes"] = ["Courses", "Gallery", "Home", "Maps", "TestCourse"],
     };
 
     private static readonly string ContentFolder = Path.Combine(RepositoryFiles.Root, "src", "Runbound.Content");
@@ -50,7 +52,7 @@ public sealed partial class FolderDependencyTests
     [Fact]
     public void Each_content_folder_uses_only_the_folders_its_row_allows()
     {
-        var typesByFolder = typeof(CourseLinkAreas).Assembly.GetTypes()
+        var typesByFolder = typeof(CourseBuilder).Assembly.GetTypes()
             .Where(t => t.Namespace?.StartsWith("Runbound.Content.", StringComparison.Ordinal) == true && t.DeclaringType == null)
             .GroupBy(t => t.Namespace!["Runbound.Content.".Length..].Split('.')[0])
             .ToDictionary(g => g.Key, g => g.Select(t => t.Name.Split('`')[0]).ToHashSet(StringComparer.Ordinal));
@@ -88,7 +90,7 @@ public sealed partial class FolderDependencyTests
     [InlineData("Runbound.Tools", "Runbound.Backend.Raylib,Raylib-cs,Runbound")]
     public void Assemblies_never_reference_the_layers_above_them(string assembly, string forbidden)
     {
-        var loaded = new[] { typeof(World), typeof(GameManager), typeof(CourseLinkAreas), typeof(ScriptedTour) }
+        var loaded = new[] { typeof(World), typeof(GameManager), typeof(CourseBuilder), typeof(ScriptedTour) }
             .Select(t => t.Assembly).Single(a => a.GetName().Name == assembly);
         var references = loaded.GetReferencedAssemblies().Select(r => r.Name).ToArray();
         foreach (var name in forbidden.Split(','))

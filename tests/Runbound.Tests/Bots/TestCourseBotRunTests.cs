@@ -37,13 +37,13 @@ public sealed class TestCourseBotRunTests
             var host = new HeadlessHost(world, 1f / 60f);
             var manager = AIBotManager.Current!;
             manager.Random = new Random(seed);
-            var pilot = new GameObject("Autopilot").AddComponent<TestCourseAutopilot>();
+            var pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
             pilot.StandSeconds = 25f;
             var watch = new BotRaceWatch(host, manager, NavigationSystem.For(world)!);
 
             host.RunSeconds(100f);
 
-            Assert.Equal(TestCourseAutopilot.Leg.Done, pilot.CurrentLeg);
+            Assert.True(pilot.Done, pilot.Failure ?? string.Join("; ", pilot.Events));
             Assert.Equal(5, Pref.CheckPoint);
             watch.AssertRaced(bots: 5, Floor, finishes: 2);
             Assert.Contains(watch.Bots.Values, w => w.States.Contains(AIState.lader));

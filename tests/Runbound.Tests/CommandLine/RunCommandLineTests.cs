@@ -21,7 +21,10 @@ public sealed class RunCommandLineTests : IDisposable
 
     private RunPlan Parse(params string[] args) =>
         RunCommandLine.Parse(args.Select(a => a.Replace("{folder}", Path.Combine(_folder, "out")).Replace("{dir}", _folder)
-            .Replace("{file}", AFile)).ToArray(), NoEnvironment);
+            .Replace("{file}", AFile).Replace("{course}", ShippedCourse)).ToArray(), NoEnvironment);
+
+    /// <summary>A sound course file (the test course's, copied beside the tests).</summary>
+    private static string ShippedCourse => Runbound.Content.TestCourse.TestCourseScene.File;
 
     private void Refused(string expected, params string[] args)
     {
@@ -84,6 +87,8 @@ public sealed class RunCommandLineTests : IDisposable
     [InlineData("in its path is a file", "--shots", "{file}/pictures")]
     [InlineData("in its path is a file", "--screenshot", "{file}/x.png")]
     [InlineData("in its path is a file", "--data-dir", "{file}/data")]
+    [InlineData("--check-course goes with no other mode (--map was given).", "--check-course", "{file}", "--map", "Garden")]
+    [InlineData("--course and --test-course don't go together", "--course", "{course}", "--test-course")]
     public void Options_that_make_no_sense_together_are_refused_in_one_line(string expected, params string[] args) =>
         Refused(expected, args);
 
@@ -105,6 +110,9 @@ public sealed class RunCommandLineTests : IDisposable
     [InlineData("TestCourse", "--ads-demo")]
     [InlineData("Garden", "--ads-demo", "--map", "Garden")]
     [InlineData("Garden", "--bot-shots", "{folder}")]
+    [InlineData("Garden", "--autopilot", "--map", "garden")]
+    [InlineData("Course", "--autopilot", "--course", "{course}")]
+    [InlineData("Course", "--course", "{course}", "--shots", "{folder}")]
     [InlineData("Kpop", "--bot-shots", "{folder}", "--map", "kpop")]
     [InlineData("TestCourse", "--bot-shots", "{folder}", "--autopilot")]
     [InlineData("DemoBenchmark", "--frame-bench", "5")]
