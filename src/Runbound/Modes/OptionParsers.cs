@@ -44,13 +44,16 @@ internal static class OptionParsers
         for (var i = 1; i < tokens.Count; i++)
         {
             if (string.Equals(tokens[i].Value, text, StringComparison.Ordinal)) continue;
-            result.AddError($"{name} is given twice with different values ('{text}' and '{tokens[i].Value}'); give it once.");
+            result.AddError($"{name} is given twice with different values ('{Shown(text)}' and '{Shown(tokens[i].Value)}'); give it once.");
             return default;
         }
         if (parse(text, out var value, out var problem)) return value;
-        result.AddError(problem ?? $"{name} needs {needs}, not '{text}'.");
+        result.AddError(problem ?? $"{name} needs {needs}, not '{Shown(text)}'.");
         return default;
     }
+
+    /// <summary>A value as a refusal may repeat it: an address never with its user name, password or query.</summary>
+    private static string Shown(string value) => Runbound.Game.Services.Remote.RemoteSource.Redacted(value);
 
     /// <summary>A whole number from 1 to <paramref name="max"/>.</summary>
     public static Option<int?> Count(string name, int max, string description, int? defaultValue = null) =>

@@ -30,7 +30,7 @@ internal static partial class RunModes
             Opens = TestCourseScene.Name,
             RunsOn = [TestCourseScene.Name, GalleryScene.Name, CourseReload.SceneName, .. MapTable.Cards.Select(row => row.Type.ToString())],
             Ends = "at the finish with --shots, else when the window is closed",
-            ExitCode = "1 when the autopilot could not finish the course (stuck, or dead too often)",
+            ExitCode = "1 when the autopilot could not finish the course (stuck, or dead too often; the log says why)",
         };
         mode.Add(Flag("--autopilot", "Let the autopilot play."));
         var shots = mode.Add(Folder("--shots",
@@ -58,7 +58,8 @@ internal static partial class RunModes
             }
             // The gallery's pictures begin with a look round the exhibits beside the lane.
             if (run.Scene == GalleryScene.Name && folder != null) pilot.Tags.Add("tour");
-            if (folder != null) run.FailsWhen(() => pilot.Failure != null);
+            // A run the autopilot cannot finish (stuck, or dead too often) has said why in the log; it fails with it.
+            run.FailsWhen(() => pilot.Failure != null);
         };
         return mode;
     }

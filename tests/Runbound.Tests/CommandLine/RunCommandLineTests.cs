@@ -75,6 +75,9 @@ public sealed class RunCommandLineTests : IDisposable
     [InlineData("--bot-shots and --play-loop don't go together", "--bot-shots", "{folder}/bots", "--play-loop", "{folder}/loop")]
     [InlineData("--scene is given twice with different values ('Demo' and 'DemoBenchmark')", "--scene", "Demo", "--scene", "DemoBenchmark")]
     [InlineData("--frames is given twice", "--frames", "5", "--frames", "6")]
+    // An address is repeated without its user name, password or query.
+    [InlineData("--remote-config is given twice with different values ('https://cdn.example.org/rc' and 'https://cdn.example.org/rc2')",
+        "--remote-config", "https://u:secret@cdn.example.org/rc?key=k", "--remote-config", "https://u:secret@cdn.example.org/rc2")]
     [InlineData("--frame-bench and --frames don't go together: both decide when the run ends", "--frame-bench", "10", "--frames", "5")]
     [InlineData("--frame-bench and --screenshot", "--frame-bench", "10", "--screenshot", "{folder}/x.png")]
     [InlineData("--frame-bench and --autopilot don't go together: the benchmark draws its scene without the autopilot", "--frame-bench", "10", "--autopilot")]
