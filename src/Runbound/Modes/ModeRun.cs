@@ -31,8 +31,16 @@ internal sealed class ModeRun : ModeValues
     /// <summary>A scripted run is the only input: the window's keyboard, mouse and gamepad are not read.</summary>
     public bool ScriptedInput { get; set; }
 
-    /// <summary>Gives the world fixed frames of 1/60 s, so a slow machine plays the same scripted run as a fast one.</summary>
-    public void FixedFrames() => Host.FixedFrameSeconds = 1f / 60f;
+    /// <summary>
+    /// Gives the world fixed frames of 1/60 s, drawn as fast as the window can (no wait for the next 60th of a second):
+    /// a slow machine plays the same scripted run as a fast one, only slower, and a fast one plays it faster than
+    /// real time.
+    /// </summary>
+    public void FixedFrames()
+    {
+        Host.FixedFrameSeconds = 1f / 60f;
+        Host.TargetFps = 0;
+    }
 
     /// <summary>The run exits with code 1 when <paramref name="failed"/> says so after the window closed.</summary>
     public void FailsWhen(Func<bool> failed) => _failures.Add(failed);

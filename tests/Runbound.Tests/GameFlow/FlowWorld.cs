@@ -51,13 +51,13 @@ internal sealed class FlowWorld : IDisposable
 
     /// <summary>
     /// Starts the services on a fetched configuration with every ad on (<paramref name="extra"/> adds or overrides
-    /// ad_config fields), and waits for the ads to load.
+    /// ad_config fields), or on <paramref name="document"/>, and waits for the ads to load.
     /// </summary>
-    public FlowWorld GoOnline(string extra = "")
+    public FlowWorld GoOnline(string extra = "", string? document = null)
     {
         ServicesStartup.Start();
         Host.Step();
-        Activate(RemoteConfigs.AllOn(extra));
+        Activate(document ?? RemoteConfigs.AllOn(extra));
         Assert.True(Host.RunUntil(() => AdUtil.Instance.IsInitSDKEvent
             && Ads.IsAdReady(HouseAdFormat.Interstitial, SDKConfig.InterAdUnitId)
             && Ads.IsAdReady(HouseAdFormat.Rewarded, SDKConfig.RewardAdUnitId), 10f));
