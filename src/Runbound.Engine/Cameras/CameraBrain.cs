@@ -83,7 +83,9 @@ public sealed class CameraBrain : IWorldSystem
             if (Live == null || rig.Priority > Live.Priority) Live = rig;
         }
         var camera = Camera.Main;
-        if (Live == null || camera == null) return;
+        if (camera == null) return;
+        camera.HasFocusPoint = Live != null;
+        if (Live == null) return;
         Place(Live, camera, Time.UnscaledDeltaTime);
     }
 
@@ -191,6 +193,7 @@ public sealed class CameraBrain : IWorldSystem
         rig.Reach = Vector3.Distance(position, anchor);
 
         camera.NearClipPlane = near;
+        camera.FocusPoint = anchor;
         camera.Transform.SetPositionAndRotation(position, KeepInFrame(rotation, euler, position, anchor, rig.FieldOfView));
         camera.FieldOfView = rig.FieldOfView;
     }

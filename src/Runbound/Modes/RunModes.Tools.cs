@@ -68,7 +68,8 @@ internal static partial class RunModes
     {
         var mode = new RunMode("bot pictures",
             "Follow the racing bots on a map (moving the player on a checkpoint every 10 s) and picture the race with " +
-            "their names, a bot on a jump and a bot on a ladder.")
+            "their names, a bot on a jump and a bot on a ladder, then through the player's camera a knot of bots, a bot " +
+            "between the camera and the player, and the player's marker.")
         {
             Opens = nameof(SceneType.Garden),
             RunsOn = [.. MapTable.Cards.Select(row => row.Type.ToString()), TestCourseScene.Name],

@@ -72,7 +72,9 @@ internal sealed class ServicesTestWorld : IDisposable
         {
             if (condition()) return true;
             Host.Step();
-            Thread.Sleep(1);
+            // A few milliseconds of wall time for each frame, so work off the frame thread keeps pace with the
+            // world's clock on a busy machine (test classes run side by side).
+            Thread.Sleep(5);
         }
         return condition();
     }
