@@ -133,7 +133,8 @@ public sealed class RaylibHost
                 // UI HOOK: the UI backend's RaylibUiRenderer.Draw(World) is plugged in through DrawUi.
                 DrawUi?.Invoke(_world);
                 drawMs = (clock.Elapsed.TotalSeconds - afterWorld) * 1000.0;
-                overlay.Draw(renderer.Stats, worldMs, drawMs, _world.GetSystem<RenderRegistry>()?.RendererCount ?? 0);
+                _world.Timings.Record(FrameStage.RenderIssue, drawMs);
+                overlay.Draw(renderer.Stats, worldMs, drawMs, _world.GetSystem<RenderRegistry>()?.RendererCount ?? 0, _world.Timings);
                 FramesRun++;
                 if (FramesRun == settleFrames) allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
                 else if (FramesRun > settleFrames)
@@ -147,6 +148,7 @@ public sealed class RaylibHost
                 RL.EndDrawing();
                 var end = clock.Elapsed.TotalSeconds;
                 var presentMs = (end - beforePresent) * 1000.0;
+                _world.Timings.Record(FrameStage.Present, presentMs);
                 _worldMsTotal += worldMs;
                 _drawMsTotal += drawMs;
                 _presentMsTotal += presentMs;
