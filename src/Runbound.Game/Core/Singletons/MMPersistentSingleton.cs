@@ -8,26 +8,12 @@ namespace MiraEx;
 /// persistent scene; any later copy (for example the same manager placed in the next scene) destroys its own object.
 /// Each world keeps its own (<see cref="SingletonSlot{T}"/>).
 /// </summary>
-public class MMPersistentSingleton<T> : Behaviour where T : Behaviour, new()
+public class MMPersistentSingleton<T> : SearchingSingleton<T> where T : Behaviour, new()
 {
     /// <summary>Detach from the parent when created (only a root object can survive scene loads).</summary>
     public bool AutomaticallyUnparentOnCreate = true;
 
     protected bool _enabled;
-
-    /// <summary>The current world's stored instance (alive or not).</summary>
-    protected static T? _instance
-    {
-        get => SingletonSlot<T>.Stored;
-        set => SingletonSlot<T>.Stored = value;
-    }
-
-    public static T? Current => SingletonSlot<T>.Live;
-
-    public static bool HasInstance => SingletonSlot<T>.Live != null;
-
-    /// <summary>The stored instance, else the first active one in the loaded scenes, else a new "_AutoCreated" one.</summary>
-    public static T Instance => SingletonSlot<T>.FindOrCreate();
 
     protected override void Awake()
     {
