@@ -77,8 +77,12 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
     public bool TargetIsShield => _isShield;
     public bool TargetIsBoxShield => IsBoxShield;
 
-    /// <summary>The character the model is rebuilt for on respawn (the accessory system's choice once it exists).</summary>
-    private static int SavedCharacter => Pref.IDModel;
+    /// <summary>
+    /// The character the model is rebuilt for on respawn: the accessory shop's saved character when the accessory
+    /// system builds the model, else the classic skin (the two are different id spaces: the accessory id would
+    /// otherwise overwrite the classic skin choice at every respawn).
+    /// </summary>
+    private int SavedCharacter => UsesAccessorySystem ? AccessorySystem.ASPref.Character : Pref.IDModel;
 
     public void SetBoxShield(bool value)
     {

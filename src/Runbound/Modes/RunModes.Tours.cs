@@ -22,6 +22,11 @@ internal static partial class RunModes
         "Run a map twice and picture a split, the finish beside the ghost of the first run and the end screen.",
         "the end of the records tour", world => Runbound.Tools.Tours.RecordsTour.Start(world));
 
+    private static RunMode ShopTour() => Tour("shop tour", "--shop-tour",
+        "Walk the shops: the accessory shop (it opens by itself on the first home visit), each tab with a cell tried on " +
+        "the turning preview, a free item and a pack put on, the companion shop, the classic skin shop, then a map with " +
+        "the companion following; picture each.", "the end of the shop tour", world => Runbound.Tools.Tours.ShopTour.Start(world));
+
     private static RunMode BoosterTour() => Tour("booster tour", "--booster-tour",
         "Play the boosters and every ad format (first loading screen, home with the banner, an app-open ad on coming " +
         "back, the jetpack's rewarded ad and flight, an interstitial, the revive offer with the MREC, a rewarded revive's " +

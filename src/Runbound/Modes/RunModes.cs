@@ -28,6 +28,7 @@ internal static partial class RunModes
         CourseCheck(),
         FlowTour(),
         RecordsTour(),
+        ShopTour(),
         BoosterTour(),
         Autopilot(),
         BotShots(),

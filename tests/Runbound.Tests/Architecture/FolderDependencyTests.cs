@@ -26,18 +26,23 @@ public sealed partial class FolderDependencyTests
         ["Characters"] = [],
         ["Building"] = [],
         ["Services"] = [],
-        ["Player"] = ["Audio", "Characters"],
+        // The character kit: the player's build and skins, and the accessories and companions that dress it (the two
+        // reach each other: skins draw their icons with the accessory painter, accessories start from a skin's model).
+        ["Player"] = ["Accessory", "Audio", "Characters"],
         ["CourseObjects"] = ["Audio", "Building"],
         ["Bots"] = ["Building", "Characters", "CourseObjects", "Player"],
-        ["Gui"] = ["Player"],
+        ["Accessory"] = ["Characters", "Player"],
+        // The screen kit: the level screen carries the shop's buttons, the shop screens are built with its kit.
+        ["Gui"] = ["Accessory", "Player", "Shop"],
         // The builder of every course, from the kit.
-        ["Courses"] = ["Audio", "Bots", "Building", "Characters", "CourseObjects", "Gui", "Player"],
+        ["Courses"] = ["Accessory", "Audio", "Bots", "Building", "Characters", "CourseObjects", "Gui", "Player", "Shop"],
         // The map pictures, painted from the map table's courses.
         ["Maps"] = ["Building", "Courses"],
         // The courses and screens.
         ["TestCourse"] = ["Courses"],
         ["Gallery"] = ["Courses"],
-        ["Home"] = ["Audio", "Building", "Courses", "Gui", "Maps", "Player"],
+        ["Shop"] = ["Accessory", "Characters", "Gui", "Player"],
+        ["Home"] = ["Accessory", "Audio", "Building", "Courses", "Gui", "Maps", "Player", "Shop"],
         // The catalogue registers every scene.
         ["Scenes"] = ["Courses", "Gallery", "Home", "Maps", "TestCourse"],
     };

@@ -65,13 +65,16 @@ internal sealed class ServicesTestWorld : IDisposable
     public void RunSeconds(float seconds) => Host.RunSeconds(seconds);
 
     /// <summary>Runs frames until the condition holds, waiting for real work off the frame thread at most <paramref name="wallSeconds"/>.</summary>
-    public bool StepUntil(Func<bool> condition, double wallSeconds = 10)
+    public bool StepUntil(Func<bool> condition, double wallSeconds = 10) => StepUntil(Host, condition, wallSeconds);
+
+    /// <summary>Runs frames of <paramref name="host"/> until the condition holds, waiting for real work off the frame thread at most <paramref name="wallSeconds"/>.</summary>
+    public static bool StepUntil(HeadlessHost host, Func<bool> condition, double wallSeconds = 10)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < wallSeconds)
         {
             if (condition()) return true;
-            Host.Step();
+            host.Step();
             // A few milliseconds of wall time for each frame, so work off the frame thread keeps pace with the
             // world's clock on a busy machine (test classes run side by side).
             Thread.Sleep(5);

@@ -79,6 +79,7 @@ public static partial class CourseScene
         }
 
         PlayerEffects(rig, document.Look?.Danger is { } d ? CourseValues.Colour(d) : DefaultDanger);
+        Shop.ShopHud.Companion(rig);
         var hud = LevelHud.Build(rig, title);
         var game = managers.AddComponent<GameManager>()
             .Set("_player", rig.Player)
