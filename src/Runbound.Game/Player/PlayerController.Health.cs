@@ -26,6 +26,9 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
     [SerializeField] private float _velocityKnock = 3f;
     [SerializeField] private GameObject? _dieFX;
     [SerializeField] private ParticleEffect? _respawnFX;
+
+    /// <summary>The heart effect, played when a guess-room heart is given back.</summary>
+    public ParticleEffect? AddHeartFx;
     [SerializeField] private float _maxHealth;
     [SerializeField] private Image? _hpFill;
     private float _health;
@@ -141,7 +144,8 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
     private IEnumerator DieGuessRoutine()
     {
         StopBody();
-        // Hearts: HeartGroupGuess.Instance.Remove() costs a heart here (hurt sound and Knock) once guess rooms exist.
+        // One heart is lost: the hurt sound, the knock and the heart emptied on the screen.
+        HeartGroupGuess.Current?.Remove();
         ShowDead();
         yield return new WaitForSeconds(DeathScreenDelay);
         if (GuessHeartsLeft <= 0) GuiManager.Instance.ShowReviveGuessGUI();
@@ -161,8 +165,8 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
         Helper.SetAcive(_dieFX, true);
     }
 
-    /// <summary>Hearts left in a guess room; without the heart group every guess death still has one to spare.</summary>
-    private static int GuessHeartsLeft => 1;
+    /// <summary>Hearts left in a guess room; a level without hearts on its screen always has one to spare.</summary>
+    private static int GuessHeartsLeft => HeartGroupGuess.Current?.CurHeart ?? 1;
 
     // ---- Back in play ---------------------------------------------------------------------------------
 

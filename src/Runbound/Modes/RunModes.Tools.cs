@@ -35,8 +35,9 @@ internal static partial class RunModes
         mode.Add(Flag("--autopilot", "Let the autopilot play."));
         var shots = mode.Add(Folder("--shots",
             "Let the autopilot play, save a picture of each move into the folder (standing, running, climbing, sliding, " +
-            "flying; on the gallery a look round its exhibits, then each course object on the way) and quit at the " +
-            "finish. The course then runs without bots, so the pictures are of the player alone."), ends: "the autopilot's finish");
+            "flying; on the gallery a look round its exhibits, then each course object on the way; on the guess rooms each " +
+            "room and a wrong picture; in the worm canyon its airspace and a shelter) and quit at the finish. The course " +
+            "then runs without bots, so the pictures are of the player alone."), ends: "the autopilot's finish");
         mode.Start = run =>
         {
             var folder = run.Value(shots);
@@ -56,8 +57,9 @@ internal static partial class RunModes
                 if (folder != null) pilot.Tags.UnionWith(["jetpack", "wallDrop"]);
                 pilot.JumpOnBoard = folder != null;
             }
-            // The gallery's pictures begin with a look round the exhibits beside the lane.
-            if (run.Scene == GalleryScene.Name && folder != null) pilot.Tags.Add("tour");
+            // A picture run takes a course's tour branches: the gallery's look round the exhibits beside the lane, the
+            // worm canyon's stops in the worm's airspace and in a shelter, a wrong picture in the second guess room.
+            if (folder != null) pilot.Tags.Add("tour");
             // A run the autopilot cannot finish (stuck, or dead too often) has said why in the log; it fails with it.
             run.FailsWhen(() => pilot.Failure != null);
         };

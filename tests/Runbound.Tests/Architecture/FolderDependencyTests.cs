@@ -33,9 +33,11 @@ public sealed partial class FolderDependencyTests
         ["Bots"] = ["Building", "Characters", "CourseObjects", "Player"],
         ["Accessory"] = ["Characters", "Player"],
         // The screen kit: the level screen carries the shop's buttons, the shop screens are built with its kit.
-        ["Gui"] = ["Accessory", "Player", "Shop"],
+        ["Gui"] = ["Accessory", "CourseObjects", "Player", "Shop"],
+        // The map modes' pieces and screens (the worm, the guess rooms), a kit of their own.
+        ["Modes"] = ["Audio", "Building", "Gui", "Player"],
         // The builder of every course, from the kit.
-        ["Courses"] = ["Accessory", "Audio", "Bots", "Building", "Characters", "CourseObjects", "Gui", "Player", "Shop"],
+        ["Courses"] = ["Accessory", "Audio", "Bots", "Building", "Characters", "CourseObjects", "Gui", "Modes", "Player", "Shop"],
         // The map pictures, painted from the map table's courses.
         ["Maps"] = ["Building", "Courses"],
         // The courses and screens.
