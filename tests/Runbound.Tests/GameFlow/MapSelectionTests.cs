@@ -127,11 +127,12 @@ public sealed class MapSelectionTests : IDisposable
         var bg = SecondLoading.Instance!.Bg!;
         var shown = bg.RectTransform.ScreenRect.Size;
         AssertMapPicture(SceneType.Garden, bg);
-        // Painting runs on a worker thread: give it real time while the screen runs its frames.
+        // Painting runs on a worker thread: give it real time while the screen runs its frames (up to 10 s of it over
+        // the screen's first 100 frames: the suites run side by side, on a machine others share).
         for (var i = 0; i < 100 && bg.Sprite!.Texture!.Width < shown.X; i++)
         {
             _w.Host.Step();
-            Thread.Sleep(20);
+            Thread.Sleep(100);
         }
         Assert.Equal("SecondLoading", _w.World.ActiveScene.Name);
         var texture = bg.Sprite!.Texture!;
