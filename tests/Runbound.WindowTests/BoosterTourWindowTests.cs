@@ -34,6 +34,7 @@ public sealed class BoosterTourWindowTests : IDisposable
         var shots = Path.Combine(_folder, "shots");
         var result = GameProcess.Run(Timeout, "--booster-tour", shots, "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Error}");
+        // What the tour played is checked headless (BoosterTourTests); here, its pictures.
         Assert.Contains("Booster tour: done", result.Output + result.Error);
 
         PngImage Picture(string name)

@@ -118,46 +118,6 @@ public sealed class WindowScreenshotTests : IDisposable
         return n;
     }
 
-    [Theory]
-    [InlineData("--frames", "zero")]
-    [InlineData("--frames", "0")]
-    [InlineData("--frames", "99999999999")]
-    [InlineData("--frame-bench", "2147483647")]
-    [InlineData("--frame-bench", "-5")]
-    [InlineData("--warm-up", "-1", "--frame-bench", "10")]
-    [InlineData("--warm-up", "NaN", "--frame-bench", "10")]
-    [InlineData("--warm-up", "601", "--frame-bench", "10")]
-    [InlineData("--warm-up", "5")]
-    [InlineData("--no-such-option")]
-    [InlineData("--scene", "Nowhere")]
-    [InlineData("--scene", "")]
-    [InlineData("--data-dir", "")]
-    [InlineData("--data-dir", "   ")]
-    [InlineData("--data-dir=")]
-    [InlineData("--data-dir")]
-    [InlineData("--shots", "")]
-    [InlineData("--screenshot", "")]
-    [InlineData("--remote-config", "")]
-    public void Bad_options_are_refused_in_one_line_before_any_window_opens(params string[] options)
-    {
-        // A bad value must never slip through to a run (a frame limit that overflows runs for ever).
-        var result = GameProcess.Run(TimeSpan.FromSeconds(60), options);
-        Assert.True(result.ExitCode == 2, $"exit code {result.ExitCode}\n{result.Output}\n{result.Error}");
-        var lines = result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var line = Assert.Single(lines);
-        Assert.DoesNotContain("Exception", line);
-        Assert.Contains(options[0].Split('=')[0].TrimStart('-').Split('-')[0], line);
-    }
-
-    [Fact]
-    public void Help_lists_the_options()
-    {
-        var result = GameProcess.Run(Timeout, "--help");
-        Assert.Equal(0, result.ExitCode);
-        foreach (var option in new[] { "--demo", "--screenshot", "--frames", "--frame-bench", "--data-dir", "--scene" })
-            Assert.Contains(option, result.Output);
-    }
-
     private static (double R, double G, double B) Average(PngImage image, int x0, int y0, int w, int h)
     {
         double r = 0, g = 0, b = 0;

@@ -1,3 +1,4 @@
+using Runbound.Content.Accessory;
 using System.Numerics;
 using Runbound.Content.Player;
 using Runbound.Engine.Core;

@@ -1,3 +1,4 @@
+using Runbound.Content.Accessory;
 using System.Numerics;
 using AccessorySystem;
 using Runbound.Content.Gui;

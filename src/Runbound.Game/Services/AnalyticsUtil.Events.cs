@@ -9,8 +9,8 @@ public sealed partial class AnalyticsUtil
     private static readonly string[] EventNames = NamesOf<AnalyticsEventEnum>();
     private static readonly string[] ParamNames = NamesOf<AnalyticsParamEnum>();
 
-    // Scene-prefixed event names, made once per map ("Kpop_level_start"); main thread only.
-    private static readonly Dictionary<string, string[]> PrefixedNames = new(StringComparer.Ordinal);
+    // Scene-prefixed event names, made once per map ("Kpop_level_start"), shared by every world of the process.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string[]> PrefixedNames = new(StringComparer.Ordinal);
 
     public static string EventName(AnalyticsEventEnum e) => (uint)e < (uint)EventNames.Length ? EventNames[(int)e] : e.ToString();
 
@@ -24,7 +24,7 @@ public sealed partial class AnalyticsUtil
         {
             names = new string[EventNames.Length];
             for (var i = 0; i < names.Length; i++) names[i] = scene + "_" + EventNames[i];
-            PrefixedNames[scene] = names;
+            names = PrefixedNames.GetOrAdd(scene, names);
         }
         return (uint)e < (uint)names.Length ? names[(int)e] : scene + "_" + e;
     }

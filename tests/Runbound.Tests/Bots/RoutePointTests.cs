@@ -5,7 +5,6 @@ using Runbound.Engine.Core;
 namespace Runbound.Tests.Bots;
 
 /// <summary>Route points and the per-checkpoint anchors: the graph they make when they wake, and what they hand out.</summary>
-[Collection(nameof(RoutePointTests))]
 public sealed class RoutePointTests
 {
     private static GameObject Node(string name, Transform? parent = null, Vector3 at = default)

@@ -16,11 +16,13 @@ public sealed class GuessRoomTests : IDisposable
     private readonly PlayerCourse _c = new();
     private readonly MemoryLogSink _log = new();
 
-    public GuessRoomTests() => Log.AddSink(_log);
+    private readonly IDisposable _logCapture;
+
+    public GuessRoomTests() => _logCapture = Log.Capture(_log);
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        _logCapture.Dispose();
         _c.W.World.Shutdown();
     }
 

@@ -14,6 +14,8 @@ namespace Runbound.Tests.GameAudio;
 /// </summary>
 internal sealed class AudioWorld : IDisposable
 {
+    private readonly IDisposable _logCapture;
+
     public AudioWorld(float frameSeconds = 0.1f)
     {
         World = new World { RethrowCallbackExceptions = true };
@@ -21,7 +23,7 @@ internal sealed class AudioWorld : IDisposable
         Host = new HeadlessHost(World, frameSeconds);
         Backend = new SilentAudioBackend();
         AudioPlaybackSystem.For(World).Backend = Backend;
-        Log.AddSink(LogSink);
+        _logCapture = Log.Capture(LogSink);
     }
 
     public World World { get; }
@@ -76,7 +78,7 @@ internal sealed class AudioWorld : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogSink);
+        _logCapture.Dispose();
         World.Shutdown();
     }
 }

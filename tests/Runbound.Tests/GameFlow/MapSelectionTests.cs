@@ -106,7 +106,7 @@ public sealed class MapSelectionTests : IDisposable
         Assert.Equal("SecondLoading", _w.World.ActiveScene.Name);
         Assert.Equal(SceneType.TeamWork, SplashSceneManager.Instance.CurrentScene);
         var loading = SecondLoading.Instance!;
-        Assert.Same(MapPicture.For(MapTable.Row(SceneType.TeamWork)!), loading.Bg!.Sprite);
+        AssertMapPicture(SceneType.TeamWork, loading.Bg!);
         Assert.Equal("Team Work", _w.Find("Label ").GetComponent<Text>()!.Value);
         _w.Host.RunSeconds(1.2f);
         Assert.True(loading.IsChangeScene);
@@ -126,12 +126,13 @@ public sealed class MapSelectionTests : IDisposable
         Assert.Equal(SceneType.Garden, SplashSceneManager.Instance.CurrentScene);
         var bg = SecondLoading.Instance!.Bg!;
         var shown = bg.RectTransform.ScreenRect.Size;
-        Assert.Same(MapPicture.For(MapTable.Row(SceneType.Garden)!), bg.Sprite); // the card's picture at once
-        // Painting runs on a worker thread: give it real time while the screen runs its frames.
+        AssertMapPicture(SceneType.Garden, bg);
+        // Painting runs on a worker thread: give it real time while the screen runs its frames (up to 10 s of it over
+        // the screen's first 100 frames: the suites run side by side, on a machine others share).
         for (var i = 0; i < 100 && bg.Sprite!.Texture!.Width < shown.X; i++)
         {
             _w.Host.Step();
-            Thread.Sleep(20);
+            Thread.Sleep(100);
         }
         Assert.Equal("SecondLoading", _w.World.ActiveScene.Name);
         var texture = bg.Sprite!.Texture!;
@@ -139,6 +140,18 @@ public sealed class MapSelectionTests : IDisposable
         Assert.Equal((int)MathF.Ceiling(shown.Y), texture.Height);
         Assert.True(texture.Width > MapPicture.Width);
         Assert.Same(bg.Sprite, MapPicture.ForSize(MapTable.Row(SceneType.Garden)!, texture.Width, texture.Height).Result); // painted once
+    }
+
+    /// <summary>
+    /// The loading screen shows the map's card picture at once, or its picture painted at the screen's size when that
+    /// is painted already (pictures are kept for the process: another test may have gone through this map's loading).
+    /// </summary>
+    private static void AssertMapPicture(SceneType map, Image bg)
+    {
+        var row = MapTable.Row(map)!;
+        var shown = bg.RectTransform.ScreenRect.Size;
+        var sized = MapPicture.ForSize(row, (int)MathF.Ceiling(shown.X), (int)MathF.Ceiling(shown.Y));
+        Assert.Contains(bg.Sprite, new[] { MapPicture.For(row), sized.IsCompletedSuccessfully ? sized.Result : null });
     }
 
     [Fact]

@@ -190,7 +190,7 @@ public sealed class ScreenTests : IDisposable
             else Settings.SetInt("IsLimit" + skins[i].Id, 1);
         }
         // Every companion taken too, so only skins are left to offer.
-        foreach (var companion in Runbound.Content.Player.Companions.Catalogue.ListEquipData) companion.IsBuy = true;
+        foreach (var companion in Runbound.Content.Accessory.Companions.Catalogue.ListEquipData) companion.IsBuy = true;
         _w.Level.SaveCheckPoint(2);
         var popup = _w.Find("CheckPointPopup").GetComponent<CheckPointGUI>()!;
         Assert.Equal(offers, _w.Shown("CheckPointGet"));

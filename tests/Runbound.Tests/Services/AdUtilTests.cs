@@ -15,9 +15,11 @@ public sealed class AdUtilTests : IDisposable
 
     private HouseAdSdk Ads => _w.Ads;
 
-    private void Start(string config, Action<HouseAdOptions>? ads = null)
+    /// <summary>Starts the services on <paramref name="config"/>; <paramref name="listen"/> subscribes to the new world's bus first.</summary>
+    private void Start(string config, Action<HouseAdOptions>? ads = null, Action? listen = null)
     {
         _w = new ServicesTestWorld(ads: ads);
+        listen?.Invoke();
         ServicesGameLink.ShowBlackGUI = _overlay.Add;
         _w.StartWithConfig(config);
         Assert.True(_w.Host.RunUntil(() => AdUtil.Instance.IsInitSDKEvent
@@ -52,6 +54,28 @@ public sealed class AdUtilTests : IDisposable
         Assert.Equal(1, wifi);
         Assert.Contains(_w.Analytics.Events, e => e.Name == "show_rewarded_ads" && e.Text("placement") == "btn_booster_jetpack");
         Assert.False(AdUtil.Instance.IsInit);
+    }
+
+    /// <summary>
+    /// The level screen makes itself known to its world, so a world with no scene switcher (a gallery, a course
+    /// built by a tool) still gets its network-settings panel opened, and its black overlay used.
+    /// </summary>
+    [Fact]
+    public void A_refused_rewarded_request_opens_the_network_settings_panel_of_its_worlds_level_screen_without_a_scene_switcher()
+    {
+        _w = new ServicesTestWorld();
+        var panel = new GameObject("WifiSetting");
+        panel.SetActive(false);
+        var black = new GameObject("BlackGUI");
+        new GameObject("Level GUI").AddComponent<GuiManager>().Set("_wifiSetting", panel).Set("_blackGUI", black);
+        _w.StartServices();
+        _w.RunSeconds(3f);
+        Assert.Null(SplashSceneManager.Current);
+
+        AdUtil.ShowRewardAd("btn_booster_jetpack", new AdCall().Callback);
+
+        Assert.True(panel.ActiveSelf, "the level screen's network-settings panel did not open");
+        Assert.DoesNotContain(_w.Lines(Runbound.Engine.Diagnostics.LogLevel.Warning), l => l.StartsWith("No rewarded advertisement", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -186,8 +210,8 @@ public sealed class AdUtilTests : IDisposable
     [Fact]
     public void An_app_open_ad_that_fails_to_display_still_lets_the_first_loading_screen_finish()
     {
-        using var opened = new EventCounter<AdOpenFirstEvent>();
-        Start(RemoteConfigs.AllOn("\"SkipAOAInFirstTimeLogin\": false"), o => o.FailNextDisplays(HouseAdFormat.AppOpen, 1));
+        EventCounter<AdOpenFirstEvent> opened = null!;
+        Start(RemoteConfigs.AllOn("\"SkipAOAInFirstTimeLogin\": false"), o => o.FailNextDisplays(HouseAdFormat.AppOpen, 1), () => opened = new EventCounter<AdOpenFirstEvent>());
 
         Assert.True(AdUtil.IsAOAInOpen);
         Assert.Null(Ads.ShowingFullScreen);
@@ -197,8 +221,8 @@ public sealed class AdUtilTests : IDisposable
     [Fact]
     public void The_start_up_app_open_ad_shows_when_loaded_and_lets_the_loading_screen_finish_when_closed()
     {
-        using var opened = new EventCounter<AdOpenFirstEvent>();
-        Start(RemoteConfigs.AllOn("\"SkipAOAInFirstTimeLogin\": false"));
+        EventCounter<AdOpenFirstEvent> opened = null!;
+        Start(RemoteConfigs.AllOn("\"SkipAOAInFirstTimeLogin\": false"), listen: () => opened = new EventCounter<AdOpenFirstEvent>());
         _w.Step(2);
 
         Assert.Equal(HouseAdFormat.AppOpen, Ads.ShowingFullScreen);
@@ -251,8 +275,8 @@ public sealed class AdUtilTests : IDisposable
     [Fact]
     public void On_first_login_the_start_up_app_open_ad_is_skipped()
     {
-        using var opened = new EventCounter<AdOpenFirstEvent>();
-        Start(RemoteConfigs.AllOn());
+        EventCounter<AdOpenFirstEvent> opened = null!;
+        Start(RemoteConfigs.AllOn(), listen: () => opened = new EventCounter<AdOpenFirstEvent>());
         _w.Step(2);
 
         Assert.True(opened.Count >= 1);

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Runbound.Content.Building;
 using Runbound.Content.Gui;
-using Runbound.Content.Maps;
 using Runbound.Content.Player;
-using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Physics;

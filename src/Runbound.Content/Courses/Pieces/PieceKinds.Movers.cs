@@ -1,7 +1,6 @@
 using System.Numerics;
 using Runbound.Content.Building;
 using Runbound.Content.CourseObjects;
-using Runbound.Content.Gallery;
 using Runbound.Engine.Core;
 using Runbound.Engine.Rendering;
 using Runbound.Engine.Tweening;

@@ -1,4 +1,5 @@
 using Runbound.Content.Building;
+using Runbound.Content.CourseObjects;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Physics;
@@ -152,8 +153,8 @@ public static partial class PieceKinds
             F("text", PieceFieldType.Text), F("maxDistance", PieceFieldType.Float), F("height", PieceFieldType.Float))
         { Sized = false, Painted = false });
 
-        Register(new PieceKind("finish", typeof(Maps.FinishLine), b =>
-                CourseObjects.CourseObjectKit.Wake<Maps.FinishLine>(
+        Register(new PieceKind("finish", typeof(FinishLine), b =>
+                CourseObjects.CourseObjectKit.Wake<FinishLine>(
                     b.Kit.Builder.Volume(b.Name, b.At, b.Size, GameObject.Untagged, b.Color(CourseObjects.CourseObjectKit.Sun with { A = 0.25f })))));
     }
 }

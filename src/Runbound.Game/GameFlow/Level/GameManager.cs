@@ -41,8 +41,6 @@ public sealed partial class GameManager : Behaviour
         ReviveGuess = 4,
     }
 
-    private static GameManager? _instance;
-
     [SerializeField] private PlayerController? _player;
     [SerializeField] private ParticleEffect? _checkPointFX;
     [SerializeField] private List<Map> _maps = new();
@@ -57,7 +55,7 @@ public sealed partial class GameManager : Behaviour
     private RunTimer? _runTimer;
 
     /// <summary>The live level manager, or empty when the scene has none.</summary>
-    public static GameManager? Instance => _instance.IsAlive() ? _instance : null;
+    public static GameManager? Instance => SingletonSlot<GameManager>.Live;
 
     public List<Map> Maps => _maps;
 
@@ -108,7 +106,7 @@ public sealed partial class GameManager : Behaviour
         Application.TargetFrameRate = LevelFrameRate;
         Log.Info("Target FrameRate: " + Application.TargetFrameRate);
         DesktopOptions.EnsureApplied();
-        _instance = this;
+        SingletonSlot<GameManager>.Store(this);
         _countCheckPoint = 0;
         InitCheckPoint();
     }
@@ -127,10 +125,7 @@ public sealed partial class GameManager : Behaviour
         if (_isPlaying) TimePlayGame += Time.DeltaTime;
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => SingletonSlot<GameManager>.Forget(this);
 
     // ---- Checkpoints ----------------------------------------------------------------------------------
 

@@ -28,26 +28,13 @@ public sealed class SplashSceneManager : MMPersistentSingleton<SplashSceneManage
     }
 
     /// <summary>
-    /// Tells the ad and analytics services what they need of the game flow: the current map's name, its saved
-    /// checkpoint, and the level screen's black overlay and network-settings panel (looked up each time, so they
-    /// follow scene changes).
+    /// Tells the ad and analytics services of this world what they need of the switcher: the current map's name and
+    /// its saved checkpoint (the level screen makes itself known on its own).
     /// </summary>
     private static void LinkServices()
     {
         ServicesGameLink.CurrentSceneName = static () => SceneTypeNames.Of(Pref.CurrentScene);
         ServicesGameLink.CurrentCheckPoint = static () => Pref.CheckPoint;
-        ServicesGameLink.ShowBlackGUI = static show =>
-        {
-            var gui = GuiManager.Current;
-            if (gui != null && gui.HasBlackGUI) gui.ShowBlackGUI(show);
-            else AdBlackOverlay.Show(show);
-        };
-        ServicesGameLink.ShowWifiSetting = static () =>
-        {
-            var gui = GuiManager.Current;
-            if (gui != null && gui.HasWifiSetting) gui.ShowWifiSetting();
-            else Log.Warning("No rewarded advertisement: the remote configuration isn't loaded yet; check the network connection.");
-        };
     }
 
     /// <summary>Makes <paramref name="type"/> current and opens its scene in place of the current one.</summary>

@@ -16,7 +16,7 @@ using Test;
 /// keys panel, the settings) or opens and closes the pause menu.
 /// A panel carrying a <see cref="BaseGUI"/> opens and closes with its animation; others are shown and hidden.
 /// </summary>
-public sealed partial class GuiManager : MMSingleton<GuiManager>
+public sealed partial class GuiManager : MMSingleton<GuiManager>, ILevelScreen
 {
     /// <summary>Game seconds between a landing and the back-to-checkpoint offer.</summary>
     private const float CpBackDelay = 0.5f;
@@ -90,12 +90,16 @@ public sealed partial class GuiManager : MMSingleton<GuiManager>
     protected override void InitializeSingleton()
     {
         base.InitializeSingleton();
+        // The services reach this world's black overlay and network-settings panel through it.
+        if (ReferenceEquals(Current, this)) ServicesGameLink.LevelScreen = this;
         if (!_isGameplay) return;
         ShowJetPackButton(false);
         Helper.SetAcive(_blackGUI, false);
         if (AnalyticsUtil.HideKpop) Helper.SetAcive(_shopBtn, false);
         if (AnalyticsUtil.IsABJetpack) Helper.SetAcive(_buttonJetpack, false);
     }
+
+    protected override void OnDestroy() => ServicesGameLink.Forget(this);
 
     protected override void Update()
     {

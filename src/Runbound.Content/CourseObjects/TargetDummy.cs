@@ -3,7 +3,7 @@ using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
 using Test;
 
-namespace Runbound.Content.Gallery;
+namespace Runbound.Content.CourseObjects;
 
 /// <summary>A practice target for the gallery's guns: it takes any number of hits and flashes white at each.</summary>
 public sealed class TargetDummy : Behaviour, IDamageable

@@ -1,6 +1,6 @@
 using Runbound.Engine.Navigation;
 
-namespace Runbound.Content.Courses;
+namespace Runbound.Content.Building;
 
 /// <summary>The navigation areas of course links and volumes, by their names in course files.</summary>
 public static class CourseAreas

@@ -4,7 +4,7 @@ using Runbound.Engine.Input;
 using Runbound.Engine.Physics;
 using Test;
 
-namespace Runbound.Content.TestCourse;
+namespace Runbound.Content.Player;
 
 /// <summary>
 /// Test-course keys: J toggles a jetpack flight, R puts the player back at the start. A key the player has bound to

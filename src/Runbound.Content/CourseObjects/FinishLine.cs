@@ -1,7 +1,7 @@
 using Runbound.Engine.Core;
 using Test;
 
-namespace Runbound.Content.Maps;
+namespace Runbound.Content.CourseObjects;
 
 /// <summary>The finish arch's volume: running through it ends the course with the end screen.</summary>
 public sealed class FinishLine : Behaviour, IPlayerTriggerEnter

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Runbound.Content.Gui;
 using Runbound.Content.Player;
 using Runbound.Engine.Core;
 using Runbound.Engine.UI;
 
-namespace Runbound.Content.TestCourse;
+namespace Runbound.Content.Gui;
 
 /// <summary>
 /// The on-screen controls of the test course (joystick, look area, jump, high-speed, jetpack up/down and the

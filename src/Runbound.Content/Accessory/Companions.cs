@@ -1,10 +1,9 @@
-using Runbound.Content.Accessory;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.UI;
 using static Runbound.Content.Accessory.AccessoryModels;
 using static Runbound.Engine.Rendering.PrimitiveType;
 
-namespace Runbound.Content.Player;
+namespace Runbound.Content.Accessory;
 
 /// <summary>
 /// The companion catalogue of the classic shop: small friends built from primitives that trot after the player.

@@ -4,7 +4,7 @@ using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
 
-namespace Runbound.Content.Maps;
+namespace Runbound.Content.Player;
 
 /// <summary>
 /// The ghost runner of a map: the player's character look, see-through and tinted pale blue, with the animation
