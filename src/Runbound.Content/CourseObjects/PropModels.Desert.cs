@@ -36,7 +36,7 @@ public static partial class PropModels
             Box(r, "LegLeft", new Vector3(-3.1f, 2.2f, 0f), new Vector3(1.4f, 4.4f, 2f), rock);
             Box(r, "LegRight", new Vector3(3.1f, 2.2f, 0f), new Vector3(1.4f, 4.4f, 2f), Shade(rock, 0.06f));
             Box(r, "Lintel", new Vector3(0f, 5.1f, 0f), new Vector3(7.6f, 1.8f, 2.2f), Tint(rock, 0.05f));
-            Ball(r, "CapLeft", new Vector3(-3.1f, 4.4f, 0f), new Vector3(1.8f, 1f, 2.2f), rock);
+            Ball(r, "CapLeft", new Vector3(-3.1f, 4.4f, 0f), new Vector3(1.4f, 1f, 2.2f), rock);
         });
     }
 }

@@ -24,7 +24,7 @@ public static partial class PropModels
             Ball(r, "BowRight", new Vector3(0.12f, 0.98f, 0f), new Vector3(0.24f, 0.16f, 0.14f), ribbon);
         });
 
-        Add("snowman", new Vector3(0f, 1.05f, 0f), new Vector3(1.1f, 2.1f, 1.1f), (r, tint) =>
+        Add("snowman", new Vector3(0f, 1.1f, 0f), new Vector3(1.1f, 2.2f, 1.1f), (r, tint) =>
         {
             var snow = tint ?? Snow;
             Ball(r, "Base", new Vector3(0f, 0.5f, 0f), 1.05f, snow);

@@ -25,7 +25,7 @@ public static partial class PropModels
             Ball(r, "CrownTop", new Vector3(0.25f, 3.85f, -0.1f), 1.5f, Tint(leaf, 0.12f));
         });
 
-        Add("bush", new Vector3(0f, 0.5f, 0f), new Vector3(1.8f, 1f, 1.2f), (r, tint) =>
+        Add("bush", new Vector3(0f, 0.5f, 0f), new Vector3(1.9f, 1f, 1.2f), (r, tint) =>
         {
             var leaf = tint ?? Leaf;
             Ball(r, "Left", new Vector3(-0.4f, 0.45f, 0f), new Vector3(1.1f, 0.9f, 1.1f), leaf);
@@ -57,7 +57,7 @@ public static partial class PropModels
             Ball(r, "Spout", new Vector3(0f, 1.5f, 0f), new Vector3(0.3f, 0.25f, 0.3f), Tint(Water, 0.3f));
         });
 
-        Add("lampPost", new Vector3(0f, 1.6f, 0f), new Vector3(0.8f, 3.2f, 0.5f), (r, tint) =>
+        Add("lampPost", new Vector3(0.15f, 1.6f, 0f), new Vector3(1f, 3.2f, 0.5f), (r, tint) =>
         {
             var iron = tint ?? Iron;
             Post(r, "Pole", Vector3.Zero, 0.12f, 2.9f, iron);

@@ -15,6 +15,9 @@ public static partial class PieceKinds
     private const float FirstRung = 0.4f;
     private const float RungTopMargin = 0.15f;
 
+    /// <summary>The kind of a kill volume laid on the floor, when the game has it.</summary>
+    private const string FloorTrapKind = "floorTrap";
+
     /// <summary>Height of a lava strip's drawn surface over its floor (metres).</summary>
     private const float LavaSkin = 0.06f;
 
@@ -44,10 +47,12 @@ public static partial class PieceKinds
 
     // A ladder: "at" is the floor under the middle of its board, "size" [width, height, board thickness]; it is climbed
     // from its front (-Z of its frame) onto what stands behind it.
+    /// <summary>Metres between two rungs: "rungSpacing", never under 0.2 (so a hostile spacing cannot make rungs without end).</summary>
+    private static float RungSpacing(PieceValues b) => MathF.Max(0.2f, b.Has("rungSpacing") ? b.Float("rungSpacing", 0.6f) : 0.6f);
+
     private static int RungCount(PieceValues b)
     {
-        var spacing = MathF.Max(0.2f, b.Has("rungSpacing") ? b.Float("rungSpacing", 0.6f) : 0.6f);
-        var count = (int)MathF.Ceiling((b.Size.Y - RungTopMargin - FirstRung) / spacing);
+        var count = (int)MathF.Ceiling((b.Size.Y - RungTopMargin - FirstRung) / RungSpacing(b));
         return Math.Clamp(count, 0, 100_000);
     }
 
@@ -56,7 +61,7 @@ public static partial class PieceKinds
         var (w, h, t) = (b.Size.X, b.Size.Y, b.Size.Z);
         var board = b.Add("box", b.Id, new Vector3(0f, h * 0.5f, 0f), b.Size);
         LadderPart(board);
-        var spacing = b.Float("rungSpacing", 0.6f);
+        var spacing = RungSpacing(b);
         var rungColor = b.Has("rungColor") ? Rgb(b.FieldColor("rungColor", default)) : null;
         for (var k = 0; FirstRung + k * spacing < h - RungTopMargin; k++)
             LadderPart(b.Add("box", b.Id + "Rung", new Vector3(0f, FirstRung + k * spacing, -(t * 0.5f + 0.05f)),
@@ -91,7 +96,7 @@ public static partial class PieceKinds
         var (w, rise, run) = (b.Size.X, b.Size.Y, b.Size.Z);
         var depth = run / n;
         var solid = b.Bool("solid", true);
-        var thickness = MathF.Min(b.Float("thickness", 0.2f), rise / n);
+        var thickness = Math.Clamp(b.Float("thickness", 0.2f), 0.01f, rise / n);
         var layer = b.Text("layer", "Ground");
         var alt = b.Has("altColor") ? Rgb(b.FieldColor("altColor", default)) : null;
         for (var k = 0; k < n; k++)
@@ -158,9 +163,11 @@ public static partial class PieceKinds
         var scroll = b.Vector2("scroll", new Vector2(0.35f, 0.1f));
         PieceExpansion.Set(skin, "scroll", new[] { scroll.X, scroll.Y });
         PieceExpansion.Set(skin, "glow", 0.25f);
-        var trap = b.Add("volume", b.Id + "Trap", new Vector3(0f, kill * 0.5f, 0f), new Vector3(w, kill, l));
+        // A floor trap where the game has one (it burns only the feet that stand in it), else a plain "Trap" volume.
+        var floorTrap = Find(FloorTrapKind) != null;
+        var trap = b.Add(floorTrap ? FloorTrapKind : "volume", b.Id + "Trap", new Vector3(0f, kill * 0.5f, 0f), new Vector3(w, kill, l));
         trap.Color = null;
-        PieceExpansion.Set(trap, "tag", TagConst.TRAP);
+        if (!floorTrap) PieceExpansion.Set(trap, "tag", TagConst.TRAP);
         if (b.Bool("area", true)) b.Area(b.Id + "NotWalkable", Vector3.Zero, new Vector3(w, 1f, l), "notWalkable");
     }
 
