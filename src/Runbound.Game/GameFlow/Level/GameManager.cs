@@ -89,6 +89,9 @@ public sealed partial class GameManager : Behaviour
         set => Settings.SetFloat(Pref.TimePlayKey(Pref.CurrentScene), value);
     }
 
+    /// <summary>The map's play time as the level events carry it ("mm:ss", hours in front from one hour on).</summary>
+    private static string TimePlayText => Helper.SecondsToTimeFormat(TimePlayGame);
+
     /// <summary>Furthest checkpoint of the current map, never reset by a restart.</summary>
     public static int CheckPointCurrent
     {
@@ -118,7 +121,7 @@ public sealed partial class GameManager : Behaviour
         _initPopupCheckPoint = AnalyticsUtil.InitPopupCheckPoint;
         _showRating = AnalyticsUtil.ShowRating;
         Init();
-        AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_start, Pref.CountPlay, Pref.CheckPoint, TimePlayGame, 0);
+        AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_start, Pref.CountPlay, Pref.CheckPoint, TimePlayText, 0);
         _reviewManager = new ReviewManager();
     }
 
@@ -179,7 +182,7 @@ public sealed partial class GameManager : Behaviour
         if (level < 0) level = 0;
 
         // Skipped checkpoints are logged one by one.
-        var time = TimePlayGame;
+        var time = TimePlayText;
         for (var i = Pref.CheckPoint + 1; i <= level; i++)
             AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_start, Pref.CountPlay, i, time, 0);
 
@@ -247,7 +250,7 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>Logs a death (level_failed) with the play count, saved checkpoint and play time.</summary>
     public void LogDead() =>
-        AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_failed, Pref.CountPlay, Pref.CheckPoint, TimePlayGame, 0);
+        AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_failed, Pref.CountPlay, Pref.CheckPoint, TimePlayText, 0);
 
     /// <summary>One vibration, when allowed: a controller rumble where the controller can, else a camera shake.</summary>
     public void Vibrate()
