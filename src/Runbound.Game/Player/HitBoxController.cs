@@ -23,6 +23,12 @@ public sealed class HitBoxController : Behaviour
 
     public void LoadModel() => _modelManager = _playerController?.Model;
 
+    /// <summary>
+    /// The platform tracker is made with the player, not when the first platform is taken: a system added during a
+    /// physics step first runs in the next one, and the landing step's measurement would be missed.
+    /// </summary>
+    protected override void Awake() => GameObject.World?.GetOrAddSystem<MovingPlatformTracker>();
+
     protected override void OnTriggerEnter(Collider other)
     {
         var player = _playerController;
