@@ -78,7 +78,8 @@ public static partial class GalleryScene
         b.Box("ArchLeft", new Vector3(-2.5f, Top + 1.5f, FinishZ), new Vector3(0.4f, 3f, 0.4f), CourseObjectKit.Sun, "Wall");
         b.Box("ArchRight", new Vector3(2.5f, Top + 1.5f, FinishZ), new Vector3(0.4f, 3f, 0.4f), CourseObjectKit.Sun, "Wall");
         b.Box("ArchTop", new Vector3(0f, Top + 3.2f, FinishZ), new Vector3(5.4f, 0.4f, 0.4f), CourseObjectKit.Sun, "Wall");
-        CourseObjectKit.Wake<Maps.FinishLine>(b.Volume("Finish", new Vector3(0f, Top + 1.5f, FinishZ), new Vector3(4.6f, 3f, 0.6f),
+        var finish = CourseObjectKit.Wake<FinishLine>(b.Volume("Finish", new Vector3(0f, Top + 1.5f, FinishZ), new Vector3(4.6f, 3f, 0.6f),
             GameObject.Untagged, CourseObjectKit.Sun with { A = 0.25f }));
+        Maps.FinishConfetti.AddTo(finish, new Vector3(0f, Top + 3.3f, FinishZ));
     }
 }

@@ -207,7 +207,8 @@ public static class LevelHud
         line = popup.Body;
         var end = popup.Root.AddComponent<EndGUI>();
         popup.Button("EndHome", "Home", -1f, UiKit.Muted, end.BtnHome);
-        popup.Button("EndPlayAgain", "Play again", 1f, UiKit.Go, end.BtnRestartAndNext);
+        // The reset takes the player home with the map back at its start (a fresh play): labelled for that.
+        popup.Button("EndResetHome", "Reset & home", 1f, UiKit.Go, end.BtnRestartAndNext);
         return popup.Root;
     }
 

@@ -113,7 +113,8 @@ public static class MapScene
                 Shuttle(trap, p);
                 break;
             case MapPartKind.Finish:
-                b.Volume(p.Name, p.Center, p.Size, GameObject.Untagged, p.Color).AddComponent<FinishLine>();
+                var finish = b.Volume(p.Name, p.Center, p.Size, GameObject.Untagged, p.Color).AddComponent<FinishLine>();
+                FinishConfetti.AddTo(finish, p.Center + new Vector3(0f, p.Size.Y * 0.5f + 0.3f, 0f));
                 break;
             default:
                 var decor = new GameObject(p.Name, b.Root);

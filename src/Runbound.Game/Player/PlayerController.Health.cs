@@ -34,6 +34,7 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
     private bool _isShield;
     private bool _isShieldHit;
     private bool _canTeleport;
+    private bool _isFinished;
 
     /// <summary>Callbacks run on every death, just before the death routine starts.</summary>
     public List<Action> OnDead = new();
@@ -54,6 +55,12 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
             _modelManager?.ShowShieldHit(value);
         }
     }
+
+    /// <summary>
+    /// The course is run (the finish line was crossed): the player stands where it stopped, obeys no input and can't
+    /// die, so nothing opens over or under the end screen. Cleared when the player is put back in play.
+    /// </summary>
+    public bool IsFinished => _isFinished;
 
     /// <summary>Set by a teleport-trap kill: the death routine then offers the teleport back instead of a revive.</summary>
     public bool CanTeleport { get => _canTeleport; set => _canTeleport = value; }
@@ -113,7 +120,7 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
 
     private bool BeginDeath()
     {
-        if (IsDie) return false;
+        if (IsDie || _isFinished) return false;
         var level = GameManager.Instance;
         if (level != null)
         {
@@ -159,6 +166,22 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
 
     /// <summary>Hearts left in a guess room; without the heart group every guess death still has one to spare.</summary>
     private static int GuessHeartsLeft => 1;
+
+    // ---- The finish -----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Crossing the finish line: the player stops where it stands (a flight ends, so it comes down onto the finish
+    /// pad) and obeys no more input; see <see cref="IsFinished"/>.
+    /// </summary>
+    public void StopAtFinish()
+    {
+        if (_isFinished) return;
+        _isFinished = true;
+        _speed = 0f;
+        _isMaxSpeed = false;
+        if (_input != null) _input.jump = false;
+        if (_currentState == _onJetPackState) GameManager.Instance?.ForceBeforeJetpack();
+    }
 
     // ---- Back in play ---------------------------------------------------------------------------------
 
@@ -222,6 +245,7 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
 
     private void BackInPlay()
     {
+        _isFinished = false;
         // Hidden again so the next death shows its effect afresh.
         Helper.SetAcive(_dieFX, false);
         Helper.SetAcive(_followCamera, true);

@@ -12,11 +12,12 @@ using Test;
 /// The level manager of a map scene. In order:
 /// <list type="bullet">
 /// <item>when created: numbers the checkpoints (the direct children of the checkpoint parent that carry one),
-/// records the map's last checkpoint index, and in the guess map starts again from the beginning;</item>
+/// records the map's last checkpoint index, and in the guess map, or a map saved at its last checkpoint (run to its
+/// end), starts again from the beginning;</item>
 /// <item>at start: shows the course sections of the saved checkpoint and respawns the player there;</item>
 /// <item>every frame while in play: counts play time;</item>
 /// <item>on each checkpoint touched: saves progress with analytics, vibration, the flag, the effect, the bar,
-/// the review pacing and the checkpoint reward popup.</item>
+/// the review pacing and the checkpoint reward popup (not at the last checkpoint: the finish follows it).</item>
 /// </list>
 /// The rewarded boosters and offers are in <c>GameManager.Boosters.cs</c>.
 /// </summary>
@@ -150,6 +151,13 @@ public sealed partial class GameManager : Behaviour
             }
         }
 
+        if (!IsGuessRoom && _listCheckPoints.Count > 1 && Pref.CheckPoint >= _listCheckPoints.Count - 1)
+        {
+            // Saved at the last checkpoint, the map was run to its end: playing it again is a fresh run from the start
+            // (one more play, as the end screen's reset does). Its furthest checkpoint, the card's progress, stays.
+            GuiManager.ResetMapForRestart();
+        }
+
         for (var k = 0; k < _listCheckPoints.Count; k++)
         {
             var checkPoint = _listCheckPoints[k];
@@ -206,7 +214,8 @@ public sealed partial class GameManager : Behaviour
         // A divisor of −1 divides every count; 0 never asks.
         if (_showRating != 0 && _countCheckPoint % _showRating == 0) StartCoroutine(RequestReview());
 
-        if (level < _initPopupCheckPoint || !checkPoint.CanShowPopup) return;
+        // The last checkpoint is the finish's: the end screen follows it, not the popup about coming back here.
+        if (level < _initPopupCheckPoint || !checkPoint.CanShowPopup || level == _listCheckPoints.Count - 1) return;
         // Replaying below the furthest checkpoint (or in the guess map) the popup comes only with an interstitial.
         var open = (IsGuessRoom || Pref.CheckPoint < Pref.CheckPointMax) ? AdUtil.CanShowInter : true;
         if (open) GuiManager.Instance.ShowCheckPointGUI(true);

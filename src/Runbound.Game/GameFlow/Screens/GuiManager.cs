@@ -11,7 +11,7 @@ using Test;
 /// The screen switchboard of a scene: one operation per panel of the level screen (touch controls, jump and
 /// jetpack buttons, the death and offer popups, the end screen, the settings, toast, network-settings and black
 /// overlay panels). It also shows the play time and rate-limits the back-to-checkpoint and jetpack offers.
-/// The home scene has one too, with <c>_isGameplay</c> off. Esc goes to <see cref="EscapeKey"/>: it closes the
+/// The home scene has one too, with <c>_isGameplay</c> off. Once the end screen is up no other popup opens. Esc goes to <see cref="EscapeKey"/>: it closes the
 /// topmost panel (key capture, the keys panel, the settings) or opens and closes the pause menu.
 /// A panel carrying a <see cref="BaseGUI"/> opens and closes with its animation; others are shown and hidden.
 /// </summary>
@@ -121,6 +121,7 @@ public sealed class GuiManager : MMSingleton<GuiManager>
 
     public void ShowReviveGUI()
     {
+        if (IsEndShown) return;
         SetPopupType(GameManager.TypePopup.Revive);
         Show(_reviveGUI, true);
     }
@@ -128,6 +129,7 @@ public sealed class GuiManager : MMSingleton<GuiManager>
     /// <summary>The teleport offer after a teleport-trap death (logs the death a second time).</summary>
     public void ShowCpBackTeleGUI()
     {
+        if (IsEndShown) return;
         SetPopupType(GameManager.TypePopup.CpBackTele);
         GameManager.Instance?.LogDead();
         Show(CpBackTeleGUI, true);
@@ -135,6 +137,7 @@ public sealed class GuiManager : MMSingleton<GuiManager>
 
     public void ShowReviveGuessGUI()
     {
+        if (IsEndShown) return;
         SetPopupType(GameManager.TypePopup.ReviveGuess);
         Show(_reviveGuessGUI, true);
     }
@@ -142,6 +145,7 @@ public sealed class GuiManager : MMSingleton<GuiManager>
     /// <summary>The checkpoint reward popup; the touch controls take the opposite state.</summary>
     public void ShowCheckPointGUI(bool isShow)
     {
+        if (isShow && IsEndShown) return;
         SetPopupType(GameManager.TypePopup.CheckPoint);
         Show(_checkPointGUI, isShow);
         ActiveController(!isShow);
@@ -153,7 +157,7 @@ public sealed class GuiManager : MMSingleton<GuiManager>
     /// </summary>
     public void ShowCpBackGUI()
     {
-        if (Time.GameTime < _currentTimeShowCpBack) return;
+        if (IsEndShown || Time.GameTime < _currentTimeShowCpBack) return;
         GameManager.Instance?.Vibrate();
         _currentTimeShowCpBack = Time.GameTime + _timeBetweenCpBackGUI;
         SetPopupType(GameManager.TypePopup.CpBack);
@@ -165,12 +169,12 @@ public sealed class GuiManager : MMSingleton<GuiManager>
     {
         var player = PlayerController.Find();
         if (player != null && !player.CanShowJetpackGUI) return;
-        if (Time.GameTime < _currentTimeShowPopupJetpack) return;
+        if (IsEndShown || Time.GameTime < _currentTimeShowPopupJetpack) return;
         _currentTimeShowPopupJetpack = Time.GameTime + _timeBetweenJetpackGUI;
         Show(AnalyticsUtil.IsABJetpack ? _jetpackGUI_AB : _jetpackGUI, true);
     }
 
-    public void ShowJetpackWalkGUI(bool isShow) => Show(_jetPackWalkGUI, isShow);
+    public void ShowJetpackWalkGUI(bool isShow) => Show(_jetPackWalkGUI, isShow && !IsEndShown);
 
     /// <summary>The end screen: the level stops.</summary>
     public void ShowEndGUI()
@@ -246,6 +250,9 @@ public sealed class GuiManager : MMSingleton<GuiManager>
 
     private static bool IsUp(GameObject? panel) => panel.IsAlive() && panel.ActiveInHierarchy;
 
+    /// <summary>The end screen is up: the course is over, and no other popup opens over or under it.</summary>
+    private bool IsEndShown => IsUp(_endGUI);
+
     private static bool NamedScreenUp()
     {
         var screens = GUIController.Ins;
@@ -266,7 +273,7 @@ public sealed class GuiManager : MMSingleton<GuiManager>
         yield return new WaitForSeconds(CpBackDelay);
         var player = PlayerController.Find();
         if (player != null && player.IsDie) yield break;
-        Show(_cpBackGUI, true);
+        if (!IsEndShown) Show(_cpBackGUI, true);
     }
 
     private void UpdateTimePlay()
