@@ -10,7 +10,7 @@ namespace Test;
 
 /// <summary>
 /// Between touching something and playing again: the shelter and shield flags, the two death routines, respawn
-/// at a checkpoint and revive on the spot, damage and health, the knock-back hop, and the fall timers that make
+/// at a checkpoint and revive on the last safe ground (<c>PlayerController.SafeGround.cs</c>), damage and health, the knock-back hop, and the fall timers that make
 /// the HUD offer a jetpack or a way back to the checkpoint.
 /// </summary>
 public sealed partial class PlayerController : IDamageable, IWormCheck
@@ -121,6 +121,7 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
     private bool BeginDeath()
     {
         if (IsDie || _isFinished) return false;
+        NoteSafeGround();
         var level = GameManager.Instance;
         if (level != null)
         {
@@ -197,6 +198,7 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
         Transform.SetPositionAndRotation(spawnPos.Position, spawnPos.Rotation);
         if (ModelParent != null) ModelParent.Rotation = spawnPos.Rotation;
         if (_controller != null) _controller.Enabled = true;
+        ResetSafeGround(spawnPos.Position);
 
         _jumpBreak = false;
         _canJump = false;
@@ -214,18 +216,44 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
         BackInPlay();
     }
 
-    /// <summary>Back in play where the player fell: no move, no model rebuild.</summary>
+    /// <summary>
+    /// Back in play near where the player fell, no model rebuild: on the last safe ground it stood on before the death
+    /// (never in the kill volume that killed it, nor on the floor of a pit below the course), facing along the course.
+    /// </summary>
     public void Revive()
     {
         var level = GameManager.Instance;
         if (level != null) level.IsPlaying = true;
         ResetTimeouts();
+        if (_hasSafeGround) PutOnSafeGround(level);
         if (_controller != null) _controller.Enabled = true;
         _canJump = false;
         _verticalVelocity = 0f;
         if (_modelManager != null) Helper.SetAcive(_modelManager.GameObject, true);
         EnterStateAfterDeath();
         BackInPlay();
+    }
+
+    /// <summary>
+    /// The body at the last safe ground, turned (with the camera behind it) the way the saved checkpoint faces, which is
+    /// along the course; a level without checkpoints keeps the way the level started.
+    /// </summary>
+    private void PutOnSafeGround(GameManager? level)
+    {
+        var spawn = level?.SavedSpawnPoint;
+        var yaw = spawn != null ? spawn.EulerAngles.Y : LevelStartCameraYaw;
+        var facing = QuaternionUtil.Euler(0f, yaw, 0f);
+        if (_controller != null) _controller.Enabled = false;
+        Transform.SetPositionAndRotation(_safeGround, facing);
+        if (ModelParent != null) ModelParent.Rotation = facing;
+        _targetRotation = yaw;
+        _rotationVelocity = 0f;
+        if (MovingPlatForm != null)
+        {
+            MovingPlatForm.Velocity = System.Numerics.Vector3.Zero;
+            MovingPlatForm = null;
+        }
+        SnapCameraBehind(yaw);
     }
 
     private void ResetTimeouts()

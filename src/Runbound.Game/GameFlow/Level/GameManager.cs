@@ -237,6 +237,9 @@ public sealed partial class GameManager : Behaviour
         RunTimer?.OnRespawned();
     }
 
+    /// <summary>Where the player respawns for the saved checkpoint (facing along the course); empty without checkpoints.</summary>
+    public Transform? SavedSpawnPoint => SavedCheckPoint()?.SpawnPoint;
+
     /// <summary>Shows the course sections listed by checkpoint <paramref name="id"/> and hides the others.</summary>
     public void LoadMap(int id)
     {
