@@ -165,14 +165,14 @@ public static class LevelHud
             pause: true);
     }
 
-    /// <summary>The teleport offer does not pause: the player is dead, and refusing it must not leave time stopped.</summary>
+    /// <summary>The teleport offer pauses play like the revive offer (the run clock stops too); either button ends the pause.</summary>
     private static GameObject TeleportPopup(Transform hud)
     {
         var gui = default(CpBackTele);
         return OfferPopup(hud, "TeleportPopup", "Teleport trap!", "Jump back to your furthest checkpoint, or start over.",
             IconShape.Lightning, new Color(0.7f, 0.45f, 1f), root => gui = root.AddComponent<CpBackTele>(),
             ("TeleportAd", "Teleport (ad)", () => gui!.BtnTeleport()), ("TeleportStartOver", "Start over", () => gui!.BtnClose()),
-            pause: false);
+            pause: true);
     }
 
     private static GameObject ReviveGuessPopup(Transform hud)
