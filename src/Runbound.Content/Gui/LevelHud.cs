@@ -122,10 +122,15 @@ public static class LevelHud
         group.GameObject.SetActive(true);
     }
 
+    /// <summary>
+    /// The checkpoint reward popup, and the short banner under the checkpoint bar (and the run timer's banner) that says
+    /// the save instead when the popup has nothing to ask.
+    /// </summary>
     private static GameObject CheckPointPopup(Transform hud)
     {
         var popup = PopupCard.Build(hud, "CheckPointPopup", "Checkpoint!", "Progress saved. You'll come back here.", IconShape.Star);
         var gui = popup.Root.AddComponent<CheckPointGUI>();
+        gui.Set("_banner", CheckPointBanner(hud));
         var item = UiKit.Rect(popup.Card, "OfferedItem", UiKit.Center, Vector2.Zero, new Vector2(110f, 110f))
             .GameObject.AddComponent<Image>();
         var ok = popup.Button("CheckPointOk", "OK", 0f, UiKit.Go, gui.ButtonOK);
@@ -133,6 +138,17 @@ public static class LevelHud
         gui.Set("_charImage", item).Set("_icon", popup.Badge!.GameObject).Set("_btnOk", ok.GameObject).Set("_btnGet", get.GameObject)
             .Set("_modelSO", PlayerSkins.Catalogue);
         return popup.Root;
+    }
+
+    private static CheckPointBanner CheckPointBanner(Transform hud)
+    {
+        var holder = UiKit.Rect(hud, "CheckPointBannerHolder", UiKit.TopCenter, new Vector2(0f, -196f), new Vector2(440f, 52f));
+        var card = UiKit.Panel(holder.Transform, "CheckPointBanner", UiKit.Center, Vector2.Zero, new Vector2(440f, 52f), UiKit.CardColor, 0.45f);
+        card.RaycastTarget = false;
+        UiKit.Icon(card.Transform, IconShape.Star, 30f, UiKit.Accent, new Vector2(-186f, 0f));
+        var text = UiKit.Label(card.Transform, "", new Vector2(18f, 0f), 22, new Vector2(380f, 40f), Color.White);
+        text.FontStyle = FontStyle.Bold;
+        return holder.GameObject.AddComponent<CheckPointBanner>().Set("_banner", card.GameObject).Set("_text", text);
     }
 
     /// <summary>The revive offer: accepting revives on the spot with a shield; the MREC box shows beside it.</summary>

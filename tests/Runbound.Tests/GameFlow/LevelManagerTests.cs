@@ -50,7 +50,7 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Fact]
-    public void Touching_checkpoint_5_after_2_logs_3_4_and_5_then_saves_5_and_opens_the_popup()
+    public void Touching_checkpoint_5_after_2_logs_3_4_and_5_then_saves_5_and_says_so()
     {
         Garden(2);
         _w.ClearEvents();
@@ -66,10 +66,12 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal(1, _w.Player.DieIndex);
         Assert.Equal(1, _w.Level.CountCheckPoint);
         Assert.True(_w.Level.ListCheckPoints[5].Transform.GetChild(1).GetChild(2).GameObject.ActiveSelf);
-        Assert.True(_w.Shown("CheckPointPopup")); // new furthest progress: always opens
+        // New furthest progress always opens the popup; with nothing to ask (offline, nothing to offer) as its banner.
+        Assert.True(_w.Find("CheckPointBannerHolder").GetComponent<CheckPointBanner>()!.IsShown);
+        Assert.False(_w.Shown("CheckPointPopup"));
         Assert.Equal(GameManager.TypePopup.CheckPoint, _w.Level.TypePopupAds);
-        Assert.Equal(0f, Time.TimeScale);
-        Assert.False(_w.Shown("Controller"));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(_w.Shown("Controller"));
     }
 
     [Fact]

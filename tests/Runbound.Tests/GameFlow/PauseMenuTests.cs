@@ -103,6 +103,7 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void Esc_leaves_a_popup_that_waits_for_its_own_buttons_alone()
     {
+        Runbound.Engine.Storage.Settings.SetInt("IsShowAccessorySystem", 0); // a skin to offer: the checkpoint opens its popup
         Kpop();
         _w.Level.SaveCheckPoint(2); // the checkpoint popup stops the game until OK
         Tap(Key.Escape);

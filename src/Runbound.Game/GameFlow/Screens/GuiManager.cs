@@ -142,11 +142,19 @@ public sealed class GuiManager : MMSingleton<GuiManager>
         Show(_reviveGuessGUI, true);
     }
 
-    /// <summary>The checkpoint reward popup; the touch controls take the opposite state.</summary>
+    /// <summary>
+    /// The checkpoint reward popup; the touch controls take the opposite state. Opening it when it would have nothing to
+    /// ask shows the checkpoint banner instead, which stops nothing (see <see cref="CheckPointGUI.TryShowBanner"/>).
+    /// </summary>
     public void ShowCheckPointGUI(bool isShow)
     {
         if (isShow && IsEndShown) return;
         SetPopupType(GameManager.TypePopup.CheckPoint);
+        if (isShow && _checkPointGUI.IsAlive())
+        {
+            var popup = _checkPointGUI!.GetComponent<CheckPointGUI>();
+            if (popup != null && popup.TryShowBanner()) return;
+        }
         Show(_checkPointGUI, isShow);
         ActiveController(!isShow);
     }
