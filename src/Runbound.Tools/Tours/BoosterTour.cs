@@ -12,7 +12,7 @@ namespace Runbound.Tools.Tours;
 
 /// <summary>
 /// Plays the boosters and the advertisements with scripted keyboard and mouse input, on whatever configuration
-/// the game runs with: the first loading screen, home with the banner, an app-open ad as the player comes back to
+/// the game runs with (its interstitial must be allowed within a minute at the second checkpoint): the first loading screen, home with the banner, an app-open ad as the player comes back to
 /// the game, a map; the jetpack booster's rewarded ad watched to the end and the flight (climbing, with the fuel
 /// ring and the flames); a run to the checkpoint popup, its interstitial closed with its button; the lava, the
 /// revive offer with the MREC box beside it, and a rewarded revive with its shield. A picture of each screen.
@@ -25,7 +25,10 @@ public sealed class BoosterTour : ScriptedTour
     /// <summary>Real seconds the jetpack climbs before its picture.</summary>
     private const float ClimbSeconds = 1.2f;
 
-    /// <summary>Longest wait, real seconds, for the interstitial gap after the app-open ad (30 s of game time) to pass.</summary>
+    /// <summary>
+    /// Longest wait, real seconds, for the interstitial gap after the app-open ad (30 s of game time) to pass. The shipped
+    /// pacing (no interstitial in the first 3 minutes) is longer: the tour is run on a configuration with a quick one.
+    /// </summary>
     private const float InterstitialGapTimeout = 60f;
 
     protected override string TourName => "Booster tour";
