@@ -49,9 +49,9 @@ public static class MapCourse
         foreach (var cz in OpeningCheckPoints) map.CheckPoint(new Vector3(0f, 0f, cz));
 
         // Lava across the whole path: a glowing strip on the floor and a low kill volume on it, so what kills is
-        // touching the lava, not passing over it in a jump.
+        // touching the lava, not passing over it in a jump; a floor trap, so only feet in the strip burn.
         map.Decor("Lava", new Vector3(0f, 0.03f, LavaStart + LavaDepth * 0.5f), new Vector3(Width, 0.06f, LavaDepth), theme.Trap);
-        map.Add(new MapPart(MapPartKind.Trap, "LavaTrap", new Vector3(0f, LavaKillHeight * 0.5f, LavaStart + LavaDepth * 0.5f),
+        map.Add(new MapPart(MapPartKind.FloorTrap, "LavaTrap", new Vector3(0f, LavaKillHeight * 0.5f, LavaStart + LavaDepth * 0.5f),
             new Vector3(Width, LavaKillHeight, LavaDepth), Color.Clear));
         map.CheckPoint(new Vector3(0f, 0f, 22f));
         return 25f;

@@ -19,5 +19,5 @@ public readonly record struct MapPart(
     public Quaternion Turn => Rotation ?? Quaternion.Identity;
 
     /// <summary>Volumes without a look of their own are not painted.</summary>
-    public bool IsVisible => Kind != MapPartKind.Trap || Color.A > 0f;
+    public bool IsVisible => (Kind != MapPartKind.Trap && Kind != MapPartKind.FloorTrap) || Color.A > 0f;
 }

@@ -21,6 +21,9 @@ public enum MapPartKind
     /// <summary>A "Trap" volume: kills unless the player is protected.</summary>
     Trap,
 
+    /// <summary>A "Trap" volume laid on the floor (lava): kills the player only where its feet stand in it.</summary>
+    FloorTrap,
+
     /// <summary>A "TrapTele" volume that shuttles by <see cref="MapPart.Travel"/>: kills and offers the teleport back.</summary>
     TrapTele,
 

@@ -107,6 +107,9 @@ public static class MapScene
             case MapPartKind.Trap:
                 b.Volume(p.Name, p.Center, p.Size, TagConst.TRAP);
                 break;
+            case MapPartKind.FloorTrap:
+                b.Volume(p.Name, p.Center, p.Size, TagConst.TRAP).AddComponent<FloorTrap>();
+                break;
             case MapPartKind.TrapTele:
                 var trap = b.Volume(p.Name, p.Center, p.Size, TagConst.TRAP_TELE);
                 CourseBuilder.AddLook(trap, PrimitiveType.Box, p.Color);
