@@ -15,7 +15,8 @@ namespace Runbound.Tools.Tours;
 /// the game runs with (its interstitial must be allowed within a minute at the second checkpoint): the first loading screen, home with the banner, an app-open ad as the player comes back to
 /// the game, a map; the jetpack booster's rewarded ad watched to the end and the flight (climbing, with the fuel
 /// ring and the flames); a run to the checkpoint popup, its interstitial closed with its button; the lava, the
-/// revive offer with the MREC box beside it, and a rewarded revive with its shield. A picture of each screen.
+/// revive offer with the MREC box beside it, and a rewarded revive with its shield; then on into the pit past the gap
+/// and a second rewarded revive, back on the ground before the gap. A picture of each screen.
 /// </summary>
 public sealed class BoosterTour : ScriptedTour
 {
@@ -101,6 +102,29 @@ public sealed class BoosterTour : ScriptedTour
         yield return Until("revived with a shield", () => PlayerController.Find() is { IsDie: false, IsShield: true });
         yield return Frames(30);
         yield return Shot("9-shield");
+
+        // On over the lava while the shield lasts and down into the pit past the gap: the shield holds on its floor
+        // until it runs out, and the revive after that death is up on the course, before the gap.
+        input.Press(Key.W);
+        yield return Until("in the pit", () => PlayerController.Find() is { } p && p.Transform.Position.Y < -2f);
+        input.Release(Key.W);
+        // The long fall offers a jetpack on the way down: no thanks.
+        yield return Until("jetpack offer or dead", () => FindActive("JetpackPopup") != null || PlayerController.Find() is { IsDie: true });
+        if (FindActive("JetpackPopup") != null)
+        {
+            yield return Frames(20);
+            yield return Click("JetpackClose");
+            yield return Until("jetpack offer closed", () => FindActive("JetpackPopup") == null);
+        }
+        yield return Until("dead in the pit", () => PlayerController.Find() is { IsDie: true });
+        yield return Until("revive popup again", () => FindActive("ReviveNoThanks") != null);
+        yield return Click("ReviveAd");
+        yield return Until("rewarded revive again", () => Ads.ShowingFullScreen == HouseAdFormat.Rewarded);
+        yield return Until("revive earned again", () => Ads.Screen is { RewardEarned: true });
+        yield return CloseAd();
+        yield return Until("revived on the course", () => PlayerController.Find() is { IsDie: false, IsShield: true });
+        yield return Frames(30);
+        yield return Shot("10-revive-after-pit");
     }
 
     /// <summary>Clicks the full-screen ad's close button once it shows, and waits for the ad to go.</summary>

@@ -45,12 +45,16 @@ public sealed class FinishTests : IDisposable
     public void Holding_forward_through_the_finish_stops_the_player_there_with_only_the_end_screen_up()
     {
         NearTheEnd();
+        var banner = _w.Find("CheckPointBannerHolder").GetComponent<CheckPointBanner>()!;
+        _w.Gui.ShowCheckPointGUI(true); // a checkpoint just before: its banner is still up at the finish
+        Assert.True(banner.IsShown);
         PutPlayerAt(new Vector3(0f, 0.05f, Finish.Z - 3f));
         var input = _w.Player.PlayerInput!;
         input.move = new Vector2(0f, 1f);
         input.highSpeed = true;
 
         Assert.True(_w.Host.RunUntil(() => _w.Shown("EndPopup"), 3f), "the end screen never opened");
+        Assert.False(banner.IsShown);
         input.jump = true; // a jump held too does nothing now
         _w.Host.RunSeconds(6f);
 

@@ -31,6 +31,9 @@ public sealed class CheckPointBanner : Behaviour
         _banner?.SetActive(true);
     }
 
+    /// <summary>Takes the banner away at once (the end screen opens: nothing stays under it).</summary>
+    public void Hide() => _banner?.SetActive(false);
+
     protected override void Update()
     {
         if (_banner != null && _banner.ActiveSelf && Time.GameTime >= _hideAt) _banner.SetActive(false);

@@ -30,6 +30,9 @@ public sealed class CheckPointGUI : Behaviour
 
     public EquidData? OfferedEquid => _equidData;
 
+    /// <summary>The checkpoint banner goes, if it shows.</summary>
+    public void HideBanner() => _banner?.Hide();
+
     /// <summary>
     /// Instead of opening: with no item to offer and no interstitial due, the popup's OK would close it at once; the
     /// banner shows the save without stopping play. True when the banner was shown (the popup then stays closed).

@@ -184,11 +184,12 @@ public sealed class GuiManager : MMSingleton<GuiManager>
 
     public void ShowJetpackWalkGUI(bool isShow) => Show(_jetPackWalkGUI, isShow && !IsEndShown);
 
-    /// <summary>The end screen: the level stops.</summary>
+    /// <summary>The end screen: the level stops; a checkpoint banner still up goes, so nothing is under it.</summary>
     public void ShowEndGUI()
     {
         var level = GameManager.Instance;
         if (level != null) level.IsPlaying = false;
+        if (_checkPointGUI.IsAlive()) _checkPointGUI!.GetComponent<CheckPointGUI>()?.HideBanner();
         Show(_endGUI, true);
     }
 
