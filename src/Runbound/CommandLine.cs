@@ -2,6 +2,7 @@ using Runbound.Content.Home;
 using Runbound.Tools.Demos;
 using Runbound.Content.Gallery;
 using Runbound.Content.TestCourse;
+using Runbound.Content.Courses;
 using Runbound.Game.Services;
 
 namespace Runbound;
@@ -45,10 +46,12 @@ internal static class CommandLine
             new("--play-loop", OptionValue.OutputFolder) { Opens = "Home", Ends = "the end of the loop" },
             new("--play-records", OptionValue.OutputFolder) { Opens = "Home", Ends = "the end of the records tour" },
             new("--booster-tour", OptionValue.OutputFolder) { Opens = FirstLoadingScene.Name, Ends = "the end of the tour" },
-            new("--autopilot") { Opens = TestCourseScene.Name, AlsoPlays = [GalleryScene.Name] },
+            new("--autopilot") { Opens = TestCourseScene.Name, AlsoPlays = [GalleryScene.Name, CourseReload.SceneName, "<map>"] },
+            new("--course", OptionValue.Text) { Opens = CourseReload.SceneName },
+            new("--check-course", OptionValue.Text) { Ends = "the course check" },
             new("--shots", OptionValue.OutputFolder)
             {
-                Opens = TestCourseScene.Name, AlsoPlays = [GalleryScene.Name], Ends = "the autopilot's finish",
+                Opens = TestCourseScene.Name, AlsoPlays = [GalleryScene.Name, CourseReload.SceneName, "<map>"], Ends = "the autopilot's finish",
             },
             new("--bot-shots", OptionValue.OutputFolder) { Ends = "the bot pictures" },
             new("--screenshot", OptionValue.OutputFile) { Ends = FrameCount },
@@ -175,7 +178,7 @@ internal static class CommandLine
             var (a, x) = given[i];
             var (b, y) = given[j];
             if (a == b && x != null && y != null && !string.Equals(x, y, StringComparison.Ordinal))
-                return $"{a.Name} is given twice with different values ('{x}' and '{y}'); give it once.";
+                return $"{a.Name} is given twice with different values ('{Shown(x)}' and '{Shown(y)}'); give it once.";
         }
         return null;
     }
@@ -205,7 +208,11 @@ internal static class CommandLine
     {
         if (string.Equals(opens, scene, StringComparison.OrdinalIgnoreCase)) return true;
         foreach (var other in option.AlsoPlays)
+        {
             if (string.Equals(other, scene, StringComparison.OrdinalIgnoreCase)) return true;
+            // "<map>": any map the --map option opens.
+            if (other == "<map>" && Enum.TryParse<SceneType>(scene, ignoreCase: true, out _)) return true;
+        }
         return false;
     }
 
@@ -236,5 +243,8 @@ internal static class CommandLine
         return null;
     }
 
-    private static string Label(CommandLineOption option, string? value) => value == null ? option.Name : $"{option.Name} {value}";
+    private static string Label(CommandLineOption option, string? value) => value == null ? option.Name : $"{option.Name} {Shown(value)}";
+
+    /// <summary>A value as a refusal may repeat it: an address never with its user name, password or query.</summary>
+    private static string Shown(string value) => Runbound.Game.Services.Remote.RemoteSource.Redacted(value);
 }

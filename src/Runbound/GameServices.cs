@@ -25,7 +25,9 @@ internal static class GameServices
         try
         {
             Directory.CreateDirectory(paths.Directory);
-            Log.AddSink(new FileLogSink(paths.LogFile));
+            var logFile = new FileLogSink(paths.LogFile);
+            Log.AddSink(logFile);
+            if (logFile.MovedAside != null) Log.Warning("The log file: " + logFile.MovedAside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -35,10 +37,10 @@ internal static class GameServices
                 Log.Warning($"The log file couldn't be opened in '{paths.Directory}' ({e.Message}); logging to the console only.");
         }
         Log.Info($"Runbound starting; data in '{paths.Directory}'.");
-        SettingsSystem.Install(world, paths);
+        var settings = SettingsSystem.Install(world, paths);
         AudioContent.Register();
         BreakEffects.Register();
-        InstallServices(world, args, paths);
+        InstallServices(world, args, paths, keepFiles: !settings.HeldByAnotherGame);
         DemoScene.Register(world.Scenes);
         MapCatalogue.Register(world);
         GalleryScene.Register(world);
@@ -46,14 +48,15 @@ internal static class GameServices
 
     /// <summary>
     /// Remote configuration, analytics and house ads, configured by the services file and the command line. The
-    /// first loading screen starts them; a start straight into another scene (an option) starts them with it.
+    /// first loading screen starts them; a start straight into another scene (an option) starts them with it. A
+    /// second game on a data folder another holds keeps no analytics file there (its events reach a collector only).
     /// </summary>
-    private static void InstallServices(World world, IReadOnlyList<string> args, DataPaths paths)
+    private static void InstallServices(World world, IReadOnlyList<string> args, DataPaths paths, bool keepFiles)
     {
         var problems = new List<string>();
         var settings = ServiceConfiguration.Resolve(args, paths.Directory, problems);
         foreach (var problem in problems) Log.Warning("Services: " + problem);
-        var services = ServicesSystem.Install(world, settings, paths);
+        var services = ServicesSystem.Install(world, settings, keepFiles ? paths : null);
         HouseAdArt.Install(services.Ads);
         ServicesStartup.StartWithFirstScene(world);
     }

@@ -6,6 +6,7 @@ using Runbound.Backend.Raylib.Ui;
 using Runbound;
 using Runbound.Backend.Raylib.Audio;
 using Runbound.Content.Bots;
+using Runbound.Content.Courses;
 using Runbound.Tools.Demos;
 using Runbound.Content.Gallery;
 using Runbound.Content.Home;
@@ -27,8 +28,13 @@ const string Usage = """
                                Garden, Obby, Christmas or Worm (Home works too).
       --test-course            Play the player test course: ladder, slide, updraft, moving and turning
                                platforms, jetpack (J).
-      --autopilot              On the test course, let the autopilot play the main lane to the finish;
-                               with --scene Gallery, let it run the gallery's lane.
+      --autopilot              Let the autopilot play the course from its route data, to the finish: the
+                               test course (the default), --scene Gallery, --map <SceneType> or --course.
+      --course <file>          Play a course file (a designer's or your own); it reloads when the file
+                               changes on disk, and on F5, keeping you at your checkpoint.
+      --check-course <file>    Check a course file without opening a window: every problem with its file,
+                               piece and position (exit code 1), or one line with the course's name, its
+                               checkpoints, pieces and route length (exit code 0).
       --shots <folder>         With --autopilot, save a picture of each move (standing, running,
                                climbing, sliding, flying; on the gallery, each course object on the
                                way) into the folder and quit at the finish.
@@ -94,6 +100,8 @@ var shapes = false;
 var adsDemo = false;
 string? adsShots = null;
 bool? mouseLook = null;
+string? coursePath = null;
+string? checkCourse = null;
 for (var i = 0; i < args.Length; i++)
 {
     var a = args[i];
@@ -111,6 +119,15 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--autopilot":
             autopilot = true;
+            break;
+        case "--course":
+            if (!TryValue(ref i, out var courseFile)) return Fail("--course needs a course file.");
+            coursePath = courseFile;
+            sceneName = CourseReload.SceneName;
+            break;
+        case "--check-course":
+            if (!TryValue(ref i, out var checkFile)) return Fail("--check-course needs a course file.");
+            checkCourse = checkFile;
             break;
         case "--shots":
             if (!TryValue(ref i, out var folder)) return Fail("--shots needs a folder.");
@@ -200,6 +217,19 @@ if ((autopilot || adsDemo) && sceneName == null && map == null) sceneName = Test
 // The bot pictures are taken on a map unless a scene or another map was chosen.
 if (botShots != null && sceneName == null && map == null) map = SceneType.Garden;
 
+// The checker needs no window: it builds the course headless, prints what it found and ends.
+if (checkCourse != null) return CheckCourse(checkCourse);
+// A course file that cannot be played is refused before the window opens, with one line.
+if (coursePath != null)
+{
+    var load = CourseReader.Read(coursePath);
+    if (!load.Ok)
+    {
+        Console.Error.WriteLine(load.Summary);
+        return 2;
+    }
+}
+
 if (!DataPathsAreValid(out var dataPathError)) return Fail(dataPathError);
 if (!DisplayCheck.TryFind(out var noDisplay)) return NoWindow(noDisplay);
 
@@ -221,6 +251,7 @@ var world = new World();
 GameServices.Install(world, args);
 if (mouseLook.HasValue) DesktopPref.MouseLook = mouseLook.Value;
 OrientationCheckScene.Register(world.Scenes);
+if (coursePath != null) CourseReload.Register(world, Path.GetFullPath(coursePath));
 // The frame bench measures the scene or map asked for, else the demo benchmark scene.
 if (benchFrames > 0 && sceneName == null && map == null) sceneName = DemoScene.BenchmarkName;
 if (sceneName != null)
@@ -244,24 +275,23 @@ else
         scenes.LoadSence(start);
     }
 }
-if (autopilot && sceneName == TestCourseScene.Name)
+if (autopilot)
 {
     if (shots != null) Directory.CreateDirectory(shots);
     // The pictures are of the player's moves: no bot runs into them.
     if (shots != null && AIBotManager.Current is { } bots) bots.MaxAi = 0;
-    var pilot = new GameObject("Autopilot").AddComponent<TestCourseAutopilot>();
-    pilot.StandSeconds = 1.5f;
-    pilot.ScreenshotFolder = shots;
-    pilot.FlyAtFinish = shots != null;
-    pilot.DropDownWallAtFinish = shots != null;
-    pilot.QuitWhenDone = shots != null;
-}
-if (autopilot && sceneName == GalleryScene.Name)
-{
-    if (shots != null) Directory.CreateDirectory(shots);
-    var pilot = new GameObject("GalleryAutopilot").AddComponent<GalleryAutopilot>();
+    var pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
     pilot.ScreenshotFolder = shots;
     pilot.QuitWhenDone = shots != null;
+    if (sceneName == TestCourseScene.Name)
+    {
+        pilot.StandSeconds = 1.5f;
+        // For the pictures: a jetpack flight at the finish and the drop down the finish ledge's face.
+        if (shots != null) pilot.Tags.UnionWith(new[] { "jetpack", "wallDrop" });
+        pilot.JumpOnBoard = shots != null;
+    }
+    // The gallery's pictures begin with a look round the exhibits beside the lane.
+    if (sceneName == Runbound.Content.Gallery.GalleryScene.Name && shots != null) pilot.Tags.Add("tour");
 }
 if (adsDemo) HouseAdsDemo.Start(adsShots);
 if (botShots != null) BotShots.Start(botShots);
@@ -349,6 +379,22 @@ bool DataPathsAreValid(out string error)
         error = $"The data folder cannot be used: {e.Message}";
         return false;
     }
+}
+
+// --check-course: every problem on its own line and exit code 1, or the one line of a sound course.
+static int CheckCourse(string file)
+{
+    Runbound.Engine.Diagnostics.Log.MinimumLevel = Runbound.Engine.Diagnostics.LogLevel.Error;
+    Runbound.Content.Audio.AudioContent.Register();
+    Runbound.Content.CourseObjects.BreakEffects.Register();
+    var report = CourseChecker.Check(file);
+    if (report.Ok)
+    {
+        Console.WriteLine(report.Summary);
+        return 0;
+    }
+    foreach (var problem in report.Problems) Console.Error.WriteLine(problem);
+    return 1;
 }
 
 // The one line for a run that has no display to open its window on, before anything is opened.

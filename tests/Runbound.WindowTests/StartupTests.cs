@@ -95,6 +95,9 @@ public sealed class StartupTests : IDisposable
     [InlineData("--test-course and --scene Demo", "--test-course", "--scene", "demo")]
     [InlineData("--scene is given twice", "--scene", "Demo", "--scene", "DemoBenchmark")]
     [InlineData("--frames is given twice", "--frames", "5", "--frames", "6")]
+    // An address is repeated without its user name, password or query.
+    [InlineData("--remote-config is given twice with different values ('https://cdn.example.org/rc' and 'https://cdn.example.org/rc2')",
+        "--remote-config", "https://u:secret@cdn.example.org/rc?key=k", "--remote-config", "https://u:secret@cdn.example.org/rc2")]
     [InlineData("--frame-bench and --frames", "--frame-bench", "10", "--frames", "5")]
     [InlineData("--frame-bench and --screenshot", "--frame-bench", "10", "--screenshot", "{folder}/x.png")]
     [InlineData("--frame-bench and --autopilot", "--frame-bench", "10", "--autopilot")]

@@ -20,7 +20,7 @@ public static class MapWorld
         AudioContent.Register();
         MapCatalogue.Register(world);
         SplashSceneManager.Instance.CurrentScene = map;
-        sceneName = MapThemes.For(map)!.SceneName;
+        sceneName = Runbound.Content.Courses.MapTable.Row(map)!.SceneName!;
         return world;
     }
 }

@@ -55,9 +55,9 @@ public static class BotTemplate
         agent.Speed = 4.5f;
 
         var mover = root.AddComponent<AgentLinkMover>();
-        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = TestCourseLinks.LadderArea, MoveMethod = OffMeshLinkMoveMethod.Ladder });
+        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = Courses.CourseAreas.Ladder, MoveMethod = OffMeshLinkMoveMethod.Ladder });
         mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = NavMeshAreas.Jump, MoveMethod = OffMeshLinkMoveMethod.Parabola });
-        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = TestCourseLinks.DropArea, MoveMethod = OffMeshLinkMoveMethod.Parabola });
+        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = Courses.CourseAreas.Drop, MoveMethod = OffMeshLinkMoveMethod.Parabola });
 
         // One body carries both volumes, so they never report each other.
         root.AddComponent<Rigidbody>();

@@ -78,15 +78,17 @@ public sealed partial class CourseObjectKit
     }
 
     /// <summary>An updraft: the wind state in its volume, rising at <paramref name="rise"/> units a second.</summary>
-    public WindFlyForce Updraft(string name, Vector3 floorCenter, Vector2 area, float height, float rise)
+    /// <remarks>The rising part fills <paramref name="forceHeight"/> of the volume (nine tenths by default).</remarks>
+    public WindFlyForce Updraft(string name, Vector3 floorCenter, Vector2 area, float height, float rise, float? forceHeight = null)
     {
+        var lift = forceHeight ?? height * 0.9f;
         var root = Empty(name, floorCenter);
         var wind = TriggerVolume("Wind", root.Transform, new Vector3(0f, height * 0.5f, 0f), new Vector3(area.X, height, area.Y),
             TagConst.WIND);
         Look("Look", wind.Transform, PrimitiveType.Box, Vector3.Zero, new Vector3(area.X, height, area.Y), Sky with { A = 0.16f },
             transparent: true);
-        var force = TriggerVolume("WindForce", root.Transform, new Vector3(0f, height * 0.45f, 0f),
-            new Vector3(area.X, height * 0.9f, area.Y), TagConst.WIND_FORCE);
+        var force = TriggerVolume("WindForce", root.Transform, new Vector3(0f, lift * 0.5f, 0f),
+            new Vector3(area.X, lift, area.Y), TagConst.WIND_FORCE);
         var fly = force.AddComponent<WindFlyForce>();
         fly.VerticalVelocityFly = rise;
         var fx = Empty("Streaks", floorCenter + new Vector3(0f, 0.2f, 0f), root.Transform).AddComponent<ParticleEffect>();

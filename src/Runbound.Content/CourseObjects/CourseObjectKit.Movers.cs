@@ -10,47 +10,47 @@ namespace Runbound.Content.CourseObjects;
 public sealed partial class CourseObjectKit
 {
     /// <summary>A platform that goes there and back by <paramref name="travel"/>, resting half a second at each end.</summary>
-    public MoveTween Shuttle(string name, Vector3 center, Vector3 size, Vector3 travel, float seconds)
+    public MoveTween Shuttle(string name, Vector3 center, Vector3 size, Vector3 travel, float seconds, Color? color = null)
     {
-        var go = Platform(name, center, size, Mint);
+        var go = Platform(name, center, size, color ?? Mint);
         return Wake<MoveTween>(go, m => m.Set("_addPos", travel).Set("_duration", seconds).Set("_ease", Ease.InOutSine));
     }
 
     /// <summary>A platform that shuttles <paramref name="distance"/> either side of where it stands, up and down or back and forth.</summary>
     public TrapMovement Lift(string name, Vector3 center, Vector3 size, float distance, float speed, bool vertical = true,
-        bool startAtTop = false)
+        bool startAtTop = false, Color? color = null)
     {
-        var go = Platform(name, center, size, Sky);
+        var go = Platform(name, center, size, color ?? Sky);
         return Wake<TrapMovement>(go, m => m.Set("_isVertical", vertical).Set("_distance", distance).Set("_speed", speed)
             .Set("_isStartPos", startAtTop));
     }
 
     /// <summary>A platform turning about its vertical axis, degrees per second.</summary>
-    public TrapRotation Spinner(string name, Vector3 center, Vector3 size, float degreesPerSecond)
+    public TrapRotation Spinner(string name, Vector3 center, Vector3 size, float degreesPerSecond, Color? color = null)
     {
-        var go = Platform(name, center, size, Violet);
+        var go = Platform(name, center, size, color ?? Violet);
         return Wake<TrapRotation>(go, r => r.Set("_speed", degreesPerSecond).Set("_rotY", true));
     }
 
     /// <summary>A platform going back and forth to <paramref name="far"/> at <paramref name="speed"/> units a second, once started.</summary>
-    public MoveLoop Slider(string name, Vector3 center, Vector3 size, Vector3 far, float speed, bool moving)
+    public MoveLoop Slider(string name, Vector3 center, Vector3 size, Vector3 far, float speed, bool moving, Color? color = null)
     {
         var end = Empty(name + " End", far);
-        var go = Platform(name, center, size, Sun);
+        var go = Platform(name, center, size, color ?? Sun);
         return Wake<MoveLoop>(go, m => m.Set("_target", end.Transform).Set("_speed", speed).Set("_canMoving", moving));
     }
 
     /// <summary>A plank rocking <paramref name="angle"/> degrees either side about its long axis (Z), on physics steps.</summary>
-    public RotateTween Rocker(string name, Vector3 center, Vector3 size, float angle, float seconds)
+    public RotateTween Rocker(string name, Vector3 center, Vector3 size, float angle, float seconds, Color? color = null)
     {
-        var go = Platform(name, center, size, Coral);
+        var go = Platform(name, center, size, color ?? Coral);
         return Wake<RotateTween>(go, r => r.Set("_angle", angle).Set("_duration", seconds).Set("_ease", Ease.InOutSine));
     }
 
     /// <summary>A see-saw snapping between level and tipped by <paramref name="tilt"/> degrees about its own axes.</summary>
-    public AddRotLoop SeeSaw(string name, Vector3 center, Vector3 size, Vector3 tilt, float seconds, float wait)
+    public AddRotLoop SeeSaw(string name, Vector3 center, Vector3 size, Vector3 tilt, float seconds, float wait, Color? color = null)
     {
-        var go = Platform(name, center, size, Wood);
+        var go = Platform(name, center, size, color ?? Wood);
         return Wake<AddRotLoop>(go, r =>
         {
             r.Set("_timeWait", wait).Set("_duration", seconds);
@@ -59,23 +59,23 @@ public sealed partial class CourseObjectKit
     }
 
     /// <summary>A block laid out popped out, tucked in by <paramref name="offset"/> until told to <see cref="BookMove.Move"/>.</summary>
-    public BookMove PopOut(string name, Vector3 poppedCenter, Vector3 size, Vector3 offset, float seconds)
+    public BookMove PopOut(string name, Vector3 poppedCenter, Vector3 size, Vector3 offset, float seconds, Color? color = null)
     {
-        var go = Platform(name, poppedCenter, size, Steel);
+        var go = Platform(name, poppedCenter, size, color ?? Steel);
         return Wake<BookMove>(go, m => m.Set("_addPos", offset).Set("_duration", seconds).Set("_ease", Ease.OutBack));
     }
 
     /// <summary>A step that fades away under the player and comes back.</summary>
-    public StairTransparent VanishingStep(string name, Vector3 center, Vector3 size)
+    public StairTransparent VanishingStep(string name, Vector3 center, Vector3 size, Color? color = null)
     {
-        var go = Builder.Box(name, center, size, Sky with { A = 0.9f });
+        var go = Builder.Box(name, center, size, color ?? Sky with { A = 0.9f });
         return Wake<StairTransparent>(go);
     }
 
     /// <summary>A belt whose striped texture scrolls along it.</summary>
-    public TextureScrolling Conveyor(string name, Vector3 center, Vector3 size, Vector2 scroll)
+    public TextureScrolling Conveyor(string name, Vector3 center, Vector3 size, Vector2 scroll, Color? color = null)
     {
-        var go = Builder.Box(name, center, size, Steel);
+        var go = Builder.Box(name, center, size, color ?? Steel);
         var material = go.GetComponent<MeshRenderer>()!.Material;
         material.Pattern = TexturePattern.Stripes;
         material.PatternColor = Sun;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runbound.Content.Audio;
 using Runbound.Content.Gui;
+using Runbound.Content.Courses;
 using Runbound.Content.Maps;
 using Runbound.Content.Player;
 using Runbound.Engine.Core;
@@ -31,7 +32,7 @@ public static class HomeScene
     public static void Build()
     {
         Backdrop();
-        ThemeMusic.AddTo(null, SceneTypeNames.Of(SceneType.Home));
+        ThemeMusic.AddTo(null, MapTable.Row(SceneType.Home)?.Music ?? ThemeMusic.Home);
         var canvas = UiKit.Canvas("HomeScreen", 10);
         canvas.GameObject.SetActive(false);
         var t = canvas.Transform;
@@ -43,7 +44,11 @@ public static class HomeScene
 
         var chooser = canvas.GameObject.AddComponent<ChooseGameManager>();
         var content = CardRow(t);
-        foreach (var theme in MapThemes.All) Card(content, theme, OpenMap(chooser, theme.Type));
+        foreach (var row in MapTable.Cards)
+        {
+            var type = row.Type;
+            Card(content, row, () => chooser.OpenMap(type));
+        }
         chooser.Set("_btnParent", content);
 
         var settings = SettingsPanel.Build(t, out var keys);
@@ -113,9 +118,9 @@ public static class HomeScene
         return content.Transform;
     }
 
-    private static void Card(Transform row, MapTheme theme, Action open)
+    private static void Card(Transform row, MapRow map, Action open)
     {
-        var card = RectTransform.Create("Map " + theme.Title, row);
+        var card = RectTransform.Create("Map " + map.Title, row);
         card.SizeDelta = CardSize;
         var image = card.GameObject.AddComponent<Image>();
         image.Sprite = Sprite.RoundedRectangle(0.1f);
@@ -127,9 +132,9 @@ public static class HomeScene
 
         var picture = UiKit.Rect(card.Transform, "Picture", UiKit.TopCenter, new Vector2(0f, -80f), new Vector2(CardSize.X - 20f, 140f))
             .GameObject.AddComponent<Image>();
-        picture.Sprite = MapPicture.For(theme);
+        picture.Sprite = MapPicture.For(map);
         picture.RaycastTarget = false;
-        var name = UiKit.Label(card.Transform, theme.Title, new Vector2(0f, -170f), 26, new Vector2(CardSize.X - 20f, 34f), Color.White,
+        var name = UiKit.Label(card.Transform, map.Title, new Vector2(0f, -170f), 26, new Vector2(CardSize.X - 20f, 34f), Color.White,
             anchor: UiKit.TopCenter);
         name.FontStyle = FontStyle.Bold;
 
@@ -149,21 +154,8 @@ public static class HomeScene
         play.GameObject.AddComponent<ScaleAnim>().targetScale = new Vector3(1.12f);
 
         card.GameObject.AddComponent<ButtonMap>()
-            .Set("_sceneType", theme.Type)
+            .Set("_sceneType", map.Type)
             .Set("_txtProgress", progress)
             .Set("_fill", fill.Transform);
     }
-
-    private static Action OpenMap(ChooseGameManager chooser, SceneType type) => type switch
-    {
-        SceneType.SquidGame => chooser.BtnSquidGame,
-        SceneType.TungGame => chooser.BtntungGame,
-        SceneType.TeamWork => chooser.BtnMap3,
-        SceneType.Guess => chooser.BtnMap4,
-        SceneType.Kpop => chooser.BtnKpop,
-        SceneType.Garden => chooser.BtnGarden,
-        SceneType.Obby => chooser.BtnObby,
-        SceneType.Christmas => chooser.BtnChisrmas,
-        _ => chooser.BtnWorm,
-    };
 }

@@ -1,4 +1,4 @@
-using Runbound.Content.Maps;
+using Runbound.Content.Courses;
 using Runbound.Engine.Core;
 using Runbound.Engine.UI;
 
@@ -10,7 +10,7 @@ public sealed class MapTitleLabel : Behaviour
     protected override void OnEnable()
     {
         var text = GetComponent<Text>();
-        var theme = MapThemes.For(SplashSceneManager.Instance.CurrentScene);
-        if (text != null) text.Value = theme?.Title ?? "";
+        var row = MapTable.Row(SplashSceneManager.Instance.CurrentScene);
+        if (text != null) text.Value = row?.Title ?? "";
     }
 }

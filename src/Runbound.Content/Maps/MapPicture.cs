@@ -3,11 +3,12 @@ using System.Numerics;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
 using Runbound.Engine.UI;
+using Runbound.Content.Courses;
 
 namespace Runbound.Content.Maps;
 
 /// <summary>
-/// The picture of a map, painted from its own course layout: every visible piece seen from above the course's
+/// The picture of a map, painted from its own course file: every visible piece seen from above the course's
 /// side (an orthographic three-quarter view), lit by the map's sun, over the map's sky. No image file is involved.
 /// Pictures are made once per map and shared.
 /// </summary>
@@ -27,36 +28,49 @@ public static class MapPicture
 
     private static readonly ConcurrentDictionary<SceneType, Lazy<Sprite>> Cache = new();
 
-    /// <summary>The shared picture of a map.</summary>
-    public static Sprite For(MapTheme theme) =>
-        Cache.GetOrAdd(theme.Type, _ => new Lazy<Sprite>(() => Sprite.FromTexture(Paint(MapCourse.Build(theme))))).Value;
+    /// <summary>The shared picture of a map of the map table (painted from its course file).</summary>
+    public static Sprite For(MapRow row) =>
+        Cache.GetOrAdd(row.Type, _ => new Lazy<Sprite>(() =>
+        {
+            var load = CourseReader.Read(row.CourseFile!);
+            var texture = load.Document != null
+                ? Paint(load.Document, row.Picture, "Map" + SceneTypeNames.Of(row.Type))
+                : new SpriteTexture(Width, Height, "Map" + SceneTypeNames.Of(row.Type));
+            return Sprite.FromTexture(texture);
+        })).Value;
 
-    public static SpriteTexture Paint(MapLayout layout, int width = Width, int height = Height)
+    /// <summary>Paints <paramref name="course"/>: every piece its kind paints, in its colour, over the course's sky.</summary>
+    public static SpriteTexture Paint(CourseDocument course, MapPictureSettings? settings, string name, int width = Width, int height = Height)
     {
-        var texture = new SpriteTexture(width, height, "Map" + SceneTypeNames.Of(layout.Theme.Type));
-        var view = new View(layout, width, height);
+        var texture = new SpriteTexture(width, height, name);
+        var parts = Parts(course);
+        var look = course.Look;
+        var skyTop = look?.SkyTop is { } top ? CourseValues.Colour(top) : new Color(0.35f, 0.55f, 0.9f);
+        var skyHorizon = look?.SkyHorizon is { } horizon ? CourseValues.Colour(horizon) : new Color(0.85f, 0.9f, 0.98f);
+        var viewDirection = settings?.View is { Length: 3 } v ? Vector3.Normalize(CourseValues.Vector(v)) : ViewDirection;
+        var toSun = settings?.Sun is { Length: 3 } sun ? Vector3.Normalize(CourseValues.Vector(sun)) : ToSun;
+        var view = new View(course, viewDirection, settings?.Margin ?? FrameMargin, width, height);
         var depth = new float[width * height];
         Array.Fill(depth, float.PositiveInfinity);
         var colors = new Color[width * height];
         for (var y = 0; y < height; y++)
         {
-            var sky = Color.Lerp(layout.Theme.SkyTop, layout.Theme.SkyHorizon, (float)y / (height - 1));
+            var sky = Color.Lerp(skyTop, skyHorizon, (float)y / (height - 1));
             for (var x = 0; x < width; x++) colors[y * width + x] = sky;
         }
 
-        foreach (var part in layout.Parts)
+        foreach (var part in parts)
         {
-            if (!part.IsVisible) continue;
             view.PixelBounds(part, out var x0, out var y0, out var x1, out var y1);
             for (var y = y0; y <= y1; y++)
             for (var x = x0; x <= x1; x++)
             {
                 view.Ray(x, y, out var origin);
-                if (!Hit(part, origin, ViewDirection, out var t, out var normal)) continue;
+                if (!Hit(part, origin, viewDirection, out var t, out var normal)) continue;
                 var i = y * width + x;
                 if (t >= depth[i]) continue;
                 depth[i] = t;
-                colors[i] = Shade(part.Color, normal, colors[i]);
+                colors[i] = Shade(part.Color, normal, colors[i], toSun);
             }
         }
 
@@ -65,16 +79,39 @@ public static class MapPicture
         return texture;
     }
 
-    private static Color Shade(Color color, Vector3 normal, Color behind)
+    /// <summary>The boxes (and shapes) to paint: pieces whose kind is painted and which have a colour that shows.</summary>
+    private static List<Part> Parts(CourseDocument course)
     {
-        var light = 0.55f + 0.55f * MathF.Max(0f, Vector3.Dot(normal, ToSun));
+        var parts = new List<Part>();
+        if (course.Pieces == null) return parts;
+        foreach (var p in course.Pieces)
+        {
+            var kind = PieceKinds.Find(p?.Kind);
+            if (p == null || kind is not { Painted: true, Sized: true } || p.Size == null || p.At == null) continue;
+            var color = p.Color != null ? CourseValues.Colour(p.Color) : Color.White;
+            if (color.A <= 0f) continue;
+            var shape = PrimitiveType.Box;
+            if (p.Fields != null && p.Fields.TryGetValue("shape", out var s) && s.ValueKind == System.Text.Json.JsonValueKind.String)
+                Enum.TryParse(s.GetString(), out shape);
+            parts.Add(new Part(CourseValues.Vector(p.At), CourseValues.Vector(p.Size), color, shape,
+                p.Turn != null ? CourseValues.Turn(p.Turn) : Quaternion.Identity));
+        }
+        return parts;
+    }
+
+    /// <summary>One painted piece: its box, colour, shape and turn.</summary>
+    private readonly record struct Part(Vector3 Center, Vector3 Size, Color Color, PrimitiveType Shape, Quaternion Turn);
+
+    private static Color Shade(Color color, Vector3 normal, Color behind, Vector3 toSun)
+    {
+        var light = 0.55f + 0.55f * MathF.Max(0f, Vector3.Dot(normal, toSun));
         var lit = new Color(color.R * light, color.G * light, color.B * light, 1f);
         // See-through pieces (the finish curtain) let what is behind show.
         return color.A >= 1f ? lit : Color.Lerp(behind, lit, color.A);
     }
 
     /// <summary>Where the ray first meets the piece (its shape inside its turned box), with the surface normal.</summary>
-    private static bool Hit(in MapPart part, Vector3 origin, Vector3 direction, out float t, out Vector3 normal)
+    private static bool Hit(in Part part, Vector3 origin, Vector3 direction, out float t, out Vector3 normal)
     {
         t = 0f;
         normal = Vector3.UnitY;
@@ -159,6 +196,7 @@ public static class MapPicture
     /// <summary>The orthographic view that frames the course.</summary>
     private readonly struct View
     {
+        private readonly Vector3 _viewDirection;
         private readonly Vector3 _right;
         private readonly Vector3 _up;
         private readonly Vector3 _center;
@@ -167,21 +205,23 @@ public static class MapPicture
         private readonly int _width;
         private readonly int _height;
 
-        public View(MapLayout layout, int width, int height)
+        public View(CourseDocument course, Vector3 viewDirection, float margin, int width, int height)
         {
+            _viewDirection = viewDirection;
             _width = width;
             _height = height;
-            _right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, ViewDirection));
-            _up = Vector3.Cross(ViewDirection, _right);
+            _right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, viewDirection));
+            _up = Vector3.Cross(viewDirection, _right);
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
-            foreach (var cp in layout.CheckPoints)
+            foreach (var section in course.Sections!)
             {
-                min = Vector3.Min(min, cp.Position);
-                max = Vector3.Max(max, cp.Position + Vector3.UnitY * 3f);
+                var at = CourseValues.Vector(section.At);
+                min = Vector3.Min(min, at);
+                max = Vector3.Max(max, at + Vector3.UnitY * 3f);
             }
-            min -= new Vector3(FrameMargin);
-            max += new Vector3(FrameMargin);
+            min -= new Vector3(margin);
+            max += new Vector3(margin);
             _center = (min + max) * 0.5f;
             float minR = float.MaxValue, maxR = float.MinValue, minU = float.MaxValue, maxU = float.MinValue;
             for (var i = 0; i < 8; i++)
@@ -205,11 +245,11 @@ public static class MapPicture
         {
             var u = ((x + 0.5f) / _width * 2f - 1f) * _halfWidth;
             var v = (1f - (y + 0.5f) / _height * 2f) * _halfHeight;
-            origin = _center + _right * u + _up * v - ViewDirection * 200f;
+            origin = _center + _right * u + _up * v - _viewDirection * 200f;
         }
 
         /// <summary>The pixels a piece can cover (its turned box's corners, projected), clamped to the picture.</summary>
-        public void PixelBounds(in MapPart part, out int x0, out int y0, out int x1, out int y1)
+        public void PixelBounds(in Part part, out int x0, out int y0, out int x1, out int y1)
         {
             float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
             var half = part.Size * 0.5f;

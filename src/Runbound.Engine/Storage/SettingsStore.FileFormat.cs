@@ -213,36 +213,9 @@ public sealed partial class SettingsStore
     }
 
     /// <summary>Renames the bad file (and its journal files, which belong to it) to <c>&lt;file&gt;.corrupt-&lt;timestamp&gt;</c>.</summary>
-    private static bool TryMoveAside(string path, out string movedTo, out string error)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
-        for (var n = 2; Taken(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
-        movedTo = target;
-        error = "";
-        try
-        {
-            if (Directory.Exists(path)) Directory.Move(path, target);
-            else if (File.Exists(path)) File.Move(path, target);
-            // A journal left next to a fresh store would be replayed into it, so it goes with its file.
-            foreach (var suffix in JournalSuffixes)
-                if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-            return false;
-        }
-
-        static bool Taken(string p)
-        {
-            if (File.Exists(p) || Directory.Exists(p)) return true;
-            foreach (var suffix in JournalSuffixes)
-                if (File.Exists(p + suffix)) return true;
-            return false;
-        }
-    }
+    // A journal left next to a fresh store would be replayed into it, so it goes with its file.
+    private static bool TryMoveAside(string path, out string movedTo, out string error) =>
+        DataFiles.TryMoveAside(path, "corrupt", JournalSuffixes, out movedTo, out error);
 
     private static readonly string[] JournalSuffixes = { "-wal", "-shm", "-journal" };
 }

@@ -7,6 +7,8 @@ namespace Runbound.Engine.Storage;
 /// Opening the store file. In order:
 /// <list type="number">
 /// <item>the folder is created; a symbolic link in place of the file or one of its journals is refused;</item>
+/// <item>a named pipe, a device or a socket in place of the file is set aside as an unusable file; one in place
+/// of a journal (which then holds nothing) is moved aside alone;</item>
 /// <item>a missing file is created empty (never through a link);</item>
 /// <item>the file is looked at on a read-only connection: its layout, its integrity, its values; nothing is
 /// written to a file before it is known to be ours;</item>
@@ -57,7 +59,16 @@ public sealed partial class SettingsStore
             Log.Error($"Settings store '{path}': '{link}' is a symbolic link, and the store is never opened through one; it is left as it is. {MemoryOnly}");
             return;
         }
-        if (!Directory.Exists(path) && !File.Exists(path) && !TryCreateEmpty(path)) return;
+        if (!SetAsideUnusableJournals(path)) return;
+        var kind = DataFiles.KindOf(path);
+        if (kind is not (DataFileKind.Missing or DataFileKind.Regular or DataFileKind.Folder or DataFileKind.Unknown))
+        {
+            // A named pipe, a device or a socket holds no store and can never hold one: it is set aside like any
+            // unusable file (opening it as a database would be refused, or would wait for its other end).
+            SetAsideAndStartFresh(path, $"{DataFiles.Describe(kind)} is in its place", new Dictionary<string, SettingsEntry>());
+            return;
+        }
+        if (kind == DataFileKind.Missing && !TryCreateEmpty(path)) return;
 
         var loaded = new Dictionary<string, SettingsEntry>(StringComparer.Ordinal);
         switch (Inspect(path, loaded, out var reason))
@@ -77,6 +88,28 @@ public sealed partial class SettingsStore
                 SetAsideAndStartFresh(path, reason, loaded);
                 return;
         }
+    }
+
+    /// <summary>
+    /// A journal in whose place stands something that is no file (a named pipe, a folder) holds nothing of the store,
+    /// and SQLite would fail on it or wait on it for ever: it is moved aside alone, with a warning, and the store
+    /// file is opened as it is. False (the store then stays in memory) when one cannot be moved.
+    /// </summary>
+    private static bool SetAsideUnusableJournals(string path)
+    {
+        foreach (var suffix in JournalSuffixes)
+        {
+            var journal = path + suffix;
+            var kind = DataFiles.KindOf(journal);
+            if (kind is DataFileKind.Missing or DataFileKind.Regular or DataFileKind.Unknown) continue;
+            if (!DataFiles.TryMoveAside(journal, "corrupt", Array.Empty<string>(), out var movedTo, out var error))
+            {
+                Log.Error($"Settings store '{path}': '{journal}' is {DataFiles.Describe(kind)}, not a journal, and could not be moved aside ({error}). {MemoryOnly}");
+                return false;
+            }
+            Log.Warning($"Settings store '{path}': '{journal}' was {DataFiles.Describe(kind)}, not a journal; it was moved to '{movedTo}'.");
+        }
+        return true;
     }
 
     /// <summary>The file or journal of the store that is a symbolic link, if any.</summary>

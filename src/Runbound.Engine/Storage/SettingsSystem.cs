@@ -34,6 +34,9 @@ public sealed class SettingsSystem : IWorldSystem
 
     public SettingsStore Store { get; }
 
+    /// <summary>Another game held the data folder when this one was installed: nothing is to be written there this run.</summary>
+    public bool HeldByAnotherGame { get; private init; }
+
     public int Order => SystemOrder.Settings;
 
     /// <summary>
@@ -50,7 +53,7 @@ public sealed class SettingsSystem : IWorldSystem
         if (folderLock == null && heldElsewhere)
         {
             Log.Warning($"Another Runbound game is already running with the data folder '{paths.Directory}'. This one keeps its settings in memory only and saves nothing, so the other game's progress is left as it is.");
-            return world.AddSystem(new SettingsSystem(SettingsStore.CreateInMemory()));
+            return world.AddSystem(new SettingsSystem(SettingsStore.CreateInMemory()) { HeldByAnotherGame = true });
         }
         // A folder that cannot hold the lock (read-only, say) cannot be written by a second game either.
         if (folderLock == null) Log.Info($"The data folder '{paths.Directory}' could not be locked ({reason}).");

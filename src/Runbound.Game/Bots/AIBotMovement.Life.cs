@@ -13,6 +13,7 @@ public sealed partial class AIBotMovement : IWormCheck
         Rest,
         Death,
         Retire,
+        Replace,
     }
 
     /// <summary>A shielded bot rests this long at every point, seconds.</summary>
@@ -20,6 +21,9 @@ public sealed partial class AIBotMovement : IWormCheck
 
     /// <summary>Seconds between a death and <see cref="OnRespawn"/>.</summary>
     private const float DeathSeconds = 1f;
+
+    /// <summary>Seconds a bot whose destination could not be set stands before it asks to be placed again.</summary>
+    private const float ReplaceSeconds = 1f;
 
     /// <summary>Seconds between finishing for good and being hidden.</summary>
     private const float EndSeconds = 0.1f;
@@ -109,6 +113,7 @@ public sealed partial class AIBotMovement : IWormCheck
                 if (point != null) FinishRest(point);
                 break;
             case Waiting.Death:
+            case Waiting.Replace:
                 OnRespawn?.Invoke(Id, CheckPoint);
                 break;
             case Waiting.Retire:

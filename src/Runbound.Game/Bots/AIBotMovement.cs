@@ -192,9 +192,12 @@ public sealed partial class AIBotMovement : Behaviour
         _canMove = false;
         if (agent != null)
         {
-            agent.Warp(newPos.Position);
+            // The agent drives the object again before the warp: a bot taken off in the middle of a ladder has its
+            // agent's updates off, and a warp then would leave the object hanging on the ladder, away from the mesh,
+            // where the agent would take its place again once shown and no destination could be set.
             agent.UpdatePosition = true;
             agent.UpdateRotation = true;
+            agent.Warp(newPos.Position);
         }
         else
         {
@@ -257,9 +260,14 @@ public sealed partial class AIBotMovement : Behaviour
         if (agent == null || !agent.SetDestination(target.Position))
         {
             Log.Error("SetDestination Fail: " + target.Name + " _ " + Name);
+            // Rather than stand idle where it is for good, the bot asks to be placed again (a manager puts it back at
+            // its checkpoint's spawn spots, which are on the mesh, and sends it along the route from there).
+            Wait(Waiting.Replace, ReplaceSeconds);
             return;
         }
         agent.IsStopped = true;
+        // Sent on after all: an earlier failure's call to be placed again is dropped.
+        if (_waiting == Waiting.Replace) _waiting = Waiting.None;
         LinkMover?.Respawn();
         _isCompleted = false;
         // The start is counted down on real time in Update (a pending start is replaced by the new one).

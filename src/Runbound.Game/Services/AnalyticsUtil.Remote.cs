@@ -78,10 +78,19 @@ public sealed partial class AnalyticsUtil
     public static bool IsUseBaseAccessorySystem => Cached(nameof(IsUseBaseAccessorySystem), true, Config?.IsUseBaseAccessorySystem);
 
     /// <summary>
-    /// The first loading screen may stop waiting for the start-up app-open ad: none is on screen and the game
-    /// clock is past the remote longest wait (always, before a fetch, as that wait reads −1).
+    /// Longest the game waits at start for an app-open ad to load, game seconds, whatever the remote configuration
+    /// asks: a remote document may delay the start, never block it (a wait of 2147483647 s with no ad to fill it kept
+    /// the loading screen up for good). Our own cap, beside the remote value.
     /// </summary>
-    public static bool IsPassMaxTimeLoadAOAInStart => !AdUtil.IsAOAInOpen && Time.GameTime > MaxTimeLoadAOAInStart;
+    public const int MaxStartupAdWaitSeconds = 10;
+
+    /// <summary>
+    /// The first loading screen may stop waiting for the start-up app-open ad: none is on screen and the game
+    /// clock is past the remote longest wait (always, before a fetch, as that wait reads −1), which is capped at
+    /// <see cref="MaxStartupAdWaitSeconds"/>.
+    /// </summary>
+    public static bool IsPassMaxTimeLoadAOAInStart =>
+        !AdUtil.IsAOAInOpen && Time.GameTime > Math.Min(MaxTimeLoadAOAInStart, MaxStartupAdWaitSeconds);
 
     private static bool Cached(string key, bool storedDefault, bool? fetched)
     {

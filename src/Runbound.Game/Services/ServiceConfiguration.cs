@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using Runbound.Engine.Storage;
 using Runbound.Game.Services.HouseAds;
 using Runbound.Game.Services.Remote;
 
@@ -28,6 +30,9 @@ public static class ServiceConfiguration
     /// <summary>Largest configuration file read, in bytes.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
+    /// <summary>Longest the configuration file may take to read (it is read before the first frame).</summary>
+    public static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(5);
+
     /// <summary>Options that take a value.</summary>
     public static IReadOnlyList<string> ValueOptions { get; } =
         [ConfigOption, RemoteConfigOption, CatalogueOption, CollectorOption, AdFillOption, AdLoadSecondsOption];
@@ -46,37 +51,39 @@ public static class ServiceConfiguration
         }
         else
         {
-            var inData = Path.Combine(dataFolder, ServiceSettings.ConfigFileName);
-            if (File.Exists(inData)) ApplyFile(settings, inData, problems, mustExist: false);
+            ApplyFile(settings, Path.Combine(dataFolder, ServiceSettings.ConfigFileName), problems, mustExist: false);
         }
         ApplyArgs(settings, args, Environment.CurrentDirectory, problems);
         return settings;
     }
 
-    /// <summary>Reads a configuration file; relative sources in it resolve against its folder.</summary>
+    /// <summary>
+    /// Reads a configuration file; relative sources in it resolve against its folder. Only a regular file is read
+    /// (a named pipe or a device in its place is refused with one problem), within <see cref="MaxFileBytes"/> and
+    /// <see cref="ReadTimeout"/>, so no file can hold the start up.
+    /// </summary>
     public static void ApplyFile(ServiceSettings settings, string path, List<string> problems, bool mustExist)
     {
-        string text;
-        try
+        var read = RegularFile.Read(path, MaxFileBytes, ReadTimeout);
+        switch (read.Status)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
+            case FileReadStatus.Success:
+                break;
+            case FileReadStatus.Missing:
                 if (mustExist) problems.Add($"The services configuration '{path}' doesn't exist; the defaults apply.");
                 return;
-            }
-            if (info.Length > MaxFileBytes)
-            {
+            case FileReadStatus.TooLarge:
                 problems.Add($"The services configuration '{path}' is larger than {MaxFileBytes} bytes; it is ignored.");
                 return;
-            }
-            text = File.ReadAllText(path);
+            case FileReadStatus.NotRegular:
+                problems.Add($"The services configuration '{path}' is not read: {read.Detail}; the defaults apply.");
+                return;
+            default:
+                problems.Add($"The services configuration '{path}' couldn't be read ({read.Detail}); the defaults apply.");
+                return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problems.Add($"The services configuration '{path}' couldn't be read ({e.Message}); the defaults apply.");
-            return;
-        }
+        var text = Encoding.UTF8.GetString(read.Bytes!);
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         ApplyJson(settings, text, Path.GetDirectoryName(path) ?? Environment.CurrentDirectory, path, problems);
     }
 

@@ -232,23 +232,49 @@ public sealed class AIBotMovementTests
     }
 
     [Fact]
-    public void A_destination_away_from_the_mesh_or_missing_is_logged_and_the_bot_stands_idle()
+    public void A_destination_away_from_the_mesh_is_logged_and_the_bot_asks_to_be_placed_again_a_second_later()
     {
         using var w = new BotWorld();
         var bot = w.Bot(new Vector3(0f, 0f, 1f));
         bot.Name = "AI_7";
+        bot.CheckPoint = 2;
+        var asked = new List<int>();
+        bot.OnRespawn += (_, cp) => asked.Add(cp);
         w.Step();
         var far = Spot(new Vector3(200f, 0f, 5f));
         far.GameObject.Name = "FarPoint";
         bot.SetPosMove(far, 0f, 0f);
         Assert.True(w.Logged(LogLevel.Error, "SetDestination Fail: FarPoint _ AI_7"));
-        bot.SetPosMove(null, 0f, 0f);
-        Assert.True(w.Logged(LogLevel.Error, "SetDestination Target Is NUll"));
         var at = bot.Transform.Position;
-        w.Run(2f);
+        w.Run(0.9f);
+        Assert.Empty(asked);
         Assert.False(bot.CanMove);
         Assert.Equal(at, bot.Transform.Position);
         Assert.Equal(PlayerAnimState.Idle, bot.Anim!.State);
+        w.Run(0.2f);
+        Assert.Equal([2], asked);
+
+        // A missing target is only logged.
+        bot.SetPosMove(null, 0f, 0f);
+        Assert.True(w.Logged(LogLevel.Error, "SetDestination Target Is NUll"));
+        w.Run(2f);
+        Assert.Single(asked);
+    }
+
+    [Fact]
+    public void A_bot_whose_destination_failed_is_placed_again_by_its_manager_and_runs_its_route()
+    {
+        using var w = new BotWorld();
+        var manager = w.AddManager(maxAi: 1, timeAddBot: 0.1f);
+        Assert.True(w.RunUntil(() => manager.ListAiBots.Count == 1 && manager.ListAiBots[0]!.CanMove, 5f));
+        var bot = manager.ListAiBots[0]!;
+        bot.SetPosMove(Spot(new Vector3(200f, 0f, 5f)), 0f, 0f);
+        Assert.Contains(w.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("SetDestination Fail: ", StringComparison.Ordinal));
+
+        Assert.True(w.RunUntil(() => bot.CanMove, 3f), "the bot was not sent on again");
+        var anchor = w.Roots[bot.CheckPoint];
+        Assert.Contains(bot.CurrentAIPoint, new[] { w.Points[bot.CheckPoint] });
+        Assert.True(Vector3.Distance(bot.Transform.Position, anchor.Transform.Position) < 4f);
     }
 
     public static TheoryData<OffMeshLinkMoveMethod, AIState, PlayerAnimState> Crossings => new()

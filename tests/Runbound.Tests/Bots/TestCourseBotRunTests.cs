@@ -1,9 +1,4 @@
-using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
-using Runbound.Engine.Diagnostics;
-using Runbound.Engine.Hosting;
-using Runbound.Engine.Navigation;
-using Runbound.Engine.Storage;
 using Runbound.Tools.Autopilots;
 
 namespace Runbound.Tests.Bots;
@@ -26,34 +21,18 @@ public sealed class TestCourseBotRunTests
     [InlineData(29)]
     public void Five_bots_race_the_test_course_to_the_end_or_are_placed_again_and_never_fall_or_stall(int seed)
     {
-        var world = new World { RethrowCallbackExceptions = true };
-        SettingsSystem.Install(world, SettingsStore.CreateInMemory());
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
-        {
-            TestCourseScene.Register(world);
-            world.Scenes.LoadScene(TestCourseScene.Name);
-            var host = new HeadlessHost(world, 1f / 60f);
-            var manager = AIBotManager.Current!;
-            manager.Random = new Random(seed);
-            var pilot = new GameObject("Autopilot").AddComponent<TestCourseAutopilot>();
-            pilot.StandSeconds = 25f;
-            var watch = new BotRaceWatch(host, manager, NavigationSystem.For(world)!);
+        using var w = new TestCourseWorld(seed);
+        var pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
+        pilot.StandSeconds = 25f;
+        var watch = new BotRaceWatch(w.Host, w.Manager, w.Navigation);
 
-            host.RunSeconds(100f);
+        w.Host.RunSeconds(100f);
 
-            Assert.Equal(TestCourseAutopilot.Leg.Done, pilot.CurrentLeg);
-            Assert.Equal(5, Pref.CheckPoint);
-            watch.AssertRaced(bots: 5, Floor, finishes: 2);
-            Assert.Contains(watch.Bots.Values, w => w.States.Contains(AIState.lader));
-            Assert.Contains(watch.Bots.Values, w => w.States.Contains(AIState.jump));
-            Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
-        }
-        finally
-        {
-            Log.RemoveSink(log);
-            world.Shutdown();
-        }
+        Assert.True(pilot.Done, pilot.Failure ?? string.Join("; ", pilot.Events));
+        Assert.Equal(5, Pref.CheckPoint);
+        watch.AssertRaced(bots: 5, Floor, finishes: 2);
+        Assert.Contains(watch.Bots.Values, b => b.States.Contains(AIState.lader));
+        Assert.Contains(watch.Bots.Values, b => b.States.Contains(AIState.jump));
+        Assert.Empty(w.Errors);
     }
 }

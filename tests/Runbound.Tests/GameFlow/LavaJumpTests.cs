@@ -1,5 +1,4 @@
 using System.Numerics;
-using Runbound.Content.Maps;
 using Test;
 
 namespace Runbound.Tests.GameFlow;
@@ -7,6 +6,10 @@ namespace Runbound.Tests.GameFlow;
 /// <summary>The lava strip of every map is a jump a player makes: running at it and jumping near its edge clears it.</summary>
 public sealed class LavaJumpTests : IDisposable
 {
+    /// <summary>Where every map's lava strip starts and how deep it is along the course (the "Lava" piece of its file), metres.</summary>
+    private const float LavaStart = 17f;
+    private const float LavaDepth = 1.5f;
+
     private readonly FlowWorld _w = new();
 
     public void Dispose() => _w.Dispose();
@@ -28,7 +31,7 @@ public sealed class LavaJumpTests : IDisposable
         var player = _w.Player;
         var body = player.Controller!;
         body.Enabled = false;
-        player.Transform.Position = new Vector3(1f, 0.8f, MapCourse.LavaStart + MapCourse.LavaDepth + pastFarEdge);
+        player.Transform.Position = new Vector3(1f, 0.8f, LavaStart + LavaDepth + pastFarEdge);
         body.Enabled = true;
         _w.Host.RunSeconds(1f);
 
@@ -52,7 +55,7 @@ public sealed class LavaJumpTests : IDisposable
         input.move = new Vector2(0f, 1f);
         input.highSpeed = boosted;
 
-        var takeOff = MapCourse.LavaStart - takeOffBeforeEdge;
+        var takeOff = LavaStart - takeOffBeforeEdge;
         var seconds = 0f;
         while (player.Transform.Position.Z < takeOff && seconds < 5f)
         {
@@ -66,6 +69,6 @@ public sealed class LavaJumpTests : IDisposable
         _w.Host.RunSeconds(1.5f);
 
         Assert.False(player.IsDie, $"died in the lava (at z {player.Transform.Position.Z:F2})");
-        Assert.True(player.Transform.Position.Z > MapCourse.LavaStart + MapCourse.LavaDepth, "did not get across");
+        Assert.True(player.Transform.Position.Z > LavaStart + LavaDepth, "did not get across");
     }
 }

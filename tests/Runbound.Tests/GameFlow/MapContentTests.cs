@@ -1,3 +1,4 @@
+using Runbound.Content.Courses;
 using Runbound.Content.Maps;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
@@ -11,7 +12,7 @@ public sealed class MapContentTests
     public static TheoryData<SceneType> Maps()
     {
         var data = new TheoryData<SceneType>();
-        foreach (var theme in MapThemes.All) data.Add(theme.Type);
+        foreach (var row in MapTable.Cards) data.Add(row.Type);
         return data;
     }
 
@@ -44,20 +45,22 @@ public sealed class MapContentTests
     [Fact]
     public void The_maps_have_distinct_palettes_and_pictures_painted_from_their_own_course()
     {
-        var palettes = new HashSet<(Color, Color, Color)>();
+        var palettes = new HashSet<(Color, Color)>();
         var pictures = new HashSet<string>();
-        foreach (var theme in MapThemes.All)
+        foreach (var row in MapTable.Cards)
         {
-            Assert.True(palettes.Add((theme.Ground, theme.Wall, theme.SkyTop)), theme.Title);
-            var picture = MapPicture.For(theme);
-            Assert.Same(picture, MapPicture.For(theme)); // painted once
+            var course = CourseReader.Read(row.CourseFile!).Document!;
+            var tower = CourseValues.Colour(course.Pieces!.First(p => p.Id == "Tower").Color!);
+            Assert.True(palettes.Add((tower, CourseValues.Colour(course.Look!.SkyTop!))), row.Title);
+            var picture = MapPicture.For(row);
+            Assert.Same(picture, MapPicture.For(row)); // painted once
             var texture = picture.Texture!;
             Assert.Equal(MapPicture.Width, texture.Width);
             pictures.Add(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(texture.Pixels)));
             // The tower's colour is on the picture (lit somewhere between dim and bright).
-            Assert.True(HasHue(texture, theme.Wall), theme.Title + " shows no tower");
+            Assert.True(HasHue(texture, tower), row.Title + " shows no tower");
         }
-        Assert.Equal(MapThemes.All.Count, pictures.Count);
+        Assert.Equal(MapTable.Cards.Count, pictures.Count);
     }
 
     private static bool HasHue(Runbound.Engine.UI.SpriteTexture texture, Color color)
@@ -82,12 +85,27 @@ public sealed class MapContentTests
         using var w = new FlowWorld();
         foreach (var type in new[] { SceneType.Home, SceneType.SecondLoading, SceneType.MainGame })
             Assert.True(w.World.Scenes.IsRegistered(catalogue.GetSceneName(type)), type.ToString());
-        foreach (var theme in MapThemes.All)
+        foreach (var row in MapTable.Cards)
         {
-            Assert.True(w.World.Scenes.IsRegistered(catalogue.GetSceneName(theme.Type)));
-            Assert.NotNull(catalogue.GetSceneImage(theme.Type));
+            Assert.True(w.World.Scenes.IsRegistered(catalogue.GetSceneName(row.Type)));
+            Assert.NotNull(catalogue.GetSceneImage(row.Type));
         }
         Assert.Equal("", catalogue.GetSceneName(SceneType.SchoolGame));
         Assert.Null(catalogue.GetSceneImage(SceneType.Home));
+    }
+
+    [Fact]
+    public void Every_scene_type_has_exactly_one_row_of_the_map_table_and_the_nine_maps_a_card_each()
+    {
+        foreach (var type in Enum.GetValues<SceneType>())
+            Assert.True(MapTable.Rows.Count(r => r.Type == type) == 1, $"{type} has no row (or more than one) in the map table");
+        var cards = MapTable.Cards;
+        Assert.Equal(new[] { SceneType.SquidGame, SceneType.TungGame, SceneType.TeamWork, SceneType.Guess, SceneType.Kpop,
+            SceneType.Garden, SceneType.Obby, SceneType.Christmas, SceneType.Worm }, cards.Select(c => c.Type));
+        foreach (var card in cards)
+        {
+            Assert.True(File.Exists(card.CourseFile), card.CourseFile);
+            Assert.NotNull(Runbound.Content.Audio.ThemeMusic.Find(card.Music));
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Runbound.Content.Maps;
+using Runbound.Content.Courses;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Storage;
@@ -104,7 +105,7 @@ public sealed class MapSelectionTests : IDisposable
         Assert.Equal("SecondLoading", _w.World.ActiveScene.Name);
         Assert.Equal(SceneType.TeamWork, SplashSceneManager.Instance.CurrentScene);
         var loading = SecondLoading.Instance!;
-        Assert.Same(MapPicture.For(MapThemes.For(SceneType.TeamWork)!), loading.Bg!.Sprite);
+        Assert.Same(MapPicture.For(MapTable.Row(SceneType.TeamWork)!), loading.Bg!.Sprite);
         Assert.Equal("Team Work", _w.Find("Label ").GetComponent<Text>()!.Value);
         _w.Host.RunSeconds(1.2f);
         Assert.True(loading.IsChangeScene);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Runbound.Content.Maps;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
@@ -43,7 +42,7 @@ public sealed class ReviveTests : IDisposable
     /// <param name="clearance">Least room between the player's middle and the hazard: the hit box's reach from the
     /// lava, the body's radius from the gap's edge (the whole footprint on the ground).</param>
     [Theory]
-    [InlineData("lava", 2, MapCourse.LavaStart, 0.4f)]
+    [InlineData("lava", 2, 17f, 0.4f)] // the lava strip starts at 17
     [InlineData("pit", 3, 25f, 0.35f)] // the ground before the gap ends at 25
     public void A_revive_puts_the_player_on_the_ground_it_last_stood_on_safely_facing_along_the_course(string death, int checkPoint,
         float hazardStart, float clearance)

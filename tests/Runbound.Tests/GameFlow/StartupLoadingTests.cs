@@ -85,6 +85,24 @@ public sealed class StartupLoadingTests : IDisposable
         Assert.True(_w.Ads.Screen!.IsVisible(HouseAdFormat.Banner));
     }
 
+    [Fact]
+    public void A_remote_wait_for_the_start_up_ad_that_never_comes_keeps_the_first_screen_up_ten_seconds_at_most()
+    {
+        // A returning player (the ad would show), app-open ads on, the longest wait as long as an int goes, and no
+        // ad ever filled: the screen waited for ever.
+        PrefsExtension.SetBool(AdUtil.IsFirstTimeLoginKey, false);
+        _w.Services.Settings.Ads.FillRate = 0;
+        var loading = OpenFirstLoading();
+        _w.Host.Step();
+        _w.Activate(RemoteConfigs.AllOn("\"MaxTimeLoadAOAInStart\": 2147483647"));
+        Assert.Equal(int.MaxValue, AnalyticsUtil.MaxTimeLoadAOAInStart);
+
+        var (seconds, _) = RunToHome(loading, 20f);
+
+        Assert.InRange(seconds, AnalyticsUtil.MaxStartupAdWaitSeconds - 0.5f, AnalyticsUtil.MaxStartupAdWaitSeconds + 1f);
+        Assert.Null(_w.Ads.ShowingFullScreen);
+    }
+
     [Theory]
     [InlineData(CatalogueReadiness.State.NoManager)]
     [InlineData(CatalogueReadiness.State.Loading)]

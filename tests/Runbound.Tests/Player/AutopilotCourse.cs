@@ -7,7 +7,7 @@ using Runbound.Tools.Autopilots;
 
 namespace Runbound.Tests.Player;
 
-/// <summary>The test course loaded headless (saves in memory, 60 Hz frames), with its autopilot ready to drive the player.</summary>
+/// <summary>The test course loaded headless (saves in memory, 60 Hz frames), with the course autopilot ready to drive the player.</summary>
 internal sealed class AutopilotCourse
 {
     public AutopilotCourse()
@@ -17,12 +17,12 @@ internal sealed class AutopilotCourse
         TestCourseScene.Register(World);
         World.Scenes.LoadScene(TestCourseScene.Name);
         Host = new HeadlessHost(World, 1f / 60f);
-        Pilot = new GameObject("Autopilot").AddComponent<TestCourseAutopilot>();
+        Pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
         Player = GameObject.FindObjectOfType<PlayerController>()!;
     }
 
     public World World { get; }
     public HeadlessHost Host { get; }
-    public TestCourseAutopilot Pilot { get; }
+    public CourseAutopilot Pilot { get; }
     public PlayerController Player { get; }
 }

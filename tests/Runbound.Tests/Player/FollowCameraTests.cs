@@ -270,13 +270,13 @@ public sealed class FollowCameraTests
     public void Dropping_down_the_finish_ledge_face_on_the_test_course_keeps_the_player_in_frame()
     {
         var course = new AutopilotCourse();
-        course.Pilot.DropDownWallAtFinish = true;
-        Assert.True(course.Host.RunUntil(() => course.Pilot.CurrentLeg == TestCourseAutopilot.Leg.WallDrop, 120f),
-            $"stopped on leg {course.Pilot.CurrentLeg} at {course.Player.Transform.Position}");
+        course.Pilot.Tags.Add("wallDrop");
+        Assert.True(course.Host.RunUntil(() => course.Pilot.CurrentTag == "wallDrop" || course.Pilot.Failure != null, 120f)
+                    && course.Pilot.Failure == null, $"{course.Pilot.Failure} at {course.Player.Transform.Position}");
         var rig = GameObject.FindObjectOfType<VirtualCamera>()!;
         var lastReach = float.NaN;
         var lowest = float.MaxValue;
-        for (var frame = 0; course.Pilot.CurrentLeg == TestCourseAutopilot.Leg.WallDrop; frame++)
+        for (var frame = 0; course.Pilot.CurrentTag == "wallDrop" && !course.Pilot.Done; frame++)
         {
             Assert.True(frame < 900, $"the wall drop did not end, at {course.Player.Transform.Position}");
             course.Host.Step();

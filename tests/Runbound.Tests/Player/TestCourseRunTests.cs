@@ -18,18 +18,19 @@ public sealed class TestCourseRunTests
     {
         var course = new AutopilotCourse();
         var (host, pilot, player) = (course.Host, course.Pilot, course.Player);
-        pilot.RunSideLane = true;
+        pilot.Tags.Add("sideLane");
 
-        var finished = host.RunUntil(() => pilot.CurrentLeg == TestCourseAutopilot.Leg.Done, 180f);
+        var finished = host.RunUntil(() => pilot.Done || pilot.Failure != null, 180f);
 
         var end = player.Transform.Position;
-        Assert.True(finished, $"stopped on leg {pilot.CurrentLeg} ({pilot.SideLane?.CurrentStage}) at {end}; " +
-                              $"states seen: {string.Join(", ", pilot.StatesSeen)}");
-        var lane = pilot.SideLane!;
-        Assert.True(lane.HighestOnLift > 2.2f, $"the lift took the player only to {lane.HighestOnLift}");
-        Assert.Equal(0, lane.FramesLetGoOnLift);
-        Assert.True(lane.DegreesCarriedRound > 60f, $"the turning platform carried the player round {lane.DegreesCarriedRound}°");
-        Assert.True(lane.SlideOnTurningPlatform < 0.05f, $"the player slid {lane.SlideOnTurningPlatform} on the turning platform");
+        Assert.True(finished && pilot.Done, $"{pilot.Failure ?? "ran out of time"} at {end}; states seen: {string.Join(", ", pilot.StatesSeen)}; " +
+                                            string.Join("; ", pilot.Events));
+        var lift = pilot.Rides.Single(r => r.Platform == "Lift");
+        var spinner = pilot.Rides.Single(r => r.Platform == "SpinPlatform");
+        Assert.True(lift.Highest > 2.2f, $"the lift took the player only to {lift.Highest}");
+        Assert.Equal(0, lift.FramesLetGo);
+        Assert.True(spinner.DegreesCarriedRound > 60f, $"the turning platform carried the player round {spinner.DegreesCarriedRound}°");
+        Assert.True(spinner.SlideOffCircle < 0.05f, $"the player slid {spinner.SlideOffCircle} on the turning platform");
         Assert.True(end.Z >= TestCourseScene.FinishLine.Z && end.Y > 6.5f, $"the player should stand on the finish ledge, at {end}");
         Assert.Contains(nameof(OnLadderState), pilot.StatesSeen);
         Assert.Contains(nameof(OnSlideState), pilot.StatesSeen);

@@ -227,7 +227,7 @@ public sealed class BlobShadowTests
     {
         var course = new AutopilotCourse();
         var (host, pilot, player) = (course.Host, course.Pilot, course.Player);
-        pilot.JumpOntoShuttle = true;
+        pilot.JumpOnBoard = true;
         var shadow = player.GetComponent<BlobShadow>()!;
         var shuttle = GameObject.Find("ShuttlePlatform")!.Transform;
 
@@ -235,7 +235,7 @@ public sealed class BlobShadowTests
         var framesOnShuttle = 0;
         Assert.True(host.RunUntil(() =>
         {
-            if (pilot.CurrentLeg != TestCourseAutopilot.Leg.BoardShuttle) return pilot.CurrentLeg == TestCourseAutopilot.Leg.Ride;
+            if (!pilot.Boarding) return pilot.Riding;
             var disc = shadow.Disc!.Transform.Position;
             var top = shuttle.Position.Y + 0.25f;
             var overShuttle = MathF.Abs(disc.Z - shuttle.Position.Z) < 1.5f && MathF.Abs(disc.X - shuttle.Position.X) < 1.5f;
@@ -245,7 +245,7 @@ public sealed class BlobShadowTests
                 highestOverShuttle = MathF.Max(highestOverShuttle, shadow.Height!.Value);
             }
             return false;
-        }, 120f), $"stopped on leg {pilot.CurrentLeg} at {player.Transform.Position}");
+        }, 120f), $"stopped ({pilot.Failure}) heading for {pilot.Point?.Id} at {player.Transform.Position}");
 
         Assert.True(framesOnShuttle > 10, $"the shadow lay on the shuttle for {framesOnShuttle} frames");
         Assert.True(highestOverShuttle > 0.5f, $"the jump over the shuttle rose only {highestOverShuttle}");

@@ -97,7 +97,7 @@ public sealed class SceneLightingTests
     public static TheoryData<string> Scenes()
     {
         var data = new TheoryData<string> { "default", TestCourseScene.Name, "DemoBenchmark", "Home" };
-        foreach (var theme in MapThemes.All) data.Add(theme.Type.ToString());
+        foreach (var row in Runbound.Content.Courses.MapTable.Cards) data.Add(row.Type.ToString());
         return data;
     }
 

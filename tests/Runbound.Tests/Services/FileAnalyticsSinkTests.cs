@@ -31,6 +31,8 @@ public sealed class FileAnalyticsSinkTests : IDisposable
         Assert.Equal(2, lines.Length);
         using var first = JsonDocument.Parse(lines[0]);
         Assert.Equal("level_start", first.RootElement.GetProperty("event").GetString());
+        // Each event carries an id: this run's and a sequence number.
+        Assert.Matches("^[0-9a-f]{16}-1$", first.RootElement.GetProperty("id").GetString());
         var p = first.RootElement.GetProperty("params");
         Assert.Equal("startlevel_3", p.GetProperty("level").GetString());
         Assert.Equal(1, p.GetProperty("success").GetInt64());
@@ -38,6 +40,7 @@ public sealed class FileAnalyticsSinkTests : IDisposable
         Assert.True(first.RootElement.GetProperty("time").GetDateTime() > DateTime.UtcNow.AddMinutes(-5));
         using var second = JsonDocument.Parse(lines[1]);
         Assert.Equal("odd \"name\"\n", second.RootElement.GetProperty("event").GetString());
+        Assert.EndsWith("-2", second.RootElement.GetProperty("id").GetString());
         Assert.Equal("NaN", second.RootElement.GetProperty("params").GetProperty("nan").GetString());
     }
 
@@ -102,35 +105,182 @@ public sealed class FileAnalyticsSinkTests : IDisposable
         Assert.Contains("\"i\":7", lines[7]);
     }
 
+    private (RemoteSource Collector, RemoteFetcher Fetcher) CollectorAt(LoopbackHttpServer server, double timeoutSeconds = 0.5)
+    {
+        Assert.True(RemoteSource.TryCreate(server.Url("/collect"), "/", out var collector, out _));
+        return (collector!, new RemoteFetcher(TimeSpan.FromSeconds(timeoutSeconds)));
+    }
+
+    /// <summary>The ids of the events the collector accepted, each once, in the order they first arrived.</summary>
+    private static List<string> DeliveredIds(LoopbackHttpServer server)
+    {
+        var seen = new HashSet<string>();
+        var ids = new List<string>();
+        foreach (var request in server.Requests.Where(r => r.Accepted))
+        foreach (var line in request.Body.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            using var doc = JsonDocument.Parse(line);
+            var id = doc.RootElement.GetProperty("id").GetString()!;
+            if (seen.Add(id)) ids.Add(id);
+        }
+        return ids;
+    }
+
+    private static List<string> FileIds(string path) =>
+        File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("id").GetString()!).ToList();
+
     [Fact]
-    public void Batches_are_posted_to_the_collector_and_a_silent_collector_costs_one_warning()
+    public void Events_are_posted_to_the_collector_as_json_lines_with_their_ids()
     {
         using var server = new LoopbackHttpServer(_ => new LoopbackHttpServer.Answer(204));
-        Assert.True(RemoteSource.TryCreate(server.Url("/collect"), "/", out var collector, out _));
-        using var fetcher = new RemoteFetcher(TimeSpan.FromMilliseconds(500));
+        var (collector, fetcher) = CollectorAt(server);
+        using (fetcher)
         using (var sink = new FileAnalyticsSink(FilePath, collector, fetcher))
         {
             sink.Write("a", [new AnalyticsParameter("k", "v")]);
             sink.Write("b", []);
-            Assert.True(sink.Flush(Wait));
-            Assert.Equal(1, sink.PostedBatches);
-
-            server.Handler = _ => new LoopbackHttpServer.Answer(500);
-            for (var i = 0; i < 3; i++)
-            {
-                sink.Write("c", []);
-                Assert.True(sink.Flush(Wait));
-            }
-            Assert.Equal(3, sink.FailedPosts);
+            Assert.True(sink.WaitForCollector(Wait));
+            Assert.Equal(2, sink.PostedEvents);
         }
 
         var first = server.Requests[0];
         Assert.Equal("POST", first.Method);
+        Assert.Equal("application/x-ndjson", first.Header("Content-Type"));
         var lines = first.Body.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(2, lines.Length);
         Assert.Contains("\"k\":\"v\"", lines[0]);
-        Assert.Single(_folder.LogSink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("refused a batch", StringComparison.Ordinal));
-        // Every event is still in the file.
+        Assert.Equal(FileIds(FilePath), DeliveredIds(server));
+        Assert.DoesNotContain(_folder.LogSink.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData("never answers")]
+    [InlineData("drops every connection")]
+    [InlineData("answers 500")]
+    public void A_collector_that_drops_out_for_a_while_gets_every_event_it_missed_in_order_when_it_comes_back(string outage)
+    {
+        var status = 204;
+        using var server = new LoopbackHttpServer(_ => new LoopbackHttpServer.Answer(Volatile.Read(ref status)));
+        var (collector, fetcher) = CollectorAt(server, timeoutSeconds: 0.3);
+        using (fetcher)
+        using (var sink = new FileAnalyticsSink(FilePath, collector, fetcher, flushInterval: TimeSpan.FromMilliseconds(50)))
+        {
+            for (var i = 0; i < 20; i++) sink.Write("before", [new AnalyticsParameter("i", i)]);
+            Assert.True(sink.WaitForCollector(Wait));
+
+            // The outage: events go on being written for a while and reach the file only.
+            switch (outage)
+            {
+                case "never answers":
+                    server.Mode = LoopbackHttpServer.Behaviour.Silent;
+                    break;
+                case "drops every connection":
+                    server.Mode = LoopbackHttpServer.Behaviour.Dropping;
+                    break;
+                default:
+                    Volatile.Write(ref status, 500);
+                    break;
+            }
+            for (var i = 0; i < 300; i++)
+            {
+                sink.Write("during", [new AnalyticsParameter("i", i), new AnalyticsParameter("pad", new string('p', 200))]);
+                if (i % 30 == 0) Thread.Sleep(60);
+            }
+            Assert.True(sink.Flush(Wait));
+            Assert.True(SpinWait.SpinUntil(() => sink.FailedPosts > 0, Wait), "no post failed during the outage");
+            Assert.True(sink.CollectorBacklogBytes > 0);
+
+            // It comes back: what it missed follows, oldest first.
+            server.Mode = LoopbackHttpServer.Behaviour.Answering;
+            Volatile.Write(ref status, 204);
+            for (var i = 0; i < 10; i++) sink.Write("after", [new AnalyticsParameter("i", i)]);
+            Assert.True(sink.WaitForCollector(TimeSpan.FromSeconds(20)), "the backlog was not sent");
+            Assert.Equal(0, sink.LostToCollector);
+        }
+
+        var inFile = FileIds(FilePath);
+        Assert.Equal(330, inFile.Count);
+        Assert.Equal(inFile, DeliveredIds(server));
+        // Whole lines, never more than a post may carry.
+        Assert.All(server.Requests, r => Assert.True(r.Body.Length <= FileAnalyticsSink.MaxPostBytes && r.Body.EndsWith('\n')));
+        Assert.Single(_folder.LogSink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("refused events", StringComparison.Ordinal));
+        Assert.Single(_folder.LogSink.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("takes events again", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Events_that_no_file_takes_still_reach_the_collector()
+    {
+        using var server = new LoopbackHttpServer(_ => new LoopbackHttpServer.Answer(204));
+        var (collector, fetcher) = CollectorAt(server);
+        using (fetcher)
+        using (var sink = new FileAnalyticsSink(null, collector, fetcher))
+        {
+            for (var i = 0; i < 50; i++) sink.Write("memory", [new AnalyticsParameter("i", i)]);
+            Assert.True(sink.WaitForCollector(Wait));
+        }
+        Assert.Equal(50, DeliveredIds(server).Count);
+    }
+
+    [Fact]
+    public void At_shutdown_the_file_gets_the_last_events_before_the_network_does()
+    {
+        using var server = new LoopbackHttpServer(_ => new LoopbackHttpServer.Answer(204)) { Mode = LoopbackHttpServer.Behaviour.Silent };
+        // A collector that never answers, with the full five-second limit: a post is under way when the game closes.
+        var (collector, fetcher) = CollectorAt(server, timeoutSeconds: 5);
+        var sink = new FileAnalyticsSink(FilePath, collector, fetcher);
+        for (var i = 0; i < 50; i++) sink.Write("early", [new AnalyticsParameter("i", i)]);
+        Assert.True(sink.Flush(Wait));
+        Assert.True(SpinWait.SpinUntil(() => server.Connections > 0, Wait));
+        for (var i = 0; i < 100; i++) sink.Write("late", [new AnalyticsParameter("i", i)]);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        sink.Dispose();
+        fetcher.Dispose();
+
+        Assert.Equal(150, File.ReadAllLines(FilePath).Length);
+        Assert.True(clock.Elapsed < FileAnalyticsSink.ShutdownBudget + TimeSpan.FromSeconds(1.5), $"closing took {clock.Elapsed}");
+    }
+
+    [Fact]
+    public void The_analytics_file_is_never_written_through_a_link()
+    {
+        var victim = Path.Combine(_folder.Directory, "victim.txt");
+        File.WriteAllText(victim, "mine\n");
+        File.CreateSymbolicLink(FilePath, victim);
+
+        using (var sink = new FileAnalyticsSink(FilePath))
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                sink.Write("event", [new AnalyticsParameter("i", i)]);
+                Assert.True(sink.Flush(Wait));
+            }
+            Assert.Equal(3, sink.LostToFile);
+        }
+
+        Assert.Equal("mine\n", File.ReadAllText(victim));
+        Assert.Equal(victim, new FileInfo(FilePath).LinkTarget);
+        var warning = Assert.Single(_folder.LogSink.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.Contains("symbolic link", warning.Message);
+    }
+
+    [Fact]
+    public void A_named_pipe_in_place_of_the_file_is_moved_aside_and_the_events_kept_in_a_fresh_file()
+    {
+        Fifo.Make(FilePath);
+
+        using (var sink = new FileAnalyticsSink(FilePath))
+        {
+            for (var i = 0; i < 5; i++) sink.Write("kept", [new AnalyticsParameter("i", i)]);
+            // Opening the pipe to append waited for a reader: the writer hung and every event was lost.
+            Assert.True(sink.Flush(Wait), "the writer hung on the pipe");
+            Assert.Equal(0, sink.LostToFile);
+        }
+
         Assert.Equal(5, File.ReadAllLines(FilePath).Length);
+        var moved = Assert.Single(_folder.FilesStartingWith("analytics.jsonl.unusable-"));
+        var warning = Assert.Single(_folder.LogSink.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.Contains("named pipe (FIFO)", warning.Message);
+        Assert.Contains(moved, warning.Message);
     }
 }

@@ -1,23 +1,40 @@
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
 namespace Runbound.Tests.Services;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 for tests: each request gets the answer the handler returns (status, body,
-/// optional delay before answering, extra headers). It records what it was sent.
+/// optional delay before answering, extra headers). It records what it was sent, head included. It can go silent
+/// (it reads a request and never answers) or drop out (it closes each connection without a word) and come back;
+/// given a certificate it speaks https.
 /// </summary>
 internal sealed class LoopbackHttpServer : IDisposable
 {
+    public enum Behaviour
+    {
+        Answering,
+
+        /// <summary>Reads each request and never answers (the connection stays open until the client gives up).</summary>
+        Silent,
+
+        /// <summary>Closes each connection as soon as it is made.</summary>
+        Dropping,
+    }
+
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
-    private readonly List<(string Method, string Path, string Body)> _requests = new();
+    private readonly List<Request> _requests = new();
+    private readonly X509Certificate2? _certificate;
     private readonly Task _loop;
 
-    public LoopbackHttpServer(Func<string, Answer> handler)
+    public LoopbackHttpServer(Func<string, Answer> handler, X509Certificate2? certificate = null)
     {
         Handler = handler;
+        _certificate = certificate;
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
         _loop = Task.Run(AcceptLoop);
@@ -25,16 +42,38 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     public sealed record Answer(int Status, string Body = "", int DelayMs = 0, string? Location = null);
 
+    /// <summary>One request as it arrived (its request line's method and target, its header lines, its body) and the status it was answered with.</summary>
+    public sealed record Request(string Method, string Path, string Head, string Body, int Status)
+    {
+        public bool Accepted => Status is >= 200 and < 300;
+
+        /// <summary>The value of header <paramref name="name"/>, or null.</summary>
+        public string? Header(string name)
+        {
+            foreach (var line in Head.Split("\r\n"))
+                if (line.StartsWith(name + ":", StringComparison.OrdinalIgnoreCase)) return line[(name.Length + 1)..].Trim();
+            return null;
+        }
+    }
+
     public Func<string, Answer> Handler { get; set; }
+
+    public Behaviour Mode { get; set; } = Behaviour.Answering;
 
     public int Port { get; }
 
-    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+    public string Url(string path) => $"{(_certificate != null ? "https" : "http")}://127.0.0.1:{Port}{path}";
 
-    public IReadOnlyList<(string Method, string Path, string Body)> Requests
+    /// <summary>The requests answered (a silent or dropping server records none).</summary>
+    public IReadOnlyList<Request> Requests
     {
         get { lock (_requests) return _requests.ToArray(); }
     }
+
+    /// <summary>Connections made, whatever came of them.</summary>
+    public int Connections => Volatile.Read(ref _connections);
+
+    private int _connections;
 
     private async Task AcceptLoop()
     {
@@ -49,6 +88,13 @@ internal sealed class LoopbackHttpServer : IDisposable
             {
                 return;
             }
+            Interlocked.Increment(ref _connections);
+            if (Mode == Behaviour.Dropping)
+            {
+                client.Client.LingerState = new LingerOption(true, 0);
+                client.Dispose();
+                continue;
+            }
             _ = Task.Run(() => Serve(client));
         }
     }
@@ -59,7 +105,13 @@ internal sealed class LoopbackHttpServer : IDisposable
         {
             try
             {
-                var stream = client.GetStream();
+                Stream stream = client.GetStream();
+                if (_certificate != null)
+                {
+                    var tls = new SslStream(stream);
+                    await tls.AuthenticateAsServerAsync(_certificate);
+                    stream = tls;
+                }
                 var head = await ReadHead(stream);
                 if (head == null) return;
                 var lines = head.Split("\r\n");
@@ -75,8 +127,13 @@ internal sealed class LoopbackHttpServer : IDisposable
                     if (n == 0) break;
                     read += n;
                 }
-                lock (_requests) _requests.Add((parts[0], parts[1], Encoding.UTF8.GetString(body, 0, read)));
+                if (Mode == Behaviour.Silent)
+                {
+                    await Task.Delay(Timeout.Infinite, _stop.Token);
+                    return;
+                }
                 var answer = Handler(parts[1]);
+                lock (_requests) _requests.Add(new Request(parts[0], parts[1], head, Encoding.UTF8.GetString(body, 0, read), answer.Status));
                 if (answer.DelayMs > 0) await Task.Delay(answer.DelayMs, _stop.Token);
                 var payload = Encoding.UTF8.GetBytes(answer.Body);
                 var text = new StringBuilder();
@@ -94,7 +151,7 @@ internal sealed class LoopbackHttpServer : IDisposable
         }
     }
 
-    private static async Task<string?> ReadHead(NetworkStream stream)
+    private static async Task<string?> ReadHead(Stream stream)
     {
         var bytes = new List<byte>();
         var one = new byte[1];
@@ -112,7 +169,9 @@ internal sealed class LoopbackHttpServer : IDisposable
     private static string Reason(int status) => status switch
     {
         200 => "OK",
+        204 => "No Content",
         302 => "Found",
+        401 => "Unauthorized",
         404 => "Not Found",
         500 => "Internal Server Error",
         _ => "Status",

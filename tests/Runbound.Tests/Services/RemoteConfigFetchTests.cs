@@ -151,27 +151,43 @@ public sealed class RemoteConfigFetchTests : IDisposable
         Assert.Empty(w.Lines(LogLevel.Warning));
     }
 
-    [Fact]
-    public void A_missing_file_is_not_reachable_so_nothing_is_fetched_until_it_appears()
+    [Theory]
+    [InlineData("missing", "no such file")]
+    [InlineData("pipe", "it is a named pipe (FIFO), not a regular file")]
+    [InlineData("folder", "it is a folder, not a regular file")]
+    public void A_remote_configuration_file_that_cannot_be_read_is_a_logged_failure_retried_until_a_good_one_is_there(string what, string reason)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "runbound-remote-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, "remote-config.json");
-        try
-        {
-            var w = Start(RemoteSource.FromFile(path));
-            w.RunSeconds(6f);
-            Assert.False(w.Logged(LogLevel.Info, "Fetching data..."));
-            Assert.False(AnalyticsUtil.IsFetchComplete);
+        using var folder = new Storage.StorageFolder();
+        var path = Path.Combine(folder.Directory, "remote-config.json");
+        if (what == "pipe") Storage.Fifo.Make(path);
+        if (what == "folder") Directory.CreateDirectory(path);
 
-            File.WriteAllText(path, RemoteConfigs.AllOn());
-            Assert.True(w.StepUntil(() => AnalyticsUtil.IsFetchComplete));
-            Assert.True(AnalyticsUtil.IsShowInter);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        // A missing file was never tried (the home screen said "offline" with nothing in the log); a pipe was
+        // read for ever.
+        var w = Start(RemoteSource.FromFile(path));
+        Assert.True(w.StepUntil(() => w.Lines(LogLevel.Error).Any()), "no failure was logged");
+        Assert.Equal(FailurePrefix + $"Failure ({(what == "missing" ? "NotFound" : "NotRegularFile")}: '{path}': {reason})", w.Lines(LogLevel.Error).First());
+        Assert.True(w.Logged(LogLevel.Info, "Internet detected. Retrying Remote Config fetch..."));
+        Assert.True(w.World.Time.RealTime < 1f);
+        Assert.False(AnalyticsUtil.IsFetchComplete);
+
+        // Tried again like a network failure: a good file put in its place is read at the next attempt.
+        if (what == "pipe") File.Delete(path);
+        if (what == "folder") Directory.Delete(path);
+        File.WriteAllText(path, RemoteConfigs.AllOn());
+        Assert.True(w.StepUntil(() => AnalyticsUtil.IsFetchComplete));
+        Assert.True(AnalyticsUtil.IsShowInter);
+    }
+
+    [Fact]
+    public async Task A_named_pipe_as_a_file_source_is_refused_at_once_within_the_time_limit()
+    {
+        using var folder = new Storage.StorageFolder();
+        var pipe = Storage.Fifo.Make(Path.Combine(folder.Directory, "remote-config.json"));
+        using var fetcher = new RemoteFetcher(TimeSpan.FromMilliseconds(500));
+        var fetch = fetcher.FetchTextAsync(RemoteSource.FromFile(pipe));
+        Assert.Same(fetch, await Task.WhenAny(fetch, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Equal(FetchStatus.NotRegularFile, fetch.Result.Status);
     }
 
     [Fact]

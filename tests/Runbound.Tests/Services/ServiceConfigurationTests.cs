@@ -31,11 +31,71 @@ public sealed class ServiceConfigurationTests : IDisposable
         Assert.Equal(isFile, source!.IsFile);
     }
 
-    [Fact]
-    public void Logs_never_show_the_query_of_an_address()
+    [Theory]
+    [InlineData("https://cdn.example.org/a/config.json?key=secret", "https://cdn.example.org/a/config.json")]
+    [InlineData("https://user:secret@cdn.example.org:8443/a/config.json?key=secret#part", "https://cdn.example.org:8443/a/config.json")]
+    [InlineData("https://user@cdn.example.org/a", "https://cdn.example.org/a")]
+    [InlineData("http://127.0.0.1:8080/rc.json?token=secret", "http://127.0.0.1:8080/rc.json")]
+    public void An_address_is_described_for_logs_without_its_user_information_or_query(string text, string described)
     {
-        Assert.True(RemoteSource.TryCreate("https://cdn.example.org/a/config.json?key=secret", "/", out var source, out _));
-        Assert.Equal("https://cdn.example.org/a/config.json", source!.Describe());
+        Assert.True(RemoteSource.TryCreate(text, "/", out var source, out var error), error);
+        Assert.Equal(described, source!.Describe());
+        Assert.Equal(described, source.ToString());
+        Assert.Equal(text.Contains('@'), source.HasCredentials);
+        // The address requests go to holds no user information either.
+        Assert.Empty(source.Uri.UserInfo);
+    }
+
+    [Theory]
+    [InlineData("http://alice7:secret@collector.example.org/events")]
+    [InlineData("http://alice7@collector.example.org/events")]
+    [InlineData("file://alice7:secret@localhost/tmp/rc.json")]
+    [InlineData("https://alice7:secret@@collector.example.org/events")]
+    public void Credentials_outside_https_are_refused_without_repeating_them(string text)
+    {
+        Assert.False(RemoteSource.TryCreate(text, "/", out _, out var error));
+        Assert.DoesNotContain("secret", error);
+        Assert.DoesNotContain("alice7", error);
+
+        var problems = new List<string>();
+        var settings = ServiceConfiguration.Resolve(["--analytics-collector", text, "--remote-config", text], _folder.Directory, problems);
+        Assert.Equal(2, problems.Count);
+        Assert.All(problems, p => Assert.DoesNotContain("secret", p));
+        Assert.All(problems, p => Assert.DoesNotContain("alice7", p));
+        Assert.Null(settings.AnalyticsCollector);
+        Assert.Equal(ServiceSettings.ShippedRemoteConfigPath, settings.RemoteConfig!.LocalPath);
+    }
+
+    [Theory]
+    [InlineData("pipe", "a named pipe (FIFO)")]
+    [InlineData("folder", "a folder")]
+    public void Something_other_than_a_file_as_the_services_file_is_refused_with_one_problem_and_the_start_goes_on(string what, string described)
+    {
+        var path = Path.Combine(_folder.Directory, ServiceSettings.ConfigFileName);
+        if (what == "pipe") Fifo.Make(path);
+        else Directory.CreateDirectory(path);
+
+        foreach (var args in new[] { Array.Empty<string>(), [ServiceConfiguration.ConfigOption, path] })
+        {
+            var problems = new List<string>();
+            // Reading a pipe waits for a writer: the game hung before its window.
+            var resolve = Task.Run(() => ServiceConfiguration.Resolve(args, _folder.Directory, problems));
+            Assert.True(resolve.Wait(TimeSpan.FromSeconds(10)), "reading the services file hung");
+            var problem = Assert.Single(problems);
+            Assert.Contains($"'{path}' is not read: it is {described}, not a regular file", problem);
+            Assert.Equal(ServiceSettings.ShippedRemoteConfigPath, resolve.Result.RemoteConfig!.LocalPath);
+        }
+    }
+
+    [Fact]
+    public void A_services_file_over_the_size_limit_is_ignored_with_one_problem()
+    {
+        var path = Path.Combine(_folder.Directory, ServiceSettings.ConfigFileName);
+        File.WriteAllText(path, "{ \"analyticsFile\": false, \"pad\": \"" + new string('x', ServiceConfiguration.MaxFileBytes) + "\" }");
+        var problems = new List<string>();
+        var settings = ServiceConfiguration.Resolve([], _folder.Directory, problems);
+        Assert.Contains("larger than", Assert.Single(problems));
+        Assert.True(settings.AnalyticsFile);
     }
 
     [Theory]

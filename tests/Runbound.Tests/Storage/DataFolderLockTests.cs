@@ -30,6 +30,9 @@ public sealed class DataFolderLockTests : IDisposable
 
         var second = Start(paths);
         Assert.False(second.IsPersistent);
+        // Told so, the game keeps no other file there either (the analytics file).
+        Assert.True(_worlds[1].GetSystem<SettingsSystem>()!.HeldByAnotherGame);
+        Assert.False(_worlds[0].GetSystem<SettingsSystem>()!.HeldByAnotherGame);
         var warning = Assert.Single(_folder.LogSink.Lines, l => l.Level >= LogLevel.Warning);
         Assert.Contains("already running", warning.Message);
         Assert.Contains(paths.Directory, warning.Message);

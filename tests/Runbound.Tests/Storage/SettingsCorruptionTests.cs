@@ -18,6 +18,7 @@ public sealed class SettingsCorruptionTests : IDisposable
         SettingsTableWithoutUniqueKeys,
         Truncated,
         DirectoryInItsPlace,
+        NamedPipeInItsPlace,
     }
 
     public static IEnumerable<object[]> BadFiles()
@@ -52,6 +53,9 @@ public sealed class SettingsCorruptionTests : IDisposable
                 break;
             case BadFile.DirectoryInItsPlace:
                 Directory.CreateDirectory(path);
+                break;
+            case BadFile.NamedPipeInItsPlace:
+                Fifo.Make(path);
                 break;
         }
     }
@@ -171,6 +175,35 @@ public sealed class SettingsCorruptionTests : IDisposable
         var moved = Assert.Single(_folder.FilesStartingWith("settings.db.corrupt-"), n => !n.EndsWith("-wal"));
         Assert.Equal(journal, File.ReadAllBytes(Path.Combine(_folder.Directory, moved + "-wal")));
         store.Close();
+    }
+
+    [Theory]
+    [InlineData("-journal")]
+    [InlineData("-wal")]
+    [InlineData("-shm")]
+    public void A_named_pipe_in_place_of_a_journal_is_moved_aside_alone_and_the_store_keeps_its_values(string suffix)
+    {
+        var first = SettingsStore.Open(_folder.SettingsFile);
+        first.SetInt("CHECK_POINT", 4);
+        first.Close();
+        Fifo.Make(_folder.SettingsFile + suffix);
+        _folder.LogSink.Clear();
+
+        // SQLite would wait on the pipe for ever (a rollback journal), or call a good store unreadable (the others).
+        var open = Task.Run(() => SettingsStore.Open(_folder.SettingsFile));
+        Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "opening the store hung on the pipe");
+        var store = open.Result;
+
+        Assert.True(store.IsPersistent);
+        Assert.Equal(4, store.GetInt("CHECK_POINT"));
+        Assert.Empty(_folder.FilesStartingWith("settings.db.corrupt-"));
+        Assert.Single(_folder.FilesStartingWith("settings.db" + suffix + ".corrupt-"));
+        var warning = Assert.Single(_folder.LogSink.Lines, l => l.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("named pipe (FIFO)", warning.Message);
+        store.SetInt("CHECK_POINT", 5);
+        store.Close();
+        Assert.Equal(5L, _folder.ReadCommitted()["CHECK_POINT"].Value);
     }
 
     [Fact]

@@ -39,26 +39,31 @@ public sealed class ChooseGameManager : Behaviour
 
     protected override void OnEnable() => AudioSystem.Instance.PlaySoundUIClick();
 
-    public void BtnSquidGame() => OpenMap(SceneType.SquidGame);
+    public void BtnSquidGame() => Open(SceneType.SquidGame);
 
-    public void BtntungGame() => OpenMap(SceneType.TungGame);
+    public void BtntungGame() => Open(SceneType.TungGame);
 
-    public void BtnMap3() => OpenMap(SceneType.TeamWork);
+    public void BtnMap3() => Open(SceneType.TeamWork);
 
-    public void BtnMap4() => OpenMap(SceneType.Guess);
+    public void BtnMap4() => Open(SceneType.Guess);
 
-    public void BtnKpop() => OpenMap(SceneType.Kpop);
+    public void BtnKpop() => Open(SceneType.Kpop);
 
-    public void BtnGarden() => OpenMap(SceneType.Garden);
+    public void BtnGarden() => Open(SceneType.Garden);
 
-    public void BtnObby() => OpenMap(SceneType.Obby);
+    public void BtnObby() => Open(SceneType.Obby);
 
-    public void BtnChisrmas() => OpenMap(SceneType.Christmas);
+    public void BtnChisrmas() => Open(SceneType.Christmas);
 
-    public void BtnWorm() => OpenMap(SceneType.Worm);
+    public void BtnWorm() => Open(SceneType.Worm);
 
-    /// <summary>The map loading screen opens while the current scene already names the chosen map.</summary>
-    private static void OpenMap(SceneType map)
+    /// <summary>
+    /// Opens <paramref name="map"/> (the card of any map of the map table): the map loading screen opens while the
+    /// current scene already names the chosen map.
+    /// </summary>
+    public void OpenMap(SceneType map) => Open(map);
+
+    private static void Open(SceneType map)
     {
         var scenes = SplashSceneManager.Instance;
         scenes.LoadSence(SceneType.SecondLoading);

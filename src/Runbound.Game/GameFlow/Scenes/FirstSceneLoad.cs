@@ -15,7 +15,8 @@ using Runbound.Game.Services;
 /// <item>at start: waits for the accessory catalogue (at most <c>_dataTimeout</c> seconds), then loads the home
 /// scene in the background with its activation held back, filling the bar toward 99 %;</item>
 /// <item>it finishes once the start-up app-open ad decision is known (<see cref="AdOpenFirstEvent"/>: the ad closed
-/// or was skipped), or after 8 s when no app-open ad is showing and the remote longest wait has passed; then no
+/// or was skipped), or after 8 s when no app-open ad is showing and the remote longest wait has passed (at most
+/// <see cref="AnalyticsUtil.MaxStartupAdWaitSeconds"/>, our cap, so a remote value can't keep it up); then no
 /// start-up app-open ad may show any more, the bar fills, the home scene opens and the banner shows.</item>
 /// </list>
 /// </summary>

@@ -1,20 +1,31 @@
 using System.Buffers;
+using System.Buffers.Text;
 using System.Text.Json;
-using Runbound.Engine.Diagnostics;
 using Runbound.Game.Services.Remote;
 
 namespace Runbound.Game.Services.Analytics;
 
 /// <summary>
-/// Keeps analytics events as JSON lines in a file of the data folder and, when configured, posts each batch to a
-/// collector. <see cref="Write"/> copies the event into a ring of reusable slots under a short lock and returns;
-/// a background thread takes what has gathered (every second, or sooner when the ring is half full), writes it
-/// in one append, posts it, and frees the slots. The file is rotated at a size limit (one older file kept).
-/// When the ring is full the newest events are dropped; when the file or the collector fails the batch is lost
-/// for that destination, with one warning per failing streak; a data folder deleted while the game runs is made
-/// again at the next batch. Nothing here can stop the game.
+/// Keeps analytics events as JSON lines in a file of the data folder and, when configured, delivers them to a
+/// collector. <see cref="Write"/> copies the event into a ring of reusable slots under a short lock and returns.
+/// <list type="bullet">
+/// <item>The writer thread takes what has gathered (every second, or sooner when the ring is half full), gives each
+/// event its id (this run's id and a sequence number, so a collector can drop an event it was sent twice), and
+/// appends the lines in one write. It never waits for the network. The file is rotated at a size limit (one older
+/// file kept); it is never opened through a symbolic link, and anything else that is not a regular file in its place
+/// is moved aside for a fresh file (AnalyticsSink.File.cs).</item>
+/// <item>The sender thread (with a collector) posts the lines the collector has not accepted yet, in order, from the
+/// file (or from memory while no file takes them): at most <see cref="MaxPostBytes"/> a post and four posts a second;
+/// after a failure it waits 1 s, then 2, 4 … up to 30 s before it tries again, and sends everything it missed once
+/// the collector answers (FileAnalyticsSink.Collector.cs). Delivery is at least once: a post whose answer was lost is
+/// sent again.</item>
+/// <item>At shutdown the last events go to the file first; then the sender has what is left of two seconds.</item>
+/// </list>
+/// When the ring is full the newest events are dropped; a file that can't be written loses its batch for the file
+/// (with one warning per failing streak) but not for the collector; a data folder deleted while the game runs is
+/// made again at the next batch. Nothing here can stop the game.
 /// </summary>
-public sealed class FileAnalyticsSink : IAnalyticsSink
+public sealed partial class FileAnalyticsSink : IAnalyticsSink
 {
     public const string FileName = "analytics.jsonl";
     public const string RotatedFileName = "analytics.1.jsonl";
@@ -25,17 +36,19 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
     /// <summary>Events the ring holds before new ones are dropped (about a minute of a very busy game).</summary>
     public const int DefaultCapacity = 4096;
 
+    /// <summary>Longest line kept, in bytes; an event that would be longer is dropped (no post could carry it).</summary>
+    public const int MaxLineBytes = 64 * 1024;
+
     /// <summary>How long events gather before a batch is written.</summary>
     public static readonly TimeSpan DefaultFlushInterval = TimeSpan.FromSeconds(1);
 
-    private const string CollectorContentType = "application/x-ndjson";
+    /// <summary>Longest the close waits for the last file write and the last posts together.</summary>
+    public static readonly TimeSpan ShutdownBudget = TimeSpan.FromSeconds(2);
 
     private readonly object _gate = new();
     private readonly AnalyticsEventSlot[] _ring;
     private readonly string? _filePath;
     private readonly string? _rotatedPath;
-    private readonly RemoteSource? _collector;
-    private readonly RemoteFetcher? _fetcher;
     private readonly long _maxFileBytes;
     private readonly TimeSpan _flushInterval;
     private readonly Thread _thread;
@@ -52,16 +65,15 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
     private readonly ArrayBufferWriter<byte> _batch = new(64 * 1024);
     private readonly ArrayBufferWriter<byte> _line = new(1024);
     private readonly Utf8JsonWriter _json;
-    private bool _fileFailing;
-    private bool _collectorFailing;
+    private readonly byte[] _session;
+    private readonly byte[] _id = new byte[40];
+    private long _sequence;
+    private int _batchLines;
 
     private long _dropped;
-    private long _lostToFile;
-    private long _postedBatches;
-    private long _failedPosts;
 
     /// <param name="filePath">The JSON-lines file, or null to keep no file.</param>
-    /// <param name="collector">An http(s) address that takes each batch as a POST, or null.</param>
+    /// <param name="collector">An http(s) address that takes the lines as POSTs, or null.</param>
     /// <param name="fetcher">Makes the posts (needed with a collector).</param>
     public FileAnalyticsSink(string? filePath, RemoteSource? collector = null, RemoteFetcher? fetcher = null,
         long maxFileBytes = DefaultMaxFileBytes, int capacity = DefaultCapacity, TimeSpan? flushInterval = null)
@@ -76,15 +88,16 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
         if (capacity < 2) throw new ArgumentOutOfRangeException(nameof(capacity), "The ring needs at least two slots.");
         if (collector != null && fetcher == null) throw new ArgumentNullException(nameof(fetcher), "A collector needs a fetcher to post with.");
         _filePath = filePath == null ? null : Path.GetFullPath(filePath);
-        _rotatedPath = _filePath == null ? null : Path.Combine(Path.GetDirectoryName(_filePath)!, RotatedName(_filePath));
-        _collector = collector;
-        _fetcher = fetcher;
+        _rotatedPath = _filePath == null ? null : Runbound.Engine.Storage.DataFiles.RotatedPath(_filePath);
         _maxFileBytes = Math.Max(1024, maxFileBytes);
         _flushInterval = flushInterval ?? DefaultFlushInterval;
         _ring = new AnalyticsEventSlot[capacity];
         for (var i = 0; i < capacity; i++) _ring[i] = new AnalyticsEventSlot();
         _json = new Utf8JsonWriter(_line);
+        _session = System.Text.Encoding.ASCII.GetBytes(Convert.ToHexStringLower(BitConverter.GetBytes(Random.Shared.NextInt64())));
+        SessionId = System.Text.Encoding.ASCII.GetString(_session);
         _thread = new Thread(WriterLoop) { IsBackground = true, Name = "Runbound analytics writer" };
+        if (collector != null) StartCollector(collector, fetcher!);
         if (startWriter) _thread.Start();
     }
 
@@ -95,15 +108,11 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
 
     public string? FilePath => _filePath;
 
-    /// <summary>Events refused because the ring was full.</summary>
+    /// <summary>This run's part of every event id ("&lt;session&gt;-&lt;sequence&gt;").</summary>
+    public string SessionId { get; }
+
+    /// <summary>Events refused because the ring was full (or too long for a line).</summary>
     public long Dropped => Interlocked.Read(ref _dropped);
-
-    /// <summary>Events that couldn't be written to the file (full disk, vanished folder, no permission).</summary>
-    public long LostToFile => Interlocked.Read(ref _lostToFile);
-
-    public long PostedBatches => Interlocked.Read(ref _postedBatches);
-
-    public long FailedPosts => Interlocked.Read(ref _failedPosts);
 
     public void Write(string eventName, ReadOnlySpan<AnalyticsParameter> parameters)
     {
@@ -124,6 +133,7 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
         }
     }
 
+    /// <summary>Waits until every event written so far is in the file (and, with a collector, in its backlog).</summary>
     public bool Flush(TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;
@@ -142,16 +152,23 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
         }
     }
 
-    /// <summary>Writes what is waiting (posts included) and stops the writer, waiting at most two seconds.</summary>
+    /// <summary>
+    /// Writes what is waiting to the file, then gives the collector what is left of <see cref="ShutdownBudget"/>
+    /// for the lines it has not accepted, and stops both threads.
+    /// </summary>
     public void Dispose()
     {
+        var deadline = DateTime.UtcNow + ShutdownBudget;
         lock (_gate)
         {
             if (_stopping) return;
             _stopping = true;
             Monitor.PulseAll(_gate);
         }
-        if (_thread.IsAlive) _thread.Join(TimeSpan.FromSeconds(2));
+        if (_thread.IsAlive) _thread.Join(ShutdownBudget);
+        StopCollector(deadline);
+        // A writer still stuck on the disk keeps its file; it is a background thread and goes with the process.
+        if (!_thread.IsAlive) CloseFile();
     }
 
     private void WriterLoop()
@@ -184,10 +201,11 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
     private void WriteBatch(int start, int n)
     {
         _batch.Clear();
+        _batchLines = 0;
         for (var i = 0; i < n; i++) AppendLine(_ring[(start + i) % _ring.Length]);
         if (_batch.WrittenCount == 0) return;
-        if (_filePath != null) AppendToFile(n);
-        if (_collector != null) Post();
+        var inFile = _filePath != null && AppendToFile(_batchLines);
+        if (_backlog != null && !inFile) _backlog.AppendToMemory(_batch.WrittenSpan, _batchLines);
     }
 
     private void AppendLine(AnalyticsEventSlot slot)
@@ -197,9 +215,10 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
         try
         {
             _json.WriteStartObject();
-            _json.WriteString("time", new DateTime(slot.UtcTicks, DateTimeKind.Utc));
-            _json.WriteString("event", slot.Name);
-            _json.WriteStartObject("params");
+            _json.WriteString("id"u8, NextId());
+            _json.WriteString("time"u8, new DateTime(slot.UtcTicks, DateTimeKind.Utc));
+            _json.WriteString("event"u8, slot.Name);
+            _json.WriteStartObject("params"u8);
             for (var i = 0; i < slot.Count; i++)
             {
                 var p = slot.Parameters[i];
@@ -229,74 +248,22 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
             // A name or value that JSON can't carry (a broken surrogate pair): this one event is skipped.
             return;
         }
-        _batch.Write(_line.WrittenSpan);
-        _batch.Write("\n"u8);
-    }
-
-    private void AppendToFile(int events)
-    {
-        try
+        if (_line.WrittenCount + 1 > MaxLineBytes)
         {
-            RotateIfFull(_batch.WrittenCount);
-            try
-            {
-                AppendBatch();
-            }
-            catch (DirectoryNotFoundException)
-            {
-                // The data folder went away while the game ran: it is made again and the batch starts a new file.
-                Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
-                AppendBatch();
-            }
-            if (_fileFailing)
-            {
-                _fileFailing = false;
-                Log.Info($"Analytics: writing events to '{_filePath}' again.");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
-        {
-            Interlocked.Add(ref _lostToFile, events);
-            if (_fileFailing) return;
-            _fileFailing = true;
-            Log.Warning($"Analytics: events couldn't be written to '{_filePath}' ({e.Message}); they are lost until the file can be written again.");
-        }
-    }
-
-    private void AppendBatch()
-    {
-        using var stream = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        stream.Write(_batch.WrittenSpan);
-    }
-
-    private void RotateIfFull(int incoming)
-    {
-        var info = new FileInfo(_filePath!);
-        if (!info.Exists || info.Length == 0 || info.Length + incoming <= _maxFileBytes) return;
-        File.Move(_filePath!, _rotatedPath!, overwrite: true);
-    }
-
-    private void Post()
-    {
-        var result = _fetcher!.Post(_collector!, _batch.WrittenMemory, CollectorContentType);
-        if (result.IsSuccess)
-        {
-            Interlocked.Increment(ref _postedBatches);
-            if (!_collectorFailing) return;
-            _collectorFailing = false;
-            Log.Info($"Analytics: the collector at {_collector!.Describe()} takes events again.");
+            Interlocked.Increment(ref _dropped);
             return;
         }
-        Interlocked.Increment(ref _failedPosts);
-        if (_collectorFailing) return;
-        _collectorFailing = true;
-        Log.Warning($"Analytics: the collector at {_collector!.Describe()} refused a batch ({result}); batches are kept in the file only until it answers again.");
+        _batch.Write(_line.WrittenSpan);
+        _batch.Write("\n"u8);
+        _batchLines++;
     }
 
-    private static string RotatedName(string path)
+    /// <summary>The next event id, "&lt;session&gt;-&lt;sequence&gt;", in a reused buffer.</summary>
+    private ReadOnlySpan<byte> NextId()
     {
-        var name = Path.GetFileNameWithoutExtension(path);
-        var ext = Path.GetExtension(path);
-        return name + ".1" + ext;
+        _session.CopyTo(_id, 0);
+        _id[_session.Length] = (byte)'-';
+        Utf8Formatter.TryFormat(++_sequence, _id.AsSpan(_session.Length + 1), out var digits);
+        return _id.AsSpan(0, _session.Length + 1 + digits);
     }
 }

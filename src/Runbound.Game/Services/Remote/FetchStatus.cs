@@ -17,9 +17,12 @@ public enum FetchStatus
     /// <summary>The answer was larger than the size limit.</summary>
     TooLarge = 4,
 
-    /// <summary>The host or the file couldn't be reached (no connection, no permission).</summary>
+    /// <summary>The host or the file couldn't be reached (no connection, no permission, an unreadable file).</summary>
     Unreachable = 5,
 
     /// <summary>The server sent the request elsewhere; only configured addresses are read, so it isn't followed.</summary>
     Redirected = 6,
+
+    /// <summary>A file source is something other than a regular file (a named pipe, a device, a folder): not read.</summary>
+    NotRegularFile = 7,
 }

@@ -1,15 +1,20 @@
 using System.Buffers;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Security;
 using System.Text;
+using Runbound.Engine.Storage;
 
 namespace Runbound.Game.Services.Remote;
 
 /// <summary>
-/// Reads <see cref="RemoteSource"/>s off the frame thread. Every request has a time limit (5 s unless told
-/// otherwise) and every answer a size limit; redirects are not followed, so only configured addresses are read.
-/// The answer is handed back as text: nothing fetched is ever run. Failures come back as a
-/// <see cref="FetchResult"/>, never as an exception.
+/// Reads <see cref="RemoteSource"/>s off the frame thread. Every request, file sources included, has a time limit
+/// (5 s unless told otherwise) and every answer a size limit; redirects are not followed, so only configured
+/// addresses are read (and credentials never go anywhere else). A file source is read only when it is a regular
+/// file (<see cref="RegularFile"/>: a named pipe or a device in its place is refused at once). A source that holds
+/// credentials sends them as HTTP Basic authorisation (such sources are https only). The answer is handed back as
+/// text: nothing fetched is ever run. Failures come back as a <see cref="FetchResult"/>, never as an exception, and
+/// their reasons never hold the source's query.
 /// </summary>
 public sealed class RemoteFetcher : IDisposable
 {
@@ -23,7 +28,12 @@ public sealed class RemoteFetcher : IDisposable
 
     private readonly HttpClient _http;
 
-    public RemoteFetcher(TimeSpan? timeout = null)
+    public RemoteFetcher(TimeSpan? timeout = null) : this(timeout, null)
+    {
+    }
+
+    /// <param name="certificateCheck">Replaces the system's check of server certificates (tests with a server of their own).</param>
+    internal RemoteFetcher(TimeSpan? timeout, RemoteCertificateValidationCallback? certificateCheck)
     {
         Timeout = timeout ?? DefaultTimeout;
         var handler = new SocketsHttpHandler
@@ -33,7 +43,11 @@ public sealed class RemoteFetcher : IDisposable
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             AutomaticDecompression = DecompressionMethods.All,
             UseCookies = false,
+            // Credentials go only where the source says, as its own header: never from a cache, never to a proxy's challenge.
+            Credentials = null,
+            PreAuthenticate = false,
         };
+        if (certificateCheck != null) handler.SslOptions.RemoteCertificateValidationCallback = certificateCheck;
         _http = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
         _http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Runbound", "1.0"));
     }
@@ -49,39 +63,52 @@ public sealed class RemoteFetcher : IDisposable
 
     /// <summary>
     /// Posts <paramref name="body"/> to an http(s) source and waits for the answer's status (for background threads
-    /// only). The answer's body is not read.
+    /// only), at most the time limit or until <paramref name="cancel"/> fires. The answer's body is not read.
     /// </summary>
-    public FetchResult Post(RemoteSource target, ReadOnlyMemory<byte> body, string contentType)
+    public FetchResult Post(RemoteSource target, ReadOnlyMemory<byte> body, string contentType, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(target);
         if (!target.IsHttp) return new FetchResult(FetchStatus.Unreachable, null, 0, "only http and https addresses take posts");
-        using var timeout = new CancellationTokenSource(Timeout);
-        try
-        {
-            using var request = new HttpRequestMessage(HttpMethod.Post, target.Uri) { Content = new ReadOnlyMemoryContent(body) };
-            request.Content.Headers.ContentType = new MediaTypeHeaderValue(contentType);
-            using var response = _http.Send(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
-            return FromStatus(response) ?? new FetchResult(FetchStatus.Success, null, (int)response.StatusCode, "accepted");
-        }
-        catch (OperationCanceledException)
-        {
-            return new FetchResult(FetchStatus.Timeout, null, 0, $"no answer within {Timeout.TotalSeconds:0.#} s");
-        }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or NotSupportedException)
-        {
-            return new FetchResult(FetchStatus.Unreachable, null, 0, e.Message);
-        }
-    }
-
-    private async Task<FetchResult> FetchGuardedAsync(RemoteSource source, int maxBytes, CancellationToken cancel)
-    {
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         timeout.CancelAfter(Timeout);
         try
         {
-            return source.IsFile
-                ? await ReadFileAsync(source.LocalPath, maxBytes, timeout.Token).ConfigureAwait(false)
-                : await GetAsync(source.Uri, maxBytes, timeout.Token).ConfigureAwait(false);
+            using var request = Request(HttpMethod.Post, target);
+            request.Content = new ReadOnlyMemoryContent(body);
+            request.Content.Headers.ContentType = new MediaTypeHeaderValue(contentType);
+            using var response = _http.Send(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+            return FromStatus(response) ?? new FetchResult(FetchStatus.Success, null, (int)response.StatusCode, "accepted");
+        }
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+        {
+            return new FetchResult(FetchStatus.Timeout, null, 0, $"no answer within {Timeout.TotalSeconds:0.#} s");
+        }
+        catch (OperationCanceledException)
+        {
+            return new FetchResult(FetchStatus.Unreachable, null, 0, "cancelled");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or NotSupportedException)
+        {
+            return new FetchResult(FetchStatus.Unreachable, null, 0, target.Redact(e.Message));
+        }
+    }
+
+    /// <summary>A request to <paramref name="source"/>, with its authorisation when it has one.</summary>
+    internal static HttpRequestMessage Request(HttpMethod method, RemoteSource source)
+    {
+        var request = new HttpRequestMessage(method, source.Uri);
+        if (source.Authorization != null) request.Headers.TryAddWithoutValidation("Authorization", source.Authorization);
+        return request;
+    }
+
+    private async Task<FetchResult> FetchGuardedAsync(RemoteSource source, int maxBytes, CancellationToken cancel)
+    {
+        if (source.IsFile) return await ReadFileAsync(source.LocalPath, maxBytes, cancel).ConfigureAwait(false);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        timeout.CancelAfter(Timeout);
+        try
+        {
+            return await GetAsync(source, maxBytes, timeout.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
@@ -94,13 +121,14 @@ public sealed class RemoteFetcher : IDisposable
         catch (Exception e)
         {
             // Whatever the network stack throws, the caller gets a result: a fetch never takes the game down.
-            return new FetchResult(FetchStatus.Unreachable, null, 0, e.GetType().Name + ": " + e.Message);
+            return new FetchResult(FetchStatus.Unreachable, null, 0, source.Redact(e.GetType().Name + ": " + e.Message));
         }
     }
 
-    private async Task<FetchResult> GetAsync(Uri uri, int maxBytes, CancellationToken token)
+    private async Task<FetchResult> GetAsync(RemoteSource source, int maxBytes, CancellationToken token)
     {
-        using var response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        using var request = Request(HttpMethod.Get, source);
+        using var response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         var failure = FromStatus(response);
         if (failure != null) return failure;
         var length = response.Content.Headers.ContentLength;
@@ -110,24 +138,20 @@ public sealed class RemoteFetcher : IDisposable
         return bytes == null ? TooLarge(maxBytes) : new FetchResult(FetchStatus.Success, Decode(bytes), (int)response.StatusCode, "OK");
     }
 
-    private static async Task<FetchResult> ReadFileAsync(string path, int maxBytes, CancellationToken token)
+    /// <summary>A file source, through the guarded read: a regular file only, within the size and time limits.</summary>
+    private async Task<FetchResult> ReadFileAsync(string path, int maxBytes, CancellationToken cancel)
     {
-        if (!File.Exists(path)) return new FetchResult(FetchStatus.NotFound, null, 0, "no such file");
-        try
+        var read = await RegularFile.ReadAsync(path, maxBytes, Timeout, cancel).ConfigureAwait(false);
+        var where = $"'{path}': ";
+        return read.Status switch
         {
-            await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, ChunkBytes, useAsync: true);
-            if (stream.Length > maxBytes) return TooLarge(maxBytes);
-            var bytes = await ReadLimitedAsync(stream, maxBytes, token).ConfigureAwait(false);
-            return bytes == null ? TooLarge(maxBytes) : new FetchResult(FetchStatus.Success, Decode(bytes), 0, "OK");
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new FetchResult(FetchStatus.NotFound, null, 0, "no such file");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new FetchResult(FetchStatus.Unreachable, null, 0, e.Message);
-        }
+            FileReadStatus.Success => new FetchResult(FetchStatus.Success, Decode(read.Bytes!), 0, "OK"),
+            FileReadStatus.Missing => new FetchResult(FetchStatus.NotFound, null, 0, where + "no such file"),
+            FileReadStatus.NotRegular => new FetchResult(FetchStatus.NotRegularFile, null, 0, where + read.Detail),
+            FileReadStatus.TooLarge => new FetchResult(FetchStatus.TooLarge, null, 0, where + read.Detail),
+            FileReadStatus.Timeout => new FetchResult(FetchStatus.Timeout, null, 0, where + read.Detail),
+            _ => new FetchResult(FetchStatus.Unreachable, null, 0, where + read.Detail),
+        };
     }
 
     private static FetchResult? FromStatus(HttpResponseMessage response)

@@ -1,0 +1,57 @@
+using BenchmarkDotNet.Attributes;
+using Runbound.Content.Audio;
+using Runbound.Content.CourseObjects;
+using Runbound.Content.Courses;
+using Runbound.Engine.Core;
+using Runbound.Engine.Diagnostics;
+using Runbound.Engine.Navigation;
+using Runbound.Engine.Storage;
+
+namespace Runbound.Bench.Course;
+
+/// <summary>
+/// The largest shipped course file (the gallery): read and checked; read, checked and built into a world with its
+/// level (checkpoints, player, level screen, guns; no navigation bake); and the navigation bake of the built world.
+/// </summary>
+[MemoryDiagnoser]
+public class CourseFileBenchmark
+{
+    private string _file = "";
+    private World _world = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.MinimumLevel = LogLevel.Error;
+        AudioContent.Register();
+        BreakEffects.Register();
+        _file = Directory.GetFiles(MapTable.ContentFolder, "course.json", SearchOption.AllDirectories)
+            .OrderByDescending(f => new FileInfo(f).Length).First();
+    }
+
+    [IterationSetup(Targets = new[] { nameof(ReadAndBuild), nameof(Bake) })]
+    public void FreshWorld()
+    {
+        _world = new World();
+        SettingsSystem.Install(_world, SettingsStore.CreateInMemory());
+        _world.Scenes.Register("Empty", _ => { });
+        _world.Scenes.LoadScene("Empty");
+    }
+
+    [IterationCleanup(Targets = new[] { nameof(ReadAndBuild), nameof(Bake) })]
+    public void EndWorld() => _world.Shutdown();
+
+    [Benchmark]
+    public bool Read() => CourseReader.Read(_file).Ok;
+
+    /// <summary>Built straight into the open scene, so no scene change asks for a bake.</summary>
+    [Benchmark]
+    public BuiltCourse ReadAndBuild() => CourseScene.Build(CourseReader.Read(_file).Document!, _file);
+
+    [Benchmark]
+    public int Bake()
+    {
+        CourseScene.Build(CourseReader.Read(_file).Document!, _file);
+        return NavigationSystem.For(_world)!.Bake().PolygonCount;
+    }
+}

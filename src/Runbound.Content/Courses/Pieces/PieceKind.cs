@@ -1,0 +1,49 @@
+using Runbound.Engine.Core;
+
+namespace Runbound.Content.Courses;
+
+/// <summary>
+/// A row of the piece registry: the kind's name in course files, the behaviour it makes (event calls aimed at a
+/// piece of this kind go to it), the fields it reads, the event lists it has, the tag its volume must carry, and
+/// how it is built.
+/// </summary>
+public sealed class PieceKind
+{
+    public PieceKind(string name, Type? behaviour, Func<PieceBuild, EngineObject> build, params PieceField[] fields)
+    {
+        Name = name;
+        Behaviour = behaviour;
+        Build = build;
+        Fields = fields;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The behaviour the kind makes; none for plain solids and looks.</summary>
+    public Type? Behaviour { get; }
+
+    public IReadOnlyList<PieceField> Fields { get; }
+
+    /// <summary>The event lists of the behaviour, by their name in the file.</summary>
+    public IReadOnlyDictionary<string, Func<Component, CourseEvent>> Events { get; init; } =
+        new Dictionary<string, Func<Component, CourseEvent>>();
+
+    /// <summary>The tag the kind's volume or body works through ("Trap", "MovingPlatform", …); none when it needs none.</summary>
+    public string? ContractTag { get; init; }
+
+    /// <summary>Whether the piece needs a size.</summary>
+    public bool Sized { get; init; } = true;
+
+    /// <summary>Whether the map picture paints the piece's box in its colour.</summary>
+    public bool Painted { get; init; } = true;
+
+    /// <summary>Makes the piece; returns its behaviour, or its object when it has none.</summary>
+    public Func<PieceBuild, EngineObject> Build { get; }
+
+    public PieceField? FindField(string name)
+    {
+        foreach (var f in Fields)
+            if (f.Name == name) return f;
+        return null;
+    }
+}

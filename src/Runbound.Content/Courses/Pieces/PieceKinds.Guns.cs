@@ -1,0 +1,88 @@
+using System.Numerics;
+using Runbound.Content.CourseObjects;
+using Runbound.Content.Gui;
+using Runbound.Content.Player;
+using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
+using Runbound.Engine.Tweening;
+using Runbound.Engine.UI;
+
+namespace Runbound.Content.Courses;
+
+/// <summary>Guns: a bazooka at a target piece, a boss gun and a robot at a point; the robot may come with a fire button.</summary>
+public static partial class PieceKinds
+{
+    /// <summary>Seconds the robot's burst lasts after the fire button.</summary>
+    private const float BurstSeconds = 0.9f;
+
+    /// <summary>Centre of the fire button and its gauge from the screen's right edge, canvas units (left of the booster column).</summary>
+    private const float FireButtonX = -310f;
+
+    private static void AddGuns()
+    {
+        Register(new PieceKind("bazooka", typeof(Bazooka), b =>
+            {
+                var target = b.PieceRef("target");
+                var gun = b.Kit.Bazooka(b.Name, b.At, target?.Transform!, b.Float("reload", 1.5f));
+                gun.Transform.Rotation = b.Turn;
+                return gun;
+            },
+            F("target", PieceFieldType.Piece), F("reload", PieceFieldType.Float)) { Sized = false });
+
+        Register(new PieceKind("bossGun", typeof(BazookaBoss), b =>
+            {
+                var gun = b.Kit.BossGun(b.Name, b.At, b.Vector3("aim", b.At), b.Float("reload", 1.2f));
+                gun.Transform.Rotation = b.Turn;
+                return gun;
+            },
+            F("aim", PieceFieldType.Vector3), F("reload", PieceFieldType.Float)) { Sized = false });
+
+        Register(new PieceKind("robotGun", typeof(RobotFire), b =>
+            {
+                var robot = b.Kit.RobotGun(b.Name, b.At, b.Vector3("aim", b.At), b.Float("reload", 2f));
+                robot.Transform.Rotation = b.Turn;
+                if (!b.Bool("firesByItself", true)) robot.Enabled = false;
+                if (b.Bool("fireButton", false))
+                {
+                    var animationEvents = robot.GameObject.AddComponent<BossAnimationEvent>()
+                        .Set("_bonk", Runbound.Engine.Audio.AudioSynth.Thud(0.2f));
+                    var warnAt = b.Float("warnDistance", 5f);
+                    b.Hooks.AfterLevel(rig => GunHud(robot, animationEvents, rig, warnAt));
+                }
+                return robot;
+            },
+            F("aim", PieceFieldType.Vector3), F("reload", PieceFieldType.Float), F("firesByItself", PieceFieldType.Bool),
+            F("fireButton", PieceFieldType.Bool), F("warnDistance", PieceFieldType.Float)) { Sized = false });
+    }
+
+    /// <summary>The boss indicator and the fire button with its reload gauge, on a canvas of their own under the level screen's.</summary>
+    private static void GunHud(RobotFire robot, BossAnimationEvent animationEvents, PlayerRig rig, float warnAt)
+    {
+        // Under the level screen, so its popups cover the indicator too.
+        var canvas = UiKit.Canvas("GunHUD", 9);
+        var t = canvas.Transform;
+
+        var warning = UiKit.Rect(t, "BossWarning", UiKit.Center, Vector2.Zero, new Vector2(10f, 10f));
+        var icon = UiKit.Icon(warning.Transform, IconShape.Star, 56f, CourseObjectKit.Coral);
+        icon.GameObject.Name = "BossIcon";
+        var distance = UiKit.Label(warning.Transform, "", new Vector2(0f, -250f), 30, new Vector2(200f, 44f));
+        distance.GameObject.Name = "BossDistance";
+        CourseObjectKit.Wake<BossWarningGUI>(warning.GameObject, g => g.Set("_player", rig.Player).Set("_boss", robot.Transform)
+            .Set("_iconBoss", icon).Set("_txtDistance", distance).Set("_offset", 230f).Set("_dangerDistance", warnAt));
+        canvas.GameObject.AddComponent<GuiSpaceManager>().BossWarningGUI = warning.GetComponent<BossWarningGUI>();
+
+        var fill = UiKit.Bar(t, "FireReload", UiKit.TopRight, new Vector2(FireButtonX, -190f), new Vector2(120f, 14f), UiKit.Danger);
+        FireBoss? gate = null;
+        var button = UiKit.TextButton(t, "FireButton", "FIRE", new Vector2(FireButtonX, -145f), new Vector2(120f, 64f), UiKit.Danger, () =>
+        {
+            if (gate == null || !gate.CanFire) return;
+            robot.Shoot();
+            robot.ShootBullet();
+            Tween.DelayedCall(BurstSeconds, robot.StopBullet);
+            animationEvents.Attack();
+            gate.Shoot();
+        }, UiKit.TopRight);
+        gate = canvas.GameObject.AddComponent<FireBoss>().Set("_eventFireTrigger", button).Set("_fireReloadFill", fill)
+            .Set("_timeReload", 2.5f);
+    }
+}

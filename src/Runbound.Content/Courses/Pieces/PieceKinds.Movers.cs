@@ -1,0 +1,91 @@
+using System.Numerics;
+using Runbound.Content.Building;
+using Runbound.Content.CourseObjects;
+using Runbound.Content.Gallery;
+using Runbound.Engine.Core;
+using Runbound.Engine.Rendering;
+using Runbound.Engine.Tweening;
+
+namespace Runbound.Content.Courses;
+
+/// <summary>Movers and platforms: every platform a runner rides carries the "MovingPlatform" tag.</summary>
+public static partial class PieceKinds
+{
+    private static readonly Dictionary<string, Func<Component, CourseEvent>> ShuttleEvents = new()
+    {
+        ["onComplete"] = c => ((MoveTween)c).OnCompleteEvent,
+    };
+
+    private static void AddMovers()
+    {
+        Register(new PieceKind("shuttle", typeof(MoveTween), b =>
+            {
+                return b.Kit.Shuttle(b.Name, b.At, b.Size, b.Vector3("travel", Vector3.Zero), b.Float("seconds", 1f),
+                    b.Color(CourseObjectKit.Mint));
+            },
+            F("travel", PieceFieldType.Vector3), F("seconds", PieceFieldType.Float))
+        { ContractTag = TagConst.MOVING_PLATFORM, Events = ShuttleEvents });
+
+        Register(new PieceKind("teleportTrap", typeof(MoveTween), b =>
+            {
+                var trap = b.Kit.Builder.Volume(b.Name, b.At, b.Size, TagConst.TRAP_TELE);
+                CourseBuilder.AddLook(trap, PrimitiveType.Box, b.Color(CourseObjectKit.Violet));
+                return CourseObjectKit.Wake<MoveTween>(trap, m => m.Set("_addPos", b.Vector3("travel", Vector3.Zero))
+                    .Set("_duration", b.Float("seconds", 1.6f)).Set("_ease", b.Ease("ease", Ease.InOutSine)));
+            },
+            F("travel", PieceFieldType.Vector3), F("seconds", PieceFieldType.Float), F("ease", PieceFieldType.Ease, Eases))
+        { ContractTag = TagConst.TRAP_TELE, Events = ShuttleEvents });
+
+        Register(new PieceKind("lift", typeof(TrapMovement), b => b.Kit.Lift(b.Name, b.At, b.Size, b.Float("distance", 1f),
+                b.Float("speed", 1f), b.Bool("vertical", true), b.Bool("startAtTop", false), b.Color(CourseObjectKit.Sky)),
+            F("distance", PieceFieldType.Float), F("speed", PieceFieldType.Float), F("vertical", PieceFieldType.Bool),
+            F("startAtTop", PieceFieldType.Bool))
+        { ContractTag = TagConst.MOVING_PLATFORM });
+
+        Register(new PieceKind("spinner", typeof(TrapRotation), b => b.Kit.Spinner(b.Name, b.At, b.Size,
+                b.Float("speed", 30f), b.Color(CourseObjectKit.Violet)),
+            F("speed", PieceFieldType.Float))
+        { ContractTag = TagConst.MOVING_PLATFORM });
+
+        Register(new PieceKind("slider", typeof(MoveLoop), b =>
+            {
+                var slider = b.Kit.Slider(b.Name, b.At, b.Size, b.Vector3("far", b.At), b.Float("speed", 1f), b.Bool("moving", true),
+                    b.Color(CourseObjectKit.Sun));
+                if (b.Bool("dummy", false))
+                {
+                    // A practice target for the guns rather than a platform.
+                    slider.GameObject.Tag = GameObject.Untagged;
+                    slider.GameObject.AddComponent<TargetDummy>();
+                }
+                return slider;
+            },
+            F("far", PieceFieldType.Vector3), F("speed", PieceFieldType.Float), F("moving", PieceFieldType.Bool),
+            F("dummy", PieceFieldType.Bool))
+        { ContractTag = TagConst.MOVING_PLATFORM });
+
+        Register(new PieceKind("rocker", typeof(RotateTween), b => b.Kit.Rocker(b.Name, b.At, b.Size, b.Float("angle", 30f),
+                b.Float("seconds", 1f), b.Color(CourseObjectKit.Coral)),
+            F("angle", PieceFieldType.Float), F("seconds", PieceFieldType.Float))
+        { ContractTag = TagConst.MOVING_PLATFORM });
+
+        Register(new PieceKind("seeSaw", typeof(AddRotLoop), b => b.Kit.SeeSaw(b.Name, b.At, b.Size, b.Vector3("tilt", Vector3.Zero),
+                b.Float("seconds", 1f), b.Float("wait", 0f), b.Color(CourseObjectKit.Wood)),
+            F("tilt", PieceFieldType.Vector3), F("seconds", PieceFieldType.Float), F("wait", PieceFieldType.Float))
+        { ContractTag = TagConst.MOVING_PLATFORM });
+
+        Register(new PieceKind("popOut", typeof(BookMove), b => b.Kit.PopOut(b.Name, b.At, b.Size, b.Vector3("offset", Vector3.Zero),
+                b.Float("seconds", 1f), b.Color(CourseObjectKit.Steel)),
+            F("offset", PieceFieldType.Vector3), F("seconds", PieceFieldType.Float))
+        { ContractTag = TagConst.MOVING_PLATFORM });
+
+        Register(new PieceKind("vanishingStep", typeof(StairTransparent), b =>
+            b.Kit.VanishingStep(b.Name, b.At, b.Size, b.ColorOrNull)));
+
+        Register(new PieceKind("conveyor", typeof(TextureScrolling), b => b.Kit.Conveyor(b.Name, b.At, b.Size,
+                b.Vector2("scroll", Vector2.Zero), b.Color(CourseObjectKit.Steel)),
+            F("scroll", PieceFieldType.Vector2)));
+
+        Register(new PieceKind("balls", typeof(BallGroupSpawn), b => b.Kit.Balls(b.Name, b.At, b.Int("count", 3)),
+            F("count", PieceFieldType.Int)) { Sized = false });
+    }
+}

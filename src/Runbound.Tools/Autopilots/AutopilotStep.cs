@@ -1,0 +1,41 @@
+using System.Numerics;
+using Runbound.Content.Courses;
+using Runbound.Engine.Core;
+
+namespace Runbound.Tools.Autopilots;
+
+/// <summary>One step of a run: reaching a route point (or a section's root) the way the point says.</summary>
+public sealed class AutopilotStep
+{
+    public AutopilotStep(string node, Vector3 at, CourseRoutePoint? point, int section)
+    {
+        Node = node;
+        At = at;
+        Point = point;
+        Section = section;
+    }
+
+    /// <summary>The route point's id, or "@k" for section k's root.</summary>
+    public string Node { get; }
+    public Vector3 At { get; }
+    public CourseRoutePoint? Point { get; }
+    public int Section { get; }
+
+    public string Action => Point?.Action ?? "run";
+    public StepPhase Phase { get; set; }
+    public float Time { get; set; }
+
+    /// <summary>The jump link this step's way crosses, when it crosses one (start, end).</summary>
+    public (Vector3 From, Vector3 To)? JumpLink { get; set; }
+
+    public Transform? Platform { get; set; }
+    public bool PassedVia { get; set; }
+    public float LastDistance { get; set; } = float.MaxValue;
+    public RideRecord? Ride { get; set; }
+    public Vector3 RideStart { get; set; }
+    public float RideRadius { get; set; }
+    public bool Jumped { get; set; }
+
+    public string Describe() =>
+        (Point?.Id ?? Node) + $" ({Action}) at ({At.X:F1}, {At.Y:F1}, {At.Z:F1})";
+}
