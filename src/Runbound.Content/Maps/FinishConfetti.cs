@@ -29,21 +29,15 @@ public static class FinishConfetti
         {
             var go = new GameObject("Confetti" + i, finish.Transform.Parent);
             go.Transform.Position = archTop;
-            var fx = go.AddComponent<ParticleEffect>();
-            fx.Looping = false;
+            var fx = CourseObjects.CourseObjectKit.Burst(go.AddComponent<ParticleEffect>(), PiecesPerColour, Colours[i],
+                new ParticleRange(3f, 7f), new ParticleRange(1.8f, 2.8f), new ParticleRange(0.08f, 0.14f), 1.6f,
+                ParticleShape.Hemisphere);
+            // The colours go up one after another, then flutter down slowly, turning.
+            fx.Bursts[0] = new ParticleBurst(0.08f * i, PiecesPerColour);
             fx.PlayOnAwake = false;
-            fx.Duration = 0.5f;
-            fx.RateOverTime = 0f;
-            fx.Bursts.Add(new ParticleBurst(0.08f * i, PiecesPerColour));
-            fx.StartLifetime = new ParticleRange(1.8f, 2.8f);
-            fx.StartSpeed = new ParticleRange(3f, 7f);
-            fx.StartSize = new ParticleRange(0.08f, 0.14f);
-            fx.StartColor = Colours[i];
             fx.GravityModifier = 0.3f;
             fx.Drag = 1.2f;
             fx.AngularSpeed = 540f;
-            fx.Shape = ParticleShape.Hemisphere;
-            fx.ShapeRadius = 1.6f;
             fx.RenderMode = ParticleRenderMode.Cube;
             fx.SimulationSpace = ParticleSimulationSpace.World;
             fx.RandomSeed = (uint)(17 + i);
