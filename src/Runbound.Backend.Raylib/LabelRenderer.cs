@@ -8,9 +8,10 @@ using RL = Raylib_cs.Raylib;
 namespace Runbound.Backend.Raylib;
 
 /// <summary>
-/// Draws <see cref="TextLabel3D"/>s as outlined text facing the camera, sized by distance, inside the camera's 3D
-/// pass: each glyph is a quad at the label's place in the world, depth-tested against the scene (a character or a
-/// wall in front of a label hides it) and drawn before the interface, which always stays on top.
+/// Draws <see cref="TextLabel3D"/>s as outlined text facing the camera, where the engine's <see cref="LabelLayout"/>
+/// puts them, inside the camera's 3D pass: each glyph is a quad at the label's place in the world, depth-tested
+/// against the scene (a character or a wall in front of a label hides it) and drawn before the interface, which
+/// always stays on top.
 /// </summary>
 internal sealed class LabelRenderer
 {
@@ -24,66 +25,59 @@ internal sealed class LabelRenderer
     public LabelRenderer(Font font)
     {
         _font = font;
+        // Widths grow with the text's height (the spacing is a share of it too): measured once per unit height.
+        _layout.MeasureWidth = text => MeasureWidth(text, 1f, Spacing);
     }
+
+    /// <summary>Space between letters, as a share of the text's height.</summary>
+    private const float Spacing = 0.05f;
+
+    private readonly LabelLayout _layout = new();
 
     public int LastDrawn { get; private set; }
 
     /// <summary>
-    /// Draws the camera's labels; call inside its 3D pass (world matrices set, depth test on), after the scene's
-    /// objects. Labels write no depth, so they never hide each other's outlines.
+    /// Draws the camera's labels where <see cref="LabelLayout"/> puts them (sized, faded, hidden behind walls, stacked
+    /// in a crowd); call inside its 3D pass (world matrices set, depth test on), after the scene's objects. Labels
+    /// write no depth, so they never hide each other's outlines.
     /// </summary>
     public void Draw(RenderRegistry registry, Camera cam, int viewportWidth, int viewportHeight)
     {
         LastDrawn = 0;
         if (registry.LabelCount == 0 || _font.Texture.Id == 0) return;
+        _layout.Build(registry, cam, viewportWidth, viewportHeight);
+        if (_layout.Count == 0) return;
         var tan = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f);
-        var mask = cam.CullingMask;
         var view = cam.Transform;
         var right = view.Right;
         var up = view.Up;
-        var forward = view.Forward;
-        var camPosition = view.Position;
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(_font.Texture.Id);
         Rlgl.Begin(Quads);
-        for (var i = 0; i < registry.LabelCount; i++)
+        foreach (ref readonly var placed in _layout.Placed)
         {
-            var label = registry.GetLabel(i);
-            if (!label.IsDrawable || (mask & (1 << (label.GameObject.Layer & 31))) == 0) continue;
-            var position = label.WorldPosition;
-            var depth = Vector3.Dot(position - camPosition, forward);
-            if (depth <= cam.NearClipPlane || depth > label.MaxDistance) continue;
-            // Near the camera the label fades out, so a close camera never puts a name across the view.
-            var alpha = label.AlphaAt(Vector3.Distance(position, camPosition));
-            if (alpha <= 0f) continue;
-
-            var pixels = cam.Orthographic
-                ? label.WorldHeight * viewportHeight / (2f * MathF.Max(1e-3f, cam.OrthographicSize))
-                : label.WorldHeight * viewportHeight / (2f * depth * tan);
-            pixels = Math.Clamp(pixels, label.MinPixelHeight, label.MaxPixelHeight);
+            var label = placed.Label;
+            var pixels = placed.PixelHeight;
             // World units per pixel at the label's depth, so the text keeps its size on screen.
             var unit = cam.Orthographic
                 ? 2f * MathF.Max(1e-3f, cam.OrthographicSize) / viewportHeight
-                : 2f * depth * tan / viewportHeight;
-
-            var spacing = pixels * 0.05f;
-            var width = MeasureWidth(label.Text, pixels, spacing);
-            if (!cam.Orthographic && !IsInView(position - camPosition, right, up, width * unit, pixels * unit, depth * tan,
-                    (float)viewportWidth / Math.Max(1, viewportHeight))) continue;
-            var topLeft = position - right * (width * 0.5f * unit) + up * (pixels * 0.5f * unit);
+                : 2f * placed.Depth * tan / viewportHeight;
+            var spacing = pixels * Spacing;
+            var width = placed.PixelWidth;
+            var topLeft = placed.Position - right * (width * 0.5f * unit) + up * ((pixels * 0.5f + placed.Lift) * unit);
 
             if (label.OutlineColor.A > 0f)
             {
-                SetColor(Faded(label.OutlineColor, alpha));
+                SetColor(Faded(label.OutlineColor, placed.Alpha));
                 for (var o = 0; o < OutlineOffsets.Length; o++)
                 {
                     var offset = OutlineOffsets[o];
                     DrawText(label.Text, topLeft + (right * offset.X - up * offset.Y) * unit, right * unit, up * unit, pixels, spacing);
                 }
             }
-            SetColor(Faded(label.Color, alpha));
+            SetColor(Faded(label.Color, placed.Alpha));
             DrawText(label.Text, topLeft, right * unit, up * unit, pixels, spacing);
             LastDrawn++;
         }
@@ -93,15 +87,6 @@ internal sealed class LabelRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
-
-    /// <summary>
-    /// Whether any of a label's rectangle (its world width and height) can be in a perspective view whose half height
-    /// is <paramref name="halfViewHeight"/> at the label's depth; generous, so nothing at the edges pops.
-    /// </summary>
-    private static bool IsInView(Vector3 offset, Vector3 right, Vector3 up, float width, float height, float halfViewHeight,
-        float aspect) =>
-        MathF.Abs(Vector3.Dot(offset, right)) <= halfViewHeight * aspect + width &&
-        MathF.Abs(Vector3.Dot(offset, up)) <= halfViewHeight + height;
 
     private float MeasureWidth(string text, float size, float spacing)
     {

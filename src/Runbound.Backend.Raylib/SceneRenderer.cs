@@ -216,16 +216,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawTransparent()
     {
         var items = _list.Transparent;
-        for (var i = 0; i < items.Length; i++) DrawSingle(items[i].Mesh, items[i].Material, items[i].World);
+        for (var i = 0; i < items.Length; i++) DrawSingle(items[i].Mesh, items[i].Material, items[i].World, items[i].Alpha);
     }
 
-    internal void DrawSingle(Runbound.Engine.Rendering.Mesh mesh, EngineMaterial material, in Matrix4x4 world)
+    /// <summary>One object with the lit shader; <paramref name="alpha"/> below 1 fades it (drawn in the blended pass).</summary>
+    internal void DrawSingle(Runbound.Engine.Rendering.Mesh mesh, EngineMaterial material, in Matrix4x4 world, float alpha = 1f)
     {
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         _lit.SetSurface(material.Pattern, Convert.Rgba(material.PatternColor), material.TextureScale, material.TextureOffset,
             material.Unlit, material.Emission);
         var c = material.Color;
-        _lit.SetDiffuse(Convert.ToRl(material.IsBlended ? c : c.WithAlpha(1f)));
+        _lit.SetDiffuse(Convert.ToRl(c.WithAlpha((material.IsBlended ? c.A : 1f) * alpha)));
         RL.DrawMesh(gpu, _lit.Material, Convert.ToRl(world));
         Stats.DrawCalls++;
         Stats.ObjectsDrawn++;

@@ -37,10 +37,13 @@ const string Usage = """
                                checkpoints, pieces and route length (exit code 0).
       --shots <folder>         With --autopilot, save a picture of each move (standing, running,
                                climbing, sliding, flying; on the gallery, each course object on the
-                               way) into the folder and quit at the finish.
+                               way) into the folder and quit at the finish (exit code 1, with the
+                               reason, when the run cannot finish).
       --bot-shots <folder>     Follow the racing bots on a map (--map, default Garden; --test-course works
-                               too), save a picture of the race with their names, one of a bot on a jump
-                               and one of a bot on a ladder into the folder, and quit.
+                               too), save a picture of the race with their names, one of a bot on a jump,
+                               one of a bot on a ladder, then through the player's camera one of a knot of
+                               bots, one of a bot between camera and player and one of the player's marker
+                               into the folder, and quit.
       --play-loop <folder>     From the home screen, play the loop with scripted keyboard and mouse input
                                (map card, loading, course, checkpoint, a death, revive declined, settings,
                                home), save a picture of each screen into the folder and quit.
@@ -275,12 +278,13 @@ else
         scenes.LoadSence(start);
     }
 }
+CourseAutopilot? pilot = null;
 if (autopilot)
 {
     if (shots != null) Directory.CreateDirectory(shots);
     // The pictures are of the player's moves: no bot runs into them.
     if (shots != null && AIBotManager.Current is { } bots) bots.MaxAi = 0;
-    var pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
+    pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
     pilot.ScreenshotFolder = shots;
     pilot.QuitWhenDone = shots != null;
     if (sceneName == TestCourseScene.Name)
@@ -342,8 +346,8 @@ var host = new RaylibHost(world, options)
     DrawUi = RaylibUiRenderer.Draw,
 };
 var code = host.Run();
-// A scripted tour that did not reach its end has said why in the log; the run fails with it.
-if (code == 0 && scriptedTour is { Failure: not null }) code = 1;
+// A scripted tour or an autopilot run that did not reach its end has said why in the log; the run fails with it.
+if (code == 0 && (scriptedTour is { Failure: not null } || pilot is { Failure: not null })) code = 1;
 if (code == 0 && options.Bench != null)
 {
     foreach (var line in options.Bench.Report(sceneName ?? (map ?? SceneType.Home).ToString(), Application.ScreenWidth, Application.ScreenHeight)) Console.WriteLine(line);

@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;
-using Runbound.Engine.Diagnostics;
-using Runbound.Engine.Storage;
 
 namespace Runbound.Bench.Course;
 
@@ -36,32 +33,29 @@ public class TestCourseFrameBenchmark
         for (var i = 0; i < FramesPerOperation; i++) _world.Frame(FrameSeconds);
     }
 
-    /// <summary>The test course loaded in a world with an in-memory settings store, run for 20 s.</summary>
-    public static World CreateCourse()
+    /// <summary>The test course (bots seeded with <paramref name="botSeed"/>) run for 20 s.</summary>
+    public static World CreateCourse(int botSeed = TestCourseWorld.DefaultBotSeed)
     {
-        Log.MinimumLevel = LogLevel.Error;
-        var world = new World();
-        SettingsSystem.Install(world, SettingsStore.CreateInMemory());
-        TestCourseScene.Register(world);
-        world.Scenes.LoadScene(TestCourseScene.Name);
+        var world = TestCourseWorld.Load(botSeed);
         for (var i = 0; i < WarmUpFrames; i++) world.Frame(FrameSeconds);
         return world;
     }
 
     /// <summary>
     /// The allocation check without the benchmark runner: bytes allocated over 1,000 steady frames, exactly (run with
-    /// <c>--alloc-check</c>). Returns the process exit code: 0 when nothing was allocated.
+    /// <c>--alloc-check</c>, or <c>--alloc-check &lt;seed&gt;</c> for another race of the bots). Returns the process
+    /// exit code: 0 when nothing was allocated.
     /// </summary>
-    public static int RunAllocationCheck(TextWriter output)
+    public static int RunAllocationCheck(TextWriter output, int botSeed = TestCourseWorld.DefaultBotSeed)
     {
-        var world = CreateCourse();
+        var world = CreateCourse(botSeed);
         try
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < FramesPerOperation; i++) world.Frame(FrameSeconds);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            output.WriteLine($"alloc-check: test course, {FramesPerOperation} frames of 1/60 s after 20 s of warm-up: " +
-                             $"{bytes} B allocated, {(double)bytes / FramesPerOperation:F2} B per frame");
+            output.WriteLine($"alloc-check: test course (bot seed {botSeed}), {FramesPerOperation} frames of 1/60 s after 20 s " +
+                             $"of warm-up: {bytes} B allocated, {(double)bytes / FramesPerOperation:F2} B per frame");
             return bytes == 0 ? 0 : 1;
         }
         finally

@@ -7,7 +7,10 @@ using Runbound.Content.Scenes;
 
 namespace Runbound.Bench.GameFlow;
 
-/// <summary>A quiet world set up as the game sets it up for a map: in-memory settings, the sounds and theme music, the map catalogue.</summary>
+/// <summary>
+/// A quiet world set up as the game sets it up for a map: in-memory settings, the sounds and theme music, the map
+/// catalogue; the bots' draws seeded, so every run sees the same race.
+/// </summary>
 public static class MapWorld
 {
     /// <summary>The world, with <paramref name="map"/> the current map; returns the name of its scene (not loaded yet).</summary>
@@ -19,6 +22,7 @@ public static class MapWorld
         // As the game does: the sounds and the theme music are made once and loaded by each scene.
         AudioContent.Register();
         MapCatalogue.Register(world);
+        AIBotManager.SeedEveryScene(world, TestCourseWorld.DefaultBotSeed);
         SplashSceneManager.Instance.CurrentScene = map;
         sceneName = Runbound.Content.Courses.MapTable.Row(map)!.SceneName!;
         return world;

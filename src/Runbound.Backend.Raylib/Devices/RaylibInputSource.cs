@@ -48,6 +48,9 @@ public static class RaylibInputSource
         if (state == null) return;
         var d = state.Devices;
         state.Cursor ??= RaylibCursor.Shared;
+        // A desktop window: a keyboard, and no touches (the platform layer reports none).
+        d.HasKeyboard = true;
+        d.HasTouchscreen = false;
 
         if (!Rl.IsWindowFocused())
         {

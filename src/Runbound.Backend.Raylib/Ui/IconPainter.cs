@@ -79,6 +79,13 @@ internal static class IconPainter
             case IconShape.Shield:
                 Shield(d, color);
                 break;
+            case IconShape.Clock:
+                // A stopwatch: a whole ring, the crown on top, hands at twelve and three.
+                ShapePainter.RingSector(Sub(d, 0.12f, 0.18f, 0.88f, 0.94f), 0.2f, 0f, 360f, color);
+                Box(d, 0.42f, 0.04f, 0.58f, 0.14f, color);
+                Line(d, 0.5f, 0.56f, 0.5f, 0.34f, thick, color);
+                Line(d, 0.5f, 0.56f, 0.68f, 0.56f, thick, color);
+                break;
             case IconShape.Jump:
                 Tri(d, 0.5f, 0.1f, 0.16f, 0.46f, 0.84f, 0.46f, color);
                 Box(d, 0.4f, 0.44f, 0.6f, 0.7f, color);

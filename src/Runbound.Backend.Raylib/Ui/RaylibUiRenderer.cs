@@ -134,6 +134,7 @@ public static class RaylibUiRenderer
         if (filled && image.FillAmount <= 0f) return;
 
         var d = BeginPlacement(rt, local, screenHeight, out var pushed);
+        _pixelsPerUnit = rt.ScreenScale.Y;
         try
         {
             if (!filled || image.FillAmount >= 1f)
@@ -184,6 +185,9 @@ public static class RaylibUiRenderer
         return new RlRect(d.X + (part.X - local.X) * sx, d.Y + (local.YMax - part.YMax) * sy, part.Width * sx, part.Height * sy);
     }
 
+    /// <summary>Screen pixels per canvas unit of the image being drawn (outline widths are in canvas units).</summary>
+    private static float _pixelsPerUnit = 1f;
+
     private static void DrawSprite(Sprite? sprite, RlRect d, RlColor color)
     {
         if (sprite == null)
@@ -195,6 +199,9 @@ public static class RaylibUiRenderer
         {
             case SpriteShape.RoundedRectangle:
                 Rl.DrawRectangleRounded(d, sprite.Roundness, Segments(d), color);
+                break;
+            case SpriteShape.RoundedOutline:
+                Rl.DrawRectangleRoundedLinesEx(d, sprite.Roundness, Segments(d), MathF.Max(1f, sprite.Thickness * _pixelsPerUnit), color);
                 break;
             case SpriteShape.Circle:
                 ShapePainter.EllipseSector(d, 0f, 360f, color);

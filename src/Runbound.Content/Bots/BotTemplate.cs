@@ -18,7 +18,7 @@ namespace Runbound.Content.Bots;
 /// The racing bot every course copies: a navigation agent with the link mover (ladders climbed, jumps and drops
 /// taken on a parabola), a kinematic body carrying its two trigger volumes (its own, for checkpoints and shelter
 /// boxes, and the trap sensor), every character look of the model kit as a model variant, the name over its head,
-/// the shelter box, and the shield and death effects.
+/// the shelter box, the shield and death effects, and the fade that takes it out of the camera's way.
 /// </summary>
 public static class BotTemplate
 {
@@ -28,6 +28,14 @@ public static class BotTemplate
 
     /// <summary>Height of the name above the feet, metres.</summary>
     private const float NameHeight = 2.2f;
+
+    /// <summary>Height of the name's text in the world (metres) and its bounds on screen (pixels).</summary>
+    private const float NameWorldHeight = 0.3f;
+    private const float NameMinPixels = 11f;
+    private const float NameMaxPixels = 20f;
+
+    /// <summary>Height over the feet (metres) of the point that must be in the camera's sight for the name to show: the head.</summary>
+    private const float NameSightHeight = 1.55f;
 
     /// <summary>Names further than this from the camera are not drawn, metres.</summary>
     private const float NameDistance = 45f;
@@ -78,11 +86,17 @@ public static class BotTemplate
             models.Add(animated.AddComponent<AnimState>());
         }
 
+        // A small name, readable and no larger: crowded names stack (see LabelLayout), and a racer behind a wall
+        // shows no name over it.
         var label = new GameObject("Name", root.Transform).AddComponent<TextLabel3D>();
         label.Offset = new Vector3(0f, NameHeight, 0f);
         label.Color = Color.White;
-        label.WorldHeight = 0.4f;
+        label.WorldHeight = NameWorldHeight;
+        label.MinPixelHeight = NameMinPixels;
+        label.MaxPixelHeight = NameMaxPixels;
         label.MaxDistance = NameDistance;
+        label.OcclusionLayers = PlayerFactory.SolidLayers;
+        label.OcclusionOffset = new Vector3(0f, NameSightHeight, 0f);
 
         var hitBoxObject = new GameObject("HitBox", root.Transform) { Layer = Layers.Bot };
         var hitShape = hitBoxObject.AddComponent<CapsuleCollider>();
@@ -101,6 +115,14 @@ public static class BotTemplate
 
         // The same soft shadow the player casts, so a bot's jump reads as well as the player's.
         BlobShadow.AddTo(root, PlayerFactory.SolidLayers);
+
+        // A bot in the camera's way (between the camera and the player, or right by the camera) is drawn see-through,
+        // so the player never loses sight of themselves; the camera's sweeps pass through bots anyway (trigger
+        // volumes on the bot layer, which the follow rig does not collide with).
+        var fade = root.AddComponent<CameraFade>();
+        fade.Bottom = new Vector3(0f, 0.2f, 0f);
+        fade.Top = new Vector3(0f, BodyHeight - 0.1f, 0f);
+        fade.Radius = BodyRadius + 0.1f;
 
         var bot = root.AddComponent<AIBotMovement>();
         bot.ModelParent = modelParent.Transform;

@@ -6,7 +6,7 @@ namespace Runbound.Content.Characters;
 
 /// <summary>
 /// Character model templates built from primitives. A template is a root object (for the game's per-model
-/// components) with one child, <see cref="ModelName"/>, that holds the <see cref="Animator"/> and the bones named in
+/// components; it carries the <see cref="ModelLook"/> of its look) with one child, <see cref="ModelName"/>, that holds the <see cref="Animator"/> and the bones named in
 /// <see cref="CharacterBones"/>. Models stand about 1.8 units tall with their feet at the root's origin and face +Z.
 /// </summary>
 public static class CharacterKit
@@ -35,6 +35,8 @@ public static class CharacterKit
     {
         var look = GetLook(lookId);
         var root = GameObject.CreateTemplate("Character_" + look.Name);
+        // Which look this is, for the bots that must not dress like the player.
+        root.AddComponent<ModelLook>().LookId = look.Id;
         var model = new GameObject(ModelName, root.Transform);
         model.Transform.LocalScale = new System.Numerics.Vector3(look.Scale);
         CharacterModelBuilder.Build(model.Transform, look);

@@ -17,8 +17,8 @@ public static class JetpackPopups
     {
         var popup = Card(hud, "JetpackPopup", "Fly over it!", "Watch a short ad and take off with a jetpack.");
         var gui = popup.Root.AddComponent<JetpackGUI>();
-        var get = popup.Button("JetpackGetIt", "Fly (ad)", 0f, UiKit.Go, gui.ButtonGetIt, row: 1f);
-        popup.Button("JetpackClose", "No thanks", 0f, UiKit.Muted, gui.ButtonClose);
+        var get = popup.Button("JetpackGetIt", "Fly (ad)", 0f, UiKit.Go, gui.ButtonGetIt, row: 1f, first: true);
+        popup.Button("JetpackClose", "No thanks", 0f, UiKit.Muted, gui.ButtonClose, cancel: true);
         gui.Set("_btnGetIt", get.GameObject);
         return popup.Root;
     }
@@ -31,9 +31,9 @@ public static class JetpackPopups
         var count = UiKit.Label(popup.Card, "0/4", new Vector2(110f, PopupCard.TallCardHeight * 0.5f - 170f), 34, new Vector2(120f, 44f),
             UiKit.Accent);
         count.FontStyle = FontStyle.Bold;
-        var get = popup.Button("JetpackGetAB", "Watch (ad)", 0f, UiKit.Go, gui.ButtonGetAB, row: 1f);
-        var useNow = popup.Button("JetpackUseNow", "Use it now", 0f, UiKit.Accent, gui.ButtonUseIt, row: 1f);
-        popup.Button("JetpackCountedClose", "No thanks", 0f, UiKit.Muted, gui.ButtonClose);
+        var get = popup.Button("JetpackGetAB", "Watch (ad)", 0f, UiKit.Go, gui.ButtonGetAB, row: 1f, first: true);
+        var useNow = popup.Button("JetpackUseNow", "Use it now", 0f, UiKit.Accent, gui.ButtonUseIt, row: 1f, first: true);
+        popup.Button("JetpackCountedClose", "No thanks", 0f, UiKit.Muted, gui.ButtonClose, cancel: true);
         gui.Set("_btnGetIt", get.GameObject).Set("_btnUseNow", useNow.GameObject).Set("_txtAds", count);
         return popup.Root;
     }
@@ -45,8 +45,8 @@ public static class JetpackPopups
         var walk = popup.Root.AddComponent<JetpackWalkGUI>();
         var countdown = UiKit.Ring(popup.Card, "Countdown", 104f, UiKit.Accent, 0.1f);
         RectTransform.Of(countdown.GameObject).AnchoredPosition = RectTransform.Of(popup.Badge!.GameObject).AnchoredPosition;
-        popup.Button("JetpackWalkGetIt", "Take off (ad)", 0f, UiKit.Go, walk.ButtonGetIt, row: 1f);
-        var refuse = popup.Button("JetpackWalkNoThanks", "No thanks", 0f, UiKit.Muted, walk.BtnNoThanks);
+        popup.Button("JetpackWalkGetIt", "Take off (ad)", 0f, UiKit.Go, walk.ButtonGetIt, row: 1f, first: true);
+        var refuse = popup.Button("JetpackWalkNoThanks", "No thanks", 0f, UiKit.Muted, walk.BtnNoThanks, cancel: true);
         popup.Root.AddComponent<PopupGUI>().Set("_fill", countdown).Set("_btnNoThanks", refuse.GameObject);
         return popup.Root;
     }

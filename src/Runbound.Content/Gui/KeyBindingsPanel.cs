@@ -60,7 +60,9 @@ public static class KeyBindingsPanel
         var bottom = -top + 50f;
         UiKit.TextButton(card.Transform, "KeysReset", "Reset to defaults", new Vector2(-150f, bottom), new Vector2(260f, 56f), UiKit.Danger,
             gui.ResetToDefaults, fontSize: 22);
-        UiKit.TextButton(card.Transform, "KeysBack", "Back", new Vector2(150f, bottom), new Vector2(200f, 56f), UiKit.Go, gui.Close);
+        var back = UiKit.TextButton(card.Transform, "KeysBack", "Back", new Vector2(150f, bottom), new Vector2(200f, 56f), UiKit.Go, gui.Close);
+        // Esc cancels a key being chosen first (the panel reads the keys itself then), else goes back.
+        UiKit.Focus(root, back, back);
         return gui;
     }
 }

@@ -53,7 +53,8 @@ public static class LevelHud
         // Over the popups, so a split stays readable while the checkpoint popup is up; under the ad overlay.
         RunTimerHud.Build(t, endLine);
         var offline = OfflinePanel.Build(t);
-        var mess = Toast(t);
+        var mess = UiKit.Toast(t);
+        UiKit.FolderNotice(t, UiKit.TopLeft, new Vector2(210f, -118f), new Vector2(380f, 56f), hideAfterSeconds: 8f);
         var black = UiKit.Fill(t, "BlackOverlay").GameObject;
         black.AddComponent<Image>().Color = Color.Black;
         black.SetActive(false);
@@ -91,7 +92,8 @@ public static class LevelHud
     private static Text TimePanel(Transform hud)
     {
         var panel = UiKit.Panel(hud, "TimePanel", UiKit.TopLeft, new Vector2(110f, -48f), new Vector2(180f, 56f), UiKit.PanelColor, 0.5f);
-        UiKit.Icon(panel.Transform, IconShape.Restart, 30f, UiKit.Accent, new Vector2(-58f, 0f));
+        // A stopwatch: the time played, not a button (a turning arrow read as a restart button).
+        UiKit.Icon(panel.Transform, IconShape.Clock, 30f, UiKit.Accent, new Vector2(-58f, 0f));
         var text = UiKit.Label(panel.Transform, "00:00", new Vector2(18f, 0f), 28, new Vector2(120f, 40f));
         text.FontStyle = FontStyle.Bold;
         return text;
@@ -133,8 +135,9 @@ public static class LevelHud
         gui.Set("_banner", CheckPointBanner(hud));
         var item = UiKit.Rect(popup.Card, "OfferedItem", UiKit.Center, Vector2.Zero, new Vector2(110f, 110f))
             .GameObject.AddComponent<Image>();
-        var ok = popup.Button("CheckPointOk", "OK", 0f, UiKit.Go, gui.ButtonOK);
+        var ok = popup.Button("CheckPointOk", "OK", 0f, UiKit.Go, gui.ButtonOK, cancel: true);
         var get = popup.Button("CheckPointGet", "Get it (ad)", 0f, UiKit.Accent, gui.ButtonGet);
+        popup.Focus.AddDefault(get).AddDefault(ok);
         gui.Set("_charImage", item).Set("_icon", popup.Badge!.GameObject).Set("_btnOk", ok.GameObject).Set("_btnGet", get.GameObject)
             .Set("_modelSO", PlayerSkins.Catalogue);
         return popup.Root;
@@ -211,8 +214,8 @@ public static class LevelHud
     {
         var popup = PopupCard.Build(hud, name, title, body, icon, iconColor, PopupCard.TallCardHeight);
         screen?.Invoke(popup.Root);
-        popup.Button(accept.Name, accept.Caption, 0f, UiKit.Go, accept.Click, row: 1f);
-        var refusal = popup.Button(refuse.Name, refuse.Caption, 0f, UiKit.Muted, refuse.Click);
+        popup.Button(accept.Name, accept.Caption, 0f, UiKit.Go, accept.Click, row: 1f, first: true);
+        var refusal = popup.Button(refuse.Name, refuse.Caption, 0f, UiKit.Muted, refuse.Click, cancel: true);
         popup.Root.AddComponent<PopupGUINew>().Set("_btnNoThanks", refusal.GameObject).Set("_pauseGame", pause);
         return popup.Root;
     }
@@ -222,20 +225,9 @@ public static class LevelHud
         var popup = PopupCard.Build(hud, "EndPopup", "Finish!", "You ran the whole course.", IconShape.Star);
         line = popup.Body;
         var end = popup.Root.AddComponent<EndGUI>();
-        popup.Button("EndHome", "Home", -1f, UiKit.Muted, end.BtnHome);
+        popup.Button("EndHome", "Home", -1f, UiKit.Muted, end.BtnHome, cancel: true);
         // The reset takes the player home with the map back at its start (a fresh play): labelled for that.
-        popup.Button("EndResetHome", "Reset & home", 1f, UiKit.Go, end.BtnRestartAndNext);
+        popup.Button("EndResetHome", "Reset & home", 1f, UiKit.Go, end.BtnRestartAndNext, first: true);
         return popup.Root;
-    }
-
-    private static MessGUI Toast(Transform hud)
-    {
-        var holder = UiKit.Rect(hud, "Toast", UiKit.TopCenter, new Vector2(0f, -130f), new Vector2(700f, 50f));
-        holder.GameObject.SetActive(false);
-        var text = UiKit.Label(holder.Transform, "", Vector2.Zero, 22, new Vector2(700f, 50f), UiKit.Accent);
-        text.Wrap = true;
-        var mess = holder.GameObject.AddComponent<MessGUI>().Set("_txtMess", text);
-        holder.GameObject.SetActive(true);
-        return mess;
     }
 }

@@ -61,6 +61,10 @@ public static class OptionRows
     public static (Slider slider, Image fill) SliderOn(Transform row, string name) =>
         UiKit.SliderRow(row, name, 0f, LabelX, SliderX, SliderWidth, TextAnchor.MiddleLeft, LabelWidth);
 
+    /// <summary>The value shown right of a slider row's slider ("72°").</summary>
+    public static Text ValueLabel(Transform row) =>
+        UiKit.Label(row, "", new Vector2(ValueX, 0f), 20, new Vector2(90f, 30f), UiKit.Accent, TextAnchor.MiddleLeft);
+
     private static void Slider(ScrollList list, string name, float min, float max, Func<float> read, Action<float> write,
         Func<float, string> format)
     {
@@ -68,7 +72,7 @@ public static class OptionRows
         var (slider, fill) = SliderOn(row, name);
         slider.MinValue = min;
         slider.MaxValue = max;
-        var value = UiKit.Label(row, "", new Vector2(ValueX, 0f), 20, new Vector2(90f, 30f), UiKit.Accent, TextAnchor.MiddleLeft);
+        var value = ValueLabel(row);
         var option = slider.GameObject.AddComponent<OptionSlider>();
         option.Slider = slider;
         option.Fill = fill;

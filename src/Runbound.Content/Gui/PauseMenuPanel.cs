@@ -25,7 +25,8 @@ public static class PauseMenuPanel
             FontStyle.Bold;
         var pause = root.AddComponent<PauseGUI>();
         var y = CardHeight * 0.5f - 120f;
-        Button(card.Transform, "PauseResume", "Resume", ref y, UiKit.Go, pause.ButtonResume);
+        var resume = Button(card.Transform, "PauseResume", "Resume", ref y, UiKit.Go, pause.ButtonResume);
+        UiKit.Focus(root, resume, resume);
         Button(card.Transform, "PauseRestart", "Restart", ref y, UiKit.Danger, pause.ButtonRestart);
         Button(card.Transform, "PauseSettings", "Settings", ref y, UiKit.Accent, pause.ButtonSettings);
         Button(card.Transform, "PauseHome", "Home", ref y, UiKit.Muted, pause.ButtonHome);
@@ -37,9 +38,10 @@ public static class PauseMenuPanel
         return pause;
     }
 
-    private static void Button(Transform card, string name, string caption, ref float y, Engine.Mathematics.Color color, Action click)
+    private static Button Button(Transform card, string name, string caption, ref float y, Engine.Mathematics.Color color, Action click)
     {
-        UiKit.TextButton(card, name, caption, new Vector2(0f, y), new Vector2(300f, 58f), color, click, fontSize: 26);
+        var button = UiKit.TextButton(card, name, caption, new Vector2(0f, y), new Vector2(300f, 58f), color, click, fontSize: 26);
         y -= ButtonGap;
+        return button;
     }
 }

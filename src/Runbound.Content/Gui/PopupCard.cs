@@ -8,7 +8,8 @@ namespace Runbound.Content.Gui;
 
 /// <summary>
 /// A popup as the game's screens draw it: the screen dimmed behind a rounded card with a title and a line of
-/// text; the card pops in (real time, so it moves while the game is paused). Built hidden.
+/// text; the card pops in (real time, so it moves while the game is paused). Built hidden. The keyboard and gamepad
+/// work it (<see cref="Focus"/>): its first button is focused when it opens, and Esc presses its refusal.
 /// </summary>
 public sealed class PopupCard
 {
@@ -20,6 +21,7 @@ public sealed class PopupCard
 
     private PopupCard(GameObject root, Transform card, Text title, Text body, Image? badge)
     {
+        Focus = UiKit.Focus(root);
         Root = root;
         Card = card;
         Title = title;
@@ -34,6 +36,9 @@ public sealed class PopupCard
 
     /// <summary>The bouncing icon in the middle of the card, when the popup has one.</summary>
     public Image? Badge { get; }
+
+    /// <summary>Which button the keys start on and which one Esc presses.</summary>
+    public FocusPanel Focus { get; }
 
     public static PopupCard Build(Transform parent, string name, string title, string body, IconShape? icon = null,
         Color? iconColor = null, float height = CardHeight)
@@ -57,13 +62,20 @@ public sealed class PopupCard
         return new PopupCard(root, card.Transform, titleText, bodyText, badge);
     }
 
-    /// <summary>A wide button at the card's bottom row: −1 left, 0 centre, +1 right.</summary>
-    public Button Button(string name, string caption, float column, Color color, Action? onClick, float row = 0f)
+    /// <summary>
+    /// A wide button at the card's bottom row: −1 left, 0 centre, +1 right. <paramref name="first"/> makes it a button
+    /// the keys start on (the first of those shown), <paramref name="cancel"/> one that Esc presses.
+    /// </summary>
+    public Button Button(string name, string caption, float column, Color color, Action? onClick, float row = 0f,
+        bool first = false, bool cancel = false)
     {
         var x = column * 135f;
         var width = column == 0f ? 300f : 250f;
-        return UiKit.TextButton(Card, name, caption, new Vector2(x, -CardHeightOf() * 0.5f + 52f + row * 74f),
+        var button = UiKit.TextButton(Card, name, caption, new Vector2(x, -CardHeightOf() * 0.5f + 52f + row * 74f),
             new Vector2(width, 60f), color, onClick, fontSize: 24);
+        if (first) Focus.AddDefault(button);
+        if (cancel) Focus.AddCancel(button);
+        return button;
     }
 
     private float CardHeightOf() => RectTransform.Of(Card.GameObject).SizeDelta.Y;

@@ -32,9 +32,11 @@ public static class ReviewPanel
             FontStyle.Bold;
         for (var i = 0; i < 5; i++) UiKit.Icon(card.Transform, IconShape.Star, 44f, UiKit.Accent, new Vector2(-100f + i * 50f, 25f));
         var review = root.AddComponent<ReviewGUI>();
-        UiKit.TextButton(card.Transform, "ReviewRate", "Rate", new Vector2(-100f, -80f), new Vector2(170f, 56f), UiKit.Go, review.BtnRate);
-        UiKit.TextButton(card.Transform, "ReviewLater", "Not now", new Vector2(100f, -80f), new Vector2(170f, 56f), UiKit.Muted,
+        var rate = UiKit.TextButton(card.Transform, "ReviewRate", "Rate", new Vector2(-100f, -80f), new Vector2(170f, 56f), UiKit.Go,
+            review.BtnRate);
+        var later = UiKit.TextButton(card.Transform, "ReviewLater", "Not now", new Vector2(100f, -80f), new Vector2(170f, 56f), UiKit.Muted,
             review.BtnLater);
+        UiKit.Focus(root, rate, later);
         var pop = root.AddComponent<GUIScaleAnim>();
         pop.target = card.Transform;
         review.anim = pop;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runbound.Content.Player;
 using Runbound.Engine.Core;
+using Runbound.Engine.Input;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.UI;
 using TernExtension;
@@ -8,7 +9,8 @@ using TernExtension;
 namespace Runbound.Content.Gui;
 
 /// <summary>
-/// The settings panel of the home screen and the levels: music, sound effects and vibration switches, then a
+/// The settings panel of the home screen and the levels: music, sound effects and vibration switches (vibration is a
+/// camera shake where no controller rumbles, and is labelled so), then a
 /// scrolling list of rows (in a level the view and look-speed sliders first, then the desktop rows of
 /// <see cref="OptionRows"/>), and in a level the home, restart (the map again at once, as in the pause menu) and
 /// resume buttons. It slides down from the top (real
@@ -25,7 +27,9 @@ public static class SettingsPanel
         root.SetActive(false);
         UiKit.Dim(root.Transform);
         const float height = UiKit.FullCardHeight;
-        var card = UiKit.Panel(root.Transform, "Card", UiKit.Center, UiKit.AboveBanner, new Vector2(CardWidth, height), UiKit.CardColor, 0.08f);
+        // Opaque: the pause menu it opens over must not show through.
+        var card = UiKit.Panel(root.Transform, "Card", UiKit.Center, UiKit.AboveBanner, new Vector2(CardWidth, height),
+            UiKit.CardColor with { A = 1f }, 0.08f);
         var title = UiKit.Label(card.Transform, "Settings", new Vector2(0f, height * 0.5f - 40f), 38,
             new Vector2(500f, 56f), UiKit.Accent);
         title.FontStyle = FontStyle.Bold;
@@ -34,7 +38,9 @@ public static class SettingsPanel
         var top = height * 0.5f - 130f;
         var music = Switch(card.Transform, "Music", new Vector2(-180f, top), IconShape.Play);
         var sound = Switch(card.Transform, "Sound", new Vector2(0f, top), IconShape.Star);
-        var vibration = Switch(card.Transform, "Vibration", new Vector2(180f, top), IconShape.Lightning);
+        // Without a controller that rumbles (the desktop window has none) the vibration setting shakes the camera: say so.
+        var vibration = Switch(card.Transform, "Vibration", new Vector2(180f, top), IconShape.Lightning,
+            Haptics.Rumble == null ? "Camera shake" : "Vibration");
         music.button.OnClick.AddListener(settings.ButtonBG);
         sound.button.OnClick.AddListener(settings.ButtonSFX);
         vibration.button.OnClick.AddListener(settings.ButtonVibarate);
@@ -48,8 +54,10 @@ public static class SettingsPanel
         keys = KeyBindingsPanel.Build(parent);
         if (inLevel)
         {
-            LookSliders.BuildView(rig!, OptionRows.SliderOn(list.Row("View"), "View"));
-            LookSliders.BuildLook(look!, OptionRows.SliderOn(list.Row("Look"), "Touch look speed"));
+            var view = list.Row("View");
+            LookSliders.BuildView(rig!, OptionRows.SliderOn(view, "View"), OptionRows.ValueLabel(view));
+            var speed = list.Row("Look");
+            LookSliders.BuildLook(look!, OptionRows.SliderOn(speed, "Touch look speed"), OptionRows.ValueLabel(speed));
         }
         OptionRows.Build(list, rig, keys);
 
@@ -60,13 +68,15 @@ public static class SettingsPanel
                 UiKit.Muted, static () => GuiManager.Instance.ButtonHome());
             UiKit.TextButton(card.Transform, "SettingsRestart", "Restart", new Vector2(0f, bottom), new Vector2(170f, 60f),
                 UiKit.Danger, PauseGUI.RestartMap);
-            UiKit.TextButton(card.Transform, "SettingsResume", "Resume", new Vector2(190f, bottom), new Vector2(170f, 60f),
+            var resume = UiKit.TextButton(card.Transform, "SettingsResume", "Resume", new Vector2(190f, bottom), new Vector2(170f, 60f),
                 UiKit.Go, settings.ButtonSetting);
+            UiKit.Focus(root, resume, resume);
         }
         else
         {
-            UiKit.TextButton(card.Transform, "SettingsClose", "Close", new Vector2(0f, bottom), new Vector2(220f, 60f),
+            var close = UiKit.TextButton(card.Transform, "SettingsClose", "Close", new Vector2(0f, bottom), new Vector2(220f, 60f),
                 UiKit.Go, settings.ButtonSetting);
+            UiKit.Focus(root, close, close);
         }
 
         var slide = UiKit.SlideFromTop(card.GameObject, 0.35f);
@@ -75,7 +85,8 @@ public static class SettingsPanel
     }
 
     /// <summary>A labelled round switch with an "on" look (element 0) and an "off" look (element 1).</summary>
-    private static (Button button, GameObject?[] looks) Switch(Transform card, string name, Vector2 position, IconShape icon)
+    private static (Button button, GameObject?[] looks) Switch(Transform card, string name, Vector2 position, IconShape icon,
+        string? caption = null)
     {
         var on = UiKit.IconButton(card, name + "Switch", UiKit.Center, position, 96f, icon, null, UiKit.Go);
         var image = on.GetComponent<Image>()!;
@@ -91,7 +102,7 @@ public static class SettingsPanel
         ring.Color = Color.White;
         ring.RaycastTarget = false;
         image.RaycastTarget = true;
-        UiKit.Label(card, name, position + new Vector2(0f, -72f), 20, new Vector2(160f, 30f));
+        UiKit.Label(card, caption ?? name, position + new Vector2(0f, -72f), 20, new Vector2(170f, 30f));
         return (on, new GameObject?[] { onLook.GameObject, off.GameObject });
     }
 }

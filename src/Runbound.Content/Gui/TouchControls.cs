@@ -3,6 +3,7 @@ using Runbound.Content.Player;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.UI;
+using Runbound.Game.Services.HouseAds;
 
 namespace Runbound.Content.Gui;
 
@@ -26,6 +27,9 @@ public static class TouchControls
         public required UIVirtualLook Look { get; init; }
     }
 
+    /// <summary>Lowest edge of a control that reaches over the banner strip's width, canvas units from the bottom.</summary>
+    private const float BannerClear = HouseAdScreen.BannerHeight + 6f;
+
     public static Parts Build(Transform hud, PlayerRig rig)
     {
         var root = UiKit.Fill(hud, "Controller");
@@ -42,8 +46,8 @@ public static class TouchControls
         look.SpeedY = 0.25f;
         look.touchZoneOutputEvent.AddListener(Bridge(look.GameObject, rig).VirtualLookInput);
 
-        // Movement joystick, bottom left.
-        var stickRect = UiKit.Rect(root.Transform, "Joystick", Vector2.Zero, new Vector2(180f, 180f), new Vector2(240f, 240f));
+        // Movement joystick, bottom left. Every control stays above the banner strip along the bottom edge.
+        var stickRect = UiKit.Rect(root.Transform, "Joystick", Vector2.Zero, new Vector2(170f, BannerClear + 120f), new Vector2(240f, 240f));
         var stickBackground = stickRect.GameObject.AddComponent<Image>();
         stickBackground.Sprite = Sprite.Ring(0.12f);
         stickBackground.Color = UiKit.ButtonColor;
@@ -73,7 +77,8 @@ public static class TouchControls
         jetpack.SetActive(false);
 
         // High speed with its cool-down meter.
-        var boost = UiKit.RoundButton(root.Transform, "HighSpeed", UiKit.BottomRight, new Vector2(-310f, 110f), 110f, IconShape.Lightning);
+        var boost = UiKit.RoundButton(root.Transform, "HighSpeed", UiKit.BottomRight, new Vector2(-310f, BannerClear + 62f), 110f,
+            IconShape.Lightning);
         var meterImage = UiKit.Rect(boost.Transform, "CoolDown", UiKit.Center, Vector2.Zero, new Vector2(124f, 124f))
             .GameObject.AddComponent<Image>();
         meterImage.Sprite = Sprite.Ring(0.14f);
@@ -86,7 +91,8 @@ public static class TouchControls
         highSpeed.buttonStateOutputEvent.AddListener(Bridge(boost, rig).VirtualHighSpeedInput);
 
         // Jetpack on/off.
-        var toggle = UiKit.RoundButton(root.Transform, "JetpackToggle", UiKit.BottomRight, new Vector2(-310f, 250f), 90f, IconShape.Play);
+        var toggle = UiKit.RoundButton(root.Transform, "JetpackToggle", UiKit.BottomRight, new Vector2(-310f, BannerClear + 200f), 90f,
+            IconShape.Play);
         toggle.AddComponent<ButtonChangeJetpack>();
         UiKit.Label(toggle.Transform, "J", new Vector2(0f, -62f), 20, new Vector2(200f, 30f));
 

@@ -37,6 +37,9 @@ public static class UiKit
     public static readonly Color Danger = new(0.9f, 0.3f, 0.3f, 1f);
     public static readonly Color Muted = new(0.5f, 0.55f, 0.65f, 1f);
 
+    /// <summary>The frame round the widget the keys and the gamepad are on (not white: a switch's "on" ring is white).</summary>
+    public static readonly Color FocusColor = new(1f, 0.78f, 0.2f, 1f);
+
     /// <summary>A root canvas that scales with the screen like the 1280×720 reference.</summary>
     public static RectTransform Canvas(string name, int sortOrder, Transform? parent = null)
     {
@@ -103,6 +106,53 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// A toast line near the top of the screen (<see cref="MessGUI"/>): white text on a dark strip, readable over
+    /// any sky. The strip is drawn from the text's own object, so both show and hide together.
+    /// </summary>
+    public static MessGUI Toast(Transform parent)
+    {
+        var holder = Rect(parent, "Toast", TopCenter, new Vector2(0f, -130f), new Vector2(760f, 56f));
+        holder.GameObject.SetActive(false);
+        var text = TextStrip(holder.Transform, "Message", new Color(0.05f, 0.06f, 0.1f, 0.85f), 20);
+        text.Wrap = true;
+        var mess = holder.GameObject.AddComponent<MessGUI>().Set("_txtMess", text);
+        holder.GameObject.SetActive(true);
+        return mess;
+    }
+
+    /// <summary>White text on a rounded strip of <paramref name="back"/> filling <paramref name="parent"/>: one object, so both show and hide together.</summary>
+    private static Text TextStrip(Transform parent, string name, Color back, int fontSize)
+    {
+        var line = Fill(parent, name);
+        var strip = line.GameObject.AddComponent<Image>();
+        strip.Sprite = Sprite.RoundedRectangle(0.5f);
+        strip.Color = back;
+        strip.RaycastTarget = false;
+        var text = line.GameObject.AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Color = Color.White;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>
+    /// The line that tells a second game on the same data folder that its settings are kept in memory
+    /// (<see cref="DataFolderNotice"/>), on a strip of <paramref name="size"/> at <paramref name="position"/> from
+    /// <paramref name="anchor"/>; built hidden.
+    /// </summary>
+    public static DataFolderNotice FolderNotice(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float hideAfterSeconds = 0f)
+    {
+        var holder = Rect(parent, "DataFolderNotice", anchor, position, size).GameObject;
+        var text = TextStrip(holder.Transform, "Notice", new Color(0.45f, 0.12f, 0.1f, 0.9f), 17);
+        text.Wrap = true;
+        text.GameObject.SetActive(false);
+        var notice = holder.AddComponent<DataFolderNotice>().Set("_notice", text.GameObject).Set("_text", text);
+        notice.HideAfterSeconds = hideAfterSeconds;
+        return notice;
+    }
+
     /// <summary>A rounded button with a caption; <paramref name="onClick"/> runs on each click.</summary>
     public static Button TextButton(Transform parent, string name, string caption, Vector2 position, Vector2 size,
         Color color, Action? onClick, Vector2? anchor = null, int fontSize = 24)
@@ -117,8 +167,27 @@ public static class UiKit
         Clicky(button);
         var label = Label(rect.Transform, caption, Vector2.Zero, fontSize, size, Color.White);
         label.FontStyle = FontStyle.Bold;
+        button.FocusGraphic = FocusFrame(rect.Transform, Sprite.RoundedOutline(0.45f, 3f), 6f);
         return button;
     }
+
+    /// <summary>The frame round a widget that shows it has the keyboard and gamepad focus; built hidden.</summary>
+    public static GameObject FocusFrame(Transform widget, Sprite outline, float margin, Color? color = null)
+    {
+        var frame = Fill(widget, "Focus");
+        frame.OffsetMin = new Vector2(-margin, -margin);
+        frame.OffsetMax = new Vector2(margin, margin);
+        var image = frame.GameObject.AddComponent<Image>();
+        image.Sprite = outline;
+        image.Color = color ?? FocusColor;
+        image.RaycastTarget = false;
+        frame.GameObject.SetActive(false);
+        return frame.GameObject;
+    }
+
+    /// <summary>A panel the keyboard and gamepad can work, on <paramref name="root"/>: see <see cref="FocusPanel"/>.</summary>
+    public static FocusPanel Focus(GameObject root, Selectable? first = null, Selectable? cancel = null) =>
+        (root.GetComponent<FocusPanel>() ?? root.AddComponent<FocusPanel>()).AddDefault(first).AddCancel(cancel);
 
     /// <summary>A round button showing an icon.</summary>
     public static GameObject RoundButton(Transform parent, string name, Vector2 anchor, Vector2 position, float size,
@@ -150,6 +219,7 @@ public static class UiKit
         button.TargetGraphic = go.GetComponent<Image>();
         if (onClick != null) button.OnClick.AddListener(onClick);
         Clicky(button);
+        button.FocusGraphic = FocusFrame(go.Transform, Sprite.Ring(0.08f), 8f);
         return button;
     }
 
@@ -227,6 +297,7 @@ public static class UiKit
         slider.HandleRect = handle;
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
+        slider.FocusGraphic = FocusFrame(track.Transform, Sprite.RoundedOutline(0.5f, 3f), 12f);
         return (slider, fill);
     }
 }

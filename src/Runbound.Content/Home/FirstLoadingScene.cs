@@ -48,6 +48,7 @@ public static class FirstLoadingScene
         var percent = UiKit.Label(t, "0%", new Vector2(0f, 172f), 30, new Vector2(200f, 40f), anchor: UiKit.BottomCenter);
         percent.FontStyle = FontStyle.Bold;
         LoadingScreenKit.LoadingDots(t, new Vector2(-20f, 88f));
+        UiKit.FolderNotice(t, UiKit.TopCenter, new Vector2(0f, -44f), new Vector2(900f, 40f));
 
         var loading = canvas.GameObject.AddComponent<FirstSceneLoad>();
         loading.Bar = bar;

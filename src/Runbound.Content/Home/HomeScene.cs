@@ -27,6 +27,9 @@ public static class HomeScene
     /// <summary>Size of a map card, canvas units.</summary>
     public static readonly Vector2 CardSize = new(250f, 285f);
 
+    /// <summary>Gap between two cards of the row, canvas units.</summary>
+    private const float CardSpacing = 22f;
+
     public static void Register(World world) => world.Scenes.Register(Name, _ => Build());
 
     public static void Build()
@@ -54,13 +57,19 @@ public static class HomeScene
         var settings = SettingsPanel.Build(t, out var keys);
         UiKit.IconButton(t, "SettingsButton", UiKit.TopRight, new Vector2(-56f, -56f), 76f, IconShape.Gear, settings.ButtonSetting);
         var offline = OfflinePanel.Build(t);
+        var mess = UiKit.Toast(t);
+        // Top left, clear of the title and of the popups in the middle.
+        UiKit.FolderNotice(t, UiKit.TopLeft, new Vector2(210f, -62f), new Vector2(380f, 64f));
 
         canvas.GameObject.AddComponent<GuiManager>()
             .Set("_isGameplay", false)
+            .Set("_messGUI", mess)
             .Set("_settingGUI", settings)
             .Set("_keyBindingsGUI", keys)
             .Set("_wifiSetting", offline);
         canvas.GameObject.AddComponent<ChoosGameManager>().Set("_wifiSeting", offline);
+        // The keys and the gamepad start on the first card shown; the settings and offline panels are panels of their own.
+        UiKit.Focus(canvas.GameObject).DefaultArea = content;
         canvas.GameObject.SetActive(true);
     }
 
@@ -93,29 +102,18 @@ public static class HomeScene
         model.Transform.LocalRotation = Quaternion.Identity;
     }
 
-    /// <summary>The scrolling row the cards sit in, along the bottom of the screen; returns its content list.</summary>
+    /// <summary>
+    /// The scrolling row the cards sit in, along the bottom of the screen (a drag, the wheel, or the keys and the
+    /// gamepad moving from card to card scroll it); returns its content list.
+    /// </summary>
     private static Transform CardRow(Transform canvas)
     {
         var view = UiKit.Rect(canvas, "MapRow", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, RowCentre), new Vector2(-80f, CardSize.Y + 30f));
-        view.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.001f);
-        view.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.MovementType = ScrollMovementType.Elastic;
-
-        var content = RectTransform.Create("Maps", view.Transform);
-        content.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
-        content.Pivot = new Vector2(0f, 0.5f);
-        content.SizeDelta = Vector2.Zero;
-        var list = content.GameObject.AddComponent<ListLayout>();
-        list.Axis = ListAxis.Horizontal;
-        list.SetPadding(15f);
-        list.Spacing = 22f;
-        list.StretchAcross = false;
-        list.FitContent = true;
+        var row = ScrollList.On(view, ListAxis.Horizontal, back: null, step: CardSize.X + CardSpacing, padding: 15f, spacing: CardSpacing,
+            movement: ScrollMovementType.Elastic);
+        row.Content.GameObject.Name = "Maps";
         view.GameObject.AddComponent<UIAppear>().Ui.Add(view.Transform);
-        return content.Transform;
+        return row.Content;
     }
 
     private static void Card(Transform row, MapRow map, Action open)
@@ -129,6 +127,8 @@ public static class HomeScene
         button.TargetGraphic = image;
         button.OnClick.AddListener(open);
         UiKit.Clicky(button);
+        // The card the keys or the gamepad are on is framed in the accent colour.
+        button.FocusGraphic = UiKit.FocusFrame(card.Transform, Sprite.RoundedOutline(0.1f, 5f), 6f);
 
         var picture = UiKit.Rect(card.Transform, "Picture", UiKit.TopCenter, new Vector2(0f, -80f), new Vector2(CardSize.X - 20f, 140f))
             .GameObject.AddComponent<Image>();

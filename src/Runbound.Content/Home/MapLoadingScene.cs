@@ -7,7 +7,7 @@ using TernExtension;
 
 namespace Runbound.Content.Home;
 
-/// <summary>The map loading screen: the chosen map's picture across the screen, its title and a filling bar.</summary>
+/// <summary>The map loading screen: the chosen map's picture across the screen (painted at the screen's size), its title and a filling bar.</summary>
 public static class MapLoadingScene
 {
     public const string Name = "SecondLoading";
@@ -22,6 +22,7 @@ public static class MapLoadingScene
         canvas.GameObject.SetActive(false);
         var background = UiKit.Fill(canvas.Transform, "Picture").GameObject.AddComponent<Image>();
         background.RaycastTarget = false;
+        background.GameObject.AddComponent<ScreenSizedMapPicture>();
         var shade = UiKit.Rect(canvas.Transform, "Shade", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 135f), new Vector2(0f, 270f))
             .GameObject.AddComponent<Image>();
         shade.Color = new Color(0f, 0f, 0f, 0.55f);

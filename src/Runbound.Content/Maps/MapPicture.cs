@@ -26,18 +26,39 @@ public static class MapPicture
     /// <summary>Space kept around the course's checkpoints in the frame, metres.</summary>
     private const float FrameMargin = 7f;
 
+    /// <summary>Longest side a picture is painted at; a bigger screen shows it a little enlarged.</summary>
+    public const int MaxSide = 2560;
+
     private static readonly ConcurrentDictionary<SceneType, Lazy<Sprite>> Cache = new();
 
-    /// <summary>The shared picture of a map of the map table (painted from its course file).</summary>
+    // Pictures at a screen's size, per map and size: kept, as the window's textures of them are (a few per map at most).
+    private static readonly ConcurrentDictionary<(SceneType, int, int), Lazy<Task<Sprite>>> Sized = new();
+
+    /// <summary>The shared picture of a map of the map table (painted from its course file), at the size of a card.</summary>
     public static Sprite For(MapRow row) =>
-        Cache.GetOrAdd(row.Type, _ => new Lazy<Sprite>(() =>
-        {
-            var load = CourseReader.Read(row.CourseFile!);
-            var texture = load.Document != null
-                ? Paint(load.Document, row.Picture, "Map" + SceneTypeNames.Of(row.Type))
-                : new SpriteTexture(Width, Height, "Map" + SceneTypeNames.Of(row.Type));
-            return Sprite.FromTexture(texture);
-        })).Value;
+        Cache.GetOrAdd(row.Type, _ => new Lazy<Sprite>(() => Sprite.FromTexture(PaintRow(row, Width, Height)))).Value;
+
+    /// <summary>
+    /// The picture of a map painted at <paramref name="width"/> × <paramref name="height"/> pixels (the size it is
+    /// shown at: the loading screen's whole screen), on a worker thread; painted once per map and size. Sides past
+    /// <see cref="MaxSide"/> are scaled down together.
+    /// </summary>
+    public static Task<Sprite> ForSize(MapRow row, int width, int height)
+    {
+        var scale = MathF.Min(1f, (float)MaxSide / Math.Max(1, Math.Max(width, height)));
+        var w = Math.Max(1, (int)MathF.Round(width * scale));
+        var h = Math.Max(1, (int)MathF.Round(height * scale));
+        return Sized.GetOrAdd((row.Type, w, h),
+            _ => new Lazy<Task<Sprite>>(() => Task.Run(() => Sprite.FromTexture(PaintRow(row, w, h))))).Value;
+    }
+
+    /// <summary>A map's course file painted at a size (an empty picture when the file can't be read).</summary>
+    private static SpriteTexture PaintRow(MapRow row, int width, int height)
+    {
+        var name = "Map" + SceneTypeNames.Of(row.Type);
+        var load = CourseReader.Read(row.CourseFile!);
+        return load.Document != null ? Paint(load.Document, row.Picture, name, width, height) : new SpriteTexture(width, height, name);
+    }
 
     /// <summary>Paints <paramref name="course"/>: every piece its kind paints, in its colour, over the course's sky.</summary>
     public static SpriteTexture Paint(CourseDocument course, MapPictureSettings? settings, string name, int width = Width, int height = Height)

@@ -14,7 +14,8 @@ namespace Runbound.Content.Player;
 
 /// <summary>
 /// Builds the player: body (character mover), input record fed by the keyboard, mouse and gamepad, the hit
-/// box, the camera target and follow rig, sounds, and the tuning the courses are laid out for.
+/// box, the camera target and follow rig, sounds, the marker over the head, and the tuning the courses are laid out
+/// for.
 /// </summary>
 public static class PlayerFactory
 {
@@ -37,6 +38,52 @@ public static class PlayerFactory
     /// <summary>Layers a player stands on and bumps its head against.</summary>
     public static LayerMask SolidLayers =>
         LayerMask.GetMask("Default", "Ground", "Ladder", "Slide", "Wall", "MovingPlatform");
+
+    /// <summary>Height of the marker's tip over the player's feet, metres: just clear of the tallest headwear.</summary>
+    private const float MarkerHeight = 2.08f;
+
+    /// <summary>Width of the marker's head and height of its point, metres.</summary>
+    private const float MarkerWidth = 0.22f;
+    private const float MarkerPoint = 0.24f;
+
+    /// <summary>
+    /// The marker's colour: a hot pink that stands out against sky, grass, snow, walls and the courses' yellow and
+    /// orange pieces alike.
+    /// </summary>
+    private static readonly Color MarkerColor = new(1f, 0.18f, 0.62f);
+
+    /// <summary>
+    /// The player's marker: a small pink pin over the head (a round head on a point aimed down at the player),
+    /// bobbing; see-through only when the camera comes right up to it.
+    /// </summary>
+    private static void AddMarker(Transform player)
+    {
+        var marker = new GameObject("PlayerMarker", player);
+        marker.Transform.LocalPosition = new Vector3(0f, MarkerHeight, 0f);
+        marker.AddComponent<PlayerMarker>();
+        var fade = marker.AddComponent<CameraFade>();
+        fade.Bottom = Vector3.Zero;
+        fade.Top = new Vector3(0f, MarkerPoint + MarkerWidth, 0f);
+        fade.Radius = MarkerWidth * 0.5f;
+        fade.FadeOnLineOfSight = false;
+        var material = new Material(MarkerColor) { Name = "PlayerMarker", Emission = 0.45f };
+
+        // The cone's apex is up: turned over, it points down, its tip at the marker's origin.
+        var point = new GameObject("Point", marker.Transform);
+        point.Transform.LocalPosition = new Vector3(0f, MarkerPoint * 0.5f, 0f);
+        point.Transform.LocalRotation = QuaternionUtil.Euler(180f, 0f, 0f);
+        point.Transform.LocalScale = new Vector3(MarkerWidth * 0.8f, MarkerPoint, MarkerWidth * 0.8f);
+        var pointLook = point.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cone);
+        pointLook.CastShadows = false;
+        pointLook.SharedMaterial = material;
+
+        var head = new GameObject("Head", marker.Transform);
+        head.Transform.LocalPosition = new Vector3(0f, MarkerPoint + MarkerWidth * 0.3f, 0f);
+        head.Transform.LocalScale = new Vector3(MarkerWidth);
+        var headLook = head.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Sphere);
+        headLook.CastShadows = false;
+        headLook.SharedMaterial = material;
+    }
 
     /// <param name="courseTuning">Course speeds (faster than the bare defaults); off in tests of the defaults.</param>
     public static PlayerRig Create(Vector3 position, float yawDegrees = 0f, ModelSO? skins = null, bool courseTuning = true)
@@ -89,6 +136,8 @@ public static class PlayerFactory
         shelter.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Box).SharedMaterial =
             new Material(new Color(0.3f, 0.75f, 1f, 0.35f)) { Transparent = true };
         shelter.SetActive(false);
+
+        AddMarker(player.Transform);
 
         var rig = new GameObject("FollowCamera");
         var follow = rig.AddComponent<VirtualCamera>();

@@ -39,8 +39,8 @@ public static class TestCourseHud
 
     private static void BuildSettings(Transform hud, PlayerRig rig, UIVirtualLook look)
     {
-        var panel = UiKit.Panel(hud, "Settings", UiKit.TopRight, new Vector2(-170f, -95f), new Vector2(300f, 110f),
-            UiKit.PanelColor);
+        var panel = UiKit.Panel(hud, "Settings", UiKit.TopRight, new Vector2(-20f - LookSliders.PanelWidth * 0.5f, -95f),
+            new Vector2(LookSliders.PanelWidth, 110f), UiKit.PanelColor);
         LookSliders.Build(panel.Transform, rig, look, 25f, -25f);
     }
 }

@@ -95,7 +95,9 @@ public sealed class CameraBrain : IWorldSystem
             if (Live == null || rig.Priority > Live.Priority) Live = rig;
         }
         var camera = Camera.Main;
-        if (Live == null || camera == null) return;
+        if (camera == null) return;
+        camera.HasFocusPoint = Live != null;
+        if (Live == null) return;
         Place(Live, camera, Time.UnscaledDeltaTime);
     }
 
@@ -206,6 +208,7 @@ public sealed class CameraBrain : IWorldSystem
         rig.Reach = Vector3.Distance(position, anchor);
 
         camera.NearClipPlane = near;
+        camera.FocusPoint = anchor;
         var outline = new Outline(rig.FrameBelow, rig.FrameRadius, outlineWeight);
         camera.Transform.SetPositionAndRotation(position, KeepInFrame(rotation, euler, position, anchor, rig.FieldOfView, outline));
         camera.FieldOfView = rig.FieldOfView;

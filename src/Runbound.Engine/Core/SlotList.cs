@@ -20,6 +20,12 @@ internal sealed class SlotList<T> where T : class
 
     public T this[int index] => _items[index];
 
+    /// <summary>Grows the storage to hold at least <paramref name="capacity"/> members without growing again.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity > _items.Length) Array.Resize(ref _items, capacity);
+    }
+
     public void Add(T item)
     {
         if (_getSlot(item) >= 0) return;

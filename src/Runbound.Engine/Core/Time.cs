@@ -14,5 +14,6 @@ public static class Time
     public static float RealTime => (float)State.RealTime;
     public static long FrameCount => State.FrameCount;
     public static bool InFixedStep => State.InFixedStep;
+    public static int FixedStepsThisFrame => State.FixedStepsThisFrame;
     public static int TargetFrameRate { get => State.TargetFrameRate; set => State.TargetFrameRate = value; }
 }

@@ -33,6 +33,13 @@ public sealed class TimeState
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// How many physics steps the current frame runs (known before the first of them): 0 in a frame too short for
+    /// one and while game time is paused. Something that must keep to real time but move on physics steps shares
+    /// the frame's real time out among them, and moves on the frame itself when there are none.
+    /// </summary>
+    public int FixedStepsThisFrame { get; internal set; }
+
     /// <summary>Game time at the start of the current physics step.</summary>
     public double FixedTime { get; internal set; }
 

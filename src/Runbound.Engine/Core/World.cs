@@ -165,6 +165,7 @@ public sealed class World
         var t = Time;
         t.FixedAccumulator += t.FrameDeltaTime;
         var step = t.FixedDeltaTime;
+        t.FixedStepsThisFrame = CountFixedSteps(t.FixedAccumulator, step, t.MaxStepsPerFrame);
         var steps = 0;
         while (t.FixedAccumulator >= step - 1e-7 && steps < t.MaxStepsPerFrame)
         {
@@ -180,6 +181,18 @@ public sealed class World
         // A long stall must not be replayed as a burst of steps later.
         if (steps == t.MaxStepsPerFrame && t.FixedAccumulator > step) t.FixedAccumulator = step;
         if (t.FixedAccumulator < 0) t.FixedAccumulator = 0;
+    }
+
+    /// <summary>The number of steps the loop of <see cref="RunFixedSteps"/> will run, by the same test.</summary>
+    private static int CountFixedSteps(double accumulator, float step, int maxSteps)
+    {
+        var steps = 0;
+        while (accumulator >= step - 1e-7 && steps < maxSteps)
+        {
+            accumulator -= step;
+            steps++;
+        }
+        return steps;
     }
 
     private void RunStarts()

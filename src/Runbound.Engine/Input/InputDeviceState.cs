@@ -28,6 +28,12 @@ public sealed class InputDeviceState
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>The machine has a keyboard (a desktop window has; a script says so when it plays one).</summary>
+    public bool HasKeyboard { get; set; }
+
+    /// <summary>The machine can report touches (a touch screen); the desktop window reports none.</summary>
+    public bool HasTouchscreen { get; set; }
+
     public int TouchCount { get; private set; }
 
     public bool GetKey(Key key) => (uint)key < (uint)_keys.Length && _keys[(int)key];
@@ -161,5 +167,7 @@ public sealed class InputDeviceState
         MouseScroll = other.MouseScroll;
         MouseInWindow = other.MouseInWindow;
         GamepadConnected = other.GamepadConnected;
+        HasKeyboard = other.HasKeyboard;
+        HasTouchscreen = other.HasTouchscreen;
     }
 }

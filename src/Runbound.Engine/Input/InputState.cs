@@ -185,6 +185,12 @@ public sealed class InputState : IWorldSystem
 
     public bool GamepadConnected => _current.GamepadConnected;
 
+    /// <summary>The machine has a keyboard (as the device source reports).</summary>
+    public bool HasKeyboard => _current.HasKeyboard;
+
+    /// <summary>The machine can report touches (as the device source reports).</summary>
+    public bool HasTouchscreen => _current.HasTouchscreen;
+
     public float GetAxis(GamepadAxis axis) => _current.GamepadConnected ? _current.GetAxis(axis) : 0f;
 
     public Vector2 GetStick(GamepadStick stick) => stick == GamepadStick.Left

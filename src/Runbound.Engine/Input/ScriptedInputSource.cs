@@ -46,6 +46,14 @@ public sealed class ScriptedInputSource : IInputDeviceSource
 
     public ScriptedInputSource Lift(int id) { _state.RemoveTouch(id); return this; }
 
+    /// <summary>What the scripted machine has: a keyboard, a touch screen.</summary>
+    public ScriptedInputSource SetDevices(bool keyboard, bool touchscreen)
+    {
+        _state.HasKeyboard = keyboard;
+        _state.HasTouchscreen = touchscreen;
+        return this;
+    }
+
     public ScriptedInputSource ConnectGamepad(bool connected = true) { _state.GamepadConnected = connected; return this; }
 
     public ScriptedInputSource SetAxis(GamepadAxis axis, float value) { _state.GamepadConnected = true; _state.SetAxis(axis, value); return this; }

@@ -20,6 +20,18 @@ public static class Mathf
 
     public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
 
+    /// <summary>
+    /// 0 up to <paramref name="from"/>, easing in and out to 1 over <paramref name="range"/> beyond it (a step with no
+    /// range); NaN gives 0. The fade-in of labels and faded objects as the camera draws back.
+    /// </summary>
+    public static float EaseRamp(float value, float from, float range)
+    {
+        if (!(value > from)) return 0f;
+        if (!(range > 0f)) return 1f;
+        var t = MathF.Min(1f, (value - from) / range);
+        return t * t * (3f - 2f * t);
+    }
+
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 

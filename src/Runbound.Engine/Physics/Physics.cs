@@ -29,6 +29,15 @@ public static class Physics
         }
     }
 
+    /// <summary>The box round every solid collider of the current world (see <see cref="PhysicsWorld.GetSolidBounds"/>).</summary>
+    public static bool GetSolidBounds(out Vector3 min, out Vector3 max)
+    {
+        var current = Current;
+        if (current != null) return current.GetSolidBounds(out min, out max);
+        min = max = Vector3.Zero;
+        return false;
+    }
+
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {

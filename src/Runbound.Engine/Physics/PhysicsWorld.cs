@@ -184,6 +184,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         RefreshOwner(collider);
         if (!TakeParkedBody(collider)) CreateBody(collider);
         if (collider is CharacterController) RefreshOwnersBelow(collider.Transform);
+        SolidsChanged(collider);
     }
 
     /// <summary>
@@ -213,6 +214,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         collider.Body = null;
         collider.Registry = null;
         if (collider is CharacterController && !_disposed) RefreshOwnersBelow(collider.Transform);
+        SolidsChanged(collider);
     }
 
     internal void Register(Rigidbody body)
@@ -233,6 +235,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     internal void OnTriggerFlagChanged(Collider collider)
     {
+        SolidsChanged(collider, triggerFlagChanged: true);
         if (collider.IsTrigger)
         {
             _triggers.Add(collider);
@@ -394,6 +397,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     private void ReplaceShapes(Collider collider, RigidBody body)
     {
+        SolidsChanged(collider);
         RemoveTriggerProxies(collider);
         if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
         AttachShapes(collider, body);

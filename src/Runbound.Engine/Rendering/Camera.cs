@@ -41,6 +41,14 @@ public class Camera : Behaviour
     /// <summary>Part of the target the camera draws into.</summary>
     public ViewRect ViewportRect = ViewRect.Full;
 
+    /// <summary>
+    /// The point this camera follows (the follow rig's target, set by the camera brain each frame) while
+    /// <see cref="HasFocusPoint"/>: what stands between the camera and it may be faded (<see cref="CameraFade"/>).
+    /// </summary>
+    public Vector3 FocusPoint;
+
+    public bool HasFocusPoint;
+
     internal int RegistrySlot = -1;
 
     /// <summary>The first enabled camera tagged "MainCamera" in the current world, or empty.</summary>

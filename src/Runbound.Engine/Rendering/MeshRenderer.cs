@@ -34,6 +34,9 @@ public class MeshRenderer : Behaviour
 
     internal int RegistrySlot = -1;
 
+    /// <summary>The nearest <see cref="CameraFade"/> among the object's parents, found when the renderer is enabled.</summary>
+    internal CameraFade? Fade;
+
     public Mesh? Mesh
     {
         get => _mesh;
@@ -122,6 +125,7 @@ public class MeshRenderer : Behaviour
 
     protected override void OnEnable()
     {
+        Fade = GameObject.GetComponentInParent<CameraFade>(true);
         GameObject.World?.GetOrAddSystem<RenderRegistry>().Add(this);
     }
 

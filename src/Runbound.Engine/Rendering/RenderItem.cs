@@ -14,4 +14,7 @@ public struct RenderItem
 
     /// <summary>Distance of the bounds centre in front of the camera, along its forward axis.</summary>
     public float Depth;
+
+    /// <summary>Share of the material's colour drawn (below 1: faded out of the camera's way, in the transparent pass).</summary>
+    public float Alpha;
 }

@@ -4,7 +4,8 @@ namespace Runbound.Engine.Rendering;
 
 /// <summary>
 /// What one camera draws this frame: the registered renderers it can see, opaque ones grouped by mesh (plain
-/// colours first, so the backend can draw each group in one instanced call) and transparent ones back to front.
+/// colours first, so the backend can draw each group in one instanced call) and transparent ones back to front,
+/// with those a <see cref="CameraFade"/> takes out of the camera's way (<see cref="RenderItem.Alpha"/> below 1).
 /// Reused from frame to frame; building allocates nothing once the arrays have grown.
 /// </summary>
 public sealed class RenderList
@@ -49,12 +50,16 @@ public sealed class RenderList
     /// <summary>Objects whose bounds look smaller than this radius on screen, in pixels, are not drawn at all (0 draws them).</summary>
     public float MinimumPixelRadius { get; set; } = 0.5f;
 
+    /// <summary>Items faded below this share of their colour are drawn blended.</summary>
+    private const float FadedAlpha = 0.999f;
+
     /// <summary>Shares of <see cref="LowDetailPixelRadius"/> below which detail levels 2 and 3 are used.</summary>
     private const float Level2Share = 0.5f;
     private const float Level3Share = 0.2f;
 
     public void Build(RenderRegistry registry, Camera camera)
     {
+        Reserve(registry.RendererCount);
         OpaqueCount = 0;
         TransparentCount = 0;
         CulledCount = 0;
@@ -114,8 +119,11 @@ public sealed class RenderList
             item.Material = material;
             item.World = r.WorldMatrix;
             item.Depth = depth;
+            // In the camera's way (a racer between it and the player): drawn see-through with the transparent objects.
+            var fade = r.Fade;
+            item.Alpha = fade != null && !fade.IsDestroyed ? fade.AlphaFor(camera) : 1f;
             var depthKey = DepthKey(depth, far);
-            if (material.IsBlended)
+            if (material.IsBlended || item.Alpha < FadedAlpha)
             {
                 if (TransparentCount == _transparentKeys.Length) Array.Resize(ref _transparentKeys, _transparentKeys.Length * 2);
                 // Farthest first.
@@ -133,6 +141,22 @@ public sealed class RenderList
 
         Order(_opaqueKeys, OpaqueCount, ref _opaque);
         Order(_transparentKeys, TransparentCount, ref _transparent);
+    }
+
+    /// <summary>
+    /// Sizes every item array from the scene: room for all its renderers in either pass, and as many again for what
+    /// appears in play (bots, shots, effects). A loaded map thus grows the list once, on its first frame, instead of
+    /// doubling it in the middle of a run when more of the course comes into view.
+    /// </summary>
+    private void Reserve(int renderers)
+    {
+        if (_gathered.Length >= renderers) return;
+        var size = Math.Max(_gathered.Length * 2, renderers * 2);
+        Array.Resize(ref _gathered, size);
+        Array.Resize(ref _opaque, size);
+        Array.Resize(ref _opaqueKeys, size);
+        Array.Resize(ref _transparent, size);
+        Array.Resize(ref _transparentKeys, size);
     }
 
     /// <summary>Depth in [0, far] as an integer of <see cref="DepthBits"/> bits that keeps the order.</summary>

@@ -39,9 +39,32 @@ public class TextLabel3D : Behaviour
 
     public bool Visible = true;
 
+    /// <summary>
+    /// Layers (a mask) that hide the label when they stand between the camera and <see cref="OcclusionPoint"/> (a wall
+    /// in front of the racer it names); 0 never hides it.
+    /// </summary>
+    public int OcclusionLayers;
+
+    /// <summary>Offset from the object's position of the point that must be in sight for the label to show.</summary>
+    public Vector3 OcclusionOffset = Vector3.Zero;
+
+    /// <summary>Seconds of real time the label takes to fade out behind a wall, or back in.</summary>
+    public float OcclusionFadeSeconds = 0.15f;
+
+    /// <summary>How much of the label walls leave showing (kept by <see cref="LabelLayout"/>, eased from frame to frame).</summary>
+    internal float Visibility = 1f;
+
+    /// <summary>The frame <see cref="Visibility"/> was last brought up to date in (-1: never).</summary>
+    internal long VisibilityFrame = -1;
+
     internal int RegistrySlot = -1;
 
+    /// <summary>The nearest <see cref="CameraFade"/> among the object's parents, found when the label is enabled.</summary>
+    public CameraFade? Fade { get; internal set; }
+
     public Vector3 WorldPosition => Transform.Position + Offset;
+
+    public Vector3 OcclusionPoint => Transform.Position + OcclusionOffset;
 
     public bool IsDrawable => Visible && !string.IsNullOrEmpty(Text) && IsActiveAndEnabled;
 
@@ -49,16 +72,11 @@ public class TextLabel3D : Behaviour
     /// How much of the label's colour shows at <paramref name="distance"/> metres from the camera: 0 within
     /// <see cref="FadeNearDistance"/>, rising smoothly to 1 over <see cref="FadeRange"/> (at once with no range).
     /// </summary>
-    public float AlphaAt(float distance)
-    {
-        if (!(distance > FadeNearDistance)) return 0f;
-        if (!(FadeRange > 0f)) return 1f;
-        var t = MathF.Min(1f, (distance - FadeNearDistance) / FadeRange);
-        return t * t * (3f - 2f * t);
-    }
+    public float AlphaAt(float distance) => Mathf.EaseRamp(distance, FadeNearDistance, FadeRange);
 
     protected override void OnEnable()
     {
+        Fade = GameObject.GetComponentInParent<CameraFade>(true);
         GameObject.World?.GetOrAddSystem<RenderRegistry>().Add(this);
     }
 

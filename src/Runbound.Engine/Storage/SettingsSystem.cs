@@ -37,6 +37,9 @@ public sealed class SettingsSystem : IWorldSystem
     /// <summary>Another game held the data folder when this one was installed: nothing is to be written there this run.</summary>
     public bool HeldByAnotherGame { get; private init; }
 
+    /// <summary>The current world's <see cref="HeldByAnotherGame"/> (the window says its settings are kept in memory for the run).</summary>
+    public static bool CurrentHeldByAnotherGame => World.Current?.GetSystem<SettingsSystem>()?.HeldByAnotherGame == true;
+
     public int Order => SystemOrder.Settings;
 
     /// <summary>

@@ -13,6 +13,8 @@ public sealed class Button : Selectable, IPointerClickHandler
         Press();
     }
 
+    public override void Submit() => Press();
+
     /// <summary>Clicks the button from code (nothing happens when it is not interactable).</summary>
     public void Press()
     {

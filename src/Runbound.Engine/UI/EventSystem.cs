@@ -16,7 +16,9 @@ namespace Runbound.Engine.UI;
 /// <item>begin drag / drag / end drag to the nearest drag handler once the pointer moved past
 /// <see cref="DragThreshold"/> pixels (a drag handler other than the pressed object takes the press over: the
 /// pressed object gets its up event at once and no click);</item>
-/// <item>click when the pointer is lifted over the same click handler it went down on.</item>
+/// <item>click when the pointer is lifted over the same click handler it went down on, or inside the screen
+/// rectangle that handler had when it was pressed with no other click handler there (a button that shrinks under
+/// the finger keeps its click).</item>
 /// </list>
 /// Every handler component of the receiving object that is active and enabled gets the event. Several pointers are
 /// handled independently. The canvases are laid out again at the end of the frame, for drawing.
@@ -319,6 +321,7 @@ public sealed class EventSystem : IWorldSystem
 
         data.PointerPress = press;
         data.PointerClick = click;
+        data.PressRect = click?.GetComponent<RectTransform>()?.ScreenRect ?? default;
         if (press != null) Execute(press, UIEventKind.Down, data);
 
         var drag = FindHandler(hit, UIEventKind.Drag);
@@ -354,7 +357,7 @@ public sealed class EventSystem : IWorldSystem
         if (press != null) Execute(press, UIEventKind.Up, data);
 
         var click = data.PointerClick;
-        if (click != null && data.EligibleForClick && hit != null && FindHandler(hit, UIEventKind.Click) == click)
+        if (click != null && data.EligibleForClick && ReleasedOn(click, data, hit))
         {
             data.ClickTime = Time.RealTime;
             data.LastClick = click;
@@ -373,6 +376,17 @@ public sealed class EventSystem : IWorldSystem
         data.RawPointerPress = null;
         data.PointerDrag = null;
         data.PointerClick = null;
+    }
+
+    /// <summary>
+    /// Lifted over the pressed click handler, or within the rectangle it had when pressed (it may have shrunk or
+    /// moved under the pointer since) with no other click handler under the pointer.
+    /// </summary>
+    private static bool ReleasedOn(GameObject click, PointerEventData data, GameObject? hit)
+    {
+        var under = hit == null ? null : FindHandler(hit, UIEventKind.Click);
+        if (under == click) return true;
+        return under == null && data.PressRect.Contains(data.Position) && HasHandler(click, UIEventKind.Click);
     }
 
     private void EnterExit(PointerEventData data, GameObject? target)

@@ -23,4 +23,7 @@ public enum IconShape
     Coin = 17,
     Shield = 18,
     Jump = 19,
+
+    /// <summary>A stopwatch (a time shown, not a button to press).</summary>
+    Clock = 20,
 }

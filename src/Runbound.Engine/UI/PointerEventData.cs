@@ -27,6 +27,9 @@ public sealed class PointerEventData
     /// <summary>Where the pointer went down (valid while pressed and in the up and click events).</summary>
     public Vector2 PressPosition { get; internal set; }
 
+    /// <summary>The screen rectangle of the pressed click handler at the press (a release inside it still clicks).</summary>
+    public Rect PressRect { get; internal set; }
+
     public PointerButton Button { get; internal set; } = PointerButton.Left;
 
     /// <summary>Wheel movement of this frame (scroll events only): +Y scrolls the content up.</summary>

@@ -87,6 +87,38 @@ public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, I
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
+    /// <summary>
+    /// Scrolls (at once, within the limits) just far enough that <paramref name="target"/>, a rectangle inside the
+    /// content, shows whole with <paramref name="margin"/> canvas units around it (the keyboard focus moving on).
+    /// </summary>
+    public void ScrollIntoView(RectTransform target, float margin = 16f)
+    {
+        if (_content == null || _content.IsDestroyed || target.IsDestroyed || !target.Transform.IsChildOf(_content.Transform)) return;
+        var view = ViewRect;
+        var rect = target.Rect;
+        var m = target.LocalToScreenMatrix;
+        if (!view.ScreenToLocal(Vector2.Transform(rect.Min, m), out var a) || !view.ScreenToLocal(Vector2.Transform(rect.Max, m), out var b)) return;
+        var min = Vector2.Min(a, b) - new Vector2(margin);
+        var max = Vector2.Max(a, b) + new Vector2(margin);
+        var viewRect = view.Rect;
+        var shift = Vector2.Zero;
+        if (_horizontal)
+        {
+            if (min.X < viewRect.Min.X) shift.X = viewRect.Min.X - min.X;
+            else if (max.X > viewRect.Max.X) shift.X = viewRect.Max.X - max.X;
+        }
+        if (_vertical)
+        {
+            if (max.Y > viewRect.Max.Y) shift.Y = viewRect.Max.Y - max.Y;
+            else if (min.Y < viewRect.Min.Y) shift.Y = viewRect.Min.Y - min.Y;
+        }
+        if (shift == Vector2.Zero) return;
+        _velocity = Vector2.Zero;
+        var position = _content.AnchoredPosition + shift;
+        if (_movementType != ScrollMovementType.Unrestricted) position += CalculateOffset(position - _content.AnchoredPosition);
+        SetContentPosition(position);
+    }
+
     public void OnPointerDown(PointerEventData eventData) => _velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData eventData)

@@ -109,6 +109,21 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         _dragPointer = -1;
     }
 
+    /// <summary>Share of the range one arrow-key or gamepad step moves (a whole number at least, for whole numbers).</summary>
+    public const float KeyStepShare = 0.05f;
+
+    /// <summary>Left and right move the value of a horizontal slider by <see cref="KeyStepShare"/> of its range.</summary>
+    public override bool Step(int direction)
+    {
+        if (_direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom) return false;
+        if (!IsInteractable() || direction == 0) return true;
+        var step = (_maxValue - _minValue) * KeyStepShare;
+        if (_wholeNumbers) step = MathF.Max(1f, MathF.Round(MathF.Abs(step))) * MathF.Sign(step);
+        if (_direction == SliderDirection.RightToLeft) step = -step;
+        Value += step * MathF.Sign(direction);
+        return true;
+    }
+
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
     public override void OnPointerDown(PointerEventData eventData)

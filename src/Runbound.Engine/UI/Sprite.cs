@@ -23,7 +23,7 @@ public sealed class Sprite
     /// <summary>Corner rounding of a rounded rectangle: 0 square .. 1 fully round ends (share of the shorter side's half).</summary>
     public float Roundness { get; init; } = 0.3f;
 
-    /// <summary>Band width of a ring as a share of its radius (0..1).</summary>
+    /// <summary>Band width of a ring as a share of its radius (0..1); line width of an outline in canvas units.</summary>
     public float Thickness { get; init; } = 0.25f;
 
     public IconShape Icon { get; init; }
@@ -45,6 +45,11 @@ public sealed class Sprite
 
     public static Sprite Ring(float thickness = 0.25f) =>
         new("ring", SpriteShape.Ring) { Thickness = Math.Clamp(thickness, 0.01f, 1f) };
+
+
+    /// <summary>The outline of a rounded rectangle, its line <paramref name="thickness"/> canvas units wide (a focus frame).</summary>
+    public static Sprite RoundedOutline(float roundness = 0.3f, float thickness = 4f) =>
+        new("outline", SpriteShape.RoundedOutline) { Roundness = Math.Clamp(roundness, 0f, 1f), Thickness = MathF.Max(0.5f, thickness) };
 
     public static Sprite FromIcon(IconShape icon) => new("icon_" + icon, SpriteShape.Icon) { Icon = icon };
 

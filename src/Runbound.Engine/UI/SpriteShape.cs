@@ -20,4 +20,7 @@ public enum SpriteShape
 
     /// <summary>A region of a generated <see cref="SpriteTexture"/>.</summary>
     Texture = 5,
+
+    /// <summary>The outline of a rounded rectangle (<see cref="Sprite.Roundness"/>; the line is <see cref="Sprite.Thickness"/> canvas units wide).</summary>
+    RoundedOutline = 6,
 }

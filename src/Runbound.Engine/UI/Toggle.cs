@@ -52,6 +52,11 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         IsOn = !_isOn;
     }
 
+    public override void Submit()
+    {
+        if (IsInteractable()) IsOn = !_isOn;
+    }
+
     private void Set(bool value, bool notify)
     {
         if (_isOn == value) return;

@@ -71,6 +71,18 @@ public sealed class AIBotManager : MMSingleton<AIBotManager>
     /// <summary>A fresh start delay on every read: where a bot is placed at a checkpoint it waits this long.</summary>
     private float _timeDelay => MinStartDelay + Random.NextSingle() * (MaxStartDelay - MinStartDelay);
 
+    /// <summary>
+    /// Seeds the draws of the bot manager of every scene <paramref name="world"/> loads from now on, so tests,
+    /// benchmarks and picture tours see the same race on every run (a manager wakes with its scene and draws its
+    /// first bot two seconds in).
+    /// </summary>
+    public static void SeedEveryScene(World world, int seed) =>
+        world.Scenes.SceneLoaded += _ =>
+        {
+            var manager = Current;
+            if (manager != null) manager.Random = new Random(seed);
+        };
+
     /// <summary>How many checkpoints the bot <paramref name="id"/> may be ahead of the player.</summary>
     public static int AheadLimit(int id) => id is 2 or 3 ? 3 : 1;
 
@@ -152,6 +164,8 @@ public sealed class AIBotManager : MMSingleton<AIBotManager>
         var bot = copy.GetComponent<AIBotMovement>()!;
         // The bot's own draws follow from the manager's, so a seeded manager repeats a whole run.
         bot.Random = new Random(Random.Next());
+        // No two bots of the race show the same name.
+        bot.Rivals = _listAiBots;
         _listAiBots.Add(bot);
         bot.Id = _listAiBots.Count - 1;
         bot.CheckPoint = DrawCheckPoint(PlaceFrom, PlaceTo);

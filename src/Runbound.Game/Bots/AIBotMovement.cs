@@ -69,6 +69,9 @@ public sealed partial class AIBotMovement : Behaviour
 
     private AnimState? _anim;
     private Transform? _wardrobe;
+    private readonly List<int> _modelLooks = new();
+    private int _wornLook = ModelLook.None;
+    private PlayerLookWatch _playerLook;
     private float _startLeft = NoStart;
     private OffMeshLinkMoveMethod _moveMethod;
     private Waiting _waiting;
@@ -84,6 +87,12 @@ public sealed partial class AIBotMovement : Behaviour
     public NavMeshAgent? Agent { get; private set; }
 
     public AgentLinkMover? LinkMover { get; private set; }
+
+    /// <summary>
+    /// The other bots of the race (the manager's list, the bot itself included): a bot draws a name none of them
+    /// shows. Empty for a bot on its own.
+    /// </summary>
+    public IReadOnlyList<AIBotMovement?>? Rivals { get; set; }
 
     /// <summary>Draws speeds, models, names and rest times; replaceable so runs can be repeated.</summary>
     public Random Random { get; set; } = new();
@@ -136,10 +145,12 @@ public sealed partial class AIBotMovement : Behaviour
             Agent.UpdateRotation = true;
         }
         // Every model binds its animator now, while the bot is being made, so changing models later costs nothing.
+        _modelLooks.Clear();
         for (var i = 0; i < _models.Count; i++)
         {
             var model = _models[i];
             if (model != null) model.GameObject.GetComponent<Animator>()?.Evaluate(0f);
+            _modelLooks.Add(ModelLook.Of(model));
         }
         if (_modelParent != null)
         {
@@ -209,36 +220,87 @@ public sealed partial class AIBotMovement : Behaviour
         _anim?.SetState(PlayerAnimState.Idle);
     }
 
-    /// <summary>Shows another model variant (always a different one when there are two or more) and draws a new name.</summary>
+    /// <summary>
+    /// Shows another model variant and draws a new name. The variant is never the look the player wears, and differs
+    /// from the current one whenever another variant is left to choose from (with one model, or none other than the
+    /// player's look, the bot keeps the one it has).
+    /// </summary>
     public void ChangeModel()
     {
-        AnimState? drawn = null;
-        var count = _models.Count;
-        if (_anim != null)
-        {
-            if (count >= 2)
-            {
-                ShowModel(_anim, false);
-                do drawn = _models[Random.Next(count)];
-                while (drawn == _anim);
-            }
-            else
-            {
-                // One model (or none) to choose from: the bot keeps the one it has.
-                drawn = _anim;
-            }
-        }
-        else if (count > 0)
-        {
-            drawn = _models[Random.Next(count)];
-        }
+        WearAnotherModel();
+        if (_txtName != null) _txtName.Text = DrawName();
+    }
 
-        if (drawn != null)
+    /// <summary>Puts on a variant other than the current one and the player's look (see <see cref="ChangeModel"/>).</summary>
+    private void WearAnotherModel()
+    {
+        var playerLook = _playerLook.Look();
+        var drawn = DrawModel(playerLook, excludeCurrent: true) ?? DrawModel(playerLook, excludeCurrent: false) ?? _anim;
+        if (drawn == null || drawn == _anim) return;
+        var old = _anim;
+        if (old != null) ShowModel(old, false);
+        ShowModel(drawn, true);
+        _anim = drawn;
+        _wornLook = _modelLooks[_models.IndexOf(drawn)];
+        // Changing clothes mid-run (the player took this look) keeps the pose: a jump goes on jumping.
+        if (old != null) drawn.TriggerState(old.State);
+    }
+
+    /// <summary>A variant drawn uniformly among those not in the player's look (nor the current one, if asked), or empty.</summary>
+    private AnimState? DrawModel(int playerLook, bool excludeCurrent)
+    {
+        var count = 0;
+        for (var i = 0; i < _models.Count; i++) if (Wearable(i, playerLook, excludeCurrent)) count++;
+        if (count == 0) return null;
+        var pick = Random.Next(count);
+        for (var i = 0; i < _models.Count; i++)
         {
-            ShowModel(drawn, true);
-            _anim = drawn;
+            if (!Wearable(i, playerLook, excludeCurrent)) continue;
+            if (pick-- == 0) return _models[i];
         }
-        if (_txtName != null) _txtName.Text = BotNames.Of((NameBot)Random.Next(BotNames.Count));
+        return null;
+    }
+
+    private bool Wearable(int index, int playerLook, bool excludeCurrent)
+    {
+        var model = _models[index];
+        if (model == null || (excludeCurrent && model == _anim)) return false;
+        return playerLook == ModelLook.None || _modelLooks[index] != playerLook;
+    }
+
+    /// <summary>Whether the bot wears the look the player wears now (the player changed skin).</summary>
+    private bool WearsPlayersLook() =>
+        _wornLook != ModelLook.None && _wornLook == _playerLook.Look();
+
+    /// <summary>
+    /// A name no other bot of the race shows (<see cref="Rivals"/>), drawn uniformly among the free ones; with more
+    /// bots than names, any name.
+    /// </summary>
+    private string DrawName()
+    {
+        var free = 0;
+        for (var n = 0; n < BotNames.Count; n++) if (!NameTaken(BotNames.Of((NameBot)n))) free++;
+        if (free == 0) return BotNames.Of((NameBot)Random.Next(BotNames.Count));
+        var pick = Random.Next(free);
+        for (var n = 0; n < BotNames.Count; n++)
+        {
+            var name = BotNames.Of((NameBot)n);
+            if (NameTaken(name)) continue;
+            if (pick-- == 0) return name;
+        }
+        return BotNames.Of(NameBot.ShadowCrafter_21);
+    }
+
+    private bool NameTaken(string name)
+    {
+        var rivals = Rivals;
+        if (rivals == null) return false;
+        for (var i = 0; i < rivals.Count; i++)
+        {
+            var other = rivals[i];
+            if (other != null && other != this && other.DisplayName == name) return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -288,6 +350,9 @@ public sealed partial class AIBotMovement : Behaviour
 
     protected override void Update()
     {
+        // The player put on this bot's look: the bot changes clothes, so the player stays the only one in it.
+        if (WearsPlayersLook()) WearAnotherModel();
+
         if (_isShield)
         {
             if (_shieldTimeDelta > 0f) _shieldTimeDelta -= Time.DeltaTime;

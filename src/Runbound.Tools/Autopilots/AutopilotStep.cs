@@ -36,6 +36,9 @@ public sealed class AutopilotStep
     public float RideRadius { get; set; }
     public bool Jumped { get; set; }
 
+    /// <summary>"fly": the highest the feet have been during the flight, metres.</summary>
+    public float Highest { get; set; } = float.MinValue;
+
     public string Describe() =>
         (Point?.Id ?? Node) + $" ({Action}) at ({At.X:F1}, {At.Y:F1}, {At.Z:F1})";
 }

@@ -27,6 +27,10 @@ public sealed partial class CourseAutopilot
     private const float EdgeLook = 0.5f;
     private const float JumpHold = 0.1f;
 
+    /// <summary>A fly point counts as reached with the feet this far below it, and within this distance across (metres).</summary>
+    private const float FlownWithin = 0.5f;
+    private const float FlownAcross = 1.5f;
+
     /// <summary>Default metres within which a platform counts as at its place.</summary>
     private const float DefaultTolerance = 0.05f;
 
@@ -34,6 +38,7 @@ public sealed partial class CourseAutopilot
     private readonly List<Collider> _overlaps = new();
     private float _jumpHeld = -1f;
     private float _held;
+    private bool _startedFlight;
 
     /// <summary>Drives one frame of <paramref name="step"/>; true once the step is over.</summary>
     private bool Drive(PlayerController player, PlayerInputManager input, AutopilotStep step)
@@ -42,6 +47,7 @@ public sealed partial class CourseAutopilot
         step.Time += dt;
         var p = player.Transform.Position;
         HoldJump(input, dt);
+        EndStartedFlight(player, step);
         switch (step.Phase)
         {
             case StepPhase.Looking:
@@ -98,17 +104,48 @@ public sealed partial class CourseAutopilot
             var pastStart = step.JumpLink != null && Vector2.Dot(new Vector2(p.X - start.X, p.Z - start.Z), dir) > 0.8f;
             if (EdgeAhead(p, dir) || pastStart) Jump(player, input, step);
         }
-        if (step.Action == "fly" && point?.Jetpack == true)
-        {
-            if (player.CurrentStateMachine != player._onJetPackState && !step.Jumped)
-            {
-                step.Jumped = true;
-                GameManager.Instance?.ForceJetpack();
-            }
-            input.jetpack = p.Y < step.At.Y ? 1 : 0;
-            if (p.Y >= step.At.Y - 0.5f && to.Length() < 1.5f) return true;
-        }
+        if (step.Action == "fly" && point?.Jetpack == true) return Fly(player, input, step, p, to.Length());
         return false;
+    }
+
+    /// <summary>
+    /// Up on the jetpack to the point, starting a flight when none is under way. A flight that ends short of the
+    /// point (its time up under a ceiling, say) fails the run at once, with the height it reached.
+    /// </summary>
+    private bool Fly(PlayerController player, PlayerInputManager input, AutopilotStep step, Vector3 p, float across)
+    {
+        var flying = player.CurrentStateMachine == player._onJetPackState;
+        if (!flying && !step.Jumped)
+        {
+            step.Jumped = true;
+            _startedFlight = true;
+            GameManager.Instance?.ForceJetpack();
+            flying = player.CurrentStateMachine == player._onJetPackState;
+        }
+        if (!flying)
+        {
+            Fail(step.Highest == float.MinValue
+                ? $"no jetpack flight could be started for {step.Describe()}"
+                : $"the jetpack flight ended short of {step.Describe()}: the feet rose no higher than {step.Highest:F1} " +
+                  $"(the point counts as reached from {step.At.Y - FlownWithin:F1})", p);
+            return false;
+        }
+        step.Highest = MathF.Max(step.Highest, p.Y);
+        // Over the point the stick lets go: aimed at a point a hair away it would swing the flier round.
+        if (across < Reach) input.move = Vector2.Zero;
+        input.jetpack = p.Y < step.At.Y ? 1 : 0;
+        return p.Y >= step.At.Y - FlownWithin && across < FlownAcross;
+    }
+
+    /// <summary>
+    /// The flight the autopilot started ends with its fly step (pressing the flight off, as J does), so the run goes
+    /// on on foot; a following fly step keeps it. Called on the frame after the step, which the flight's picture is of.
+    /// </summary>
+    private void EndStartedFlight(PlayerController player, AutopilotStep step)
+    {
+        if (!_startedFlight || step.Action == "fly") return;
+        _startedFlight = false;
+        if (player.CurrentStateMachine == player._onJetPackState) GameManager.Instance?.ForceBeforeJetpack();
     }
 
     /// <summary>Onto the platform's middle (following it), with a jump where the point says; aboard, the ride begins.</summary>

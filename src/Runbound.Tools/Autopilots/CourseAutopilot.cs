@@ -17,8 +17,8 @@ namespace Runbound.Tools.Autopilots;
 /// stand, wait for a platform, ride one), and goes on to the next section's root at the end of a branch. A death
 /// declines the revive and starts the section again, taking the next branch at a junction. It closes the screens a
 /// run meets (ads, the checkpoint reward, the revive offer) and ends at the end screen or the route's end. A run that
-/// makes no progress for 20 s of game time, or dies more than five times, fails naming the course, the section and
-/// the position.
+/// makes no progress for 20 s of game time, dies more than five times, or sees a jetpack flight end short of its fly
+/// point, fails naming the course, the section and the position.
 /// </summary>
 public sealed partial class CourseAutopilot : Behaviour
 {

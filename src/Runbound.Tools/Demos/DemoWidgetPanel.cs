@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Runbound.Content.Gui;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.UI;
@@ -341,24 +342,13 @@ public sealed class DemoWidgetPanel : Behaviour
     {
         var view = RectTransform.Create("Scroll View", area.Transform);
         view.Stretch();
-        AddImage(view, Sprite.RoundedRectangle(0.06f), new Color(0f, 0f, 0f, 0.28f));
-        ListMask = view.GameObject.AddComponent<Mask>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Vertical = true;
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovementType.Elastic;
-
-        var content = RectTransform.Create("Content", view.Transform);
-        content.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = Vector2.Zero;
-        var list = content.GameObject.AddComponent<ListLayout>();
-        list.Axis = ListAxis.Vertical;
-        list.SetPadding(4f);
-        list.Spacing = 2f;
-        list.StretchAcross = true;
-        list.FitContent = true;
-        List = list;
+        var scrollList = ScrollList.On(view, ListAxis.Vertical, new Color(0f, 0f, 0f, 0.28f), step: 40f, padding: 4f, spacing: 2f,
+            movement: ScrollMovementType.Elastic);
+        ListMask = view.GameObject.GetComponent<Mask>();
+        var content = RectTransform.Of(scrollList.Content.GameObject);
+        content.GameObject.Name = "Content";
+        List = scrollList.Layout;
+        var scroll = scrollList.Scroll;
 
         IconShape[] icons = [IconShape.Star, IconShape.Heart, IconShape.Coin, IconShape.Shield, IconShape.Lightning];
         for (var i = 0; i < ListRowCount; i++)
@@ -374,8 +364,6 @@ public sealed class DemoWidgetPanel : Behaviour
             text.OffsetMax = new Vector2(-8f, 0f);
             AddText(text, "Row " + (i + 1), 16, TextAnchor.MiddleLeft, TextColor).RaycastTarget = false;
         }
-        scroll.Content = content;
-        scroll.Viewport = view;
         ScrollView = scroll;
     }
 

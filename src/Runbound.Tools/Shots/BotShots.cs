@@ -9,10 +9,12 @@ namespace Runbound.Tools.Shots;
 
 /// <summary>
 /// A picture tour of the racing bots: a camera of its own follows them and asks for a picture of the race (several
-/// bots with their names), of a bot in the air on a jump link and of a bot on a ladder, then quits. On a level with
-/// checkpoints it moves the player on to the next one every few seconds, so the bots get further along. Each
-/// picture waits for its moment; when one does not come within <see cref="TimeLimit"/> the tour logs what it missed
-/// and quits with the pictures it has.
+/// bots with their names), of a bot in the air on a jump link and of a bot on a ladder; then, through the player's
+/// own camera, of a knot of bots ahead of the player (their names stacked), of a bot standing between the camera and
+/// the player (faded, the player in full view) and of the player's marker, then quits. On a level with checkpoints
+/// it moves the player on to the next one every few seconds, so the bots get further along. Each picture waits for
+/// its moment; when one does not come within <see cref="TimeLimit"/> the tour logs what it missed and quits with the
+/// pictures it has.
 /// </summary>
 public sealed class BotShots : Behaviour
 {
@@ -43,7 +45,13 @@ public sealed class BotShots : Behaviour
     /// <summary>Seconds between the last picture and the end of the run.</summary>
     private const float QuitDelay = 0.3f;
 
-    private enum Shot { Race, Jump, Ladder, Done }
+    /// <summary>Seconds the staged pictures (crowd, between, marker) wait after the bots are placed.</summary>
+    private const float StagedSettleSeconds = 0.6f;
+
+    /// <summary>Metres ahead of the player where the knot of bots stands in the crowd picture.</summary>
+    private const float CrowdAhead = 6f;
+
+    private enum Shot { Race, Jump, Ladder, Crowd, Between, Marker, Done }
 
     private Shot _shot;
     private AIBotMovement? _bot;
@@ -108,6 +116,11 @@ public sealed class BotShots : Behaviour
         }
         var manager = AIBotManager.Current;
         if (manager == null) return;
+        if (_shot >= Shot.Crowd)
+        {
+            Stage(manager);
+            return;
+        }
         MovePlayerOn();
 
         if (_bot != null && !Still(_bot)) Drop();
@@ -120,6 +133,80 @@ public sealed class BotShots : Behaviour
         _shot++;
         Drop();
         if (_shot == Shot.Done) Finish();
+    }
+
+    private float _staged = -1f;
+
+    /// <summary>
+    /// The pictures through the player's camera: the bots are stopped and placed round the player (a knot ahead, one
+    /// between the camera and the player, none near), and each picture is taken once they have settled.
+    /// </summary>
+    private void Stage(AIBotManager manager)
+    {
+        if (_rig != null) _rig.Enabled = false;
+        var player = Test.PlayerController.Find();
+        var camera = Runbound.Engine.Rendering.Camera.Main;
+        if (player == null || camera == null) return;
+        if (_staged < 0f)
+        {
+            Place(manager, player.Transform, camera.Transform);
+            _staged = 0f;
+            return;
+        }
+        _staged += Time.DeltaTime;
+        if (_staged < StagedSettleSeconds) return;
+        _bot = null;
+        Take(_shot switch { Shot.Crowd => "crowd", Shot.Between => "between", _ => "marker" });
+        _shot++;
+        _staged = -1f;
+        if (_shot == Shot.Done) Finish();
+    }
+
+    /// <summary>Stops every bot and stands it where the current staged picture wants it.</summary>
+    private void Place(AIBotManager manager, Transform player, Transform camera)
+    {
+        var feet = player.Position;
+        var flat = new Vector3(camera.Forward.X, 0f, camera.Forward.Z);
+        var ahead = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        var side = new Vector3(ahead.Z, 0f, -ahead.X);
+        var eye = new Vector3(camera.Position.X, feet.Y, camera.Position.Z);
+        var bots = manager.ListAiBots;
+        var n = 0;
+        for (var i = 0; i < bots.Count; i++)
+        {
+            var bot = bots[i];
+            if (bot == null) continue;
+            Vector3 at;
+            switch (_shot)
+            {
+                case Shot.Crowd:
+                    // Shoulder to shoulder a few metres ahead: their names all want the same place on screen.
+                    at = feet + ahead * (CrowdAhead + 0.6f * (n % 2)) + side * (0.5f * n - 1f);
+                    break;
+                case Shot.Between:
+                    // One bot half-way between the camera and the player; the rest far off.
+                    at = n == 0 ? Vector3.Lerp(feet, eye, 0.5f) : feet + ahead * 40f + side * (3f * n);
+                    break;
+                default:
+                    at = feet + ahead * 40f + side * (3f * n);
+                    break;
+            }
+            bot.TakeOff();
+            bot.GameObject.SetActive(true);
+            var agent = bot.Agent;
+            if (agent != null)
+            {
+                agent.IsStopped = true;
+                agent.Warp(at);
+            }
+            else
+            {
+                bot.Transform.Position = at;
+            }
+            bot.Transform.Rotation = QuaternionUtil.LookRotation(ahead);
+            n++;
+        }
+        Log.Info($"BotShots: {n} bots placed for the {_shot.ToString().ToLowerInvariant()} picture.");
     }
 
     protected override void LateUpdate()

@@ -1,13 +1,15 @@
 using System.Collections;
 using Runbound.Engine.Core;
 using Runbound.Engine.Input;
+using Runbound.Engine.UI;
 using Test;
 
 namespace Runbound.Tools.Tours;
 
 /// <summary>
 /// Plays the game loop with scripted keyboard and mouse input, the way a player would: from the home screen
-/// (closing the offline panel when it shows) onto the first map card, through the map loading screen into the course; runs
+/// (closing the offline panel when it shows), along the card row to its last card with the wheel, the arrow keys
+/// and the gamepad, back, onto the first map card, through the map loading screen into the course; runs
 /// forward through two checkpoints (OK on the checkpoint popup, or past its banner), into the lava, waits for the revive popup and
 /// declines it, is back at the checkpoint, opens the pause menu with Esc, its settings (scrolled to the desktop rows)
 /// and the keys panel, closes both with Esc and goes home from the pause menu. It records each stage it
@@ -22,6 +24,35 @@ public sealed class FlowTour : ScriptedTour
     /// <summary>Makes a tour that feeds <paramref name="world"/>'s input (replacing the devices).</summary>
     public static FlowTour Start(World world) => Begin<FlowTour>(world);
 
+    /// <summary>The map cards of the home screen.</summary>
+    private const int MapCards = 9;
+
+    private IEnumerator Pad(GamepadButton button)
+    {
+        Input!.Press(button);
+        yield return null;
+        Input.Release(button);
+        yield return null;
+    }
+
+    /// <summary>The last card of the row (Worm) shows whole in the row.</summary>
+    private static bool LastCardShown()
+    {
+        var row = FindActive("MapRow");
+        var cards = GameObject.FindObjectsOfType<ButtonMap>();
+        foreach (var card in cards)
+        {
+            if (card.SceneType != SceneType.Worm || row == null) continue;
+            var view = RectTransform.Of(row).ScreenRect;
+            var rect = RectTransform.Of(card.GameObject).ScreenRect;
+            return rect.X >= view.X - 0.5f && rect.XMax <= view.XMax + 0.5f;
+        }
+        return false;
+    }
+
+    /// <summary>The map of the card the keys and the gamepad are on, if they are on one.</summary>
+    private static SceneType? FocusedCard() => FocusNavigator.Current?.Focused?.GetComponent<ButtonMap>()?.SceneType;
+
     protected override IEnumerator Run()
     {
         var input = Input!;
@@ -34,6 +65,27 @@ public sealed class FlowTour : ScriptedTour
             yield return Frames(40);
         }
         yield return Shot("home");
+
+        // The card row reaches its last card three ways: the wheel, the arrow keys and the gamepad's d-pad.
+        for (var i = 0; i < 12 && !LastCardShown(); i++)
+        {
+            yield return ScrollOver("MapRow", -1f);
+            yield return Frames(3);
+        }
+        yield return Until("cards by wheel", LastCardShown);
+        yield return Frames(30);
+        yield return Shot("cards-worm-wheel");
+        for (var i = 0; i < MapCards - 1; i++) yield return Tap(Key.Right);
+        yield return Until("cards by keys", () => FocusedCard() == SceneType.Worm && LastCardShown());
+        yield return Frames(20);
+        yield return Shot("cards-worm-keys");
+        for (var i = 0; i < MapCards - 1; i++) yield return Pad(GamepadButton.DpadLeft);
+        for (var i = 0; i < MapCards - 1; i++) yield return Pad(GamepadButton.DpadRight);
+        yield return Until("cards by gamepad", () => FocusedCard() == SceneType.Worm && LastCardShown());
+        yield return Frames(20);
+        yield return Shot("cards-worm-gamepad");
+        for (var i = 0; i < MapCards - 1; i++) yield return Tap(Key.Left);
+        yield return Frames(20);
 
         yield return ClickFirstCard();
         yield return Until("loading", () => Find<SecondLoading>() != null);

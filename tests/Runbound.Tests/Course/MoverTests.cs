@@ -80,6 +80,31 @@ public sealed class MoverTests : IDisposable
         Assert.InRange(highest, 29f, 30.5f);
     }
 
+    [Theory]
+    [InlineData(1f / 60f, 60, false, 90f)]
+    [InlineData(1f / 100f, 100, false, 90f)]
+    [InlineData(1f / 25f, 25, false, 90f)]
+    [InlineData(0.3f, 1, false, 27f)] // one stalled frame: its real time, not a burst of clamped steps
+    [InlineData(1f / 60f, 60, true, 90f)] // game time paused: it keeps turning
+    public void A_spinner_turns_its_speed_in_degrees_per_second_of_real_time_whatever_the_frame_rate(
+        float frameSeconds, int frames, bool paused, float degrees)
+    {
+        var spinner = Make<TrapRotation>("Spinner", Vector3.Zero, r => r.Set("_speed", 90f).Set("_rotY", true));
+        _w.Host.FrameSeconds = frameSeconds;
+        if (paused) Time.TimeScale = 0f;
+        var turned = 0f;
+        var yaw = spinner.Transform.EulerAngles.Y;
+        for (var i = 0; i < frames; i++)
+        {
+            _w.Host.Step();
+            var now = spinner.Transform.EulerAngles.Y;
+            turned += Mathf.DeltaAngle(yaw, now);
+            yaw = now;
+        }
+        // A frame without a physics step leaves its turn to the next step: at most a frame's worth still owed.
+        Assert.InRange(turned, degrees - 1.6f, degrees + 0.01f);
+    }
+
     [Fact]
     public void A_see_saw_waits_then_tips_by_its_rotation_and_back_and_starts_over_when_enabled()
     {

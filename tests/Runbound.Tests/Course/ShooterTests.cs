@@ -13,13 +13,13 @@ public sealed class ShooterTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    private static Bullet Template(string name, float speed = 10f, float lifeTime = 6f)
+    private static Bullet Template(string name, float speed = 10f)
     {
         var go = GameObject.CreateTemplate(name);
         var volume = go.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Radius = 0.2f;
-        return go.AddComponent<Bullet>().Set("_speed", speed).Set("_lifeTime", lifeTime);
+        return go.AddComponent<Bullet>().Set("_speed", speed);
     }
 
     private static T Gun<T>(Vector3 position, Action<T> configure) where T : Bazooka, new()
@@ -99,20 +99,79 @@ public sealed class ShooterTests : IDisposable
         Assert.Equal(3, pool.Bullets.Count);
     }
 
-    [Fact]
-    public void A_straight_shot_is_put_back_in_the_pool_after_its_flight_and_fired_again()
+    /// <summary>A solid floor 20 m square round the origin: the course whose edges the shots leave by.</summary>
+    private static void Floor()
     {
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+    }
+
+    [Fact]
+    public void A_straight_shot_that_misses_flies_until_it_leaves_the_course_then_is_put_back_in_the_pool_and_fired_again()
+    {
+        Floor();
         var pool = Pool();
-        Gun<BazookaBoss>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Shell", lifeTime: 0.8f) })
-            .Set("_targetPos", new Vector3(10f, 0f, 0f)).Set("_timeShoot", 1f));
+        Gun<BazookaBoss>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Shell", speed: 10f) })
+            .Set("_targetPos", new Vector3(10f, 0f, 0f)).Set("_timeShoot", 2.5f));
         _w.Run(0.55f);
         var first = Assert.Single(pool.Bullets);
-        _w.Run(0.9f);
+        _w.Run(1.3f); // 13 m out: past the floor's edge (10 m) but not yet past its margin
+        Assert.True(first.GameObject.ActiveSelf, $"put away at {first.Transform.Position}");
+        _w.Run(0.4f); // 17 m: off the course
         Assert.False(first.GameObject.ActiveSelf);
-        _w.Run(0.2f); // the next shot takes the same projectile
+        _w.Run(0.9f); // the next shot (at 3 s) takes the same projectile
         Assert.Same(first, Assert.Single(pool.Bullets));
         Assert.True(first.GameObject.ActiveSelf);
         Assert.InRange(first.Transform.Position.X, 0f, 2f);
+    }
+
+    [Fact]
+    public void A_homing_rocket_chasing_a_faster_target_stays_in_flight_for_as_long_as_the_chase_lasts()
+    {
+        Floor();
+        var pool = Pool();
+        var target = new GameObject("Target");
+        target.Transform.Position = new Vector3(0f, 0f, 5f);
+        Gun<Bazooka>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Rocket", speed: 5f) }).Set("_target", target.Transform)
+            .Set("_timeShoot", 100f));
+        _w.Run(0.55f);
+        var rocket = Assert.Single(pool.Bullets);
+        // The target runs rings round the floor and then far off it (a jetpack flight over the void): the rocket
+        // keeps after it all the way.
+        for (var t = 0f; t < 14f; t += CourseWorld.Frame)
+        {
+            var away = t < 8f ? 0f : (t - 8f) * 6f;
+            target.Transform.Position = new Vector3(6f * MathF.Sin(t) + away, 0f, 6f * MathF.Cos(t));
+            _w.Host.Step();
+            Assert.True(rocket.GameObject.ActiveSelf, $"the rocket vanished after {t:0.00} s at {rocket.Transform.Position}");
+        }
+        Assert.True(rocket.Transform.Position.X > 20f, $"the rocket did not follow: {rocket.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_shot_sounds_once_the_first_of_a_newly_pooled_projectile_too(bool pooled)
+    {
+        var pool = pooled ? Pool() : null;
+        var whoosh = Runbound.Engine.Audio.AudioSynth.Whoosh(0.1f);
+        var target = new GameObject("Target");
+        target.Transform.Position = new Vector3(0f, 0f, 30f);
+        var gun = Gun<Bazooka>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Rocket").Set("_bulletSound", whoosh) })
+            .Set("_target", target.Transform).Set("_timeShoot", 1f));
+        _w.Run(0.55f); // the first shot, from a projectile made for it
+        _w.Host.Step(); // its voice reaches the output a frame later
+        Assert.Equal(1, _w.Sounds.Count(whoosh));
+        if (pooled) Assert.Single(pool!.Bullets);
+
+        target.SetActive(false); // the rocket goes back to the pool, the gun holds its fire
+        _w.Run(1.1f);
+        target.SetActive(true); // the next shot takes the pooled projectile again
+        _w.Host.Step(2);
+        Assert.Equal(2, _w.Sounds.Count(whoosh));
+        if (pooled) Assert.Single(pool!.Bullets);
+        Assert.Equal(1f, gun.TimeShootDelta, 1);
     }
 
     [Fact]

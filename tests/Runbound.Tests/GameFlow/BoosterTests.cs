@@ -210,6 +210,38 @@ public sealed class BoosterTests : IDisposable
         Assert.False(Player.IsShield);
     }
 
+    [Theory]
+    [InlineData(BoosterButtons.HighJump, "hidden")]
+    [InlineData(BoosterButtons.Shield, "hidden")]
+    [InlineData(BoosterButtons.Shield, "hidden and shown again")]
+    [InlineData(BoosterButtons.Shield, "destroyed")]
+    public void A_booster_ends_on_time_whatever_happens_to_its_button_meanwhile(string booster, string what)
+    {
+        var shield = booster == BoosterButtons.Shield;
+        bool On() => shield ? Player.IsShield : Player.IsHighJump;
+        var button = _w.Find(booster);
+        var ring = button.GetComponent<ReloadButton>()!;
+        WatchRewarded(shield ? _w.Level.BtnShield : _w.Level.BtnHighJump);
+        Assert.True(On());
+
+        _w.Host.RunSeconds(1f);
+        if (what == "destroyed") GameObject.Destroy(button);
+        else button.SetActive(false);
+        _w.Host.RunSeconds(2f);
+        if (what == "hidden and shown again")
+        {
+            button.SetActive(true);
+            _w.Host.Step();
+            Assert.True(ring.IsReloading);
+            Assert.Equal("2.0", ring.TimeText!.Value);
+        }
+        _w.Host.RunSeconds(1.9f);
+        Assert.True(On());
+        _w.Host.RunSeconds(0.2f);
+        Assert.False(On());
+        if (shield) Assert.False(Player.Model!.Shield!.IsPlaying);
+    }
+
     [Fact]
     public void A_ring_started_again_runs_its_new_time_and_ends_its_booster_once()
     {

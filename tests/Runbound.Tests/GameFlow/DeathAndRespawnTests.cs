@@ -174,20 +174,17 @@ public sealed class DeathAndRespawnTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_rewarded_revive_grants_nothing_and_tells_the_player_they_are_offline()
+    public void A_refused_rewarded_revive_grants_nothing_and_tells_the_player_why()
     {
         Player.Die();
         _w.Host.RunSeconds(2.1f);
         _w.Find("RevivePopup").GetComponent<ShieldGUI>()!.ButtonGetIt();
         Assert.True(Player.IsDie);
         Assert.True(_w.Shown("RevivePopup"));
-        Assert.True(_w.Shown("OfflinePanel"));
-        _w.Find("OfflinePanel").GetComponent<WifiSettingsOpener>()!.Retry();
-        Assert.True(_w.Shown("OfflinePanel"));
-        Assert.StartsWith("Still offline", _w.Find("OfflinePanel").GetComponentsInChildren<Runbound.Engine.UI.Text>()
-            .Find(t => t.Value.StartsWith("Still", StringComparison.Ordinal))?.Value ?? "");
-        _w.Find("OfflinePanel").GetComponent<WifiSettingsOpener>()!.OpenWifiSettings();
+        Assert.True(_w.Shown("OfflinePanel")); // this world has no remote configuration: see OfflinePanelTests
+        _w.Find("OfflinePanel").GetComponent<WifiSettingsOpener>()!.Close();
         Assert.False(_w.Shown("OfflinePanel"));
+        Assert.True(_w.Shown("RevivePopup"));
     }
 
     [Fact]

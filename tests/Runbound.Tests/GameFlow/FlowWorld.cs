@@ -19,23 +19,32 @@ namespace Runbound.Tests.GameFlow;
 /// </summary>
 internal sealed class FlowWorld : IDisposable
 {
+    /// <summary>The seed of the bots' draws on every map.</summary>
+    public const int BotSeed = 11;
+
     private static readonly Runbound.Engine.Audio.AudioClip QuietLoop = new("quiet", new float[4410], 1, 44100);
 
     /// <param name="store">The settings store (in memory unless given).</param>
-    public FlowWorld(SettingsStore? store = null)
+    /// <param name="remoteConfig">Where the remote configuration is read (nowhere unless given, as with <c>--remote-config none</c>).</param>
+    /// <param name="paths">A data folder to keep the settings in (locked as the game locks it), instead of <paramref name="store"/>.</param>
+    public FlowWorld(SettingsStore? store = null, RemoteSource? remoteConfig = null, DataPaths? paths = null)
     {
         World = new World { RethrowCallbackExceptions = true };
-        SettingsSystem.Install(World, store ?? SettingsStore.CreateInMemory());
+        if (paths != null) SettingsSystem.Install(World, paths);
+        else SettingsSystem.Install(World, store ?? SettingsStore.CreateInMemory());
         // Services without a remote source (offline until a test activates a configuration), analytics kept in
         // memory, house ads that load and start at once.
         var ads = new HouseAdOptions { InitSeconds = 0f, LoadSeconds = 0f };
-        Services = World.AddSystem(new ServicesSystem(new ServiceSettings { AnalyticsFile = false, Ads = ads }, Analytics));
+        Services = World.AddSystem(new ServicesSystem(new ServiceSettings { AnalyticsFile = false, Ads = ads, RemoteConfig = remoteConfig },
+            Analytics));
         Host = new HeadlessHost(World, 1f / 60f);
         AudioContent.Register();
         // A short quiet loop stands in for each theme's music: composing every map's tune would slow every test.
         foreach (var theme in ThemeMusic.Themes)
             Resources.Register(ThemeMusic.ResourcePrefix + theme.Name, QuietLoop);
         MapCatalogue.Register(World);
+        // Every map's race is the same on every run.
+        AIBotManager.SeedEveryScene(World, BotSeed);
         Log.AddSink(LogLines);
         ChoosGameManager.IsAccessoryOpen = false;
     }

@@ -4,6 +4,7 @@ using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Storage;
 using Runbound.Engine.UI;
+using Runbound.Tests.Input;
 
 namespace Runbound.Tests.GameFlow;
 
@@ -112,6 +113,32 @@ public sealed class MapSelectionTests : IDisposable
         Assert.True(_w.Host.RunUntil(() => _w.World.ActiveScene.Name != "SecondLoading", 2f));
         Assert.Equal("MapTeamWork", _w.World.ActiveScene.Name);
         Assert.NotNull(GameManager.Instance);
+    }
+
+    [Fact]
+    public void The_loading_screens_picture_is_painted_at_the_size_it_is_shown_not_blown_up_from_the_cards()
+    {
+        _w.Open(SceneType.Home);
+        _w.Find("OfflinePanel").SetActive(false);
+        var input = Runbound.Engine.Input.ScriptedInputSource.Attach(_w.World);
+        for (var i = 0; i < 5; i++) _w.Host.Tap(input, Runbound.Engine.Input.Key.Right); // five cards right is Garden's
+        _w.Host.Tap(input, Runbound.Engine.Input.Key.Enter);
+        Assert.Equal(SceneType.Garden, SplashSceneManager.Instance.CurrentScene);
+        var bg = SecondLoading.Instance!.Bg!;
+        var shown = bg.RectTransform.ScreenRect.Size;
+        Assert.Same(MapPicture.For(MapTable.Row(SceneType.Garden)!), bg.Sprite); // the card's picture at once
+        // Painting runs on a worker thread: give it real time while the screen runs its frames.
+        for (var i = 0; i < 100 && bg.Sprite!.Texture!.Width < shown.X; i++)
+        {
+            _w.Host.Step();
+            Thread.Sleep(20);
+        }
+        Assert.Equal("SecondLoading", _w.World.ActiveScene.Name);
+        var texture = bg.Sprite!.Texture!;
+        Assert.Equal((int)MathF.Ceiling(shown.X), texture.Width);
+        Assert.Equal((int)MathF.Ceiling(shown.Y), texture.Height);
+        Assert.True(texture.Width > MapPicture.Width);
+        Assert.Same(bg.Sprite, MapPicture.ForSize(MapTable.Row(SceneType.Garden)!, texture.Width, texture.Height).Result); // painted once
     }
 
     [Fact]

@@ -74,6 +74,38 @@ public sealed class PanelLayoutTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// With the banner showing, none of the level's on-screen controls (the touch controls, shown or waiting for a
+    /// flight, and every button) reaches under the banner strip, where it could not be seen nor pressed.
+    /// </summary>
+    [Fact]
+    public void No_control_of_a_level_lies_under_the_banner()
+    {
+        _w.GoOnline();
+        SplashSceneManager.Instance.CurrentScene = SceneType.Kpop;
+        _w.Open(SceneType.Kpop);
+        _w.Host.RunSeconds(1f);
+        AdUtil.ShowBannerAd();
+        _w.Host.Step(2);
+        Assert.True(_w.Ads.IsBannerVisible);
+        var banner = _w.Ads.Screen!.BannerRoot!.ScreenRect;
+
+        var controls = new List<RectTransform>();
+        foreach (var name in new[] { "Joystick", "Jump", "HighSpeed", "JetpackToggle", "JetpackUp", "JetpackDown" })
+            controls.Add(RectTransform.Of(_w.Find(name)));
+        var buttons = new List<Button>();
+        _w.World.FindObjectsOfType(buttons, includeInactive: true);
+        foreach (var b in buttons)
+            if (b.Transform.IsChildOf(_w.Find("LevelHUD").Transform) && b.GetComponentInParent<ScrollRect>(includeInactive: true) == null)
+                controls.Add(b.RectTransform);
+        foreach (var control in controls)
+        {
+            // Popups' buttons sit on cards in the middle of the screen; the rest is the playing screen's own.
+            var overlap = Overlap(control.ScreenRect, banner);
+            Assert.True(overlap < 1f, $"{control.GameObject.Name} ({control.ScreenRect}) lies under the banner ({banner}) by {overlap} px²");
+        }
+    }
+
     private static float Overlap(Rect a, Rect b) =>
         MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X)) * MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y));
 

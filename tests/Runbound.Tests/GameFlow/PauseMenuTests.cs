@@ -101,22 +101,97 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
-    public void Esc_leaves_a_popup_that_waits_for_its_own_buttons_alone()
+    public void Esc_on_a_popup_declines_it_and_never_opens_the_pause_menu_over_it()
     {
-        Runbound.Engine.Storage.Settings.SetInt("IsShowAccessorySystem", 0); // a skin to offer: the checkpoint opens its popup
         Kpop();
-        _w.Level.SaveCheckPoint(2); // the checkpoint popup stops the game until OK
-        Tap(Key.Escape);
-        Assert.False(Pause.IsShown);
-        Assert.True(_w.Shown("CheckPointPopup"));
-        _w.Find("CheckPointPopup").GetComponent<CheckPointGUI>()!.ButtonOK();
-        Assert.Equal(1f, Time.TimeScale);
-
-        // The end screen does not stop time, and still waits for its buttons.
-        _w.Gui.ShowEndGUI();
+        // The checkpoint popup itself, as it opens when an interstitial is due after its OK (offline, a checkpoint with
+        // nothing to offer shows the banner instead); it stops the game until OK.
+        GuiManager.Show(_w.Find("CheckPointPopup"), true);
         _w.Host.Step();
         Tap(Key.Escape);
         Assert.False(Pause.IsShown);
+        Assert.False(_w.Shown("CheckPointPopup")); // Esc is its OK (offline: no interstitial first)
+        Assert.Equal(1f, Time.TimeScale);
+
+        // The revive popup: Esc does nothing until its refusal shows, then refuses.
+        _w.Player.Die();
+        Assert.True(_w.Host.RunUntil(() => _w.Shown("RevivePopup"), 3f));
+        Tap(Key.Escape);
+        Assert.True(_w.Shown("RevivePopup"));
+        Assert.False(Pause.IsShown);
+        Assert.True(_w.Host.RunUntil(() => _w.Shown("ReviveNoThanks"), 3f));
+        Tap(Key.Escape);
+        Assert.False(_w.Shown("RevivePopup"));
+        Assert.False(_w.Player.IsDie);
+        Assert.False(Pause.IsShown);
+
+        // The end screen: Esc is its way home.
+        _w.Gui.ShowEndGUI();
+        _w.Host.Step();
+        Tap(Key.Escape);
+        Assert.True(_w.Host.RunUntil(() => _w.World.ActiveScene.Name == "Home", 2f));
+    }
+
+    [Fact]
+    public void The_keys_work_the_pause_menu_the_settings_and_the_keys_panel_and_Enter_on_a_key_waits_for_the_next_one()
+    {
+        Kpop();
+        Tap(Key.Escape);
+        var navigator = FocusNavigator.For(_w.World)!;
+        Assert.Equal("PauseResume", navigator.Focused!.GameObject.Name);
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Assert.Equal("PauseSettings", navigator.Focused!.GameObject.Name);
+        Tap(Key.Enter);
+        Assert.True(Settings.IsShown);
+        Assert.Equal("SettingsResume", navigator.Focused!.GameObject.Name);
+
+        // Up into the rows, then down them (the list scrolls to the one the keys are on) to the keys panel's button.
+        Tap(Key.Up);
+        Assert.StartsWith("Option", navigator.Focused!.GameObject.Name);
+        for (var i = 0; i < 12 && navigator.Focused!.GameObject.Name != "OptionKeys"; i++) Tap(Key.Down);
+        Assert.Equal("OptionKeys", navigator.Focused!.GameObject.Name);
+        var list = RectTransform.Of(_w.Find("OptionList")).ScreenRect;
+        Assert.True(list.Contains(navigator.Focused.RectTransform.ScreenRect.Center));
+        Tap(Key.Enter);
+        Assert.True(Keys.IsShown);
+        Assert.Equal("KeysBack", navigator.Focused!.GameObject.Name);
+        var target = _w.Find($"Key {ActionKey.Jump} 1").GetComponent<Button>()!;
+        for (var i = 0; i < 30 && navigator.Focused != target; i++)
+        {
+            var to = target.RectTransform.ScreenRect.Center - navigator.Focused!.RectTransform.ScreenRect.Center;
+            Tap(MathF.Abs(to.Y) > 4f ? (to.Y > 0f ? Key.Up : Key.Down) : to.X > 0f ? Key.Right : Key.Left);
+        }
+        Assert.Equal($"Key {ActionKey.Jump} 1", navigator.Focused!.GameObject.Name);
+        Tap(Key.Enter);
+        Assert.True(Keys.IsCapturing); // the Enter that began it is not the key chosen
+        Tap(Key.Enter); // a key to bind now, not a press of the focused button (which would wait again)
+        Assert.False(Keys.IsCapturing);
+        Assert.Equal(Key.Enter, GameInput.Actions!.Keys.Get(ActionKey.Jump, 1));
+        Assert.Equal($"Key {ActionKey.Jump} 1", navigator.Focused!.GameObject.Name);
+
+        // Esc walks back out: keys, settings (focus back on the menu's Settings), menu.
+        Tap(Key.Escape);
+        Assert.False(Keys.IsShown);
+        Tap(Key.Escape);
+        Assert.False(Settings.IsShown);
+        Assert.Equal("PauseSettings", navigator.Focused!.GameObject.Name);
+        Tap(Key.Escape);
+        Assert.False(Pause.IsShown);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Enter_acts_on_a_popups_first_button_which_shows_its_focus()
+    {
+        Kpop();
+        GuiManager.Show(_w.Find("CheckPointPopup"), true); // the popup itself (offline it would be the banner)
+        _w.Host.Step();
+        var ok = _w.Find("CheckPointOk").GetComponent<Button>()!;
+        Assert.True(ok.IsFocused);
+        Assert.True(ok.Transform.Find("Focus")!.GameObject.ActiveSelf);
+        Tap(Key.Enter);
+        Assert.False(_w.Shown("CheckPointPopup"));
         Assert.Equal(1f, Time.TimeScale);
     }
 
@@ -158,6 +233,10 @@ public sealed class PauseMenuTests : IDisposable
         _w.Open(SceneType.Home);
         _input = ScriptedInputSource.Attach(_w.World);
         Assert.Null(_w.Gui.PauseGUI);
+        Assert.True(_w.Shown("OfflinePanel")); // never fetched: the topmost panel, which Esc closes first
+        Tap(Key.Escape);
+        Assert.False(_w.Shown("OfflinePanel"));
+        Assert.False(_w.Gui.SettingGUI!.IsShown);
         Tap(Key.Escape);
         Assert.True(_w.Gui.SettingGUI!.IsShown);
         Tap(Key.Escape);

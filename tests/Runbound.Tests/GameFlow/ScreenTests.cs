@@ -69,6 +69,63 @@ public sealed class ScreenTests : IDisposable
         Assert.True(text.GameObject.ActiveSelf);
     }
 
+    /// <summary>The value beside a settings row's slider.</summary>
+    private string RowValue(string row)
+    {
+        foreach (var text in _w.Find(row).GetComponentsInChildren<Text>(true))
+            if (text.GameObject.Name == "Label ") return text.Value;
+        return "(none)";
+    }
+
+    [Fact]
+    public void The_view_and_touch_look_speed_rows_show_their_values_as_they_move()
+    {
+        Kpop();
+        _w.Gui.SettingGUI!.ButtonSetting();
+        _w.Host.RunSeconds(0.5f);
+        var camera = _w.World.FindObjectOfType<Runbound.Engine.Cameras.VirtualCamera>()!;
+        Assert.Equal(MathF.Round(camera.FieldOfView) + "°", RowValue("View"));
+        Assert.Matches(@"^-?\d+\.\d\d$", RowValue("Look"));
+
+        var view = _w.Find("View").GetComponentInChildren<Slider>()!;
+        view.Value = 1f; // from the middle: 10° wider
+        Assert.Equal(MathF.Round(camera.FieldOfView) + "°", RowValue("View"));
+        _w.Host.Step();
+        Assert.Equal(RowValue("Field of view"), RowValue("View")); // the desktop row shows the same view
+        var look = _w.Find("Look").GetComponentInChildren<Slider>()!;
+        var before = RowValue("Look");
+        look.Value = 0.6f;
+        Assert.NotEqual(before, RowValue("Look"));
+        var speed = _w.Find("LookArea").GetComponent<UIVirtualLook>()!.SpeedX;
+        Assert.Equal(speed.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), RowValue("Look"));
+    }
+
+    [Fact]
+    public void The_settings_card_hides_the_pause_menu_under_it_and_the_vibration_switch_says_it_shakes_the_camera()
+    {
+        Kpop();
+        _w.Gui.PauseGUI!.Open();
+        _w.Host.RunSeconds(0.5f);
+        _w.Gui.PauseGUI.ButtonSettings();
+        _w.Host.RunSeconds(0.8f);
+        var card = _w.Find("SettingsPanel").Transform.Find("Card")!.GameObject.GetComponent<Image>()!;
+        var pauseCard = RectTransform.Of(_w.Find("PauseMenu").Transform.Find("Card")!.GameObject).ScreenRect;
+        var settingsCard = card.RectTransform.ScreenRect;
+        Assert.Equal(1f, card.DrawColor.A, 3);
+        Assert.True(settingsCard.X <= pauseCard.X && settingsCard.XMax >= pauseCard.XMax &&
+                    settingsCard.Y <= pauseCard.Y && settingsCard.YMax >= pauseCard.YMax, $"{pauseCard} shows beside {settingsCard}");
+
+        Assert.NotNull(card.Transform.Find("Label Camera shake")); // no controller rumbles on the desktop
+    }
+
+    [Fact]
+    public void The_play_time_shows_a_stopwatch_not_the_restart_arrow()
+    {
+        Kpop();
+        var icon = _w.Find("TimePanel").Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(IconShape.Clock, icon.Sprite!.Icon);
+    }
+
     [Fact]
     public void The_settings_switches_flip_the_saved_settings_and_their_looks()
     {
@@ -84,8 +141,8 @@ public sealed class ScreenTests : IDisposable
         Assert.False(Pref.CanPlaySoundFX);
         Assert.Equal(0, Settings.GetInt("VIBARATE", -1));
         var vibration = _w.Find("VibrationSwitch").Transform;
-        Assert.False(vibration.GetChild(2).GameObject.ActiveSelf); // "On" look (after the icon and the "Off" look)
-        Assert.True(vibration.GetChild(1).GameObject.ActiveSelf);
+        Assert.False(vibration.Find("On")!.GameObject.ActiveSelf);
+        Assert.True(vibration.Find("Off")!.GameObject.ActiveSelf);
     }
 
     /// <summary>

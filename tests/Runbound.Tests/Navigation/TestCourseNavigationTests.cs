@@ -17,6 +17,7 @@ public sealed class TestCourseNavigationTests
         var world = new World { RethrowCallbackExceptions = true };
         SettingsSystem.Install(world, SettingsStore.CreateInMemory());
         TestCourseScene.Register(world);
+        AIBotManager.SeedEveryScene(world, 5);
         world.Scenes.LoadScene(TestCourseScene.Name);
         // The course places its links, so its navigation was baked as it loaded.
         var navigation = world.GetSystem<NavigationSystem>()!;

@@ -125,4 +125,34 @@ public sealed class ColliderReuseTests
         Assert.Equal("nothing", Hit(new Vector3(0, 5, 0)));
         f.World.Shutdown(); // the other one is still kept while off
     }
+    [Fact]
+    public void A_loaded_course_moves_many_colliders_out_of_their_tree_entries_in_one_step_without_allocating()
+    {
+        var f = new PhysicsFixture();
+        var movers = new List<Transform>();
+        f.World.Scenes.Register("Course", _ =>
+        {
+            f.Floor();
+            for (var i = 0; i < 40; i++)
+            {
+                movers.Add(f.Box("mover" + i, new Vector3(i * 2f, 1f, 0f), Vector3.One).Transform);
+                f.Sphere("volume" + i, new Vector3(i * 2f, 1f, 10f), 0.5f, trigger: true);
+            }
+        });
+        f.World.Scenes.LoadScene("Course");
+        f.Step(3);
+        long Jump(int count, float by)
+        {
+            for (var i = 0; i < count; i++) movers[i].Position += new Vector3(0f, 0f, by);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            f.Step();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Jump(2, 30f); // the first re-insertions after the load
+        Jump(2, -30f);
+
+        // Forty colliders leave their tree entries in one step: the first time the course has that many on the move.
+        Assert.Equal(0, Jump(40, 30f));
+        Assert.Equal("mover39", Hit(new Vector3(78f, 5f, 30f)));
+    }
 }

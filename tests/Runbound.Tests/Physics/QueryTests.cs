@@ -331,6 +331,30 @@ public sealed class QueryTests
         Assert.Same(copy, hit.Collider);
     }
 
+    [Fact]
+    public void The_solid_bounds_take_in_every_solid_and_no_trigger_and_follow_solids_that_come_go_or_change()
+    {
+        var f = new PhysicsFixture();
+        Assert.False(Physics.GetSolidBounds(out _, out _));
+        f.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        f.Box("volume", new Vector3(0, 0, 50), new Vector3(4, 4, 4), trigger: true);
+        var tower = f.Box("tower", new Vector3(5, 5, 5), new Vector3(2, 10, 2));
+        Assert.True(Physics.GetSolidBounds(out var min, out var max));
+        AssertNear(new Vector3(-10, -1, -10), min);
+        AssertNear(new Vector3(10, 10, 10), max);
+
+        tower.Size = new Vector3(2, 20, 2);
+        Physics.GetSolidBounds(out _, out max);
+        AssertNear(new Vector3(10, 15, 10), max);
+        tower.GameObject.SetActive(false);
+        Physics.GetSolidBounds(out _, out max);
+        AssertNear(new Vector3(10, 0, 10), max);
+        tower.IsTrigger = true;
+        tower.GameObject.SetActive(true);
+        Physics.GetSolidBounds(out _, out max);
+        AssertNear(new Vector3(10, 0, 10), max);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }

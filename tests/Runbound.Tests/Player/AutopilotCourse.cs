@@ -15,6 +15,7 @@ internal sealed class AutopilotCourse
         World = new World { RethrowCallbackExceptions = true };
         SettingsSystem.Install(World, SettingsStore.CreateInMemory());
         TestCourseScene.Register(World);
+        AIBotManager.SeedEveryScene(World, 5);
         World.Scenes.LoadScene(TestCourseScene.Name);
         Host = new HeadlessHost(World, 1f / 60f);
         Pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();

@@ -21,13 +21,14 @@ public sealed class TouchControlsFaderTests
         public Vector2 Center(string control) => GameObject.Find(control)!.GetComponent<RectTransform>()!.ScreenRect.Center;
     }
 
-    private static Hud WithHud(TouchControlsMode mode = TouchControlsMode.Auto)
+    private static Hud WithHud(TouchControlsMode mode = TouchControlsMode.Auto, bool keyboard = false, bool touchscreen = false)
     {
         var store = SettingsStore.CreateInMemory();
         store.SetInt(DesktopPref.TOUCH_CONTROLS, (int)mode);
         var w = new PlayerWorld(settings: store);
         TestCourseHud.Build(w.Rig);
         var devices = ScriptedInputSource.Attach(w.World);
+        devices.SetDevices(keyboard, touchscreen);
         devices.MoveMouseTo(new Vector2(5f, 700f)); // over nothing of the interface
         w.Host.Step(2);
         return new Hud(w, devices, GameObject.Find("Controller")!.GetComponent<TouchControlsFader>()!);
@@ -100,6 +101,26 @@ public sealed class TouchControlsFaderTests
         h.Devices.Press(Key.Q);
         h.W.Host.Step(40);
         Assert.False(h.Fader.Shown);
+    }
+
+    [Theory]
+    [InlineData(true, false, false)] // a desktop: keyboard, no touch screen
+    [InlineData(true, true, true)]   // a laptop with a touch screen
+    [InlineData(false, true, true)]  // a tablet
+    public void In_auto_they_start_hidden_only_on_a_machine_with_a_keyboard_and_no_touch_screen(bool keyboard, bool touchscreen,
+        bool shown)
+    {
+        var h = WithHud(keyboard: keyboard, touchscreen: touchscreen);
+        Assert.Equal(shown, h.Fader.Shown);
+        Assert.Equal(shown ? 1f : 0f, h.Fader.Alpha);
+        if (shown) return;
+
+        // Hidden, they still answer a press on them, which comes through, and bring themselves back.
+        h.Devices.MoveMouseTo(h.Center("Jump")).Press(MouseButton.Left);
+        h.W.Host.Step();
+        Assert.True(h.Fader.Shown);
+        Assert.True(h.W.Input.jump);
+        h.Devices.Release(MouseButton.Left);
     }
 
     [Fact]

@@ -209,6 +209,26 @@ public sealed class RenderListTests
     }
 
     [Fact]
+    public void A_list_sized_from_the_scene_allocates_nothing_when_more_of_the_scene_comes_into_view()
+    {
+        // A map of 400 objects, of which the camera sees a few at first (the start of a course); later it turns
+        // and sees them all, some of them see-through.
+        var glass = new Material(Color.White.WithAlpha(0.3f)) { Transparent = true };
+        for (var i = 0; i < 400; i++) Box("b" + i, new Vector3(i % 20, 0, 5 + i / 20), i % 2 == 0 ? glass : new Material());
+        var registry = _world.GetSystem<RenderRegistry>()!;
+        _camera.Transform.Rotation = Runbound.Engine.Mathematics.QuaternionUtil.Euler(0f, 180f, 0f);
+        var list = new RenderList();
+        list.Build(registry, _camera);
+        Assert.True(list.OpaqueCount + list.TransparentCount < 10);
+
+        _camera.Transform.SetPositionAndRotation(new Vector3(10f, 60f, -20f), Runbound.Engine.Mathematics.QuaternionUtil.Euler(55f, 0f, 0f));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        list.Build(registry, _camera);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(400, list.OpaqueCount + list.TransparentCount);
+    }
+
+    [Fact]
     public void Building_again_allocates_nothing()
     {
         var glass = new Material(Color.White.WithAlpha(0.3f)) { Transparent = true };

@@ -13,6 +13,8 @@ namespace TernExtension;
 /// <item><see cref="Close"/>: marked closed at once; with an animation (while open) it animates, hides, then
 /// <c>finish</c> runs; otherwise <c>finish</c> runs, then the screen hides.</item>
 /// </list>
+/// A screen with a <see cref="FocusPanel"/> takes the keyboard and gamepad while open and gives them up as soon as
+/// it starts to close (its closing animation takes no keys).
 /// </summary>
 public class BaseGUI : Behaviour
 {
@@ -38,6 +40,8 @@ public class BaseGUI : Behaviour
     {
         if (isOpenning) return;
         isOpenning = true;
+        var focus = GetComponent<FocusPanel>();
+        if (focus != null) focus.IsOpen = true;
         if (anim != null)
         {
             GameObject.SetActive(true);
@@ -57,6 +61,8 @@ public class BaseGUI : Behaviour
     {
         var wasOpen = isOpenning;
         isOpenning = false;
+        var focus = GetComponent<FocusPanel>();
+        if (focus != null) focus.IsOpen = false;
         if (anim != null && wasOpen)
         {
             isAnimating = true;

@@ -8,9 +8,11 @@ using Test;
 
 /// <summary>
 /// A projectile of the course's guns: either homing (flies at a point above its target's feet and disappears when the
-/// target is switched off) or straight (along its direction). It hurts the first damageable thing its trigger volume
-/// meets and passes through everything else; a shot that hits nothing is put away after its flight time. A
-/// projectile from the pool is put back (deactivated) when done, any other is destroyed.
+/// target is switched off or gone) or straight (along its direction). It hurts the first damageable thing its trigger
+/// volume meets and passes through everything else; a shot that hits nothing flies on until it leaves the course (the
+/// box round the course's solid geometry, a margin wider; for a homing shot grown to take in its target, so a rocket
+/// chasing a player wherever the player goes never vanishes in flight). There is no flight time. A projectile from
+/// the pool is put back (deactivated) when done, any other is destroyed.
 /// </summary>
 public class Bullet : Behaviour
 {
@@ -30,15 +32,10 @@ public class Bullet : Behaviour
     /// <summary>How far above the target's position a homing projectile aims (units): the height of the target's body.</summary>
     [SerializeField] private float _aimHeight = 2f;
 
-    /// <summary>
-    /// Seconds a shot flies before it is put away (0: for ever). A shot that misses would otherwise never end (a rocket
-    /// left behind a faster target trails it for good), and a gun firing for a whole level would keep every shot it
-    /// ever made in flight.
-    /// </summary>
-    [SerializeField] private float _lifeTime = 6f;
+    /// <summary>Metres beyond the course's solid geometry a shot may fly before it has left the course.</summary>
+    public const float CourseMargin = 5f;
 
     private Vector3 _direction;
-    private float _age;
 
     /// <summary>Set by the projectile pool on the projectiles it made.</summary>
     internal bool FromPool { get; set; }
@@ -50,20 +47,13 @@ public class Bullet : Behaviour
     /// <summary>The unit direction a straight shot flies in (zero: it stays where it is).</summary>
     public Vector3 Direction => _direction;
 
-    protected override void OnEnable()
-    {
-        // Every shot sounds, also a pooled projectile fired again.
-        if (_bulletSound != null) AudioSystem.Instance.PlaySFX(_bulletSound, SoundVolume);
-    }
-
     /// <summary>Fires a homing projectile from <paramref name="position"/> at <paramref name="target"/> and activates it.</summary>
     public void Fire(Vector3 position, Transform? target)
     {
         Transform.Position = position;
         _target = target;
         _isTargeting = true;
-        _age = 0f;
-        GameObject.SetActive(true);
+        Launch();
     }
 
     /// <summary>Fires a straight projectile from <paramref name="position"/> along <paramref name="direction"/> and activates it.</summary>
@@ -73,19 +63,22 @@ public class Bullet : Behaviour
         _isTargeting = false;
         _direction = direction;
         if (direction != Vector3.Zero) Transform.Rotation = QuaternionUtil.LookRotation(direction);
-        _age = 0f;
+        Launch();
+    }
+
+    /// <summary>
+    /// Activates the shot and plays its sound, once per shot: a projectile the pool has just made wakes (and is put
+    /// to sleep) before it is fired, so the sound belongs to the firing, not to being enabled.
+    /// </summary>
+    private void Launch()
+    {
         GameObject.SetActive(true);
+        if (_bulletSound != null) AudioSystem.Instance.PlaySFX(_bulletSound, SoundVolume);
     }
 
     protected override void Update()
     {
         var dt = Time.DeltaTime;
-        _age += dt;
-        if (_lifeTime > 0f && _age >= _lifeTime)
-        {
-            PutAway();
-            return;
-        }
         if (_isTargeting)
         {
             if (!_target.IsAlive() || !_target.GameObject.ActiveInHierarchy)
@@ -98,10 +91,38 @@ public class Bullet : Behaviour
             var toAim = aim - position;
             Transform.Position = VectorUtil.MoveTowards(position, aim, _speed * dt);
             if (toAim.Length() >= MinDirectionLength) Transform.Rotation = QuaternionUtil.LookRotation(Vector3.Normalize(toAim));
+            if (LeftTheCourse(_target.Position, aim)) PutAway();
             return;
         }
 
         Transform.Position += _direction * (_speed * dt);
+        if (LeftTheCourse()) PutAway();
+    }
+
+    /// <summary>
+    /// Whether the shot is outside the course: the box round its solid geometry, <see cref="CourseMargin"/> wider. A
+    /// world without solid geometry has no edge.
+    /// </summary>
+    private bool LeftTheCourse()
+    {
+        if (!Physics.GetSolidBounds(out var min, out var max)) return false;
+        return Outside(min, max);
+    }
+
+    /// <summary>Whether a homing shot is outside the course grown to take in its target's feet and aim point.</summary>
+    private bool LeftTheCourse(Vector3 feet, Vector3 aim)
+    {
+        if (!Physics.GetSolidBounds(out var min, out var max)) return false;
+        return Outside(Vector3.Min(min, Vector3.Min(feet, aim)), Vector3.Max(max, Vector3.Max(feet, aim)));
+    }
+
+    private bool Outside(Vector3 min, Vector3 max)
+    {
+        var margin = new Vector3(CourseMargin);
+        min -= margin;
+        max += margin;
+        var p = Transform.Position;
+        return p.X < min.X || p.Y < min.Y || p.Z < min.Z || p.X > max.X || p.Y > max.Y || p.Z > max.Z;
     }
 
     /// <summary>

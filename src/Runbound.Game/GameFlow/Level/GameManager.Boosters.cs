@@ -217,10 +217,11 @@ public sealed partial class GameManager
     private IEnumerator EndWithoutRing(float time, Action end)
     {
         var elapsed = 0f;
+        PlayerController? player = null;
         while (elapsed < time)
         {
             yield return null;
-            if (_isPlaying) elapsed += Time.DeltaTime;
+            if (ReloadButton.BoosterTimeRuns(ref player)) elapsed += Time.DeltaTime;
         }
         end();
     }

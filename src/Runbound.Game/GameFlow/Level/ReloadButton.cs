@@ -10,6 +10,11 @@ using Test;
 /// The time runs only while the level is in play and the player isn't in its attack pose, so a booster outlives
 /// a death and revive with the time it had. When it runs out <see cref="OnReloadEnd"/> runs once (the booster ends
 /// there). The booster buttons are guarded by the player's flags, not by the ring.
+/// <para>
+/// The ring's timer runs on the level manager, not on the button: a button hidden or destroyed while its ring runs
+/// (a panel over the booster column) would stop a routine of its own, and its booster would stay on for good. A
+/// hidden ring keeps counting and shows the time left when it is shown again.
+/// </para>
 /// </summary>
 public sealed class ReloadButton : Behaviour
 {
@@ -40,7 +45,14 @@ public sealed class ReloadButton : Behaviour
     {
         if (Fill == null) return;
         StopCoroutine(_reloadRoutine);
-        _reloadRoutine = StartCoroutine(Reload(time));
+        _reloadRoutine = ClockHost().StartCoroutine(Reload(time));
+    }
+
+    /// <summary>Where the timer runs: the level manager while there is one in play, else (outside a level) the button.</summary>
+    private Behaviour ClockHost()
+    {
+        var level = GameManager.Instance;
+        return level != null && level.GameObject.ActiveInHierarchy ? level : this;
     }
 
     private IEnumerator Reload(float duration)
@@ -52,11 +64,12 @@ public sealed class ReloadButton : Behaviour
         while (elapsed < duration)
         {
             yield return null;
-            if (CanRun()) elapsed += Time.DeltaTime;
-            Fill.FillAmount = MathF.Max(0f, 1f - elapsed / duration);
+            if (BoosterTimeRuns(ref _player)) elapsed += Time.DeltaTime;
+            // A destroyed button shows nothing any more; its booster still ends on time.
+            if (Fill.IsAlive()) Fill.FillAmount = MathF.Max(0f, 1f - elapsed / duration);
             ShowText(duration - elapsed);
         }
-        Fill.FillAmount = 0f;
+        if (Fill.IsAlive()) Fill.FillAmount = 0f;
         HideText();
         IsReloading = false;
         var end = OnReloadEnd;
@@ -64,25 +77,28 @@ public sealed class ReloadButton : Behaviour
         end?.Invoke();
     }
 
-    /// <summary>The booster time runs while the level is in play and the player isn't in its attack pose.</summary>
-    private bool CanRun()
+    /// <summary>
+    /// Whether booster time runs this frame: while the level is in play and the player isn't in its attack pose
+    /// (<paramref name="player"/> caches the player between calls).
+    /// </summary>
+    internal static bool BoosterTimeRuns(ref PlayerController? player)
     {
         var level = GameManager.Instance;
         if (level == null || !level.IsPlaying) return false;
-        var player = _player.IsAlive() ? _player : _player = PlayerController.Find();
+        if (!player.IsAlive()) player = PlayerController.Find();
         return player?.Anim == null || player.Anim.State != PlayerAnimState.Attack;
     }
 
     private void ShowText(float seconds)
     {
-        if (_timeText == null) return;
+        if (!_timeText.IsAlive()) return;
         Helper.SetAcive(_timeText.GameObject, true);
         _timeText.Value = SecondsText.Tenths(seconds);
     }
 
     private void HideText()
     {
-        if (_timeText == null) return;
+        if (!_timeText.IsAlive()) return;
         _timeText.Value = "";
         Helper.SetAcive(_timeText.GameObject, false);
     }

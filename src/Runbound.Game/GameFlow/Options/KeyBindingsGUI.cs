@@ -19,6 +19,8 @@ public sealed class KeyBindingsGUI : Behaviour
     [SerializeField] private Text?[] _keyTexts = new Text?[(int)ActionKey.Count * ActionKeyMap.Columns];
     [SerializeField] private Text? _message;
     private int _capturing = -1;
+    private long _captureFrame = -1;
+    private FocusPanel? _focus;
 
     /// <summary>A key is being chosen.</summary>
     public bool IsCapturing => _capturing >= 0;
@@ -35,14 +37,16 @@ public sealed class KeyBindingsGUI : Behaviour
 
     private static ActionKeyMap? Keys => GameInput.Actions?.Keys;
 
+    protected override void Awake() => _focus = GetComponent<FocusPanel>();
+
     protected override void OnEnable()
     {
-        _capturing = -1;
+        SetCapturing(-1);
         Say(Hint, false);
         Refresh();
     }
 
-    protected override void OnDisable() => _capturing = -1;
+    protected override void OnDisable() => SetCapturing(-1);
 
     public void Open() => GameObject.SetActive(true);
 
@@ -57,7 +61,9 @@ public sealed class KeyBindingsGUI : Behaviour
     {
         if ((uint)action >= (uint)ActionKey.Count || (uint)column >= ActionKeyMap.Columns) return;
         CancelCapture();
-        _capturing = Slot(action, column);
+        SetCapturing(Slot(action, column));
+        // The press that began the capture (Enter on the focused key) is not the key chosen.
+        _captureFrame = Time.FrameCount;
         var text = _keyTexts[_capturing];
         if (text != null) text.Value = "press a key…";
         Say($"Press a key for {ActionName(action)} ({(column == 0 ? "main" : "other")} key). Backspace clears it, Esc cancels.", false);
@@ -66,14 +72,14 @@ public sealed class KeyBindingsGUI : Behaviour
     public void CancelCapture()
     {
         if (_capturing < 0) return;
-        _capturing = -1;
+        SetCapturing(-1);
         Refresh();
         Say(Hint, false);
     }
 
     protected override void Update()
     {
-        if (_capturing < 0) return;
+        if (_capturing < 0 || Time.FrameCount == _captureFrame) return;
         var input = InputState.Current;
         if (input == null || !input.TryGetKeyDown(out var key)) return;
         // Esc is the cancel of the Esc chain, which the screen manager runs this same frame.
@@ -86,7 +92,7 @@ public sealed class KeyBindingsGUI : Behaviour
     /// <summary>Binds (or, with <see cref="Key.None"/>, clears) a key, stores the keys and says what happened.</summary>
     public KeyBindResult Bind(ActionKey action, int column, Key key)
     {
-        _capturing = -1;
+        SetCapturing(-1);
         var keys = Keys;
         if (keys == null) return new KeyBindResult(KeyBindOutcome.Invalid);
         var result = keys.TryBind(action, column, key);
@@ -120,7 +126,7 @@ public sealed class KeyBindingsGUI : Behaviour
     /// <summary>Every key back to its default, stored.</summary>
     public void ResetToDefaults()
     {
-        _capturing = -1;
+        SetCapturing(-1);
         var keys = Keys;
         if (keys == null) return;
         keys.ResetToDefaults();
@@ -172,6 +178,13 @@ public sealed class KeyBindingsGUI : Behaviour
         if (_message == null) return;
         _message.Value = text;
         _message.Color = refused ? Refused : Plain;
+    }
+
+    /// <summary>While a key is being chosen the panel reads the keys itself: Enter or an arrow is a key to bind, not a move.</summary>
+    private void SetCapturing(int slot)
+    {
+        _capturing = slot;
+        if (_focus != null) _focus.TakesKeys = slot >= 0;
     }
 
     private static int Slot(ActionKey action, int column) => (int)action * ActionKeyMap.Columns + column;

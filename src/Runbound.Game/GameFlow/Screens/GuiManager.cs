@@ -11,8 +11,9 @@ using Test;
 /// The screen switchboard of a scene: one operation per panel of the level screen (touch controls, jump and
 /// jetpack buttons, the death and offer popups, the end screen, the settings, toast, network-settings and black
 /// overlay panels). It also shows the play time and rate-limits the back-to-checkpoint and jetpack offers.
-/// The home scene has one too, with <c>_isGameplay</c> off. Once the end screen is up no other popup opens. Esc goes to <see cref="EscapeKey"/>: it closes the
-/// topmost panel (key capture, the keys panel, the settings) or opens and closes the pause menu.
+/// The home scene has one too, with <c>_isGameplay</c> off. Once the end screen is up no other popup opens. Esc (or the
+/// gamepad's start button) that no panel took (see <see cref="FocusNavigator"/>) goes to <see cref="EscapeKey"/>: it
+/// closes the topmost panel (key capture, the keys panel, the settings) or opens and closes the pause menu.
 /// A panel carrying a <see cref="BaseGUI"/> opens and closes with its animation; others are shown and hidden.
 /// </summary>
 public sealed class GuiManager : MMSingleton<GuiManager>
@@ -99,7 +100,7 @@ public sealed class GuiManager : MMSingleton<GuiManager>
     protected override void Update()
     {
         if (_isGameplay) UpdateTimePlay();
-        if (GameInput.GetKeyDown(Key.Escape)) EscapeKey.Handle(this);
+        if (EscapeKey.Pressed()) EscapeKey.Handle(this);
     }
 
     // ---- Level screen ---------------------------------------------------------------------------------

@@ -2,21 +2,47 @@ using MiraEx;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.UI;
+using Runbound.Game.Services;
 
 /// <summary>
 /// The network-settings panel. The game runs offline on the desktop: the panel says so and offers to check
 /// again. Opening the system's network settings launches nothing from the game (no program is started on the
-/// player's behalf); it only explains where to find them and closes the panel.
+/// player's behalf); it only explains where to find them and closes the panel. When the run was given no remote
+/// configuration at all (<c>--remote-config none</c>) nothing was tried and nothing can be retried: the panel says
+/// that instead, with only the button to play on.
 /// </summary>
 public sealed class WifiSettingsOpener : Behaviour
 {
+    public const string OfflineTitle = "You're offline";
+    public const string OfflineBody = "Ads and online extras need a connection. Everything else plays offline.";
     public const string OfflineText = "Still offline. You can keep playing: ads and online extras wait for a connection.";
-    public const string SystemSettingsText = "Open your system's network settings to connect, then press Retry.";
+    public const string SystemSettingsText = "Open your system's network settings to connect. The game checks again by itself.";
+    public const string NotConfiguredTitle = "Online extras are off";
+    public const string NotConfiguredBody = "This run has no remote configuration, so nothing was fetched: ads and online extras stay off. Everything else plays.";
 
     [SerializeField] private GameObject? _panel;
     [SerializeField] private Text? _txtStatus;
+    [SerializeField] private Text? _txtTitle;
+    [SerializeField] private Text? _txtBody;
+    [SerializeField] private Text? _txtPlay;
+    [SerializeField] private GameObject? _btnRetry;
+    [SerializeField] private GameObject? _btnSettings;
 
     private GameObject Panel => _panel ?? GameObject;
+
+    /// <summary>Whether the run was given a remote configuration to fetch (none with <c>--remote-config none</c>).</summary>
+    public static bool HasRemoteSource => ServicesSystem.Current.Settings.RemoteConfig != null;
+
+    protected override void OnEnable()
+    {
+        var configured = HasRemoteSource;
+        if (_txtTitle != null) _txtTitle.Value = configured ? OfflineTitle : NotConfiguredTitle;
+        if (_txtBody != null) _txtBody.Value = configured ? OfflineBody : NotConfiguredBody;
+        if (_txtPlay != null) _txtPlay.Value = configured ? "Play offline" : "Play";
+        if (_txtStatus != null) _txtStatus.Value = "";
+        Helper.SetAcive(_btnRetry, configured);
+        Helper.SetAcive(_btnSettings, configured);
+    }
 
     /// <summary>Where the operating system would open its network settings; on the desktop nothing is launched.</summary>
     public void OpenWifiSettings()

@@ -1,53 +1,36 @@
+using System.Globalization;
 using Runbound.Engine.Core;
-using Runbound.Engine.UI;
 
 /// <summary>
-/// The look-speed slider, relative like the field-of-view slider. There is no clamp: far enough left the
-/// speed turns negative and the look inverts.
+/// The look-speed slider (relative, see <see cref="RelativeSlider"/>). There is no clamp: far enough left the speed
+/// turns negative and the look inverts. Its value shows as the speed factor.
 /// </summary>
-public sealed class LookSpeedSlider : Behaviour
+public sealed class LookSpeedSlider : RelativeSlider
 {
-    [SerializeField] private Image? _fill;
     [SerializeField] private UIVirtualLook? _uiVirtualLook;
-    [SerializeField] private float _valueChange = 10f;
-    private Slider? _slider;
-    private float _currentSliderValue;
 
-    public Image? Fill { get => _fill; set => _fill = value; }
     public UIVirtualLook? Look { get => _uiVirtualLook; set => _uiVirtualLook = value; }
 
-    protected override void Awake()
-    {
-        _slider = GetComponent<Slider>();
-        _uiVirtualLook?.RestoreOrStoreSpeeds();
-        if (!Pref.HasKey(KeyPref.INITIAL_SLIDER_SPEED_VALUE)) Pref.PrefSliderSpeedValue = 0.5f;
-    }
+    protected override float StoredPosition { get => Pref.PrefSliderSpeedValue; set => Pref.PrefSliderSpeedValue = value; }
 
-    protected override void OnEnable()
-    {
-        _currentSliderValue = Pref.PrefSliderSpeedValue;
-        if (_slider != null) _slider.Value = _currentSliderValue;
-        if (_fill != null) _fill.FillAmount = _currentSliderValue;
-    }
+    protected override bool HasStoredPosition => Pref.HasKey(KeyPref.INITIAL_SLIDER_SPEED_VALUE);
 
-    protected override void Start() => _slider?.OnValueChanged.AddListener(OnValueChanged);
+    protected override void RestoreOrStore() => _uiVirtualLook?.RestoreOrStoreSpeeds();
 
-    public void OnValueChanged(float value)
+    protected override void Apply(float change)
     {
-        if (_fill != null) _fill.FillAmount = value;
         if (_uiVirtualLook == null) return;
-        var d = _valueChange * 2f * (value - _currentSliderValue);
-        _uiVirtualLook.SpeedX = Pref.PrefSpeedX + d;
-        _uiVirtualLook.SpeedY = Pref.PrefSpeedY + d;
+        _uiVirtualLook.SpeedX = Pref.PrefSpeedX + change;
+        _uiVirtualLook.SpeedY = Pref.PrefSpeedY + change;
     }
 
-    protected override void OnDisable()
+    protected override void StoreSetting()
     {
-        if (_uiVirtualLook != null)
-        {
-            Pref.PrefSpeedX = _uiVirtualLook.SpeedX;
-            Pref.PrefSpeedY = _uiVirtualLook.SpeedY;
-        }
-        if (_slider != null) Pref.PrefSliderSpeedValue = _slider.Value;
+        if (_uiVirtualLook == null) return;
+        Pref.PrefSpeedX = _uiVirtualLook.SpeedX;
+        Pref.PrefSpeedY = _uiVirtualLook.SpeedY;
     }
+
+    protected override string Describe() =>
+        _uiVirtualLook != null ? _uiVirtualLook.SpeedX.ToString("0.00", CultureInfo.InvariantCulture) : "";
 }

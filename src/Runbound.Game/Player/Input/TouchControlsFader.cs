@@ -8,7 +8,8 @@ using Runbound.Engine.UI;
 /// a touch or a pointer pressed on them, and fade out after a key or the gamepad; the next pointer use on them (or
 /// any touch) brings them back, and that press works on them as usual. <see cref="TouchControlsMode.On"/> keeps them
 /// shown, <see cref="TouchControlsMode.Off"/> hidden and deaf to pointers (<see cref="DesktopPref.TouchControls"/>).
-/// Sits on the object that holds the controls, fading them through a <see cref="CanvasGroup"/> there, so whatever
+/// On a machine with a keyboard and no touch screen they start hidden in Auto (a first touch or a press on them
+/// brings them in). Sits on the object that holds the controls, fading them through a <see cref="CanvasGroup"/> there, so whatever
 /// shows or hides single controls (the jetpack buttons during a flight) is left alone.
 /// </summary>
 public sealed class TouchControlsFader : Behaviour
@@ -32,6 +33,8 @@ public sealed class TouchControlsFader : Behaviour
 
     protected override void Start()
     {
+        var input = InputState.Current;
+        if (input != null && input.HasKeyboard && !input.HasTouchscreen) _inUse = false;
         Decide();
         if (_group != null) _group.Alpha = Shown ? 1f : 0f;
     }

@@ -100,6 +100,8 @@ public sealed partial class HouseAdScreen
         Image(Rect(close.Transform, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f)), Sprite.FromIcon(IconShape.Close), CloseIcon);
         CloseButton = close.GameObject.AddComponent<Button>();
         CloseButton.OnClick.AddListener(Close);
+        // Over every panel of the game: the keys and the gamepad reach only the close button, once it shows.
+        panel.GameObject.AddComponent<FocusPanel>().AddDefault(CloseButton).AddCancel(CloseButton);
         var countdown = Rect(panel.Transform, "Close Countdown", new Vector2(1f, 1f), new Vector2(-24f, -30f), new Vector2(190f, 44f), new Vector2(1f, 1f));
         Image(countdown, Sprite.RoundedRectangle(0.5f), ChromeColor);
         _closeCountdownPill = countdown.GameObject;
