@@ -95,12 +95,7 @@ public sealed class BoosterTour : ScriptedTour
         yield return Until("revive popup", () => FindActive("ReviveNoThanks") != null);
         yield return Frames(20);
         yield return Shot("8-revive-mrec");
-        yield return Click("ReviveAd");
-        yield return Until("rewarded revive", () => Ads.ShowingFullScreen == HouseAdFormat.Rewarded);
-        yield return Until("revive earned", () => Ads.Screen is { RewardEarned: true });
-        yield return CloseAd();
-        yield return Until("revived with a shield", () => PlayerController.Find() is { IsDie: false, IsShield: true });
-        yield return Frames(30);
+        yield return RewardedRevive("with a shield");
         yield return Shot("9-shield");
 
         // On over the lava while the shield lasts and down into the pit past the gap: the shield holds on its floor
@@ -118,13 +113,19 @@ public sealed class BoosterTour : ScriptedTour
         }
         yield return Until("dead in the pit", () => PlayerController.Find() is { IsDie: true });
         yield return Until("revive popup again", () => FindActive("ReviveNoThanks") != null);
-        yield return Click("ReviveAd");
-        yield return Until("rewarded revive again", () => Ads.ShowingFullScreen == HouseAdFormat.Rewarded);
-        yield return Until("revive earned again", () => Ads.Screen is { RewardEarned: true });
-        yield return CloseAd();
-        yield return Until("revived on the course", () => PlayerController.Find() is { IsDie: false, IsShield: true });
-        yield return Frames(30);
+        yield return RewardedRevive("on the course");
         yield return Shot("10-revive-after-pit");
+    }
+
+    /// <summary>The revive popup's rewarded ad watched to its reward and closed; the player back, shielded, a moment on.</summary>
+    private IEnumerator RewardedRevive(string where)
+    {
+        yield return Click("ReviveAd");
+        yield return Until("rewarded revive " + where, () => Ads.ShowingFullScreen == HouseAdFormat.Rewarded);
+        yield return Until("revive earned " + where, () => Ads.Screen is { RewardEarned: true });
+        yield return CloseAd();
+        yield return Until("revived " + where, () => PlayerController.Find() is { IsDie: false, IsShield: true });
+        yield return Frames(30);
     }
 
     /// <summary>Clicks the full-screen ad's close button once it shows, and waits for the ad to go.</summary>
