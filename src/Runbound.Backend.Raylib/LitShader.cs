@@ -22,12 +22,14 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _patternColor;
     private readonly int _uvTransform;
     private readonly int _surface;
+    private readonly int _textured;
 
     // Last values sent, so unchanged material settings cost no GL calls.
     private int _lastPattern = -1;
     private Vector4 _lastPatternColor = new(float.NaN);
     private Vector4 _lastUv = new(float.NaN);
     private Vector2 _lastSurface = new(float.NaN);
+    private int _lastTextured = -1;
 
     public LitShader(LitShaderKind kind)
     {
@@ -59,6 +61,7 @@ internal sealed unsafe class LitShader : IDisposable
         _patternColor = RL.GetShaderLocation(Shader, "patternColor");
         _uvTransform = RL.GetShaderLocation(Shader, "uvTransform");
         _surface = RL.GetShaderLocation(Shader, "surface");
+        _textured = RL.GetShaderLocation(Shader, "textured");
 
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -84,8 +87,15 @@ internal sealed unsafe class LitShader : IDisposable
         RL.SetShaderValue(Shader, _fogParams, fogParams, ShaderUniformDataType.Vec3);
     }
 
-    public void SetSurface(TexturePattern pattern, Vector4 patternColor, Vector2 scale, Vector2 offset, bool unlit, float emission)
+    public void SetSurface(TexturePattern pattern, Vector4 patternColor, Vector2 scale, Vector2 offset, bool unlit, float emission,
+        bool textured = false)
     {
+        var t = textured ? 1 : 0;
+        if (t != _lastTextured && _textured >= 0)
+        {
+            RL.SetShaderValue(Shader, _textured, t, ShaderUniformDataType.Int);
+            _lastTextured = t;
+        }
         var p = (int)pattern;
         if (p != _lastPattern)
         {
@@ -98,7 +108,7 @@ internal sealed unsafe class LitShader : IDisposable
             _lastPatternColor = patternColor;
         }
         var uv = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
-        if (p != 0 && uv != _lastUv)
+        if ((p != 0 || textured) && uv != _lastUv)
         {
             RL.SetShaderValue(Shader, _uvTransform, uv, ShaderUniformDataType.Vec4);
             _lastUv = uv;
@@ -112,6 +122,9 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public void SetDiffuse(Raylib_cs.Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
+    /// <summary>The picture bound as texture0 for the next draws (raylib's default white texture when none).</summary>
+    public void SetAlbedoTexture(Texture2D texture) => Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
 
     public void Dispose()
     {

@@ -2,7 +2,7 @@ namespace Runbound.Backend.Raylib;
 
 /// <summary>
 /// GLSL 330 sources of the lit surface shader: one sun, hemisphere ambient and fill light, optional linear fog,
-/// procedural patterns.
+/// procedural patterns and pictures made by code.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -148,12 +148,15 @@ internal static class LitShaderSource
         uniform vec4 patternColor;
         uniform vec4 uvTransform;    // scale xy, offset zw
         uniform vec2 surface;        // unlit (0 or 1), emission
+        uniform int textured;        // 1: the material's picture (texture0) tints the colour
+        uniform sampler2D texture0;
         out vec4 finalColor;
         // Share of a soft disc's radius that keeps its full alpha before the fade to the rim begins.
         const float SOFT_DISC_CORE = 0.15;
         void main()
         {
             vec4 base = fragColor;
+            if (textured != 0) base *= texture(texture0, fragTexCoord * uvTransform.xy + uvTransform.zw);
             if (pattern != 0)
             {
                 vec2 uv = fragTexCoord * uvTransform.xy + uvTransform.zw;

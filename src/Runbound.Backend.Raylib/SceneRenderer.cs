@@ -32,10 +32,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4[] _instances = new Matrix4x4[1024];
     private Vector3? _cullEye;
     private Camera3D _dummyCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+    private readonly Texture2D _defaultTexture;
 
     public SceneRenderer(Font labelFont)
     {
         _lit = new LitShader(LitShaderKind.Single);
+        _defaultTexture = _lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _instanced = new LitShader(LitShaderKind.Instanced);
         _batchShader = new LitShader(LitShaderKind.Batch);
         _batcher = new MeshBatcher(_batchShader);
@@ -223,8 +225,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     internal void DrawSingle(Runbound.Engine.Rendering.Mesh mesh, EngineMaterial material, in Matrix4x4 world, float alpha = 1f)
     {
         if (!_meshes.TryGet(mesh, out var gpu)) return;
+        var picture = material.Texture;
         _lit.SetSurface(material.Pattern, Convert.Rgba(material.PatternColor), material.TextureScale, material.TextureOffset,
-            material.Unlit, material.Emission);
+            material.Unlit, material.Emission, picture != null);
+        _lit.SetAlbedoTexture(picture != null ? Ui.SpriteTextureCache.Get(picture) : _defaultTexture);
         var c = material.Color;
         _lit.SetDiffuse(Convert.ToRl(c.WithAlpha((material.IsBlended ? c.A : 1f) * alpha)));
         RL.DrawMesh(gpu, _lit.Material, Convert.ToRl(world));

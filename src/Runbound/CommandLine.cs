@@ -45,6 +45,7 @@ internal static class CommandLine
             new("--map", OptionValue.Choice) { Opens = CommandLineOption.ValueScene, Choices = Enum.GetNames<SceneType>() },
             new("--play-loop", OptionValue.OutputFolder) { Opens = "Home", Ends = "the end of the loop" },
             new("--play-records", OptionValue.OutputFolder) { Opens = "Home", Ends = "the end of the records tour" },
+            new("--shop-tour", OptionValue.OutputFolder) { Opens = "Home", Ends = "the end of the shop tour" },
             new("--booster-tour", OptionValue.OutputFolder) { Opens = FirstLoadingScene.Name, Ends = "the end of the tour" },
             new("--autopilot") { Opens = TestCourseScene.Name, AlsoPlays = [GalleryScene.Name, CourseReload.SceneName, "<map>"] },
             new("--course", OptionValue.Text) { Opens = CourseReload.SceneName },

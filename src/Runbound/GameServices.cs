@@ -40,6 +40,7 @@ internal static class GameServices
         var settings = SettingsSystem.Install(world, paths);
         AudioContent.Register();
         BreakEffects.Register();
+        Runbound.Content.Accessory.AccessoryContent.Register();
         InstallServices(world, args, paths, keepFiles: !settings.HeldByAnotherGame);
         DemoScene.Register(world.Scenes);
         MapCatalogue.Register(world);

@@ -37,8 +37,9 @@ const string Usage = """
                                checkpoints, pieces and route length (exit code 0).
       --shots <folder>         With --autopilot, save a picture of each move (standing, running,
                                climbing, sliding, flying; on the gallery, each course object on the
-                               way) into the folder and quit at the finish (exit code 1, with the
-                               reason, when the run cannot finish).
+                               way; on the guess rooms, each room and a wrong picture; in the worm
+                               canyon, its airspace and a shelter) into the folder and quit at the
+                               finish (exit code 1, with the reason, when the run cannot finish).
       --bot-shots <folder>     Follow the racing bots on a map (--map, default Garden; --test-course works
                                too), save a picture of the race with their names, one of a bot on a jump,
                                one of a bot on a ladder, then through the player's camera one of a knot of
@@ -47,6 +48,9 @@ const string Usage = """
       --play-loop <folder>     From the home screen, play the loop with scripted keyboard and mouse input
                                (map card, loading, course, checkpoint, a death, revive declined, settings,
                                home), save a picture of each screen into the folder and quit.
+      --shop-tour <folder>     Walk the shops with scripted input (every tab with the preview, an item and a
+                           pack put on, the classic and companion shops, a map with the companion) and
+                           save a picture of each.
       --play-records <folder>  Run a map twice with scripted input (a split, the finish beside the ghost of
                                the first run, the end screen), save a picture of each into the folder and quit.
       --booster-tour <folder>  Start the game and play the boosters and ads with scripted input (first
@@ -93,6 +97,7 @@ string? shots = null;
 string? botShots = null;
 string? loopShots = null;
 string? recordShots = null;
+string? shopShots = null;
 string? boosterShots = null;
 int? frames = null;
 var benchFrames = 0;
@@ -154,6 +159,10 @@ for (var i = 0; i < args.Length; i++)
         case "--play-records":
             if (!TryValue(ref i, out var recordFolder)) return Fail("--play-records needs a folder.");
             recordShots = recordFolder;
+            break;
+        case "--shop-tour":
+            if (!TryValue(ref i, out var shopFolder)) return Fail("--shop-tour needs a folder.");
+            shopShots = shopFolder;
             break;
         case "--booster-tour":
             if (!TryValue(ref i, out var boosterFolder)) return Fail("--booster-tour needs a folder.");
@@ -294,8 +303,9 @@ if (autopilot)
         if (shots != null) pilot.Tags.UnionWith(new[] { "jetpack", "wallDrop" });
         pilot.JumpOnBoard = shots != null;
     }
-    // The gallery's pictures begin with a look round the exhibits beside the lane.
-    if (sceneName == Runbound.Content.Gallery.GalleryScene.Name && shots != null) pilot.Tags.Add("tour");
+    // A picture run takes a course's tour branches: the gallery's look round the exhibits beside the lane, the worm
+    // canyon's stops in the worm's airspace and in a shelter, a wrong picture in the second guess room.
+    if (shots != null) pilot.Tags.Add("tour");
 }
 if (adsDemo) HouseAdsDemo.Start(adsShots);
 if (botShots != null) BotShots.Start(botShots);
@@ -315,6 +325,15 @@ if (recordShots != null)
     Directory.CreateDirectory(recordShots);
     var tour = RecordsTour.Start(world);
     tour.ScreenshotFolder = recordShots;
+    tour.QuitWhenDone = true;
+}
+
+if (shopShots != null)
+{
+    Directory.CreateDirectory(shopShots);
+    var tour = ShopTour.Start(world);
+    scriptedTour = tour;
+    tour.ScreenshotFolder = shopShots;
     tour.QuitWhenDone = true;
 }
 

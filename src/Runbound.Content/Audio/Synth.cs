@@ -7,7 +7,7 @@ namespace Runbound.Content.Audio;
 /// mixed into a buffer, optionally wrapping around its end so a loop's ringing notes carry on into its start, and
 /// the finishing steps (DC removal, fades, normalising). Everything is deterministic.
 /// </summary>
-public static class Synth
+public static partial class Synth
 {
     public const int SampleRate = 44100;
 

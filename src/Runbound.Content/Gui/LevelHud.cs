@@ -83,6 +83,7 @@ public static class LevelHud
             .Set("_pauseGUI", pause)
             .Set("_keyBindingsGUI", keys);
 
+        Shop.ShopHud.AddTo(t, hud.GameObject.GetComponent<GuiManager>()!);
         new GameObject("GUIController").AddComponent<GUIController>();
         ReviewPanel.Register();
         hud.GameObject.SetActive(true);
@@ -139,7 +140,8 @@ public static class LevelHud
         var get = popup.Button("CheckPointGet", "Get it (ad)", 0f, UiKit.Accent, gui.ButtonGet);
         popup.Focus.AddDefault(get).AddDefault(ok);
         gui.Set("_charImage", item).Set("_icon", popup.Badge!.GameObject).Set("_btnOk", ok.GameObject).Set("_btnGet", get.GameObject)
-            .Set("_modelSO", PlayerSkins.Catalogue);
+            .Set("_modelSO", PlayerSkins.Catalogue)
+            .Set("_equidSO", Companions.Catalogue);
         return popup.Root;
     }
 

@@ -54,6 +54,8 @@ public static class HomeScene
         }
         chooser.Set("_btnParent", content);
 
+        // Under the settings and offline panels, which cover it when they open.
+        var shops = HomeShops.Build(t);
         var settings = SettingsPanel.Build(t, out var keys);
         UiKit.IconButton(t, "SettingsButton", UiKit.TopRight, new Vector2(-56f, -56f), 76f, IconShape.Gear, settings.ButtonSetting);
         var offline = OfflinePanel.Build(t);
@@ -66,8 +68,14 @@ public static class HomeScene
             .Set("_messGUI", mess)
             .Set("_settingGUI", settings)
             .Set("_keyBindingsGUI", keys)
-            .Set("_wifiSetting", offline);
-        canvas.GameObject.AddComponent<ChoosGameManager>().Set("_wifiSeting", offline);
+            .Set("_wifiSetting", offline)
+            .Set("_popupShop", shops.Accessory)
+            .Set("_shopBtn", shops.Button)
+            .Set("_shopScreens", shops.Screens);
+        canvas.GameObject.AddComponent<ChoosGameManager>()
+            .Set("_wifiSeting", offline)
+            .Set("_accessory", shops.Accessory)
+            .Set("_btnShop", shops.Button);
         // The keys and the gamepad start on the first card shown; the settings and offline panels are panels of their own.
         UiKit.Focus(canvas.GameObject).DefaultArea = content;
         canvas.GameObject.SetActive(true);
@@ -91,15 +99,11 @@ public static class HomeScene
         podium.Transform.LocalScale = new Vector3(1.2f, 0.3f, 1.2f);
         Building.CourseBuilder.AddLook(podium, PrimitiveType.Cylinder, UiKit.Accent with { A = 1f });
 
-        var data = PlayerSkins.Catalogue.GetModelData(Pref.IDModel) ?? PlayerSkins.Catalogue.ListModelData[0];
-        if (data.Model == null) return;
         var turntable = new GameObject("Turntable");
         turntable.Transform.Position = new Vector3(0f, 1.05f, 0f);
         turntable.Transform.Rotation = QuaternionUtil.Euler(0f, 180f, 0f);
         turntable.AddComponent<Rotate>();
-        var model = GameObject.Instantiate(data.Model.GameObject, turntable.Transform);
-        model.Transform.LocalPosition = Vector3.Zero;
-        model.Transform.LocalRotation = Quaternion.Identity;
+        HomeShops.Podium(turntable.Transform);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
 using Runbound.Engine.UI;
+using Runbound.Content.Building;
 using Runbound.Content.Courses;
 
 namespace Runbound.Content.Maps;
@@ -87,7 +88,7 @@ public static class MapPicture
             for (var x = x0; x <= x1; x++)
             {
                 view.Ray(x, y, out var origin);
-                if (!Hit(part, origin, viewDirection, out var t, out var normal)) continue;
+                if (!PrimitiveRay.Hit(part.Shape, part.Center, part.Size, part.Turn, origin, viewDirection, out var t, out var normal)) continue;
                 var i = y * width + x;
                 if (t >= depth[i]) continue;
                 depth[i] = t;
@@ -129,89 +130,6 @@ public static class MapPicture
         var lit = new Color(color.R * light, color.G * light, color.B * light, 1f);
         // See-through pieces (the finish curtain) let what is behind show.
         return color.A >= 1f ? lit : Color.Lerp(behind, lit, color.A);
-    }
-
-    /// <summary>Where the ray first meets the piece (its shape inside its turned box), with the surface normal.</summary>
-    private static bool Hit(in Part part, Vector3 origin, Vector3 direction, out float t, out Vector3 normal)
-    {
-        t = 0f;
-        normal = Vector3.UnitY;
-        var inverse = Quaternion.Inverse(part.Turn);
-        var half = part.Size * 0.5f;
-        var o = Vector3.Transform(origin - part.Center, inverse);
-        var d = Vector3.Transform(direction, inverse);
-        if (!Slabs(o, d, half, out var tNear, out var tFar, out var axis)) return false;
-
-        Vector3 local;
-        switch (part.Shape)
-        {
-            case PrimitiveType.Sphere:
-            case PrimitiveType.Cone:
-                // Step through the box until inside the shape, then use the shape's own normal.
-                const int steps = 24;
-                var found = false;
-                var step = (tFar - tNear) / steps;
-                local = default;
-                for (var s = 0; s <= steps; s++)
-                {
-                    var ts = tNear + s * step;
-                    var p = (o + d * ts) / part.Size; // unit space
-                    if (!Inside(part.Shape, p)) continue;
-                    t = ts;
-                    local = p;
-                    found = true;
-                    break;
-                }
-                if (!found) return false;
-                normal = part.Shape == PrimitiveType.Sphere
-                    ? local
-                    : new Vector3(local.X, 0.5f * MathF.Sqrt(local.X * local.X + local.Z * local.Z) + 1e-4f, local.Z);
-                normal = new Vector3(normal.X / part.Size.X, normal.Y / part.Size.Y, normal.Z / part.Size.Z);
-                break;
-            default:
-                t = tNear;
-                normal = axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ } *
-                         (axis == 0 ? -MathF.Sign(d.X) : axis == 1 ? -MathF.Sign(d.Y) : -MathF.Sign(d.Z));
-                break;
-        }
-        normal = Vector3.Normalize(Vector3.Transform(normal, part.Turn));
-        return true;
-    }
-
-    private static bool Inside(PrimitiveType shape, Vector3 p) => shape == PrimitiveType.Sphere
-        ? p.LengthSquared() <= 0.25f
-        : p.Y >= -0.5f && p.Y <= 0.5f && p.X * p.X + p.Z * p.Z <= Sq(0.5f * (0.5f - p.Y));
-
-    private static float Sq(float v) => v * v;
-
-    /// <summary>Ray against an axis-aligned box about the origin; the axis of the face entered.</summary>
-    private static bool Slabs(Vector3 o, Vector3 d, Vector3 half, out float tNear, out float tFar, out int axis)
-    {
-        tNear = float.NegativeInfinity;
-        tFar = float.PositiveInfinity;
-        axis = 1;
-        for (var a = 0; a < 3; a++)
-        {
-            var oa = a == 0 ? o.X : a == 1 ? o.Y : o.Z;
-            var da = a == 0 ? d.X : a == 1 ? d.Y : d.Z;
-            var ha = a == 0 ? half.X : a == 1 ? half.Y : half.Z;
-            if (MathF.Abs(da) < 1e-9f)
-            {
-                if (oa < -ha || oa > ha) return false;
-                continue;
-            }
-            var t1 = (-ha - oa) / da;
-            var t2 = (ha - oa) / da;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > tNear)
-            {
-                tNear = t1;
-                axis = a;
-            }
-            tFar = MathF.Min(tFar, t2);
-            if (tNear > tFar) return false;
-        }
-        return tFar >= 0f;
     }
 
     /// <summary>The orthographic view that frames the course.</summary>

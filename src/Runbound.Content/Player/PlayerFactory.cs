@@ -116,6 +116,9 @@ public static class PlayerFactory
 
         var modelParent = new GameObject("ModelParent", player.Transform);
         modelParent.Transform.LocalRotation = Quaternion.Identity;
+        // Builds and dresses the accessory shop's character when the accessory system is on.
+        var accessory = modelParent.AddComponent<AccessorySystem.CharacterAccessory>();
+        accessory.characterRoot = modelParent.Transform;
 
         var hitBoxObject = new GameObject("HitBox", player.Transform);
         hitBoxObject.Layer = Layers.NameToLayer("Player");
@@ -162,6 +165,7 @@ public static class PlayerFactory
             .Set("_followCameraPosInit", posInit)
             .Set("_followCameraTarget", cameraTarget)
             .Set("_modelSO", skins ?? PlayerSkins.Catalogue)
+            .Set("_characterAccessory", accessory)
             .Set("_box", shelter)
             .Set("_hitBoxController", hitBox)
             .Set("_groundLayers", solid)

@@ -3,6 +3,7 @@ using Runbound.Content.Characters;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
+using Runbound.Engine.UI;
 using Test;
 
 namespace Runbound.Content.Player;
@@ -15,12 +16,29 @@ public static class PlayerSkins
     /// <summary>The shared catalogue, built on first use.</summary>
     public static ModelSO Catalogue => _catalogue ??= Build();
 
+    /// <summary>Each skin's icon: the look's head and shoulders, drawn once.</summary>
+    private static readonly Lazy<Sprite[]> SkinIcons = new(() =>
+    {
+        var list = new List<(string, Action<Accessory.IconCanvas, Func<string, Accessory.IconCanvas?>>)>();
+        for (var id = 0; id < CharacterKit.LookCount; id++)
+        {
+            var draw = Accessory.AccessoryIcons.CharacterIcon(CharacterKit.GetLook(id));
+            list.Add(("skin_" + id, (c, _) => draw(c)));
+        }
+        return Accessory.AccessoryIcons.DrawAtlas("skin_icons", list, out _).ToArray();
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
+
     public static ModelSO Build()
     {
         var so = new ModelSO();
         for (var id = 0; id < CharacterKit.LookCount; id++)
         {
-            so._listModelData.Add(new ModelData { Id = id, Model = CreateModelTemplate(id), _priceAds = 1 + id % 3 });
+            so._listModelData.Add(new ModelData
+            {
+                Id = id, Model = CreateModelTemplate(id), _priceAds = 1 + id % 3, AvatarImage = SkinIcons.Value[id],
+                // The skin a fresh player wears is owned from the start.
+                _isBuy = id == 0, _isUnLock = id == 0,
+            });
         }
         return so;
     }

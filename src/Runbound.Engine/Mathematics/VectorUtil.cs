@@ -45,6 +45,34 @@ public static class VectorUtil
         return sq > max * max ? v / MathF.Sqrt(sq) * max : v;
     }
 
+    /// <summary>
+    /// Spherical interpolation of two vectors taken as directions: the direction turns from <paramref name="from"/>
+    /// toward <paramref name="to"/> by the share <paramref name="t"/> (0..1) of the angle between them, and the length
+    /// goes linearly from one length to the other. Two opposite directions turn about the part of the world's up
+    /// axis square to them (about the right axis for a vertical one), so a turn straight back swings round sideways.
+    /// </summary>
+    public static Vector3 Slerp(Vector3 from, Vector3 to, float t)
+    {
+        t = Mathf.Clamp01(t);
+        var lengthFrom = from.Length();
+        var lengthTo = to.Length();
+        if (lengthFrom < 1e-6f || lengthTo < 1e-6f) return Vector3.Lerp(from, to, t);
+        var a = from / lengthFrom;
+        var b = to / lengthTo;
+        var dot = Mathf.Clamp(Vector3.Dot(a, b), -1f, 1f);
+        var angle = MathF.Acos(dot);
+        var length = lengthFrom + (lengthTo - lengthFrom) * t;
+        if (angle < 1e-5f) return Vector3.Normalize(Vector3.Lerp(a, b, t)) * length;
+        var axis = Vector3.Cross(a, b);
+        if (axis.LengthSquared() < 1e-10f)
+        {
+            axis = ProjectOnPlane(Up, a);
+            if (axis.LengthSquared() < 1e-10f) axis = ProjectOnPlane(Right, a);
+        }
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t);
+        return Vector3.Transform(a, turn) * length;
+    }
+
     /// <summary>Unsigned angle between two vectors, degrees.</summary>
     public static float Angle(Vector3 from, Vector3 to)
     {

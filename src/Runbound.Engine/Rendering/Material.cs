@@ -1,11 +1,13 @@
 using System.Numerics;
 using Runbound.Engine.Mathematics;
+using Runbound.Engine.UI;
 
 namespace Runbound.Engine.Rendering;
 
 /// <summary>
 /// How a surface looks: a colour (its alpha fades the object when <see cref="Transparent"/> is set), an optional
-/// procedural texture whose offset and scale can be animated (scrolling belts), and whether light affects it.
+/// procedural texture whose offset and scale can be animated (scrolling belts), an optional picture made by code
+/// (<see cref="Texture"/>), and whether light affects it.
 /// A material is shared by every renderer that references it; <see cref="MeshRenderer.Material"/> gives a renderer
 /// its own copy on first use.
 /// </summary>
@@ -31,6 +33,7 @@ public sealed class Material
         TextureScale = source.TextureScale;
         Unlit = source.Unlit;
         Emission = source.Emission;
+        Texture = source.Texture;
     }
 
     public string Name { get; set; } = "Material";
@@ -58,13 +61,20 @@ public sealed class Material
     public float Emission { get; set; }
 
     /// <summary>
+    /// A picture laid over the mesh's texture space, multiplied by <see cref="Color"/> (white shows it as it is): the
+    /// whole picture spans one unit (a box face, the plane), its top row at v = 0, moved and scaled by
+    /// <see cref="TextureOffset"/> and <see cref="TextureScale"/> like a pattern. The texture is shared, not copied.
+    /// </summary>
+    public SpriteTexture? Texture { get; set; }
+
+    /// <summary>
     /// True when the material is drawn blended: transparent flag set, and alpha below one or a pattern that fades
     /// (<see cref="TexturePattern.SoftDisc"/>).
     /// </summary>
     public bool IsBlended => Transparent && (Color.A < 0.999f || Pattern == TexturePattern.SoftDisc);
 
     /// <summary>Plain colour, lit, not blended: drawn in the instanced opaque batches.</summary>
-    public bool IsPlainOpaque => !IsBlended && Pattern == TexturePattern.None && !Unlit && Emission == 0f;
+    public bool IsPlainOpaque => !IsBlended && Pattern == TexturePattern.None && Texture == null && !Unlit && Emission == 0f;
 
     public Material Clone() => new(this);
 

@@ -17,6 +17,7 @@ public sealed class ListLayout : UIBehaviour
     [SerializeField] private float _paddingLeft, _paddingRight, _paddingTop, _paddingBottom;
     [SerializeField] private bool _stretchAcross = true;
     [SerializeField] private bool _fitContent = true;
+    [SerializeField] private int _columns = 1;
 
     public ListAxis Axis { get => _axis; set => _axis = value; }
 
@@ -37,11 +38,22 @@ public sealed class ListLayout : UIBehaviour
 
     public bool FitContent { get => _fitContent; set => _fitContent = value; }
 
+    /// <summary>
+    /// Children per row of a vertical list (a grid of cells): above 1 they keep their own size and fill each row from
+    /// the left before the next row starts below; a row is as tall as its tallest child.
+    /// </summary>
+    public int Columns { get => _columns; set => _columns = Math.Max(1, value); }
+
     /// <summary>Places the children now (the layout pass calls this every time it lays the object out).</summary>
     public void Apply()
     {
         var t = Transform;
         var vertical = _axis == ListAxis.Vertical;
+        if (vertical && _columns > 1)
+        {
+            ApplyGrid(t);
+            return;
+        }
         var cursor = vertical ? _paddingTop : _paddingLeft;
         var placed = 0;
         for (var i = 0; i < t.ChildCount; i++)
@@ -91,6 +103,42 @@ public sealed class ListLayout : UIBehaviour
         var d = own.SizeDelta;
         if (vertical) d.Y = total - parentSize.Y * (own.AnchorMax.Y - own.AnchorMin.Y);
         else d.X = total - parentSize.X * (own.AnchorMax.X - own.AnchorMin.X);
+        own.SizeDelta = d;
+    }
+
+    private void ApplyGrid(Transform t)
+    {
+        var y = _paddingTop;
+        var rowHeight = 0f;
+        var column = 0;
+        var x = _paddingLeft;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (!child.ActiveSelf) continue;
+            var rt = child.GetComponent<RectTransform>();
+            if (rt == null) continue;
+            if (column == _columns)
+            {
+                column = 0;
+                x = _paddingLeft;
+                y += rowHeight + _spacing;
+                rowHeight = 0f;
+            }
+            var size = rt.SizeDelta;
+            rt.Pivot = new Vector2(0f, 1f);
+            rt.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+            rt.AnchoredPosition = new Vector2(x, -y);
+            x += size.X + _spacing;
+            rowHeight = MathF.Max(rowHeight, size.Y);
+            column++;
+        }
+        if (!_fitContent) return;
+        var own = RectTransform;
+        var total = y + rowHeight + _paddingBottom;
+        var parentSize = own.ParentRect?.Rect.Size ?? Vector2.Zero;
+        var d = own.SizeDelta;
+        d.Y = total - parentSize.Y * (own.AnchorMax.Y - own.AnchorMin.Y);
         own.SizeDelta = d;
     }
 }

@@ -162,12 +162,23 @@ public sealed class AudioSystem : MMPersistentSingleton<AudioSystem>
 
     public AudioMixerGroup? GetMixerGroup(AudioMixerGroupType type) => _groups.Get(Mixer, (int)type);
 
-    /// <summary>A routine to start on this manager: waits <paramref name="time"/> s of game time, sounds the alarm, then again every 90 s.</summary>
+    /// <summary>
+    /// A routine that waits <paramref name="time"/> s of game time, sounds the alarm, then again every 90 s for as long
+    /// as the behaviour running it lives: started on this manager it lasts the whole session, started on a scene
+    /// object (the worm map's <see cref="SoundAlarm"/>) it ends with the scene. The repeats stay in the same routine, so
+    /// an alarm a scene started never carries on after the scene, nor adds up with the next visit's.
+    /// </summary>
     public IEnumerator PlaySoundAlarm(float time)
     {
-        yield return new WaitForSeconds(time);
-        PlaySFX(SoundType.Alarm);
-        StartCoroutine(PlaySoundAlarm(AlarmRepeatSeconds));
+        var wait = new WaitForSeconds(time);
+        // One wait per routine: a wait holds its own end time, so two alarms must not share one.
+        var repeat = new WaitForSeconds(AlarmRepeatSeconds);
+        while (true)
+        {
+            yield return wait;
+            PlaySFX(SoundType.Alarm);
+            wait = repeat;
+        }
     }
 
     /// <summary>

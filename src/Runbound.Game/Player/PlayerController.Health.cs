@@ -26,6 +26,9 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
     [SerializeField] private float _velocityKnock = 3f;
     [SerializeField] private GameObject? _dieFX;
     [SerializeField] private ParticleEffect? _respawnFX;
+
+    /// <summary>The heart effect, played when a guess-room heart is given back.</summary>
+    public ParticleEffect? AddHeartFx;
     [SerializeField] private float _maxHealth;
     [SerializeField] private Image? _hpFill;
     private float _health;
@@ -84,8 +87,12 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
     public bool TargetIsShield => _isShield;
     public bool TargetIsBoxShield => IsBoxShield;
 
-    /// <summary>The character the model is rebuilt for on respawn (the accessory system's choice once it exists).</summary>
-    private static int SavedCharacter => Pref.IDModel;
+    /// <summary>
+    /// The character the model is rebuilt for on respawn: the accessory shop's saved character when the accessory
+    /// system builds the model, else the classic skin (the two are different id spaces: the accessory id would
+    /// otherwise overwrite the classic skin choice at every respawn).
+    /// </summary>
+    private int SavedCharacter => UsesAccessorySystem ? AccessorySystem.ASPref.Character : Pref.IDModel;
 
     public void SetBoxShield(bool value)
     {
@@ -145,7 +152,8 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
     private IEnumerator DieGuessRoutine()
     {
         StopBody();
-        // Hearts: HeartGroupGuess.Instance.Remove() costs a heart here (hurt sound and Knock) once guess rooms exist.
+        // One heart is lost: the hurt sound, the knock and the heart emptied on the screen.
+        HeartGroupGuess.Current?.Remove();
         ShowDead();
         yield return new WaitForSeconds(DeathScreenDelay);
         if (GuessHeartsLeft <= 0) GuiManager.Instance.ShowReviveGuessGUI();
@@ -165,8 +173,8 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
         Helper.SetAcive(_dieFX, true);
     }
 
-    /// <summary>Hearts left in a guess room; without the heart group every guess death still has one to spare.</summary>
-    private static int GuessHeartsLeft => 1;
+    /// <summary>Hearts left in a guess room; a level without hearts on its screen always has one to spare.</summary>
+    private static int GuessHeartsLeft => HeartGroupGuess.Current?.CurHeart ?? 1;
 
     // ---- The finish -----------------------------------------------------------------------------------
 

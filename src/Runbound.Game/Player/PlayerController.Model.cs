@@ -9,6 +9,7 @@ public sealed partial class PlayerController : NoxEventListener<EventChangeSkin>
 {
     [SerializeField] private ModelSO? _modelSO;
     [SerializeField] private ModelManager? _modelManager;
+    [SerializeField] private AccessorySystem.CharacterAccessory? _characterAccessory;
     private PlayerSound? _playerSound;
 
     public ModelManager? Model => _modelManager;
@@ -18,7 +19,16 @@ public sealed partial class PlayerController : NoxEventListener<EventChangeSkin>
     /// Characters dressed by the accessory system need its builder on the player; without one the classic
     /// skin path serves.
     /// </summary>
-    private bool HasAccessoryBuilder => false;
+    private bool HasAccessoryBuilder => _characterAccessory != null && AccessorySystem.AccessoryManager.HasInstance;
+
+    /// <summary>Longest the player waits for the accessory catalogue's first load before falling back to a classic skin, seconds.</summary>
+    private const float CatalogueWaitSeconds = 6f;
+
+    /// <summary>The model is built and dressed by the accessory system (the remote switch is on and the player has its builder).</summary>
+    public bool UsesAccessorySystem => AnalyticsUtil.IsShowAccessorySystem && HasAccessoryBuilder;
+
+    /// <summary>The builder of accessory characters under the model parent, when the player has one.</summary>
+    public AccessorySystem.CharacterAccessory? CharacterAccessory => _characterAccessory;
 
     /// <summary>The skin of a fresh install, also used when the saved one is not in the catalogue.</summary>
     private const int DefaultSkinId = 0;
@@ -36,22 +46,88 @@ public sealed partial class PlayerController : NoxEventListener<EventChangeSkin>
 
     public void ChangeModel(int id)
     {
+        if (UsesAccessorySystem)
+        {
+            StartCoroutine(SpawnAccessoryCharacter(id));
+            return;
+        }
+        ChangeClassicModel(id);
+    }
+
+    /// <summary>
+    /// Builds accessory character <paramref name="id"/> once the catalogue has loaded. A character the catalogue
+    /// lacks (a damaged save, a catalogue that dropped it) gives its first character instead, and an empty catalogue
+    /// the classic skin, so the player is never left without a model.
+    /// </summary>
+    private System.Collections.IEnumerator SpawnAccessoryCharacter(int id)
+    {
+        var manager = AccessorySystem.AccessoryManager.Current;
+        var waited = 0f;
+        while (manager != null && !manager.LoadFinished && waited < CatalogueWaitSeconds)
+        {
+            waited += Time.UnscaledDeltaTime;
+            yield return null;
+        }
+        var character = manager?.GetCharacterById(id);
+        if (character == null || string.IsNullOrEmpty(character.characterModelPath))
+        {
+            var list = manager?.CharacterListAsset?.characters;
+            var first = list is { Count: > 0 } ? list[0] : null;
+            if (first == null || string.IsNullOrEmpty(first.characterModelPath))
+            {
+                if (_modelManager == null) ChangeClassicModel(StoredSkin());
+                yield break;
+            }
+            Log.Warning($"The accessory character {id} is not in the catalogue; using character {first.itemId}.");
+            character = first;
+        }
+        yield return _characterAccessory!.SpawnCharacter(character.itemId, _ => OnAccessoryCharacterSpawned());
+    }
+
+    private void ChangeClassicModel(int id)
+    {
         if (_modelManager != null && id == Pref.IDModel) return;
 
         var model = GetModel(id);
         if (model == null) return;
         Pref.IDModel = id;
 
-        var modelTransform = model.Transform;
-        if (ModelParent != null) modelTransform.SetParent(ModelParent, false);
+        AdoptModel(model, model.GetComponentInChildren<AnimState>(true));
+    }
 
-        AnimState? oldAnim = null;
+    /// <summary>
+    /// The accessory character is built: dress it from the saved items, then take its model as the player's
+    /// (the old character is already gone; its animation state is carried over).
+    /// </summary>
+    private void OnAccessoryCharacterSpawned()
+    {
+        var equip = _characterAccessory?.CharacterEquipSystem;
+        equip?.UnEquipAllItems();
+        equip?.InitEquipItem();
+        var root = (Component?)equip ?? _characterAccessory?.currentCharacterGO?.Transform;
+        var model = root?.GetComponentInChildren<ModelManager>(true);
+        if (model == null)
+        {
+            Log.Warning("The accessory character has no player model; keeping the current one.");
+            return;
+        }
+        AdoptModel(model, root!.GetComponentInChildren<AnimState>(true));
+    }
+
+    /// <summary>Makes <paramref name="model"/> the player's model, in the old one's place and animation state.</summary>
+    private void AdoptModel(ModelManager model, AnimState? anim)
+    {
+        var modelTransform = model.Transform;
+        if (ModelParent != null && modelTransform.Parent != ModelParent && !IsUnder(modelTransform, ModelParent))
+            modelTransform.SetParent(ModelParent, false);
+
+        var oldAnim = _anim;
         if (_modelManager.IsAlive())
         {
             modelTransform.LocalPosition = _modelManager.Transform.LocalPosition;
             modelTransform.LocalRotation = _modelManager.Transform.LocalRotation;
-            oldAnim = _modelManager.GetComponentInChildren<AnimState>(true);
-            GameObject.Destroy(_modelManager.GameObject);
+            oldAnim = _modelManager.GetComponentInChildren<AnimState>(true) ?? oldAnim;
+            if (_modelManager != model) GameObject.Destroy(_modelManager.GameObject);
         }
         else
         {
@@ -61,7 +137,7 @@ public sealed partial class PlayerController : NoxEventListener<EventChangeSkin>
 
         _modelManager = model;
         model.GameObject.SetActive(true);
-        _anim = model.GetComponentInChildren<AnimState>(true);
+        _anim = anim;
         GiveAnimToStates();
         if (oldAnim != null && _anim != null) CopyAnimStates(oldAnim, _anim);
         _hitBoxController?.LoadModel();
@@ -80,6 +156,15 @@ public sealed partial class PlayerController : NoxEventListener<EventChangeSkin>
         model.Id = id;
         model.GameObject.SetActive(false);
         return model;
+    }
+
+    private static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            if (p == ancestor) return true;
+        }
+        return false;
     }
 
     public void CopyAnimStates(AnimState? oldAnim, AnimState? newAnim)

@@ -16,6 +16,8 @@ public static class ServicesStartup
         Ensure<AdActionListener>(AdActionListener.HasInstance);
         Ensure<TrackingRevenueUtil>(TrackingRevenueUtil.HasInstance);
         Ensure<AttributionUtil>(AttributionUtil.HasInstance);
+        // The accessory catalogue loads beside the services; the loading screens wait for it.
+        AccessorySystem.AccessoryManager.Ensure();
     }
 
     /// <summary>

@@ -19,6 +19,20 @@ public abstract class ClassicItemData
     /// <summary>Ends the saved keys' prefixes: "" for skins, "_Equid" for companions.</summary>
     protected abstract string KeySuffix { get; }
 
+    /// <summary>Ends the ad counter key's prefix: "" for skins, "_Equip" for companions.</summary>
+    protected abstract string AdsKeySuffix { get; }
+
+    /// <summary>Rewarded ads watched toward buying; reaching the price in ads buys the item.</summary>
+    public int CurrentAds
+    {
+        get => Runbound.Engine.Storage.Settings.GetInt("CurrentAds" + AdsKeySuffix + Id, 0);
+        set
+        {
+            Runbound.Engine.Storage.Settings.SetInt("CurrentAds" + AdsKeySuffix + Id, value);
+            if (value >= _priceAds) IsBuy = true;
+        }
+    }
+
     public bool IsBuy
     {
         get => PrefsExtension.GetBool("IsBuy" + KeySuffix + Id, _isBuy);

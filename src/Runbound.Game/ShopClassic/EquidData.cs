@@ -5,5 +5,7 @@ public sealed class EquidData : ClassicItemData
 {
     public GameObject? Model;
 
+    protected override string AdsKeySuffix => "_Equip";
+
     protected override string KeySuffix => "_Equid";
 }

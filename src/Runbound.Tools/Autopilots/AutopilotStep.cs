@@ -28,6 +28,9 @@ public sealed class AutopilotStep
     /// <summary>The jump link this step's way crosses, when it crosses one (start, end).</summary>
     public (Vector3 From, Vector3 To)? JumpLink { get; set; }
 
+    /// <summary>A place to reach first, on the way to <see cref="At"/> (a guess room's lane, before its pad).</summary>
+    public Vector3? Approach { get; set; }
+
     public Transform? Platform { get; set; }
     public bool PassedVia { get; set; }
     public float LastDistance { get; set; } = float.MaxValue;

@@ -73,6 +73,16 @@ public sealed partial class CourseAutopilot
 
     private bool Move(PlayerController player, PlayerInputManager input, AutopilotStep step, Vector3 p)
     {
+        if (step.Approach is { } approach)
+        {
+            var first = new Vector2(approach.X - p.X, approach.Z - p.Z);
+            if (first.Length() >= Reach)
+            {
+                input.move = Steer(player, Vector2.Normalize(first));
+                return false;
+            }
+            step.Approach = null;
+        }
         var to = new Vector2(step.At.X - p.X, step.At.Z - p.Z);
         var point = step.Point;
         // Reached across the floor, not below the point, and not standing on something well above it (a ledge over it).

@@ -7,6 +7,9 @@ namespace Runbound.Tools.Autopilots;
 /// <summary>The way through the route: a section's root, then from point to point, then the next section.</summary>
 public sealed partial class CourseAutopilot
 {
+    /// <summary>Metres before and past a guess room's pad that a guess starts and ends.</summary>
+    private const float GuessClearance = 0.8f;
+
     private readonly Dictionary<int, int> _attempts = new();
     private Dictionary<string, CourseRoutePoint>? _points;
     private AutopilotStep? _step;
@@ -42,7 +45,32 @@ public sealed partial class CourseAutopilot
             return Prepare(new AutopilotStep(node, at, null, k));
         }
         var point = PointOf(node)!;
+        if (point.Action == "guess" && GuessCrossing(point) is { } crossing)
+            return Prepare(new AutopilotStep(node, crossing.Past, point, section) { Approach = crossing.Before });
         return Prepare(new AutopilotStep(node, CourseValues.Vector(point.At), point, section));
+    }
+
+    /// <summary>
+    /// A "guess": the lane of the room's answer (or, marked "wrong", of a wrong picture), from just before its pad to
+    /// just past it, straight along the lane so no other pad is touched on the way. Which lane that is the room
+    /// settles at the level's start; the pilot reads it from the room (it has no ears).
+    /// </summary>
+    private static (Vector3 Before, Vector3 Past)? GuessCrossing(CourseRoutePoint point)
+    {
+        var room = point.Platform == null ? null : CourseSource.Current?.Course?.Find(point.Platform)?.GetComponent<RoomGuess>();
+        if (room == null) return null;
+        ImageGuess? pad = point.Wrong == true ? null : room.SafePad;
+        if (point.Wrong == true)
+            foreach (var p in room.ListImageGuess)
+                if (p.IsTrap)
+                {
+                    pad = p;
+                    break;
+                }
+        if (pad == null) return null;
+        var middle = pad.Transform.Position;
+        var half = Runbound.Content.Modes.GuessRoomKit.PadDepth * 0.5f + GuessClearance;
+        return (middle - new Vector3(0f, 0f, half), middle + new Vector3(0f, 0f, half));
     }
 
     /// <summary>Goes on from the point just reached: along the route, else to the next section's root, else the end.</summary>

@@ -45,6 +45,7 @@ public sealed class BoosterTour : ScriptedTour
         yield return Shot("1-first-loading");
         yield return Until("home", () => Find<ChooseGameManager>() != null);
         yield return Frames(40);
+        yield return LeaveShop();
         if (FindActive("OfflinePanel") != null)
         {
             Fail("the remote configuration didn't load (the offline panel shows)");

@@ -8,7 +8,7 @@ namespace Runbound.Tools.Tours;
 
 /// <summary>
 /// Plays the game loop with scripted keyboard and mouse input, the way a player would: from the home screen
-/// (closing the offline panel when it shows), along the card row to its last card with the wheel, the arrow keys
+/// (backing out of the shop that opens by itself on the first visit, closing the offline panel when it shows), along the card row to its last card with the wheel, the arrow keys
 /// and the gamepad, back, onto the first map card, through the map loading screen into the course; runs
 /// forward through two checkpoints (OK on the checkpoint popup, or past its banner), into the lava, waits for the revive popup and
 /// declines it, is back at the checkpoint, opens the pause menu with Esc, its settings (scrolled to the desktop rows)
@@ -58,6 +58,7 @@ public sealed class FlowTour : ScriptedTour
         var input = Input!;
         yield return Until("home", () => Find<ChooseGameManager>() != null);
         yield return Frames(40);
+        yield return LeaveShop("home-shop");
         if (FindActive("OfflinePanel") != null)
         {
             yield return Shot("home-offline");

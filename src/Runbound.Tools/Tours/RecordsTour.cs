@@ -41,6 +41,7 @@ public sealed class RecordsTour : ScriptedTour
     {
         yield return Until("home", () => Find<ChooseGameManager>() != null);
         yield return Frames(20);
+        yield return LeaveShop();
         if (FindActive("OfflinePanel") != null) yield return Click("OfflinePlay");
         SplashSceneManager.Instance.LoadSence(Map);
         yield return Until("course", () => GameManager.Instance is { IsPlaying: true, RunTimer.State: RunState.Armed });

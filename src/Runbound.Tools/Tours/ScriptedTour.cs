@@ -174,6 +174,16 @@ public abstract class ScriptedTour : Behaviour
         yield return null;
     }
 
+    /// <summary>The accessory shop opens by itself on the first home visit of a run: backs out of it with Esc.</summary>
+    protected IEnumerator LeaveShop(string? picture = null)
+    {
+        if (FindActive("AccessoryShop") == null) yield break;
+        if (picture != null) yield return Shot(picture);
+        yield return Tap(Key.Escape);
+        yield return Until("shop closed", () => FindActive("AccessoryShop") == null);
+        yield return Frames(20);
+    }
+
     protected IEnumerator Tap(Key key)
     {
         Input!.Press(key);

@@ -19,6 +19,8 @@ public sealed class CourseAutopilotTests
         SplashSceneManager.Instance.CurrentScene = map;
         Pref.CheckPoint = 0;
         w.Open(map, frames: 1);
+        // The bots' draws fixed, so every run of a map is the same run (the worm chases bots and the player alike).
+        if (AIBotManager.Current is { } bots) bots.Random = new Random(7);
         var pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
 
         var ended = w.Host.RunUntil(() => pilot.Done || pilot.Failure != null, 300f);

@@ -187,6 +187,32 @@ public sealed class AudioSystemTests
     }
 
     [Fact]
+    public void An_alarm_a_scene_sounds_ends_with_the_scene_and_a_second_visit_sounds_one_alarm_not_two()
+    {
+        using var w = new AudioWorld(0.25f);
+        w.World.Scenes.Register("Alarmed", _ => new GameObject("Alarm").AddComponent<SoundAlarm>().FirstDelay = 5f);
+        w.World.Scenes.Register("Quiet", _ => { });
+        var audio = w.StartAudioSystem();
+        var alarm = w.Catalogue.GetSound(SoundType.Alarm)!;
+
+        w.World.Scenes.LoadScene("Alarmed");
+        w.Host.RunSeconds(5.5f);
+        Assert.True(w.Backend.HasStarted(alarm));
+
+        // Left: nothing more, though the manager that plays the effects lives on.
+        w.World.Scenes.LoadScene("Quiet");
+        w.Backend.ClearStarted();
+        w.Host.RunSeconds(200f);
+        Assert.False(w.Backend.HasStarted(alarm));
+        Assert.True(audio.IsAlive());
+
+        // Back again: one alarm at its first delay and one every 90 s after, not one per visit.
+        w.World.Scenes.LoadScene("Alarmed");
+        w.Host.RunSeconds(5.5f + 90f);
+        Assert.Equal(2, w.Backend.Started.Count(v => ReferenceEquals(v.Clip, alarm)));
+    }
+
+    [Fact]
     public void The_manager_survives_a_scene_load_with_its_items()
     {
         using var w = new AudioWorld();

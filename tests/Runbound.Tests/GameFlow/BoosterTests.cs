@@ -363,6 +363,6 @@ public sealed class BoosterTests : IDisposable
         Assert.False(Player.IsDie);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(Vector3.Distance(_w.Level.ListCheckPoints[0].SpawnPoint.Position, Player.Transform.Position) < 0.1f);
-        Assert.Equal("0/7", _w.Find("CheckPointBar").GetComponentInChildren<Text>()!.Value);
+        Assert.Equal($"0/{_w.Level.ListCheckPoints.Count - 1}", _w.Find("CheckPointBar").GetComponentInChildren<Text>()!.Value);
     }
 }

@@ -39,6 +39,8 @@ internal sealed class FlowWorld : IDisposable
             Analytics));
         Host = new HeadlessHost(World, 1f / 60f);
         AudioContent.Register();
+        Runbound.Content.Accessory.AccessoryContent.Register();
+        AccessorySystem.DataDB.Clear();
         // A short quiet loop stands in for each theme's music: composing every map's tune would slow every test.
         foreach (var theme in ThemeMusic.Themes)
             Resources.Register(ThemeMusic.ResourcePrefix + theme.Name, QuietLoop);
@@ -46,7 +48,8 @@ internal sealed class FlowWorld : IDisposable
         // Every map's race is the same on every run.
         AIBotManager.SeedEveryScene(World, BotSeed);
         Log.AddSink(LogLines);
-        ChoosGameManager.IsAccessoryOpen = false;
+        // As if the accessory shop had already opened by itself this run (tests of that set it back).
+        ChoosGameManager.IsAccessoryOpen = true;
     }
 
     public World World { get; }

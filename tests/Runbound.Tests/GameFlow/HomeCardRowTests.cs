@@ -117,8 +117,13 @@ public sealed class HomeCardRowTests : IDisposable
     }
 
     [Fact]
-    public void Up_from_the_cards_reaches_the_settings_button_and_Enter_opens_the_settings()
+    public void Up_from_the_cards_reaches_the_top_bar_and_Enter_on_the_settings_button_opens_the_settings()
     {
+        // The first card is under the shop button at the top left, a card at the right end under the settings button.
+        Tap(Key.Up);
+        Assert.Equal("ShopButton", FocusNavigator.For(_w.World)!.Focused!.GameObject.Name);
+        Tap(Key.Down);
+        for (var i = 0; i < 4; i++) Tap(Key.Right);
         Tap(Key.Up);
         Assert.Equal("SettingsButton", FocusNavigator.For(_w.World)!.Focused!.GameObject.Name);
         Tap(Key.Enter);

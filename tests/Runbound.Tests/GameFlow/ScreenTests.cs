@@ -198,6 +198,8 @@ public sealed class ScreenTests : IDisposable
             if (i % 2 == 0) skins[i].IsBuy = true;
             else Settings.SetInt("IsLimit" + skins[i].Id, 1);
         }
+        // Every companion taken too, so only skins are left to offer.
+        foreach (var companion in Runbound.Content.Player.Companions.Catalogue.ListEquipData) companion.IsBuy = true;
         _w.Level.SaveCheckPoint(2);
         var popup = _w.Find("CheckPointPopup").GetComponent<CheckPointGUI>()!;
         // Nothing left to offer (and offline, no interstitial due): the banner says the save instead.

@@ -108,8 +108,8 @@ public sealed class StartupLoadingTests : IDisposable
     [InlineData(CatalogueReadiness.State.Loading)]
     public void It_waits_at_most_5_seconds_for_the_catalogue_even_when_the_accessory_manager_never_comes(CatalogueReadiness.State state)
     {
-        CatalogueReadiness.Probe = () => state;
         var loading = OpenFirstLoading();
+        CatalogueReadiness.Probe = () => state; // in place of the one the accessory manager bound
         AdOpenFirstEvent.Trigger();
         _w.Host.RunSeconds(4.9f);
         Assert.Null(loading.LoadOperation);
@@ -126,6 +126,7 @@ public sealed class StartupLoadingTests : IDisposable
         CatalogueReadiness.Probe = () => Time.GameTime - opened > 2f ? CatalogueReadiness.State.Loaded : CatalogueReadiness.State.Loading;
         opened = Time.GameTime;
         var loading = OpenFirstLoading();
+        CatalogueReadiness.Probe = () => Time.GameTime - opened > 2f ? CatalogueReadiness.State.Loaded : CatalogueReadiness.State.Loading;
         _w.Host.RunSeconds(2.2f);
         Assert.Null(loading.LoadOperation);
         Assert.True(loading.DataLoaded);

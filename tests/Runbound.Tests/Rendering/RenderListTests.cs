@@ -85,6 +85,20 @@ public sealed class RenderListTests
     }
 
     [Fact]
+    public void A_material_with_a_picture_is_drawn_on_its_own_after_the_plain_colours_and_a_renderers_copy_keeps_the_picture()
+    {
+        var picture = new Runbound.Engine.UI.SpriteTexture(4, 4, "picture");
+        var pictured = new Material(Color.White) { Texture = picture };
+        Assert.False(pictured.IsPlainOpaque);
+        Box("plain", new Vector3(0, 0, 6), new Material(Color.Green));
+        var pad = Box("pad", new Vector3(0, 0, 5), pictured);
+        var items = Build().Opaque.ToArray();
+        Assert.Equal("pad", items[^1].Renderer.Name);
+        Assert.Same(picture, pad.Material.Texture); // the renderer's own copy
+        Assert.NotSame(pictured, pad.Material);
+    }
+
+    [Fact]
     public void Hidden_disabled_inactive_destroyed_and_masked_renderers_are_left_out()
     {
         var m = new Material(Color.White);

@@ -63,13 +63,16 @@ internal sealed class ServicesTestWorld : IDisposable
     public void RunSeconds(float seconds) => Host.RunSeconds(seconds);
 
     /// <summary>Runs frames until the condition holds, waiting for real work off the frame thread at most <paramref name="wallSeconds"/>.</summary>
-    public bool StepUntil(Func<bool> condition, double wallSeconds = 10)
+    public bool StepUntil(Func<bool> condition, double wallSeconds = 10) => StepUntil(Host, condition, wallSeconds);
+
+    /// <summary>Runs frames of <paramref name="host"/> until the condition holds, waiting for real work off the frame thread at most <paramref name="wallSeconds"/>.</summary>
+    public static bool StepUntil(HeadlessHost host, Func<bool> condition, double wallSeconds = 10)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < wallSeconds)
         {
             if (condition()) return true;
-            Host.Step();
+            host.Step();
             Thread.Sleep(1);
         }
         return condition();

@@ -244,6 +244,34 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void A_list_with_columns_fills_each_row_from_the_left_and_fits_the_rows()
+    {
+        using var ui = new UiTestWorld();
+        var content = RectTransform.Create("content", ui.Canvas.Transform);
+        content.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        content.Pivot = new Vector2(0f, 1f);
+        content.SizeDelta = new Vector2(300f, 10f);
+        var list = content.GameObject.AddComponent<ListLayout>();
+        list.Columns = 2;
+        list.Spacing = 10f;
+        list.SetPadding(5f);
+        var items = new RectTransform[4];
+        for (var i = 0; i < 4; i++)
+        {
+            items[i] = RectTransform.Create("item" + i, content.Transform);
+            items[i].SizeDelta = new Vector2(50f, i == 1 ? 60f : 40f);
+        }
+        items[2].GameObject.SetActive(false);
+        ui.Step();
+
+        Assert.Equal(new Rect(5f, 720f - 5f - 40f, 50f, 40f), items[0].ScreenRect);
+        Assert.Equal(new Rect(65f, 720f - 5f - 60f, 50f, 60f), items[1].ScreenRect);
+        // The hidden cell takes no place: the fourth starts the second row, below the taller of the first.
+        Assert.Equal(new Rect(5f, 720f - 5f - 60f - 10f - 40f, 50f, 40f), items[3].ScreenRect);
+        Assert.Equal(5f + 60f + 10f + 40f + 5f, content.Rect.Height);
+    }
+
+    [Fact]
     public void Masked_graphics_carry_their_clip_rectangle_and_a_hidden_mask_graphic_is_not_drawn()
     {
         using var ui = new UiTestWorld();

@@ -62,7 +62,7 @@ public static partial class CourseScene
         return parent.Transform;
     }
 
-    private static PlayerRig Level(CourseDocument document, Transform checkPoints, string title)
+    private static PlayerRig Level(CourseDocument document, Transform checkPoints, string title, CourseLevelHooks hooks)
     {
         var level = document.Level ?? new CourseLevel();
         var start = document.Sections![0];
@@ -81,7 +81,9 @@ public static partial class CourseScene
         }
 
         PlayerEffects(rig, document.Look?.Danger is { } d ? CourseValues.Colour(d) : DefaultDanger);
+        Shop.ShopHud.Companion(rig);
         var hud = LevelHud.Build(rig, title);
+        hooks.Hud = hud;
         var game = managers.AddComponent<GameManager>()
             .Set("_player", rig.Player)
             .Set("_jetpackBtn", BoosterButtons.Ring(hud, BoosterButtons.Jetpack))

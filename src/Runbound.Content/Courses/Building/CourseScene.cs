@@ -41,7 +41,7 @@ public static partial class CourseScene
 
         built.CheckPoints = CheckPoints(document);
         if (!options.Level) return built;
-        var rig = Level(document, built.CheckPoints, options.Title ?? level.Title ?? document.Name);
+        var rig = Level(document, built.CheckPoints, options.Title ?? level.Title ?? document.Name, hooks);
         built.Rig = rig;
         hooks.Run(rig);
         Bots(document, built.CheckPoints);

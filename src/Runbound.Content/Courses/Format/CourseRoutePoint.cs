@@ -26,13 +26,16 @@ public sealed class CourseRoutePoint
     /// <summary>For the autopilot: a point with a tag is taken only on a run that asks for that tag.</summary>
     public string? Tag { get; set; }
 
-    /// <summary>"run" (default), "jump", "climb", "fly", "stand", "wait" or "ride".</summary>
+    /// <summary>"run" (default), "jump", "climb", "fly", "stand", "wait", "ride" or "guess".</summary>
     public string? Action { get; set; }
 
     /// <summary>"jump": where to take off (default: at the edge or hazard met on the way).</summary>
     public float[]? JumpAt { get; set; }
 
-    /// <summary>"wait" and "ride": the piece waited for or ridden, and where it must be.</summary>
+    /// <summary>
+    /// "wait" and "ride": the piece waited for or ridden, and where it must be. "guess": the guess room whose pads the
+    /// runner crosses (a bot walks to the point's own place).
+    /// </summary>
     public string? Platform { get; set; }
     public float[]? PlatformAt { get; set; }
 
@@ -51,6 +54,9 @@ public sealed class CourseRoutePoint
     /// <summary>"ride": board with a jump. "fly": climb on the jetpack.</summary>
     public bool? Jump { get; set; }
     public bool? Jetpack { get; set; }
+
+    /// <summary>"guess": cross a wrong picture's pad, not the answer's (a run that is to lose a heart).</summary>
+    public bool? Wrong { get; set; }
 
     /// <summary>Turn the view to this yaw (degrees) before setting off.</summary>
     public float? Look { get; set; }

@@ -10,7 +10,7 @@ public static partial class CourseReader
     public static readonly string[] Screens = { "map", "playground" };
     public static readonly string[] Vias = { "wind", "jetpack" };
     public static readonly string[] Whos = { "both", "bots", "pilot" };
-    public static readonly string[] Actions = { "run", "jump", "climb", "fly", "stand", "wait", "ride" };
+    public static readonly string[] Actions = { "run", "jump", "climb", "fly", "stand", "wait", "ride", "guess" };
     public static readonly string[] LinkAreas = { "jump", "drop", "ladder", "ride" };
     public static readonly string[] VolumeAreas = { "walkable", "notWalkable", "jump" };
 
@@ -407,6 +407,8 @@ public static partial class CourseReader
                     if (r.Platform != null && r.PlatformAt == null && r.Seconds == null) Add(who, at, "\"platformAt\" is missing.");
                 }
                 if (r.Action == "stand" && r.Seconds == null) Add(who, at, "a \"stand\" needs \"seconds\".");
+                if (r.Action == "guess" && (r.Platform == null || !_pieceIndex.ContainsKey(r.Platform)))
+                    Add(who, at, "a \"guess\" needs a \"platform\" naming the guess room piece it crosses.");
             }
         }
 

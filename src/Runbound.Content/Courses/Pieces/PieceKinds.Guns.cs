@@ -59,17 +59,8 @@ public static partial class PieceKinds
     private static void GunHud(RobotFire robot, BossAnimationEvent animationEvents, PlayerRig rig, float warnAt)
     {
         // Under the level screen, so its popups cover the indicator too.
-        var canvas = UiKit.Canvas("GunHUD", 9);
+        BossIndicatorHud.Build("GunHUD", rig, robot.Transform, null, CourseObjectKit.Coral, 230f, warnAt, out var canvas);
         var t = canvas.Transform;
-
-        var warning = UiKit.Rect(t, "BossWarning", UiKit.Center, Vector2.Zero, new Vector2(10f, 10f));
-        var icon = UiKit.Icon(warning.Transform, IconShape.Star, 56f, CourseObjectKit.Coral);
-        icon.GameObject.Name = "BossIcon";
-        var distance = UiKit.Label(warning.Transform, "", new Vector2(0f, -250f), 30, new Vector2(200f, 44f));
-        distance.GameObject.Name = "BossDistance";
-        CourseObjectKit.Wake<BossWarningGUI>(warning.GameObject, g => g.Set("_player", rig.Player).Set("_boss", robot.Transform)
-            .Set("_iconBoss", icon).Set("_txtDistance", distance).Set("_offset", 230f).Set("_dangerDistance", warnAt));
-        canvas.GameObject.AddComponent<GuiSpaceManager>().BossWarningGUI = warning.GetComponent<BossWarningGUI>();
 
         var fill = UiKit.Bar(t, "FireReload", UiKit.TopRight, new Vector2(FireButtonX, -190f), new Vector2(120f, 14f), UiKit.Danger);
         FireBoss? gate = null;

@@ -24,6 +24,7 @@ public static partial class PieceKinds
         AddDoors();
         AddGuns();
         AddBreakables();
+        AddModes();
     }
 
     /// <summary>Adds a kind (or replaces one of the same name).</summary>

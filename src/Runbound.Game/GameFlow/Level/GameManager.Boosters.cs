@@ -144,7 +144,7 @@ public sealed partial class GameManager
             if (Ads.NoReward(unit, info, country)) return;
             Respawn();
             Player?.Revive();
-            // Hearts: HeartGroupGuess.Instance.RewardHeartFull() refills them here once guess rooms exist.
+            HeartGroupGuess.Current?.RewardHeartFull();
             Helper.SetAcive(go, false);
         });
     }
@@ -158,7 +158,7 @@ public sealed partial class GameManager
             Pref.CheckPoint = 0;
             CheckPointGroup.Current?.UpdateTxtCheckPoint();
             Respawn();
-            // Hearts: HeartGroupGuess.Instance.RewardHeartFull() refills them here once guess rooms exist.
+            HeartGroupGuess.Current?.RewardHeartFull();
             Helper.SetAcive(go, false);
         }
 

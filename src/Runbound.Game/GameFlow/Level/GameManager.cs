@@ -199,6 +199,7 @@ public sealed partial class GameManager : Behaviour
 
         Vibrate();
         LoadMap(level);
+        AccessorySystem.CoinRewards.OnCheckpoint(level, Pref.CheckPoint, CheckPointCurrent, _listCheckPoints.Count - 1);
         Pref.CheckPoint = level;
         AIBotManager.Current?.Reload();
         var checkPoint = _listCheckPoints[level];

@@ -171,6 +171,7 @@ public sealed class RunTimer : Behaviour
             RecordPref.SetBestTime(Map, _elapsed);
             RecordPref.SetGhost(Map, _recording.Encode());
             _view?.SetBest(_elapsed);
+            AccessorySystem.CoinRewards.OnNewBest();
         }
         Log.Info($"Run finished on {SceneTypeNames.Of(Map)} in {TimeTexts.Run(_elapsed)}" + (newBest ? " (new best)." : "."));
         _view?.SetClock(_elapsed);

@@ -4,7 +4,7 @@ using Runbound.Engine.UI;
 /// <summary>
 /// What Esc does on a screen when the topmost panel did not take it itself (<see cref="FocusNavigator.CancelHandled"/>:
 /// a popup declines, a panel closes): it closes the topmost thing first. In order: a key being chosen in the keys panel
-/// (cancelled), the keys panel, the settings, then the pause menu, which it opens when nothing is open (unless
+/// (cancelled), the keys panel, the settings, an open shop screen, then the pause menu, which it opens when nothing is open (unless
 /// <see cref="PauseGUI.CanOpenOver"/> refuses: a popup waiting for its own buttons, or a game stopped by something
 /// else). On a screen without a pause menu (home) it opens and closes the settings.
 /// </summary>
@@ -37,6 +37,7 @@ public static class EscapeKey
             settings.ButtonSetting();
             return;
         }
+        if (gui.CloseTopShop()) return;
         var pause = gui.PauseGUI;
         if (pause == null)
         {

@@ -16,7 +16,7 @@ using Test;
 /// closes the topmost panel (key capture, the keys panel, the settings) or opens and closes the pause menu.
 /// A panel carrying a <see cref="BaseGUI"/> opens and closes with its animation; others are shown and hidden.
 /// </summary>
-public sealed class GuiManager : MMSingleton<GuiManager>
+public sealed partial class GuiManager : MMSingleton<GuiManager>
 {
     /// <summary>Game seconds between a landing and the back-to-checkpoint offer.</summary>
     private const float CpBackDelay = 0.5f;
@@ -229,7 +229,7 @@ public sealed class GuiManager : MMSingleton<GuiManager>
     public bool IsPopupShown =>
         IsUp(_reviveGUI) || IsUp(_cpBackGUI) || IsUp(_checkPointGUI) || IsUp(_endGUI) || IsUp(CpBackTeleGUI) ||
         IsUp(_reviveGuessGUI) || IsUp(_jetpackGUI) || IsUp(_jetpackGUI_AB) || IsUp(_jetPackWalkGUI) || IsUp(_wifiSetting) ||
-        IsUp(_popupShop) || IsUp(_chooseMap) || IsUp(_blackGUI) || NamedScreenUp();
+        IsUp(_popupShop) || IsUp(_chooseMap) || IsUp(_blackGUI) || ShopPopupShown || NamedScreenUp();
 
     /// <summary>Home, progress kept.</summary>
     public void ButtonHome() => SplashSceneManager.Instance.LoadSence(SceneType.Home);
