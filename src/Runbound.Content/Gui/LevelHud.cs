@@ -126,10 +126,15 @@ public static class LevelHud
         group.GameObject.SetActive(true);
     }
 
+    /// <summary>
+    /// The checkpoint reward popup, and the short banner under the checkpoint bar (and the run timer's banner) that says
+    /// the save instead when the popup has nothing to ask.
+    /// </summary>
     private static GameObject CheckPointPopup(Transform hud)
     {
         var popup = PopupCard.Build(hud, "CheckPointPopup", "Checkpoint!", "Progress saved. You'll come back here.", IconShape.Star);
         var gui = popup.Root.AddComponent<CheckPointGUI>();
+        gui.Set("_banner", CheckPointBanner(hud));
         var item = UiKit.Rect(popup.Card, "OfferedItem", UiKit.Center, Vector2.Zero, new Vector2(110f, 110f))
             .GameObject.AddComponent<Image>();
         var ok = popup.Button("CheckPointOk", "OK", 0f, UiKit.Go, gui.ButtonOK, cancel: true);
@@ -139,6 +144,17 @@ public static class LevelHud
             .Set("_modelSO", PlayerSkins.Catalogue)
             .Set("_equidSO", Companions.Catalogue);
         return popup.Root;
+    }
+
+    private static CheckPointBanner CheckPointBanner(Transform hud)
+    {
+        var holder = UiKit.Rect(hud, "CheckPointBannerHolder", UiKit.TopCenter, new Vector2(0f, -196f), new Vector2(440f, 52f));
+        var card = UiKit.Panel(holder.Transform, "CheckPointBanner", UiKit.Center, Vector2.Zero, new Vector2(440f, 52f), UiKit.CardColor, 0.45f);
+        card.RaycastTarget = false;
+        UiKit.Icon(card.Transform, IconShape.Star, 30f, UiKit.Accent, new Vector2(-186f, 0f));
+        var text = UiKit.Label(card.Transform, "", new Vector2(18f, 0f), 22, new Vector2(380f, 40f), Color.White);
+        text.FontStyle = FontStyle.Bold;
+        return holder.GameObject.AddComponent<CheckPointBanner>().Set("_banner", card.GameObject).Set("_text", text);
     }
 
     /// <summary>The revive offer: accepting revives on the spot with a shield; the MREC box shows beside it.</summary>
@@ -171,14 +187,14 @@ public static class LevelHud
             pause: true);
     }
 
-    /// <summary>The teleport offer does not pause: the player is dead, and refusing it must not leave time stopped.</summary>
+    /// <summary>The teleport offer pauses play like the revive offer (the run clock stops too); either button ends the pause.</summary>
     private static GameObject TeleportPopup(Transform hud)
     {
         var gui = default(CpBackTele);
         return OfferPopup(hud, "TeleportPopup", "Teleport trap!", "Jump back to your furthest checkpoint, or start over.",
             IconShape.Lightning, new Color(0.7f, 0.45f, 1f), root => gui = root.AddComponent<CpBackTele>(),
             ("TeleportAd", "Teleport (ad)", () => gui!.BtnTeleport()), ("TeleportStartOver", "Start over", () => gui!.BtnClose()),
-            pause: false);
+            pause: true);
     }
 
     private static GameObject ReviveGuessPopup(Transform hud)
@@ -213,7 +229,8 @@ public static class LevelHud
         line = popup.Body;
         var end = popup.Root.AddComponent<EndGUI>();
         popup.Button("EndHome", "Home", -1f, UiKit.Muted, end.BtnHome, cancel: true);
-        popup.Button("EndPlayAgain", "Play again", 1f, UiKit.Go, end.BtnRestartAndNext, first: true);
+        // The reset takes the player home with the map back at its start (a fresh play): labelled for that.
+        popup.Button("EndResetHome", "Reset & home", 1f, UiKit.Go, end.BtnRestartAndNext, first: true);
         return popup.Root;
     }
 }

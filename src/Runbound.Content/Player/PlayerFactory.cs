@@ -22,6 +22,9 @@ public static class PlayerFactory
     public const float BodyRadius = 0.35f;
     public const float BodyHeight = 1.8f;
 
+    /// <summary>Height of the camera target (the point the follow camera looks at) over the soles.</summary>
+    private const float CameraTargetHeight = 1.45f;
+
     /// <summary>Units the hit box stands out of the body at the sides and over the head.</summary>
     private const float HitBoxMargin = 0.05f;
 
@@ -127,7 +130,7 @@ public static class PlayerFactory
         var hitBox = hitBoxObject.AddComponent<HitBoxController>();
 
         var cameraTarget = new GameObject("CameraTarget", player.Transform);
-        cameraTarget.Transform.LocalPosition = new Vector3(0f, 1.45f, 0f);
+        cameraTarget.Transform.LocalPosition = new Vector3(0f, CameraTargetHeight, 0f);
         cameraTarget.Transform.LocalRotation = QuaternionUtil.Euler(12f, 0f, 0f);
 
         var shelter = new GameObject("ShelterBox", player.Transform);
@@ -146,6 +149,9 @@ public static class PlayerFactory
         follow.CameraDistance = DesktopPref.DefaultFollowDistance;
         follow.ShoulderOffset = new Vector3(0f, 0.3f, 0f);
         follow.CollisionLayers = SolidLayers;
+        // Squeezed against a wall, the camera frames the whole player: from the target down to the soles, a body wide.
+        follow.FrameBelow = CameraTargetHeight;
+        follow.FrameRadius = BodyRadius + HitBoxMargin;
         rig.AddComponent<FollowCameraZoom>();
 
         var posInit = new GameObject("FollowCameraPosInit");

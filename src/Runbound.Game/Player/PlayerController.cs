@@ -227,6 +227,7 @@ public sealed partial class PlayerController : MMSingleton<PlayerController>
     {
         if (!CanRunStates()) return;
         _currentState?.OnFixUpdate();
+        if (_currentState == _onGroundState) TrackSafeGround();
     }
 
     protected override void LateUpdate() => CameraRotation();

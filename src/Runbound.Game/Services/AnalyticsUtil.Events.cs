@@ -41,9 +41,10 @@ public sealed partial class AnalyticsUtil
 
     /// <summary>
     /// A level event of the current map: "level", "level_count_play" and "time_played" in the formats of
-    /// <see cref="LevelParameters"/>.
+    /// <see cref="LevelParameters"/>. <paramref name="timePlay"/> is the play time as the level screen writes it
+    /// (<see cref="Helper.SecondsToTimeFormat"/>).
     /// </summary>
-    public static void LogEventLevel(AnalyticsEventEnum eventName, int countPlay, int level, float timePlay, int newLevel)
+    public static void LogEventLevel(AnalyticsEventEnum eventName, int countPlay, int level, string timePlay, int newLevel)
     {
         var (lv, count, time) = LevelParameters(eventName, countPlay, level, timePlay, newLevel);
         LogEvent(ScenePrefixed(eventName),
@@ -53,10 +54,10 @@ public sealed partial class AnalyticsUtil
     }
 
     /// <summary>The three texts of a level event (empty for events that are not level events).</summary>
-    public static (string Level, string CountPlay, string TimePlayed) LevelParameters(AnalyticsEventEnum eventName, int countPlay, int level, float timePlay, int newLevel)
+    public static (string Level, string CountPlay, string TimePlayed) LevelParameters(AnalyticsEventEnum eventName, int countPlay, int level, string timePlay, int newLevel)
     {
         var inv = CultureInfo.InvariantCulture;
-        var t = Helper.SecondsToTimeFormat(timePlay);
+        var t = timePlay ?? "";
         switch (eventName)
         {
             case AnalyticsEventEnum.level_start:

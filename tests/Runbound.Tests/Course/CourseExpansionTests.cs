@@ -103,7 +103,7 @@ public sealed class CourseExpansionTests
         var skin = doc.Pieces!.Single(p => p.Id == "Lava");
         var trap = doc.Pieces!.Single(p => p.Id == "LavaTrap");
         Assert.Equal("decor", skin.Kind);
-        Assert.True(trap.Kind == "floorTrap" || trap.Fields!["tag"].GetRawText() == "\"Trap\"", trap.Kind); // a floor trap where the game has one
+        Assert.Equal("floorTrap", trap.Kind);
         Assert.Equal((skin.At![0], skin.At[2]), (trap.At![0], trap.At[2]));
         Assert.Equal((skin.Size![0], skin.Size[2]), (trap.Size![0], trap.Size[2]));
         Assert.Equal(skin.Turn, trap.Turn);

@@ -106,11 +106,8 @@ public sealed class CourseKitTests
         }
         """;
 
-    /// <summary>
-    /// How far past the drawn strip the player's feet stand safe, metres: the hit box reaches out past the body, so
-    /// until the lava's kill volume is a floor trap (which burns only the feet in it) this is more than a hand's breadth.
-    /// </summary>
-    private const float SafePast = 0.45f;
+    /// <summary>A hand's breadth past the drawn strip, where the player's feet stand safe, metres.</summary>
+    private const float SafePast = 0.1f;
 
     [Theory]
     [InlineData(5.75f, true)] // the middle of the strip

@@ -173,6 +173,25 @@ public sealed class MapSelectionTests : IDisposable
         _w.Host.Step(2);
         Assert.True(_w.LogLines.Contains(LogLevel.Warning, "Scene of type SchoolGame not found in SceneSO."));
         Assert.Equal("Home", _w.World.ActiveScene.Name);
+        Assert.Equal(SceneType.Home, SplashSceneManager.Instance.CurrentScene);
+    }
+
+    /// <summary>
+    /// A refused change leaves the running map current: its play time goes on under its own key, not the plain one
+    /// the refused type would have chosen.
+    /// </summary>
+    [Fact]
+    public void A_refused_scene_change_leaves_the_running_map_current_and_its_play_time_counting()
+    {
+        _w.Open(SceneType.Kpop);
+        var before = Settings.GetFloat(Pref.TimePlayKey(SceneType.Kpop), 0f);
+        SplashSceneManager.Instance.LoadSence(SceneType.SchoolGame);
+        _w.Host.RunSeconds(1f);
+
+        Assert.Equal("MapKpop", _w.World.ActiveScene.Name);
+        Assert.Equal(SceneType.Kpop, SplashSceneManager.Instance.CurrentScene);
+        Assert.True(Settings.GetFloat(Pref.TimePlayKey(SceneType.Kpop), 0f) > before + 0.9f);
+        Assert.Equal(0f, Settings.GetFloat(Pref.TimePlayKey(SceneType.SchoolGame), 0f));
     }
 
     [Fact]

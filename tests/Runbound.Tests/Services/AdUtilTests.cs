@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runbound.Engine.Core;
 using Runbound.Engine.UI;
+using Runbound.Game.Services;
 using Runbound.Game.Services.HouseAds;
 
 namespace Runbound.Tests.Services;
@@ -94,6 +95,33 @@ public sealed class AdUtilTests : IDisposable
         Assert.Equal([true, false], _overlay);
         Assert.Contains(_w.Analytics.Events, e => e.Name == "show_interstitial_ads_suscces");
         _w.RunSeconds(25f);
+        Assert.False(AdUtil.CanShowInter);
+        _w.RunSeconds(6f);
+        Assert.True(AdUtil.CanShowInter);
+    }
+
+    /// <summary>
+    /// The pacing the game ships with: no interstitial in the first 3 minutes of the game, none in a map before its
+    /// third checkpoint is saved, and then at least 90 s between two.
+    /// </summary>
+    [Fact]
+    public void The_shipped_configuration_paces_interstitials_after_3_minutes_and_the_third_checkpoint_90_s_apart()
+    {
+        var checkPoint = 5;
+        Start(File.ReadAllText(ServiceSettings.ShippedRemoteConfigPath));
+        ServicesGameLink.CurrentCheckPoint = () => checkPoint;
+        _w.RunSeconds(170f);
+        Assert.False(AdUtil.CanShowInter);
+        _w.RunSeconds(11f);
+        Assert.True(AdUtil.CanShowInter);
+        checkPoint = 2;
+        Assert.False(AdUtil.CanShowInter);
+        checkPoint = 3;
+        Assert.True(AdUtil.CanShowInter);
+
+        AdUtil.ShowInterAd("popup_checkpoint", new AdCall().Callback);
+        WatchAndClose(Ads.Options.InterstitialCloseSeconds + 0.2f);
+        _w.RunSeconds(85f);
         Assert.False(AdUtil.CanShowInter);
         _w.RunSeconds(6f);
         Assert.True(AdUtil.CanShowInter);

@@ -15,9 +15,6 @@ public static partial class PieceKinds
     private const float FirstRung = 0.4f;
     private const float RungTopMargin = 0.15f;
 
-    /// <summary>The kind of a kill volume laid on the floor, when the game has it.</summary>
-    private const string FloorTrapKind = "floorTrap";
-
     /// <summary>Height of a lava strip's drawn surface over its floor (metres).</summary>
     private const float LavaSkin = 0.06f;
 
@@ -163,11 +160,9 @@ public static partial class PieceKinds
         var scroll = b.Vector2("scroll", new Vector2(0.35f, 0.1f));
         PieceExpansion.Set(skin, "scroll", new[] { scroll.X, scroll.Y });
         PieceExpansion.Set(skin, "glow", 0.25f);
-        // A floor trap where the game has one (it burns only the feet that stand in it), else a plain "Trap" volume.
-        var floorTrap = Find(FloorTrapKind) != null;
-        var trap = b.Add(floorTrap ? FloorTrapKind : "volume", b.Id + "Trap", new Vector3(0f, kill * 0.5f, 0f), new Vector3(w, kill, l));
+        // A floor trap: it burns only the feet that stand in it, so a landing past the drawn strip lives.
+        var trap = b.Add("floorTrap", b.Id + "Trap", new Vector3(0f, kill * 0.5f, 0f), new Vector3(w, kill, l));
         trap.Color = null;
-        if (!floorTrap) PieceExpansion.Set(trap, "tag", TagConst.TRAP);
         if (b.Bool("area", true)) b.Area(b.Id + "NotWalkable", Vector3.Zero, new Vector3(w, 1f, l), "notWalkable");
     }
 

@@ -15,6 +15,11 @@ public static partial class PieceKinds
         Register(new PieceKind("thorns", typeof(FireThorn), b => b.Kit.Thorns(b.Name, b.At, new Vector2(b.Size.X, b.Size.Z)))
         { ContractTag = TagConst.TRAP });
 
+        // A kill volume laid on the floor (lava): the player burns only where its feet stand in it.
+        Register(new PieceKind("floorTrap", typeof(FloorTrap), b =>
+                CourseObjectKit.Wake<FloorTrap>(b.Kit.Builder.Volume(b.Name, b.At, b.Size, TagConst.TRAP)))
+        { ContractTag = TagConst.TRAP, Painted = false });
+
         Register(new PieceKind("spikeTrap", typeof(Trap), b =>
         {
             var spikes = b.Kit.Empty(b.Name, b.At);

@@ -153,8 +153,13 @@ public static partial class PieceKinds
             F("text", PieceFieldType.Text), F("maxDistance", PieceFieldType.Float), F("height", PieceFieldType.Float))
         { Sized = false, Painted = false });
 
+        // The finish line, with its confetti thrown up from the top of the arch over it.
         Register(new PieceKind("finish", typeof(FinishLine), b =>
-                CourseObjects.CourseObjectKit.Wake<FinishLine>(
-                    b.Kit.Builder.Volume(b.Name, b.At, b.Size, GameObject.Untagged, b.Color(CourseObjects.CourseObjectKit.Sun with { A = 0.25f })))));
+            {
+                var finish = CourseObjects.CourseObjectKit.Wake<FinishLine>(
+                    b.Kit.Builder.Volume(b.Name, b.At, b.Size, GameObject.Untagged, b.Color(CourseObjects.CourseObjectKit.Sun with { A = 0.25f })));
+                CourseObjects.FinishConfetti.AddTo(finish, b.At + new System.Numerics.Vector3(0f, b.Size.Y * 0.5f + 0.3f, 0f));
+                return finish;
+            }));
     }
 }

@@ -165,7 +165,7 @@ public sealed partial class GameManager
         Ads.AfterInterstitial(nameof(AnalyticsEventEnum.popup_revive_no_thank), FollowUp);
     }
 
-    /// <summary>What a rewarded revive grants: the player back on the spot with a shield, the popup hidden, time running again.</summary>
+    /// <summary>What a rewarded revive grants: the player back (on the last safe ground before the death) with a shield, the popup hidden, time running again.</summary>
     internal void GrantRevive(GameObject? go)
     {
         // The revive popup paused the game; the accept ends that pause as the refusal does.

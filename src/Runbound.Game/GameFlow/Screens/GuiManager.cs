@@ -11,9 +11,9 @@ using Test;
 /// The screen switchboard of a scene: one operation per panel of the level screen (touch controls, jump and
 /// jetpack buttons, the death and offer popups, the end screen, the settings, toast, network-settings and black
 /// overlay panels). It also shows the play time and rate-limits the back-to-checkpoint and jetpack offers.
-/// The home scene has one too, with <c>_isGameplay</c> off. Esc (or the gamepad's start button) that no panel took
-/// (see <see cref="FocusNavigator"/>) goes to <see cref="EscapeKey"/>: it closes the topmost panel (key capture, the
-/// keys panel, the settings) or opens and closes the pause menu.
+/// The home scene has one too, with <c>_isGameplay</c> off. Once the end screen is up no other popup opens. Esc (or the
+/// gamepad's start button) that no panel took (see <see cref="FocusNavigator"/>) goes to <see cref="EscapeKey"/>: it
+/// closes the topmost panel (key capture, the keys panel, the settings) or opens and closes the pause menu.
 /// A panel carrying a <see cref="BaseGUI"/> opens and closes with its animation; others are shown and hidden.
 /// </summary>
 public sealed partial class GuiManager : MMSingleton<GuiManager>, ILevelScreen
@@ -126,6 +126,7 @@ public sealed partial class GuiManager : MMSingleton<GuiManager>, ILevelScreen
 
     public void ShowReviveGUI()
     {
+        if (IsEndShown) return;
         SetPopupType(GameManager.TypePopup.Revive);
         Show(_reviveGUI, true);
     }
@@ -133,6 +134,7 @@ public sealed partial class GuiManager : MMSingleton<GuiManager>, ILevelScreen
     /// <summary>The teleport offer after a teleport-trap death (logs the death a second time).</summary>
     public void ShowCpBackTeleGUI()
     {
+        if (IsEndShown) return;
         SetPopupType(GameManager.TypePopup.CpBackTele);
         GameManager.Instance?.LogDead();
         Show(CpBackTeleGUI, true);
@@ -140,14 +142,24 @@ public sealed partial class GuiManager : MMSingleton<GuiManager>, ILevelScreen
 
     public void ShowReviveGuessGUI()
     {
+        if (IsEndShown) return;
         SetPopupType(GameManager.TypePopup.ReviveGuess);
         Show(_reviveGuessGUI, true);
     }
 
-    /// <summary>The checkpoint reward popup; the touch controls take the opposite state.</summary>
+    /// <summary>
+    /// The checkpoint reward popup; the touch controls take the opposite state. Opening it when it would have nothing to
+    /// ask shows the checkpoint banner instead, which stops nothing (see <see cref="CheckPointGUI.TryShowBanner"/>).
+    /// </summary>
     public void ShowCheckPointGUI(bool isShow)
     {
+        if (isShow && IsEndShown) return;
         SetPopupType(GameManager.TypePopup.CheckPoint);
+        if (isShow && _checkPointGUI.IsAlive())
+        {
+            var popup = _checkPointGUI!.GetComponent<CheckPointGUI>();
+            if (popup != null && popup.TryShowBanner()) return;
+        }
         Show(_checkPointGUI, isShow);
         ActiveController(!isShow);
     }
@@ -158,7 +170,7 @@ public sealed partial class GuiManager : MMSingleton<GuiManager>, ILevelScreen
     /// </summary>
     public void ShowCpBackGUI()
     {
-        if (Time.GameTime < _currentTimeShowCpBack) return;
+        if (IsEndShown || Time.GameTime < _currentTimeShowCpBack) return;
         GameManager.Instance?.Vibrate();
         _currentTimeShowCpBack = Time.GameTime + _timeBetweenCpBackGUI;
         SetPopupType(GameManager.TypePopup.CpBack);
@@ -170,18 +182,19 @@ public sealed partial class GuiManager : MMSingleton<GuiManager>, ILevelScreen
     {
         var player = PlayerController.Find();
         if (player != null && !player.CanShowJetpackGUI) return;
-        if (Time.GameTime < _currentTimeShowPopupJetpack) return;
+        if (IsEndShown || Time.GameTime < _currentTimeShowPopupJetpack) return;
         _currentTimeShowPopupJetpack = Time.GameTime + _timeBetweenJetpackGUI;
         Show(AnalyticsUtil.IsABJetpack ? _jetpackGUI_AB : _jetpackGUI, true);
     }
 
-    public void ShowJetpackWalkGUI(bool isShow) => Show(_jetPackWalkGUI, isShow);
+    public void ShowJetpackWalkGUI(bool isShow) => Show(_jetPackWalkGUI, isShow && !IsEndShown);
 
-    /// <summary>The end screen: the level stops.</summary>
+    /// <summary>The end screen: the level stops; a checkpoint banner still up goes, so nothing is under it.</summary>
     public void ShowEndGUI()
     {
         var level = GameManager.Instance;
         if (level != null) level.IsPlaying = false;
+        if (_checkPointGUI.IsAlive()) _checkPointGUI!.GetComponent<CheckPointGUI>()?.HideBanner();
         Show(_endGUI, true);
     }
 
@@ -251,6 +264,9 @@ public sealed partial class GuiManager : MMSingleton<GuiManager>, ILevelScreen
 
     private static bool IsUp(GameObject? panel) => panel.IsAlive() && panel.ActiveInHierarchy;
 
+    /// <summary>The end screen is up: the course is over, and no other popup opens over or under it.</summary>
+    private bool IsEndShown => IsUp(_endGUI);
+
     private static bool NamedScreenUp()
     {
         var screens = GUIController.Ins;
@@ -271,7 +287,7 @@ public sealed partial class GuiManager : MMSingleton<GuiManager>, ILevelScreen
         yield return new WaitForSeconds(CpBackDelay);
         var player = PlayerController.Find();
         if (player != null && player.IsDie) yield break;
-        Show(_cpBackGUI, true);
+        if (!IsEndShown) Show(_cpBackGUI, true);
     }
 
     private void UpdateTimePlay()
