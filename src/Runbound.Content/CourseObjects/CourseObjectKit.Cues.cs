@@ -22,7 +22,7 @@ public sealed partial class CourseObjectKit
     public static Color CuePartner(Color c) =>
         Greyscale.Luminance(c) > 0.5f ? Color.Lerp(c, Color.Black, 0.7f) with { A = 1f } : Color.Lerp(c, new Color(1f, 0.95f, 0.8f), 0.75f) with { A = 1f };
 
-    /// <summary>Gives a look a pattern in <paramref name="second"/>, <paramref name="tiles"/> tiles to a face.</summary>
+    /// <summary>Gives a look a pattern in <paramref name="second"/>, <paramref name="tiles"/> tiles to a face (props use it too).</summary>
     public static GameObject Cue(GameObject look, TexturePattern pattern, Color second, Vector2 tiles)
     {
         var m = look.GetComponent<MeshRenderer>()!.Material;

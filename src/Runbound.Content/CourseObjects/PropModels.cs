@@ -64,14 +64,8 @@ public static partial class PropModels
             new Vector3(diameter, height * 0.5f, diameter), color);
 
     /// <summary>Gives a part a procedural pattern (<paramref name="tiles"/> tiles a face).</summary>
-    private static GameObject Patterned(GameObject go, TexturePattern pattern, Color second, Vector2 tiles)
-    {
-        var m = go.GetComponent<MeshRenderer>()!.Material;
-        m.Pattern = pattern;
-        m.PatternColor = second;
-        m.TextureScale = tiles;
-        return go;
-    }
+    private static GameObject Patterned(GameObject go, TexturePattern pattern, Color second, Vector2 tiles) =>
+        CourseObjectKit.Cue(go, pattern, second, tiles);
 
     /// <summary>Makes a part glow (lamps, stage lights): it is drawn on its own, so only small parts glow.</summary>
     private static GameObject Glowing(GameObject go, float emission)

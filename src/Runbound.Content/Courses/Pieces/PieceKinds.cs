@@ -78,13 +78,11 @@ public static partial class PieceKinds
         if (!b.Has("pattern") && !b.Has("glow")) return;
         var renderer = go.GetComponent<MeshRenderer>();
         if (renderer == null) return;
-        var material = renderer.Material;
-        material.Pattern = Enum.Parse<TexturePattern>(b.Text("pattern", nameof(TexturePattern.None)));
-        material.PatternColor = b.FieldColor("patternColor", Color.Lerp(material.Color, Color.Black, 0.45f));
         var size = b.Size;
         var tiles = b.Vector2("tiles", new System.Numerics.Vector2(MathF.Max(1f, MathF.Round(size.X)), MathF.Max(1f, MathF.Round(size.Z))));
-        material.TextureScale = tiles;
-        material.Emission = b.Float("glow", 0f);
+        CourseObjects.CourseObjectKit.Cue(go, Enum.Parse<TexturePattern>(b.Text("pattern", nameof(TexturePattern.None))),
+            b.FieldColor("patternColor", Color.Lerp(renderer.SharedMaterial!.Color, Color.Black, 0.45f)), tiles);
+        renderer.Material.Emission = b.Float("glow", 0f);
         if (b.Has("scroll"))
             CourseObjects.CourseObjectKit.Wake<TextureScrolling>(go, t => t.Set("_speedScroll", b.Vector2("scroll", default)).Set("_tilling", tiles));
     }
