@@ -39,6 +39,10 @@ public sealed class AutopilotStep
     public float RideRadius { get; set; }
     public bool Jumped { get; set; }
 
+    /// <summary>"wait" on a timed hazard: its danger has been seen (thorns up, a button pressed), and the gun's reload last frame.</summary>
+    public bool SawDanger { get; set; }
+    public float LastReload { get; set; } = float.NaN;
+
     /// <summary>"fly": the highest the feet have been during the flight, metres.</summary>
     public float Highest { get; set; } = float.MinValue;
 

@@ -210,7 +210,8 @@ public sealed partial class CourseAutopilot
                 return _held >= (point.Seconds ?? 0f);
             case "wait":
                 if (point.Seconds is { } least && step.Time < least) return false;
-                return point.Platform == null || PlatformAt(step, point.PlatformAt, point.Approaching == true);
+                if (point.Platform == null) return true;
+                return point.PlatformAt == null ? HazardClear(step) : PlatformAt(step, point.PlatformAt, point.Approaching == true);
             default: // ride
                 RecordRide(player, step, p);
                 if (step.Time > 1f && point.Shot is { } shot) Shot(shot + "-landed");
@@ -222,6 +223,32 @@ public sealed partial class CourseAutopilot
                 }
                 return PlatformAt(step, point.PlatformAt, false);
         }
+    }
+
+    /// <summary>
+    /// A wait on a timed hazard (no place given): its next safe moment. Thorns: they have come up (or warned) and gone
+    /// down again, the longest quiet of their cycle ahead. A gun: it has just fired (its reload started again), so the
+    /// next shot is a whole reload away. A floor button: it is up (green). Anything else is no hazard to wait for.
+    /// </summary>
+    private static bool HazardClear(AutopilotStep step)
+    {
+        var piece = step.Platform;
+        if (piece == null) return true;
+        if (piece.GetComponentInChildren<FireThorn>() is { } thorns)
+        {
+            var danger = thorns.AreUp || thorns.IsWarning;
+            step.SawDanger |= danger;
+            return step.SawDanger && !danger;
+        }
+        if (piece.GetComponentInChildren<Bazooka>() is { } gun)
+        {
+            var reload = gun.TimeShootDelta;
+            var fired = !float.IsNaN(step.LastReload) && reload > step.LastReload + 1e-4f;
+            step.LastReload = reload;
+            return fired;
+        }
+        if (piece.GetComponentInChildren<ButtonRedGreen>() is { } button) return !button.IsPressed;
+        return true;
     }
 
     private static bool PlatformAt(AutopilotStep step, float[]? at, bool approaching)

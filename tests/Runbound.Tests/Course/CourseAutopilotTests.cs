@@ -1,4 +1,5 @@
 using Runbound.Content.Courses;
+using Xunit.Abstractions;
 
 namespace Runbound.Tests.Course;
 
@@ -7,7 +8,7 @@ namespace Runbound.Tests.Course;
 /// and through the input record alone. A new course is one more line in <see cref="Folders"/> (the test course and
 /// the gallery have runs of their own); a shipped course in neither list fails <see cref="Every_shipped_course_is_run"/>.
 /// </summary>
-public sealed class CourseAutopilotTests
+public sealed class CourseAutopilotTests(ITestOutputHelper output)
 {
     /// <summary>The folders under Courses/ whose course the autopilot must finish: add your map's folder here.</summary>
     public static readonly string[] Folders =
@@ -26,6 +27,16 @@ public sealed class CourseAutopilotTests
 
     public static TheoryData<string> Courses() => new(Folders);
 
+    /// <summary>
+    /// Maps held to a good player's running time, 2 to 4 minutes of game time (the autopilot runs as a good player,
+    /// waits and all): a map laid out to its full length goes here.
+    /// </summary>
+    private static readonly HashSet<string> FullLength = new(StringComparer.Ordinal) { "SquidGame", "TeamWork", "TungGame" };
+
+    /// <summary>A good player's running time of a full-length map, game seconds.</summary>
+    private const double ShortestRun = 120;
+    private const double LongestRun = 240;
+
     /// <summary>Courses whose autopilot runs are tests of their own (TestCourseRunTests, GalleryRunTests).</summary>
     private static readonly string[] RunElsewhere = { "Gallery", "TestCourse" };
 
@@ -34,9 +45,12 @@ public sealed class CourseAutopilotTests
     public void The_autopilot_completes_the_course_from_the_first_checkpoint_to_the_finish(string folder)
     {
         var run = CourseRun.Of(folder);
+        output.WriteLine($"{folder}: {run.Seconds:0.0} s, {run.Deaths} deaths, checkpoint {run.Reached} of {run.CheckPoints - 1}");
 
         Assert.True(run.Done, run.ToString());
         Assert.Equal(run.CheckPoints - 1, run.Reached);
+        if (FullLength.Contains(folder))
+            Assert.InRange(run.Seconds, ShortestRun, LongestRun);
     }
 
     [Fact]

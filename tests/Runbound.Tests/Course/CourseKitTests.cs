@@ -140,6 +140,47 @@ public sealed class CourseKitTests
         }
     }
 
+    /// <summary>A floor, the start, and a checkpoint facing +X with a volume 6 m across and 1.2 m along its way.</summary>
+    private const string TurnedCheckPointCourse = """
+        {
+          "format": "runbound-course", "version": 1, "name": "Turned", "level": {"bots": 0},
+          "sections": [
+            {"name": "Start", "at": [0, 0, 0]},
+            {"name": "Turned", "at": [8, 0, 0], "yaw": 90, "volume": [6, 3, 1.2]}
+          ],
+          "pieces": [{"id": "Floor", "kind": "box", "at": [4, -0.5, 0], "size": [24, 1, 24]}]
+        }
+        """;
+
+    [Theory]
+    [InlineData(8f, 2.5f, true)]   // 2.5 m to its side: across the way it faces, inside
+    [InlineData(10.5f, 0f, false)] // 2.5 m on along its way: past it
+    public void A_checkpoint_turned_by_its_yaw_lies_across_the_way_it_faces(float x, float z, bool saves)
+    {
+        var file = TempCourse(TurnedCheckPointCourse);
+        try
+        {
+            using var w = new FlowWorld();
+            Pref.CheckPoint = 0;
+            CourseScenes.Register(w.World, "Turned", file);
+            w.World.Scenes.LoadScene("Turned");
+            w.Host.Step(3);
+            var player = w.Player;
+            var body = player.Controller!;
+            body.Enabled = false;
+            player.Transform.Position = new Vector3(x, 0.02f, z);
+            body.Enabled = true;
+
+            w.Host.RunSeconds(0.3f);
+
+            Assert.Equal(saves ? 1 : 0, Pref.CheckPoint);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     private static BuiltCourse BuildPieces(World world, string pieces)
     {
         var text = $$"""{"format": "runbound-course", "version": 1, "name": "Props", "sections": [{"at": [0, 0, 0]}], "pieces": [{{pieces}}]}""";

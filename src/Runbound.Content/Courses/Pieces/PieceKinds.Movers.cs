@@ -82,8 +82,15 @@ public static partial class PieceKinds
             b.Kit.VanishingStep(b.Name, b.At, b.Size, b.ColorOrNull)));
 
         Register(new PieceKind("conveyor", typeof(TextureScrolling), b => b.Kit.Conveyor(b.Name, b.At, b.Size,
-                b.Vector2("scroll", Vector2.Zero), b.Color(CourseObjectKit.Steel)),
-            F("scroll", PieceFieldType.Vector2)));
+                b.Vector2("scroll", Vector2.Zero), b.Color(CourseObjectKit.Steel), b.Yaw, b.Float("push", 0f)),
+            F("scroll", PieceFieldType.Vector2), F("push", PieceFieldType.Float)));
+
+        // A log on ropes swinging across the way under its pivot ("at"); "size" is the log's box.
+        Register(new PieceKind("swing", typeof(Pendulum), b => b.Kit.Swing(b.Name, b.At, b.Size, b.Float("length", 4f),
+                b.Float("angle", 45f), b.Float("seconds", 2f), b.Float("phase", 0f), b.Yaw, b.Color(CourseObjectKit.Wood)),
+            F("length", PieceFieldType.Float), F("angle", PieceFieldType.Float), F("seconds", PieceFieldType.Float),
+            F("phase", PieceFieldType.Float))
+        { ContractTag = TagConst.MOVING_PLATFORM, Painted = false });
 
         Register(new PieceKind("balls", typeof(BallGroupSpawn), b => b.Kit.Balls(b.Name, b.At, b.Int("count", 3)),
             F("count", PieceFieldType.Int)) { Sized = false });

@@ -22,6 +22,12 @@ public sealed class FireThorn : Behaviour
     [SerializeField] private GameObject? _warningFx;
     [SerializeField] private GameObject? _throne;
 
+    /// <summary>Whether the thorns are up now.</summary>
+    public bool AreUp => _throne != null && _throne.ActiveSelf;
+
+    /// <summary>Whether the warning before the thorns shows now.</summary>
+    public bool IsWarning => _warningFx != null && _warningFx.ActiveSelf;
+
     protected override void OnEnable()
     {
         StopAllCoroutines();
