@@ -410,13 +410,18 @@ public static partial class CourseReader
                 {
                     if (r.Platform == null && r.Seconds == null) Add(who, at, $"a \"{r.Action}\" needs a \"platform\" (with \"platformAt\") or \"seconds\".");
                     if (r.Platform != null && !_pieceIndex.ContainsKey(r.Platform)) Add(who, at, $"\"platform\" names \"{r.Platform}\", which is no piece of the course.");
-                    if (r.Platform != null && r.PlatformAt == null && r.Seconds == null) Add(who, at, "\"platformAt\" is missing.");
+                    if (r.Platform != null && r.PlatformAt == null && r.Seconds == null && !(r.Action == "wait" && IsTimedHazard(r.Platform)))
+                        Add(who, at, "\"platformAt\" is missing.");
                 }
                 if (r.Action == "stand" && r.Seconds == null) Add(who, at, "a \"stand\" needs \"seconds\".");
                 if (r.Action == "guess" && (r.Platform == null || !_pieceIndex.ContainsKey(r.Platform)))
                     Add(who, at, "a \"guess\" needs a \"platform\" naming the guess room piece it crosses.");
             }
         }
+
+        /// <summary>Whether the piece is a hazard on a clock of its own, waited for until its next safe moment.</summary>
+        private bool IsTimedHazard(string id) =>
+            _pieceIndex.TryGetValue(id, out var i) && PieceKinds.Find(_doc.Pieces![i]?.Kind) is { TimedHazard: true };
 
         private void NextProblems(List<string>? next, string who, Vector3? at, int sections)
         {

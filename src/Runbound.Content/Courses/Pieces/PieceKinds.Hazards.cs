@@ -13,7 +13,7 @@ public static partial class PieceKinds
     private static void AddHazards()
     {
         Register(new PieceKind("thorns", typeof(FireThorn), b => b.Kit.Thorns(b.Name, b.At, new Vector2(b.Size.X, b.Size.Z)))
-        { ContractTag = TagConst.TRAP });
+        { ContractTag = TagConst.TRAP, TimedHazard = true });
 
         // A kill volume laid on the floor (lava): the player burns only where its feet stand in it.
         Register(new PieceKind("floorTrap", typeof(FloorTrap), b =>
