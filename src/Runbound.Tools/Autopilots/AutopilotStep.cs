@@ -39,7 +39,7 @@ public sealed class AutopilotStep
     public float RideRadius { get; set; }
     public bool Jumped { get; set; }
 
-    /// <summary>"wait" on a timed hazard: its danger has been seen (thorns up, a button pressed), and the gun's reload last frame.</summary>
+    /// <summary>"wait" on a timed hazard: its danger has been seen (thorns up), and last frame's gun reload or swing angle.</summary>
     public bool SawDanger { get; set; }
     public float LastReload { get; set; } = float.NaN;
 

@@ -226,9 +226,10 @@ public sealed partial class CourseAutopilot
     }
 
     /// <summary>
-    /// A wait on a timed hazard (no place given): its next safe moment. Thorns: they have come up (or warned) and gone
+    /// A wait on a timed hazard (no place given): its next safe moment. Thorns: they have come up and gone
     /// down again, the longest quiet of their cycle ahead. A gun: it has just fired (its reload started again), so the
-    /// next shot is a whole reload away. A floor button: it is up (green). Anything else is no hazard to wait for.
+    /// next shot is a whole reload away. A floor button: it is up (green). A swinging log: it has just swung through the
+    /// bottom. Anything else is no hazard to wait for.
     /// </summary>
     private static bool HazardClear(AutopilotStep step)
     {
@@ -236,9 +237,9 @@ public sealed partial class CourseAutopilot
         if (piece == null) return true;
         if (piece.GetComponentInChildren<FireThorn>() is { } thorns)
         {
-            var danger = thorns.AreUp || thorns.IsWarning;
-            step.SawDanger |= danger;
-            return step.SawDanger && !danger;
+            // Up, then down: the warning alone is no cycle (a short quiet follows it before the thorns come up).
+            step.SawDanger |= thorns.AreUp;
+            return step.SawDanger && !thorns.AreUp && !thorns.IsWarning;
         }
         if (piece.GetComponentInChildren<Bazooka>() is { } gun)
         {
@@ -248,6 +249,14 @@ public sealed partial class CourseAutopilot
             return fired;
         }
         if (piece.GetComponentInChildren<ButtonRedGreen>() is { } button) return !button.IsPressed;
+        if (piece.GetComponentInChildren<Pendulum>() is { } swing)
+        {
+            // Just swung through the bottom: its sweep is behind, and a whole swing out and back ahead.
+            var angle = swing.CurrentAngle;
+            var through = !float.IsNaN(step.LastReload) && MathF.Sign(angle) != MathF.Sign(step.LastReload) && step.LastReload != 0f;
+            step.LastReload = angle;
+            return through;
+        }
         return true;
     }
 

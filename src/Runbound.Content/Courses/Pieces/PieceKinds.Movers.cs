@@ -90,7 +90,7 @@ public static partial class PieceKinds
                 b.Float("angle", 45f), b.Float("seconds", 2f), b.Float("phase", 0f), b.Yaw, b.Color(CourseObjectKit.Wood)),
             F("length", PieceFieldType.Float), F("angle", PieceFieldType.Float), F("seconds", PieceFieldType.Float),
             F("phase", PieceFieldType.Float))
-        { ContractTag = TagConst.MOVING_PLATFORM, Painted = false });
+        { ContractTag = TagConst.MOVING_PLATFORM, Painted = false, TimedHazard = true });
 
         Register(new PieceKind("balls", typeof(BallGroupSpawn), b => b.Kit.Balls(b.Name, b.At, b.Int("count", 3)),
             F("count", PieceFieldType.Int)) { Sized = false });
