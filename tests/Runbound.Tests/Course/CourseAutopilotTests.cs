@@ -45,7 +45,7 @@ public sealed class CourseAutopilotTests(ITestOutputHelper output)
     public void The_autopilot_completes_the_course_from_the_first_checkpoint_to_the_finish(string folder)
     {
         var run = CourseRun.Of(folder);
-        output.WriteLine($"{folder}: {run.Seconds:0.0} s, {run.Deaths} deaths, checkpoint {run.Reached} of {run.CheckPoints - 1}");
+        output.WriteLine($"{folder}: {run.Seconds:0.0} s, {run.Deaths} deaths, checkpoint {run.Reached} of {run.CheckPoints - 1} ({run})");
 
         Assert.True(run.Done, run.ToString());
         Assert.Equal(run.CheckPoints - 1, run.Reached);

@@ -248,10 +248,12 @@ public sealed class CourseKitTests
                 {"id": "Teleport", "kind": "teleportTrap", "at": [14, 0.6, 0], "size": [1, 1.2, 1]},
                 {"id": "Gun", "kind": "bossGun", "at": [18, 0, 0], "fields": {"aim": [18, 1, 10]}},
                 {"id": "Post", "kind": "switchPost", "at": [22, 0, 0]},
-                {"id": "Button", "kind": "floorButton", "at": [26, 0, 0]}
+                {"id": "Button", "kind": "floorButton", "at": [26, 0, 0]},
+                {"id": "Crusher", "kind": "crusher", "at": [30, 1, 0], "size": [2, 1, 1.5], "fields": {"travel": [0, -0.8, 0]}},
+                {"id": "Swing", "kind": "swing", "at": [34, 5, 0], "size": [0.8, 0.8, 2], "color": [0.52, 0.35, 0.2]}
                 """);
 
-            foreach (var id in new[] { "Lava", "Thorns", "Spikes", "Teleport", "Gun" })
+            foreach (var id in new[] { "Lava", "Thorns", "Spikes", "Teleport", "Gun", "Crusher", "Swing" })
             {
                 var cues = built.Find(id)!.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.SharedMaterial!)
                     .Where(m => m.Pattern != TexturePattern.None)

@@ -36,6 +36,19 @@ public static partial class PieceKinds
             F("travel", PieceFieldType.Vector3), F("seconds", PieceFieldType.Float), F("ease", PieceFieldType.Ease, Eases))
         { ContractTag = TagConst.TRAP_TELE, Events = ShuttleEvents });
 
+        // A kill block going there and back (a press, a ram): "Trap", in warning stripes, on the same tween as a shuttle.
+        Register(new PieceKind("crusher", typeof(MoveTween), b =>
+            {
+                var block = b.Kit.Builder.Volume(b.Name, b.At, b.Size, TagConst.TRAP);
+                CourseBuilder.AddLook(block, PrimitiveType.Box, b.Color(CourseObjectKit.Sun));
+                CourseObjectKit.Cue(block, TexturePattern.Stripes, CourseObjectKit.WarningDark,
+                    new Vector2(MathF.Max(1f, MathF.Round(b.Size.X * 2f)), MathF.Max(1f, MathF.Round(b.Size.Y * 2f))));
+                return CourseObjectKit.Wake<MoveTween>(block, m => m.Set("_addPos", b.Vector3("travel", Vector3.Zero))
+                    .Set("_duration", b.Float("seconds", 1f)).Set("_ease", b.Ease("ease", Ease.InOutSine)));
+            },
+            F("travel", PieceFieldType.Vector3), F("seconds", PieceFieldType.Float), F("ease", PieceFieldType.Ease, Eases))
+        { ContractTag = TagConst.TRAP, Events = ShuttleEvents });
+
         Register(new PieceKind("lift", typeof(TrapMovement), b => b.Kit.Lift(b.Name, b.At, b.Size, b.Float("distance", 1f),
                 b.Float("speed", 1f), b.Bool("vertical", true), b.Bool("startAtTop", false), b.Color(CourseObjectKit.Sky)),
             F("distance", PieceFieldType.Float), F("speed", PieceFieldType.Float), F("vertical", PieceFieldType.Bool),
