@@ -25,6 +25,7 @@ public static partial class PieceKinds
         AddGuns();
         AddBreakables();
         AddModes();
+        AddStations();
     }
 
     /// <summary>Adds a kind (or replaces one of the same name).</summary>
