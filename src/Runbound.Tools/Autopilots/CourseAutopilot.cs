@@ -16,9 +16,9 @@ namespace Runbound.Tools.Autopilots;
 /// reaching each the way the point says (run, jump at a take-off or at the edge a jump link crosses, climb, fly,
 /// stand, wait for a platform, ride one), and goes on to the next section's root at the end of a branch. A death
 /// declines the revive and starts the section again, taking the next branch at a junction. It closes the screens a
-/// run meets (ads, the checkpoint reward, the revive offer) and ends at the end screen or the route's end. A run that
-/// makes no progress for 20 s of game time, dies more than five times, or sees a jetpack flight end short of its fly
-/// point, fails naming the course, the section and the position.
+/// run meets (ads, the checkpoint reward, the revive offer, a station's popup) and ends at the end screen or the
+/// route's end. A run that makes no progress for 20 s of game time, dies more than five times, or sees a jetpack
+/// flight end short of its fly point, fails naming the course, the section and the position.
 /// </summary>
 public sealed partial class CourseAutopilot : Behaviour
 {
