@@ -82,6 +82,8 @@ public sealed class RaylibHost
         }
         var overlay = new FrameOverlay(font) { Visible = _options.ShowFrameOverlay };
         var debug = new DebugOverlay { Visible = _options.ShowCollisionShapes };
+        // Freed with the renderer, before the window (and its GL context) closes.
+        var grey = _options.Greyscale ? new GreyscalePass() : null;
         Action<World, Camera> debugDraw = debug.Draw;
         if (_options.RecordFrameTimes) _frameTimes = new double[Math.Max(1, _options.MaxFrames)];
         var exitCode = 0;
@@ -135,6 +137,7 @@ public sealed class RaylibHost
                 drawMs = (clock.Elapsed.TotalSeconds - afterWorld) * 1000.0;
                 _world.Timings.Record(FrameStage.RenderIssue, drawMs);
                 overlay.Draw(renderer.Stats, worldMs, drawMs, _world.GetSystem<RenderRegistry>()?.RendererCount ?? 0, _world.Timings);
+                grey?.Apply();
                 FramesRun++;
                 if (FramesRun == settleFrames) allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
                 else if (FramesRun > settleFrames)
@@ -164,6 +167,7 @@ public sealed class RaylibHost
         {
             _world.Shutdown();
             renderer.Dispose();
+            grey?.Dispose();
             if (font.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(font);
             RL.CloseWindow();
         }

@@ -32,6 +32,22 @@ public sealed class WindowScreenshotTests : IDisposable
     }
 
     [Fact]
+    public void Grey_shows_the_frame_and_its_picture_in_grey_scale_with_the_scene_still_drawn()
+    {
+        var image = Screenshot("grey.png", "--scene", "Gallery", "--grey", "--frames", "40");
+
+        var tones = new HashSet<byte>();
+        for (var y = 0; y < image.Height; y += 3)
+        for (var x = 0; x < image.Width; x += 3)
+        {
+            var (r, g, b) = image[x, y];
+            Assert.True(r == g && g == b, $"pixel ({x}, {y}) is ({r}, {g}, {b}), not grey");
+            tones.Add(r);
+        }
+        Assert.True(tones.Count > 40, $"only {tones.Count} greys: the scene is not drawn");
+    }
+
+    [Fact]
     public void Demo_draws_a_lit_scene_not_just_the_sky()
     {
         var image = Screenshot("demo.png", "--demo", "--frames", "30");

@@ -64,7 +64,7 @@ public sealed partial class CourseObjectKit
     }
 
     /// <summary>
-    /// A floor button: lit green while up, red while pressed. Pressed, it sets <paramref name="controls"/> to
+    /// A floor button: lit green with an arrow while up, red with a bar while pressed (the state reads by shape too). Pressed, it sets <paramref name="controls"/> to
     /// <paramref name="onDefault"/>; released, to the opposite. With <paramref name="autoOff"/> it springs back after
     /// <paramref name="wait"/> seconds.
     /// </summary>
@@ -73,8 +73,8 @@ public sealed partial class CourseObjectKit
     {
         var root = Empty(name, floorCenter);
         Look("Base", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(1.4f, 0.04f, 1.4f), Steel);
-        var red = Look("Red", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(1f, 0.03f, 1f), Coral with { G = 0.15f, B = 0.1f });
-        var green = Look("Green", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.12f, 0f), new Vector3(1f, 0.05f, 1f), new Color(0.2f, 0.85f, 0.3f));
+        var red = RedLamp(root.Transform, new Vector3(0f, 0.1f, 0f), 1f, upright: false);
+        var green = GreenLamp(root.Transform, new Vector3(0f, 0.12f, 0f), 1f, upright: false);
         var volume = TriggerVolume("Press", root.Transform, new Vector3(0f, 0.3f, 0f), new Vector3(1.2f, 0.6f, 1.2f));
         return Wake<ButtonRedGreen>(volume, b =>
         {
@@ -87,13 +87,16 @@ public sealed partial class CourseObjectKit
         });
     }
 
-    /// <summary>A switch post with a red and a green lamp; it is thrown through its <see cref="RedGreenSwitch.Switch"/>.</summary>
+    /// <summary>
+    /// A switch post with a red lamp (a barred square) and a green one (a ball with an arrow); it is thrown through its
+    /// <see cref="RedGreenSwitch.Switch"/>.
+    /// </summary>
     public RedGreenSwitch SwitchPost(string name, Vector3 floorCenter)
     {
         var root = Empty(name, floorCenter);
         Look("Post", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.6f, 0f), new Vector3(0.15f, 0.6f, 0.15f), Steel);
-        var red = Look("Red", root.Transform, PrimitiveType.Sphere, new Vector3(0f, 1.35f, 0f), new Vector3(0.35f), new Color(0.95f, 0.15f, 0.1f));
-        var green = Look("Green", root.Transform, PrimitiveType.Sphere, new Vector3(0f, 1.35f, 0f), new Vector3(0.35f), new Color(0.2f, 0.9f, 0.3f));
+        var red = RedLamp(root.Transform, new Vector3(0f, 1.35f, 0f), 0.4f, upright: true);
+        var green = GreenLamp(root.Transform, new Vector3(0f, 1.35f, 0f), 0.35f, upright: true);
         green.SetActive(false);
         return Wake<RedGreenSwitch>(root, s =>
         {

@@ -100,6 +100,14 @@ public sealed partial class CourseObjectKit
         var barrel = Look("Barrel", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 1.2f, 0.4f),
             new Vector3(bore, 0.6f, bore), color);
         barrel.Transform.LocalRotation = QuaternionUtil.Euler(90f, 0f, 0f);
+        // The silhouette of a gun whatever its colour: a turret block with a sight fin, the barrel flaring at its mouth,
+        // and a band in warning stripes round the stand.
+        Look("Turret", root.Transform, PrimitiveType.Box, new Vector3(0f, 1.2f, 0f), new Vector3(0.7f, 0.5f, 0.6f), Color.Lerp(Steel, Color.Black, 0.3f));
+        Look("Sight", root.Transform, PrimitiveType.Box, new Vector3(0f, 1.55f, 0.05f), new Vector3(0.08f, 0.25f, 0.4f), Sun);
+        var mouth = Look("Mouth", root.Transform, PrimitiveType.Cone, new Vector3(0f, 1.2f, 1f), new Vector3(bore * 1.8f, 0.25f, bore * 1.8f), color);
+        mouth.Transform.LocalRotation = QuaternionUtil.Euler(-90f, 0f, 0f);
+        Cue(Look("Band", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.75f, 0f), new Vector3(0.56f, 0.1f, 0.56f), Sun),
+            TexturePattern.Stripes, WarningDark, new Vector2(8f, 1f));
         var muzzle = Empty("Muzzle", floorCenter + new Vector3(0f, 1.2f, 1.1f), root.Transform);
         return (root, muzzle.Transform);
     }

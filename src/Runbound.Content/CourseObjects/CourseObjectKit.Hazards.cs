@@ -24,12 +24,12 @@ public sealed partial class CourseObjectKit
     }
 
     /// <summary>
-    /// A bed of thorns on a cycle: a dark plate, an orange warning glow, then the spikes (tagged "Trap") come up.
+    /// A bed of thorns on a cycle: a plate in warning stripes, an orange warning glow, then the spikes (tagged "Trap") come up.
     /// </summary>
     public FireThorn Thorns(string name, Vector3 floorCenter, Vector2 area)
     {
         var root = Empty(name, floorCenter);
-        Look("Plate", root.Transform, PrimitiveType.Box, new Vector3(0f, 0.02f, 0f), new Vector3(area.X, 0.04f, area.Y), Color.Lerp(Steel, Color.Black, 0.4f));
+        WarningPlate("Plate", root.Transform, new Vector3(0f, 0.02f, 0f), new Vector3(area.X, 0.04f, area.Y));
         var warning = Look("Warning", root.Transform, PrimitiveType.Box, new Vector3(0f, 0.06f, 0f),
             new Vector3(area.X, 0.04f, area.Y), Lava with { A = 0.55f }, transparent: true);
         var spikes = TriggerVolume("Thorns", root.Transform, new Vector3(0f, 0.4f, 0f), new Vector3(area.X, 0.8f, area.Y), TagConst.TRAP);
@@ -48,6 +48,8 @@ public sealed partial class CourseObjectKit
         var root = Empty(name, floorCenter);
         Look("Pad", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(1.6f, 0.06f, 1.6f), Coral);
         Look("Spring", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.14f, 0f), new Vector3(1f, 0.03f, 1f), Sun);
+        // An arrow pointing up: the pad throws upward.
+        Look("Arrow", root.Transform, PrimitiveType.Cone, new Vector3(0f, 0.35f, 0f), new Vector3(0.5f, 0.4f, 0.5f), Color.White);
         var volume = TriggerVolume("PadVolume", root.Transform, new Vector3(0f, 0.3f, 0f), new Vector3(1.6f, 0.6f, 1.6f));
         return Wake<Bombers>(volume, p => p._force = force);
     }

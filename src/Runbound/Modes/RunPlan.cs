@@ -68,6 +68,7 @@ internal sealed class RunPlan
         if (parse.GetValue(SharedOptions.MouseLook) is { } mouseLook) DesktopPref.MouseLook = mouseLook == OptionParsers.On;
         run.Host.ShowFrameOverlay = parse.GetValue(SharedOptions.Overlay);
         run.Host.ShowCollisionShapes = parse.GetValue(SharedOptions.CollisionShapes);
+        run.Host.Greyscale = parse.GetValue(SharedOptions.Grey);
         foreach (var mode in Modes) mode.Prepare?.Invoke(run);
         problem = SceneStart.Open(world, Scene);
         if (problem != null) return false;

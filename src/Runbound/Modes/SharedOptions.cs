@@ -9,7 +9,7 @@ namespace Runbound.Modes;
 
 /// <summary>
 /// The options every mode takes, declared once: where the data lives, the services (remote configuration, analytics,
-/// house ads), mouse look, and the debug overlays the window starts with.
+/// house ads), mouse look, the debug overlays the window starts with, and the grey-scale check.
 /// </summary>
 internal static class SharedOptions
 {
@@ -55,10 +55,14 @@ internal static class SharedOptions
 
     public static readonly Option<bool> CollisionShapes = Flag("--collision-shapes", "Start with the collision shapes outlined (F2 toggles them).");
 
+    public static readonly Option<bool> Grey = Flag("--grey",
+        "Show every frame in grey-scale, as a player without colour vision sees it (pictures saved are grey too): the " +
+        "colour-blind check of a course.");
+
     /// <summary>Every shared option, in the help's order.</summary>
     public static IReadOnlyList<Option> All { get; } =
     [
         DataDir, RemoteConfig, Catalogue, AnalyticsCollector, ServicesConfig, NoAnalyticsFile, AdFill, AdLoadSeconds, AdClicks,
-        AdAutoClose, MouseLook, Overlay, CollisionShapes,
+        AdAutoClose, MouseLook, Overlay, CollisionShapes, Grey,
     ];
 }

@@ -23,6 +23,7 @@ public static partial class PieceKinds
         Register(new PieceKind("spikeTrap", typeof(Trap), b =>
         {
             var spikes = b.Kit.Empty(b.Name, b.At);
+            CourseObjectKit.WarningPlate("Plate", spikes.Transform, new Vector3(0f, 0.02f, 0f), new Vector3(b.Size.X, 0.04f, b.Size.Z));
             var count = Math.Max(1, (int)MathF.Round(b.Size.X / 0.6f));
             for (var i = 0; i < count; i++)
                 CourseObjectKit.Look("Spike", spikes.Transform, PrimitiveType.Cone, new Vector3((i - (count - 1) * 0.5f) * 0.6f, 0.35f, 0f),

@@ -29,6 +29,7 @@ public static partial class PieceKinds
             {
                 var trap = b.Kit.Builder.Volume(b.Name, b.At, b.Size, TagConst.TRAP_TELE);
                 CourseBuilder.AddLook(trap, PrimitiveType.Box, b.Color(CourseObjectKit.Violet));
+                CourseObjectKit.TeleportCue(trap, b.Color(CourseObjectKit.Violet), b.Size);
                 return CourseObjectKit.Wake<MoveTween>(trap, m =>
                 {
                     m._addPos = b.Vector3("travel", Vector3.Zero);
@@ -64,7 +65,7 @@ public static partial class PieceKinds
             },
             F("far", PieceFieldType.Vector3), F("speed", PieceFieldType.Float), F("moving", PieceFieldType.Bool),
             F("dummy", PieceFieldType.Bool))
-        { ContractTag = TagConst.MOVING_PLATFORM });
+        { ContractTag = TagConst.MOVING_PLATFORM, ContractWaivedBy = "dummy" });
 
         Register(new PieceKind("rocker", typeof(RotateTween), b => b.Kit.Rocker(b.Name, b.At, b.Size, b.Float("angle", 30f),
                 b.Float("seconds", 1f), b.Color(CourseObjectKit.Coral)),
