@@ -54,8 +54,14 @@ public sealed partial class CourseObjectKit
         var dresser = modelParent.GameObject.AddComponent<CharacterAccessory>();
         dresser.characterRoot = modelParent;
         dresser.listenEventEquipItem = false;
-        return Open<ModelTrigger>(station, t => t.Set("_modelSO", skins).Set("_id", id).Set("_mainUI", panel).Set("_fill", fill)
-            .Set("_txtAds", counter).Set("_timeFill", fillSeconds).Set("_characterAccessory", dresser).Set("_modelParent", modelParent));
+        return Open<ModelTrigger>(station, t =>
+        {
+            t._modelSO = skins;
+            t._id = id;
+            t._characterAccessory = dresser;
+            Panel(t, panel, fill, counter, fillSeconds);
+            t._modelParent = modelParent;
+        });
     }
 
     /// <summary>A companion station: a classic companion on show (hidden in accessory mode).</summary>
@@ -64,8 +70,13 @@ public sealed partial class CourseObjectKit
         var color = layout.Accent ?? CompanionAccent;
         var station = StationBase(name, floorCenter, layout, color, out var modelParent);
         var panel = StationPanel(station.Transform, layout, color, "New friend", out var fill, out var counter);
-        return Open<EquipTrigger>(station, t => t.Set("_modelSO", companions).Set("_id", id).Set("_mainUI", panel).Set("_fill", fill)
-            .Set("_txtAds", counter).Set("_timeFill", fillSeconds).Set("_modelParent", modelParent));
+        return Open<EquipTrigger>(station, t =>
+        {
+            t._modelSO = companions;
+            t._id = id;
+            Panel(t, panel, fill, counter, fillSeconds);
+            t._modelParent = modelParent;
+        });
     }
 
     /// <summary>A jetpack pad: a jetpack on show over a launch ring, offered after <paramref name="fillSeconds"/> on the pad.</summary>
@@ -78,8 +89,7 @@ public sealed partial class CourseObjectKit
             Color.Lerp(color, Sun, 0.5f));
         JetpackLook(modelParent);
         var panel = StationPanel(station.Transform, layout, color, "Jetpack", out var fill, out var counter);
-        return Open<JetPackWalkTrigger>(station, t => t.Set("_mainUI", panel).Set("_fill", fill).Set("_txtAds", counter)
-            .Set("_timeFill", fillSeconds));
+        return Open<JetPackWalkTrigger>(station, t => Panel(t, panel, fill, counter, fillSeconds));
     }
 
     /// <summary>
@@ -105,7 +115,7 @@ public sealed partial class CourseObjectKit
 
     /// <summary>The library of dormant skin models (<see cref="TriggerModelManager"/>) at <paramref name="position"/>.</summary>
     public TriggerModelManager StationModels(string name, Vector3 position, ModelSO skins) =>
-        Wake<TriggerModelManager>(Empty(name, position), m => m.Set("_modelSO", skins));
+        Wake<TriggerModelManager>(Empty(name, position), m => m._modelSO = skins);
 
     /// <summary>A volume (its middle and size) where the jetpack offer does not pop up.</summary>
     public BoxIgnoreJetpackGUI NoJetpackOffer(string name, Vector3 center, Vector3 size)
@@ -113,6 +123,15 @@ public sealed partial class CourseObjectKit
         var root = Empty(name, center);
         TriggerVolume("NoJetpackOffer", root.Transform, Vector3.Zero, size);
         return Wake<BoxIgnoreJetpackGUI>(root.Transform.GetChild(0).GameObject);
+    }
+
+    /// <summary>Gives a station its panel and its standing time.</summary>
+    private static void Panel(CourseStation station, GameObject panel, WorldRadialFill fill, TextLabel3D counter, float fillSeconds)
+    {
+        station._mainUI = panel;
+        station._fill = fill;
+        station._txtAds = counter;
+        station._timeFill = fillSeconds;
     }
 
     /// <summary>Adds the station's behaviour to its dormant root, sets it up, then wakes the whole station.</summary>
@@ -189,7 +208,9 @@ public sealed partial class CourseObjectKit
         var go = new GameObject(name, panel);
         go.Transform.LocalPosition = new Vector3(0f, 0f, z);
         go.AddComponent<MeshRenderer>().SharedMaterial = new Material(color) { Unlit = true };
-        var ring = go.AddComponent<WorldRadialFill>().Set("_innerRadius", RingInner).Set("_outerRadius", RingOuter);
+        var ring = go.AddComponent<WorldRadialFill>();
+        ring._innerRadius = RingInner;
+        ring._outerRadius = RingOuter;
         ring.FillAmount = amount;
         return ring;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using AccessorySystem;
 using MiraEx;
+using Runbound.Content.Accessory;
 using Runbound.Content.Player;
 using Runbound.Engine.Core;
 using Runbound.Engine.Storage;

@@ -1,3 +1,4 @@
+using Runbound.Content.Accessory;
 using Runbound.Content.CourseObjects;
 using Runbound.Content.Player;
 using Runbound.Engine.Core;
@@ -26,11 +27,11 @@ public static partial class PieceKinds
             F("fillSeconds", PieceFieldType.Float), PanelField) { Sized = false });
 
         Register(new PieceKind("skinStationGroup", typeof(GroupModelTrigger), b => b.Kit.StationGroup<GroupModelTrigger, ModelTrigger>(b.Name,
-                b.At, b.PieceRefs("stations"), Seed(b), g => g.Set("_modelSO", PlayerSkins.Catalogue)),
+                b.At, b.PieceRefs("stations"), Seed(b), g => g._modelSO = PlayerSkins.Catalogue),
             F("stations", PieceFieldType.Pieces), F("seed", PieceFieldType.Int)) { Sized = false, Painted = false });
 
         Register(new PieceKind("companionStationGroup", typeof(GroupEquipTrigger), b => b.Kit.StationGroup<GroupEquipTrigger, EquipTrigger>(b.Name,
-                b.At, b.PieceRefs("stations"), Seed(b), g => g.Set("_equipSO", Companions.Catalogue)),
+                b.At, b.PieceRefs("stations"), Seed(b), g => g._equipSO = Companions.Catalogue),
             F("stations", PieceFieldType.Pieces), F("seed", PieceFieldType.Int)) { Sized = false, Painted = false });
 
         Register(new PieceKind("stationModels", typeof(TriggerModelManager), b => b.Kit.StationModels(b.Name, b.At, PlayerSkins.Catalogue))

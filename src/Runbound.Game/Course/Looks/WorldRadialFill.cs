@@ -14,9 +14,9 @@ public sealed class WorldRadialFill : Behaviour
     /// <summary>Segments in a full turn: enough that the filling edge steps by 7.5°.</summary>
     public const int DefaultSegments = 48;
 
-    [SerializeField] private int _segments = DefaultSegments;
-    [SerializeField] private float _innerRadius = 0.36f;
-    [SerializeField] private float _outerRadius = 0.46f;
+    [SerializeField] internal int _segments = DefaultSegments;
+    [SerializeField] internal float _innerRadius = 0.36f;
+    [SerializeField] internal float _outerRadius = 0.46f;
     [SerializeField] private float _fillAmount;
     private Mesh? _mesh;
     private int _shownSegments = -1;

@@ -12,8 +12,8 @@ using Test;
 /// </summary>
 public abstract class ClassicStation<TData> : CourseStation where TData : ClassicItemData
 {
-    [SerializeField] protected int _id;
-    [SerializeField] protected Transform? _modelParent;
+    [SerializeField] protected internal int _id;
+    [SerializeField] protected internal Transform? _modelParent;
     [NonSerialized] protected TData? _modelData;
     [NonSerialized] protected PlayerController? _playerController;
     [NonSerialized] private GameObject? _display;

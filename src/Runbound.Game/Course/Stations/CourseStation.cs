@@ -18,10 +18,10 @@ using Test;
 /// </summary>
 public abstract class CourseStation : Behaviour
 {
-    [SerializeField] protected GameObject? _mainUI;
-    [SerializeField] protected WorldRadialFill? _fill;
-    [SerializeField] protected TextLabel3D? _txtAds;
-    [SerializeField] protected float _timeFill = 0.5f;
+    [SerializeField] protected internal GameObject? _mainUI;
+    [SerializeField] protected internal WorldRadialFill? _fill;
+    [SerializeField] protected internal TextLabel3D? _txtAds;
+    [SerializeField] protected internal float _timeFill = 0.5f;
     protected float _timeOutDelta;
     protected bool _isTriggered;
     protected bool _canShow;

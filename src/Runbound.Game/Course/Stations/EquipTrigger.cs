@@ -9,7 +9,7 @@ using Test;
 /// </summary>
 public sealed class EquipTrigger : ClassicStation<EquidData>
 {
-    [SerializeField] private EquidSO? _modelSO;
+    [SerializeField] internal EquidSO? _modelSO;
 
     public EquidSO? Catalogue => _modelSO;
 

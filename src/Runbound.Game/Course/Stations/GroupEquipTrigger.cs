@@ -8,7 +8,7 @@ using Runbound.Engine.Core;
 /// </summary>
 public sealed class GroupEquipTrigger : StationGroup<EquipTrigger>
 {
-    [SerializeField] private EquidSO? _equipSO;
+    [SerializeField] internal EquidSO? _equipSO;
 
     public static int StationId(int index, int initCount, int count) => (index + initCount) % count;
 

@@ -8,7 +8,7 @@ using Runbound.Engine.Core;
 /// </summary>
 public sealed class GroupModelTrigger : StationGroup<ModelTrigger>
 {
-    [SerializeField] private ModelSO? _modelSO;
+    [SerializeField] internal ModelSO? _modelSO;
 
     public static int StationId(int index, int initCount, int count) => (index + initCount) % count + 1;
 

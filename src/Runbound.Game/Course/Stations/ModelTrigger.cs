@@ -18,8 +18,8 @@ public sealed class ModelTrigger : ClassicStation<ModelData>
     /// <summary>Longest wait for the accessory catalogue's first load before the station gives up, seconds of real time.</summary>
     private const float CatalogueWaitSeconds = 6f;
 
-    [SerializeField] private ModelSO? _modelSO;
-    [SerializeField] private CharacterAccessory? _characterAccessory;
+    [SerializeField] internal ModelSO? _modelSO;
+    [SerializeField] internal CharacterAccessory? _characterAccessory;
     [NonSerialized] private AccessoryPackAsset? _packAsset;
     [NonSerialized] private bool _accessoryMode;
     [NonSerialized] private bool _started;

@@ -12,7 +12,7 @@ public sealed class TriggerModelManager : MMSingleton<TriggerModelManager>
 {
     private const string Prefix = "Model_";
 
-    [SerializeField] private ModelSO? _modelSO;
+    [SerializeField] internal ModelSO? _modelSO;
     [SerializeField] private List<RecylableObject> _listModels = new();
 
     public IReadOnlyList<RecylableObject> Models => _listModels;
