@@ -88,13 +88,8 @@ public sealed class ModelTrigger : ClassicStation<ModelData>
     private IEnumerator ShowPack()
     {
         SetFill(0f);
+        yield return AccessoryManager.WaitForLoad(CatalogueWaitSeconds);
         var manager = AccessoryManager.Current;
-        var waited = 0f;
-        while (manager != null && !manager.LoadFinished && waited < CatalogueWaitSeconds)
-        {
-            waited += Time.UnscaledDeltaTime;
-            yield return null;
-        }
         var pack = manager?.GetAccessoryPackById(_id);
         _packAsset = pack;
         if (manager == null || pack == null)

@@ -41,12 +41,7 @@ public abstract class StationGroup<TStation> : Behaviour where TStation : Compon
 
     private System.Collections.IEnumerator ShareOutWhenLoaded()
     {
-        var waited = 0f;
-        while (AccessoryManager.Current is { LoadFinished: false } && waited < CatalogueWaitSeconds)
-        {
-            waited += Time.UnscaledDeltaTime;
-            yield return null;
-        }
+        yield return AccessoryManager.WaitForLoad(CatalogueWaitSeconds);
         ShareOut();
     }
 
