@@ -183,6 +183,31 @@ public sealed class StationTests : IDisposable
         Assert.True(W.Flow.Host.RunUntil(() => W.Player.CharacterAccessory?.CharacterEquipSystem?.GetEquippedItem(EquipSlot.Head) == true, 3f));
     }
 
+    [Fact]
+    public void A_free_pack_without_a_character_is_put_on_at_once_and_keeps_the_character_worn()
+    {
+        // The Party pack: free, no character of its own.
+        Start("", extraPieces: """
+            {"id": "PartyStation", "kind": "skinStation", "at": [-3, 0, 20], "turn": [0, -90, 0], "fields": {"item": 2}}
+            """, before: () => ASPref.Character = 5);
+        var station = W.Station<ModelTrigger>("PartyStation");
+        Assert.True(W.Flow.Host.RunUntil(() => station.PackAsset != null, 2f));
+        Assert.Equal(-1, station.PackAsset!.characterId);
+        Assert.Equal(EquipItemUnlockType.Free, station.PackAsset.UnlockType);
+        Assert.False(station.PanelShown);
+        // Shown on the player's own character.
+        var dresser = station.GetComponentInChildren<CharacterAccessory>(true)!;
+        Assert.True(W.Flow.Host.RunUntil(() => dresser.currentCharacterGO != null, 2f));
+
+        W.Enter(new Vector3(-3f, 0f, 20f));
+        W.Run(0.7f);
+
+        Assert.Empty(W.AdRequests);
+        Assert.Equal(2, ASPref.AccessoryPack);
+        Assert.Equal(5, ASPref.Character);
+        foreach (var item in station.PackAsset.items) Assert.Equal(item.itemId, ASPref.GetAccessoryEquip(item.equipType));
+    }
+
     [Theory]
     [InlineData(4, false)]
     [InlineData(3, true)]
