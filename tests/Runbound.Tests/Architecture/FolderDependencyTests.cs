@@ -26,14 +26,14 @@ public sealed partial class FolderDependencyTests
         ["Characters"] = [],
         ["Building"] = [],
         ["Services"] = [],
-        // The character kit: the player's build and skins, and the accessories and companions that dress it (the two
-        // reach each other: skins draw their icons with the accessory painter, accessories start from a skin's model).
-        ["Player"] = ["Accessory", "Audio", "Characters"],
+        // The character kit: the player's build and skins, and the accessories and companions that dress it (an
+        // accessory character starts from a skin's model; the icon painter both use is the characters').
+        ["Player"] = ["Audio", "Characters"],
         ["CourseObjects"] = ["Audio", "Building"],
         ["Bots"] = ["Building", "Characters", "CourseObjects", "Player"],
         ["Accessory"] = ["Characters", "Player"],
-        // The screen kit: the level screen carries the shop's buttons, the shop screens are built with its kit.
-        ["Gui"] = ["Accessory", "CourseObjects", "Player", "Shop"],
+        // The screen kit: the shop screens are built with it; the level screen takes the shop's part from its caller.
+        ["Gui"] = ["Accessory", "CourseObjects", "Player"],
         // The map modes' pieces and screens (the worm, the guess rooms), a kit of their own.
         ["Modes"] = ["Audio", "Building", "Gui", "Player"],
         // The builder of every course, from the kit.
