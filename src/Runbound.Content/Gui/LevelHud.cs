@@ -13,14 +13,17 @@ namespace Runbound.Content.Gui;
 /// buttons and the jetpack's fuel ring, the run timer, and every popup the level opens (checkpoint reward, revive,
 /// way back, teleport back, guess revive, the jetpack offers, end, pause menu, settings and keys, offline, toast, the
 /// black overlay), wired to the scene's <see cref="GuiManager"/>. The jetpack on/off button waits hidden for the
-/// counted jetpack unlock.
+/// counted jetpack unlock. The shop's part of the screen (its balance, button and station popups) comes from the
+/// shop, which builds on this kit, through the hook its caller passes.
 /// </summary>
 public static class LevelHud
 {
     /// <summary>Width of the checkpoint bar, canvas units.</summary>
     public const float BarWidth = 420f;
 
-    public static GameObject Build(PlayerRig rig, string title)
+    /// <param name="shopPart">Adds the shop's part to the screen and wires it to its manager: called over the popups,
+    /// with the screen still asleep.</param>
+    public static GameObject Build(PlayerRig rig, string title, Action<Transform, GuiManager> shopPart)
     {
         var hud = UiKit.Canvas("LevelHUD", 10);
         hud.GameObject.SetActive(false);
@@ -84,7 +87,7 @@ public static class LevelHud
         guiManager._pauseGUI = pause;
         guiManager._keyBindingsGUI = keys;
 
-        Shop.ShopHud.AddTo(t, hud.GameObject.GetComponent<GuiManager>()!);
+        shopPart(t, guiManager);
         new GameObject("GUIController").AddComponent<GUIController>();
         ReviewPanel.Register();
         hud.GameObject.SetActive(true);

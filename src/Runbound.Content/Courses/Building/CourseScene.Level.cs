@@ -84,7 +84,7 @@ public static partial class CourseScene
 
         PlayerEffects(rig, document.Look?.Danger is { } d ? CourseValues.Colour(d) : DefaultDanger);
         Shop.ShopHud.Companion(rig);
-        var hud = LevelHud.Build(rig, title);
+        var hud = LevelHud.Build(rig, title, Shop.ShopHud.AddTo);
         hooks.Hud = hud;
         var game = managers.AddComponent<GameManager>();
         game._player = rig.Player;
