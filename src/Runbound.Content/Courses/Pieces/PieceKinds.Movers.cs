@@ -2,6 +2,7 @@ using System.Numerics;
 using Runbound.Content.Building;
 using Runbound.Content.CourseObjects;
 using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
 using Runbound.Engine.Tweening;
 
@@ -15,6 +16,23 @@ public static partial class PieceKinds
         ["onComplete"] = c => ((MoveTween)c).OnCompleteEvent,
     };
 
+    /// <summary>
+    /// A kill volume drawn as a box of <paramref name="colour"/> (with its cue), going there and back by "travel" in
+    /// "seconds" (<paramref name="seconds"/> by default) on a shuttle's tween: a teleport trap, a crusher.
+    /// </summary>
+    private static MoveTween MovingTrap(PieceBuild b, string tag, Color colour, float seconds, Action<GameObject> cue)
+    {
+        var trap = b.Kit.Builder.Volume(b.Name, b.At, b.Size, tag);
+        CourseBuilder.AddLook(trap, PrimitiveType.Box, colour);
+        cue(trap);
+        return CourseObjectKit.Wake<MoveTween>(trap, m =>
+        {
+            m._addPos = b.Vector3("travel", Vector3.Zero);
+            m._duration = b.Float("seconds", seconds);
+            m._ease = b.Ease("ease", Ease.InOutSine);
+        });
+    }
+
     private static void AddMovers()
     {
         Register(new PieceKind("shuttle", typeof(MoveTween), b =>
@@ -27,25 +45,16 @@ public static partial class PieceKinds
 
         Register(new PieceKind("teleportTrap", typeof(MoveTween), b =>
             {
-                var trap = b.Kit.Builder.Volume(b.Name, b.At, b.Size, TagConst.TRAP_TELE);
-                CourseBuilder.AddLook(trap, PrimitiveType.Box, b.Color(CourseObjectKit.Violet));
-                CourseObjectKit.TeleportCue(trap, b.Color(CourseObjectKit.Violet), b.Size);
-                return CourseObjectKit.Wake<MoveTween>(trap, m => m.Set("_addPos", b.Vector3("travel", Vector3.Zero))
-                    .Set("_duration", b.Float("seconds", 1.6f)).Set("_ease", b.Ease("ease", Ease.InOutSine)));
+                var colour = b.Color(CourseObjectKit.Violet);
+                return MovingTrap(b, TagConst.TRAP_TELE, colour, 1.6f, look => CourseObjectKit.TeleportCue(look, colour, b.Size));
             },
             F("travel", PieceFieldType.Vector3), F("seconds", PieceFieldType.Float), F("ease", PieceFieldType.Ease, Eases))
         { ContractTag = TagConst.TRAP_TELE, Events = ShuttleEvents });
 
         // A kill block going there and back (a press, a ram): "Trap", in warning stripes, on the same tween as a shuttle.
-        Register(new PieceKind("crusher", typeof(MoveTween), b =>
-            {
-                var block = b.Kit.Builder.Volume(b.Name, b.At, b.Size, TagConst.TRAP);
-                CourseBuilder.AddLook(block, PrimitiveType.Box, b.Color(CourseObjectKit.Sun));
-                CourseObjectKit.Cue(block, TexturePattern.Stripes, CourseObjectKit.WarningDark,
-                    new Vector2(MathF.Max(1f, MathF.Round(b.Size.X * 2f)), MathF.Max(1f, MathF.Round(b.Size.Y * 2f))));
-                return CourseObjectKit.Wake<MoveTween>(block, m => m.Set("_addPos", b.Vector3("travel", Vector3.Zero))
-                    .Set("_duration", b.Float("seconds", 1f)).Set("_ease", b.Ease("ease", Ease.InOutSine)));
-            },
+        Register(new PieceKind("crusher", typeof(MoveTween), b => MovingTrap(b, TagConst.TRAP, b.Color(CourseObjectKit.Sun), 1f,
+                look => CourseObjectKit.Cue(look, TexturePattern.Stripes, CourseObjectKit.WarningDark,
+                    new Vector2(MathF.Max(1f, MathF.Round(b.Size.X * 2f)), MathF.Max(1f, MathF.Round(b.Size.Y * 2f))))),
             F("travel", PieceFieldType.Vector3), F("seconds", PieceFieldType.Float), F("ease", PieceFieldType.Ease, Eases))
         { ContractTag = TagConst.TRAP, Events = ShuttleEvents });
 

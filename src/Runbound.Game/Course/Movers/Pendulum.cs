@@ -16,20 +16,20 @@ public sealed class Pendulum : Behaviour
     /// <summary>Shortest swing from one side to the other the pendulum takes, seconds (a hostile zero would never move).</summary>
     public const float ShortestSwing = 0.05f;
 
-    [SerializeField] private float _angle = 45f;
-    [SerializeField] private float _seconds = 2f;
-    [SerializeField] private float _phase;
+    [SerializeField] internal float _angle = 45f;
+    [SerializeField] internal float _seconds = 2f;
+    [SerializeField] internal float _phase;
     private Quaternion _rest = Quaternion.Identity;
     private float _time;
 
     /// <summary>Degrees either side of the laid-out pose.</summary>
-    public float Angle { get => _angle; set => _angle = value; }
+    public float Angle => _angle;
 
     /// <summary>Seconds from one side to the other (half the period).</summary>
-    public float Seconds { get => _seconds; set => _seconds = value; }
+    public float Seconds => _seconds;
 
     /// <summary>Where in its period the swing starts, 0 to 1 (0: at the bottom, heading for +<see cref="Angle"/>).</summary>
-    public float Phase { get => _phase; set => _phase = value; }
+    public float Phase => _phase;
 
     /// <summary>The swing's angle now, degrees from the laid-out pose.</summary>
     public float CurrentAngle { get; private set; }

@@ -13,10 +13,7 @@ public abstract class PlayerPusher : Behaviour
     protected PlayerController? _player;
 
     /// <summary>Push strength, units per second.</summary>
-    [SerializeField] protected float _force = 10f;
-
-    /// <summary>Push strength, units per second (negative pushes the other way).</summary>
-    public float Force { get => _force; set => _force = value; }
+    [SerializeField] protected internal float _force = 10f;
 
     /// <summary>The player being pushed; empty when none.</summary>
     public PlayerController? HeldPlayer => _player;
