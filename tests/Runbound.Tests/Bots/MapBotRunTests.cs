@@ -6,8 +6,8 @@ namespace Runbound.Tests.Bots;
 
 /// <summary>
 /// Five bots on a map while the player makes its way along the checkpoints: they come out near the player, jump the
-/// lava and the gaps, climb the ladder, die now and then on the sweeping teleport block, are placed again on every
-/// checkpoint saved, and finish the course; none leaves it or stalls.
+/// gaps, climb the ladders, die now and then on the traps (on the shared layout, the sweeping teleport block), are
+/// placed again on every checkpoint saved, and finish the course; none leaves it, falls under it or stalls.
 /// </summary>
 public sealed class MapBotRunTests : IDisposable
 {
@@ -16,9 +16,11 @@ public sealed class MapBotRunTests : IDisposable
     public void Dispose() => _w.Dispose();
 
     [Theory]
-    [InlineData(SceneType.Garden, 5)]
-    [InlineData(SceneType.TungGame, 8)]
-    public void Bots_race_a_map_beside_the_player_from_checkpoint_to_checkpoint(SceneType map, int seed)
+    [InlineData(SceneType.Garden, 5, 12f, true)]
+    [InlineData(SceneType.SquidGame, 8, 9f, false)]
+    [InlineData(SceneType.TungGame, 8, 9f, false)]
+    [InlineData(SceneType.TeamWork, 8, 9f, false)]
+    public void Bots_race_a_map_beside_the_player_from_checkpoint_to_checkpoint(SceneType map, int seed, float secondsEach, bool trapped)
     {
         SplashSceneManager.Instance.CurrentScene = map;
         Pref.CheckPoint = 0;
@@ -29,13 +31,14 @@ public sealed class MapBotRunTests : IDisposable
         foreach (var checkPoint in _w.Level.ListCheckPoints) checkPoint.CanShowPopup = false;
         var watch = new BotRaceWatch(_w.Host, manager, NavigationSystem.For(_w.World)!);
 
-        Assert.Equal(8, manager.ListPoints.Count);
-        // The player stands at the start for a while, then moves on a checkpoint every 12 s.
+        var checkPoints = _w.Level.ListCheckPoints.Count;
+        Assert.Equal(checkPoints, manager.ListPoints.Count);
+        // The player stands at the start for a while, then moves on a checkpoint every few seconds.
         _w.Host.RunSeconds(30f);
-        for (var cp = 1; cp <= 7; cp++)
+        for (var cp = 1; cp < checkPoints; cp++)
         {
             _w.Level.SaveCheckPoint(cp);
-            _w.Host.RunSeconds(12f);
+            _w.Host.RunSeconds(secondsEach);
         }
 
         watch.AssertRaced(bots: 5, floor: -0.25f, finishes: 2);
@@ -43,7 +46,7 @@ public sealed class MapBotRunTests : IDisposable
         Assert.Contains(all, b => b.States.Contains(AIState.lader));
         Assert.Contains(all, b => b.States.Contains(AIState.jump));
         // The sweeping teleport block catches one now and then (and the shield comes every third time).
-        Assert.Contains(all, b => b.Deaths > 0);
+        if (trapped) Assert.Contains(all, b => b.Deaths > 0);
         Assert.DoesNotContain(_w.LogLines.Lines, l => l.Level == LogLevel.Error);
     }
 

@@ -28,10 +28,11 @@ public sealed class CourseAutopilotTests(ITestOutputHelper output)
     public static TheoryData<string> Courses() => new(Folders);
 
     /// <summary>
-    /// Maps held to a good player's running time, 2 to 4 minutes of game time (the autopilot runs as a good player,
-    /// waits and all): a map laid out to its full length goes here.
+    /// Maps laid out to their full length, held to a good player's running time of 2 to 4 minutes of game time (the
+    /// autopilot runs as a good player, waits and all) and to 12 to 20 checkpoints (MapContentTests): a map goes here once
+    /// it is.
     /// </summary>
-    private static readonly HashSet<string> FullLength = new(StringComparer.Ordinal) { "SquidGame", "TeamWork", "TungGame" };
+    public static readonly IReadOnlySet<string> FullLength = new HashSet<string>(StringComparer.Ordinal) { "SquidGame", "TeamWork", "TungGame" };
 
     /// <summary>A good player's running time of a full-length map, game seconds.</summary>
     private const double ShortestRun = 120;
@@ -86,6 +87,43 @@ public sealed class CourseAutopilotTests(ITestOutputHelper output)
     {
         var file = Path.Combine(Path.GetTempPath(), $"turned-{Guid.NewGuid():N}.json");
         File.WriteAllText(file, TurnedView.Replace("LOOK", look.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        try
+        {
+            var run = CourseRun.OfFile(file);
+
+            Assert.True(run.Done, run.ToString());
+            Assert.Equal(0, run.Deaths);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    /// <summary>Floor, a 2 m gap (with its jump link), floor: the point past the gap is one the runner stands at.</summary>
+    private const string GapToAStand = """
+        {
+          "format": "runbound-course", "version": 1, "name": "Gap to a stand", "level": {"bots": 0},
+          "sections": [{"name": "Start", "at": [0, 0, 0], "next": ["Past"]}],
+          "pieces": [
+            {"id": "Near", "kind": "box", "at": [0, -0.5, 2], "size": [6, 1, 8]},
+            {"id": "Far", "kind": "box", "at": [0, -0.5, 12], "size": [6, 1, 8]},
+            {"id": "Void", "kind": "pit", "at": [0, -9, 5], "size": [60, 10, 60]}
+          ],
+          "route": [
+            {"id": "Past", "at": [0, 0, 10], "action": "ACTION", "seconds": 0.5, "end": true}
+          ],
+          "links": [{"id": "Gap", "from": [0, 0, 5.7], "to": [0, 0, 8.4]}]
+        }
+        """;
+
+    [Theory]
+    [InlineData("stand")]
+    [InlineData("wait")]
+    public void The_autopilot_jumps_the_gap_on_its_way_to_a_point_it_stands_or_waits_at(string action)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"gap-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, GapToAStand.Replace("ACTION", action, StringComparison.Ordinal));
         try
         {
             var run = CourseRun.OfFile(file);

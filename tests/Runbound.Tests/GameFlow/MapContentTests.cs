@@ -18,47 +18,45 @@ public sealed class MapContentTests
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void Every_map_has_checkpoints_a_ladder_a_slide_a_gap_and_both_kinds_of_trap(SceneType type)
+    public void Every_map_has_checkpoints_a_kill_trap_a_moving_platform_and_a_gap_to_jump(SceneType type)
     {
         using var w = new FlowWorld();
         SplashSceneManager.Instance.CurrentScene = type;
         w.Open(type, 2);
-        Assert.True(w.Level.ListCheckPoints.Count >= 6);
+        var checkPoints = w.Level.ListCheckPoints.Count;
+        if (Course.CourseAutopilotTests.FullLength.Contains(type.ToString())) Assert.InRange(checkPoints, 12, 20);
+        else Assert.True(checkPoints >= 6);
         var tags = new HashSet<string>();
         var colliders = new List<Collider>();
         w.World.FindObjectsOfType(colliders);
         foreach (var c in colliders) tags.Add(c.GameObject.Tag);
-        Assert.Contains(TagConst.LADDERS, tags);
-        Assert.Contains(TagConst.SLIDE, tags);
         Assert.Contains(TagConst.TRAP, tags);
-        Assert.Contains(TagConst.TRAP_TELE, tags);
         Assert.Contains(TagConst.MOVING_PLATFORM, tags);
 
-        // A gap: somewhere along the course no ground is under the middle of the path.
-        var hasGap = false;
-        for (var z = 0f; z < 60f && !hasGap; z += 0.5f)
-            hasGap = !Runbound.Engine.Physics.Physics.Raycast(new System.Numerics.Vector3(0f, 2f, z), -System.Numerics.Vector3.UnitY,
-                out _, 6f, LayerMask.Everything, QueryTriggerInteraction.Ignore);
-        Assert.True(hasGap);
+        // A gap: the course has a jump the bots take by a link, over something a runner must not walk into.
+        var course = CourseReader.Read(MapTable.Row(type)!.CourseFile!).Document!;
+        Assert.Contains(course.Links!, l => (l.Area ?? "jump") == "jump");
     }
 
     [Fact]
     public void The_maps_have_distinct_palettes_and_pictures_painted_from_their_own_course()
     {
-        var palettes = new HashSet<(Color, Color)>();
+        var palettes = new HashSet<(Color, Color, Color)>();
         var pictures = new HashSet<string>();
         foreach (var row in MapTable.Cards)
         {
             var course = CourseReader.Read(row.CourseFile!).Document!;
-            var tower = CourseValues.Colour(course.Pieces!.First(p => p.Id == "Tower").Color!);
-            Assert.True(palettes.Add((tower, CourseValues.Colour(course.Look!.SkyTop!))), row.Title);
+            Assert.True(palettes.Add((CourseValues.Colour(course.Look!.SkyTop!), CourseValues.Colour(course.Look.SkyHorizon!),
+                CourseValues.Colour(course.Look.Accent!))), row.Title);
             var picture = MapPicture.For(row);
             Assert.Same(picture, MapPicture.For(row)); // painted once
             var texture = picture.Texture!;
             Assert.Equal(MapPicture.Width, texture.Width);
             pictures.Add(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(texture.Pixels)));
-            // The tower's colour is on the picture (lit somewhere between dim and bright).
-            Assert.True(HasHue(texture, tower), row.Title + " shows no tower");
+            // The colour of the piece that covers the most ground is on the picture (lit somewhere between dim and bright).
+            var ground = course.Pieces!.Where(p => p.Kind == "box" && p.Color != null && p.Size != null)
+                .MaxBy(p => p.Size![0] * p.Size[2])!;
+            Assert.True(HasHue(texture, CourseValues.Colour(ground.Color!)), $"{row.Title} does not show its '{ground.Id}'");
         }
         Assert.Equal(MapTable.Cards.Count, pictures.Count);
     }

@@ -12,7 +12,7 @@ namespace Runbound.Content.Courses;
 /// (format, fields, references, event targets, bounds), then, on the course built headless and its navigation mesh
 /// baked: the checkpoints stand on ground in course order, each is reachable from the one before on the mesh or by a
 /// link (or is marked as reached by wind or a jetpack, with such a piece on the way), no spawn point is inside a
-/// piece or a kill volume, every bot route point is on the mesh, and every trigger carries its contract tag.
+/// piece or a kill volume, every bot route point and spawn spot is on the mesh, and every trigger carries its contract tag.
 /// Problems are listed, each with file, piece and position.
 /// </summary>
 public static class CourseChecker
@@ -205,7 +205,19 @@ public static class CourseChecker
 
     private static void CheckRoute(CourseDocument d, string file, NavigationSystem nav, CourseReport report)
     {
-        if (d.Route == null || CourseScene.BotCount(d) == 0) return;
+        if (CourseScene.BotCount(d) == 0) return;
+        for (var k = 0; k < d.Sections!.Count; k++)
+        {
+            if (d.Sections[k].BotSpawns is not { } spots) continue;
+            foreach (var spot in spots)
+            {
+                if (spot is not { Length: 3 }) continue;
+                var at = CourseValues.Vector(spot);
+                if (!nav.SamplePosition(at, out _, OnMesh))
+                    report.Problems.Add(new CourseProblem(file, SectionName(d, k), at, "a bot spawn spot is not on the navigation mesh."));
+            }
+        }
+        if (d.Route == null) return;
         foreach (var p in d.Route)
         {
             if (p?.At is not { Length: 3 } || !CourseScene.ForBots(p)) continue;
