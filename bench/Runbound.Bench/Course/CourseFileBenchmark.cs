@@ -10,8 +10,9 @@ using Runbound.Engine.Storage;
 namespace Runbound.Bench.Course;
 
 /// <summary>
-/// The largest shipped course file (the gallery): read and checked; read, checked and built into a world with its
-/// level (checkpoints, player, level screen, guns; no navigation bake); and the navigation bake of the built world.
+/// A shipped course file (the largest by default; RUNBOUND_BENCH_COURSES names course folders, comma-separated, to
+/// measure those): read and checked; read, checked and built into a world (no navigation bake); and built and baked,
+/// the whole of a map's load work.
 /// </summary>
 [MemoryDiagnoser]
 public class CourseFileBenchmark
@@ -19,14 +20,27 @@ public class CourseFileBenchmark
     private string _file = "";
     private World _world = null!;
 
+    /// <summary>The course folder measured.</summary>
+    [ParamsSource(nameof(Courses))]
+    public string Course { get; set; } = "";
+
+    public static IEnumerable<string> Courses()
+    {
+        var named = Environment.GetEnvironmentVariable("RUNBOUND_BENCH_COURSES");
+        if (!string.IsNullOrWhiteSpace(named))
+            return named.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var largest = Directory.GetFiles(MapTable.ContentFolder, "course.json", SearchOption.AllDirectories)
+            .OrderByDescending(f => new FileInfo(f).Length).First();
+        return new[] { Path.GetFileName(Path.GetDirectoryName(largest))! };
+    }
+
     [GlobalSetup]
     public void Setup()
     {
         Log.MinimumLevel = LogLevel.Error;
         AudioContent.Register();
         BreakEffects.Register();
-        _file = Directory.GetFiles(MapTable.ContentFolder, "course.json", SearchOption.AllDirectories)
-            .OrderByDescending(f => new FileInfo(f).Length).First();
+        _file = Path.Combine(MapTable.ContentFolder, Course, "course.json");
     }
 
     [IterationSetup(Targets = new[] { nameof(ReadAndBuild), nameof(Bake) })]
