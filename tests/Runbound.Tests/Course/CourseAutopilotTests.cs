@@ -83,10 +83,14 @@ public sealed class CourseAutopilotTests(ITestOutputHelper output)
     [InlineData(90)]
     [InlineData(-45)]
     [InlineData(30)]
-    public void The_autopilot_heads_for_its_point_whatever_way_the_view_is_turned(int look)
+    public void The_autopilot_heads_for_its_point_whatever_way_the_view_is_turned(int look) =>
+        AssertFinishedAlive(TurnedView.Replace("LOOK", look.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+
+    /// <summary>Runs the autopilot over a course given as text and checks it reached the end without a death.</summary>
+    private static void AssertFinishedAlive(string course)
     {
-        var file = Path.Combine(Path.GetTempPath(), $"turned-{Guid.NewGuid():N}.json");
-        File.WriteAllText(file, TurnedView.Replace("LOOK", look.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        var file = Path.Combine(Path.GetTempPath(), $"pilot-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, course);
         try
         {
             var run = CourseRun.OfFile(file);
@@ -120,20 +124,6 @@ public sealed class CourseAutopilotTests(ITestOutputHelper output)
     [Theory]
     [InlineData("stand")]
     [InlineData("wait")]
-    public void The_autopilot_jumps_the_gap_on_its_way_to_a_point_it_stands_or_waits_at(string action)
-    {
-        var file = Path.Combine(Path.GetTempPath(), $"gap-{Guid.NewGuid():N}.json");
-        File.WriteAllText(file, GapToAStand.Replace("ACTION", action, StringComparison.Ordinal));
-        try
-        {
-            var run = CourseRun.OfFile(file);
-
-            Assert.True(run.Done, run.ToString());
-            Assert.Equal(0, run.Deaths);
-        }
-        finally
-        {
-            File.Delete(file);
-        }
-    }
+    public void The_autopilot_jumps_the_gap_on_its_way_to_a_point_it_stands_or_waits_at(string action) =>
+        AssertFinishedAlive(GapToAStand.Replace("ACTION", action, StringComparison.Ordinal));
 }

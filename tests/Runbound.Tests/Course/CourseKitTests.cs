@@ -35,6 +35,20 @@ public sealed class CourseKitTests
         }
         """;
 
+    /// <summary>Opens a course file as a level and puts the player's feet at <paramref name="feet"/>.</summary>
+    private static Test.PlayerController PlayerAt(FlowWorld w, string file, Vector3 feet)
+    {
+        CourseScenes.Register(w.World, "Kit", file);
+        w.World.Scenes.LoadScene("Kit");
+        w.Host.Step(3);
+        var player = w.Player;
+        var body = player.Controller!;
+        body.Enabled = false;
+        player.Transform.Position = feet;
+        body.Enabled = true;
+        return player;
+    }
+
     private static string TempCourse(string text)
     {
         var file = Path.Combine(Path.GetTempPath(), $"kit-{Guid.NewGuid():N}.json");
@@ -121,14 +135,7 @@ public sealed class CourseKitTests
         try
         {
             using var w = new FlowWorld();
-            CourseScenes.Register(w.World, "Lava", file);
-            w.World.Scenes.LoadScene("Lava");
-            w.Host.Step(3);
-            var player = w.Player;
-            var body = player.Controller!;
-            body.Enabled = false;
-            player.Transform.Position = new Vector3(0f, 0.02f, z);
-            body.Enabled = true;
+            var player = PlayerAt(w, file, new Vector3(0f, 0.02f, z));
 
             w.Host.RunSeconds(0.5f);
 
@@ -162,14 +169,7 @@ public sealed class CourseKitTests
         {
             using var w = new FlowWorld();
             Pref.CheckPoint = 0;
-            CourseScenes.Register(w.World, "Turned", file);
-            w.World.Scenes.LoadScene("Turned");
-            w.Host.Step(3);
-            var player = w.Player;
-            var body = player.Controller!;
-            body.Enabled = false;
-            player.Transform.Position = new Vector3(x, 0.02f, z);
-            body.Enabled = true;
+            PlayerAt(w, file, new Vector3(x, 0.02f, z));
 
             w.Host.RunSeconds(0.3f);
 
