@@ -12,9 +12,11 @@ namespace Runbound.Engine.Physics;
 /// <para>
 /// A pair is tracked when a trigger touches another collider (a trigger too) and at least one of the two moves:
 /// it is carried by a <see cref="Rigidbody"/> or a <see cref="CharacterController"/>, or it was seen moving between
-/// physics steps. Pairs are found from those movers, against a tree holding only the triggers (and, for a moving
-/// trigger, the collision tree), so hundreds of still triggers cost nothing until something comes near them. Two colliders on the same object, or carried by the same body, never pair; nor do layers the
-/// collision matrix keeps apart. A character that passes through a trigger within one step still enters and leaves it.
+/// physics steps. Such pairs are found where their shapes' entries in the collision tree come to overlap (see
+/// TriggerTracker.Candidates.cs) and only those candidates are tested in each step, so neither still triggers nor
+/// the movers' number cost a tree search per step. Two colliders on the same object, or carried by the same body,
+/// never pair; nor do layers the collision matrix keeps apart. A character that passes through a trigger within one
+/// step still enters and leaves it.
 /// </para>
 /// <para>
 /// Order, every physics step: first every exit (pairs that stopped touching, or whose collider was disabled,
@@ -27,7 +29,7 @@ namespace Runbound.Engine.Physics;
 /// pass, and enter or stay callbacks of a collider disabled earlier in the pass are dropped.
 /// </para>
 /// </summary>
-internal sealed class TriggerTracker
+internal sealed partial class TriggerTracker
 {
     private static readonly Comparison<TriggerEvent> EventOrder = static (x, y) => TriggerEvent.Compare(x, y);
 
@@ -37,7 +39,6 @@ internal sealed class TriggerTracker
     private readonly List<TriggerEvent> _events = new(256);
     private readonly List<TriggerEvent> _pendingExits = new(32);
     private readonly List<TriggerEvent> _touchedDuringMoves = new(32);
-    private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly List<Behaviour> _receivers = new(16);
     private int _stamp;
     private int _cursor = -1;
@@ -81,9 +82,7 @@ internal sealed class TriggerTracker
         if (_dispatching) return;
         _stamp++;
 
-        // Pairs are found from the side that moves: a still trigger is only looked at when a mover comes near it.
-        var movers = _world.TriggerTrackers;
-        for (var i = 0; i < movers.Count; i++) Detect(movers[i]);
+        TestCandidates();
         for (var i = 0; i < _touchedDuringMoves.Count; i++)
         {
             var touch = _touchedDuringMoves[i];
@@ -118,46 +117,6 @@ internal sealed class TriggerTracker
     }
 
     // ---- Finding pairs --------------------------------------------------------------------------------
-
-    /// <summary>
-    /// Finds what a moving collider touches: the triggers near it (from the tree of triggers) and, when it is a
-    /// trigger itself, the solid colliders near it (from the collision tree). Pairs whose sides both stand still
-    /// are never looked at, as neither side is a mover.
-    /// </summary>
-    private void Detect(Collider mover)
-    {
-        var body = mover.Body;
-        if (body == null) return;
-        var shapes = body.Shapes;
-        for (var s = 0; s < shapes.Count; s++)
-        {
-            var shape = shapes[s];
-            var box = shape.WorldBoundingBox;
-            _candidates.Clear();
-            var sink = new ProxySink(_candidates);
-            _world.TriggerTree.Query(ref sink, box);
-            for (var i = 0; i < _candidates.Count; i++)
-            {
-                var proxy = (TriggerProxy)_candidates[i];
-                var trigger = proxy.Trigger;
-                if (ReferenceEquals(trigger, mover)) continue;
-                TestPair(trigger, proxy.Shape, mover, shape);
-            }
-            if (!mover.IsTrigger) continue;
-            _candidates.Clear();
-            sink = new ProxySink(_candidates);
-            _world.Tree.Query(ref sink, box);
-            for (var i = 0; i < _candidates.Count; i++)
-            {
-                var proxy = _candidates[i];
-                var other = PhysicsWorld.ColliderOf(proxy);
-                // Other triggers were found through the tree of triggers.
-                if (other == null || other.IsTrigger) continue;
-                TestPair(mover, shape, other, (RigidBodyShape)proxy);
-            }
-        }
-        _candidates.Clear();
-    }
 
     /// <summary>Records the pair as touching this step when the two shapes overlap (tested once a step per pair).</summary>
     private void TestPair(Collider trigger, RigidBodyShape triggerShape, Collider other, RigidBodyShape otherShape)
