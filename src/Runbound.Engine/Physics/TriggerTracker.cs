@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Runbound.Engine.Core;
@@ -125,9 +124,7 @@ internal sealed partial class TriggerTracker
         var key = Key(trigger, other);
         if (_index.TryGetValue(key, out var slot) && _pairs[slot].LastSeen == _stamp) return;
         if (JBoundingBox.Disjoint(triggerShape.WorldBoundingBox, otherShape.WorldBoundingBox)) return;
-        var a = triggerShape.RigidBody;
-        var b = otherShape.RigidBody;
-        if (!NarrowPhase.Overlap(triggerShape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position)) return;
+        if (!ShapeOverlap.Test(triggerShape, otherShape)) return;
         Touch(trigger, other);
     }
 
