@@ -37,6 +37,9 @@ public class Bullet : Behaviour
 
     private Vector3 _direction;
 
+    /// <summary>The hit effects a pooled projectile has left so far, played again at its later hits once they finished.</summary>
+    private readonly List<ParticleEffect> _hitPuffs = new(1);
+
     /// <summary>Set by the projectile pool on the projectiles it made.</summary>
     internal bool FromPool { get; set; }
 
@@ -145,11 +148,35 @@ public class Bullet : Behaviour
         else GameObject.Destroy(GameObject);
     }
 
-    /// <summary>Leaves a copy of the hit effect where the projectile is.</summary>
+    /// <summary>
+    /// Plays the hit effect where the projectile is. A pooled projectile keeps the copies it made beside itself (they
+    /// outlive its flight) and plays a finished one again, so a gun firing for ever makes no new objects; a copy of any
+    /// other projectile goes when it has played.
+    /// </summary>
     private void SpawnHitFx()
     {
         if (!_bulletHitFx.IsAlive()) return;
-        var fx = GameObject.Instantiate(_bulletHitFx.GameObject, Transform.Position, Quaternion.Identity);
-        fx.GetComponent<ParticleEffect>()?.Play();
+        var at = Transform.Position;
+        if (!FromPool)
+        {
+            GameObject.Instantiate(_bulletHitFx.GameObject, at, Quaternion.Identity).GetComponent<ParticleEffect>()?.Play();
+            return;
+        }
+        ParticleEffect? puff = null;
+        for (var i = _hitPuffs.Count - 1; i >= 0; i--)
+        {
+            var kept = _hitPuffs[i];
+            if (!kept.IsAlive()) _hitPuffs.RemoveAt(i);
+            else if (!kept.IsAlive) puff = kept;
+        }
+        if (puff == null)
+        {
+            puff = GameObject.Instantiate(_bulletHitFx.GameObject, at, Quaternion.Identity, Transform.Parent).GetComponent<ParticleEffect>();
+            if (puff == null) return;
+            puff.DestroyOnFinish = false;
+            _hitPuffs.Add(puff);
+        }
+        puff.Transform.SetPositionAndRotation(at, Quaternion.Identity);
+        puff.Play();
     }
 }
