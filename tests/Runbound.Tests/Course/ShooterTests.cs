@@ -138,12 +138,12 @@ public sealed class ShooterTests : IDisposable
     }
 
     /// <summary>
-    /// Each hit plays the gun's hit effect where the rocket struck. A pooled rocket plays the copy it left at an earlier
-    /// hit again once that one has finished, so a gun firing at its target for ever makes no new objects (a copy per
-    /// hit, destroyed when it had played, cost an allocation at every hit).
+    /// Each hit plays the gun's hit effect where the rocket struck. The pool keeps the copy a pooled rocket played and
+    /// plays it again once it has finished, so a gun firing at its target for ever makes no new objects (a copy per hit,
+    /// destroyed when it had played, cost an allocation at every hit).
     /// </summary>
     [Fact]
-    public void A_pooled_rocket_plays_its_finished_hit_effect_again_at_its_next_hits()
+    public void A_pooled_rocket_plays_the_pools_finished_hit_effect_again_at_its_next_hits()
     {
         var pool = Pool();
         var target = new GameObject("Target");

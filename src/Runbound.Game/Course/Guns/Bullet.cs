@@ -37,9 +37,6 @@ public class Bullet : Behaviour
 
     private Vector3 _direction;
 
-    /// <summary>The hit effects a pooled projectile has left so far, played again at its later hits once they finished.</summary>
-    private readonly List<ParticleEffect> _hitPuffs = new(1);
-
     /// <summary>Set by the projectile pool on the projectiles it made.</summary>
     internal bool FromPool { get; set; }
 
@@ -149,33 +146,21 @@ public class Bullet : Behaviour
     }
 
     /// <summary>
-    /// Plays the hit effect where the projectile is. A pooled projectile keeps the copies it made beside itself (they
-    /// outlive its flight) and plays a finished one again, so a gun firing for ever makes no new objects; a copy of any
-    /// other projectile goes when it has played.
+    /// Plays the hit effect where the projectile is: a finished one the level's pool keeps for a pooled projectile (so a
+    /// gun firing for ever makes no new objects), else a copy that goes when it has played.
     /// </summary>
     private void SpawnHitFx()
     {
         if (!_bulletHitFx.IsAlive()) return;
         var at = Transform.Position;
-        if (!FromPool)
+        var pool = FromPool ? BulletPooling.Instance : null;
+        if (pool == null)
         {
             GameObject.Instantiate(_bulletHitFx.GameObject, at, Quaternion.Identity).GetComponent<ParticleEffect>()?.Play();
             return;
         }
-        ParticleEffect? puff = null;
-        for (var i = _hitPuffs.Count - 1; i >= 0; i--)
-        {
-            var kept = _hitPuffs[i];
-            if (!kept.IsAlive()) _hitPuffs.RemoveAt(i);
-            else if (!kept.IsAlive) puff = kept;
-        }
-        if (puff == null)
-        {
-            puff = GameObject.Instantiate(_bulletHitFx.GameObject, at, Quaternion.Identity, Transform.Parent).GetComponent<ParticleEffect>();
-            if (puff == null) return;
-            puff.DestroyOnFinish = false;
-            _hitPuffs.Add(puff);
-        }
+        var puff = pool.GetEffect(_bulletHitFx);
+        if (puff == null) return;
         puff.Transform.SetPositionAndRotation(at, Quaternion.Identity);
         puff.Play();
     }
