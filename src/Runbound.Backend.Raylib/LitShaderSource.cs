@@ -144,7 +144,7 @@ internal static class LitShaderSource
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fogParams;      // start, end, on (0 or 1)
-        uniform int pattern;         // 0 none, 1 checker, 2 stripes, 3 grid, 4 soft disc
+        uniform int pattern;         // 0 none, 1 checker, 2 stripes, 3 grid, 4 soft disc, 5 dots (as TexturePatterns.Weight)
         uniform vec4 patternColor;
         uniform vec4 uvTransform;    // scale xy, offset zw
         uniform vec2 surface;        // unlit (0 or 1), emission
@@ -164,6 +164,7 @@ internal static class LitShaderSource
                 if (pattern == 1) t = mod(floor(uv.x) + floor(uv.y), 2.0);
                 else if (pattern == 2) t = step(0.5, fract(uv.x + uv.y));
                 else if (pattern == 3) { vec2 f = abs(fract(uv) - 0.5); t = step(0.45, max(f.x, f.y)); }
+                else if (pattern == 5) t = step(length(fract(uv) * 2.0 - 1.0), 0.6);
                 else
                 {
                     // A round spot whose alpha fades from the middle of the tile to nothing at its edge.

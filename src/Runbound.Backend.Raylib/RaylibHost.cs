@@ -11,7 +11,7 @@ namespace Runbound.Backend.Raylib;
 /// <summary>
 /// Runs a world in a window: each frame polls input, runs <see cref="World.Frame"/>, draws the texture cameras,
 /// then the screen cameras, the interface and the overlays (F1 frame times, F2 collision shapes; F11 toggles
-/// fullscreen, which follows <see cref="Application.Fullscreen"/>), until the window
+/// fullscreen, which follows the world's <see cref="ApplicationState.Fullscreen"/>), until the window
 /// closes, the game quits, or the frame limit is reached; then shuts the world down. Raylib is only called from
 /// the thread that called <see cref="Run"/>.
 /// </summary>
@@ -82,6 +82,8 @@ public sealed class RaylibHost
         }
         var overlay = new FrameOverlay(font) { Visible = _options.ShowFrameOverlay };
         var debug = new DebugOverlay { Visible = _options.ShowCollisionShapes };
+        // Freed with the renderer, before the window (and its GL context) closes.
+        var grey = _options.Greyscale ? new GreyscalePass() : null;
         Action<World, Camera> debugDraw = debug.Draw;
         if (_options.RecordFrameTimes) _frameTimes = new double[Math.Max(1, _options.MaxFrames)];
         var exitCode = 0;
@@ -95,7 +97,8 @@ public sealed class RaylibHost
             const int settleFrames = 60;
             var borderless = false; // the window opens windowed; Application.Fullscreen says what the game wants
             long allocatedAtSettle = 0;
-            while (!RL.WindowShouldClose() && !Application.QuitRequested)
+            var app = _world.Application;
+            while (!RL.WindowShouldClose() && !app.QuitRequested)
             {
                 var now = clock.Elapsed.TotalSeconds;
                 var dt = FramesRun == 0 ? frameSeconds : (float)(now - last);
@@ -105,8 +108,8 @@ public sealed class RaylibHost
                 last = now;
                 if (_options.FixedFrameSeconds > 0f) dt = _options.FixedFrameSeconds;
 
-                Application.ScreenWidth = RL.GetScreenWidth();
-                Application.ScreenHeight = RL.GetScreenHeight();
+                app.ScreenWidth = RL.GetScreenWidth();
+                app.ScreenHeight = RL.GetScreenHeight();
                 // A minimised window is the desktop's "in the background"; restoring it brings the game back.
                 _world.SetApplicationPaused(RL.IsWindowMinimized());
                 // INPUT HOOK: the input backend's RaylibInputSource.Poll(World) is plugged in through PollInput.
@@ -116,8 +119,8 @@ public sealed class RaylibHost
                 var keys = InputState.For(_world);
                 if (keys != null && keys.GetKeyDown(Key.F1)) overlay.Visible = !overlay.Visible;
                 if (keys != null && keys.GetKeyDown(Key.F2)) debug.Visible = !debug.Visible;
-                if (keys != null && keys.GetKeyDown(Key.F11)) Application.Fullscreen = !Application.Fullscreen;
-                if (Application.Fullscreen != borderless)
+                if (keys != null && keys.GetKeyDown(Key.F11)) app.Fullscreen = !app.Fullscreen;
+                if (app.Fullscreen != borderless)
                 {
                     RL.ToggleBorderlessWindowed();
                     borderless = !borderless;
@@ -132,7 +135,9 @@ public sealed class RaylibHost
                 // UI HOOK: the UI backend's RaylibUiRenderer.Draw(World) is plugged in through DrawUi.
                 DrawUi?.Invoke(_world);
                 drawMs = (clock.Elapsed.TotalSeconds - afterWorld) * 1000.0;
-                overlay.Draw(renderer.Stats, worldMs, drawMs, _world.GetSystem<RenderRegistry>()?.RendererCount ?? 0);
+                _world.Timings.Record(FrameStage.RenderIssue, drawMs);
+                overlay.Draw(renderer.Stats, worldMs, drawMs, _world.GetSystem<RenderRegistry>()?.RendererCount ?? 0, _world.Timings);
+                grey?.Apply();
                 FramesRun++;
                 if (FramesRun == settleFrames) allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
                 else if (FramesRun > settleFrames)
@@ -141,11 +146,12 @@ public sealed class RaylibHost
                 var bench = _options.Bench;
                 var lastFrame = bench == null && _options.MaxFrames > 0 && FramesRun >= _options.MaxFrames;
                 if (lastFrame && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
-                if (Application.TakeScreenshotRequest() is { } requested) SaveScreenshot(requested);
+                if (app.TakeScreenshotRequest() is { } requested) SaveScreenshot(requested);
                 var beforePresent = clock.Elapsed.TotalSeconds;
                 RL.EndDrawing();
                 var end = clock.Elapsed.TotalSeconds;
                 var presentMs = (end - beforePresent) * 1000.0;
+                _world.Timings.Record(FrameStage.Present, presentMs);
                 _worldMsTotal += worldMs;
                 _drawMsTotal += drawMs;
                 _presentMsTotal += presentMs;
@@ -161,6 +167,7 @@ public sealed class RaylibHost
         {
             _world.Shutdown();
             renderer.Dispose();
+            grey?.Dispose();
             if (font.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(font);
             RL.CloseWindow();
         }

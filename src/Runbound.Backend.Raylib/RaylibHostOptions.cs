@@ -30,6 +30,9 @@ public sealed class RaylibHostOptions
 
     public bool ShowFrameOverlay { get; set; }
 
+    /// <summary>Show every frame in grey (the colour-blind check; pictures saved are grey too).</summary>
+    public bool Greyscale { get; set; }
+
     /// <summary>Start with the collision shapes outlined (F2 toggles them).</summary>
     public bool ShowCollisionShapes { get; set; }
 }

@@ -1,5 +1,5 @@
-// Test classes share one collection and run one after another: most of them touch process-wide state (the log
-// and its sinks, the event bus, the singletons, the application flags). A class that touches none of it (no log
-// line, no bus, no singleton; a world of its own at most, which World.Current keeps to its thread) names its own
-// collection, [Collection(nameof(ItsClass))], and runs beside the rest.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
+// Test classes run in parallel (one collection per class): every world keeps its own singletons, application flags,
+// service links and bus subscriptions (World.Current is per thread), and each test captures its own log lines
+// (Log.Capture follows its flow of work), so a class shares nothing with the ones running beside it. Nothing here
+// sets environment variables or the console; a test that must would need a collection of its own that runs alone.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

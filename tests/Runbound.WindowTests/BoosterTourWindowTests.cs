@@ -1,9 +1,10 @@
 namespace Runbound.WindowTests;
 
 /// <summary>
-/// The game started as a player starts it, on the shipped configuration, with the boosters and advertisements
-/// played by scripted input: the first loading screen finishes, the jetpack button's rewarded ad plays in the
-/// window and the jetpack flies.
+/// The game started as a player starts it, on the shipped configuration with the interstitial pacing of a quick tour
+/// (the shipped one allows none in the first 3 minutes nor before a map's third checkpoint), with the boosters and
+/// advertisements played by scripted input: the first loading screen finishes, the jetpack button's rewarded ad plays
+/// in the window and the jetpack flies.
 /// </summary>
 public sealed class BoosterTourWindowTests : IDisposable
 {
@@ -21,6 +22,21 @@ public sealed class BoosterTourWindowTests : IDisposable
         }
     }
 
+    /// <summary>The shipped remote configuration with the tour's pacing: 30 s between interstitials, from the start.</summary>
+    private string TourConfiguration()
+    {
+        var shipped = Path.Combine(Path.GetDirectoryName(GameProcess.GameAssembly)!, "Services", "remote-config.json");
+        var document = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(shipped))!;
+        var ads = document["ad_config"]!;
+        ads["TimeBetweenShowFull"] = 30;
+        ads["TimeBeforeFirstFull"] = 0;
+        ads["LevelRequireShowInter"] = 0;
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, "tour-remote-config.json");
+        File.WriteAllText(path, document.ToJsonString());
+        return path;
+    }
+
     private static bool Gold(byte r, byte g, byte b) => r > 200 && g > 150 && b < 110;
     private static bool Flame(byte r, byte g, byte b) => r > 200 && g > 90 && b < 120 && r > g;
     private static bool Bright(byte r, byte g, byte b) => r + g + b > 600;
@@ -32,8 +48,10 @@ public sealed class BoosterTourWindowTests : IDisposable
     {
         if (!GameProcess.HasDisplay && GameProcess.XvfbRun == null) Assert.Fail(GameProcess.MissingDisplayHelp);
         var shots = Path.Combine(_folder, "shots");
-        var result = GameProcess.Run(Timeout, "--booster-tour", shots, "--data-dir", Path.Combine(_folder, "data"));
+        var result = GameProcess.Run(Timeout, "--booster-tour", shots, "--data-dir", Path.Combine(_folder, "data"),
+            "--remote-config", TourConfiguration());
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Error}");
+        // What the tour played is checked headless (BoosterTourTests); here, its pictures.
         Assert.Contains("Booster tour: done", result.Output + result.Error);
 
         PngImage Picture(string name)

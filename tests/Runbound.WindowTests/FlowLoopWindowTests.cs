@@ -48,8 +48,13 @@ public sealed class FlowLoopWindowTests : IDisposable
         // The course: the player's red shirt in the middle.
         var hud = Picture("hud");
         Assert.True(hud.Share(0.45, 0.5, 0.55, 0.7, (r, g, b) => r > 170 && g < 110 && b < 110) > 0.1, "hud: no player");
+        // The checkpoint, with nothing to ask (no item offered, no interstitial due this early): its banner, a dark
+        // strip under the checkpoint bar, over the course that goes on running.
+        var banner = Picture("checkpoint-banner");
+        Assert.True(banner.Share(0.36, 0.255, 0.64, 0.29, PngImage.Card) > 0.5, "checkpoint: no banner");
+        Assert.True(banner.Share(0.3, 0.35, 0.7, 0.65, PngImage.Card) < 0.1, "checkpoint: a popup card over the course");
         // The popups: a dark card in the middle with its green button.
-        foreach (var popup in new[] { "checkpoint-popup", "revive-popup", "pause-menu", "settings" })
+        foreach (var popup in new[] { "revive-popup", "pause-menu", "settings" })
         {
             var image = Picture(popup);
             Assert.True(image.Share(0.3, 0.3, 0.7, 0.7, PngImage.Card) > 0.3, popup + ": no card");

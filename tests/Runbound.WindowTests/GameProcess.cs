@@ -57,7 +57,7 @@ public static class GameProcess
         var start = StartInfo(options);
         start.FileName = XvfbRun ?? throw new InvalidOperationException(MissingDisplayHelp);
         start.Environment.Remove("DISPLAY");
-        foreach (var a in XvfbArguments(serverArguments).Reverse()) start.ArgumentList.Insert(0, a);
+        foreach (var a in XvfbArguments(serverArguments, AuthFile()).Reverse()) start.ArgumentList.Insert(0, a);
         return Wait(Process.Start(start) ?? throw new InvalidOperationException("The game didn't start."), timeout);
     }
 
@@ -86,7 +86,7 @@ public static class GameProcess
         else
         {
             start.FileName = XvfbRun ?? throw new InvalidOperationException(MissingDisplayHelp);
-            foreach (var a in XvfbArguments("-screen 0 1280x720x24").Reverse()) start.ArgumentList.Insert(0, a);
+            foreach (var a in XvfbArguments("-screen 0 1280x720x24", AuthFile()).Reverse()) start.ArgumentList.Insert(0, a);
         }
         return Process.Start(start) ?? throw new InvalidOperationException("The game didn't start.");
     }
@@ -97,8 +97,22 @@ public static class GameProcess
     /// one game could end up on another run's server just as that one goes away (xvfb-run itself starts every search
     /// at 99).
     /// </summary>
-    private static string[] XvfbArguments(string serverArguments) =>
-        ["-a", "-n", Random.Shared.Next(1_000, 30_000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", serverArguments, Dotnet];
+    /// <para>
+    /// The X authority file is one of our own (<c>-f</c>), in a scratch folder of the run: left to itself, xvfb-run makes a
+    /// temporary folder for it and, with several runs ending at once, now and then fails to remove it and exits with 5
+    /// whatever the game returned.
+    /// </para>
+    private static string[] XvfbArguments(string serverArguments, string authFile) =>
+        ["-a", "-n", Random.Shared.Next(1_000, 30_000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-f", authFile,
+         "-s", serverArguments, Dotnet];
+
+    /// <summary>An empty X authority file for one run, in a scratch folder of its own.</summary>
+    private static string AuthFile()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("runbound-x-").FullName, "Xauthority");
+        File.WriteAllText(file, "");
+        return file;
+    }
 
     private static string Dotnet =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";

@@ -23,8 +23,9 @@ public sealed class HouseAdsWindowTests : IDisposable
         if (!GameProcess.HasDisplay && GameProcess.XvfbRun == null) Assert.Fail(GameProcess.MissingDisplayHelp);
         var shots = Path.Combine(_folder, "shots");
         var result = GameProcess.Run(Timeout, "--data-dir", Path.Combine(_folder, "data"), "--ads-demo", "--ads-shots", shots);
+        // Exit code 0: every format showed and the reward was granted (what the demo plays is checked headless,
+        // HouseAdsDemoTests); here, its pictures.
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Error}");
-        Assert.Contains("House ads demo: done (1 reward granted).", result.Output);
 
         string[] names = ["1-banner", "2-app-open", "3-interstitial-waiting", "4-interstitial-close", "5-rewarded-countdown", "6-rewarded-earned", "7-mrec"];
         var images = names.ToDictionary(n => n, n => PngImage.Load(Path.Combine(shots, n + ".png")));

@@ -28,9 +28,8 @@ public sealed class RecordsWindowTests : IDisposable
         var data = Path.Combine(_folder, "data");
         var result = GameProcess.Run(Timeout, ["--play-records", _folder, "--data-dir", data, "--remote-config", "none"]);
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Error}");
-        var log = result.Output + result.Error;
-        Assert.Contains("Records tour: done", log);
-        Assert.Contains("(new best).", log);
+        // What the run did (the records, the ghost) is checked headless (RecordsTourTests); here, its pictures.
+        Assert.Contains("Records tour: done", result.Output + result.Error);
 
         PngImage Picture(string name)
         {

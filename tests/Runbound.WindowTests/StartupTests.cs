@@ -88,43 +88,24 @@ public sealed class StartupTests : IDisposable
         Assert.True(Directory.Exists(Data), "--DATA-DIR was not taken as --data-dir");
     }
 
+    /// <summary>
+    /// The process end of a refusal (the refusals themselves are read headless, in the command-line tests): one line,
+    /// exit code 2, before any display is needed, and nothing of the data folder or the paths named is touched.
+    /// </summary>
     [Theory]
-    [InlineData("--demo and --autopilot", "--demo", "--autopilot")]
-    [InlineData("--demo and --scene TestCourse", "--Demo", "--scene", "testcourse")]
-    [InlineData("--scene OrientationCheck and --shots", "--scene", "OrientationCheck", "--shots", "{folder}")]
-    [InlineData("--test-course and --scene Demo", "--test-course", "--scene", "demo")]
-    [InlineData("--scene is given twice", "--scene", "Demo", "--scene", "DemoBenchmark")]
-    [InlineData("--frames is given twice", "--frames", "5", "--frames", "6")]
-    // An address is repeated without its user name, password or query.
-    [InlineData("--remote-config is given twice with different values ('https://cdn.example.org/rc' and 'https://cdn.example.org/rc2')",
-        "--remote-config", "https://u:secret@cdn.example.org/rc?key=k", "--remote-config", "https://u:secret@cdn.example.org/rc2")]
-    [InlineData("--frame-bench and --frames", "--frame-bench", "10", "--frames", "5")]
-    [InlineData("--frame-bench and --screenshot", "--frame-bench", "10", "--screenshot", "{folder}/x.png")]
-    [InlineData("--frame-bench and --autopilot", "--frame-bench", "10", "--autopilot")]
-    [InlineData("--shots and --frames", "--shots", "{folder}", "--frames", "100")]
-    [InlineData("--ads-shots and --shots", "--ads-shots", "{folder}/ads", "--shots", "{folder}/course")]
-    [InlineData("--shots needs a folder, but", "--shots", "{file}")]
-    [InlineData("--ads-shots needs a folder, but", "--ads-shots", "{file}")]
-    [InlineData("--screenshot needs a file name, but", "--screenshot", "{dir}")]
-    [InlineData("in its path is a file", "--shots", "{file}/pictures")]
-    [InlineData("in its path is a file", "--screenshot", "{file}/x.png")]
-    [InlineData("--frames needs a whole number", "--FRAMES", "zero")]
-    [InlineData("--map Garden and --demo", "--map", "garden", "--demo")]
-    [InlineData("don't go together", "--booster-tour", "{folder}/tour", "--test-course")]
-    [InlineData("--scene Gallery and --test-course", "--scene", "gallery", "--test-course")]
-    [InlineData("don't go together", "--play-loop", "{folder}/loop", "--shots", "{folder}/course")]
-    public void Options_that_make_no_sense_are_refused_in_one_line_with_exit_code_2(string expected, params string[] options)
+    [InlineData("--mouse-look takes on or off, not 'maybe'.", "--mouse-look", "maybe")]
+    [InlineData("--data-dir needs a folder, but", "--data-dir", "{file}")]
+    [InlineData("--shots and --frames don't go together", "--shots", "{folder}", "--frames", "100")]
+    public void A_refused_command_line_is_one_line_and_exit_code_2_before_anything_opens(string expected, params string[] options)
     {
-        var args = options.Select(o => o.Replace("{folder}", Path.Combine(_folder, "out")).Replace("{dir}", _folder).Replace("{file}", AFile)).ToArray();
-
-        // Refused before the window is needed, so no display is given at all.
-        var result = GameProcess.RunWithoutDisplay(Timeout, null, [.. args, "--data-dir", Data]);
+        var args = options.Select(o => o.Replace("{folder}", Path.Combine(_folder, "out")).Replace("{file}", AFile)).ToArray();
+        var result = GameProcess.RunWithoutDisplay(Timeout, null, [.. args, .. args.Contains("--data-dir") ? Array.Empty<string>() : ["--data-dir", Data]]);
 
         Assert.True(result.ExitCode == 2, $"exit code {result.ExitCode}\n{result.Output}\n{result.Error}");
-        var line = Assert.Single(Lines(result.Error));
-        Assert.Contains(expected, line);
+        Assert.Contains(expected, Assert.Single(Lines(result.Error)));
         Assert.Equal("not a folder", File.ReadAllText(AFile));
         Assert.False(Directory.Exists(Data), "the data folder was opened for a refused run");
+        Assert.False(Directory.Exists(Path.Combine(_folder, "out")), "a picture folder was made for a refused run");
     }
 
     [Fact]

@@ -23,8 +23,6 @@ public class ServicesFrameBenchmark
     public void Setup()
     {
         Log.MinimumLevel = LogLevel.Error;
-        Application.ScreenWidth = 1280;
-        Application.ScreenHeight = 720;
         _world = new World();
         var settings = new ServiceSettings { AnalyticsFile = false, Ads = new HouseAdOptions { InitSeconds = 0f, LoadSeconds = 0f } };
         _world.AddSystem(new ServicesSystem(settings, NullAnalyticsSink.Instance));

@@ -28,8 +28,6 @@ public class UiFrameBenchmark
     public void Setup()
     {
         Log.MinimumLevel = LogLevel.Error;
-        Application.ScreenWidth = 1280;
-        Application.ScreenHeight = 720;
         _world = new World();
         _input = ScriptedInputSource.Attach(_world);
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();

@@ -4,7 +4,8 @@ namespace Runbound.Content.Audio;
 
 /// <summary>
 /// The clip of every <see cref="SoundType"/>, made in code: each short, with its own pitch and colour so they are
-/// told apart at once (a click, a switch, a door, a reward, a spring, an alarm, a checkpoint bell, a coin, a hurt).
+/// told apart at once (a click, a switch, a door, a reward, a spring, an alarm, a checkpoint bell, a coin, a hurt, the
+/// finish fanfare).
 /// </summary>
 public static class SoundClips
 {
@@ -23,6 +24,7 @@ public static class SoundClips
         SoundType.CheckPoint => Make("checkpoint", 1.2f, CheckPoint),
         SoundType.Item => Make("item", 0.5f, Coin),
         SoundType.Hurt => Make("hurt", 0.45f, Hurt),
+        SoundType.Finish => Make("finish", 1.6f, Finish),
         _ => null,
     };
 
@@ -109,5 +111,22 @@ public static class SoundClips
         Synth.AddGlide(s, 0, 430f, 150f, 0.36f, 0.7f, brightness: 0.6f);
         Synth.AddNote(s, 0, Instrument.Kick, 0f, 0.1f, 0.6f, seed: 3);
         Synth.AddNoiseBurst(s, 0, 0.1f, 0.3f, 0.5f, 0.05f, seed: 41);
+    }
+
+    /// <summary>
+    /// The finish: a short fanfare, three quick rising notes and a held major chord over them, with a cymbal-like
+    /// shimmer as the chord lands.
+    /// </summary>
+    private static void Finish(float[] s)
+    {
+        ReadOnlySpan<float> run = stackalloc float[] { 523.25f, 659.25f, 783.99f };
+        for (var i = 0; i < run.Length; i++)
+            Synth.AddNote(s, At(0.11f * i), Instrument.Square, run[i], 0.1f, 0.3f);
+        ReadOnlySpan<float> chord = stackalloc float[] { 523.25f, 659.25f, 783.99f, 1046.5f };
+        for (var i = 0; i < chord.Length; i++)
+            Synth.AddNote(s, At(0.33f), Instrument.Bell, chord[i], 1.1f, i == chord.Length - 1 ? 0.45f : 0.35f);
+        Synth.AddNote(s, At(0.33f), Instrument.Marimba, 261.63f, 0.5f, 0.3f);
+        Synth.AddNote(s, At(0.33f), Instrument.Jingle, 0f, 0.5f, 0.4f, seed: 7);
+        Synth.AddNoiseBurst(s, At(0.33f), 0.4f, 0.15f, 0.9f, 0.2f, seed: 13);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runbound.Content.Characters;
 using Runbound.Content.CourseObjects;
-using Runbound.Content.TestCourse;
+using Runbound.Content.Building;
 using Runbound.Content.Player;
 using Runbound.Engine.Animation;
 using Runbound.Engine.Core;
@@ -63,9 +63,9 @@ public static class BotTemplate
         agent.Speed = 4.5f;
 
         var mover = root.AddComponent<AgentLinkMover>();
-        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = Courses.CourseAreas.Ladder, MoveMethod = OffMeshLinkMoveMethod.Ladder });
+        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = CourseAreas.Ladder, MoveMethod = OffMeshLinkMoveMethod.Ladder });
         mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = NavMeshAreas.Jump, MoveMethod = OffMeshLinkMoveMethod.Parabola });
-        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = Courses.CourseAreas.Drop, MoveMethod = OffMeshLinkMoveMethod.Parabola });
+        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = CourseAreas.Drop, MoveMethod = OffMeshLinkMoveMethod.Parabola });
 
         // One body carries both volumes, so they never report each other.
         root.AddComponent<Rigidbody>();
@@ -131,7 +131,7 @@ public static class BotTemplate
         bot.ShelterBox = shelter;
         bot.ShieldFX = ShieldEffect(root.Transform);
         bot.DieFX = DeathEffect(root.Transform);
-        hitBox.Set("_ai", bot);
+        hitBox._ai = bot;
         return bot;
     }
 

@@ -25,7 +25,7 @@ public sealed partial class CourseObjectKit
         return Wake<Door>(root, d =>
         {
             d.addRotation = turn;
-            d.Set("_timeOpen", 0.5f);
+            d._timeOpen = 0.5f;
         });
     }
 
@@ -40,7 +40,7 @@ public sealed partial class CourseObjectKit
         var source = root.AddComponent<AudioSource>();
         source.OutputGroup = GameMixers.EffectsGroup();
         var creak = Resources.Load<SoundSO>(SoundSO.ResourcePath)?.GetSound(SoundType.Door);
-        return Wake<DoorTrigger>(root, d => d.Set("_door", body).Set("_audioOpenDoor", creak));
+        return Wake<DoorTrigger>(root, d => { d._door = body; d._audioOpenDoor = creak; });
     }
 
     /// <summary>A wall with a double door whose leaves slide apart sideways by <paramref name="slide"/> each.</summary>
@@ -54,12 +54,17 @@ public sealed partial class CourseObjectKit
         Look("Lintel", root.Transform, PrimitiveType.Box, new Vector3(0f, height + 0.2f, 0f), new Vector3(wallWidth, 0.4f, 0.4f), Stone);
         var left = Solid("LeafLeft", root.Transform, new Vector3(-gap * 0.25f, height * 0.5f, 0f), new Vector3(gap * 0.5f, height, 0.2f), Steel);
         var right = Solid("LeafRight", root.Transform, new Vector3(gap * 0.25f, height * 0.5f, 0f), new Vector3(gap * 0.5f, height, 0.2f), Steel);
-        return Wake<TrggerOpenDoor>(root, d => d.Set("_door1", left.Transform).Set("_door2", right.Transform)
-            .Set("_door1Pos", new Vector3(-slide, 0f, 0f)).Set("_door2Pos", new Vector3(slide, 0f, 0f)));
+        return Wake<TrggerOpenDoor>(root, d =>
+        {
+            d._door1 = left.Transform;
+            d._door2 = right.Transform;
+            d._door1Pos = new Vector3(-slide, 0f, 0f);
+            d._door2Pos = new Vector3(slide, 0f, 0f);
+        });
     }
 
     /// <summary>
-    /// A floor button: lit green while up, red while pressed. Pressed, it sets <paramref name="controls"/> to
+    /// A floor button: lit green with an arrow while up, red with a bar while pressed (the state reads by shape too). Pressed, it sets <paramref name="controls"/> to
     /// <paramref name="onDefault"/>; released, to the opposite. With <paramref name="autoOff"/> it springs back after
     /// <paramref name="wait"/> seconds.
     /// </summary>
@@ -68,20 +73,30 @@ public sealed partial class CourseObjectKit
     {
         var root = Empty(name, floorCenter);
         Look("Base", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(1.4f, 0.04f, 1.4f), Steel);
-        var red = Look("Red", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(1f, 0.03f, 1f), Coral with { G = 0.15f, B = 0.1f });
-        var green = Look("Green", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.12f, 0f), new Vector3(1f, 0.05f, 1f), new Color(0.2f, 0.85f, 0.3f));
+        var red = RedLamp(root.Transform, new Vector3(0f, 0.1f, 0f), 1f, upright: false);
+        var green = GreenLamp(root.Transform, new Vector3(0f, 0.12f, 0f), 1f, upright: false);
         var volume = TriggerVolume("Press", root.Transform, new Vector3(0f, 0.3f, 0f), new Vector3(1.2f, 0.6f, 1.2f));
-        return Wake<ButtonRedGreen>(volume, b => b.Set("_redButton", red).Set("_greenButton", green).Set("_objsArray", controls)
-            .Set("_onDefault", onDefault).Set("_autoOff", autoOff).Set("_waitTime", wait));
+        return Wake<ButtonRedGreen>(volume, b =>
+        {
+            b._redButton = red;
+            b._greenButton = green;
+            b._objsArray = controls;
+            b._onDefault = onDefault;
+            b._autoOff = autoOff;
+            b._waitTime = wait;
+        });
     }
 
-    /// <summary>A switch post with a red and a green lamp; it is thrown through its <see cref="RedGreenSwitch.Switch"/>.</summary>
+    /// <summary>
+    /// A switch post with a red lamp (a barred square) and a green one (a ball with an arrow); it is thrown through its
+    /// <see cref="RedGreenSwitch.Switch"/>.
+    /// </summary>
     public RedGreenSwitch SwitchPost(string name, Vector3 floorCenter)
     {
         var root = Empty(name, floorCenter);
         Look("Post", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.6f, 0f), new Vector3(0.15f, 0.6f, 0.15f), Steel);
-        var red = Look("Red", root.Transform, PrimitiveType.Sphere, new Vector3(0f, 1.35f, 0f), new Vector3(0.35f), new Color(0.95f, 0.15f, 0.1f));
-        var green = Look("Green", root.Transform, PrimitiveType.Sphere, new Vector3(0f, 1.35f, 0f), new Vector3(0.35f), new Color(0.2f, 0.9f, 0.3f));
+        var red = RedLamp(root.Transform, new Vector3(0f, 1.35f, 0f), 0.4f, upright: true);
+        var green = GreenLamp(root.Transform, new Vector3(0f, 1.35f, 0f), 0.35f, upright: true);
         green.SetActive(false);
         return Wake<RedGreenSwitch>(root, s =>
         {

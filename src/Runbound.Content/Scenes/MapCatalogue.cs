@@ -21,6 +21,10 @@ public static class MapCatalogue
         if (!Resources.Contains(SceneSO.ResourcePath)) Resources.RegisterLazy(SceneSO.ResourcePath, Build);
     }
 
+    /// <summary>The scene types a run may open straight away: those of the map table with a scene, but the map loading screen.</summary>
+    public static IReadOnlyList<SceneType> Openable =>
+        [.. MapTable.Rows.Where(row => row.SceneName != null && row.Type != SceneType.SecondLoading).Select(row => row.Type)];
+
     public static SceneSO Build()
     {
         var catalogue = new SceneSO();

@@ -16,6 +16,8 @@ public sealed class AnimatorSystem : IWorldSystem
 
     public int Order => SystemOrder.Animation;
 
+    public Diagnostics.FrameStage Stage => Diagnostics.FrameStage.Animation;
+
     /// <summary>Animators currently driven.</summary>
     public int Count => _count - _holes;
 

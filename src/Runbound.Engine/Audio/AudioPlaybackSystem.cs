@@ -22,6 +22,8 @@ public sealed class AudioPlaybackSystem : IWorldSystem
 
     public int Order => SystemOrder.Audio;
 
+    public Diagnostics.FrameStage Stage => Diagnostics.FrameStage.Audio;
+
     /// <summary>The audio system of the current world (created on first use).</summary>
     public static AudioPlaybackSystem? Current
     {

@@ -339,9 +339,12 @@ public sealed class AudioSource : Behaviour
 
     private static int NextVoiceId()
     {
-        var id = ++_nextVoiceId;
-        if (id <= 0) id = _nextVoiceId = 1;
-        return id;
+        // Worlds on other threads make voices too.
+        var id = Interlocked.Increment(ref _nextVoiceId);
+        if (id > 0) return id;
+        // Past int.MaxValue voices the numbers start again at 1.
+        Interlocked.Exchange(ref _nextVoiceId, 1);
+        return 1;
     }
 
     private struct OneShot

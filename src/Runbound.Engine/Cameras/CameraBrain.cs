@@ -49,6 +49,18 @@ public sealed class CameraBrain : IWorldSystem
     /// </summary>
     private const float FramingReach = 1.5f;
 
+    /// <summary>
+    /// The same for a rig that frames an outline under its point (<see cref="VirtualCamera.FrameBelow"/>): far enough
+    /// that a player's whole figure fits in the frame seen from straight above, the camera a little to its side.
+    /// </summary>
+    private const float OutlineFramingReach = 2.2f;
+
+    /// <summary>Share of the half screen height, from the centre, the followed outline is kept within where it is framed.</summary>
+    private const float OutlineInFrameShare = 0.9f;
+
+    /// <summary>Metres of rise over which the framing of the outline fades in (so it comes and goes with the rise).</summary>
+    private const float OutlineFramingLift = 0.4f;
+
     /// <summary>Least share of the boom's direction along a wall that stopped it for the rest of the boom to slide along it.</summary>
     private const float MinSlideShare = 0.1f;
 
@@ -176,9 +188,10 @@ public sealed class CameraBrain : IWorldSystem
         // camera would sit right over the followed point with nothing of the player in view, also all the way down a
         // drop along the wall face. It is raised along the wall instead, as far as there is room, until it is far
         // enough away to tilt down onto the player; moving away from the player that way is eased like the boom's.
+        var outlineWeight = 0f;
         if (length < rig.CameraDistance)
         {
-            var reach = MathF.Min(FramingReach, rig.CameraDistance);
+            var reach = MathF.Min(rig.FrameBelow > 0f ? OutlineFramingReach : FramingReach, rig.CameraDistance);
             if (easeOut) reach = EaseOut(rig.Reach, reach, rig.PullOutDamping, dt);
             var lifted = LiftToFrame(anchor, position, reach, radius, rig.CollisionLayers);
             // An overhang over the boom's end (the rim of a platform just dropped past) can stop the rise; straight
@@ -188,41 +201,84 @@ public sealed class CameraBrain : IWorldSystem
                 var overPivot = LiftToFrame(anchor, boomOrigin, reach, radius, rig.CollisionLayers);
                 if (Vector3.DistanceSquared(overPivot, anchor) > Vector3.DistanceSquared(lifted, anchor)) lifted = overPivot;
             }
+            // Raised over the point, the camera looks down onto what is followed: with an outline, all of it.
+            if (rig.FrameBelow > 0f) outlineWeight = Math.Clamp((lifted.Y - position.Y) / OutlineFramingLift, 0f, 1f);
             position = lifted;
         }
         rig.Reach = Vector3.Distance(position, anchor);
 
         camera.NearClipPlane = near;
         camera.FocusPoint = anchor;
-        camera.Transform.SetPositionAndRotation(position, KeepInFrame(rotation, euler, position, anchor, rig.FieldOfView));
+        var outline = new Outline(rig.FrameBelow, rig.FrameRadius, outlineWeight);
+        camera.Transform.SetPositionAndRotation(position, KeepInFrame(rotation, euler, position, anchor, rig.FieldOfView, outline));
         camera.FieldOfView = rig.FieldOfView;
     }
+
+    /// <summary>What the tilt frames under the followed point, and how much (0: the point alone).</summary>
+    private readonly record struct Outline(float Below, float Radius, float Weight);
 
     /// <summary>
     /// The target's rotation, tilted only as far as needed to keep the followed point in frame. The point leaves the
     /// frame when the pivot trails far behind a fast fall, or when geometry squeezes the boom so that the camera ends up
-    /// over or under it; in open space and at ordinary speeds the rotation is the target's own.
+    /// over or under it; in open space and at ordinary speeds the rotation is the target's own. Where the camera has been
+    /// raised over the point, the tilt frames the followed outline as well (the point down to the feet under it, with
+    /// its width), as far as the <paramref name="outline"/>'s weight says.
     /// </summary>
-    private static Quaternion KeepInFrame(Quaternion rotation, Vector3 euler, Vector3 position, Vector3 anchor, float fieldOfView)
+    private static Quaternion KeepInFrame(Quaternion rotation, Vector3 euler, Vector3 position, Vector3 anchor, float fieldOfView,
+        Outline outline)
     {
         var toAnchor = anchor - position;
         var weight = Math.Clamp((toAnchor.Length() - InFrameTiltFrom) / (InFrameTiltFull - InFrameTiltFrom), 0f, 1f);
         if (weight <= 0f) return rotation;
         var yaw = euler.Y * Mathf.Deg2Rad;
-        var ahead = toAnchor.X * MathF.Sin(yaw) + toAnchor.Z * MathF.Cos(yaw);
-        // Degrees under the horizon, past 90 where the camera has risen over a point a little behind it (the pivot
-        // trailing ahead of a player walking back toward the view): a tilt short of straight down still frames it.
-        var below = MathF.Atan2(-toAnchor.Y, ahead) * Mathf.Rad2Deg;
+        var below = BelowHorizon(toAnchor, yaw);
         var pitch = Mathf.DeltaAngle(0f, euler.X);
-        var limit = InFrameShare * Math.Clamp(fieldOfView, 1f, 179f) * 0.5f;
-        if (pitch >= below - limit && pitch <= below + limit) return rotation;
-        var kept = pitch < below - limit ? below - limit : below + limit;
+        var halfFieldOfView = Math.Clamp(fieldOfView, 1f, 179f) * 0.5f;
+        var limit = InFrameShare * halfFieldOfView;
+        var kept = Math.Clamp(pitch, below - limit, below + limit);
+        if (outline.Weight > 0f && outline.Below > 0f)
+            kept += (FrameOutline(kept, toAnchor, yaw, outline, OutlineInFrameShare * halfFieldOfView) - kept) * outline.Weight;
+        if (kept == pitch) return rotation;
         kept = pitch + (kept - pitch) * weight;
         // The tilt stops short of straight down or up, where the view would turn over (unless the target already
         // looks steeper than that by itself).
         var steepest = MathF.Max(MaxInFramePitch, MathF.Abs(pitch));
         return QuaternionUtil.Euler(Math.Clamp(kept, -steepest, steepest), euler.Y, euler.Z);
     }
+
+    /// <summary>
+    /// Degrees under the horizon at which the camera sees a point <paramref name="offset"/> from it, for a view turned to
+    /// <paramref name="yaw"/> (radians); past 90 where the camera has risen over a point a little behind it (the pivot
+    /// trailing ahead of a player walking back toward the view, the camera squeezed out in front of a player with its back
+    /// to a wall): a tilt short of straight down still frames it.
+    /// </summary>
+    private static float BelowHorizon(Vector3 offset, float yaw)
+    {
+        var ahead = offset.X * MathF.Sin(yaw) + offset.Z * MathF.Cos(yaw);
+        return MathF.Atan2(-offset.Y, ahead) * Mathf.Rad2Deg;
+    }
+
+    /// <summary>
+    /// The pitch nearest <paramref name="pitch"/> that keeps the outline under the followed point (the point and the
+    /// point <see cref="Outline.Below"/> under it, each with <see cref="Outline.Radius"/> round it) within
+    /// <paramref name="limit"/> degrees of the view's centre; the middle of the outline where it is taller than that.
+    /// </summary>
+    private static float FrameOutline(float pitch, Vector3 toAnchor, float yaw, Outline outline, float limit)
+    {
+        var toFeet = toAnchor - Vector3.UnitY * outline.Below;
+        var head = BelowHorizon(toAnchor, yaw);
+        var feet = BelowHorizon(toFeet, yaw);
+        var headMargin = SpanDegrees(outline.Radius, toAnchor.Length());
+        var feetMargin = SpanDegrees(outline.Radius, toFeet.Length());
+        var low = MathF.Min(head - headMargin, feet - feetMargin);
+        var high = MathF.Max(head + headMargin, feet + feetMargin);
+        if (high - low >= 2f * limit) return (low + high) * 0.5f;
+        return Math.Clamp(pitch, high - limit, low + limit);
+    }
+
+    /// <summary>Degrees a radius of <paramref name="radius"/> spans seen from <paramref name="distance"/> (90 from inside it).</summary>
+    private static float SpanDegrees(float radius, float distance) =>
+        distance > radius ? MathF.Asin(radius / distance) * Mathf.Rad2Deg : 90f;
 
     /// <summary>
     /// Distance from the camera's centre to a corner of its near plane, per unit of near-plane distance, for a

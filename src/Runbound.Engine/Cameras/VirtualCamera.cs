@@ -47,6 +47,17 @@ public sealed class VirtualCamera : Behaviour
 
     public LayerMask CollisionLayers = LayerMask.Everything;
 
+    /// <summary>
+    /// Metres under the followed point that belong to what is followed (a player's feet under a head-height target):
+    /// where the camera has been raised over the point (squeezed against a wall), it rises far enough and tilts so
+    /// that the whole of it, from the point down to there and <see cref="FrameRadius"/> round both, is in the frame.
+    /// 0 frames the point alone.
+    /// </summary>
+    public float FrameBelow;
+
+    /// <summary>Metres round the followed point and the point <see cref="FrameBelow"/> under it that are framed with them.</summary>
+    public float FrameRadius;
+
     internal Vector3 DampedPivot;
     internal bool HasPivot;
 

@@ -1,15 +1,20 @@
 namespace Runbound.Engine.Core;
 
-/// <summary>Process-wide facts and requests: whether the game runs, where it keeps its data, quitting.</summary>
+/// <summary>
+/// The application facts and requests of the current world (<see cref="World.Application"/>): whether the game runs,
+/// the screen, fullscreen, quitting, screenshots. A thread with no current world reads and writes a detached set.
+/// </summary>
 public static class Application
 {
-    /// <summary>False while tooling builds content outside a running game (singletons then stay passive).</summary>
-    public static bool IsPlaying { get; set; } = true;
+    private static readonly ApplicationState Detached = new();
 
-    private static volatile bool _quitRequested;
+    private static ApplicationState State => World.Current?.Application ?? Detached;
 
-    /// <summary>Set by <see cref="Quit"/> (from any thread: a stop signal, say); the host loop ends the game at the end of the frame.</summary>
-    public static bool QuitRequested => _quitRequested;
+    /// <inheritdoc cref="ApplicationState.IsPlaying"/>
+    public static bool IsPlaying { get => State.IsPlaying; set => State.IsPlaying = value; }
+
+    /// <inheritdoc cref="ApplicationState.QuitRequested"/>
+    public static bool QuitRequested => State.QuitRequested;
 
     public static int TargetFrameRate
     {
@@ -17,32 +22,22 @@ public static class Application
         set => Time.TargetFrameRate = value;
     }
 
-    /// <summary>Screen size in pixels, kept up to date by the window (a fixed default when headless).</summary>
-    public static int ScreenWidth { get; set; } = 1280;
+    /// <inheritdoc cref="ApplicationState.ScreenWidth"/>
+    public static int ScreenWidth { get => State.ScreenWidth; set => State.ScreenWidth = value; }
 
-    public static int ScreenHeight { get; set; } = 720;
+    public static int ScreenHeight { get => State.ScreenHeight; set => State.ScreenHeight = value; }
 
-    /// <summary>
-    /// Whether the window should fill the screen (borderless) rather than sit in a window: a request the window
-    /// follows at the end of each frame (F11 flips it there too).
-    /// </summary>
-    public static bool Fullscreen { get; set; }
+    /// <inheritdoc cref="ApplicationState.Fullscreen"/>
+    public static bool Fullscreen { get => State.Fullscreen; set => State.Fullscreen = value; }
 
-    /// <summary>Keep the display awake while playing (a request the window honours where it can).</summary>
-    public static bool KeepScreenOn { get; set; }
+    /// <inheritdoc cref="ApplicationState.KeepScreenOn"/>
+    public static bool KeepScreenOn { get => State.KeepScreenOn; set => State.KeepScreenOn = value; }
 
-    public static void Quit() => _quitRequested = true;
+    public static void Quit() => State.Quit();
 
-    private static string? _screenshotRequest;
+    /// <inheritdoc cref="ApplicationState.RequestScreenshot"/>
+    public static void RequestScreenshot(string path) => State.RequestScreenshot(path);
 
-    /// <summary>Asks the window to save the next drawn frame to <paramref name="path"/> (headless: ignored).</summary>
-    public static void RequestScreenshot(string path) => _screenshotRequest = path;
-
-    /// <summary>The pending screenshot request, cleared as it is taken (the window calls this after drawing).</summary>
-    public static string? TakeScreenshotRequest()
-    {
-        var path = _screenshotRequest;
-        _screenshotRequest = null;
-        return path;
-    }
+    /// <inheritdoc cref="ApplicationState.TakeScreenshotRequest"/>
+    public static string? TakeScreenshotRequest() => State.TakeScreenshotRequest();
 }

@@ -9,6 +9,9 @@ public interface IWorldSystem
     /// <summary>Sort key within each phase (lower runs first).</summary>
     int Order => 0;
 
+    /// <summary>Where the system's time goes in the frame's timings (the F1 overlay).</summary>
+    Diagnostics.FrameStage Stage => Diagnostics.FrameStage.OtherSystems;
+
     /// <summary>
     /// The system was added to <paramref name="world"/> (<see cref="World.AddSystem{T}"/>). This is how every system
     /// gets its world; static facades reach a system through <c>World.Current?.GetSystem&lt;T&gt;()</c>, never

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Routines;
 using Runbound.Engine.Scenes;
@@ -30,6 +31,8 @@ public sealed class World
     private readonly List<IWorldSystem> _systems = new();
     private IWorldSystem?[] _systemsBySlot = new IWorldSystem?[16];
     private IWorldSystem[] _systemArray = Array.Empty<IWorldSystem>();
+    private FrameStage[] _systemStages = Array.Empty<FrameStage>();
+    private object?[] _states = new object?[32];
 
     private static readonly Action<Behaviour, int> ReassignStart = static (b, s) => b.StartSlot = s;
     private static readonly Action<Behaviour, int> ReassignUpdate = static (b, s) => b.UpdateSlot = s;
@@ -51,6 +54,12 @@ public sealed class World
     /// different threads (parallel tests) never see each other.
     /// </summary>
     public static World? Current => _current;
+
+    /// <summary>How long each part of the last frame took (the F1 overlay); filled as the frame runs, nothing allocated.</summary>
+    public FrameTimings Timings { get; } = new();
+
+    /// <summary>This world's application facts and requests (screen, quit, fullscreen), behind <see cref="Core.Application"/>.</summary>
+    public ApplicationState Application { get; } = new();
 
     /// <summary>Per-world registry behind <see cref="Core.Resources"/>.</summary>
     internal ResourceTable ResourceTable { get; } = new();
@@ -94,6 +103,9 @@ public sealed class World
         if (system.GetType() != typeof(T)) PutInSlot(SystemSlots.Of(system.GetType()), system);
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        var stages = new FrameStage[_systems.Count];
+        for (var i = 0; i < stages.Length; i++) stages[i] = _systems[i].Stage;
+        _systemStages = stages;
         _systemArray = _systems.ToArray();
         system.OnAdded(this);
         return system;
@@ -115,6 +127,17 @@ public sealed class World
 
     public T GetOrAddSystem<T>() where T : class, IWorldSystem, new() => GetSystem<T>() ?? AddSystem(new T());
 
+    /// <summary>This world's state of type <typeparamref name="T"/> in <paramref name="slot"/>, made on first use (see <see cref="WorldState{T}"/>).</summary>
+    internal T State<T>(int slot) where T : class, new()
+    {
+        var states = _states;
+        if ((uint)slot < (uint)states.Length && states[slot] is { } found) return System.Runtime.CompilerServices.Unsafe.As<T>(found);
+        if (slot >= states.Length) Array.Resize(ref _states, Math.Max(slot + 1, states.Length * 2));
+        var made = new T();
+        _states[slot] = made;
+        return made;
+    }
+
     // ---- The frame ------------------------------------------------------------------------------------
 
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
@@ -134,29 +157,36 @@ public sealed class World
         t.FrameCount++;
 
         // The system list is re-read before each phase: a system added mid-frame joins at the next phase.
-        var systems = _systemArray;
-        for (var i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnFrameStart());
+        Timings.BeginFrame();
+        RunSystems(static s => s.OnFrameStart());
 
+        var mark = Stopwatch.GetTimestamp();
         RunStarts();
+        Lap(FrameStage.Behaviours, mark);
         RunFixedSteps();
+        mark = Stopwatch.GetTimestamp();
         RunStarts();
 
         Walk(_update, ReassignUpdate, static b => b.CallUpdate());
         Routines.Tick();
-        systems = _systemArray;
-        for (var i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnAfterUpdate());
+        Lap(FrameStage.Behaviours, mark);
+        RunSystems(static s => s.OnAfterUpdate());
 
+        mark = Stopwatch.GetTimestamp();
         Walk(_late, ReassignLate, static b => b.CallLateUpdate());
-        systems = _systemArray;
-        for (var i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnAfterLateUpdate());
+        Lap(FrameStage.Behaviours, mark);
+        RunSystems(static s => s.OnAfterLateUpdate());
 
+        mark = Stopwatch.GetTimestamp();
         ProcessDestroyQueue();
         Scenes.EndOfFrame();
         // Objects destroyed while the new scene woke up (a duplicate persistent manager) must not see a frame.
         ProcessDestroyQueue();
-        systems = _systemArray;
-        for (var i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnEndOfFrame());
+        Lap(FrameStage.OtherSystems, mark);
+        RunSystems(static s => s.OnEndOfFrame());
+        mark = Stopwatch.GetTimestamp();
         ProcessDestroyQueue();
+        Lap(FrameStage.OtherSystems, mark);
         InFrame = false;
     }
 
@@ -170,9 +200,10 @@ public sealed class World
         while (t.FixedAccumulator >= step - 1e-7 && steps < t.MaxStepsPerFrame)
         {
             t.InFixedStep = true;
+            var mark = Stopwatch.GetTimestamp();
             Walk(_fixed, ReassignFixed, static b => b.CallFixedUpdate());
-            var systems = _systemArray;
-            for (var i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnFixedStep());
+            Lap(FrameStage.PhysicsStep, mark);
+            RunSystems(static s => s.OnFixedStep());
             t.InFixedStep = false;
             t.FixedAccumulator -= step;
             t.FixedTime += step;
@@ -193,6 +224,27 @@ public sealed class World
             steps++;
         }
         return steps;
+    }
+
+    /// <summary>Runs one hook of every system, in order, adding each one's time to its stage of the frame's timings.</summary>
+    private void RunSystems(Action<IWorldSystem> call)
+    {
+        var systems = _systemArray;
+        var stages = _systemStages;
+        for (var i = 0; i < systems.Length; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Guard(systems[i], call);
+            Timings.Add(stages[i], Stopwatch.GetTimestamp() - start);
+        }
+    }
+
+    /// <summary>Adds the time since <paramref name="mark"/> to <paramref name="stage"/>; returns now.</summary>
+    private long Lap(FrameStage stage, long mark)
+    {
+        var now = Stopwatch.GetTimestamp();
+        Timings.Add(stage, now - mark);
+        return now;
     }
 
     private void RunStarts()

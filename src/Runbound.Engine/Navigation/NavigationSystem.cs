@@ -53,6 +53,8 @@ public sealed class NavigationSystem : IWorldSystem
 
     public int Order => SystemOrder.Navigation;
 
+    public Diagnostics.FrameStage Stage => Diagnostics.FrameStage.Navigation;
+
     public World World => _world ?? throw new InvalidOperationException("This navigation system has not been added to a world.");
 
     /// <summary>Settings of the next bake.</summary>

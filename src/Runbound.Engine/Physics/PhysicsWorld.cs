@@ -53,6 +53,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     public int Order => SystemOrder.Physics;
 
+    public Diagnostics.FrameStage Stage => Diagnostics.FrameStage.PhysicsStep;
+
     /// <summary>Default for queries given <see cref="QueryTriggerInteraction.UseGlobal"/>: whether they report trigger volumes.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
@@ -94,7 +96,10 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyPendingMove(step);
         SyncTransforms(true);
         StepIndex++;
+        // The trigger callbacks are a part of the step of their own in the frame's timings.
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         Triggers.RunStep();
+        _owner?.Timings.Move(Diagnostics.FrameStage.PhysicsStep, Diagnostics.FrameStage.Triggers, System.Diagnostics.Stopwatch.GetTimestamp() - start);
     }
 
     void IWorldSystem.OnShutdown() => Dispose();

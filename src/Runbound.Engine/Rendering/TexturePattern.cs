@@ -19,4 +19,10 @@ public enum TexturePattern
     /// material's colour (blob shadows, glows). Always drawn blended when the material is transparent.
     /// </summary>
     SoftDisc,
+
+    /// <summary>
+    /// A round dot in the middle of each tile (<see cref="TexturePatterns.DotRadius"/> of the tile across): spots that
+    /// set a surface apart from the plain, striped and checked ones around it (teleport traps).
+    /// </summary>
+    Dots,
 }

@@ -33,9 +33,9 @@ public sealed partial class AccessoryManager : Singleton<AccessoryManager>
     [SerializeField] private EquipItemListAsset _equipItemListAsset = new();
     [SerializeField] private CharacterListAsset _characterListAsset = new();
     [SerializeField] private AccessoryPackListAsset _accessoryPackListAsset = new();
-    [SerializeField] private EquipTypeSpriteList? _equipTypeAssetList;
+    [SerializeField] internal EquipTypeSpriteList? _equipTypeAssetList;
     [SerializeField] private EquipItemRankSpriteList? _equipItemStateAsset;
-    [SerializeField] private BaseDataAsset? _baseDataAsset;
+    [SerializeField] internal BaseDataAsset? _baseDataAsset;
     private bool _started;
 
     public EquipItemListAsset EquipItemListAsset => _equipItemListAsset;

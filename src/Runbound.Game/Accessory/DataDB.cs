@@ -12,9 +12,14 @@ public static class DataDB
     /// <summary>Resource name of the icon shown for a name the cache doesn't hold.</summary>
     public const string DefaultIconName = "icon_default";
 
-    public static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
+    /// <summary>One world's icons (each world loads its own atlas: two worlds never share a cache).</summary>
+    private sealed class Icons
+    {
+        public readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+        public Sprite? Fallback;
+    }
 
-    private static Sprite? _fallback;
+    public static Dictionary<string, Sprite> cache => WorldState<Icons>.Current.Cache;
 
     /// <summary>Loads the atlas at <paramref name="atlasAddress"/> into the cache, unless it holds sprites already.</summary>
     public static AsyncOperationHandle<SpriteAtlas> LoadAtlas(string atlasAddress)
@@ -42,13 +47,13 @@ public static class DataDB
     }
 
     /// <summary>The built-in "icon_default" sprite.</summary>
-    public static Sprite? FallbackIcon() => _fallback ??= Resources.Load<Sprite>(DefaultIconName);
+    public static Sprite? FallbackIcon() => WorldState<Icons>.Current.Fallback ??= Resources.Load<Sprite>(DefaultIconName);
 
     /// <summary>Empties the cache (a new game on the same process, tests).</summary>
     public static void Clear()
     {
         cache.Clear();
-        _fallback = null;
+        WorldState<Icons>.Current.Fallback = null;
     }
 
     /// <summary>The icon key of a path: its file name without directory or extension.</summary>

@@ -11,4 +11,7 @@ public enum SoundType
     CheckPoint = 7,
     Item = 8,
     Hurt = 9,
+
+    /// <summary>Crossing the finish line (ours, after the catalogue's own types).</summary>
+    Finish = 10,
 }

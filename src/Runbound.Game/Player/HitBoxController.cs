@@ -23,6 +23,12 @@ public sealed class HitBoxController : Behaviour
 
     public void LoadModel() => _modelManager = _playerController?.Model;
 
+    /// <summary>
+    /// The platform tracker is made with the player, not when the first platform is taken: a system added during a
+    /// physics step first runs in the next one, and the landing step's measurement would be missed.
+    /// </summary>
+    protected override void Awake() => GameObject.World?.GetOrAddSystem<MovingPlatformTracker>();
+
     protected override void OnTriggerEnter(Collider other)
     {
         var player = _playerController;
@@ -85,12 +91,14 @@ public sealed class HitBoxController : Behaviour
     }
 
     /// <summary>
-    /// "Trap" kills unless the player is shielded, protected or sheltered; "TrapTele" kills whatever protects the
-    /// player and offers the teleport back. A dead player is never killed again.
+    /// "Trap" kills unless the player is shielded, protected or sheltered; one laid on the floor (<see cref="FloorTrap"/>,
+    /// lava) only where the feet stand in it. "TrapTele" kills whatever protects the player and offers the teleport back.
+    /// A dead player is never killed again.
     /// </summary>
     private static void ReactToTraps(PlayerController player, GameObject go)
     {
-        if (go.CompareTag(TagConst.TRAP) && !player.IsShield && !player.IsDie && !player.IsShieldHit && !player.IsBoxShield)
+        if (go.CompareTag(TagConst.TRAP) && !player.IsShield && !player.IsDie && !player.IsShieldHit && !player.IsBoxShield &&
+            FeetReach(player, go))
         {
             GameManager.Instance?.Vibrate();
             player.Die();
@@ -101,6 +109,13 @@ public sealed class HitBoxController : Behaviour
             player.CanTeleport = true;
             player.Die();
         }
+    }
+
+    /// <summary>Every kill volume reaches the player through the hit box, but one on the floor only its feet.</summary>
+    private static bool FeetReach(PlayerController player, GameObject go)
+    {
+        var floor = go.GetComponent<FloorTrap>();
+        return floor == null || floor.HasFeetIn(player.Transform.Position);
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -10,7 +10,7 @@ namespace Test;
 
 /// <summary>
 /// Between touching something and playing again: the shelter and shield flags, the two death routines, respawn
-/// at a checkpoint and revive on the spot, damage and health, the knock-back hop, and the fall timers that make
+/// at a checkpoint and revive on the last safe ground (<c>PlayerController.SafeGround.cs</c>), damage and health, the knock-back hop, and the fall timers that make
 /// the HUD offer a jetpack or a way back to the checkpoint.
 /// </summary>
 public sealed partial class PlayerController : IDamageable, IWormCheck
@@ -18,14 +18,14 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
     /// <summary>Game seconds between a death and the offer screen.</summary>
     private const float DeathScreenDelay = 2f;
 
-    [SerializeField] private GameObject? _box;
-    [SerializeField] private HitBoxController? _hitBoxController;
+    [SerializeField] internal GameObject? _box;
+    [SerializeField] internal HitBoxController? _hitBoxController;
     [SerializeField] private float _timeFallToShowJetpackGUI = 1f;
     [SerializeField] private float _timeFallToShowCPBack = 3f;
     [SerializeField] private bool _canShowJetpackGUI = true;
     [SerializeField] private float _velocityKnock = 3f;
-    [SerializeField] private GameObject? _dieFX;
-    [SerializeField] private ParticleEffect? _respawnFX;
+    [SerializeField] internal GameObject? _dieFX;
+    [SerializeField] internal ParticleEffect? _respawnFX;
 
     /// <summary>The heart effect, played when a guess-room heart is given back.</summary>
     public ParticleEffect? AddHeartFx;
@@ -37,6 +37,7 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
     private bool _isShield;
     private bool _isShieldHit;
     private bool _canTeleport;
+    private bool _isFinished;
 
     /// <summary>Callbacks run on every death, just before the death routine starts.</summary>
     public List<Action> OnDead = new();
@@ -57,6 +58,12 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
             _modelManager?.ShowShieldHit(value);
         }
     }
+
+    /// <summary>
+    /// The course is run (the finish line was crossed): the player stands where it stopped, obeys no input and can't
+    /// die, so nothing opens over or under the end screen. Cleared when the player is put back in play.
+    /// </summary>
+    public bool IsFinished => _isFinished;
 
     /// <summary>Set by a teleport-trap kill: the death routine then offers the teleport back instead of a revive.</summary>
     public bool CanTeleport { get => _canTeleport; set => _canTeleport = value; }
@@ -120,7 +127,8 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
 
     private bool BeginDeath()
     {
-        if (IsDie) return false;
+        if (IsDie || _isFinished) return false;
+        NoteSafeGround();
         var level = GameManager.Instance;
         if (level != null)
         {
@@ -168,6 +176,22 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
     /// <summary>Hearts left in a guess room; a level without hearts on its screen always has one to spare.</summary>
     private static int GuessHeartsLeft => HeartGroupGuess.Current?.CurHeart ?? 1;
 
+    // ---- The finish -----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Crossing the finish line: the player stops where it stands (a flight ends, so it comes down onto the finish
+    /// pad) and obeys no more input; see <see cref="IsFinished"/>.
+    /// </summary>
+    public void StopAtFinish()
+    {
+        if (_isFinished) return;
+        _isFinished = true;
+        _speed = 0f;
+        _isMaxSpeed = false;
+        if (_input != null) _input.jump = false;
+        if (_currentState == _onJetPackState) GameManager.Instance?.ForceBeforeJetpack();
+    }
+
     // ---- Back in play ---------------------------------------------------------------------------------
 
     /// <summary>Back in play at <paramref name="spawnPos"/>: model rebuilt, body moved, camera facing the level's start.</summary>
@@ -182,6 +206,7 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
         Transform.SetPositionAndRotation(spawnPos.Position, spawnPos.Rotation);
         if (ModelParent != null) ModelParent.Rotation = spawnPos.Rotation;
         if (_controller != null) _controller.Enabled = true;
+        ResetSafeGround(spawnPos.Position);
 
         _jumpBreak = false;
         _canJump = false;
@@ -199,18 +224,44 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
         BackInPlay();
     }
 
-    /// <summary>Back in play where the player fell: no move, no model rebuild.</summary>
+    /// <summary>
+    /// Back in play near where the player fell, no model rebuild: on the last safe ground it stood on before the death
+    /// (never in the kill volume that killed it, nor on the floor of a pit below the course), facing along the course.
+    /// </summary>
     public void Revive()
     {
         var level = GameManager.Instance;
         if (level != null) level.IsPlaying = true;
         ResetTimeouts();
+        if (_hasSafeGround) PutOnSafeGround(level);
         if (_controller != null) _controller.Enabled = true;
         _canJump = false;
         _verticalVelocity = 0f;
         if (_modelManager != null) Helper.SetAcive(_modelManager.GameObject, true);
         EnterStateAfterDeath();
         BackInPlay();
+    }
+
+    /// <summary>
+    /// The body at the last safe ground, turned (with the camera behind it) the way the saved checkpoint faces, which is
+    /// along the course; a level without checkpoints keeps the way the level started.
+    /// </summary>
+    private void PutOnSafeGround(GameManager? level)
+    {
+        var spawn = level?.SavedSpawnPoint;
+        var yaw = spawn != null ? spawn.EulerAngles.Y : LevelStartCameraYaw;
+        var facing = QuaternionUtil.Euler(0f, yaw, 0f);
+        if (_controller != null) _controller.Enabled = false;
+        Transform.SetPositionAndRotation(_safeGround, facing);
+        if (ModelParent != null) ModelParent.Rotation = facing;
+        _targetRotation = yaw;
+        _rotationVelocity = 0f;
+        if (MovingPlatForm != null)
+        {
+            MovingPlatForm.Velocity = System.Numerics.Vector3.Zero;
+            MovingPlatForm = null;
+        }
+        SnapCameraBehind(yaw);
     }
 
     private void ResetTimeouts()
@@ -230,6 +281,7 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
 
     private void BackInPlay()
     {
+        _isFinished = false;
         // Hidden again so the next death shows its effect afresh.
         Helper.SetAcive(_dieFX, false);
         Helper.SetAcive(_followCamera, true);

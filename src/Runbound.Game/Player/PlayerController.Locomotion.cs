@@ -15,7 +15,7 @@ public sealed partial class PlayerController
         if (_isHighJump && !_isSuperHighJump) h = HighJumpHeightScale * _jumpHeight;
         if (_isSuperHighJump) h *= _superHightJumpScale;
 
-        if (_input != null && _input.jump && (_jumpTimeoutDelta <= 0f || _canJump) && !_jumpBreak)
+        if (JumpInput && (_jumpTimeoutDelta <= 0f || _canJump) && !_jumpBreak)
         {
             if (MovingPlatForm != null)
             {
@@ -48,8 +48,8 @@ public sealed partial class PlayerController
     public void Move()
     {
         var step = Time.FixedDeltaTime;
-        var highSpeed = _input != null && _input.highSpeed;
-        var move = _input?.move ?? Vector2.Zero;
+        var highSpeed = HighSpeedInput;
+        var move = MoveInput;
 
         var targetSpeed = _moveSpeed;
         if (highSpeed) targetSpeed *= _highSpeedScale;
@@ -115,7 +115,7 @@ public sealed partial class PlayerController
         var step = Time.FixedDeltaTime;
         StopFx(_normalRunFx);
         StopFx(_highSpeedRunFx);
-        var move = _input?.move ?? Vector2.Zero;
+        var move = MoveInput;
         _speed = move.LengthSquared() < 1e-10f ? 0f : _moveSpeed;
 
         var direction = VectorUtil.SafeNormalize(new Vector3(move.X, 0f, move.Y));
@@ -137,12 +137,12 @@ public sealed partial class PlayerController
         _anim?.SetState(PlayerAnimState.Lader);
         StopFx(_normalRunFx);
 
-        var highSpeed = _input != null && _input.highSpeed;
+        var highSpeed = HighSpeedInput;
         var climb = _ladderSpeed;
         if (highSpeed) climb *= _highSpeedScale;
         ShowHighSpeedRunFx(highSpeed);
 
-        var move = _input?.move ?? Vector2.Zero;
+        var move = MoveInput;
         _speed = move.LengthSquared() < 1e-10f ? 0f : climb;
 
         var angle = MathF.Atan2(move.Y, move.X) * Mathf.Rad2Deg;
@@ -170,10 +170,10 @@ public sealed partial class PlayerController
     {
         var step = Time.FixedDeltaTime;
         var speed = _speedMoveJetPack;
-        if (_input != null && _input.highSpeed) speed *= _highSpeedScale;
+        if (HighSpeedInput) speed *= _highSpeedScale;
         if (_isMaxSpeed) speed *= _maxSpeedScale;
 
-        var move = _input?.move ?? Vector2.Zero;
+        var move = MoveInput;
         var direction = VectorUtil.SafeNormalize(new Vector3(move.X, 0f, move.Y));
         if (direction == Vector3.Zero)
         {
@@ -191,12 +191,19 @@ public sealed partial class PlayerController
             _speed = speed;
         }
 
-        var lift = _input?.jetpack ?? 0;
+        var lift = _input == null || _isFinished ? 0 : _input.jetpack;
         _controller?.Move((TravelDirection() * _speed + new Vector3(0f, _speedFlyJetPack * lift, 0f)) * step);
     }
 
 
     // ---- Helpers --------------------------------------------------------------------------------------
+
+    /// <summary>The stick as the player obeys it: nothing once the course is finished (the player stands at the finish).</summary>
+    private Vector2 MoveInput => _input == null || _isFinished ? Vector2.Zero : _input.move;
+
+    private bool HighSpeedInput => _input != null && !_isFinished && _input.highSpeed;
+
+    private bool JumpInput => _input != null && !_isFinished && _input.jump;
 
     /// <summary>Take-off speed that reaches <paramref name="height"/> under gravity: v = √(2·g·h), gravity being negative.</summary>
     private float JumpSpeed(float height) => MathF.Sqrt(height * -2f * _gravity);

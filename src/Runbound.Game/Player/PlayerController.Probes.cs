@@ -42,7 +42,7 @@ public sealed partial class PlayerController
         _ladderKnock = 0f;
         _isLadder = true;
 
-        var move = _input?.move ?? Vector2.Zero;
+        var move = MoveInput;
         if (MathF.Atan2(move.Y, move.X) * Mathf.Rad2Deg > 0f)
         {
             var facing = -hit.Normal;

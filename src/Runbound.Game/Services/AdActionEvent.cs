@@ -5,7 +5,7 @@ public struct AdActionEvent
     public string Placement;
 
     /// <summary>The shared record every trigger fills.</summary>
-    public static AdActionEvent e;
+    public static ref AdActionEvent e => ref SharedRecord<AdActionEvent>.Value;
 
     public static void Trigger(AnalyticsEventEnum eventName, string placement)
     {

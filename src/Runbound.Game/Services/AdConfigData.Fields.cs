@@ -21,6 +21,7 @@ public sealed partial class AdConfigData
         AdConfigField.Bool(nameof(SkipAOAInFirstTimeLogin), static d => d.SkipAOAInFirstTimeLogin, static (d, v) => d.SkipAOAInFirstTimeLogin = v),
         AdConfigField.Int(nameof(TypeRevenue), static d => d.TypeRevenue, static (d, v) => d.TypeRevenue = v),
         AdConfigField.Int(nameof(LevelRequireShowInter), static d => d.LevelRequireShowInter, static (d, v) => d.LevelRequireShowInter = v),
+        AdConfigField.Int(nameof(TimeBeforeFirstFull), static d => d.TimeBeforeFirstFull, static (d, v) => d.TimeBeforeFirstFull = v),
         AdConfigField.Int(nameof(InitPopupCheckPoint), static d => d.InitPopupCheckPoint, static (d, v) => d.InitPopupCheckPoint = v),
         AdConfigField.Int(nameof(DistancePopupCheckPoint), static d => d.DistancePopupCheckPoint, static (d, v) => d.DistancePopupCheckPoint = v),
         AdConfigField.Int(nameof(ShowRating), static d => d.ShowRating, static (d, v) => d.ShowRating = v),

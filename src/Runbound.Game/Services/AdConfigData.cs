@@ -34,7 +34,12 @@ public sealed partial class AdConfigData
     public bool IsShowInter;
     public bool SkipAOAInFirstTimeLogin;
     public int TypeRevenue;
+
+    /// <summary>Saved checkpoint of the current map from which interstitials may show (0: from the start).</summary>
     public int LevelRequireShowInter;
+
+    /// <summary>Seconds of game clock from the game's start before the first interstitial may show (ours; 0: none).</summary>
+    public int TimeBeforeFirstFull;
 
     /// <summary>First checkpoint that may open the checkpoint popup.</summary>
     public int InitPopupCheckPoint;

@@ -71,7 +71,16 @@ public sealed partial class AdUtil : MMPersistentSingleton<AdUtil>, NoxEventList
 
     /// <summary>An interstitial may show now and one is loaded.</summary>
     public static bool CanShowInter =>
-        CanShowInterAds && AnalyticsUtil.IsShowInter && Sdk.IsAdReady(HouseAdFormat.Interstitial, SDKConfig.InterAdUnitId);
+        CanShowInterAds && AnalyticsUtil.IsShowInter && IsPastFirstInterPacing &&
+        Sdk.IsAdReady(HouseAdFormat.Interstitial, SDKConfig.InterAdUnitId);
+
+    /// <summary>
+    /// The pacing of the first interstitials (ours, beside the gap and the cap): none before the remote
+    /// <c>TimeBeforeFirstFull</c> seconds of game clock, and none in a map before its saved checkpoint reaches the remote
+    /// <c>LevelRequireShowInter</c>. A configuration without them (0) paces by the gap alone.
+    /// </summary>
+    public static bool IsPastFirstInterPacing =>
+        Time.GameTime >= AnalyticsUtil.TimeBeforeFirstFull && ServicesGameLink.CheckPoint() >= AnalyticsUtil.LevelRequireShowInter;
 
     /// <summary>The interstitial cool-down is over and the click cap isn't reached.</summary>
     public static bool CanShowInterAds =>

@@ -9,8 +9,8 @@ public sealed partial class AnalyticsUtil
     private static readonly string[] EventNames = NamesOf<AnalyticsEventEnum>();
     private static readonly string[] ParamNames = NamesOf<AnalyticsParamEnum>();
 
-    // Scene-prefixed event names, made once per map ("Kpop_level_start"); main thread only.
-    private static readonly Dictionary<string, string[]> PrefixedNames = new(StringComparer.Ordinal);
+    // Scene-prefixed event names, made once per map ("Kpop_level_start"), shared by every world of the process.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string[]> PrefixedNames = new(StringComparer.Ordinal);
 
     public static string EventName(AnalyticsEventEnum e) => (uint)e < (uint)EventNames.Length ? EventNames[(int)e] : e.ToString();
 
@@ -24,7 +24,7 @@ public sealed partial class AnalyticsUtil
         {
             names = new string[EventNames.Length];
             for (var i = 0; i < names.Length; i++) names[i] = scene + "_" + EventNames[i];
-            PrefixedNames[scene] = names;
+            names = PrefixedNames.GetOrAdd(scene, names);
         }
         return (uint)e < (uint)names.Length ? names[(int)e] : scene + "_" + e;
     }
@@ -41,9 +41,10 @@ public sealed partial class AnalyticsUtil
 
     /// <summary>
     /// A level event of the current map: "level", "level_count_play" and "time_played" in the formats of
-    /// <see cref="LevelParameters"/>.
+    /// <see cref="LevelParameters"/>. <paramref name="timePlay"/> is the play time as the level screen writes it
+    /// (<see cref="Helper.SecondsToTimeFormat"/>).
     /// </summary>
-    public static void LogEventLevel(AnalyticsEventEnum eventName, int countPlay, int level, float timePlay, int newLevel)
+    public static void LogEventLevel(AnalyticsEventEnum eventName, int countPlay, int level, string timePlay, int newLevel)
     {
         var (lv, count, time) = LevelParameters(eventName, countPlay, level, timePlay, newLevel);
         LogEvent(ScenePrefixed(eventName),
@@ -53,10 +54,10 @@ public sealed partial class AnalyticsUtil
     }
 
     /// <summary>The three texts of a level event (empty for events that are not level events).</summary>
-    public static (string Level, string CountPlay, string TimePlayed) LevelParameters(AnalyticsEventEnum eventName, int countPlay, int level, float timePlay, int newLevel)
+    public static (string Level, string CountPlay, string TimePlayed) LevelParameters(AnalyticsEventEnum eventName, int countPlay, int level, string timePlay, int newLevel)
     {
         var inv = CultureInfo.InvariantCulture;
-        var t = Helper.SecondsToTimeFormat(timePlay);
+        var t = timePlay ?? "";
         switch (eventName)
         {
             case AnalyticsEventEnum.level_start:

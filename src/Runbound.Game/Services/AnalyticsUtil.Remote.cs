@@ -34,6 +34,7 @@ public sealed partial class AnalyticsUtil
     public static bool SkipAOAInFirstTimeLogin => Config?.SkipAOAInFirstTimeLogin ?? true;
     public static int TypeRevenue => Config?.TypeRevenue ?? 1;
     public static int LevelRequireShowInter => Config?.LevelRequireShowInter ?? 3;
+    public static int TimeBeforeFirstFull => Config?.TimeBeforeFirstFull ?? 0;
     public static int InitPopupCheckPoint => Config?.InitPopupCheckPoint ?? 2;
     public static int DistancePopupCheckPoint => Config?.DistancePopupCheckPoint ?? 0;
     public static int ShowRating => Config?.ShowRating ?? 99;

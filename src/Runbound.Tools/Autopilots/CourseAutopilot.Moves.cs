@@ -252,11 +252,14 @@ public sealed partial class CourseAutopilot
         ride.SlideOffCircle = MathF.Max(ride.SlideOffCircle, MathF.Abs(now.Length() - step.RideRadius));
     }
 
-    /// <summary>The stick for a world direction across the floor: the stick is read in the camera's frame.</summary>
+    /// <summary>
+    /// The stick for a world direction across the floor: the stick is read in the camera's frame (the runner heads
+    /// along the stick's angle plus the view's yaw), so the direction is turned back by that yaw.
+    /// </summary>
     private static Vector2 Steer(PlayerController player, Vector2 dir)
     {
         if (dir == Vector2.Zero) return Vector2.Zero;
-        var yaw = -player.FollowTargetYaw * Mathf.Deg2Rad;
+        var yaw = player.FollowTargetYaw * Mathf.Deg2Rad;
         return new Vector2(dir.X * MathF.Cos(yaw) - dir.Y * MathF.Sin(yaw), dir.X * MathF.Sin(yaw) + dir.Y * MathF.Cos(yaw));
     }
 

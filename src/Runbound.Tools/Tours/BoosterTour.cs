@@ -12,10 +12,11 @@ namespace Runbound.Tools.Tours;
 
 /// <summary>
 /// Plays the boosters and the advertisements with scripted keyboard and mouse input, on whatever configuration
-/// the game runs with: the first loading screen, home with the banner, an app-open ad as the player comes back to
+/// the game runs with (its interstitial must be allowed within a minute at the second checkpoint): the first loading screen, home with the banner, an app-open ad as the player comes back to
 /// the game, a map; the jetpack booster's rewarded ad watched to the end and the flight (climbing, with the fuel
 /// ring and the flames); a run to the checkpoint popup, its interstitial closed with its button; the lava, the
-/// revive offer with the MREC box beside it, and a rewarded revive with its shield. A picture of each screen.
+/// revive offer with the MREC box beside it, and a rewarded revive with its shield; then on into the pit past the gap
+/// and a second rewarded revive, back on the ground before the gap. A picture of each screen.
 /// </summary>
 public sealed class BoosterTour : ScriptedTour
 {
@@ -25,7 +26,10 @@ public sealed class BoosterTour : ScriptedTour
     /// <summary>Real seconds the jetpack climbs before its picture.</summary>
     private const float ClimbSeconds = 1.2f;
 
-    /// <summary>Longest wait, real seconds, for the interstitial gap after the app-open ad (30 s of game time) to pass.</summary>
+    /// <summary>
+    /// Longest wait, real seconds, for the interstitial gap after the app-open ad (30 s of game time) to pass. The shipped
+    /// pacing (no interstitial in the first 3 minutes) is longer: the tour is run on a configuration with a quick one.
+    /// </summary>
     private const float InterstitialGapTimeout = 60f;
 
     protected override string TourName => "Booster tour";
@@ -92,13 +96,37 @@ public sealed class BoosterTour : ScriptedTour
         yield return Until("revive popup", () => FindActive("ReviveNoThanks") != null);
         yield return Frames(20);
         yield return Shot("8-revive-mrec");
-        yield return Click("ReviveAd");
-        yield return Until("rewarded revive", () => Ads.ShowingFullScreen == HouseAdFormat.Rewarded);
-        yield return Until("revive earned", () => Ads.Screen is { RewardEarned: true });
-        yield return CloseAd();
-        yield return Until("revived with a shield", () => PlayerController.Find() is { IsDie: false, IsShield: true });
-        yield return Frames(30);
+        yield return RewardedRevive("with a shield");
         yield return Shot("9-shield");
+
+        // On over the lava while the shield lasts and down into the pit past the gap: the shield holds on its floor
+        // until it runs out, and the revive after that death is up on the course, before the gap.
+        input.Press(Key.W);
+        yield return Until("in the pit", () => PlayerController.Find() is { } p && p.Transform.Position.Y < -2f);
+        input.Release(Key.W);
+        // The long fall offers a jetpack on the way down: no thanks.
+        yield return Until("jetpack offer or dead", () => FindActive("JetpackPopup") != null || PlayerController.Find() is { IsDie: true });
+        if (FindActive("JetpackPopup") != null)
+        {
+            yield return Frames(20);
+            yield return Click("JetpackClose");
+            yield return Until("jetpack offer closed", () => FindActive("JetpackPopup") == null);
+        }
+        yield return Until("dead in the pit", () => PlayerController.Find() is { IsDie: true });
+        yield return Until("revive popup again", () => FindActive("ReviveNoThanks") != null);
+        yield return RewardedRevive("on the course");
+        yield return Shot("10-revive-after-pit");
+    }
+
+    /// <summary>The revive popup's rewarded ad watched to its reward and closed; the player back, shielded, a moment on.</summary>
+    private IEnumerator RewardedRevive(string where)
+    {
+        yield return Click("ReviveAd");
+        yield return Until("rewarded revive " + where, () => Ads.ShowingFullScreen == HouseAdFormat.Rewarded);
+        yield return Until("revive earned " + where, () => Ads.Screen is { RewardEarned: true });
+        yield return CloseAd();
+        yield return Until("revived " + where, () => PlayerController.Find() is { IsDie: false, IsShield: true });
+        yield return Frames(30);
     }
 
     /// <summary>Clicks the full-screen ad's close button once it shows, and waits for the ad to go.</summary>

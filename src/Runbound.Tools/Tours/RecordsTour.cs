@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Runbound.Engine.Core;
 using Runbound.Engine.Input;
+using Runbound.Engine.Routines;
 using Test;
 
 namespace Runbound.Tools.Tours;
@@ -58,11 +59,11 @@ public sealed class RecordsTour : ScriptedTour
         yield return Frames(30);
 
         yield return PlayRun(SecondLane, SecondRunStop, shots: true);
-        // On through the finish arch.
+        // On through the finish arch, forward still held: the runner stops there, with the end screen alone over it.
         yield return Until("end screen", () => FindActive("EndPopup") != null);
-        Input!.Release(Key.W);
-        yield return Frames(40);
+        yield return new WaitForSecondsRealtime(3f);
         yield return Shot("records-end");
+        Input!.Release(Key.W);
     }
 
     /// <summary>One run to the last checkpoint, then on towards the finish arch.</summary>

@@ -17,9 +17,11 @@ namespace Runbound.Tests.Accessory;
 /// </summary>
 internal sealed class AccessoryWorld : IDisposable
 {
+    private readonly IDisposable _logCapture;
+
     public AccessoryWorld(RemoteSource? catalogue = null, TimeSpan? timeout = null)
     {
-        Log.AddSink(LogSink);
+        _logCapture = Log.Capture(LogSink);
         World = new World { RethrowCallbackExceptions = true };
         SettingsSystem.Install(World, SettingsStore.CreateInMemory());
         var settings = new ServiceSettings { AnalyticsFile = false, Catalogue = catalogue, RequestTimeout = timeout ?? TimeSpan.FromSeconds(5) };
@@ -45,8 +47,8 @@ internal sealed class AccessoryWorld : IDisposable
         var go = new GameObject(nameof(AccessoryManager));
         go.SetActive(false);
         var m = go.AddComponent<AccessoryManager>();
-        m.Set("_baseDataAsset", Resources.Load<BaseDataAsset>(AccessoryManager.BaseDataResource));
-        m.Set("_equipTypeAssetList", Resources.Load<EquipTypeSpriteList>(AccessoryManager.EquipTypeSpritesResource));
+        m._baseDataAsset = Resources.Load<BaseDataAsset>(AccessoryManager.BaseDataResource);
+        m._equipTypeAssetList = Resources.Load<EquipTypeSpriteList>(AccessoryManager.EquipTypeSpritesResource);
         setUp?.Invoke(m);
         go.SetActive(true);
         Assert.True(StepUntil(() => m.LoadFinished, wallSeconds), "the catalogue load finished");
@@ -62,7 +64,7 @@ internal sealed class AccessoryWorld : IDisposable
     public void Dispose()
     {
         World.Shutdown();
-        Log.RemoveSink(LogSink);
+        _logCapture.Dispose();
         DataDB.Clear();
         CatalogueReadiness.Probe = null;
     }

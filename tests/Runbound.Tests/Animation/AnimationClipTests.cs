@@ -4,7 +4,6 @@ using Runbound.Engine.Mathematics;
 
 namespace Runbound.Tests.Animation;
 
-[Collection(nameof(AnimationClipTests))]
 public sealed class AnimationClipTests
 {
     private static AnimationPose Pose() => new(new[] { "Hips", "Arm" });

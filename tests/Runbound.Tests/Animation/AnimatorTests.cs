@@ -172,7 +172,7 @@ public sealed class AnimatorTests
         c.AddBool("drink", defaultValue: true);
         var f = new AnimatorFixture(c);
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        var logCapture = Log.Capture(log);
         try
         {
             Assert.False(f.Animator.GetBool("carry"));
@@ -189,7 +189,7 @@ public sealed class AnimatorTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            logCapture.Dispose();
         }
     }
 
@@ -281,7 +281,7 @@ public sealed class AnimatorTests
     {
         var f = new AnimatorFixture(TwoStates());
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        var logCapture = Log.Capture(log);
         try
         {
             f.Animator.Play("Missing");
@@ -289,7 +289,7 @@ public sealed class AnimatorTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            logCapture.Dispose();
         }
         Assert.Equal("A", f.Animator.GetCurrentStateInfo(0).Name);
         Assert.Equal(2, log.Lines.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("Missing")));

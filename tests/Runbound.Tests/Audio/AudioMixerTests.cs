@@ -46,7 +46,7 @@ public sealed class AudioMixerTests
     {
         var mixer = AudioMixer.CreateDefault();
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        var logCapture = Log.Capture(log);
         try
         {
             Assert.False(mixer.SetFloat("Music", -3f));
@@ -59,7 +59,7 @@ public sealed class AudioMixerTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            logCapture.Dispose();
         }
         Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning));
     }

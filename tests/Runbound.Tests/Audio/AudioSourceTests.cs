@@ -191,7 +191,7 @@ public sealed class AudioSourceTests
         var f = new AudioFixture();
         var source = f.NewSource();
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        var logCapture = Log.Capture(log);
         try
         {
             source.Play();
@@ -203,7 +203,7 @@ public sealed class AudioSourceTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            logCapture.Dispose();
         }
         Assert.False(source.IsPlaying);
         Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning));

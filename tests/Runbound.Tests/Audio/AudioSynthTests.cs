@@ -2,7 +2,6 @@ using Runbound.Engine.Audio;
 
 namespace Runbound.Tests.Audio;
 
-[Collection(nameof(AudioSynthTests))]
 public sealed class AudioSynthTests
 {
     public static TheoryData<string> Generators => new()

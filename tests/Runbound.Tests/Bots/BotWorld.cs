@@ -17,6 +17,8 @@ namespace Runbound.Tests.Bots;
 /// </summary>
 internal sealed class BotWorld : IDisposable
 {
+    private readonly IDisposable _logCapture;
+
     public const float Frame = 1f / 60f;
 
     /// <summary>Spacing of the checkpoints along the course, metres.</summary>
@@ -28,7 +30,7 @@ internal sealed class BotWorld : IDisposable
     /// <param name="withoutAnchor">Checkpoints given no anchor.</param>
     public BotWorld(int checkPoints = 4, params int[] withoutAnchor)
     {
-        Log.AddSink(LogLines);
+        _logCapture = Log.Capture(LogLines);
         World = new World { RethrowCallbackExceptions = true };
         SettingsSystem.Install(World, SettingsStore.CreateInMemory());
         Host = new HeadlessHost(World, Frame);
@@ -116,12 +118,13 @@ internal sealed class BotWorld : IDisposable
             Points[k] = BotRoute.Point(Roots[k], "Past" + k, new Vector3(0f, 0f, z + 8f), end: k == count - 1);
         }
 
-        new GameObject("Managers").AddComponent<GameManager>().Set("_checkPointParent", parent);
+        var gameManager = new GameObject("Managers").AddComponent<GameManager>();
+        gameManager._checkPointParent = parent;
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(LogLines);
+        _logCapture.Dispose();
         World.Shutdown();
     }
 }

@@ -10,11 +10,13 @@ namespace Runbound.Tests.Bots;
 /// <summary>The test course loaded headless with its five bots (the manager seeded), saves in memory, 60 frames a second, the log captured.</summary>
 internal sealed class TestCourseWorld : IDisposable
 {
+    private readonly IDisposable _logCapture;
+
     public TestCourseWorld(int seed)
     {
         World = new World { RethrowCallbackExceptions = true };
         SettingsSystem.Install(World, SettingsStore.CreateInMemory());
-        Log.AddSink(LogLines);
+        _logCapture = Log.Capture(LogLines);
         TestCourseScene.Register(World);
         World.Scenes.LoadScene(TestCourseScene.Name);
         Host = new HeadlessHost(World, 1f / 60f);
@@ -36,7 +38,7 @@ internal sealed class TestCourseWorld : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogLines);
+        _logCapture.Dispose();
         World.Shutdown();
     }
 }

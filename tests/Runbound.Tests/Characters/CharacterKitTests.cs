@@ -190,7 +190,7 @@ public sealed class CharacterKitTests
     public void An_unknown_look_warns_and_gives_the_first_look()
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        var logCapture = Log.Capture(log);
         try
         {
             Assert.Equal(0, CharacterKit.GetLook(99).Id);
@@ -198,7 +198,7 @@ public sealed class CharacterKitTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            logCapture.Dispose();
         }
         Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning));
     }

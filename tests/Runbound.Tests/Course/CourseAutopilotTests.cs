@@ -1,33 +1,87 @@
 using Runbound.Content.Courses;
-using Runbound.Engine.Core;
-using Runbound.Tests.GameFlow;
-using Runbound.Tools.Autopilots;
 
 namespace Runbound.Tests.Course;
 
 /// <summary>
-/// The autopilot plays every map from checkpoint 0 to the finish, headless, from the map's own route data and through
-/// the input record alone (the test course and the gallery have runs of their own).
+/// The autopilot plays every course file from checkpoint 0 to the finish, headless, from the course's own route data
+/// and through the input record alone. A new course is one more line in <see cref="Folders"/> (the test course and
+/// the gallery have runs of their own); a shipped course in neither list fails <see cref="Every_shipped_course_is_run"/>.
 /// </summary>
 public sealed class CourseAutopilotTests
 {
-    [Theory]
-    [MemberData(nameof(MapContentTests.Maps), MemberType = typeof(MapContentTests))]
-    public void The_autopilot_completes_the_map_from_the_first_checkpoint_to_the_finish(SceneType map)
+    /// <summary>The folders under Courses/ whose course the autopilot must finish: add your map's folder here.</summary>
+    public static readonly string[] Folders =
     {
-        using var w = new FlowWorld();
-        SplashSceneManager.Instance.CurrentScene = map;
-        Pref.CheckPoint = 0;
-        w.Open(map, frames: 1);
-        // The bots' draws fixed, so every run of a map is the same run (the worm chases bots and the player alike).
-        if (AIBotManager.Current is { } bots) bots.Random = new Random(7);
-        var pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
+        "Christmas",
+        "Garden",
+        "Guess",
+        "Kit",
+        "Kpop",
+        "Obby",
+        "SquidGame",
+        "TeamWork",
+        "TungGame",
+        "Worm",
+    };
 
-        var ended = w.Host.RunUntil(() => pilot.Done || pilot.Failure != null, 300f);
+    public static TheoryData<string> Courses() => new(Folders);
 
-        var story = string.Join("; ", pilot.Events);
-        Assert.True(ended && pilot.Done, $"{pilot.Failure ?? "ran out of time"}: {story}");
-        Assert.Equal(w.Level.ListCheckPoints.Count - 1, Pref.CheckPoint);
-        Assert.True(pilot.Deaths <= CourseAutopilot.MaxDeaths, story);
+    /// <summary>Courses whose autopilot runs are tests of their own (TestCourseRunTests, GalleryRunTests).</summary>
+    private static readonly string[] RunElsewhere = { "Gallery", "TestCourse" };
+
+    [Theory]
+    [MemberData(nameof(Courses))]
+    public void The_autopilot_completes_the_course_from_the_first_checkpoint_to_the_finish(string folder)
+    {
+        var run = CourseRun.Of(folder);
+
+        Assert.True(run.Done, run.ToString());
+        Assert.Equal(run.CheckPoints - 1, run.Reached);
+    }
+
+    [Fact]
+    public void Every_shipped_course_is_run()
+    {
+        var listed = Folders.Concat(RunElsewhere).ToHashSet(StringComparer.Ordinal);
+        foreach (var folder in CourseFileTests.ShippedFolders())
+            Assert.True(listed.Contains(folder), $"Courses/{folder} is shipped but no autopilot run covers it: add it to CourseAutopilotTests.Folders.");
+    }
+
+    /// <summary>A square of floor with a point straight ahead, then one to the side, each reached with the view turned.</summary>
+    private const string TurnedView = """
+        {
+          "format": "runbound-course", "version": 1, "name": "Turned view", "level": {"bots": 0},
+          "sections": [{"name": "Start", "at": [0, 0, 0], "next": ["Ahead"]}],
+          "pieces": [
+            {"id": "Floor", "kind": "box", "at": [0, -0.5, 5], "size": [24, 1, 24]},
+            {"id": "Void", "kind": "pit", "at": [0, -9, 5], "size": [80, 10, 80]}
+          ],
+          "route": [
+            {"id": "Ahead", "at": [0, 0, 8], "look": LOOK, "next": ["Aside"]},
+            {"id": "Aside", "at": [7, 0, 8], "look": -60, "next": ["Back"]},
+            {"id": "Back", "at": [0, 0, 1], "look": 150, "end": true}
+          ]
+        }
+        """;
+
+    [Theory]
+    [InlineData(90)]
+    [InlineData(-45)]
+    [InlineData(30)]
+    public void The_autopilot_heads_for_its_point_whatever_way_the_view_is_turned(int look)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"turned-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, TurnedView.Replace("LOOK", look.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        try
+        {
+            var run = CourseRun.OfFile(file);
+
+            Assert.True(run.Done, run.ToString());
+            Assert.Equal(0, run.Deaths);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 }

@@ -9,16 +9,12 @@ namespace Runbound.Tests.Course;
 /// </summary>
 public sealed class CourseFileTests
 {
-    public static TheoryData<string> ShippedCourses()
-    {
-        var data = new TheoryData<string>();
-        foreach (var dir in Directory.GetDirectories(MapTable.ContentFolder).OrderBy(d => d, StringComparer.Ordinal))
-        {
-            var file = Path.Combine(dir, "course.json");
-            if (File.Exists(file)) data.Add(Path.GetFileName(dir));
-        }
-        return data;
-    }
+    /// <summary>Every folder under Courses/ that holds a course file.</summary>
+    public static IEnumerable<string> ShippedFolders() =>
+        Directory.GetDirectories(MapTable.ContentFolder).OrderBy(d => d, StringComparer.Ordinal)
+            .Where(dir => File.Exists(Path.Combine(dir, "course.json"))).Select(Path.GetFileName).OfType<string>();
+
+    public static TheoryData<string> ShippedCourses() => new(ShippedFolders());
 
     [Theory]
     [MemberData(nameof(ShippedCourses))]
@@ -65,6 +61,39 @@ public sealed class CourseFileTests
             Assert.All(lines, l => Assert.StartsWith(file, l));
             Assert.Equal(4, lines.Count);
             Assert.DoesNotContain("\n", all.Replace(Environment.NewLine, " ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_piece_missing_its_contract_tag_is_reported_even_after_a_piece_that_carries_it()
+    {
+        // A kind that should carry "MovingPlatform" and does not; the shuttle before it does.
+        PieceKinds.Register(new PieceKind("untaggedPlatformForTest", null, b => b.Kit.Builder.Box(b.Name, b.At, b.Size, Runbound.Engine.Mathematics.Color.White))
+        { ContractTag = TagConst.MOVING_PLATFORM });
+        var file = Path.Combine(Path.GetTempPath(), $"contract-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, """
+            {
+              "format": "runbound-course", "version": 1, "name": "Contracts",
+              "sections": [{"name": "Start", "at": [0, 0, 0]}],
+              "pieces": [
+                {"id": "Ground", "kind": "box", "at": [0, -0.5, 0], "size": [20, 1, 20]},
+                {"id": "Shuttle", "kind": "shuttle", "at": [5, 1, 0], "size": [2, 0.4, 2], "fields": {"travel": [0, 0, 3]}},
+                {"id": "Untagged", "kind": "untaggedPlatformForTest", "at": [-5, 1, 0], "size": [2, 0.4, 2]},
+                {"id": "Target", "kind": "slider", "at": [-5, 1.5, 5], "size": [0.8, 3, 0.8], "fields": {"far": [-5, 1.5, 8], "dummy": true}}
+              ]
+            }
+            """);
+        try
+        {
+            var problems = CourseChecker.Check(file).Problems.Select(p => p.ToString()).ToList();
+
+            Assert.Contains(problems, l => l.Contains("piece 'Untagged'") && l.Contains("must carry the tag \"MovingPlatform\""));
+            Assert.DoesNotContain(problems, l => l.Contains("piece 'Target'")); // a slider made a practice target is no platform
+            Assert.Single(problems);
         }
         finally
         {

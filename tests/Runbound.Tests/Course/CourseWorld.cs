@@ -12,6 +12,8 @@ namespace Runbound.Tests.Course;
 /// </summary>
 internal sealed class CourseWorld : IDisposable
 {
+    private readonly IDisposable _logCapture;
+
     public const float Frame = 0.02f;
 
     public CourseWorld()
@@ -19,7 +21,7 @@ internal sealed class CourseWorld : IDisposable
         World = new World { RethrowCallbackExceptions = true };
         SettingsSystem.Install(World, SettingsStore.CreateInMemory());
         Host = new HeadlessHost(World, Frame);
-        Log.AddSink(LogSink);
+        _logCapture = Log.Capture(LogSink);
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera = cameraObject.AddComponent<Camera>();
         Manager = new GameObject("Managers").AddComponent<GameManager>();
@@ -38,7 +40,7 @@ internal sealed class CourseWorld : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogSink);
+        _logCapture.Dispose();
         World.Shutdown();
     }
 }

@@ -10,13 +10,8 @@ namespace Runbound.Tests.Demo;
 /// <summary>A headless world at 1280×720 with the demo scene loaded, one frame run, and a scripted finger.</summary>
 internal sealed class DemoTestWorld : IDisposable
 {
-    private readonly int _oldWidth = Application.ScreenWidth;
-    private readonly int _oldHeight = Application.ScreenHeight;
-
     public DemoTestWorld(string scene = DemoScene.Name)
     {
-        Application.ScreenWidth = 1280;
-        Application.ScreenHeight = 720;
         World = new World { RethrowCallbackExceptions = true };
         Host = new HeadlessHost(World, 1f / 60f);
         Input = ScriptedInputSource.Attach(World);
@@ -50,7 +45,5 @@ internal sealed class DemoTestWorld : IDisposable
     public void Dispose()
     {
         World.Shutdown();
-        Application.ScreenWidth = _oldWidth;
-        Application.ScreenHeight = _oldHeight;
     }
 }

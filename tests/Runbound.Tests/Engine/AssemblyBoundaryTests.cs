@@ -4,7 +4,6 @@ using Runbound.Engine.Core;
 
 namespace Runbound.Tests.Engine;
 
-[Collection(nameof(AssemblyBoundaryTests))]
 public sealed class AssemblyBoundaryTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using PhysicsQueries = Runbound.Engine.Physics.Physics;
 namespace Runbound.Tests.Engine;
 
 /// <summary>Worlds on different threads (two games, parallel tests) never see each other's systems or resources.</summary>
-[Collection(nameof(WorldIsolationTests))]
 public sealed class WorldIsolationTests
 {
     private sealed class Probe : IWorldSystem

@@ -14,6 +14,8 @@ namespace Runbound.Tests.GameAudio;
 /// </summary>
 internal sealed class AudioWorld : IDisposable
 {
+    private readonly IDisposable _logCapture;
+
     public AudioWorld(float frameSeconds = 0.1f)
     {
         World = new World { RethrowCallbackExceptions = true };
@@ -21,7 +23,7 @@ internal sealed class AudioWorld : IDisposable
         Host = new HeadlessHost(World, frameSeconds);
         Backend = new SilentAudioBackend();
         AudioPlaybackSystem.For(World).Backend = Backend;
-        Log.AddSink(LogSink);
+        _logCapture = Log.Capture(LogSink);
     }
 
     public World World { get; }
@@ -52,7 +54,9 @@ internal sealed class AudioWorld : IDisposable
     {
         var go = new GameObject("AudioSystem");
         go.SetActive(false);
-        var system = go.AddComponent<AudioSystem>().Set("_audioMixer", Mixer).Set("_soundSO", Catalogue);
+        var system = go.AddComponent<AudioSystem>();
+        system._audioMixer = Mixer;
+        system._soundSO = Catalogue;
         configure?.Invoke(system);
         go.SetActive(true);
         Host.Step();
@@ -76,7 +80,7 @@ internal sealed class AudioWorld : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogSink);
+        _logCapture.Dispose();
         World.Shutdown();
     }
 }

@@ -8,6 +8,8 @@ namespace Runbound.Tests.GameCore;
 
 public sealed class ObjectPoolManagerTests : IDisposable
 {
+    private readonly IDisposable _logCapture;
+
     private readonly HeadlessHost _host = new(new World { RethrowCallbackExceptions = true }, 0.02f);
     private readonly MemoryLogSink _log = new();
     private readonly ObjectPoolManager _pool;
@@ -15,14 +17,14 @@ public sealed class ObjectPoolManagerTests : IDisposable
 
     public ObjectPoolManagerTests()
     {
-        Log.AddSink(_log);
+        _logCapture = Log.Capture(_log);
         _pool = ObjectPoolManager.Instance;
         _level = new GameObject("level").Transform;
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        _logCapture.Dispose();
         _host.World.Shutdown();
     }
 

@@ -9,15 +9,17 @@ namespace Runbound.Tests.GameCore;
 
 public sealed class ScreenFrameworkTests : IDisposable
 {
+    private readonly IDisposable _logCapture;
+
     private readonly HeadlessHost _host = new(new World { RethrowCallbackExceptions = true }, 0.1f);
     private readonly MemoryLogSink _log = new();
 
-    public ScreenFrameworkTests() => Log.AddSink(_log);
+    public ScreenFrameworkTests() => _logCapture = Log.Capture(_log);
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
-        Resources.Clear();
+        _logCapture.Dispose();
+        _host.World.Shutdown();
     }
 
     private static T Screen<T>(string name, bool active = false) where T : BaseGUI, new()

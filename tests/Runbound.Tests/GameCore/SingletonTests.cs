@@ -8,14 +8,16 @@ namespace Runbound.Tests.GameCore;
 
 public sealed class SingletonTests : IDisposable
 {
+    private readonly IDisposable _logCapture;
+
     private readonly HeadlessHost _host = new(new World { RethrowCallbackExceptions = true }, 0.02f);
     private readonly MemoryLogSink _log = new();
 
-    public SingletonTests() => Log.AddSink(_log);
+    public SingletonTests() => _logCapture = Log.Capture(_log);
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        _logCapture.Dispose();
         _host.World.Shutdown();
     }
 

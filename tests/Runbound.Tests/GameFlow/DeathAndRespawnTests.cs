@@ -157,7 +157,7 @@ public sealed class DeathAndRespawnTests : IDisposable
     }
 
     [Fact]
-    public void A_revive_keeps_the_player_where_it_fell()
+    public void A_revive_after_a_death_on_open_ground_keeps_the_player_where_it_fell()
     {
         var where = Player.Transform.Position + new Vector3(0f, 0f, 3f);
         PutPlayerAt(where);

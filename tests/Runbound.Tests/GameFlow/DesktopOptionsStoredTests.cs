@@ -10,11 +10,7 @@ public sealed class DesktopOptionsStoredTests : IDisposable
 {
     private readonly FlowWorld _w = new();
 
-    public void Dispose()
-    {
-        Application.Fullscreen = false;
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     [Fact]
     public void Stored_options_are_applied_when_the_game_starts()

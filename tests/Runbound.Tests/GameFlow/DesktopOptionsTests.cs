@@ -18,11 +18,7 @@ public sealed class DesktopOptionsTests : IDisposable
         _w.Host.Step();
     }
 
-    public void Dispose()
-    {
-        Application.Fullscreen = false;
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     /// <summary>The slider of the settings row named <paramref name="row"/>, and its value's text.</summary>
     private (Slider slider, Text value) Row(string row)

@@ -14,7 +14,7 @@ public sealed class FlowLoopTests
         var tour = FlowTour.Start(w.World);
         Assert.True(w.Host.RunUntil(() => tour.Done || tour.Failure != null, 120f), "the tour never ended");
         Assert.Null(tour.Failure);
-        Assert.Equal(new[] { "home", "cards by wheel", "cards by keys", "cards by gamepad", "loading", "course", "checkpoint popup", "checkpoint closed", "dead", "revive popup", "respawned", "pause menu", "settings", "keys", "settings again", "pause menu again", "home again", "done" },
+        Assert.Equal(new[] { "home", "cards by wheel", "cards by keys", "cards by gamepad", "loading", "course", "checkpoint", "dead", "revive popup", "respawned", "pause menu", "settings", "keys", "settings again", "pause menu again", "home again", "done" },
             tour.Stages);
 
         // The first card is Squid Run: its checkpoint and furthest checkpoint are 2, its last index 7.

@@ -19,6 +19,8 @@ namespace Runbound.Tests.GameFlow;
 /// </summary>
 internal sealed class FlowWorld : IDisposable
 {
+    private readonly IDisposable _logCapture;
+
     /// <summary>The seed of the bots' draws on every map.</summary>
     public const int BotSeed = 11;
 
@@ -47,7 +49,7 @@ internal sealed class FlowWorld : IDisposable
         MapCatalogue.Register(World);
         // Every map's race is the same on every run.
         AIBotManager.SeedEveryScene(World, BotSeed);
-        Log.AddSink(LogLines);
+        _logCapture = Log.Capture(LogLines);
         // As if the accessory shop had already opened by itself this run (tests of that set it back).
         ChoosGameManager.IsAccessoryOpen = true;
     }
@@ -61,13 +63,13 @@ internal sealed class FlowWorld : IDisposable
 
     /// <summary>
     /// Starts the services on a fetched configuration with every ad on (<paramref name="extra"/> adds or overrides
-    /// ad_config fields), and waits for the ads to load.
+    /// ad_config fields), or on <paramref name="document"/>, and waits for the ads to load.
     /// </summary>
-    public FlowWorld GoOnline(string extra = "")
+    public FlowWorld GoOnline(string extra = "", string? document = null)
     {
         ServicesStartup.Start();
         Host.Step();
-        Activate(RemoteConfigs.AllOn(extra));
+        Activate(document ?? RemoteConfigs.AllOn(extra));
         Assert.True(Host.RunUntil(() => AdUtil.Instance.IsInitSDKEvent
             && Ads.IsAdReady(HouseAdFormat.Interstitial, SDKConfig.InterAdUnitId)
             && Ads.IsAdReady(HouseAdFormat.Rewarded, SDKConfig.RewardAdUnitId), 10f));
@@ -152,7 +154,7 @@ internal sealed class FlowWorld : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogLines);
+        _logCapture.Dispose();
         Time.TimeScale = 1f;
         World.Shutdown();
     }

@@ -3,7 +3,6 @@ using System.Numerics;
 
 namespace Runbound.Tests.GameFlow;
 
-[Collection(nameof(GhostPathTests))]
 public sealed class GhostPathTests
 {
     private static GhostPath Sample(int count)

@@ -34,8 +34,18 @@ public sealed class GhostReplayTests : IDisposable
         _r.W.Host.Step(3);
         Assert.False(ghost.Visible); // armed: the ghost waits for the run
         _r.StartRun();
-        Assert.True(ghost.Visible);
+        // The replay starts where the runner stands: the ghost is inside it, faded out so it does not wash it out.
+        Assert.True(ghost.Shown && ghost.IsPlaying);
+        Assert.False(ghost.Visible);
+        Assert.Equal(0f, ghost.Fade);
+        var materials = GhostMaterials(ghost);
+        Assert.All(materials, m => Assert.Equal(0f, m.Color.A));
+        // The ghost walks off as the best run did, the runner stands: it comes back in on its way.
+        Assert.True(_r.W.Host.RunUntil(() => ghost.Visible, 2f));
+        Assert.InRange(ghost.Fade, 0.001f, 0.99f);
         _r.W.Host.RunSeconds(1.2f);
+        Assert.Equal(1f, ghost.Fade);
+        Assert.All(materials, m => Assert.Equal(GhostOpacity, m.Color.A, 3));
         // Run time and replay time are the same game time: the ghost is where the best run was then.
         Assert.Equal(_r.Timer.Elapsed, ghost.PlayTime, 3);
         var pose = best.PoseAt(ghost.PlayTime);
@@ -56,6 +66,27 @@ public sealed class GhostReplayTests : IDisposable
         _r.W.Host.RunSeconds(GhostRunner.EndHoldSeconds);
         Assert.False(ghost.Visible);
     }
+
+    /// <summary>The ghost's own opacity (the look's builder makes it see-through).</summary>
+    private const float GhostOpacity = 0.4f;
+
+    private static List<Runbound.Engine.Rendering.Material> GhostMaterials(GhostRunner ghost)
+    {
+        var list = new List<Runbound.Engine.Rendering.Material>();
+        foreach (var r in ghost.GameObject.GetComponentsInChildren<Runbound.Engine.Rendering.MeshRenderer>(true))
+            if (r.SharedMaterial != null && !list.Contains(r.SharedMaterial)) list.Add(r.SharedMaterial);
+        Assert.NotEmpty(list);
+        return list;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(GhostRunner.FadeNearDistance, 0f, 0f)]
+    [InlineData(GhostRunner.FadeNearDistance + GhostRunner.FadeRange * 0.5f, 0.5f, 0.5f)]
+    [InlineData(GhostRunner.FadeNearDistance + GhostRunner.FadeRange, 1f, 1f)]
+    [InlineData(10f, 1f, 1f)]
+    public void The_ghost_is_not_drawn_by_the_runner_and_fades_in_a_little_away(float distance, float least, float most) =>
+        Assert.InRange(GhostRunner.FadeAt(distance), least, most);
 
     [Fact]
     public void A_hostile_stored_path_is_a_warning_and_no_ghost_and_a_new_best_replaces_it()

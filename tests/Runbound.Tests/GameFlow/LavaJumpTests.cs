@@ -14,6 +14,31 @@ public sealed class LavaJumpTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
+    /// <summary>
+    /// Where the lava kills is where it is drawn: a landing with the feet a hand's breadth (10 cm) past either edge of
+    /// the strip is alive, though the hit box and the body still overhang it; one with the feet that far inside burns.
+    /// </summary>
+    [Theory]
+    [InlineData(0.1f, false)]  // past the far edge
+    [InlineData(-0.1f, true)]  // inside it, by the far edge
+    [InlineData(-1.6f, false)] // before the near edge
+    [InlineData(-1.4f, true)]  // inside it, by the near edge
+    public void A_landing_a_hands_breadth_past_the_lava_is_alive_and_one_inside_it_burns(float pastFarEdge, bool burns)
+    {
+        SplashSceneManager.Instance.CurrentScene = SceneType.Garden;
+        Pref.CheckPoint = 2;
+        _w.Open(SceneType.Garden);
+        var player = _w.Player;
+        var body = player.Controller!;
+        body.Enabled = false;
+        player.Transform.Position = new Vector3(1f, 0.8f, LavaStart + LavaDepth + pastFarEdge);
+        body.Enabled = true;
+        _w.Host.RunSeconds(1f);
+
+        Assert.Equal(burns, player.IsDie);
+        if (!burns) Assert.True(player.IsGrounded && player.Transform.Position.Y < 0.1f, $"the player did not land, at {player.Transform.Position}");
+    }
+
     [Theory]
     [InlineData(SceneType.Garden, 0.5f, false)]
     [InlineData(SceneType.Garden, 1.0f, false)]

@@ -50,7 +50,7 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Fact]
-    public void Touching_checkpoint_5_after_2_logs_3_4_and_5_then_saves_5_and_opens_the_popup()
+    public void Touching_checkpoint_5_after_2_logs_3_4_and_5_then_saves_5_and_says_so()
     {
         Garden(2);
         _w.ClearEvents();
@@ -66,10 +66,12 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal(1, _w.Player.DieIndex);
         Assert.Equal(1, _w.Level.CountCheckPoint);
         Assert.True(_w.Level.ListCheckPoints[5].Transform.GetChild(1).GetChild(2).GameObject.ActiveSelf);
-        Assert.True(_w.Shown("CheckPointPopup")); // new furthest progress: always opens
+        // New furthest progress always opens the popup; with nothing to ask (offline, nothing to offer) as its banner.
+        Assert.True(_w.Find("CheckPointBannerHolder").GetComponent<CheckPointBanner>()!.IsShown);
+        Assert.False(_w.Shown("CheckPointPopup"));
         Assert.Equal(GameManager.TypePopup.CheckPoint, _w.Level.TypePopupAds);
-        Assert.Equal(0f, Time.TimeScale);
-        Assert.False(_w.Shown("Controller"));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(_w.Shown("Controller"));
     }
 
     [Fact]
@@ -110,20 +112,28 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal(kept, Pref.CheckPoint);
     }
 
-    [Fact]
-    public void A_saved_checkpoint_beyond_the_course_starts_the_player_at_the_last_one()
+    /// <summary>
+    /// A save at or past the last checkpoint (the map run to its end; a save from a longer layout, or a damaged one)
+    /// starts a fresh run from the first checkpoint, the play counted like the end screen's reset; the map's card
+    /// keeps its progress.
+    /// </summary>
+    [Theory]
+    [InlineData(7)]
+    [InlineData(40)]
+    public void A_saved_checkpoint_at_or_beyond_the_last_starts_a_fresh_run_from_the_first(int saved)
     {
-        Garden(40); // a save from a longer layout, or a damaged one
-        var last = _w.Level.ListCheckPoints[^1].SpawnPoint.Position;
+        Settings.SetInt(Pref.CheckPointCurrentKey(SceneType.Garden), 7);
+        var plays = Pref.CountPlay;
+        Garden(saved);
+        var first = _w.Level.ListCheckPoints[0].SpawnPoint.Position;
         Assert.True(_w.Level.IsPlaying);
-        Assert.True(Vector3.Distance(last, _w.Player.Transform.Position) < 0.3f);
+        Assert.True(Vector3.Distance(first, _w.Player.Transform.Position) < 0.3f);
         _w.Host.Step(40);
-        // Standing in the last checkpoint saves it: the stale value is gone, the furthest one stays as it was.
-        Assert.Equal(7, Pref.CheckPoint);
-        Assert.Equal(40, Pref.CheckPointMax);
-        Assert.Equal("7/7", _w.Find("CheckPointBar").GetComponentInChildren<Runbound.Engine.UI.Text>()!.Value);
-        var fill = _w.Find("CheckPointBar").Transform.GetChild(0).GetChild(0).GameObject.GetComponent<Runbound.Engine.UI.Image>()!;
-        Assert.Equal(1f, fill.FillAmount); // the bar stays full, not overfull
+        Assert.Equal(0, Pref.CheckPoint);
+        Assert.Equal(0, Pref.CheckPointMax);
+        Assert.Equal(7, GameManager.CheckPointCurrent);
+        Assert.Equal(plays + 1, Pref.CountPlay);
+        Assert.Equal("0/7", _w.Find("CheckPointBar").GetComponentInChildren<Runbound.Engine.UI.Text>()!.Value);
     }
 
     [Theory]
@@ -183,7 +193,8 @@ public sealed class LevelManagerTests : IDisposable
         new GameObject("b", parent.Transform).AddComponent<CheckPoint>();
         var holder = new GameObject("Level");
         holder.SetActive(false);
-        var level = holder.AddComponent<GameManager>().Set("_checkPointParent", parent.Transform);
+        var level = holder.AddComponent<GameManager>();
+        level._checkPointParent = parent.Transform;
         holder.SetActive(true);
         Assert.Equal(2, level.ListCheckPoints.Count);
         Assert.Equal(new[] { "0", "sign", "1" }, new[] { parent.Transform.GetChild(0).GameObject.Name,

@@ -106,7 +106,7 @@ public sealed class MapSelectionTests : IDisposable
         Assert.Equal("SecondLoading", _w.World.ActiveScene.Name);
         Assert.Equal(SceneType.TeamWork, SplashSceneManager.Instance.CurrentScene);
         var loading = SecondLoading.Instance!;
-        Assert.Same(MapPicture.For(MapTable.Row(SceneType.TeamWork)!), loading.Bg!.Sprite);
+        AssertMapPicture(SceneType.TeamWork, loading.Bg!);
         Assert.Equal("Team Work", _w.Find("Label ").GetComponent<Text>()!.Value);
         _w.Host.RunSeconds(1.2f);
         Assert.True(loading.IsChangeScene);
@@ -126,12 +126,13 @@ public sealed class MapSelectionTests : IDisposable
         Assert.Equal(SceneType.Garden, SplashSceneManager.Instance.CurrentScene);
         var bg = SecondLoading.Instance!.Bg!;
         var shown = bg.RectTransform.ScreenRect.Size;
-        Assert.Same(MapPicture.For(MapTable.Row(SceneType.Garden)!), bg.Sprite); // the card's picture at once
-        // Painting runs on a worker thread: give it real time while the screen runs its frames.
+        AssertMapPicture(SceneType.Garden, bg);
+        // Painting runs on a worker thread: give it real time while the screen runs its frames (up to 10 s of it over
+        // the screen's first 100 frames: the suites run side by side, on a machine others share).
         for (var i = 0; i < 100 && bg.Sprite!.Texture!.Width < shown.X; i++)
         {
             _w.Host.Step();
-            Thread.Sleep(20);
+            Thread.Sleep(100);
         }
         Assert.Equal("SecondLoading", _w.World.ActiveScene.Name);
         var texture = bg.Sprite!.Texture!;
@@ -139,6 +140,18 @@ public sealed class MapSelectionTests : IDisposable
         Assert.Equal((int)MathF.Ceiling(shown.Y), texture.Height);
         Assert.True(texture.Width > MapPicture.Width);
         Assert.Same(bg.Sprite, MapPicture.ForSize(MapTable.Row(SceneType.Garden)!, texture.Width, texture.Height).Result); // painted once
+    }
+
+    /// <summary>
+    /// The loading screen shows the map's card picture at once, or its picture painted at the screen's size when that
+    /// is painted already (pictures are kept for the process: another test may have gone through this map's loading).
+    /// </summary>
+    private static void AssertMapPicture(SceneType map, Image bg)
+    {
+        var row = MapTable.Row(map)!;
+        var shown = bg.RectTransform.ScreenRect.Size;
+        var sized = MapPicture.ForSize(row, (int)MathF.Ceiling(shown.X), (int)MathF.Ceiling(shown.Y));
+        Assert.Contains(bg.Sprite, new[] { MapPicture.For(row), sized.IsCompletedSuccessfully ? sized.Result : null });
     }
 
     [Fact]
@@ -160,6 +173,25 @@ public sealed class MapSelectionTests : IDisposable
         _w.Host.Step(2);
         Assert.True(_w.LogLines.Contains(LogLevel.Warning, "Scene of type SchoolGame not found in SceneSO."));
         Assert.Equal("Home", _w.World.ActiveScene.Name);
+        Assert.Equal(SceneType.Home, SplashSceneManager.Instance.CurrentScene);
+    }
+
+    /// <summary>
+    /// A refused change leaves the running map current: its play time goes on under its own key, not the plain one
+    /// the refused type would have chosen.
+    /// </summary>
+    [Fact]
+    public void A_refused_scene_change_leaves_the_running_map_current_and_its_play_time_counting()
+    {
+        _w.Open(SceneType.Kpop);
+        var before = Settings.GetFloat(Pref.TimePlayKey(SceneType.Kpop), 0f);
+        SplashSceneManager.Instance.LoadSence(SceneType.SchoolGame);
+        _w.Host.RunSeconds(1f);
+
+        Assert.Equal("MapKpop", _w.World.ActiveScene.Name);
+        Assert.Equal(SceneType.Kpop, SplashSceneManager.Instance.CurrentScene);
+        Assert.True(Settings.GetFloat(Pref.TimePlayKey(SceneType.Kpop), 0f) > before + 0.9f);
+        Assert.Equal(0f, Settings.GetFloat(Pref.TimePlayKey(SceneType.SchoolGame), 0f));
     }
 
     [Fact]
@@ -173,7 +205,8 @@ public sealed class MapSelectionTests : IDisposable
         holder.SetActive(false);
         var accessory = new GameObject("Accessory");
         accessory.SetActive(false);
-        holder.AddComponent<ChoosGameManager>().Set("_accessory", accessory);
+        var choosGameManager = holder.AddComponent<ChoosGameManager>();
+        choosGameManager._accessory = accessory;
         holder.SetActive(true);
         _w.Host.Step();
         Assert.False(accessory.ActiveSelf); // already opened in this run

@@ -104,7 +104,9 @@ public sealed class PauseMenuTests : IDisposable
     public void Esc_on_a_popup_declines_it_and_never_opens_the_pause_menu_over_it()
     {
         Kpop();
-        _w.Level.SaveCheckPoint(2); // the checkpoint popup stops the game until OK
+        // The checkpoint popup itself, as it opens when an interstitial is due after its OK (offline, a checkpoint with
+        // nothing to offer shows the banner instead); it stops the game until OK.
+        GuiManager.Show(_w.Find("CheckPointPopup"), true);
         _w.Host.Step();
         Tap(Key.Escape);
         Assert.False(Pause.IsShown);
@@ -183,7 +185,7 @@ public sealed class PauseMenuTests : IDisposable
     public void Enter_acts_on_a_popups_first_button_which_shows_its_focus()
     {
         Kpop();
-        _w.Level.SaveCheckPoint(2);
+        GuiManager.Show(_w.Find("CheckPointPopup"), true); // the popup itself (offline it would be the banner)
         _w.Host.Step();
         var ok = _w.Find("CheckPointOk").GetComponent<Button>()!;
         Assert.True(ok.IsFocused);

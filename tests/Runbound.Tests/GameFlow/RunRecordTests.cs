@@ -165,6 +165,47 @@ public sealed class RunRecordTests : IDisposable
         Assert.Equal("", RecordPref.GetGhost(RunWorld.Map));
     }
 
+    /// <summary>
+    /// Each popup that pauses play stops the run clock alike while it waits for its buttons: the revive offer after a
+    /// trap and the teleport offer after a teleport trap. The two seconds of dying before it count.
+    /// </summary>
+    [Theory]
+    [InlineData("RevivePopup", false)]
+    [InlineData("TeleportPopup", true)]
+    public void A_death_popup_stops_the_run_clock_while_it_is_open(string popup, bool teleportTrap)
+    {
+        _r.StartRun();
+        _r.W.Host.RunSeconds(0.5f);
+        _r.Touch(1);
+        var before = _r.Timer.Elapsed;
+        _r.W.Player.CanTeleport = teleportTrap;
+        _r.W.Player.Die();
+        Assert.True(_r.W.Host.RunUntil(() => _r.W.Shown(popup), 6f));
+        var opened = _r.Timer.Elapsed;
+        Assert.InRange(opened - before, 1.9f, 2.2f);
+        Assert.Equal(0f, Time.TimeScale);
+        _r.W.Host.RunSeconds(3f);
+        Assert.Equal(opened, _r.Timer.Elapsed);
+        Assert.Equal(RunState.Running, _r.Timer.State);
+    }
+
+    /// <summary>Refusing the teleport offer ends its pause: time runs again at the first checkpoint.</summary>
+    [Fact]
+    public void Refusing_the_teleport_offer_lets_time_run_again_at_the_start()
+    {
+        _r.StartRun();
+        _r.W.Host.RunSeconds(0.5f);
+        _r.W.Player.CanTeleport = true;
+        _r.W.Player.Die();
+        Assert.True(_r.W.Host.RunUntil(() => _r.W.Shown("TeleportPopup"), 6f));
+        _r.W.Find("TeleportPopup").GetComponent<CpBackTele>()!.BtnClose();
+        _r.W.Host.Step(2);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(_r.W.Shown("TeleportPopup"));
+        Assert.False(_r.W.Player.IsDie);
+        Assert.Equal(RunState.Armed, _r.Timer.State);
+    }
+
     [Fact]
     public void Pausing_stops_the_run_clock()
     {

@@ -145,24 +145,33 @@ public sealed class ScreenTests : IDisposable
         Assert.True(vibration.Find("Off")!.GameObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// With nothing to offer (the accessory system on) and no interstitial due (offline), the checkpoint popup would
+    /// only say "checkpoint" and wait for OK: the short banner says it instead, stopping nothing, and goes by itself.
+    /// </summary>
     [Fact]
-    public void The_checkpoint_popup_offers_only_OK_while_the_accessory_system_is_on_and_pauses_until_OK()
+    public void With_nothing_to_ask_a_checkpoint_shows_the_banner_and_play_goes_on()
     {
         Kpop();
         _w.Level.SaveCheckPoint(2);
-        Assert.True(_w.Shown("CheckPointOk"));
-        Assert.False(_w.Shown("CheckPointGet"));
-        Assert.False(_w.Shown("OfferedItem"));
-        Assert.Equal(0f, Time.TimeScale);
-        _w.Find("CheckPointPopup").GetComponent<CheckPointGUI>()!.ButtonOK();
-        Assert.Equal(1f, Time.TimeScale);
+        var banner = _w.Find("CheckPointBannerHolder").GetComponent<CheckPointBanner>()!;
+        Assert.True(banner.IsShown);
+        Assert.Equal("Checkpoint 2/7: progress saved", banner.Text);
         Assert.False(_w.Shown("CheckPointPopup"));
+        Assert.Equal(1f, Time.TimeScale);
         Assert.True(_w.Shown("Controller"));
+        Assert.True(_w.Level.IsPlaying);
+
+        _w.Host.RunSeconds(CheckPointBanner.Seconds - 0.3f);
+        Assert.True(banner.IsShown);
+        _w.Host.RunSeconds(0.5f);
+        Assert.False(banner.IsShown);
     }
 
     [Fact]
     public void Hiding_the_idle_touch_controls_behind_a_popup_leaves_a_keyboard_held_move_alone()
     {
+        _w.GoOnline(); // an interstitial due after OK: the checkpoint opens its popup
         Kpop();
         var input = ScriptedInputSource.Attach(_w.World);
         input.Press(Key.W);
@@ -177,7 +186,7 @@ public sealed class ScreenTests : IDisposable
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void Without_the_accessory_system_the_popup_offers_a_skin_unless_every_one_is_bought_or_limited(bool allTaken,
+    public void Without_the_accessory_system_the_popup_offers_a_skin_and_with_every_one_bought_or_limited_the_banner_shows(bool allTaken,
         bool offers)
     {
         Settings.SetInt("IsShowAccessorySystem", 0);
@@ -190,11 +199,14 @@ public sealed class ScreenTests : IDisposable
             else Settings.SetInt("IsLimit" + skins[i].Id, 1);
         }
         // Every companion taken too, so only skins are left to offer.
-        foreach (var companion in Runbound.Content.Player.Companions.Catalogue.ListEquipData) companion.IsBuy = true;
+        foreach (var companion in Runbound.Content.Accessory.Companions.Catalogue.ListEquipData) companion.IsBuy = true;
         _w.Level.SaveCheckPoint(2);
         var popup = _w.Find("CheckPointPopup").GetComponent<CheckPointGUI>()!;
+        // Nothing left to offer (and offline, no interstitial due): the banner says the save instead.
+        Assert.Equal(offers, _w.Shown("CheckPointPopup"));
+        Assert.Equal(!offers, _w.Find("CheckPointBannerHolder").GetComponent<CheckPointBanner>()!.IsShown);
         Assert.Equal(offers, _w.Shown("CheckPointGet"));
-        Assert.Equal(!offers, _w.Shown("CheckPointOk"));
+        Assert.False(_w.Shown("CheckPointOk"));
         Assert.Equal(offers ? skins[1] : null, popup.OfferedModel);
         if (!offers) return;
         popup.ButtonGet(); // refused: the popup stays
@@ -228,7 +240,8 @@ public sealed class ScreenTests : IDisposable
         holder.SetActive(false);
         var spot = RectTransform.Create("Spot", holder.Transform);
         spot.GameObject.AddComponent<Image>();
-        holder.AddComponent<MRECShowUI>().Set("_parent", spot);
+        var mrec = holder.AddComponent<MRECShowUI>();
+        mrec._parent = spot;
         holder.SetActive(true);
         Assert.False(spot.GameObject.ActiveSelf);
     }

@@ -3,7 +3,6 @@ using Runbound.Engine.Hosting;
 
 namespace Runbound.Tests.Hosting;
 
-[Collection(nameof(HelperProcessTests))]
 public sealed class HelperProcessTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMilliseconds(500);

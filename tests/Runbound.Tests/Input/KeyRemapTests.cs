@@ -5,7 +5,6 @@ using Runbound.Engine.Input;
 
 namespace Runbound.Tests.Input;
 
-[Collection(nameof(KeyRemapTests))]
 public sealed class KeyRemapTests
 {
     private static (HeadlessHost host, ScriptedInputSource input, PlayerInputActions actions) NewWorld()

@@ -81,7 +81,7 @@ public sealed class TestCourseNavigationTests
         var agent = bot.AddComponent<NavMeshAgent>();
         agent.Speed = 4.5f;
         var mover = bot.AddComponent<AgentLinkMover>();
-        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = Runbound.Content.Courses.CourseAreas.Ladder, MoveMethod = OffMeshLinkMoveMethod.Ladder });
+        mover.NavMeshLinkTraversalTypes.Add(new Config { AreaType = Runbound.Content.Building.CourseAreas.Ladder, MoveMethod = OffMeshLinkMoveMethod.Ladder });
         var crossed = new List<OffMeshLinkMoveMethod>();
         mover.OnLinkEnd += crossed.Add;
         host.Step();

@@ -281,7 +281,7 @@ public sealed class QueryTests
     {
         var f = new PhysicsFixture();
         var sink = new Runbound.Engine.Diagnostics.MemoryLogSink();
-        Runbound.Engine.Diagnostics.Log.AddSink(sink);
+        var sinkCapture = Runbound.Engine.Diagnostics.Log.Capture(sink);
         try
         {
             var flat = new GameObject("flat").AddComponent<MeshCollider>();
@@ -293,7 +293,7 @@ public sealed class QueryTests
         }
         finally
         {
-            Runbound.Engine.Diagnostics.Log.RemoveSink(sink);
+            sinkCapture.Dispose();
         }
     }
 

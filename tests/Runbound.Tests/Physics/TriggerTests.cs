@@ -268,7 +268,7 @@ public sealed class TriggerTests
         var (f, trigger, mover) = Course("rigidbody");
         f.World.RethrowCallbackExceptions = false;
         var sink = new Runbound.Engine.Diagnostics.MemoryLogSink();
-        Runbound.Engine.Diagnostics.Log.AddSink(sink);
+        var sinkCapture = Runbound.Engine.Diagnostics.Log.Capture(sink);
         try
         {
             var atGate = TriggerRecorder.On(trigger);
@@ -280,7 +280,7 @@ public sealed class TriggerTests
         }
         finally
         {
-            Runbound.Engine.Diagnostics.Log.RemoveSink(sink);
+            sinkCapture.Dispose();
         }
     }
 

@@ -1,3 +1,4 @@
+using Runbound.Content.Player;
 using System.Numerics;
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Cameras;
@@ -257,6 +258,8 @@ public sealed class FollowCameraTests
             AssertFrameIsComfortable(w, 0f, frame, ref lastReach);
         }
         Assert.True(fell, $"the player never reached the ground, at {w.Position}");
+        // Landed against the wall: the whole player in the frame, not a cap cut by its edge.
+        AssertWholePlayerInFrame(w.Rig.FollowCamera, w.Position);
     }
 
     /// <summary>
@@ -284,6 +287,32 @@ public sealed class FollowCameraTests
         }
         var end = course.Player.Transform.Position;
         Assert.True(lowest < 0.1f && end.Z < 64f && end.Z > 63f, $"the player should stand on the ground against the face, at {end}");
+        // The landed frame shows the whole player, feet to cap, not a cap cut off by the frame's bottom edge.
+        AssertWholePlayerInFrame(rig, end);
+    }
+
+    /// <summary>
+    /// Every point of the player's outline (its feet, the top of its head and the body's width round the followed point
+    /// and the feet) is inside the frame, with a little room to the edges.
+    /// </summary>
+    private static void AssertWholePlayerInFrame(VirtualCamera rig, Vector3 feet)
+    {
+        const float height = 1.8f, radius = 0.35f, share = 0.95f;
+        var camera = Camera.Main!;
+        var p = camera.Transform.Position;
+        var toView = Quaternion.Inverse(camera.Transform.Rotation);
+        var halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * share;
+        var halfWidth = halfHeight * camera.Aspect;
+        var right = camera.Transform.Right * radius;
+        var up = camera.Transform.Up * radius;
+        var followed = rig.Follow!.Position;
+        var head = feet + Vector3.UnitY * height;
+        foreach (var point in new[] { feet, head, followed + right, followed - right, followed + up, followed - up, feet + right, feet - right })
+        {
+            var seen = Vector3.Transform(point - p, toView);
+            Assert.True(seen.Z > camera.NearClipPlane && MathF.Abs(seen.Y) <= seen.Z * halfHeight && MathF.Abs(seen.X) <= seen.Z * halfWidth,
+                $"the player's outline at {point} is out of the frame (at {seen} from the camera at {p}, looking {camera.Transform.Forward})");
+        }
     }
 
     /// <summary>

@@ -54,7 +54,7 @@ public sealed class ModelTests
         var store = SettingsStore.CreateInMemory();
         store.SetInt(KeyPref.ID_MODEL, 57);
         SettingsSystem.Install(world, store);
-        Runbound.Engine.Diagnostics.Log.AddSink(log);
+        var logCapture = Runbound.Engine.Diagnostics.Log.Capture(log);
         try
         {
             var rig = PlayerFactory.Create(System.Numerics.Vector3.Zero, 0f, null, false);
@@ -66,7 +66,7 @@ public sealed class ModelTests
         }
         finally
         {
-            Runbound.Engine.Diagnostics.Log.RemoveSink(log);
+            logCapture.Dispose();
             world.Shutdown();
         }
     }

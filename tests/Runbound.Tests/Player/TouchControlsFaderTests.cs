@@ -1,3 +1,4 @@
+using Runbound.Content.Gui;
 using System.Numerics;
 using Runbound.Content.TestCourse;
 using Runbound.Engine.Core;

@@ -2,7 +2,6 @@ using Runbound.Engine.Rendering;
 
 namespace Runbound.Tests.Rendering;
 
-[Collection(nameof(LabelFadeTests))]
 public sealed class LabelFadeTests
 {
     [Theory]

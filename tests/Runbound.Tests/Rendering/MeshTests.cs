@@ -3,7 +3,6 @@ using Runbound.Engine.Rendering;
 
 namespace Runbound.Tests.Rendering;
 
-[Collection(nameof(MeshTests))]
 public sealed class MeshTests
 {
     public static TheoryData<PrimitiveType> AllPrimitives()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runbound.Engine.Core;
 using Runbound.Engine.UI;
+using Runbound.Game.Services;
 using Runbound.Game.Services.HouseAds;
 
 namespace Runbound.Tests.Services;
@@ -15,9 +16,11 @@ public sealed class AdUtilTests : IDisposable
 
     private HouseAdSdk Ads => _w.Ads;
 
-    private void Start(string config, Action<HouseAdOptions>? ads = null)
+    /// <summary>Starts the services on <paramref name="config"/>; <paramref name="listen"/> subscribes to the new world's bus first.</summary>
+    private void Start(string config, Action<HouseAdOptions>? ads = null, Action? listen = null)
     {
         _w = new ServicesTestWorld(ads: ads);
+        listen?.Invoke();
         ServicesGameLink.ShowBlackGUI = _overlay.Add;
         _w.StartWithConfig(config);
         Assert.True(_w.Host.RunUntil(() => AdUtil.Instance.IsInitSDKEvent
@@ -54,6 +57,30 @@ public sealed class AdUtilTests : IDisposable
         Assert.False(AdUtil.Instance.IsInit);
     }
 
+    /// <summary>
+    /// The level screen makes itself known to its world, so a world with no scene switcher (a gallery, a course
+    /// built by a tool) still gets its network-settings panel opened, and its black overlay used.
+    /// </summary>
+    [Fact]
+    public void A_refused_rewarded_request_opens_the_network_settings_panel_of_its_worlds_level_screen_without_a_scene_switcher()
+    {
+        _w = new ServicesTestWorld();
+        var panel = new GameObject("WifiSetting");
+        panel.SetActive(false);
+        var black = new GameObject("BlackGUI");
+        var guiManager = new GameObject("Level GUI").AddComponent<GuiManager>();
+        guiManager._wifiSetting = panel;
+        guiManager._blackGUI = black;
+        _w.StartServices();
+        _w.RunSeconds(3f);
+        Assert.Null(SplashSceneManager.Current);
+
+        AdUtil.ShowRewardAd("btn_booster_jetpack", new AdCall().Callback);
+
+        Assert.True(panel.ActiveSelf, "the level screen's network-settings panel did not open");
+        Assert.DoesNotContain(_w.Lines(Runbound.Engine.Diagnostics.LogLevel.Warning), l => l.StartsWith("No rewarded advertisement", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_second_interstitial_within_the_gap_is_refused()
     {
@@ -70,6 +97,33 @@ public sealed class AdUtilTests : IDisposable
         Assert.Equal([true, false], _overlay);
         Assert.Contains(_w.Analytics.Events, e => e.Name == "show_interstitial_ads_suscces");
         _w.RunSeconds(25f);
+        Assert.False(AdUtil.CanShowInter);
+        _w.RunSeconds(6f);
+        Assert.True(AdUtil.CanShowInter);
+    }
+
+    /// <summary>
+    /// The pacing the game ships with: no interstitial in the first 3 minutes of the game, none in a map before its
+    /// third checkpoint is saved, and then at least 90 s between two.
+    /// </summary>
+    [Fact]
+    public void The_shipped_configuration_paces_interstitials_after_3_minutes_and_the_third_checkpoint_90_s_apart()
+    {
+        var checkPoint = 5;
+        Start(File.ReadAllText(ServiceSettings.ShippedRemoteConfigPath));
+        ServicesGameLink.CurrentCheckPoint = () => checkPoint;
+        _w.RunSeconds(170f);
+        Assert.False(AdUtil.CanShowInter);
+        _w.RunSeconds(11f);
+        Assert.True(AdUtil.CanShowInter);
+        checkPoint = 2;
+        Assert.False(AdUtil.CanShowInter);
+        checkPoint = 3;
+        Assert.True(AdUtil.CanShowInter);
+
+        AdUtil.ShowInterAd("popup_checkpoint", new AdCall().Callback);
+        WatchAndClose(Ads.Options.InterstitialCloseSeconds + 0.2f);
+        _w.RunSeconds(85f);
         Assert.False(AdUtil.CanShowInter);
         _w.RunSeconds(6f);
         Assert.True(AdUtil.CanShowInter);
@@ -186,8 +240,8 @@ public sealed class AdUtilTests : IDisposable
     [Fact]
     public void An_app_open_ad_that_fails_to_display_still_lets_the_first_loading_screen_finish()
     {
-        using var opened = new EventCounter<AdOpenFirstEvent>();
-        Start(RemoteConfigs.AllOn("\"SkipAOAInFirstTimeLogin\": false"), o => o.FailNextDisplays(HouseAdFormat.AppOpen, 1));
+        EventCounter<AdOpenFirstEvent> opened = null!;
+        Start(RemoteConfigs.AllOn("\"SkipAOAInFirstTimeLogin\": false"), o => o.FailNextDisplays(HouseAdFormat.AppOpen, 1), () => opened = new EventCounter<AdOpenFirstEvent>());
 
         Assert.True(AdUtil.IsAOAInOpen);
         Assert.Null(Ads.ShowingFullScreen);
@@ -197,8 +251,8 @@ public sealed class AdUtilTests : IDisposable
     [Fact]
     public void The_start_up_app_open_ad_shows_when_loaded_and_lets_the_loading_screen_finish_when_closed()
     {
-        using var opened = new EventCounter<AdOpenFirstEvent>();
-        Start(RemoteConfigs.AllOn("\"SkipAOAInFirstTimeLogin\": false"));
+        EventCounter<AdOpenFirstEvent> opened = null!;
+        Start(RemoteConfigs.AllOn("\"SkipAOAInFirstTimeLogin\": false"), listen: () => opened = new EventCounter<AdOpenFirstEvent>());
         _w.Step(2);
 
         Assert.Equal(HouseAdFormat.AppOpen, Ads.ShowingFullScreen);
@@ -251,8 +305,8 @@ public sealed class AdUtilTests : IDisposable
     [Fact]
     public void On_first_login_the_start_up_app_open_ad_is_skipped()
     {
-        using var opened = new EventCounter<AdOpenFirstEvent>();
-        Start(RemoteConfigs.AllOn());
+        EventCounter<AdOpenFirstEvent> opened = null!;
+        Start(RemoteConfigs.AllOn(), listen: () => opened = new EventCounter<AdOpenFirstEvent>());
         _w.Step(2);
 
         Assert.True(opened.Count >= 1);

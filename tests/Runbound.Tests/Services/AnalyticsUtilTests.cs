@@ -63,7 +63,7 @@ public sealed class AnalyticsUtilTests : IDisposable
     {
         ServicesGameLink.CurrentSceneName = () => "Kpop";
 
-        AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_start, 2, 3, 75f, 0);
+        AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_start, 2, 3, Helper.SecondsToTimeFormat(75f), 0);
 
         var e = Assert.Single(_w.Analytics.Events);
         Assert.Equal("Kpop_level_start", e.Name);
@@ -78,7 +78,7 @@ public sealed class AnalyticsUtilTests : IDisposable
     [InlineData(AnalyticsEventEnum.level_start_guess, "startlevel_4", "countplay_1_startlevel_4", "countplay_1_startlevel_4_at_01:02:05")]
     [InlineData(AnalyticsEventEnum.level_restart, "", "", "")]
     public void Level_event_texts(AnalyticsEventEnum e, string level, string count, string time) =>
-        Assert.Equal((level, count, time), AnalyticsUtil.LevelParameters(e, 1, 4, 3725f, 5));
+        Assert.Equal((level, count, time), AnalyticsUtil.LevelParameters(e, 1, 4, Helper.SecondsToTimeFormat(3725f), 5));
 
     [Fact]
     public void An_ad_action_goes_under_its_plain_and_its_map_name_with_the_checkpoint()

@@ -11,16 +11,12 @@ public sealed class HouseAdScreenTests : IDisposable
 {
     private const string Unit = "unit";
 
-    private readonly int _oldWidth = Application.ScreenWidth;
-    private readonly int _oldHeight = Application.ScreenHeight;
     private readonly ServicesTestWorld _w;
     private readonly ScriptedInputSource _input;
     private readonly List<string> _notes = new();
 
     public HouseAdScreenTests()
     {
-        Application.ScreenWidth = 1280;
-        Application.ScreenHeight = 720;
         _w = new ServicesTestWorld();
         _input = ScriptedInputSource.Attach(_w.World);
         Ads.InitializeSdk();
@@ -37,8 +33,6 @@ public sealed class HouseAdScreenTests : IDisposable
     public void Dispose()
     {
         _w.Dispose();
-        Application.ScreenWidth = _oldWidth;
-        Application.ScreenHeight = _oldHeight;
     }
 
     private HouseAdSdk Ads => _w.Ads;

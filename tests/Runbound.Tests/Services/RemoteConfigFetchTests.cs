@@ -168,7 +168,8 @@ public sealed class RemoteConfigFetchTests : IDisposable
         Assert.True(w.StepUntil(() => w.Lines(LogLevel.Error).Any()), "no failure was logged");
         Assert.Equal(FailurePrefix + $"Failure ({(what == "missing" ? "NotFound" : "NotRegularFile")}: '{path}': {reason})", w.Lines(LogLevel.Error).First());
         Assert.True(w.Logged(LogLevel.Info, "Internet detected. Retrying Remote Config fetch..."));
-        Assert.True(w.World.Time.RealTime < 1f);
+        // From the first attempt, before any retry.
+        Assert.True(w.World.Time.RealTime < AnalyticsUtil.RetrySeconds);
         Assert.False(AnalyticsUtil.IsFetchComplete);
 
         // Tried again like a network failure: a good file put in its place is read at the next attempt.

@@ -14,11 +14,13 @@ namespace Runbound.Tests.Services;
 /// </summary>
 internal sealed class ServicesTestWorld : IDisposable
 {
+    private readonly IDisposable _logCapture;
+
     public const float FrameSeconds = 0.1f;
 
     public ServicesTestWorld(RemoteSource? remoteConfig = null, TimeSpan? timeout = null, Action<HouseAdOptions>? ads = null)
     {
-        Log.AddSink(LogSink);
+        _logCapture = Log.Capture(LogSink);
         World = new World { RethrowCallbackExceptions = true };
         Host = new HeadlessHost(World, FrameSeconds);
         var options = new HouseAdOptions { InitSeconds = 0f, LoadSeconds = 0f };
@@ -73,7 +75,9 @@ internal sealed class ServicesTestWorld : IDisposable
         {
             if (condition()) return true;
             host.Step();
-            Thread.Sleep(1);
+            // A few milliseconds of wall time for each frame, so work off the frame thread keeps pace with the
+            // world's clock on a busy machine (test classes run side by side).
+            Thread.Sleep(5);
         }
         return condition();
     }
@@ -82,6 +86,6 @@ internal sealed class ServicesTestWorld : IDisposable
     {
         World.Shutdown();
         ServicesGameLink.Reset();
-        Log.RemoveSink(LogSink);
+        _logCapture.Dispose();
     }
 }

@@ -2,7 +2,6 @@ using Runbound.Engine.Storage;
 
 namespace Runbound.Tests.Storage;
 
-[Collection(nameof(DataPathsTests))]
 public sealed class DataPathsTests
 {
     private static Func<string, string?> Env(string? dataDir = null, string? xdg = null, string? home = "/home/pat") =>

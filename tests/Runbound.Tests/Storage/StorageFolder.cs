@@ -7,11 +7,13 @@ namespace Runbound.Tests.Storage;
 /// <summary>A scratch data folder for one test, with a log sink that sees what the store reports. Removed afterwards.</summary>
 internal sealed class StorageFolder : IDisposable
 {
+    private readonly IDisposable _logCapture;
+
     public StorageFolder()
     {
         Directory = Path.Combine(Path.GetTempPath(), "runbound-storage-" + Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(Directory);
-        Log.AddSink(LogSink);
+        _logCapture = Log.Capture(LogSink);
     }
 
     public string Directory { get; }
@@ -88,7 +90,7 @@ internal sealed class StorageFolder : IDisposable
     {
         foreach (var w in _worlds)
             if (!w.IsShutDown) w.Shutdown();
-        Log.RemoveSink(LogSink);
+        _logCapture.Dispose();
         try
         {
             System.IO.Directory.Delete(Directory, recursive: true);

@@ -2,7 +2,6 @@ using Runbound.Engine.Tweening;
 
 namespace Runbound.Tests.Tweening;
 
-[Collection(nameof(EaseFunctionsTests))]
 public sealed class EaseFunctionsTests
 {
     [Theory]

@@ -211,7 +211,7 @@ public sealed class TweenControlTests
     {
         var w = new TweenTestWorld(rethrow: false);
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        var sinkCapture = Log.Capture(sink);
         try
         {
             var x = 0f;
@@ -225,7 +225,7 @@ public sealed class TweenControlTests
         }
         finally
         {
-            Log.RemoveSink(sink);
+            sinkCapture.Dispose();
         }
     }
 

@@ -9,14 +9,11 @@ namespace Runbound.Tests.UI;
 /// <summary>A headless world with a 1280×720 screen, a scripted input source and one canvas at scale 1.</summary>
 internal sealed class UiTestWorld : IDisposable
 {
-    private readonly int _oldWidth = Application.ScreenWidth;
-    private readonly int _oldHeight = Application.ScreenHeight;
-
     public UiTestWorld(int width = 1280, int height = 720)
     {
-        Application.ScreenWidth = width;
-        Application.ScreenHeight = height;
         World = new World { RethrowCallbackExceptions = true };
+        World.Application.ScreenWidth = width;
+        World.Application.ScreenHeight = height;
         Host = new HeadlessHost(World, 1f / 60f);
         Input = ScriptedInputSource.Attach(World);
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
@@ -50,7 +47,5 @@ internal sealed class UiTestWorld : IDisposable
     public void Dispose()
     {
         World.Shutdown();
-        Application.ScreenWidth = _oldWidth;
-        Application.ScreenHeight = _oldHeight;
     }
 }

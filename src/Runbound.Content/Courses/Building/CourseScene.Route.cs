@@ -1,5 +1,6 @@
 using System.Globalization;
 using Runbound.Content.Bots;
+using Runbound.Content.Building;
 using Runbound.Engine.Core;
 using Runbound.Engine.Navigation;
 

@@ -72,7 +72,7 @@ public static partial class CourseScene
         {
             if (piece == null) continue;
             var kind = PieceKinds.Find(piece.Kind);
-            if (kind == null) continue; // refused when read (or skipped on a lenient build)
+            if (kind == null || CourseExpander.Expands(piece)) continue; // refused when read (or skipped on a lenient build)
             if (lenient) DropUnknownFields(piece, kind);
             var made = kind.Build(new PieceBuild(piece, kit, id => built.Find(id), hooks));
             var go = made as GameObject ?? ((Component)made).GameObject;

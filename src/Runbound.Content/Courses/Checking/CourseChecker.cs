@@ -155,6 +155,9 @@ public static class CourseChecker
         }
     }
 
+    private static bool Waived(CoursePiece piece, string field) =>
+        piece.Fields != null && piece.Fields.TryGetValue(field, out var v) && v.ValueKind == System.Text.Json.JsonValueKind.True;
+
     private static void CheckTriggers(BuiltCourse built, string file, CourseReport report)
     {
         var colliders = new List<Collider>();
@@ -164,14 +167,17 @@ public static class CourseChecker
             var kind = PieceKinds.Find(piece.Kind)!;
             var at = CourseValues.Vector(piece.At);
             var who = $"piece '{piece.Id}'";
+            // The lists gather, so each piece starts them empty: a piece is judged by its own colliders only.
+            colliders.Clear();
             root.GetComponentsInChildren(colliders, true);
-            var carries = kind.ContractTag == null;
+            var carries = kind.ContractTag == null || (kind.ContractWaivedBy is { } waiver && Waived(piece, waiver));
             foreach (var c in colliders)
             {
                 var tag = c.GameObject.Tag;
                 if (!CourseTags.Contains(tag)) report.Problems.Add(new CourseProblem(file, who, at, $"\"{tag}\" is no course tag."));
                 if (tag == kind.ContractTag) carries = true;
                 if (!c.IsTrigger || tag != GameObject.Untagged) continue;
+                behaviours.Clear();
                 c.GameObject.GetComponents(behaviours);
                 if (behaviours.Count == 0)
                     report.Problems.Add(new CourseProblem(file, who, at,

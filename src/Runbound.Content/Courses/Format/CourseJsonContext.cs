@@ -9,6 +9,11 @@ namespace Runbound.Content.Courses;
 [JsonSerializable(typeof(CourseDocument))]
 [JsonSerializable(typeof(MapFile))]
 [JsonSerializable(typeof(List<SceneRow>))]
+[JsonSerializable(typeof(string))]
+[JsonSerializable(typeof(bool))]
+[JsonSerializable(typeof(float))]
+[JsonSerializable(typeof(float[]))]
+[JsonSerializable(typeof(string[]))]
 public sealed partial class CourseJsonContext : JsonSerializerContext
 {
 }

@@ -34,6 +34,11 @@ public static partial class CourseReader
                 if (s.Length > 256) return "is too long.";
                 return field.Choices == null || field.Choices.Contains(s) ? null
                     : $"is \"{s}\"; it may be {string.Join(", ", field.Choices.Where(c => c.Length > 0))}.";
+            case PieceFieldType.Texts:
+                if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() > 32) return "must be a list of at most 32 texts.";
+                foreach (var e in v.EnumerateArray())
+                    if (e.ValueKind != JsonValueKind.String || e.GetString()!.Length > 128) return "must be a list of short texts.";
+                return null;
             case PieceFieldType.Vector2:
             case PieceFieldType.Vector3:
                 var length = field.Type == PieceFieldType.Vector2 ? 2 : 3;
@@ -246,6 +251,7 @@ public static partial class CourseReader
                     Add($"piece {i}", null, "is empty.");
                     continue;
                 }
+                if (CourseExpander.Expands(p)) continue; // left as it is only when refused, with the expander's problems
                 var who = PieceName(p, i);
                 Unknown(p.Unknown, who, null);
                 if (string.IsNullOrEmpty(p.Id)) Add(who, null, "has no \"id\".");

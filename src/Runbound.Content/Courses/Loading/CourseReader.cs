@@ -11,7 +11,9 @@ namespace Runbound.Content.Courses;
 /// every number finite and every vector whole, counts within bounds, every key known, every piece's kind and
 /// fields known and of the right type, every reference and event target present and every operation one the
 /// target has. Hostile files (truncated, wrong types, huge counts, deep nesting, NaN) come back as problems, never
-/// as an exception. Problems are collected, not stopped at, so a checker can list them all.
+/// as an exception. Problems are collected, not stopped at, so a checker can list them all. Repeats, groups and
+/// composite pieces are laid out as plain pieces first (<see cref="CourseExpander"/>), so everything after sees plain
+/// pieces only.
 /// </summary>
 public static partial class CourseReader
 {
@@ -66,6 +68,7 @@ public static partial class CourseReader
         }
         try
         {
+            new CourseExpander(document, file, problems).Run();
             new Checker(document, file, problems).Run();
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or OverflowException

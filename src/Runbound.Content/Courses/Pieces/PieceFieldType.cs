@@ -11,6 +11,8 @@ public enum PieceFieldType
     Vector3,
     /// <summary>The name of an ease (<c>InOutSine</c>, …).</summary>
     Ease,
+    /// <summary>A list of at most 32 texts (route point ids, …).</summary>
+    Texts,
     /// <summary>The id of another piece, built before this one.</summary>
     Piece,
     /// <summary>Ids of other pieces (an empty entry is allowed), built before this one.</summary>

@@ -5,7 +5,8 @@ namespace Runbound.Content.Courses;
 /// <summary>
 /// A row of the piece registry: the kind's name in course files, the behaviour it makes (event calls aimed at a
 /// piece of this kind go to it), the fields it reads, the event lists it has, the tag its volume must carry, and
-/// how it is built.
+/// how it is built. A composite kind (a ladder, stairs, lava) builds nothing itself: it stands for plain pieces (and the
+/// links, route points and area volumes that go with them), which it lays out when the file is read.
 /// </summary>
 public sealed class PieceKind
 {
@@ -17,7 +18,23 @@ public sealed class PieceKind
         Fields = fields;
     }
 
+    /// <summary>A composite kind, laid out as plain pieces when the file is read.</summary>
+    public PieceKind(string name, Action<PieceExpansion> expand, Func<PieceValues, int> parts, params PieceField[] fields)
+        : this(name, (Type?)null, _ => throw new InvalidOperationException($"a {name} is laid out as plain pieces when read"), fields)
+    {
+        Expand = expand;
+        Parts = parts;
+    }
+
     public string Name { get; }
+
+    /// <summary>How a composite kind lays itself out as plain pieces; null for a kind that builds itself.</summary>
+    public Action<PieceExpansion>? Expand { get; }
+
+    /// <summary>At most how many plain pieces a composite piece lays out (counted before anything is made).</summary>
+    public Func<PieceValues, int>? Parts { get; }
+
+    public bool IsComposite => Expand != null;
 
     /// <summary>The behaviour the kind makes; none for plain solids and looks.</summary>
     public Type? Behaviour { get; }
@@ -30,6 +47,9 @@ public sealed class PieceKind
 
     /// <summary>The tag the kind's volume or body works through ("Trap", "MovingPlatform", …); none when it needs none.</summary>
     public string? ContractTag { get; init; }
+
+    /// <summary>A bool field that, set, frees a piece from <see cref="ContractTag"/> (a slider made a practice target).</summary>
+    public string? ContractWaivedBy { get; init; }
 
     /// <summary>Whether the piece needs a size.</summary>
     public bool Sized { get; init; } = true;

@@ -15,9 +15,15 @@ public static partial class PieceKinds
         Register(new PieceKind("thorns", typeof(FireThorn), b => b.Kit.Thorns(b.Name, b.At, new Vector2(b.Size.X, b.Size.Z)))
         { ContractTag = TagConst.TRAP });
 
+        // A kill volume laid on the floor (lava): the player burns only where its feet stand in it.
+        Register(new PieceKind("floorTrap", typeof(FloorTrap), b =>
+                CourseObjectKit.Wake<FloorTrap>(b.Kit.Builder.Volume(b.Name, b.At, b.Size, TagConst.TRAP)))
+        { ContractTag = TagConst.TRAP, Painted = false });
+
         Register(new PieceKind("spikeTrap", typeof(Trap), b =>
         {
             var spikes = b.Kit.Empty(b.Name, b.At);
+            CourseObjectKit.WarningPlate("Plate", spikes.Transform, new Vector3(0f, 0.02f, 0f), new Vector3(b.Size.X, 0.04f, b.Size.Z));
             var count = Math.Max(1, (int)MathF.Round(b.Size.X / 0.6f));
             for (var i = 0; i < count; i++)
                 CourseObjectKit.Look("Spike", spikes.Transform, PrimitiveType.Cone, new Vector3((i - (count - 1) * 0.5f) * 0.6f, 0.35f, 0f),
@@ -41,7 +47,7 @@ public static partial class PieceKinds
             source.PlayOnAwake = false;
             source.OutputGroup = GameMixers.EffectsGroup();
             source.Clip = AudioSynth.Thud(0.08f);
-            return CourseObjectKit.Wake<TrapTrigger>(volume, t => t.Set("_audioSource", source));
+            return CourseObjectKit.Wake<TrapTrigger>(volume, t => t._audioSource = source);
         }) { Sized = false });
 
         Register(new PieceKind("jumpPad", typeof(Bombers), b => b.Kit.JumpPad(b.Name, b.At, b.Float("force", 25f)),

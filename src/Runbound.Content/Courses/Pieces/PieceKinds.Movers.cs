@@ -1,7 +1,6 @@
 using System.Numerics;
 using Runbound.Content.Building;
 using Runbound.Content.CourseObjects;
-using Runbound.Content.Gallery;
 using Runbound.Engine.Core;
 using Runbound.Engine.Rendering;
 using Runbound.Engine.Tweening;
@@ -30,8 +29,13 @@ public static partial class PieceKinds
             {
                 var trap = b.Kit.Builder.Volume(b.Name, b.At, b.Size, TagConst.TRAP_TELE);
                 CourseBuilder.AddLook(trap, PrimitiveType.Box, b.Color(CourseObjectKit.Violet));
-                return CourseObjectKit.Wake<MoveTween>(trap, m => m.Set("_addPos", b.Vector3("travel", Vector3.Zero))
-                    .Set("_duration", b.Float("seconds", 1.6f)).Set("_ease", b.Ease("ease", Ease.InOutSine)));
+                CourseObjectKit.TeleportCue(trap, b.Color(CourseObjectKit.Violet), b.Size);
+                return CourseObjectKit.Wake<MoveTween>(trap, m =>
+                {
+                    m._addPos = b.Vector3("travel", Vector3.Zero);
+                    m._duration = b.Float("seconds", 1.6f);
+                    m._ease = b.Ease("ease", Ease.InOutSine);
+                });
             },
             F("travel", PieceFieldType.Vector3), F("seconds", PieceFieldType.Float), F("ease", PieceFieldType.Ease, Eases))
         { ContractTag = TagConst.TRAP_TELE, Events = ShuttleEvents });
@@ -61,7 +65,7 @@ public static partial class PieceKinds
             },
             F("far", PieceFieldType.Vector3), F("speed", PieceFieldType.Float), F("moving", PieceFieldType.Bool),
             F("dummy", PieceFieldType.Bool))
-        { ContractTag = TagConst.MOVING_PLATFORM });
+        { ContractTag = TagConst.MOVING_PLATFORM, ContractWaivedBy = "dummy" });
 
         Register(new PieceKind("rocker", typeof(RotateTween), b => b.Kit.Rocker(b.Name, b.At, b.Size, b.Float("angle", 30f),
                 b.Float("seconds", 1f), b.Color(CourseObjectKit.Coral)),

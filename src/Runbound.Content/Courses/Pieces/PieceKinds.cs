@@ -1,4 +1,5 @@
 using Runbound.Content.Building;
+using Runbound.Content.CourseObjects;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Physics;
@@ -25,6 +26,8 @@ public static partial class PieceKinds
         AddGuns();
         AddBreakables();
         AddModes();
+        AddComposites();
+        AddProps();
     }
 
     /// <summary>Adds a kind (or replaces one of the same name).</summary>
@@ -55,16 +58,51 @@ public static partial class PieceKinds
 
     private static PieceField F(string name, PieceFieldType type, IReadOnlyList<string>? choices = null) => new(name, type, choices);
 
+    private static readonly string[] Patterns = Enum.GetNames<TexturePattern>();
+
+    /// <summary>The surface fields a plain box or look takes: a procedural pattern, how it tiles and scrolls, a glow.</summary>
+    private static readonly PieceField[] SurfaceFields =
+    {
+        F("pattern", PieceFieldType.Text, Patterns), F("patternColor", PieceFieldType.Vector3), F("tiles", PieceFieldType.Vector2),
+        F("scroll", PieceFieldType.Vector2), F("glow", PieceFieldType.Float),
+    };
+
+    private static PieceField[] WithSurface(params PieceField[] fields) => fields.Concat(SurfaceFields).ToArray();
+
+    /// <summary>
+    /// Gives <paramref name="go"/>'s look the piece's surface: its pattern (tiled once a metre across the top unless
+    /// "tiles" says otherwise), scrolling with game time when "scroll" is set, glowing by "glow".
+    /// </summary>
+    private static void Surface(GameObject go, PieceValues b)
+    {
+        if (!b.Has("pattern") && !b.Has("glow")) return;
+        var renderer = go.GetComponent<MeshRenderer>();
+        if (renderer == null) return;
+        var size = b.Size;
+        var tiles = b.Vector2("tiles", new System.Numerics.Vector2(MathF.Max(1f, MathF.Round(size.X)), MathF.Max(1f, MathF.Round(size.Z))));
+        CourseObjects.CourseObjectKit.Cue(go, Enum.Parse<TexturePattern>(b.Text("pattern", nameof(TexturePattern.None))),
+            b.FieldColor("patternColor", Color.Lerp(renderer.SharedMaterial!.Color, Color.Black, 0.45f)), tiles);
+        renderer.Material.Emission = b.Float("glow", 0f);
+        if (b.Has("scroll"))
+            CourseObjects.CourseObjectKit.Wake<TextureScrolling>(go, t =>
+            {
+                t._speedScroll = b.Vector2("scroll", default);
+                t._tilling = tiles;
+            });
+    }
+
     private static void AddBasics()
     {
         Register(new PieceKind("box", null, b =>
             {
                 var layer = b.Text("layer", "Ground");
                 var tag = b.Text("tag", GameObject.Untagged);
-                return b.Kit.Builder.Box(b.Name, b.At, b.Size, b.Color(CourseObjects.CourseObjectKit.Stone), layer, tag,
+                var box = b.Kit.Builder.Box(b.Name, b.At, b.Size, b.Color(CourseObjects.CourseObjectKit.Stone), layer, tag,
                     b.Turned ? b.Turn : null);
+                Surface(box, b);
+                return box;
             },
-            F("layer", PieceFieldType.Text, LayerNames), F("tag", PieceFieldType.Text)));
+            WithSurface(F("layer", PieceFieldType.Text, LayerNames), F("tag", PieceFieldType.Text))));
 
         Register(new PieceKind("decor", null, b =>
             {
@@ -74,9 +112,10 @@ public static partial class PieceKinds
                 go.Transform.LocalScale = b.Size;
                 CourseBuilder.AddLook(go, Enum.Parse<PrimitiveType>(b.Text("shape", "Box")), b.Color(Color.White),
                     b.Bool("transparent", false));
+                Surface(go, b);
                 return go;
             },
-            F("shape", PieceFieldType.Text, Shapes), F("transparent", PieceFieldType.Bool)));
+            WithSurface(F("shape", PieceFieldType.Text, Shapes), F("transparent", PieceFieldType.Bool))));
 
         Register(new PieceKind("volume", null, b =>
                 b.Kit.Builder.Volume(b.Name, b.At, b.Size, b.Text("tag", GameObject.Untagged), b.ColorOrNull,
@@ -116,8 +155,13 @@ public static partial class PieceKinds
             F("text", PieceFieldType.Text), F("maxDistance", PieceFieldType.Float), F("height", PieceFieldType.Float))
         { Sized = false, Painted = false });
 
-        Register(new PieceKind("finish", typeof(Maps.FinishLine), b =>
-                CourseObjects.CourseObjectKit.Wake<Maps.FinishLine>(
-                    b.Kit.Builder.Volume(b.Name, b.At, b.Size, GameObject.Untagged, b.Color(CourseObjects.CourseObjectKit.Sun with { A = 0.25f })))));
+        // The finish line, with its confetti thrown up from the top of the arch over it.
+        Register(new PieceKind("finish", typeof(FinishLine), b =>
+            {
+                var finish = CourseObjects.CourseObjectKit.Wake<FinishLine>(
+                    b.Kit.Builder.Volume(b.Name, b.At, b.Size, GameObject.Untagged, b.Color(CourseObjects.CourseObjectKit.Sun with { A = 0.25f })));
+                CourseObjects.FinishConfetti.AddTo(finish, b.At + new System.Numerics.Vector3(0f, b.Size.Y * 0.5f + 0.3f, 0f));
+                return finish;
+            }));
     }
 }

@@ -5,7 +5,7 @@ public struct EventCamUIMoveFollowTab
 {
     public EquipType equipType;
 
-    public static EventCamUIMoveFollowTab e;
+    public static ref EventCamUIMoveFollowTab e => ref SharedRecord<EventCamUIMoveFollowTab>.Value;
 
     public static void Trigger(EquipType equipType)
     {

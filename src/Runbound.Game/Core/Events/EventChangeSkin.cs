@@ -12,7 +12,7 @@ public struct EventChangeSkin
     public bool IsRefreshItem;
 
     /// <summary>The shared record every trigger fills; fields a trigger does not take keep their last value.</summary>
-    public static EventChangeSkin e;
+    public static ref EventChangeSkin e => ref SharedRecord<EventChangeSkin>.Value;
 
     public static void Trigger(CharacterDataAsset asset, bool isInitItem)
     {

@@ -8,7 +8,7 @@ public struct EventEquipItem
     public bool IsUnEquipAlls;
 
     /// <summary>The shared record every trigger fills; fields a trigger does not take keep their last value.</summary>
-    public static EventEquipItem e;
+    public static ref EventEquipItem e => ref SharedRecord<EventEquipItem>.Value;
 
     public static void Trigger(EquipItemAsset itemAsset, bool isEquipped)
     {

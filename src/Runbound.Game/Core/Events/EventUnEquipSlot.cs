@@ -5,7 +5,7 @@ public struct EventUnEquipSlot
 {
     public EquipSlot EquipSlot;
 
-    public static EventUnEquipSlot e;
+    public static ref EventUnEquipSlot e => ref SharedRecord<EventUnEquipSlot>.Value;
 
     public static void Trigger(EquipSlot equipSlot)
     {

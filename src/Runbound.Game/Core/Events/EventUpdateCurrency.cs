@@ -5,7 +5,7 @@ public struct EventUpdateCurrency
 {
     public float NewCurrency;
 
-    public static EventUpdateCurrency e;
+    public static ref EventUpdateCurrency e => ref SharedRecord<EventUpdateCurrency>.Value;
 
     public static void Trigger(float newCurrency)
     {

@@ -1,3 +1,5 @@
+using Runbound.Engine.Core;
+
 /// <summary>
 /// The game's typed publish/subscribe bus. Publishers hand a record to <see cref="TriggerEvent{T}"/> and every
 /// subscriber of that record type gets its own copy at once, on the calling thread, in subscription order.
@@ -12,12 +14,20 @@
 /// </remarks>
 public static class NoxEventManager
 {
-    private static readonly Dictionary<Type, List<NoxEventListenerBase>> _subscribersList = new();
+    /// <summary>One world's subscriptions.</summary>
+    private sealed class Subscriptions
+    {
+        public readonly Dictionary<Type, List<NoxEventListenerBase>> Lists = new();
 
-    // Lists of types whose last subscriber left. Keeping them lets a listener that toggles on and off every few
-    // frames subscribe again without allocating, and lets a delivery that is still walking the old list see a
-    // subscriber that comes back during it.
-    private static readonly Dictionary<Type, List<NoxEventListenerBase>> _spareLists = new();
+        // Lists of types whose last subscriber left. Keeping them lets a listener that toggles on and off every few
+        // frames subscribe again without allocating, and lets a delivery that is still walking the old list see a
+        // subscriber that comes back during it.
+        public readonly Dictionary<Type, List<NoxEventListenerBase>> Spares = new();
+    }
+
+    private static Dictionary<Type, List<NoxEventListenerBase>> _subscribersList => WorldState<Subscriptions>.Current.Lists;
+
+    private static Dictionary<Type, List<NoxEventListenerBase>> _spareLists => WorldState<Subscriptions>.Current.Spares;
 
     /// <summary>Subscribes <paramref name="listener"/> to records of type <typeparamref name="T"/> (once only).</summary>
     public static void AddListener<T>(NoxEventListener<T> listener)

@@ -8,7 +8,7 @@ public struct NoxGameEvent
         EventName = newName;
     }
 
-    public static NoxGameEvent e;
+    public static ref NoxGameEvent e => ref SharedRecord<NoxGameEvent>.Value;
 
     public static void Trigger(string newName)
     {

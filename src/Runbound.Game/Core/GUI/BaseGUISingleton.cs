@@ -2,20 +2,28 @@ using Runbound.Engine.Core;
 
 namespace TernExtension;
 
-/// <summary>A screen reachable through a static <see cref="Ins"/>, set when it is created (after its set-up).</summary>
+/// <summary>
+/// A screen reachable through a static <see cref="Ins"/>, set when it is created (after its set-up). Each world keeps
+/// its own (<see cref="SingletonSlot{T}"/>).
+/// </summary>
 public class BaseGUISingleton<T> : BaseGUI where T : BaseGUISingleton<T>
 {
-    protected static T? instance;
+    /// <summary>The current world's stored instance (alive or not).</summary>
+    protected static T? instance
+    {
+        get => SingletonSlot<T>.Stored;
+        set => SingletonSlot<T>.Stored = value;
+    }
 
     /// <summary>Keep the screen across scene loads.</summary>
     public bool needDontDestroy;
 
-    public static T? Ins => SingletonGuard.IsLive(instance) ? instance : null;
+    public static T? Ins => SingletonSlot<T>.Live;
 
     protected override void Awake()
     {
         base.Awake();
-        instance = (T)this;
+        SingletonSlot<T>.Store((T)this);
         if (needDontDestroy)
         {
             Transform.SetParent(null);
@@ -23,8 +31,5 @@ public class BaseGUISingleton<T> : BaseGUI where T : BaseGUISingleton<T>
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void OnDestroy() => SingletonSlot<T>.Forget((T)this);
 }

@@ -8,27 +8,19 @@ using Runbound.Engine.Rendering;
 /// </summary>
 public class BulletPooling : Behaviour
 {
-    private static BulletPooling? _instance;
-
     private readonly List<Bullet> _bullets = new();
     private readonly List<ParticleEffect> _effects = new();
     private readonly List<ParticleEffect> _effectTemplates = new();
 
     /// <summary>The pool created last (empty once it is destroyed).</summary>
-    public static BulletPooling? Instance => SingletonGuard.IsLive(_instance) ? _instance : null;
+    public static BulletPooling? Instance => SingletonSlot<BulletPooling>.Live;
 
     /// <summary>Every bullet this pool ever made.</summary>
     public IReadOnlyList<Bullet> Bullets => _bullets;
 
-    protected override void Awake()
-    {
-        _instance = this;
-    }
+    protected override void Awake() => SingletonSlot<BulletPooling>.Store(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
+    protected override void OnDestroy() => SingletonSlot<BulletPooling>.Forget(this);
 
     /// <summary>An inactive bullet named like <paramref name="bulletName"/>: a free one, else a new copy under the pool.</summary>
     public Bullet? GetBullet(Bullet? bulletName)

@@ -1,7 +1,12 @@
-/// <summary>Spare lists of one element type for temporary work; never shrinks, no cap. Main thread only.</summary>
+/// <summary>
+/// Spare lists of one element type for temporary work; never shrinks, no cap. Each thread has its own spares (a
+/// world runs on one thread; worlds on other threads never take each other's lists).
+/// </summary>
 public static class ListPool<T>
 {
-    private static readonly Stack<List<T>> _spares = new();
+    [ThreadStatic] private static Stack<List<T>>? _sparesOfThread;
+
+    private static Stack<List<T>> _spares => _sparesOfThread ??= new Stack<List<T>>();
 
     /// <summary>A spare list if there is one, else a new one; empty either way.</summary>
     public static List<T> Get() => _spares.Count > 0 ? _spares.Pop() : new List<T>();

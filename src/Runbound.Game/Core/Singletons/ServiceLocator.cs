@@ -1,3 +1,5 @@
+using Runbound.Engine.Core;
+
 namespace TernExtension.Common;
 
 /// <summary>Services by the full name of their class; a newer service of the same class replaces the older one.</summary>
@@ -13,7 +15,7 @@ public sealed class ServiceLocator : AutoInstantiateSingleton<ServiceLocator>
 
     /// <summary>Whether a service of class <typeparamref name="T"/> is registered and still alive.</summary>
     public bool IsRegistered<T>() where T : Service =>
-        services.TryGetValue(typeof(T).FullName!, out var service) && SingletonGuard.IsLive(service);
+        services.TryGetValue(typeof(T).FullName!, out var service) && service.IsAlive();
 
     /// <summary>
     /// The registered service of class <typeparamref name="T"/>; when there is none, raises an error if

@@ -4,21 +4,27 @@ namespace TernExtension.Common;
 
 /// <summary>
 /// Singleton set only by the object itself when it is created; <see cref="Ins"/> is empty before that and after
-/// the object is destroyed. With <see cref="needDontDestroy"/> the object survives scene loads.
+/// the object is destroyed. With <see cref="needDontDestroy"/> the object survives scene loads. Each world keeps its
+/// own (<see cref="SingletonSlot{T}"/>).
 /// </summary>
 public class Singleton<T> : Behaviour where T : Behaviour
 {
-    protected static T? instance;
+    /// <summary>The current world's stored instance (alive or not).</summary>
+    protected static T? instance
+    {
+        get => SingletonSlot<T>.Stored;
+        set => SingletonSlot<T>.Stored = value;
+    }
 
     /// <summary>Keep the object across scene loads.</summary>
     public bool needDontDestroy;
 
     /// <summary>The instance, or empty; callers check it.</summary>
-    public static T? Ins => SingletonGuard.IsLive(instance) ? instance : null;
+    public static T? Ins => SingletonSlot<T>.Live;
 
     protected override void Awake()
     {
-        instance = this as T;
+        SingletonSlot<T>.Store((T)(Behaviour)this);
         if (needDontDestroy) GameObject.DontDestroyOnLoad(GameObject);
         SetUp();
     }
@@ -28,8 +34,5 @@ public class Singleton<T> : Behaviour where T : Behaviour
     {
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void OnDestroy() => SingletonSlot<T>.Forget((T)(Behaviour)this);
 }

@@ -13,7 +13,8 @@ using Test;
 /// it, so the velocity handed out for a step is the motion the platform is expected to make in that step: its motion
 /// over the last step, plus whatever the hand-offs so far carried the player short of (or beyond) the platform's real
 /// motion. The player then keeps its place on the platform at the end of every step; only a change of the platform's
-/// speed within one step is missed, and made up in the next.
+/// speed within one step is missed, and made up in the next. The step in which tracking starts is the landing: the
+/// platform's motion after the hit box took it gives the first velocity and is not made up.
 /// </para>
 /// </summary>
 public sealed class MovingPlatform : Behaviour
@@ -31,6 +32,9 @@ public sealed class MovingPlatform : Behaviour
     private Vector3 _previousPlayerPosition;
 
     private MovingPlatformTracker? _tracker;
+
+    /// <summary>Tracking started in the step being taken: its measurement gives the platform's speed and no carry error.</summary>
+    private bool _fresh;
 
     public bool IsTracking => _canCaculate;
 
@@ -55,6 +59,7 @@ public sealed class MovingPlatform : Behaviour
         _previousPlatformRotation = Transform.Rotation;
         _previousPlayerPosition = PlayerPosition;
         _carryError = Vector3.Zero;
+        _fresh = true;
         _tracker = GameObject.World?.GetOrAddSystem<MovingPlatformTracker>();
         _tracker?.Add(this);
     }
@@ -104,6 +109,14 @@ public sealed class MovingPlatform : Behaviour
         }
         _previousPlayerPosition = playerPosition;
 
+        if (_fresh)
+        {
+            // The step tracking started in is the landing: the player was not carried in it, and what the platform
+            // did after the hit box took it is no motion the player fell short of, only the platform's speed.
+            _fresh = false;
+            _velocity = expected / step;
+            return;
+        }
         _carryError += _velocity * step - moved;
         _velocity = (expected - _carryError) / step;
     }

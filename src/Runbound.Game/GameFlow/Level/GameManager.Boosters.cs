@@ -10,9 +10,9 @@ using Test;
 /// </summary>
 public sealed partial class GameManager
 {
-    [SerializeField] private ReloadButton? _jetpackBtn;
-    [SerializeField] private ReloadButton? _highJumpBtn;
-    [SerializeField] private ReloadButton? _shieldBtn;
+    [SerializeField] internal ReloadButton? _jetpackBtn;
+    [SerializeField] internal ReloadButton? _highJumpBtn;
+    [SerializeField] internal ReloadButton? _shieldBtn;
     [SerializeField] private float _highJumpTime = 5f;
     [SerializeField] private float _shieldTime = 5f;
 
@@ -165,7 +165,7 @@ public sealed partial class GameManager
         Ads.AfterInterstitial(nameof(AnalyticsEventEnum.popup_revive_no_thank), FollowUp);
     }
 
-    /// <summary>What a rewarded revive grants: the player back on the spot with a shield, the popup hidden, time running again.</summary>
+    /// <summary>What a rewarded revive grants: the player back (on the last safe ground before the death) with a shield, the popup hidden, time running again.</summary>
     internal void GrantRevive(GameObject? go)
     {
         // The revive popup paused the game; the accept ends that pause as the refusal does.

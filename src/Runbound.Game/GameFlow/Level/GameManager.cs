@@ -12,11 +12,12 @@ using Test;
 /// The level manager of a map scene. In order:
 /// <list type="bullet">
 /// <item>when created: numbers the checkpoints (the direct children of the checkpoint parent that carry one),
-/// records the map's last checkpoint index, and in the guess map starts again from the beginning;</item>
+/// records the map's last checkpoint index, and in the guess map, or a map saved at its last checkpoint (run to its
+/// end), starts again from the beginning;</item>
 /// <item>at start: shows the course sections of the saved checkpoint and respawns the player there;</item>
 /// <item>every frame while in play: counts play time;</item>
 /// <item>on each checkpoint touched: saves progress with analytics, vibration, the flag, the effect, the bar,
-/// the review pacing and the checkpoint reward popup.</item>
+/// the review pacing and the checkpoint reward popup (not at the last checkpoint: the finish follows it).</item>
 /// </list>
 /// The rewarded boosters and offers are in <c>GameManager.Boosters.cs</c>.
 /// </summary>
@@ -41,14 +42,12 @@ public sealed partial class GameManager : Behaviour
         ReviveGuess = 4,
     }
 
-    private static GameManager? _instance;
-
-    [SerializeField] private PlayerController? _player;
-    [SerializeField] private ParticleEffect? _checkPointFX;
+    [SerializeField] internal PlayerController? _player;
+    [SerializeField] internal ParticleEffect? _checkPointFX;
     [SerializeField] private List<Map> _maps = new();
-    [SerializeField] private Transform? _checkPointParent;
+    [SerializeField] internal Transform? _checkPointParent;
     [SerializeField] private List<CheckPoint> _listCheckPoints = new();
-    [SerializeField] private float _jetPackTime = 5f;
+    [SerializeField] internal float _jetPackTime = 5f;
     [SerializeField] private bool _isPlaying;
     private int _countCheckPoint;
     private ReviewManager? _reviewManager;
@@ -57,7 +56,7 @@ public sealed partial class GameManager : Behaviour
     private RunTimer? _runTimer;
 
     /// <summary>The live level manager, or empty when the scene has none.</summary>
-    public static GameManager? Instance => _instance.IsAlive() ? _instance : null;
+    public static GameManager? Instance => SingletonSlot<GameManager>.Live;
 
     public List<Map> Maps => _maps;
 
@@ -89,6 +88,9 @@ public sealed partial class GameManager : Behaviour
         set => Settings.SetFloat(Pref.TimePlayKey(Pref.CurrentScene), value);
     }
 
+    /// <summary>The map's play time as the level events carry it ("mm:ss", hours in front from one hour on).</summary>
+    private static string TimePlayText => Helper.SecondsToTimeFormat(TimePlayGame);
+
     /// <summary>Furthest checkpoint of the current map, never reset by a restart.</summary>
     public static int CheckPointCurrent
     {
@@ -108,7 +110,7 @@ public sealed partial class GameManager : Behaviour
         Application.TargetFrameRate = LevelFrameRate;
         Log.Info("Target FrameRate: " + Application.TargetFrameRate);
         DesktopOptions.EnsureApplied();
-        _instance = this;
+        SingletonSlot<GameManager>.Store(this);
         _countCheckPoint = 0;
         InitCheckPoint();
     }
@@ -118,7 +120,7 @@ public sealed partial class GameManager : Behaviour
         _initPopupCheckPoint = AnalyticsUtil.InitPopupCheckPoint;
         _showRating = AnalyticsUtil.ShowRating;
         Init();
-        AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_start, Pref.CountPlay, Pref.CheckPoint, TimePlayGame, 0);
+        AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_start, Pref.CountPlay, Pref.CheckPoint, TimePlayText, 0);
         _reviewManager = new ReviewManager();
     }
 
@@ -127,10 +129,7 @@ public sealed partial class GameManager : Behaviour
         if (_isPlaying) TimePlayGame += Time.DeltaTime;
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => SingletonSlot<GameManager>.Forget(this);
 
     // ---- Checkpoints ----------------------------------------------------------------------------------
 
@@ -145,6 +144,13 @@ public sealed partial class GameManager : Behaviour
                 var checkPoint = _checkPointParent.GetChild(i).GameObject.GetComponent<CheckPoint>();
                 if (checkPoint != null) _listCheckPoints.Add(checkPoint);
             }
+        }
+
+        if (!IsGuessRoom && _listCheckPoints.Count > 1 && Pref.CheckPoint >= _listCheckPoints.Count - 1)
+        {
+            // Saved at the last checkpoint, the map was run to its end: playing it again is a fresh run from the start
+            // (one more play, as the end screen's reset does). Its furthest checkpoint, the card's progress, stays.
+            GuiManager.ResetMapForRestart();
         }
 
         for (var k = 0; k < _listCheckPoints.Count; k++)
@@ -179,7 +185,7 @@ public sealed partial class GameManager : Behaviour
         if (level < 0) level = 0;
 
         // Skipped checkpoints are logged one by one.
-        var time = TimePlayGame;
+        var time = TimePlayText;
         for (var i = Pref.CheckPoint + 1; i <= level; i++)
             AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_start, Pref.CountPlay, i, time, 0);
 
@@ -204,7 +210,8 @@ public sealed partial class GameManager : Behaviour
         // A divisor of −1 divides every count; 0 never asks.
         if (_showRating != 0 && _countCheckPoint % _showRating == 0) StartCoroutine(RequestReview());
 
-        if (level < _initPopupCheckPoint || !checkPoint.CanShowPopup) return;
+        // The last checkpoint is the finish's: the end screen follows it, not the popup about coming back here.
+        if (level < _initPopupCheckPoint || !checkPoint.CanShowPopup || level == _listCheckPoints.Count - 1) return;
         // Replaying below the furthest checkpoint (or in the guess map) the popup comes only with an interstitial.
         var open = (IsGuessRoom || Pref.CheckPoint < Pref.CheckPointMax) ? AdUtil.CanShowInter : true;
         if (open) GuiManager.Instance.ShowCheckPointGUI(true);
@@ -225,6 +232,9 @@ public sealed partial class GameManager : Behaviour
         player.Respawn(checkPoint.SpawnPoint);
         RunTimer?.OnRespawned();
     }
+
+    /// <summary>Where the player respawns for the saved checkpoint (facing along the course); empty without checkpoints.</summary>
+    public Transform? SavedSpawnPoint => SavedCheckPoint()?.SpawnPoint;
 
     /// <summary>Shows the course sections listed by checkpoint <paramref name="id"/> and hides the others.</summary>
     public void LoadMap(int id)
@@ -248,7 +258,7 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>Logs a death (level_failed) with the play count, saved checkpoint and play time.</summary>
     public void LogDead() =>
-        AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_failed, Pref.CountPlay, Pref.CheckPoint, TimePlayGame, 0);
+        AnalyticsUtil.LogEventLevel(AnalyticsEventEnum.level_failed, Pref.CountPlay, Pref.CheckPoint, TimePlayText, 0);
 
     /// <summary>One vibration, when allowed: a controller rumble where the controller can, else a camera shake.</summary>
     public void Vibrate()

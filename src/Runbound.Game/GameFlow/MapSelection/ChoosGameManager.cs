@@ -7,12 +7,21 @@ using Runbound.Engine.Core;
 /// </summary>
 public sealed class ChoosGameManager : Behaviour
 {
-    [SerializeField] private GameObject? _wifiSeting;
-    [SerializeField] private GameObject? _accessory;
-    [SerializeField] private GameObject? _btnShop;
+    [SerializeField] internal GameObject? _wifiSeting;
+    [SerializeField] internal GameObject? _accessory;
+    [SerializeField] internal GameObject? _btnShop;
 
-    /// <summary>The accessory screen was opened in this run.</summary>
-    public static bool IsAccessoryOpen;
+    private sealed class RunFlags
+    {
+        public bool AccessoryOpen;
+    }
+
+    /// <summary>The accessory screen was opened in this run (of this world).</summary>
+    public static bool IsAccessoryOpen
+    {
+        get => WorldState<RunFlags>.Current.AccessoryOpen;
+        set => WorldState<RunFlags>.Current.AccessoryOpen = value;
+    }
 
     protected override void Start()
     {

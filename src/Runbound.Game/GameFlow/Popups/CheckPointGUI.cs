@@ -5,16 +5,19 @@ using Test;
 
 /// <summary>
 /// The checkpoint reward popup that follows a save. It pauses the game. It offers one skin or companion for a
-/// rewarded ad when there is one to offer, else just the OK button with the checkpoint icon.
+/// rewarded ad when there is one to offer, else just the OK button with the checkpoint icon. When it would only say
+/// "checkpoint" and close again (nothing to offer, no interstitial due after OK), the short <see cref="CheckPointBanner"/>
+/// says it instead and play goes on (our design, see <see cref="TryShowBanner"/>).
 /// </summary>
 public sealed class CheckPointGUI : Behaviour
 {
-    [SerializeField] private ModelSO? _modelSO;
-    [SerializeField] private EquidSO? _equidSO;
-    [SerializeField] private Image? _charImage;
-    [SerializeField] private GameObject? _icon;
-    [SerializeField] private GameObject? _btnOk;
-    [SerializeField] private GameObject? _btnGet;
+    [SerializeField] internal ModelSO? _modelSO;
+    [SerializeField] internal EquidSO? _equidSO;
+    [SerializeField] internal Image? _charImage;
+    [SerializeField] internal GameObject? _icon;
+    [SerializeField] internal GameObject? _btnOk;
+    [SerializeField] internal GameObject? _btnGet;
+    [SerializeField] internal CheckPointBanner? _banner;
     private ModelData? _modelData;
     private EquidData? _equidData;
     private readonly List<ModelData> _buyModels = new();
@@ -27,6 +30,21 @@ public sealed class CheckPointGUI : Behaviour
 
     public EquidData? OfferedEquid => _equidData;
 
+    /// <summary>The checkpoint banner goes, if it shows.</summary>
+    public void HideBanner() => _banner?.Hide();
+
+    /// <summary>
+    /// Instead of opening: with no item to offer and no interstitial due, the popup's OK would close it at once; the
+    /// banner shows the save without stopping play. True when the banner was shown (the popup then stays closed).
+    /// </summary>
+    public bool TryShowBanner()
+    {
+        if (_banner == null || HasOffer() || AdUtil.CanShowInter) return false;
+        var level = GameManager.Instance;
+        _banner.Show(Pref.CheckPoint, level != null ? level.ListCheckPoints.Count - 1 : 0);
+        return true;
+    }
+
     protected override void OnEnable()
     {
         Helper.SetAcive(_btnOk, false);
@@ -34,7 +52,7 @@ public sealed class CheckPointGUI : Behaviour
         Helper.SetAcive(_icon, false);
         if (_charImage != null) Helper.SetAcive(_charImage.GameObject, false);
 
-        if (AnalyticsUtil.HideKpop || AnalyticsUtil.IsShowAccessorySystem || !PickOffer())
+        if (!OffersItems || !PickOffer())
         {
             Helper.SetAcive(_icon, true);
             Helper.SetAcive(_btnOk, true);
@@ -92,6 +110,26 @@ public sealed class CheckPointGUI : Behaviour
             AnalyticsUtil.LogEventBuySkin(AnalyticsEventEnum.skin_baby, _equidData.Id);
         }
         GuiManager.Instance.ShowCheckPointGUI(false);
+    }
+
+    /// <summary>Skins and companions may be offered at all (not in the reduced mode, not while the accessory shop is on).</summary>
+    private static bool OffersItems => !AnalyticsUtil.HideKpop && !AnalyticsUtil.IsShowAccessorySystem;
+
+    /// <summary>Whether an item neither bought nor limited is there to offer (no draw made).</summary>
+    private bool HasOffer()
+    {
+        if (!OffersItems) return false;
+        if (_modelSO != null)
+        {
+            foreach (var data in _modelSO.ListModelData)
+                if (!data.IsBuy && !data.IsLimit) return true;
+        }
+        if (_equidSO != null)
+        {
+            foreach (var data in _equidSO.ListEquipData)
+                if (!data.IsBuy && !data.IsLimit) return true;
+        }
+        return false;
     }
 
     /// <summary>Chooses one item neither bought nor limited; false when there is none.</summary>

@@ -37,10 +37,13 @@ public static class DesktopPref
         set => Settings.SetFloat(FOLLOW_DISTANCE, value);
     }
 
+    /// <summary>Mouse look starts off: looking needs a held button until the player turns it on.</summary>
+    public const bool DefaultMouseLook = false;
+
     /// <summary>Mouse look without holding a button: the cursor is captured in a level (Esc gives it back).</summary>
     public static bool MouseLook
     {
-        get => PrefsExtension.GetBool(MOUSE_LOOK, false);
+        get => PrefsExtension.GetBool(MOUSE_LOOK, DefaultMouseLook);
         set => PrefsExtension.SetBool(MOUSE_LOOK, value);
     }
 

@@ -14,22 +14,17 @@ public sealed class SecondLoading : Behaviour
     /// <summary>Seconds of the bar's last stretch, from where it stands to full.</summary>
     private const float FinishSeconds = 1f;
 
-    private static SecondLoading? _instance;
-
     public float Duration = 1f;
     public Image? Bg;
     public Image? Bar;
     public bool IsChangeScene;
     private Tweener? _tween;
 
-    public static SecondLoading? Instance => _instance.IsAlive() ? _instance : null;
+    public static SecondLoading? Instance => SingletonSlot<SecondLoading>.Live;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => SingletonSlot<SecondLoading>.Store(this);
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => SingletonSlot<SecondLoading>.Forget(this);
 
     protected override void OnEnable()
     {

@@ -28,37 +28,33 @@ public sealed class SplashSceneManager : MMPersistentSingleton<SplashSceneManage
     }
 
     /// <summary>
-    /// Tells the ad and analytics services what they need of the game flow: the current map's name, its saved
-    /// checkpoint, and the level screen's black overlay and network-settings panel (looked up each time, so they
-    /// follow scene changes).
+    /// Tells the ad and analytics services of this world what they need of the switcher: the current map's name and
+    /// its saved checkpoint (the level screen makes itself known on its own).
     /// </summary>
     private static void LinkServices()
     {
         ServicesGameLink.CurrentSceneName = static () => SceneTypeNames.Of(Pref.CurrentScene);
         ServicesGameLink.CurrentCheckPoint = static () => Pref.CheckPoint;
-        ServicesGameLink.ShowBlackGUI = static show =>
-        {
-            var gui = GuiManager.Current;
-            if (gui != null && gui.HasBlackGUI) gui.ShowBlackGUI(show);
-            else AdBlackOverlay.Show(show);
-        };
-        ServicesGameLink.ShowWifiSetting = static () =>
-        {
-            var gui = GuiManager.Current;
-            if (gui != null && gui.HasWifiSetting) gui.ShowWifiSetting();
-            else Log.Warning("No rewarded advertisement: the remote configuration isn't loaded yet; check the network connection.");
-        };
     }
 
-    /// <summary>Makes <paramref name="type"/> current and opens its scene in place of the current one.</summary>
+    /// <summary>
+    /// Makes <paramref name="type"/> current and opens its scene in place of the current one. A type whose scene can't
+    /// be opened changes nothing: the running scene stays, and so does the current map its saved keys are read under.
+    /// </summary>
     public void LoadSence(SceneType type)
     {
+        var sceneName = GetSceneName(type);
+        if (!CanOpen(sceneName)) return;
         CurrentScene = type;
-        OpenScene(GetSceneName(type));
+        OpenScene(sceneName);
     }
 
     /// <summary>Opens the scene of the current type again, without changing the type.</summary>
-    public void ReloadSence() => OpenScene(GetSceneName(CurrentScene));
+    public void ReloadSence()
+    {
+        var sceneName = GetSceneName(CurrentScene);
+        if (CanOpen(sceneName)) OpenScene(sceneName);
+    }
 
     /// <summary>The current type's member name ("Guess"): the prefix of analytics events.</summary>
     public string GetCurrentSceneName() => SceneTypeNames.Of(CurrentScene);
@@ -74,15 +70,17 @@ public sealed class SplashSceneManager : MMPersistentSingleton<SplashSceneManage
 
     private Sprite? GetSceneImage(SceneType type) => _sceneSO?.GetSceneImage(type);
 
-    private static void OpenScene(string sceneName)
+    /// <summary>Whether the engine has a scene by that name; staying in the current scene beats ending the game on a catalogue mistake.</summary>
+    private static bool CanOpen(string sceneName)
     {
         var scenes = World.Current?.Scenes;
-        if (scenes == null || string.IsNullOrEmpty(sceneName) || !scenes.IsRegistered(sceneName))
-        {
-            // Staying in the current scene beats ending the game on a catalogue mistake.
-            Log.Error($"Scene '{sceneName}' can't be opened: it is not in the game; staying in the current scene.");
-            return;
-        }
+        if (scenes != null && !string.IsNullOrEmpty(sceneName) && scenes.IsRegistered(sceneName)) return true;
+        Log.Error($"Scene '{sceneName}' can't be opened: it is not in the game; staying in the current scene.");
+        return false;
+    }
+
+    private static void OpenScene(string sceneName)
+    {
         // A pause belongs to the scene that set it; the next scene starts running.
         Time.TimeScale = 1f;
         SceneManager.LoadScene(sceneName);

@@ -11,42 +11,42 @@ using Test;
 /// The screen switchboard of a scene: one operation per panel of the level screen (touch controls, jump and
 /// jetpack buttons, the death and offer popups, the end screen, the settings, toast, network-settings and black
 /// overlay panels). It also shows the play time and rate-limits the back-to-checkpoint and jetpack offers.
-/// The home scene has one too, with <c>_isGameplay</c> off. Esc (or the gamepad's start button) that no panel took
-/// (see <see cref="FocusNavigator"/>) goes to <see cref="EscapeKey"/>: it closes the topmost panel (key capture, the
-/// keys panel, the settings) or opens and closes the pause menu.
+/// The home scene has one too, with <c>_isGameplay</c> off. Once the end screen is up no other popup opens. Esc (or the
+/// gamepad's start button) that no panel took (see <see cref="FocusNavigator"/>) goes to <see cref="EscapeKey"/>: it
+/// closes the topmost panel (key capture, the keys panel, the settings) or opens and closes the pause menu.
 /// A panel carrying a <see cref="BaseGUI"/> opens and closes with its animation; others are shown and hidden.
 /// </summary>
-public sealed partial class GuiManager : MMSingleton<GuiManager>
+public sealed partial class GuiManager : MMSingleton<GuiManager>, ILevelScreen
 {
     /// <summary>Game seconds between a landing and the back-to-checkpoint offer.</summary>
     private const float CpBackDelay = 0.5f;
 
-    [SerializeField] private Text? _txtTimePlay;
-    [SerializeField] private GameObject? _controller;
-    [SerializeField] private GameObject? _btnJump;
-    [SerializeField] private GameObject? _btnJetPack;
-    [SerializeField] private GameObject? _btnChange;
-    [SerializeField] private GameObject? _gameplayGUI;
-    [SerializeField] private MessGUI? _messGUI;
-    [SerializeField] private GameObject? _reviveGUI;
-    [SerializeField] private GameObject? _cpBackGUI;
-    [SerializeField] private GameObject? _checkPointGUI;
-    [SerializeField] private GameObject? _endGUI;
+    [SerializeField] internal Text? _txtTimePlay;
+    [SerializeField] internal GameObject? _controller;
+    [SerializeField] internal GameObject? _btnJump;
+    [SerializeField] internal GameObject? _btnJetPack;
+    [SerializeField] internal GameObject? _btnChange;
+    [SerializeField] internal GameObject? _gameplayGUI;
+    [SerializeField] internal MessGUI? _messGUI;
+    [SerializeField] internal GameObject? _reviveGUI;
+    [SerializeField] internal GameObject? _cpBackGUI;
+    [SerializeField] internal GameObject? _checkPointGUI;
+    [SerializeField] internal GameObject? _endGUI;
     public GameObject? CpBackTeleGUI;
-    [SerializeField] private GameObject? _reviveGuessGUI;
-    [SerializeField] private GameObject? _jetpackGUI;
-    [SerializeField] private GameObject? _jetpackGUI_AB;
-    [SerializeField] private GameObject? _buttonJetpack;
-    [SerializeField] private GameObject? _jetPackWalkGUI;
-    [SerializeField] private GameObject? _popupShop;
+    [SerializeField] internal GameObject? _reviveGuessGUI;
+    [SerializeField] internal GameObject? _jetpackGUI;
+    [SerializeField] internal GameObject? _jetpackGUI_AB;
+    [SerializeField] internal GameObject? _buttonJetpack;
+    [SerializeField] internal GameObject? _jetPackWalkGUI;
+    [SerializeField] internal GameObject? _popupShop;
     [SerializeField] private GameObject? _chooseMap;
-    [SerializeField] private GameObject? _wifiSetting;
-    [SerializeField] private GameObject? _blackGUI;
-    [SerializeField] private bool _isGameplay = true;
-    [SerializeField] private GameObject? _shopBtn;
-    [SerializeField] private SettingGUI? _settingGUI;
-    [SerializeField] private PauseGUI? _pauseGUI;
-    [SerializeField] private KeyBindingsGUI? _keyBindingsGUI;
+    [SerializeField] internal GameObject? _wifiSetting;
+    [SerializeField] internal GameObject? _blackGUI;
+    [SerializeField] internal bool _isGameplay = true;
+    [SerializeField] internal GameObject? _shopBtn;
+    [SerializeField] internal SettingGUI? _settingGUI;
+    [SerializeField] internal PauseGUI? _pauseGUI;
+    [SerializeField] internal KeyBindingsGUI? _keyBindingsGUI;
     [SerializeField] private int _jetpackCountShow;
     public int JetpackCountNeedShow = 4;
     [SerializeField] private float _currentTimeShowCpBack;
@@ -90,12 +90,16 @@ public sealed partial class GuiManager : MMSingleton<GuiManager>
     protected override void InitializeSingleton()
     {
         base.InitializeSingleton();
+        // The services reach this world's black overlay and network-settings panel through it.
+        if (ReferenceEquals(Current, this)) ServicesGameLink.LevelScreen = this;
         if (!_isGameplay) return;
         ShowJetPackButton(false);
         Helper.SetAcive(_blackGUI, false);
         if (AnalyticsUtil.HideKpop) Helper.SetAcive(_shopBtn, false);
         if (AnalyticsUtil.IsABJetpack) Helper.SetAcive(_buttonJetpack, false);
     }
+
+    protected override void OnDestroy() => ServicesGameLink.Forget(this);
 
     protected override void Update()
     {
@@ -122,6 +126,7 @@ public sealed partial class GuiManager : MMSingleton<GuiManager>
 
     public void ShowReviveGUI()
     {
+        if (IsEndShown) return;
         SetPopupType(GameManager.TypePopup.Revive);
         Show(_reviveGUI, true);
     }
@@ -129,6 +134,7 @@ public sealed partial class GuiManager : MMSingleton<GuiManager>
     /// <summary>The teleport offer after a teleport-trap death (logs the death a second time).</summary>
     public void ShowCpBackTeleGUI()
     {
+        if (IsEndShown) return;
         SetPopupType(GameManager.TypePopup.CpBackTele);
         GameManager.Instance?.LogDead();
         Show(CpBackTeleGUI, true);
@@ -136,14 +142,24 @@ public sealed partial class GuiManager : MMSingleton<GuiManager>
 
     public void ShowReviveGuessGUI()
     {
+        if (IsEndShown) return;
         SetPopupType(GameManager.TypePopup.ReviveGuess);
         Show(_reviveGuessGUI, true);
     }
 
-    /// <summary>The checkpoint reward popup; the touch controls take the opposite state.</summary>
+    /// <summary>
+    /// The checkpoint reward popup; the touch controls take the opposite state. Opening it when it would have nothing to
+    /// ask shows the checkpoint banner instead, which stops nothing (see <see cref="CheckPointGUI.TryShowBanner"/>).
+    /// </summary>
     public void ShowCheckPointGUI(bool isShow)
     {
+        if (isShow && IsEndShown) return;
         SetPopupType(GameManager.TypePopup.CheckPoint);
+        if (isShow && _checkPointGUI.IsAlive())
+        {
+            var popup = _checkPointGUI!.GetComponent<CheckPointGUI>();
+            if (popup != null && popup.TryShowBanner()) return;
+        }
         Show(_checkPointGUI, isShow);
         ActiveController(!isShow);
     }
@@ -154,7 +170,7 @@ public sealed partial class GuiManager : MMSingleton<GuiManager>
     /// </summary>
     public void ShowCpBackGUI()
     {
-        if (Time.GameTime < _currentTimeShowCpBack) return;
+        if (IsEndShown || Time.GameTime < _currentTimeShowCpBack) return;
         GameManager.Instance?.Vibrate();
         _currentTimeShowCpBack = Time.GameTime + _timeBetweenCpBackGUI;
         SetPopupType(GameManager.TypePopup.CpBack);
@@ -166,18 +182,19 @@ public sealed partial class GuiManager : MMSingleton<GuiManager>
     {
         var player = PlayerController.Find();
         if (player != null && !player.CanShowJetpackGUI) return;
-        if (Time.GameTime < _currentTimeShowPopupJetpack) return;
+        if (IsEndShown || Time.GameTime < _currentTimeShowPopupJetpack) return;
         _currentTimeShowPopupJetpack = Time.GameTime + _timeBetweenJetpackGUI;
         Show(AnalyticsUtil.IsABJetpack ? _jetpackGUI_AB : _jetpackGUI, true);
     }
 
-    public void ShowJetpackWalkGUI(bool isShow) => Show(_jetPackWalkGUI, isShow);
+    public void ShowJetpackWalkGUI(bool isShow) => Show(_jetPackWalkGUI, isShow && !IsEndShown);
 
-    /// <summary>The end screen: the level stops.</summary>
+    /// <summary>The end screen: the level stops; a checkpoint banner still up goes, so nothing is under it.</summary>
     public void ShowEndGUI()
     {
         var level = GameManager.Instance;
         if (level != null) level.IsPlaying = false;
+        if (_checkPointGUI.IsAlive()) _checkPointGUI!.GetComponent<CheckPointGUI>()?.HideBanner();
         Show(_endGUI, true);
     }
 
@@ -247,6 +264,9 @@ public sealed partial class GuiManager : MMSingleton<GuiManager>
 
     private static bool IsUp(GameObject? panel) => panel.IsAlive() && panel.ActiveInHierarchy;
 
+    /// <summary>The end screen is up: the course is over, and no other popup opens over or under it.</summary>
+    private bool IsEndShown => IsUp(_endGUI);
+
     private static bool NamedScreenUp()
     {
         var screens = GUIController.Ins;
@@ -267,7 +287,7 @@ public sealed partial class GuiManager : MMSingleton<GuiManager>
         yield return new WaitForSeconds(CpBackDelay);
         var player = PlayerController.Find();
         if (player != null && player.IsDie) yield break;
-        Show(_cpBackGUI, true);
+        if (!IsEndShown) Show(_cpBackGUI, true);
     }
 
     private void UpdateTimePlay()

@@ -1,0 +1,243 @@
+using System.Numerics;
+using System.Text;
+using Runbound.Content.CourseObjects;
+using Runbound.Content.Courses;
+using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
+using Runbound.Engine.Physics;
+using Runbound.Engine.Rendering;
+using Runbound.Engine.Storage;
+using Runbound.Tests.GameFlow;
+
+namespace Runbound.Tests.Course;
+
+/// <summary>
+/// The authoring kit in play: a ladder piece climbed by the player and by a bot, a lava strip that kills where it is
+/// drawn and not past it, props that are looks only unless asked to be solid, and hazards whose cues still read in grey.
+/// </summary>
+public sealed class CourseKitTests
+{
+    /// <summary>A floor, a 4 m tower with a ladder up its face and a checkpoint on top; the void below kills.</summary>
+    private const string LadderCourse = """
+        {
+          "format": "runbound-course", "version": 1, "name": "Ladder", "level": {"bots": 2, "botSeconds": 0.5},
+          "sections": [
+            {"name": "Foot", "at": [0, 0, 0], "botSpawns": [[-1, 0, -1], [1, 0, -1]], "next": ["Ladder.Foot"]},
+            {"name": "Top", "at": [0, 4, 10], "botSpawns": [[-1, 4, 10], [1, 4, 10]], "next": ["End"]}
+          ],
+          "pieces": [
+            {"id": "Floor", "kind": "box", "at": [0, -0.5, 3], "size": [10, 1, 12]},
+            {"id": "Tower", "kind": "box", "at": [0, 2, 11], "size": [10, 4, 6]},
+            {"id": "Ladder", "kind": "ladder", "at": [0, 0, 7.9], "size": [1.6, 4, 0.2], "fields": {"route": true}},
+            {"id": "Void", "kind": "pit", "at": [0, -9, 5], "size": [60, 10, 60]}
+          ],
+          "route": [{"id": "End", "at": [0, 4, 12.5], "end": true}]
+        }
+        """;
+
+    private static string TempCourse(string text)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"kit-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, text);
+        return file;
+    }
+
+    [Fact]
+    public void The_player_climbs_a_ladder_piece_by_its_own_climb_points()
+    {
+        var file = TempCourse(LadderCourse.Replace("\"bots\": 2", "\"bots\": 0", StringComparison.Ordinal));
+        try
+        {
+            var run = CourseRun.OfFile(file);
+
+            Assert.True(run.Done, run.ToString());
+            Assert.Equal(0, run.Deaths);
+            Assert.Contains("OnLadderState", run.StatesSeen);
+            Assert.Equal(1, run.Reached);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_bot_climbs_a_ladder_piece_by_its_link()
+    {
+        var file = TempCourse(LadderCourse);
+        try
+        {
+            using var w = new FlowWorld();
+            Pref.CheckPoint = 0;
+            CourseScenes.Register(w.World, "Ladder", file);
+            w.World.Scenes.LoadScene("Ladder");
+            w.Host.Step();
+            var (climbed, onTop) = (false, false);
+
+            w.Host.RunUntil(() =>
+            {
+                foreach (var bot in AIBotManager.Current!.ListAiBots)
+                {
+                    if (bot == null) continue;
+                    climbed |= bot.State == AIState.lader;
+                    onTop |= bot.Transform.Position.Y > 3.9f && bot.Transform.Position.Z > 8.2f;
+                }
+                return climbed && onTop;
+            }, 40f);
+
+            Assert.True(climbed, "no bot took the ladder");
+            Assert.True(onTop, "no bot reached the tower top");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    /// <summary>A floor with a lava strip across it, 1.5 m deep along the course, from z 5 to 6.5.</summary>
+    private const string LavaCourse = """
+        {
+          "format": "runbound-course", "version": 1, "name": "Lava", "level": {"bots": 0},
+          "sections": [{"name": "Start", "at": [0, 0, 0]}],
+          "pieces": [
+            {"id": "Floor", "kind": "box", "at": [0, -0.5, 5], "size": [10, 1, 20]},
+            {"id": "Lava", "kind": "lava", "at": [0, 0, 5.75], "size": [10, 0.3, 1.5]}
+          ]
+        }
+        """;
+
+    /// <summary>A hand's breadth past the drawn strip, where the player's feet stand safe, metres.</summary>
+    private const float SafePast = 0.1f;
+
+    [Theory]
+    [InlineData(5.75f, true)] // the middle of the strip
+    [InlineData(5.05f, true)] // a hand's breadth inside its near edge
+    [InlineData(6.45f, true)] // and inside its far edge
+    [InlineData(5f - SafePast, false)]
+    [InlineData(6.5f + SafePast, false)]
+    public void A_lava_strip_kills_where_it_is_drawn_and_not_past_it(float z, bool dies)
+    {
+        var file = TempCourse(LavaCourse);
+        try
+        {
+            using var w = new FlowWorld();
+            CourseScenes.Register(w.World, "Lava", file);
+            w.World.Scenes.LoadScene("Lava");
+            w.Host.Step(3);
+            var player = w.Player;
+            var body = player.Controller!;
+            body.Enabled = false;
+            player.Transform.Position = new Vector3(0f, 0.02f, z);
+            body.Enabled = true;
+
+            w.Host.RunSeconds(0.5f);
+
+            Assert.Equal(dies, player.IsDie);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    private static BuiltCourse BuildPieces(World world, string pieces)
+    {
+        var text = $$"""{"format": "runbound-course", "version": 1, "name": "Props", "sections": [{"at": [0, 0, 0]}], "pieces": [{{pieces}}]}""";
+        var load = CourseReader.Parse(Encoding.UTF8.GetBytes(text), "props.json");
+        Assert.True(load.Ok, load.Summary);
+        BuiltCourse? built = null;
+        world.Scenes.Register("Props", _ => built = CourseScene.Build(load.Document!, "props.json", new CourseBuildOptions { Level = false }));
+        world.Scenes.LoadScene("Props");
+        return built!;
+    }
+
+    public static TheoryData<string> Props() => new(PropModels.Names);
+
+    [Theory]
+    [MemberData(nameof(Props))]
+    public void A_prop_is_a_look_within_its_bounds_and_solid_only_when_asked(string model)
+    {
+        var world = new World();
+        SettingsSystem.Install(world, SettingsStore.CreateInMemory());
+        try
+        {
+            var built = BuildPieces(world, $$$"""
+                {"id": "Look", "kind": "prop", "at": [0, 0, 0], "fields": {"model": "{{{model}}}"}},
+                {"id": "Solid", "kind": "prop", "at": [20, 0, 0], "turn": [0, 90, 0], "fields": {"model": "{{{model}}}", "solid": true, "scale": 2}}
+                """);
+            var look = built.Find("Look")!;
+            var solid = built.Find("Solid")!;
+            var prop = PropModels.Find(model)!;
+
+            Assert.Empty(look.GetComponentsInChildren<Collider>(true));
+            var renderers = look.GetComponentsInChildren<MeshRenderer>(true);
+            Assert.NotEmpty(renderers);
+            // Every part lies within the bounds the collider of a solid one is made from.
+            var (lo, hi) = (prop.BoundsCenter - prop.BoundsSize * 0.5f, prop.BoundsCenter + prop.BoundsSize * 0.5f);
+            foreach (var r in renderers)
+            foreach (var v in r.Mesh!.Positions)
+            {
+                var p = Vector3.Transform(v, r.WorldMatrix);
+                Assert.True(p.X >= lo.X - 0.05f && p.Y >= lo.Y - 0.05f && p.Z >= lo.Z - 0.05f &&
+                            p.X <= hi.X + 0.05f && p.Y <= hi.Y + 0.05f && p.Z <= hi.Z + 0.05f,
+                    $"{model}: part '{r.GameObject.Name}' reaches {p}, outside {lo}..{hi}");
+            }
+            var box = Assert.IsType<BoxCollider>(Assert.Single(solid.GetComponentsInChildren<Collider>(true)));
+            Assert.False(box.IsTrigger);
+            Assert.Equal(prop.BoundsSize, box.Size);
+            Assert.Equal(new Vector3(2f), solid.Transform.LocalScale);
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void Every_hazard_shows_a_pattern_or_shape_that_reads_in_grey_and_a_switch_shows_its_state_by_shape()
+    {
+        var world = new World();
+        SettingsSystem.Install(world, SettingsStore.CreateInMemory());
+        try
+        {
+            var built = BuildPieces(world, """
+                {"id": "Lava", "kind": "lava", "at": [0, 0, 0], "size": [4, 0.3, 1.5], "color": [0.9, 0.3, 0.2]},
+                {"id": "Thorns", "kind": "thorns", "at": [6, 0, 0], "size": [2, 1, 2]},
+                {"id": "Spikes", "kind": "spikeTrap", "at": [10, 0, 0], "size": [2, 0.8, 1]},
+                {"id": "Teleport", "kind": "teleportTrap", "at": [14, 0.6, 0], "size": [1, 1.2, 1]},
+                {"id": "Gun", "kind": "bossGun", "at": [18, 0, 0], "fields": {"aim": [18, 1, 10]}},
+                {"id": "Post", "kind": "switchPost", "at": [22, 0, 0]},
+                {"id": "Button", "kind": "floorButton", "at": [26, 0, 0]}
+                """);
+
+            foreach (var id in new[] { "Lava", "Thorns", "Spikes", "Teleport", "Gun" })
+            {
+                var cues = built.Find(id)!.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.SharedMaterial!)
+                    .Where(m => m.Pattern != TexturePattern.None)
+                    .Select(m => MathF.Abs(Greyscale.Luminance(m.Color) - Greyscale.Luminance(m.PatternColor))).ToList();
+                Assert.True(cues.Count > 0 && cues.Max() >= CourseObjectKit.CueContrast,
+                    $"{id}: no pattern whose two colours stand apart in grey ({string.Join(", ", cues)})");
+            }
+            Assert.Contains(built.Find("Spikes")!.GetComponentsInChildren<MeshRenderer>(true), r => r.GameObject.Name == "Spike");
+
+            foreach (var id in new[] { "Post", "Button" })
+            {
+                var root = built.Find(id)!;
+                var red = Shapes(root, "Red");
+                var green = Shapes(root, "Green");
+                Assert.False(red.SetEquals(green), $"{id}: red and green are the same shapes ({string.Join(", ", red)})");
+            }
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+
+    /// <summary>The meshes (by vertex count, which tells the primitives apart) under the lamp called <paramref name="lamp"/>.</summary>
+    private static HashSet<int> Shapes(GameObject root, string lamp)
+    {
+        var found = root.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == lamp).GameObject;
+        return found.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.Mesh!.VertexCount).ToHashSet();
+    }
+}

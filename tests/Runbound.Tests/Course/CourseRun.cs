@@ -1,0 +1,64 @@
+using Runbound.Content.Courses;
+using Runbound.Engine.Core;
+using Runbound.Tests.GameFlow;
+using Runbound.Tools.Autopilots;
+
+namespace Runbound.Tests.Course;
+
+/// <summary>
+/// One headless run of the autopilot over a course file, from its first checkpoint: a map is opened as its scene type
+/// (its modes and keys as the game has them), any other file as `--course` plays it. What the run did is kept for the
+/// asserts: whether it finished, the checkpoint reached, the deaths and the autopilot's own story.
+/// </summary>
+internal sealed class CourseRun
+{
+    /// <summary>Game seconds a run may take before it counts as out of time.</summary>
+    public const float MaxSeconds = 300f;
+
+    private CourseRun(CourseAutopilot pilot, bool ended, int checkPoints)
+    {
+        Done = ended && pilot.Done;
+        Failure = pilot.Failure ?? (ended ? null : "ran out of time");
+        Deaths = pilot.Deaths;
+        CheckPoints = checkPoints;
+        Reached = Pref.CheckPoint;
+        Story = string.Join("; ", pilot.Events);
+        StatesSeen = pilot.StatesSeen.ToHashSet();
+    }
+
+    public bool Done { get; }
+    public string? Failure { get; }
+    public int Deaths { get; }
+    public int CheckPoints { get; }
+    public int Reached { get; }
+    public string Story { get; }
+    public IReadOnlySet<string> StatesSeen { get; }
+
+    /// <summary>Why the run failed (or what it did), for an assert's message.</summary>
+    public override string ToString() => $"{Failure ?? "done"}: {Story}";
+
+    /// <summary>Runs the autopilot over the course in <c>Courses/&lt;folder&gt;/course.json</c>.</summary>
+    public static CourseRun Of(string folder) => OfFile(Path.Combine(MapTable.ContentFolder, folder, "course.json"));
+
+    public static CourseRun OfFile(string file)
+    {
+        using var w = new FlowWorld();
+        Pref.CheckPoint = 0;
+        var row = MapTable.Cards.FirstOrDefault(r => r.CourseFile != null && Path.GetFullPath(r.CourseFile) == Path.GetFullPath(file));
+        if (row != null)
+        {
+            SplashSceneManager.Instance.CurrentScene = row.Type;
+            w.Open(row.Type, frames: 1);
+        }
+        else
+        {
+            CourseScenes.Register(w.World, "CourseRun", file);
+            w.World.Scenes.LoadScene("CourseRun");
+            w.Host.Step();
+        }
+        Assert.True(CourseSource.Current != null, $"{file} was not built: {string.Join(" | ", w.LogLines.Lines.Select(l => l.Message))}");
+        var pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
+        var ended = w.Host.RunUntil(() => pilot.Done || pilot.Failure != null, MaxSeconds);
+        return new CourseRun(pilot, ended, w.Level.ListCheckPoints.Count);
+    }
+}
