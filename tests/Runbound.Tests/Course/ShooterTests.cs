@@ -189,8 +189,14 @@ public sealed class ShooterTests : IDisposable
         puff.Duration = 0.2f;
         puff.StartLifetime = 0.3f;
         puff.DestroyOnFinish = true;
-        Gun<Bazooka>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Rocket", speed: 20f).Set("_bulletHitFx", puff).Set("_aimHeight", 0f) })
-            .Set("_target", target.Transform));
+        var rocketTemplate = Template("Rocket", speed: 20f);
+        rocketTemplate._bulletHitFx = puff;
+        rocketTemplate._aimHeight = 0f;
+        Gun<Bazooka>(Vector3.Zero, g =>
+        {
+            g._bulletTemplates = new[] { rocketTemplate };
+            g._target = target.Transform;
+        });
 
         _w.Run(2.5f);
         Assert.Equal(2, dummy.Hits);
