@@ -3,6 +3,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Runbound.Engine.Mathematics;
 
 namespace Runbound.Engine.Physics;
 
@@ -24,7 +25,8 @@ internal static class ShapeOverlap
         if (Round(a, bodyA, out var a0, out var a1, out var radiusA) && Round(b, bodyB, out var b0, out var b1, out var radiusB))
         {
             var reach = radiusA + radiusB;
-            return SegmentDistanceSquared(a0, a1, b0, b1) <= reach * reach;
+            VectorUtil.ClosestPointsOfSegments(a0, a1, b0, b1, out var onA, out var onB);
+            return Vector3.DistanceSquared(onA, onB) <= reach * reach;
         }
         if (InsideUprightBox(b, a) || InsideUprightBox(a, b)) return true;
         return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
@@ -65,51 +67,5 @@ internal static class ShapeOverlap
         // A turned box's bounds are larger than the box; only an upright one's are the box itself.
         if (extent.X * extent.Y * extent.Z > size.X * size.Y * size.Z * (1f + UprightTolerance)) return false;
         return JBoundingBox.Contains(bounds, inner.WorldBoundingBox);
-    }
-
-    /// <summary>The squared distance between the closest points of segments p0-p1 and q0-q1 (either may be a point).</summary>
-    internal static float SegmentDistanceSquared(Vector3 p0, Vector3 p1, Vector3 q0, Vector3 q1)
-    {
-        const float epsilon = 1e-12f;
-        var d1 = p1 - p0;
-        var d2 = q1 - q0;
-        var r = p0 - q0;
-        var a = Vector3.Dot(d1, d1);
-        var e = Vector3.Dot(d2, d2);
-        var f = Vector3.Dot(d2, r);
-        float s, t;
-        if (a <= epsilon && e <= epsilon) return Vector3.DistanceSquared(p0, q0);
-        if (a <= epsilon)
-        {
-            s = 0f;
-            t = Math.Clamp(f / e, 0f, 1f);
-        }
-        else
-        {
-            var c = Vector3.Dot(d1, r);
-            if (e <= epsilon)
-            {
-                t = 0f;
-                s = Math.Clamp(-c / a, 0f, 1f);
-            }
-            else
-            {
-                var b = Vector3.Dot(d1, d2);
-                var denominator = a * e - b * b;
-                s = denominator > epsilon ? Math.Clamp((b * f - c * e) / denominator, 0f, 1f) : 0f;
-                t = (b * s + f) / e;
-                if (t < 0f)
-                {
-                    t = 0f;
-                    s = Math.Clamp(-c / a, 0f, 1f);
-                }
-                else if (t > 1f)
-                {
-                    t = 1f;
-                    s = Math.Clamp((b - c) / a, 0f, 1f);
-                }
-            }
-        }
-        return Vector3.DistanceSquared(p0 + d1 * s, q0 + d2 * t);
     }
 }

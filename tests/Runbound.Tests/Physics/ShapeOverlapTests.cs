@@ -60,8 +60,9 @@ public sealed class ShapeOverlapTests
     public void The_segment_distance_is_that_of_the_closest_points(float ax, float ay, float az, float bx, float by, float bz,
         float cx, float cy, float cz, float dx, float dy, float dz, float squared)
     {
-        var d = ShapeOverlap.SegmentDistanceSquared(new Vector3(ax, ay, az), new Vector3(bx, by, bz), new Vector3(cx, cy, cz), new Vector3(dx, dy, dz));
-        Assert.InRange(d, squared - 1e-4f, squared + 1e-4f);
+        VectorUtil.ClosestPointsOfSegments(new Vector3(ax, ay, az), new Vector3(bx, by, bz), new Vector3(cx, cy, cz), new Vector3(dx, dy, dz),
+            out var c1, out var c2);
+        Assert.InRange(Vector3.DistanceSquared(c1, c2), squared - 1e-4f, squared + 1e-4f);
     }
 
     private static Collider Make(PhysicsFixture f, Random random, int i)
@@ -88,7 +89,8 @@ public sealed class ShapeOverlapTests
     private static bool NearlyTouching(Collider a, Collider b)
     {
         if (!Segment(a, out var a0, out var a1, out var ra) || !Segment(b, out var b0, out var b1, out var rb)) return false;
-        var gap = MathF.Sqrt(ShapeOverlap.SegmentDistanceSquared(a0, a1, b0, b1)) - ra - rb;
+        VectorUtil.ClosestPointsOfSegments(a0, a1, b0, b1, out var c1, out var c2);
+        var gap = Vector3.Distance(c1, c2) - ra - rb;
         return MathF.Abs(gap) < 1e-3f;
     }
 
