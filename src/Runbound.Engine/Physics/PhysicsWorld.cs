@@ -212,7 +212,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         }
         else if (body != null && !_disposed)
         {
-            _jitter?.Remove(body);
+            RemoveBody(body);
         }
         collider.Body = null;
         collider.Registry = null;
@@ -300,7 +300,15 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     {
         ReleaseParked(collider);
         var shapes = body.Shapes;
-        for (var i = 0; i < shapes.Count; i++) Tree.RemoveProxy(shapes[i]);
+        try
+        {
+            Triggers.Unheard(true);
+            for (var i = 0; i < shapes.Count; i++) Tree.RemoveProxy(shapes[i]);
+        }
+        finally
+        {
+            Triggers.Unheard(false);
+        }
         collider.ParkedBody = body;
         collider.ParkedIn = this;
         collider.ParkedScale = collider.SyncedScale;
@@ -358,7 +366,21 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         // The collision world removes the shapes from its tree with the body, so they must be in it.
         var shapes = body.Shapes;
         for (var i = 0; i < shapes.Count; i++) Tree.AddProxy(shapes[i], active: false);
-        _jitter.Remove(body);
+        RemoveBody(body);
+    }
+
+    /// <summary>Takes a body and its shapes out of the collision world (what their entries met is not kept).</summary>
+    private void RemoveBody(RigidBody body)
+    {
+        try
+        {
+            Triggers.Unheard(true);
+            _jitter?.Remove(body);
+        }
+        finally
+        {
+            Triggers.Unheard(false);
+        }
     }
 
     private void CreateBody(Collider collider)

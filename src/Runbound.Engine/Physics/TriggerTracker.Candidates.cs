@@ -24,20 +24,24 @@ internal sealed partial class TriggerTracker
     private readonly List<TriggerCandidate> _candidates = new(256);
     private readonly Dictionary<ShapePair, int> _candidateSlots = new(256);
     private readonly Stack<int> _walk = new(64);
+    private bool _unheard;
 
     /// <summary>Shape pairs the pass tests in each step (their tree entries overlap).</summary>
     public int CandidateCount => _candidates.Count;
 
     /// <summary>
     /// The collision tree's filter: called for every entry a shape's new entry overlaps when the shape is put in the
-    /// tree (and, harmlessly, when one is taken out). It keeps the pairs worth testing and never lets the tree keep
-    /// its own list of pairs.
+    /// tree (and when one is taken out, unheard where the physics world says so; elsewhere harmless). It keeps the
+    /// pairs worth testing and never lets the tree keep its own list of pairs.
     /// </summary>
     public bool OnTreeOverlap(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        Consider(a, b);
+        if (!_unheard) Consider(a, b);
         return false;
     }
+
+    /// <summary>While shapes are taken out of the tree, what their entries meet is not worth keeping.</summary>
+    public void Unheard(bool taking) => _unheard = taking;
 
     /// <summary>
     /// Finds every candidate of <paramref name="collider"/> again, from its shapes' entries: after something that may

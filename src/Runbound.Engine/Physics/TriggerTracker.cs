@@ -122,10 +122,12 @@ internal sealed partial class TriggerTracker
     {
         if (!CanPair(trigger, other)) return;
         var key = Key(trigger, other);
-        if (_index.TryGetValue(key, out var slot) && _pairs[slot].LastSeen == _stamp) return;
+        var known = _index.TryGetValue(key, out var slot);
+        if (known && _pairs[slot].LastSeen == _stamp) return;
         if (JBoundingBox.Disjoint(triggerShape.WorldBoundingBox, otherShape.WorldBoundingBox)) return;
         if (!ShapeOverlap.Test(triggerShape, otherShape)) return;
-        Touch(trigger, other);
+        if (known) CollectionsMarshal.AsSpan(_pairs)[slot].LastSeen = _stamp;
+        else Touch(trigger, other);
     }
 
     /// <summary>Whether two colliders may raise trigger callbacks with each other at all.</summary>
