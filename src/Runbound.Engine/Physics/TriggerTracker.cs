@@ -33,9 +33,10 @@ internal sealed partial class TriggerTracker
     private static readonly Comparison<TriggerEvent> EventOrder = static (x, y) => TriggerEvent.Compare(x, y);
 
     private readonly PhysicsWorld _world;
-    private readonly Dictionary<long, int> _index = new(256);
+    /// <summary>The touching pairs in the order their callbacks go (by <see cref="TriggerPair.Key"/>: the trigger's creation, then the other's).</summary>
     private readonly List<TriggerPair> _pairs = new(256);
     private readonly List<TriggerEvent> _events = new(256);
+    private readonly List<TriggerEvent> _stays = new(256);
     private readonly List<TriggerEvent> _pendingExits = new(32);
     private readonly List<TriggerEvent> _touchedDuringMoves = new(32);
     private readonly List<Behaviour> _receivers = new(16);
@@ -62,7 +63,7 @@ internal sealed partial class TriggerTracker
         {
             var pair = _pairs[i];
             if (!ReferenceEquals(pair.A, collider) && !ReferenceEquals(pair.B, collider)) continue;
-            RemovePairAt(i);
+            _pairs.RemoveAt(i);
             var exit = new TriggerEvent(TriggerEventKind.Exit, pair.A, pair.SerialA, pair.B, pair.SerialB);
             if (!_dispatching)
             {
@@ -89,29 +90,37 @@ internal sealed partial class TriggerTracker
         }
         _touchedDuringMoves.Clear();
 
+        // Exits (the few of the pairs that ended, and those of colliders that left physics) are put in order; the
+        // pairs are kept in order, so their enters and stays come out in it.
         _events.Clear();
         _events.AddRange(_pendingExits);
         _pendingExits.Clear();
         for (var i = _pairs.Count - 1; i >= 0; i--)
         {
-            ref var pair = ref CollectionsMarshal.AsSpan(_pairs)[i];
-            if (pair.LastSeen != _stamp)
-            {
-                _events.Add(new TriggerEvent(TriggerEventKind.Exit, pair.A, pair.SerialA, pair.B, pair.SerialB));
-                RemovePairAt(i);
-            }
-            else if (pair.IsNew)
+            var pair = _pairs[i];
+            if (pair.LastSeen == _stamp) continue;
+            _events.Add(new TriggerEvent(TriggerEventKind.Exit, pair.A, pair.SerialA, pair.B, pair.SerialB));
+            _pairs.RemoveAt(i);
+        }
+        if (_events.Count > 1) CollectionsMarshal.AsSpan(_events).Sort(EventOrder);
+        _stays.Clear();
+        var pairs = CollectionsMarshal.AsSpan(_pairs);
+        for (var i = 0; i < pairs.Length; i++)
+        {
+            ref var pair = ref pairs[i];
+            if (pair.IsNew)
             {
                 pair.IsNew = false;
                 _events.Add(new TriggerEvent(TriggerEventKind.Enter, pair.A, pair.SerialA, pair.B, pair.SerialB));
             }
             else
             {
-                _events.Add(new TriggerEvent(TriggerEventKind.Stay, pair.A, pair.SerialA, pair.B, pair.SerialB));
+                _stays.Add(new TriggerEvent(TriggerEventKind.Stay, pair.A, pair.SerialA, pair.B, pair.SerialB));
             }
         }
+        _events.AddRange(_stays);
+        _stays.Clear();
         if (_events.Count == 0) return;
-        CollectionsMarshal.AsSpan(_events).Sort(EventOrder);
         Dispatch();
     }
 
@@ -122,12 +131,12 @@ internal sealed partial class TriggerTracker
     {
         if (!CanPair(trigger, other)) return;
         var key = Key(trigger, other);
-        var known = _index.TryGetValue(key, out var slot);
-        if (known && _pairs[slot].LastSeen == _stamp) return;
+        var slot = FindPair(key);
+        if (slot >= 0 && _pairs[slot].LastSeen == _stamp) return;
         if (JBoundingBox.Disjoint(triggerShape.WorldBoundingBox, otherShape.WorldBoundingBox)) return;
         if (!ShapeOverlap.Test(triggerShape, otherShape)) return;
-        if (known) CollectionsMarshal.AsSpan(_pairs)[slot].LastSeen = _stamp;
-        else Touch(trigger, other);
+        if (slot >= 0) CollectionsMarshal.AsSpan(_pairs)[slot].LastSeen = _stamp;
+        else AddPair(~slot, trigger, other, key);
     }
 
     /// <summary>Whether two colliders may raise trigger callbacks with each other at all.</summary>
@@ -142,15 +151,32 @@ internal sealed partial class TriggerTracker
 
     private void Touch(Collider a, Collider b)
     {
-        if (!a.IsTrigger || (b.IsTrigger && b.InstanceId < a.InstanceId)) (a, b) = (b, a);
         var key = Key(a, b);
-        if (_index.TryGetValue(key, out var slot))
+        var slot = FindPair(key);
+        if (slot >= 0) CollectionsMarshal.AsSpan(_pairs)[slot].LastSeen = _stamp;
+        else AddPair(~slot, a, b, key);
+    }
+
+    /// <summary>The slot of the pair of <paramref name="key"/>, or the complement of where it would go.</summary>
+    private int FindPair(long key)
+    {
+        var pairs = CollectionsMarshal.AsSpan(_pairs);
+        int low = 0, high = pairs.Length - 1;
+        while (low <= high)
         {
-            CollectionsMarshal.AsSpan(_pairs)[slot].LastSeen = _stamp;
-            return;
+            var mid = (low + high) >>> 1;
+            var k = pairs[mid].Key;
+            if (k == key) return mid;
+            if (k < key) low = mid + 1;
+            else high = mid - 1;
         }
-        _index[key] = _pairs.Count;
-        _pairs.Add(new TriggerPair
+        return ~low;
+    }
+
+    private void AddPair(int slot, Collider a, Collider b, long key)
+    {
+        if (!a.IsTrigger || (b.IsTrigger && b.InstanceId < a.InstanceId)) (a, b) = (b, a);
+        _pairs.Insert(slot, new TriggerPair
         {
             A = a,
             B = b,
@@ -162,24 +188,11 @@ internal sealed partial class TriggerTracker
         });
     }
 
+    /// <summary>The pair's key: the trigger's (or the older trigger's) creation number, then the other's, so keys sort as callbacks go.</summary>
     private static long Key(Collider a, Collider b)
     {
         if (!a.IsTrigger || (b.IsTrigger && b.InstanceId < a.InstanceId)) (a, b) = (b, a);
         return ((long)a.InstanceId << 32) | (uint)b.InstanceId;
-    }
-
-    private void RemovePairAt(int slot)
-    {
-        var key = _pairs[slot].Key;
-        _index.Remove(key);
-        var last = _pairs.Count - 1;
-        if (slot != last)
-        {
-            var moved = _pairs[last];
-            _pairs[slot] = moved;
-            _index[moved.Key] = slot;
-        }
-        _pairs.RemoveAt(last);
     }
 
     private static bool IsCurrent(Collider collider, int serial) => collider.Registry != null && collider.Serial == serial;
