@@ -10,9 +10,11 @@ using Runbound.Engine.Storage;
 namespace Runbound.Bench.Course;
 
 /// <summary>
-/// Whole simulation frames of a course built from its file, headless, in steady state (after 20 s of warm-up): the
+/// Whole simulation frames of a course built from its file, headless, in steady state (after a minute of warm-up): the
 /// player standing at the first checkpoint, the bots racing, and every mode piece, mover, gun and trigger of the course
-/// running. One operation is <see cref="FramesPerOperation"/> frames of 1/60 s, so the figures are per frame.
+/// running. One operation is <see cref="FramesPerOperation"/> frames of 1/60 s, so the figures are per frame. The
+/// level's clock, past an hour of play (which a benchmark run goes through), makes a text a second: about 2 B a frame
+/// in the allocation column; <c>--alloc-check-course</c> counts a minute of frames exactly.
 /// <para>
 /// The courses are every course file shipped beside the game (a map added to the content is measured with no change
 /// here); <c>RUNBOUND_BENCH_COURSES</c> narrows them (a comma-separated list of course folder names, such as
@@ -23,7 +25,15 @@ namespace Runbound.Bench.Course;
 public class CourseFrameBenchmark
 {
     public const int FramesPerOperation = 100;
-    public const int WarmUpFrames = 1200;
+
+    /// <summary>
+    /// A minute: the bots have been through their first rounds and died once or twice, the guns have fired and hit, so
+    /// the pools and the collections that grow once to their working size have done so.
+    /// </summary>
+    public const int WarmUpFrames = 3600;
+
+    /// <summary>Frames the exact allocation check counts: a minute.</summary>
+    public const int CheckedFrames = 3600;
     public const float FrameSeconds = 1f / 60f;
 
     /// <summary>The environment variable that narrows the courses measured.</summary>
@@ -70,6 +80,39 @@ public class CourseFrameBenchmark
     public void Frame()
     {
         for (var i = 0; i < FramesPerOperation; i++) _world.Frame(FrameSeconds);
+    }
+
+    /// <summary>
+    /// The allocation check without the benchmark runner: bytes allocated over a minute of steady frames of
+    /// <paramref name="course"/>, exactly. Returns the process exit code: 0 when nothing was allocated, 2 for a course
+    /// that cannot be played.
+    /// </summary>
+    public static int RunAllocationCheck(TextWriter output, string course)
+    {
+        World world;
+        try
+        {
+            world = Open(course);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidOperationException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        try
+        {
+            for (var i = 0; i < WarmUpFrames; i++) world.Frame(FrameSeconds);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < CheckedFrames; i++) world.Frame(FrameSeconds);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            output.WriteLine($"alloc-check: {course}, {CheckedFrames} frames of 1/60 s after {WarmUpFrames / 60} s of warm-up: " +
+                             $"{bytes} B allocated, {(double)bytes / CheckedFrames:F2} B per frame");
+            return bytes == 0 ? 0 : 1;
+        }
+        finally
+        {
+            world.Shutdown();
+        }
     }
 
     /// <summary>
