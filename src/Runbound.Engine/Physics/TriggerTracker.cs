@@ -33,6 +33,7 @@ internal sealed partial class TriggerTracker
     private static readonly Comparison<TriggerEvent> EventOrder = static (x, y) => TriggerEvent.Compare(x, y);
 
     private readonly PhysicsWorld _world;
+
     /// <summary>The touching pairs in the order their callbacks go (by <see cref="TriggerPair.Key"/>: the trigger's creation, then the other's).</summary>
     private readonly List<TriggerPair> _pairs = new(256);
     private readonly List<TriggerEvent> _events = new(256);
