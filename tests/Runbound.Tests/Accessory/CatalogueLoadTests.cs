@@ -177,13 +177,15 @@ public sealed class CatalogueLoadTests : IDisposable
     {
         var server = Serve(p => new LoopbackHttpServer.Answer(200, RemoteItems, DelayMs: 3000));
         var w = World(Source(server.Url("/cat/")), TimeSpan.FromMilliseconds(300));
-        var clock = System.Diagnostics.Stopwatch.StartNew();
         var m = w.StartManager();
 
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2.5), "three waits of 0.3 s, not three of the server's 3 s");
         Assert.Equal(AccessoryContent.BaseData.baseEquipItemList!.Items.Count, m.EquipItemListAsset.Items.Count);
         Assert.True(w.Logged("[AccessoryManager] Overall Status: ✗ SOME FAILED - Using Base Data"));
-        Assert.Contains(w.Lines(LogLevel.Error), l => l.StartsWith("[EquipItems.json] ✗ Failed to load from Addressable", StringComparison.Ordinal));
+        // Each document was given up by the request's own limit (three waits of 0.3 s, not three of the server's
+        // 3 s): told by what ended it, not by the wall clock, which a busy machine stretches.
+        foreach (var file in new[] { "EquipItems.json", "Character.json", "AccessoryPacks.json" })
+            Assert.Contains(w.Lines(LogLevel.Error), l => l.StartsWith("[" + file + "] ✗ Failed to load from Addressable", StringComparison.Ordinal)
+                && l.EndsWith("(Timeout: no answer within 0.3 s))", StringComparison.Ordinal));
     }
 
     [Fact]
