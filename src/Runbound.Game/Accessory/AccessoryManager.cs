@@ -52,6 +52,20 @@ public sealed partial class AccessoryManager : Singleton<AccessoryManager>
     public bool LoadFinished { get; private set; }
 
     /// <summary>
+    /// Waits, on real time, until the start-up load has finished, at most <paramref name="seconds"/> (at once when
+    /// there is no catalogue): what builds on the catalogue in a level opened before it is in.
+    /// </summary>
+    public static System.Collections.IEnumerator WaitForLoad(float seconds)
+    {
+        var waited = 0f;
+        while (Current is { LoadFinished: false } && waited < seconds)
+        {
+            waited += Time.UnscaledDeltaTime;
+            yield return null;
+        }
+    }
+
+    /// <summary>
     /// Makes the manager when there is none yet, with the shipped base data and icon tables; none when the game
     /// carries no accessory catalogue (then nothing waits for one).
     /// </summary>

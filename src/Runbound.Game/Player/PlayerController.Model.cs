@@ -61,13 +61,8 @@ public sealed partial class PlayerController : NoxEventListener<EventChangeSkin>
     /// </summary>
     private System.Collections.IEnumerator SpawnAccessoryCharacter(int id)
     {
+        yield return AccessorySystem.AccessoryManager.WaitForLoad(CatalogueWaitSeconds);
         var manager = AccessorySystem.AccessoryManager.Current;
-        var waited = 0f;
-        while (manager != null && !manager.LoadFinished && waited < CatalogueWaitSeconds)
-        {
-            waited += Time.UnscaledDeltaTime;
-            yield return null;
-        }
         var character = manager?.GetCharacterById(id);
         if (character == null || string.IsNullOrEmpty(character.characterModelPath))
         {

@@ -28,6 +28,7 @@ public static partial class PieceKinds
         AddModes();
         AddComposites();
         AddProps();
+        AddStations();
     }
 
     /// <summary>Adds a kind (or replaces one of the same name).</summary>
