@@ -99,20 +99,8 @@ public class CourseFrameBenchmark
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        try
-        {
-            for (var i = 0; i < WarmUpFrames; i++) world.Frame(FrameSeconds);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < CheckedFrames; i++) world.Frame(FrameSeconds);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            output.WriteLine($"alloc-check: {course}, {CheckedFrames} frames of 1/60 s after {WarmUpFrames / 60} s of warm-up: " +
-                             $"{bytes} B allocated, {(double)bytes / CheckedFrames:F2} B per frame");
-            return bytes == 0 ? 0 : 1;
-        }
-        finally
-        {
-            world.Shutdown();
-        }
+        for (var i = 0; i < WarmUpFrames; i++) world.Frame(FrameSeconds);
+        return FrameAllocationCheck.Run(output, world, course, CheckedFrames, FrameSeconds, (int)(WarmUpFrames * FrameSeconds));
     }
 
     /// <summary>
