@@ -140,9 +140,13 @@ public static class LevelHud
         gui._banner = CheckPointBanner(hud);
         var item = UiKit.Rect(popup.Card, "OfferedItem", UiKit.Center, Vector2.Zero, new Vector2(110f, 110f))
             .GameObject.AddComponent<Image>();
+        // OK stands in the middle alone and moves left when an item is offered (Get on the right), so a player
+        // who wants no ad always has a way on.
         var ok = popup.Button("CheckPointOk", "OK", 0f, UiKit.Go, gui.ButtonOK, cancel: true);
-        var get = popup.Button("CheckPointGet", "Get it (ad)", 0f, UiKit.Accent, gui.ButtonGet);
+        var get = popup.Button("CheckPointGet", "Get it (ad)", 1f, UiKit.Accent, gui.ButtonGet);
         popup.Focus.AddDefault(get).AddDefault(ok);
+        (gui._okAlonePosition, gui._okAloneSize) = popup.Slot(0f);
+        (gui._okBesidePosition, gui._okBesideSize) = popup.Slot(-1f);
         gui._charImage = item;
         gui._icon = popup.Badge!.GameObject;
         gui._btnOk = ok.GameObject;
