@@ -4,6 +4,7 @@ using Runbound.Content.Player;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.UI;
+using Runbound.Game.Services.HouseAds;
 using TernExtension;
 
 namespace Runbound.Content.Gui;
@@ -20,6 +21,10 @@ public static class LevelHud
 {
     /// <summary>Width of the checkpoint bar, canvas units.</summary>
     public const float BarWidth = 420f;
+
+    /// <summary>Height of the middle of the help line of keys over the screen's bottom, and its width, canvas units.</summary>
+    private const float HelpLineY = HouseAdScreen.BannerHeight + 6f + 14f;
+    private const float HelpLineWidth = 540f;
 
     /// <param name="shopPart">Adds the shop's part to the screen and wires it to its manager: its playing-screen part
     /// (first argument) and its popups (second), with the screen still asleep.</param>
@@ -39,10 +44,13 @@ public static class LevelHud
         BoosterButtons.FuelRing(t);
         var time = TimePanel(t);
         CheckPointBar(t, title);
-        var helpPanel = UiKit.Panel(t, "Help", UiKit.BottomCenter, new Vector2(0f, 22f), new Vector2(640f, 30f), UiKit.PanelColor, 0.5f);
+        // Just over the banner strip (which covers the bottom middle whenever a level shows), between the joystick
+        // and the boost button.
+        var helpPanel = UiKit.Panel(t, "Help", UiKit.BottomCenter, new Vector2(0f, HelpLineY), new Vector2(HelpLineWidth, 28f),
+            UiKit.PanelColor, 0.5f);
         helpPanel.RaycastTarget = false;
         var help = UiKit.Label(helpPanel.Transform, "WASD move   Space jump   Shift boost   right mouse look   Esc pause", Vector2.Zero, 16,
-            new Vector2(640f, 28f), new Color(1f, 1f, 1f, 0.85f));
+            new Vector2(HelpLineWidth, 26f), new Color(1f, 1f, 1f, 0.85f));
         help.GameObject.AddComponent<ControlsHint>().Text = help;
         var checkPointBanner = CheckPointBanner(t);
         var runTimer = RunTimerHud.Build(t);

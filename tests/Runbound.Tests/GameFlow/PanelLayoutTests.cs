@@ -76,7 +76,9 @@ public sealed class PanelLayoutTests : IDisposable
 
     /// <summary>
     /// With the banner showing, none of the level's on-screen controls (the touch controls, shown or waiting for a
-    /// flight, and every button) reaches under the banner strip, where it could not be seen nor pressed.
+    /// flight, and every button) reaches under the banner strip, where it could not be seen nor pressed; nor does
+    /// anything else of the level screen a player can see (the help line of keys, any label or picture, shown or
+    /// waiting to show), and the help line lies over no control either.
     /// </summary>
     [Fact]
     public void No_control_of_a_level_lies_under_the_banner()
@@ -103,6 +105,25 @@ public sealed class PanelLayoutTests : IDisposable
             // Popups' buttons sit on cards in the middle of the screen; the rest is the playing screen's own.
             var overlap = Overlap(control.ScreenRect, banner);
             Assert.True(overlap < 1f, $"{control.GameObject.Name} ({control.ScreenRect}) lies under the banner ({banner}) by {overlap} px²");
+        }
+
+        var help = RectTransform.Of(_w.Find("Help"));
+        Assert.True(help.GameObject.ActiveInHierarchy);
+        var graphics = new List<Graphic>();
+        _w.Find("LevelHUD").GetComponentsInChildren(graphics, includeInactive: true);
+        var screen = new Rect(0f, 0f, Application.ScreenWidth, Application.ScreenHeight);
+        foreach (var graphic in graphics)
+        {
+            var rect = graphic.RectTransform.ScreenRect;
+            // Invisible touch areas and the dims and overlays that cover the whole screen are not "under" anything.
+            if (graphic.Color.A <= 0f || Overlap(rect, screen) >= screen.Width * screen.Height - 1f) continue;
+            var overlap = Overlap(rect, banner);
+            Assert.True(overlap < 1f, $"{graphic.GameObject.Name} of {graphic.Transform.Parent?.GameObject.Name} ({rect}) lies under the banner ({banner}) by {overlap} px²");
+        }
+        foreach (var control in controls)
+        {
+            var overlap = Overlap(control.ScreenRect, help.ScreenRect);
+            Assert.True(overlap < 1f, $"the help line ({help.ScreenRect}) lies over {control.GameObject.Name} ({control.ScreenRect}) by {overlap} px²");
         }
     }
 
