@@ -101,9 +101,10 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         SyncTransforms(true);
         StepIndex++;
         // The trigger callbacks are a part of the step of their own in the frame's timings.
-        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var timings = _owner?.Timings;
+        var start = timings?.Timestamp() ?? 0;
         Triggers.RunStep();
-        _owner?.Timings.Move(Diagnostics.FrameStage.PhysicsStep, Diagnostics.FrameStage.Triggers, System.Diagnostics.Stopwatch.GetTimestamp() - start);
+        timings?.Move(Diagnostics.FrameStage.PhysicsStep, Diagnostics.FrameStage.Triggers, timings.Timestamp() - start);
     }
 
     void IWorldSystem.OnShutdown() => Dispose();
