@@ -38,6 +38,24 @@ public sealed class MapContentTests
         Assert.Contains(course.Links!, l => (l.Area ?? "jump") == "jump");
     }
 
+    /// <summary>Farthest the last checkpoint may stand from the finish line, metres: a short straight, no obstacle.</summary>
+    private const float FinishStraight = 6f;
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void The_last_checkpoint_stands_on_the_finish_straight_where_the_run_clock_stops(SceneType type)
+    {
+        // The run's clock and its "Finish!" split stop at the last checkpoint, and the bar reads full there: a section
+        // of course after it would be run with the clock stopped and the bar full.
+        using var w = new FlowWorld();
+        SplashSceneManager.Instance.CurrentScene = type;
+        w.Open(type, 2);
+        var last = w.Level.ListCheckPoints[^1].Transform.Position;
+        var finish = w.World.FindObjectOfType<FinishLine>()!.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(last, finish) <= FinishStraight,
+            $"{type}: the last checkpoint at {last} is {System.Numerics.Vector3.Distance(last, finish):0.0} m from the finish line at {finish}");
+    }
+
     [Fact]
     public void The_maps_have_distinct_palettes_and_pictures_painted_from_their_own_course()
     {
