@@ -16,13 +16,20 @@ public sealed class MapContentTests
         return data;
     }
 
+    /// <summary>The map opened as the game opens it, two frames in.</summary>
+    private static FlowWorld Open(SceneType type)
+    {
+        var w = new FlowWorld();
+        SplashSceneManager.Instance.CurrentScene = type;
+        w.Open(type, 2);
+        return w;
+    }
+
     [Theory]
     [MemberData(nameof(Maps))]
     public void Every_map_has_checkpoints_a_kill_trap_a_moving_platform_and_a_gap_to_jump(SceneType type)
     {
-        using var w = new FlowWorld();
-        SplashSceneManager.Instance.CurrentScene = type;
-        w.Open(type, 2);
+        using var w = Open(type);
         var checkPoints = w.Level.ListCheckPoints.Count;
         if (Course.CourseAutopilotTests.FullLength.Contains(type.ToString())) Assert.InRange(checkPoints, 12, 20);
         else Assert.True(checkPoints >= 6);
@@ -47,9 +54,7 @@ public sealed class MapContentTests
     {
         // The run's clock and its "Finish!" split stop at the last checkpoint, and the bar reads full there: a section
         // of course after it would be run with the clock stopped and the bar full.
-        using var w = new FlowWorld();
-        SplashSceneManager.Instance.CurrentScene = type;
-        w.Open(type, 2);
+        using var w = Open(type);
         var last = w.Level.ListCheckPoints[^1].Transform.Position;
         var finish = w.World.FindObjectOfType<FinishLine>()!.Transform.Position;
         Assert.True(System.Numerics.Vector3.Distance(last, finish) <= FinishStraight,
