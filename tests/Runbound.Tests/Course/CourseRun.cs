@@ -15,8 +15,9 @@ internal sealed class CourseRun
     /// <summary>Game seconds a run may take before it counts as out of time.</summary>
     public const float MaxSeconds = 300f;
 
-    private CourseRun(CourseAutopilot pilot, bool ended, int checkPoints)
+    private CourseRun(CourseAutopilot pilot, bool ended, int checkPoints, float seconds)
     {
+        Seconds = seconds;
         Done = ended && pilot.Done;
         Failure = pilot.Failure ?? (ended ? null : "ran out of time");
         Deaths = pilot.Deaths;
@@ -27,6 +28,9 @@ internal sealed class CourseRun
     }
 
     public bool Done { get; }
+
+    /// <summary>Game seconds from the level's start to the end of the run (the finish, a failure or the time limit).</summary>
+    public float Seconds { get; }
     public string? Failure { get; }
     public int Deaths { get; }
     public int CheckPoints { get; }
@@ -58,7 +62,8 @@ internal sealed class CourseRun
         }
         Assert.True(CourseSource.Current != null, $"{file} was not built: {string.Join(" | ", w.LogLines.Lines.Select(l => l.Message))}");
         var pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
+        var start = Time.GameTime;
         var ended = w.Host.RunUntil(() => pilot.Done || pilot.Failure != null, MaxSeconds);
-        return new CourseRun(pilot, ended, w.Level.ListCheckPoints.Count);
+        return new CourseRun(pilot, ended, w.Level.ListCheckPoints.Count, Time.GameTime - start);
     }
 }
