@@ -235,7 +235,8 @@ public sealed partial class CourseAutopilot
         var d = step.Platform.Position - goal;
         var tolerance = step.Point?.Tolerance ?? DefaultTolerance;
         var distance = d.Length();
-        var coming = distance < step.LastDistance;
+        // Coming needs a sample before this one: a platform resting at its end when the runner arrives is not coming.
+        var coming = step.LastDistance < float.MaxValue && distance < step.LastDistance - 1e-5f;
         step.LastDistance = distance;
         var there = MathF.Abs(d.X) <= tolerance && MathF.Abs(d.Y) <= tolerance && MathF.Abs(d.Z) <= tolerance;
         return there && (!approaching || coming);
