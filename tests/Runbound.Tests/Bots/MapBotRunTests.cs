@@ -15,10 +15,21 @@ public sealed class MapBotRunTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
+    /// <summary>
+    /// Maps raced: the map, the bots' seed, and whether its hazards stand on the bots' way (so some die): Obby's
+    /// sweeping bars do; Kpop's movers and launchers and Garden's thorn beds the bots leap by links.
+    /// </summary>
+    public static TheoryData<SceneType, int, bool> Maps() => new()
+    {
+        { SceneType.Garden, 5, false },
+        { SceneType.TungGame, 8, true },
+        { SceneType.Kpop, 5, false },
+        { SceneType.Obby, 5, true },
+    };
+
     [Theory]
-    [InlineData(SceneType.Garden, 5)]
-    [InlineData(SceneType.TungGame, 8)]
-    public void Bots_race_a_map_beside_the_player_from_checkpoint_to_checkpoint(SceneType map, int seed)
+    [MemberData(nameof(Maps))]
+    public void Bots_race_a_map_beside_the_player_from_checkpoint_to_checkpoint(SceneType map, int seed, bool hazardsOnTheirWay)
     {
         SplashSceneManager.Instance.CurrentScene = map;
         Pref.CheckPoint = 0;
@@ -28,11 +39,13 @@ public sealed class MapBotRunTests : IDisposable
         // The checkpoint popup would pause the game (and the bots with it).
         foreach (var checkPoint in _w.Level.ListCheckPoints) checkPoint.CanShowPopup = false;
         var watch = new BotRaceWatch(_w.Host, manager, NavigationSystem.For(_w.World)!);
+        var checkPoints = _w.Level.ListCheckPoints.Count;
 
-        Assert.Equal(8, manager.ListPoints.Count);
+        // One anchor of route points per checkpoint.
+        Assert.Equal(checkPoints, manager.ListPoints.Count);
         // The player stands at the start for a while, then moves on a checkpoint every 12 s.
         _w.Host.RunSeconds(30f);
-        for (var cp = 1; cp <= 7; cp++)
+        for (var cp = 1; cp < checkPoints; cp++)
         {
             _w.Level.SaveCheckPoint(cp);
             _w.Host.RunSeconds(12f);
@@ -42,8 +55,8 @@ public sealed class MapBotRunTests : IDisposable
         var all = watch.Bots.Values;
         Assert.Contains(all, b => b.States.Contains(AIState.lader));
         Assert.Contains(all, b => b.States.Contains(AIState.jump));
-        // The sweeping teleport block catches one now and then (and the shield comes every third time).
-        Assert.Contains(all, b => b.Deaths > 0);
+        // Hazards on the way (a sweeping block, a bar, thorns) catch one now and then (and the shield comes every third time).
+        if (hazardsOnTheirWay) Assert.Contains(all, b => b.Deaths > 0);
         Assert.DoesNotContain(_w.LogLines.Lines, l => l.Level == LogLevel.Error);
     }
 

@@ -18,7 +18,7 @@ public sealed class MapContentTests
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void Every_map_has_checkpoints_a_ladder_a_slide_a_gap_and_both_kinds_of_trap(SceneType type)
+    public void Every_map_has_checkpoints_a_ladder_movers_a_trap_and_a_gap_on_its_way(SceneType type)
     {
         using var w = new FlowWorld();
         SplashSceneManager.Instance.CurrentScene = type;
@@ -29,16 +29,30 @@ public sealed class MapContentTests
         w.World.FindObjectsOfType(colliders);
         foreach (var c in colliders) tags.Add(c.GameObject.Tag);
         Assert.Contains(TagConst.LADDERS, tags);
-        Assert.Contains(TagConst.SLIDE, tags);
         Assert.Contains(TagConst.TRAP, tags);
-        Assert.Contains(TagConst.TRAP_TELE, tags);
         Assert.Contains(TagConst.MOVING_PLATFORM, tags);
 
-        // A gap: somewhere along the course no ground is under the middle of the path.
+        // A gap: somewhere between two route points that follow each other no ground is under the way.
+        var course = CourseSource.Current!.Document!;
+        var points = course.Route!.ToDictionary(p => p.Id!, p => CourseValues.Vector(p.At));
         var hasGap = false;
-        for (var z = 0f; z < 60f && !hasGap; z += 0.5f)
-            hasGap = !Runbound.Engine.Physics.Physics.Raycast(new System.Numerics.Vector3(0f, 2f, z), -System.Numerics.Vector3.UnitY,
-                out _, 6f, LayerMask.Everything, QueryTriggerInteraction.Ignore);
+        foreach (var p in course.Route!)
+        {
+            if (hasGap || p.Next == null) continue;
+            var from = CourseValues.Vector(p.At);
+            foreach (var n in p.Next)
+            {
+                if (!points.TryGetValue(n, out var to)) continue;
+                var top = MathF.Max(from.Y, to.Y) + 2f;
+                for (var t = 0f; t <= 1f && !hasGap; t += 0.05f)
+                {
+                    var at = System.Numerics.Vector3.Lerp(from, to, t);
+                    hasGap = !Runbound.Engine.Physics.Physics.Raycast(new System.Numerics.Vector3(at.X, top, at.Z),
+                        -System.Numerics.Vector3.UnitY, out _, top - MathF.Min(from.Y, to.Y) + 3f, LayerMask.Everything,
+                        QueryTriggerInteraction.Ignore);
+                }
+            }
+        }
         Assert.True(hasGap);
     }
 
@@ -50,15 +64,18 @@ public sealed class MapContentTests
         foreach (var row in MapTable.Cards)
         {
             var course = CourseReader.Read(row.CourseFile!).Document!;
-            var tower = CourseValues.Colour(course.Pieces!.First(p => p.Id == "Tower").Color!);
-            Assert.True(palettes.Add((tower, CourseValues.Colour(course.Look!.SkyTop!))), row.Title);
+            // The map's own colour: its broadest coloured solid (its start lawn, stage or pad, say).
+            var broadest = course.Pieces!.Where(p => p.Kind == "box" && p.Color != null && p.Size != null)
+                .MaxBy(p => p.Size![0] * p.Size[2])!;
+            var colour = CourseValues.Colour(broadest.Color!);
+            Assert.True(palettes.Add((colour, CourseValues.Colour(course.Look!.SkyTop!))), row.Title);
             var picture = MapPicture.For(row);
             Assert.Same(picture, MapPicture.For(row)); // painted once
             var texture = picture.Texture!;
             Assert.Equal(MapPicture.Width, texture.Width);
             pictures.Add(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(texture.Pixels)));
-            // The tower's colour is on the picture (lit somewhere between dim and bright).
-            Assert.True(HasHue(texture, tower), row.Title + " shows no tower");
+            // That colour is on the picture (lit somewhere between dim and bright).
+            Assert.True(HasHue(texture, colour), row.Title + " does not show its broadest piece");
         }
         Assert.Equal(MapTable.Cards.Count, pictures.Count);
     }
