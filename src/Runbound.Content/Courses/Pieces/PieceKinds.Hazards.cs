@@ -47,7 +47,7 @@ public static partial class PieceKinds
             source.PlayOnAwake = false;
             source.OutputGroup = GameMixers.EffectsGroup();
             source.Clip = AudioSynth.Thud(0.08f);
-            return CourseObjectKit.Wake<TrapTrigger>(volume, t => t.Set("_audioSource", source));
+            return CourseObjectKit.Wake<TrapTrigger>(volume, t => t._audioSource = source);
         }) { Sized = false });
 
         // A striped bar sweeping round a post: `at` the post's foot, `size` the bar (length out from the post, height,
