@@ -39,6 +39,21 @@ public sealed class CourseAutopilotTests
         Assert.Equal(run.CheckPoints - 1, run.Reached);
     }
 
+    /// <summary>Maps built to their full length: a good player (the autopilot) runs each in two to four minutes. Add yours.</summary>
+    public static TheoryData<string> FullLengthMaps() => new("Garden", "Kpop", "Obby");
+
+    [Theory]
+    [MemberData(nameof(FullLengthMaps))]
+    public void The_autopilot_runs_a_full_length_map_in_two_to_four_minutes_without_a_death(string folder)
+    {
+        var run = CourseRun.Of(folder);
+
+        Assert.True(run.Done, run.ToString());
+        Assert.Equal(0, run.Deaths);
+        Assert.InRange(run.Seconds, 120f, 240f);
+        Assert.InRange(run.CheckPoints, 12, 20);
+    }
+
     [Fact]
     public void Every_shipped_course_is_run()
     {

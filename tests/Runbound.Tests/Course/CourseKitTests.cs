@@ -207,10 +207,11 @@ public sealed class CourseKitTests
                 {"id": "Teleport", "kind": "teleportTrap", "at": [14, 0.6, 0], "size": [1, 1.2, 1]},
                 {"id": "Gun", "kind": "bossGun", "at": [18, 0, 0], "fields": {"aim": [18, 1, 10]}},
                 {"id": "Post", "kind": "switchPost", "at": [22, 0, 0]},
-                {"id": "Button", "kind": "floorButton", "at": [26, 0, 0]}
+                {"id": "Button", "kind": "floorButton", "at": [26, 0, 0]},
+                {"id": "Sweeper", "kind": "sweeper", "at": [30, 0, 0], "size": [3, 0.4, 0.4]}
                 """);
 
-            foreach (var id in new[] { "Lava", "Thorns", "Spikes", "Teleport", "Gun" })
+            foreach (var id in new[] { "Lava", "Thorns", "Spikes", "Teleport", "Gun", "Sweeper" })
             {
                 var cues = built.Find(id)!.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.SharedMaterial!)
                     .Where(m => m.Pattern != TexturePattern.None)
