@@ -10,8 +10,9 @@ using Runbound.Engine.Storage;
 namespace Runbound.Bench.Course;
 
 /// <summary>
-/// The largest shipped course file (the gallery): read and checked; read, checked and built into a world with its
-/// level (checkpoints, player, level screen, guns; no navigation bake); and the navigation bake of the built world.
+/// A shipped course file: read and checked; read, checked and built into a world with its level (checkpoints, player,
+/// level screen, guns; no navigation bake); and the navigation bake of the built world. Every shipped course is
+/// measured, or those RUNBOUND_BENCH_COURSES names (folder names, comma-separated).
 /// </summary>
 [MemoryDiagnoser]
 public class CourseFileBenchmark
@@ -19,14 +20,27 @@ public class CourseFileBenchmark
     private string _file = "";
     private World _world = null!;
 
+    /// <summary>The course folders measured.</summary>
+    public static IEnumerable<string> Courses()
+    {
+        var named = Environment.GetEnvironmentVariable("RUNBOUND_BENCH_COURSES");
+        if (!string.IsNullOrWhiteSpace(named))
+            return named.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return Directory.GetFiles(MapTable.ContentFolder, "course.json", SearchOption.AllDirectories)
+            .Select(f => Path.GetFileName(Path.GetDirectoryName(f))!).Order(StringComparer.Ordinal);
+    }
+
+    [ParamsSource(nameof(Courses))]
+    public string Course { get; set; } = "Gallery";
+
     [GlobalSetup]
     public void Setup()
     {
         Log.MinimumLevel = LogLevel.Error;
         AudioContent.Register();
         BreakEffects.Register();
-        _file = Directory.GetFiles(MapTable.ContentFolder, "course.json", SearchOption.AllDirectories)
-            .OrderByDescending(f => new FileInfo(f).Length).First();
+        _file = Path.Combine(MapTable.ContentFolder, Course, "course.json");
+        if (!File.Exists(_file)) throw new FileNotFoundException($"There is no course Courses/{Course}/course.json.", _file);
     }
 
     [IterationSetup(Targets = new[] { nameof(ReadAndBuild), nameof(Bake) })]
