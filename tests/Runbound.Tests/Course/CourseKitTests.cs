@@ -120,19 +120,12 @@ public sealed class CourseKitTests
         var file = TempCourse(LavaCourse);
         try
         {
-            using var w = new FlowWorld();
-            CourseScenes.Register(w.World, "Lava", file);
-            w.World.Scenes.LoadScene("Lava");
-            w.Host.Step(3);
-            var player = w.Player;
-            var body = player.Controller!;
-            body.Enabled = false;
-            player.Transform.Position = new Vector3(0f, 0.02f, z);
-            body.Enabled = true;
+            using var w = new FlowWorld().OpenCourse(file);
+            w.PutPlayer(new Vector3(0f, 0.02f, z));
 
             w.Host.RunSeconds(0.5f);
 
-            Assert.Equal(dies, player.IsDie);
+            Assert.Equal(dies, w.Player.IsDie);
         }
         finally
         {

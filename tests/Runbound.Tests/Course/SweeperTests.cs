@@ -1,5 +1,4 @@
 using System.Numerics;
-using Runbound.Content.Courses;
 using Runbound.Tests.GameFlow;
 
 namespace Runbound.Tests.Course;
@@ -58,20 +57,13 @@ public sealed class SweeperTests
         File.WriteAllText(file, SweeperCourse.Replace("FIRST", "\"End\"", StringComparison.Ordinal));
         try
         {
-            using var w = new FlowWorld();
-            CourseScenes.Register(w.World, "Sweeper", file);
-            w.World.Scenes.LoadScene("Sweeper");
-            w.Host.Step(3);
-            var player = w.Player;
-            var body = player.Controller!;
-            body.Enabled = false;
-            player.Transform.Position = new Vector3(x, 0.02f, 10f + z);
-            body.Enabled = true;
+            using var w = new FlowWorld().OpenCourse(file);
+            w.PutPlayer(new Vector3(x, 0.02f, 10f + z));
 
             // One turn and a little more.
             w.Host.RunSeconds(360f / 75f + 0.5f);
 
-            Assert.Equal(dies, player.IsDie);
+            Assert.Equal(dies, w.Player.IsDie);
         }
         finally
         {

@@ -112,6 +112,24 @@ internal sealed class FlowWorld : IDisposable
         return this;
     }
 
+    /// <summary>Builds a course file as a scene of its own (as `--course` plays it) and runs a few frames.</summary>
+    public FlowWorld OpenCourse(string file, int frames = 3)
+    {
+        CourseScenes.Register(World, "CourseFile", file);
+        World.Scenes.LoadScene("CourseFile");
+        Host.Step(frames);
+        return this;
+    }
+
+    /// <summary>Puts the player's feet at <paramref name="feet"/> at once (its body off while it moves).</summary>
+    public void PutPlayer(System.Numerics.Vector3 feet)
+    {
+        var body = Player.Controller!;
+        body.Enabled = false;
+        Player.Transform.Position = feet;
+        body.Enabled = true;
+    }
+
     /// <summary>Opens the scene of <paramref name="type"/> and runs a few frames so it has started.</summary>
     public FlowWorld Open(SceneType type, int frames = 5)
     {
