@@ -12,7 +12,7 @@ namespace Runbound.Bench.Course;
 /// <summary>
 /// A shipped course file: read and checked; read, checked and built into a world with its level (checkpoints, player,
 /// level screen, guns; no navigation bake); and the navigation bake of the built world. Every shipped course is
-/// measured, or those RUNBOUND_BENCH_COURSES names (folder names, comma-separated).
+/// measured, or those RUNBOUND_BENCH_COURSES names (as for <see cref="CourseFrameBenchmark"/>).
 /// </summary>
 [MemoryDiagnoser]
 public class CourseFileBenchmark
@@ -20,15 +20,8 @@ public class CourseFileBenchmark
     private string _file = "";
     private World _world = null!;
 
-    /// <summary>The course folders measured.</summary>
-    public static IEnumerable<string> Courses()
-    {
-        var named = Environment.GetEnvironmentVariable("RUNBOUND_BENCH_COURSES");
-        if (!string.IsNullOrWhiteSpace(named))
-            return named.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        return Directory.GetFiles(MapTable.ContentFolder, "course.json", SearchOption.AllDirectories)
-            .Select(f => Path.GetFileName(Path.GetDirectoryName(f))!).Order(StringComparer.Ordinal);
-    }
+    /// <summary>The courses measured: those of <see cref="CourseFrameBenchmark"/> (every shipped course, or those RUNBOUND_BENCH_COURSES names).</summary>
+    public static IEnumerable<string> Courses() => CourseFrameBenchmark.Courses();
 
     [ParamsSource(nameof(Courses))]
     public string Course { get; set; } = "Gallery";
@@ -39,8 +32,7 @@ public class CourseFileBenchmark
         Log.MinimumLevel = LogLevel.Error;
         AudioContent.Register();
         BreakEffects.Register();
-        _file = Path.Combine(MapTable.ContentFolder, Course, "course.json");
-        if (!File.Exists(_file)) throw new FileNotFoundException($"There is no course Courses/{Course}/course.json.", _file);
+        _file = CourseFrameBenchmark.FileOf(Course);
     }
 
     [IterationSetup(Targets = new[] { nameof(ReadAndBuild), nameof(Bake) })]

@@ -132,7 +132,8 @@ public class CourseFrameBenchmark
         return world;
     }
 
-    private static string FileOf(string course)
+    /// <summary>The file of a course folder name under the shipped courses, or of a course file's path.</summary>
+    public static string FileOf(string course)
     {
         var file = course.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
             ? course
