@@ -5,8 +5,9 @@ namespace Runbound.Game.Services.Analytics;
 
 // Delivery to the collector: a thread of its own posts the backlog (what the collector has not accepted), oldest first,
 // so the writer and the file never wait for the network. A post that fails is sent again after a pause that doubles
-// up to MaxRetryPause; a post that succeeds moves the backlog on. At shutdown it gets what is left of the budget, and
-// a post still waiting for its answer then is cancelled.
+// up to MaxRetryPause; a post that succeeds moves the backlog on and, for lines of a file, the marker beside the files
+// (AnalyticsSentMarker), so a later run knows where to go on. At shutdown it gets what is left of the budget, and a
+// post still waiting for its answer then is cancelled.
 public sealed partial class FileAnalyticsSink
 {
     /// <summary>Largest post, in bytes (whole lines).</summary>
@@ -23,6 +24,7 @@ public sealed partial class FileAnalyticsSink
     private const string CollectorContentType = "application/x-ndjson";
 
     private AnalyticsBacklog? _backlog;
+    private AnalyticsSentMarker? _marker;
     private RemoteSource? _collector;
     private RemoteFetcher? _fetcher;
     private Thread? _sender;
@@ -53,11 +55,20 @@ public sealed partial class FileAnalyticsSink
     /// <summary>Bytes of lines the collector has not accepted yet.</summary>
     public long CollectorBacklogBytes => _backlog?.UnsentBytes ?? 0;
 
+    /// <summary>Called on the sender thread after a post was accepted and before the marker records it (tests stop the game there).</summary>
+    internal Action? BeforeMarkerSave { get; set; }
+
     private void StartCollector(RemoteSource collector, RemoteFetcher fetcher)
     {
         _collector = collector;
         _fetcher = fetcher;
         _backlog = new AnalyticsBacklog();
+        if (_filePath != null)
+        {
+            // "analytics.jsonl" keeps its place in "analytics.sent.json"; the writer takes up earlier runs' lines first.
+            _marker = new AnalyticsSentMarker(Path.ChangeExtension(_filePath, ".sent.json"));
+            _backlog.ExpectEarlier();
+        }
         _post = new byte[MaxPostBytes];
         _sender = new Thread(SenderLoop) { IsBackground = true, Name = "Runbound analytics sender" };
         _sender.Start();
@@ -98,9 +109,12 @@ public sealed partial class FileAnalyticsSink
         // The cancelled post comes back at once; a little slack for it.
         _sender.Join(left > TimeSpan.Zero ? left + TimeSpan.FromMilliseconds(500) : TimeSpan.FromMilliseconds(500));
         var unsent = backlog.UnsentBytes;
+        var inMemory = backlog.UnsentMemoryBytes;
         if (unsent > 0)
             Log.Info($"Analytics: the collector at {_collector!.Describe()} did not take {unsent} bytes of events before the game closed; " +
-                     (_filePath != null ? "they stay in the file." : "they are lost."));
+                     (inMemory == 0 ? "they stay in the file, and the next run sends them first." :
+                         inMemory == unsent ? "no file holds them, so they are lost." :
+                         $"the {inMemory} bytes no file holds are lost, the rest stays in the file and the next run sends it first."));
         // The backlog holds the writer's current file: a writer still at work after its budget (a stalled disk, a
         // starved machine) would write through a disposed stream. Then both go with the process.
         if (!_sender.IsAlive && !_thread.IsAlive) backlog.Dispose();
@@ -134,8 +148,9 @@ public sealed partial class FileAnalyticsSink
                     var now = DateTime.UtcNow;
                     if (_senderStopping && (now >= _senderDeadline || !backlog.HasUnsent || failedAtStop)) return;
                     // At shutdown the pause after a failure is not waited out: one last try is made at once.
-                    if (backlog.HasUnsent && (now >= next || (_senderStopping && _collectorFailing))) break;
-                    var wait = backlog.HasUnsent ? next - now : TimeSpan.FromSeconds(1);
+                    var ready = backlog.CanSend;
+                    if (ready && (now >= next || (_senderStopping && _collectorFailing))) break;
+                    var wait = ready ? next - now : TimeSpan.FromSeconds(1);
                     if (_senderStopping && _senderDeadline - now < wait) wait = _senderDeadline - now;
                     Monitor.Wait(backlog.Gate, wait > TimeSpan.Zero ? wait : TimeSpan.FromMilliseconds(1));
                 }
@@ -147,6 +162,7 @@ public sealed partial class FileAnalyticsSink
             if (result.IsSuccess)
             {
                 backlog.Accepted(segment, offset, length);
+                if (segment.IsFile) RecordAccepted(offset, length);
                 Interlocked.Increment(ref _postedBatches);
                 Interlocked.Add(ref _postedEvents, lines);
                 _retryPause = FirstRetryPause;
@@ -167,6 +183,41 @@ public sealed partial class FileAnalyticsSink
             _collectorFailing = true;
             Log.Warning($"Analytics: the collector at {_collector!.Describe()} refused events ({result}); they are kept and sent again once it answers.");
         }
+    }
+
+    /// <summary>Moves the marker to the last line of the accepted post (lines of a file, from <paramref name="offset"/> in it).</summary>
+    private void RecordAccepted(long offset, int length)
+    {
+        if (_marker == null) return;
+        BeforeMarkerSave?.Invoke();
+        // A post whose lines carry no id (written by something else) leaves the marker where it was: a repeat later, no loss.
+        if (TryLastId(_post.AsSpan(0, length), out var start, out var id)) _marker.Save(offset + start, id);
+    }
+
+    /// <summary>Where the last line of <paramref name="lines"/> (whole lines) that begins with a keepable id starts, and the id.</summary>
+    private static bool TryLastId(ReadOnlySpan<byte> lines, out int start, out ReadOnlySpan<byte> id)
+    {
+        ReadOnlySpan<byte> prefix = "{\"id\":\""u8;
+        // end: the line feed that closes the line looked at; a post always ends with one.
+        for (var end = lines.Length - 1; end >= 0;)
+        {
+            start = lines[..end].LastIndexOf((byte)'\n') + 1;
+            var line = lines[start..end];
+            if (line.StartsWith(prefix))
+            {
+                var rest = line[prefix.Length..];
+                var quote = rest.IndexOf((byte)'"');
+                if (quote > 0 && AnalyticsSentMarker.IsKeepableId(rest[..quote]))
+                {
+                    id = rest[..quote];
+                    return true;
+                }
+            }
+            end = start - 1;
+        }
+        start = 0;
+        id = default;
+        return false;
     }
 
     /// <summary>One warning each time the backlog had to let events go before the collector took them.</summary>

@@ -176,6 +176,7 @@ public sealed partial class FileAnalyticsSink : IAnalyticsSink
     {
         try
         {
+            ResumeEarlierRuns();
             WriteBatches();
         }
         catch (Exception e)
