@@ -125,6 +125,26 @@ public sealed class AnalyticsResendTests : IDisposable
         Assert.Equal(IdsInFiles(), DeliveredIds(server));
     }
 
+    [Fact]
+    public void A_line_an_earlier_run_left_unfinished_is_not_sent_and_the_next_event_starts_a_line_of_its_own()
+    {
+        using var server = Collector();
+        RunThatEndsWithTheCollectorDown(server, accepted: 5, unsent: 5);
+        var firstRun = IdsInFiles();
+        // The game stopped in the middle of a write.
+        const string cut = "{\"id\":\"0123456789abcdef-99\",\"event\":\"cu";
+        File.AppendAllText(FilePath, cut);
+
+        var (sent, session) = RunWithTheCollectorUp(server, events: 3);
+
+        Assert.Equal(firstRun.Skip(5), sent.Take(5));
+        var lines = File.ReadAllLines(FilePath);
+        Assert.Equal(cut, lines[^4]);
+        var own = lines[^3..].Select(l => JsonDocument.Parse(l).RootElement.GetProperty("id").GetString()!).ToList();
+        Assert.All(own, id => Assert.StartsWith(session + "-", id));
+        Assert.Equal(own, sent.Skip(5));
+    }
+
     public enum Resent
     {
         /// <summary>Only what the collector did not accept.</summary>
