@@ -183,10 +183,7 @@ internal sealed class AnalyticsBacklog : IDisposable
             if (line.IsEmpty || line[0] != (byte)'\n') return false;
             line = line[1..];
         }
-        ReadOnlySpan<byte> prefix = "{\"id\":\""u8;
-        if (!line.StartsWith(prefix) || !line[prefix.Length..].StartsWith(id) || line.Length <= prefix.Length + id.Length ||
-            line[prefix.Length + id.Length] != (byte)'"')
-            return false;
+        if (!AnalyticsSentMarker.IdOf(line).SequenceEqual(id)) return false;
         var newline = line.IndexOf((byte)'\n');
         if (newline < 0) return false;
         end = offset + newline + 1;

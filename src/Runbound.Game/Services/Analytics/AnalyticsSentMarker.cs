@@ -106,6 +106,16 @@ internal sealed class AnalyticsSentMarker
         }
     }
 
+    /// <summary>The id a line of the analytics files begins with (<c>{"id":"…"</c>, as the writer puts it first), or empty when it has none that can be kept.</summary>
+    public static ReadOnlySpan<byte> IdOf(ReadOnlySpan<byte> line)
+    {
+        ReadOnlySpan<byte> prefix = "{\"id\":\""u8;
+        if (!line.StartsWith(prefix)) return default;
+        var rest = line[prefix.Length..];
+        var quote = rest.IndexOf((byte)'"');
+        return quote > 0 && IsKeepableId(rest[..quote]) ? rest[..quote] : default;
+    }
+
     /// <summary>Whether <paramref name="id"/> can be kept (it is compared byte for byte with the files' lines).</summary>
     public static bool IsKeepableId(ReadOnlySpan<byte> id)
     {

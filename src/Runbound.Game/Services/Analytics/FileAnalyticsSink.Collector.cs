@@ -197,22 +197,12 @@ public sealed partial class FileAnalyticsSink
     /// <summary>Where the last line of <paramref name="lines"/> (whole lines) that begins with a keepable id starts, and the id.</summary>
     private static bool TryLastId(ReadOnlySpan<byte> lines, out int start, out ReadOnlySpan<byte> id)
     {
-        ReadOnlySpan<byte> prefix = "{\"id\":\""u8;
         // end: the line feed that closes the line looked at; a post always ends with one.
         for (var end = lines.Length - 1; end >= 0;)
         {
             start = lines[..end].LastIndexOf((byte)'\n') + 1;
-            var line = lines[start..end];
-            if (line.StartsWith(prefix))
-            {
-                var rest = line[prefix.Length..];
-                var quote = rest.IndexOf((byte)'"');
-                if (quote > 0 && AnalyticsSentMarker.IsKeepableId(rest[..quote]))
-                {
-                    id = rest[..quote];
-                    return true;
-                }
-            }
+            id = AnalyticsSentMarker.IdOf(lines[start..end]);
+            if (!id.IsEmpty) return true;
             end = start - 1;
         }
         start = 0;
