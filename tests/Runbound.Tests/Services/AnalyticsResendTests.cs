@@ -145,6 +145,28 @@ public sealed class AnalyticsResendTests : IDisposable
         Assert.Equal(own, sent.Skip(5));
     }
 
+    [Theory]
+    [InlineData("a link", FileAnalyticsSink.FileName)]
+    [InlineData("a link", FileAnalyticsSink.RotatedFileName)]
+    [InlineData("a named pipe", FileAnalyticsSink.RotatedFileName)]
+    public void A_link_or_a_pipe_in_place_of_an_analytics_file_is_never_read_back_for_the_collector(string what, string name)
+    {
+        // Followed, whatever the link points at would be posted to the network; a pipe opened to read would hold the writer.
+        var victim = Path.Combine(_folder.Directory, "secret.txt");
+        const string secret = "{\"id\":\"0123456789abcdef-1\",\"event\":\"secret\"}\n";
+        File.WriteAllText(victim, secret);
+        if (what == "a link") File.CreateSymbolicLink(Path.Combine(_folder.Directory, name), victim);
+        else Fifo.Make(Path.Combine(_folder.Directory, name));
+        using var server = Collector();
+
+        var (sent, session) = RunWithTheCollectorUp(server, events: 3);
+
+        Assert.Equal(3, sent.Count);
+        Assert.All(sent, id => Assert.StartsWith(session + "-", id));
+        Assert.DoesNotContain(server.Requests, r => r.Body.Contains("secret", StringComparison.Ordinal));
+        Assert.Equal(secret, File.ReadAllText(victim));
+    }
+
     public enum Resent
     {
         /// <summary>Only what the collector did not accept.</summary>
