@@ -145,6 +145,39 @@ public sealed class AnalyticsResendTests : IDisposable
         Assert.Equal(own, sent.Skip(5));
     }
 
+    [Fact]
+    public void Lines_of_an_earlier_file_that_are_no_events_of_the_game_are_never_sent_and_said_in_one_warning()
+    {
+        using var server = Collector();
+        RunThatEndsWithTheCollectorDown(server, accepted: 10, unsent: 10);
+        var firstRun = IdsInFiles();
+        // Damage after the collector's place: another program's lines, a crash's zeros, pieces of events.
+        string[] foreign =
+        [
+            "user=me password=hunter2",
+            new string('\0', 300),
+            "{\"id\":\"not an id\",\"event\":\"x\"}",
+            "{\"id\":\"0123456789abcdef-7\",\"event\":\"cut",
+            "{\"id\":\"0123456789abcdef-8\"} {\"more\":1}",
+        ];
+        var lines = File.ReadAllLines(FilePath).ToList();
+        lines.InsertRange(15, foreign[2..]);
+        lines.InsertRange(10, foreign[..2]);
+        File.WriteAllLines(FilePath, lines);
+        var logged = _folder.LogSink.Lines.Count;
+
+        var (sent, session) = RunWithTheCollectorUp(server, events: 3);
+
+        Assert.Equal(firstRun.Skip(10), sent.Take(10));
+        Assert.All(sent.Skip(10), id => Assert.StartsWith(session + "-", id));
+        Assert.Equal(13, sent.Count);
+        Assert.DoesNotContain(server.Requests, r => r.Body.Contains("hunter2", StringComparison.Ordinal) || r.Body.Contains('\0') ||
+                                                    r.Body.Contains("abcdef-", StringComparison.Ordinal));
+        var warning = Assert.Single(LinesFrom(logged), l => l.Level >= LogLevel.Warning);
+        Assert.Contains("no events of the game", warning.Message);
+        Assert.Single(LinesFrom(logged), l => l.Message.Contains("5 lines of the analytics files in all were not sent", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("a link", FileAnalyticsSink.FileName)]
     [InlineData("a link", FileAnalyticsSink.RotatedFileName)]

@@ -24,6 +24,7 @@ internal sealed class AnalyticsBacklog : IDisposable
     private readonly List<AnalyticsBacklogSegment> _segments = new();
     private long _lost;
     private long _lostBytes;
+    private long _foreign;
     private int _generation;
     private bool _awaitingEarlier;
 
@@ -33,6 +34,12 @@ internal sealed class AnalyticsBacklog : IDisposable
     public long Lost
     {
         get { lock (Gate) return _lost; }
+    }
+
+    /// <summary>Lines of earlier runs' files that are no events of the game (damaged, or written by something else): never sent.</summary>
+    public long Foreign
+    {
+        get { lock (Gate) return _foreign; }
     }
 
     /// <summary>Bytes waiting for the collector.</summary>
@@ -292,12 +299,60 @@ internal sealed class AnalyticsBacklog : IDisposable
                     head.Seal();
                     continue;
                 }
+                var take = end + 1;
+                if (head.FromEarlier)
+                {
+                    // Only the game's own events leave the machine: what else an earlier file holds is passed over.
+                    take = LeadingRun(buffer.AsSpan(0, take), events: true, out _);
+                    if (take == 0)
+                    {
+                        head.Sent += LeadingRun(buffer.AsSpan(0, end + 1), events: false, out var skipped);
+                        _foreign += skipped;
+                        continue;
+                    }
+                }
                 segment = head;
                 offset = head.Sent;
-                for (var i = 0; i <= end; i++)
+                for (var i = 0; i < take; i++)
                     if (buffer[i] == (byte)'\n') lines++;
-                return end + 1;
+                return take;
             }
+        }
+    }
+
+    /// <summary>
+    /// The length of the leading lines of <paramref name="lines"/> (whole lines) that are events of the game
+    /// (<paramref name="events"/>) or that are not, and how many there are.
+    /// </summary>
+    private static int LeadingRun(ReadOnlySpan<byte> lines, bool events, out int count)
+    {
+        count = 0;
+        var at = 0;
+        while (at < lines.Length)
+        {
+            var length = lines[at..].IndexOf((byte)'\n') + 1;
+            if (IsEventLine(lines.Slice(at, length - 1)) != events) break;
+            at += length;
+            count++;
+        }
+        return at;
+    }
+
+    /// <summary>Whether <paramref name="line"/> is one the writer makes: a JSON object that begins with a keepable id.</summary>
+    private static bool IsEventLine(ReadOnlySpan<byte> line)
+    {
+        if (AnalyticsSentMarker.IdOf(line).IsEmpty || line[^1] != (byte)'}') return false;
+        var reader = new System.Text.Json.Utf8JsonReader(line, isFinalBlock: true, state: default);
+        try
+        {
+            while (reader.Read())
+            {
+            }
+            return reader.TokenType == System.Text.Json.JsonTokenType.EndObject && reader.CurrentDepth == 0;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
         }
     }
 

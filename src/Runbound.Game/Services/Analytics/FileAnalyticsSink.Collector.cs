@@ -37,6 +37,7 @@ public sealed partial class FileAnalyticsSink
     private bool _collectorFailing;
     private TimeSpan _retryPause;
     private long _reportedLost;
+    private long _reportedForeign;
 
     private long _postedBatches;
     private long _postedEvents;
@@ -51,6 +52,9 @@ public sealed partial class FileAnalyticsSink
 
     /// <summary>Events that were never accepted because the backlog was full when the collector came back.</summary>
     public long LostToCollector => _backlog?.Lost ?? 0;
+
+    /// <summary>Lines of earlier runs' files that were not sent because they are no events of the game.</summary>
+    public long ForeignLines => _backlog?.Foreign ?? 0;
 
     /// <summary>Bytes of lines the collector has not accepted yet.</summary>
     public long CollectorBacklogBytes => _backlog?.UnsentBytes ?? 0;
@@ -110,6 +114,9 @@ public sealed partial class FileAnalyticsSink
         _sender.Join(left > TimeSpan.Zero ? left + TimeSpan.FromMilliseconds(500) : TimeSpan.FromMilliseconds(500));
         var unsent = backlog.UnsentBytes;
         var inMemory = backlog.UnsentMemoryBytes;
+        var foreign = backlog.Foreign;
+        if (foreign > _reportedForeign && _reportedForeign > 0)
+            Log.Info($"Analytics: {foreign} lines of the analytics files in all were not sent to the collector, being no events of the game.");
         if (unsent > 0)
             Log.Info($"Analytics: the collector at {_collector!.Describe()} did not take {unsent} bytes of events before the game closed; " +
                      (inMemory == 0 ? "they stay in the file, and the next run sends them first." :
@@ -157,6 +164,7 @@ public sealed partial class FileAnalyticsSink
             }
             ReportLost(backlog);
             var length = backlog.Peek(_post!, out var segment, out var offset, out var lines);
+            ReportForeign(backlog);
             if (length == 0 || segment == null) continue;
             var result = _fetcher!.Post(_collector!, _post.AsMemory(0, length), CollectorContentType, _sendCancel.Token);
             if (result.IsSuccess)
@@ -208,6 +216,16 @@ public sealed partial class FileAnalyticsSink
         start = 0;
         id = default;
         return false;
+    }
+
+    /// <summary>One warning, the first time an earlier run's file is found to hold lines that are not the game's events.</summary>
+    private void ReportForeign(AnalyticsBacklog backlog)
+    {
+        if (_reportedForeign > 0) return;
+        _reportedForeign = backlog.Foreign;
+        if (_reportedForeign == 0) return;
+        Log.Warning($"Analytics: the analytics files hold lines that are no events of the game (damaged, or written by something else): " +
+                    $"{_reportedForeign} so far; they are not sent to {_collector!.Describe()}.");
     }
 
     /// <summary>One warning each time the backlog had to let events go before the collector took them.</summary>
