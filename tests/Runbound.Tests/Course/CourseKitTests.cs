@@ -12,8 +12,8 @@ using Runbound.Tests.GameFlow;
 namespace Runbound.Tests.Course;
 
 /// <summary>
-/// The authoring kit in play: a ladder piece climbed by the player and by a bot, a lava strip that kills where it is
-/// drawn and not past it, props that are looks only unless asked to be solid, and hazards whose cues still read in grey.
+/// The authoring kit in play: a ladder piece climbed by the player and by a bot, a checkpoint turned with its section,
+/// a lava strip that kills where it is drawn and not past it, props that are looks only unless asked to be solid, and hazards whose cues still read in grey.
 /// </summary>
 public sealed class CourseKitTests
 {
@@ -87,6 +87,45 @@ public sealed class CourseKitTests
 
             Assert.True(climbed, "no bot took the ladder");
             Assert.True(onTop, "no bot reached the tower top");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    /// <summary>
+    /// A corridor 4 m wide running along +X with a checkpoint across it (turned 90: 4 m across, 1.2 m along), and the
+    /// way kept a metre and a half off the corridor's middle.
+    /// </summary>
+    private const string TurnedCheckPointCourse = """
+        {
+          "format": "runbound-course", "version": 1, "name": "Turned checkpoint", "level": {"bots": 0},
+          "sections": [
+            {"name": "Start", "at": [0, 0, 1.5], "yaw": 90, "next": ["In"]},
+            {"name": "Across", "at": [10, 0, 0], "yaw": 90, "volume": [4, 3, 1.2], "routeAt": [10, 0, 1.5], "next": ["End"]}
+          ],
+          "pieces": [
+            {"id": "Floor", "kind": "box", "at": [8, -0.5, 0], "size": [24, 1, 4]},
+            {"id": "Void", "kind": "pit", "at": [8, -9, 0], "size": [60, 10, 60]}
+          ],
+          "route": [
+            {"id": "In", "at": [5, 0, 1.5]},
+            {"id": "End", "at": [16, 0, 1.5], "end": true}
+          ]
+        }
+        """;
+
+    [Fact]
+    public void A_turned_checkpoint_lies_across_the_way_the_course_runs_there()
+    {
+        var file = TempCourse(TurnedCheckPointCourse);
+        try
+        {
+            var run = CourseRun.OfFile(file);
+
+            Assert.True(run.Done, run.ToString());
+            Assert.Equal(1, run.Reached); // saved by a runner 1.5 m off the middle of the way
         }
         finally
         {
