@@ -55,6 +55,33 @@ public sealed class PushAndLaunchTests
         Assert.Same(c.Player, launcher.HeldPlayer);
     }
 
+    [Fact]
+    public void A_launcher_switched_off_in_the_middle_of_a_push_lets_go_and_launches_again_once_it_is_back()
+    {
+        BomberForce? launcher = null;
+        var c = new PlayerCourse(b => launcher = PlayerCourse.Volume<BomberForce>(b, "Launcher",
+            Spot + new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f),
+            l => l.Set("_velocity", 4f).Set("_force", 2f).Set("_timeForce", 1f)));
+        c.Teleport(Spot);
+        c.Run(0.1f);
+        Assert.Same(c.Player, launcher!.HeldPlayer);
+
+        launcher.GameObject.SetActive(false);
+        c.Teleport(Far);
+        launcher.GameObject.SetActive(true);
+        c.Run(0.05f);
+        var still = c.Position;
+        c.Run(1.5f);
+        Assert.Null(launcher.HeldPlayer);
+        var moved = c.Position - still;
+        Assert.True(new Vector2(moved.X, moved.Z).Length() < 0.05f, $"pushed {moved} by a launcher it had left");
+
+        c.Teleport(Spot);
+        c.Run(0.1f);
+        Assert.Same(c.Player, launcher.HeldPlayer);
+        Assert.Equal(2, c.Sounds.Count(SoundType.JumpFx));
+    }
+
     public static TheoryData<string, Vector3> Winds => new()
     {
         { nameof(WindForce), new Vector3(0f, 0f, -1f) },  // against the volume's forward
