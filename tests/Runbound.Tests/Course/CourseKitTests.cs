@@ -233,6 +233,41 @@ public sealed class CourseKitTests
     }
 
     [Fact]
+    public void A_prop_ridden_on_a_platform_keeps_its_own_size_and_moves_and_turns_with_the_deck()
+    {
+        var world = new World();
+        SettingsSystem.Install(world, SettingsStore.CreateInMemory());
+        try
+        {
+            var built = BuildPieces(world, """
+                {"id": "Sleigh", "kind": "shuttle", "at": [0, 1, 0], "size": [2.4, 0.4, 3.2], "fields": {"travel": [-6, 0, 0], "seconds": 2, "prop": "sleigh", "propYaw": 90}},
+                {"id": "Carousel", "kind": "spinner", "at": [10, 1, 0], "size": [5, 0.3, 3], "fields": {"speed": 90, "prop": "present"}}
+                """);
+            var sleigh = built.Find("Sleigh")!.Transform;
+            var carousel = built.Find("Carousel")!.Transform;
+            var ride = sleigh.Find("Prop")!;
+            var present = carousel.Find("Prop")!;
+            var start = ride.Position;
+            for (var i = 0; i < 90; i++) world.Frame(1f / 60f);
+
+            Assert.True(Vector3.Distance(Vector3.One, ride.LossyScale) < 1e-3f, $"scaled {ride.LossyScale}");
+            Assert.InRange(start.X - ride.Position.X, 1f, 6.1f); // carried along the travel
+            Assert.Equal(sleigh.Position.Y + 0.2f, ride.Position.Y, 3); // standing on the deck
+            // Turned by propYaw: the sleigh's front (its -Z) points along the travel, -X.
+            var front = ride.Find("Turn")!.TransformDirection(-Vector3.UnitZ);
+            Assert.True(front.X < -0.99f, $"faces {front}");
+            // On a turning deck the prop turns with it, still at its own size.
+            Assert.True(Vector3.Distance(Vector3.One, present.Find("Turn")!.LossyScale) < 1e-3f);
+            Assert.True(MathF.Abs(Vector3.Dot(present.TransformDirection(Vector3.UnitZ), Vector3.UnitZ)) < 0.999f);
+            Assert.Empty(ride.GameObject.GetComponentsInChildren<Collider>(true));
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+
+    [Fact]
     public void Every_hazard_shows_a_pattern_or_shape_that_reads_in_grey_and_a_switch_shows_its_state_by_shape()
     {
         var world = new World();
