@@ -39,6 +39,9 @@ public sealed class AutopilotStep
     public float RideRadius { get; set; }
     public bool Jumped { get; set; }
 
+    /// <summary>"wait" on thorns: their thorns have been seen up during the wait.</summary>
+    public bool SawThornsUp { get; set; }
+
     /// <summary>"fly": the highest the feet have been during the flight, metres.</summary>
     public float Highest { get; set; } = float.MinValue;
 

@@ -210,6 +210,7 @@ public sealed partial class CourseAutopilot
                 return _held >= (point.Seconds ?? 0f);
             case "wait":
                 if (point.Seconds is { } least && step.Time < least) return false;
+                if (step.Platform?.GetComponentInChildren<FireThorn>() is { } thorns) return ThornsJustDown(step, thorns);
                 return point.Platform == null || PlatformAt(step, point.PlatformAt, point.Approaching == true);
             default: // ride
                 RecordRide(player, step, p);
@@ -222,6 +223,13 @@ public sealed partial class CourseAutopilot
                 }
                 return PlatformAt(step, point.PlatformAt, false);
         }
+    }
+
+    /// <summary>Waiting on thorns: until they have come up and gone down again, the start of their quiet time.</summary>
+    private static bool ThornsJustDown(AutopilotStep step, FireThorn thorns)
+    {
+        if (thorns.IsUp) step.SawThornsUp = true;
+        return step.SawThornsUp && !thorns.IsUp;
     }
 
     private static bool PlatformAt(AutopilotStep step, float[]? at, bool approaching)

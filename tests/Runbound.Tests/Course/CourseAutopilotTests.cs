@@ -47,6 +47,46 @@ public sealed class CourseAutopilotTests
             Assert.True(listed.Contains(folder), $"Courses/{folder} is shipped but no autopilot run covers it: add it to CourseAutopilotTests.Folders.");
     }
 
+    /// <summary>
+    /// Thorns across the way 14 m from the start: run straight at, they are up when the runner arrives (they come up
+    /// 2.7 s after the level starts, for 1.5 s). WAIT is the route's first point: waiting on them, or running on.
+    /// </summary>
+    private const string ThornsAcross = """
+        {
+          "format": "runbound-course", "version": 1, "name": "Thorns across", "level": {"bots": 0},
+          "sections": [{"name": "Start", "at": [0, 0, -8], "next": ["FIRST"]}],
+          "pieces": [
+            {"id": "Floor", "kind": "box", "at": [0, -0.5, 0], "size": [6, 1, 30]},
+            {"id": "Thorns", "kind": "thorns", "at": [0, 0, 6], "size": [6, 1, 2]},
+            {"id": "Void", "kind": "pit", "at": [0, -9, 0], "size": [60, 10, 60]}
+          ],
+          "route": [
+            {"id": "Wait", "at": [0, 0, 3.6], "action": "wait", "platform": "Thorns", "next": ["Across"]},
+            {"id": "Across", "at": [0, 0, 12], "end": true}
+          ]
+        }
+        """;
+
+    [Theory]
+    [InlineData("Wait", false)]
+    [InlineData("Across", true)] // the same way without the wait meets them up
+    public void The_autopilot_waiting_on_thorns_crosses_once_they_have_gone_down(string first, bool dies)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"thorns-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, ThornsAcross.Replace("FIRST", first, StringComparison.Ordinal));
+        try
+        {
+            var run = CourseRun.OfFile(file);
+
+            Assert.True(run.Done, run.ToString());
+            Assert.Equal(dies, run.Deaths > 0);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     /// <summary>A square of floor with a point straight ahead, then one to the side, each reached with the view turned.</summary>
     private const string TurnedView = """
         {
