@@ -209,6 +209,7 @@ public sealed partial class CourseAutopilot
             case "stand":
                 return _held >= (point.Seconds ?? 0f);
             case "wait":
+                if (step.Platform?.GetComponentInChildren<Bazooka>() is { } gun) return GunJustFired(step, gun, point.Seconds ?? 0f);
                 if (point.Seconds is { } least && step.Time < least) return false;
                 if (step.Platform?.GetComponentInChildren<FireThorn>() is { } thorns) return ThornsJustDown(step, thorns);
                 return point.Platform == null || PlatformAt(step, point.PlatformAt, point.Approaching == true);
@@ -230,6 +231,18 @@ public sealed partial class CourseAutopilot
     {
         if (thorns.IsUp) step.SawThornsUp = true;
         return step.SawThornsUp && !thorns.IsUp;
+    }
+
+    /// <summary>
+    /// Waiting on a gun: until it fires (its reload starts again), then <paramref name="after"/> seconds more, so the
+    /// runner crosses its line of fire behind that shot.
+    /// </summary>
+    private static bool GunJustFired(AutopilotStep step, Bazooka gun, float after)
+    {
+        var reload = gun.TimeShootDelta;
+        if (step.FiredAt < 0f && reload > step.GunReload + 1e-4f) step.FiredAt = step.Time;
+        step.GunReload = reload;
+        return step.FiredAt >= 0f && step.Time - step.FiredAt >= after;
     }
 
     private static bool PlatformAt(AutopilotStep step, float[]? at, bool approaching)

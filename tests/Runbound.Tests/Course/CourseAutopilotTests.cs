@@ -1,4 +1,5 @@
 using Runbound.Content.Courses;
+using Runbound.Tests.GameFlow;
 
 namespace Runbound.Tests.Course;
 
@@ -80,6 +81,62 @@ public sealed class CourseAutopilotTests
 
             Assert.True(run.Done, run.ToString());
             Assert.Equal(dies, run.Deaths > 0);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    /// <summary>A boss gun beside the way, firing away from it every 3 s; the route waits on it half a second past a shot.</summary>
+    private const string GunBeside = """
+        {
+          "format": "runbound-course", "version": 1, "name": "Gun beside", "level": {"bots": 0},
+          "sections": [{"name": "Start", "at": [0, 0, 0], "next": ["Wait"]}],
+          "pieces": [
+            {"id": "Floor", "kind": "box", "at": [0, -0.5, 5], "size": [6, 1, 20]},
+            {"id": "Gun", "kind": "bossGun", "at": [5, 0, 2], "turn": [0, 90, 0], "fields": {"aim": [30, 1.2, 2], "reload": 3, "shot": "shell"}},
+            {"id": "Void", "kind": "pit", "at": [0, -9, 0], "size": [60, 10, 60]}
+          ],
+          "route": [
+            {"id": "Wait", "at": [0, 0, 2], "action": "wait", "platform": "Gun", "seconds": 0.5, "next": ["Go"]},
+            {"id": "Go", "at": [0, 0, 9], "end": true}
+          ]
+        }
+        """;
+
+    [Fact]
+    public void The_autopilot_waiting_on_a_gun_sets_off_its_seconds_after_the_gun_fires()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"gun-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, GunBeside);
+        try
+        {
+            using var w = new FlowWorld();
+            Pref.CheckPoint = 0;
+            CourseScenes.Register(w.World, "Gun", file);
+            w.World.Scenes.LoadScene("Gun");
+            w.Host.Step();
+            var gun = Runbound.Engine.Core.GameObject.FindObjectOfType<BazookaBoss>()!;
+            var pilot = new Runbound.Engine.Core.GameObject("Autopilot").AddComponent<Runbound.Tools.Autopilots.CourseAutopilot>();
+            var (lastShot, reload, left, waited) = (-1f, gun.TimeShootDelta, -1f, false);
+            Assert.True(w.Host.RunUntil(() =>
+            {
+                var now = Runbound.Engine.Core.Time.GameTime;
+                var z = w.Player.Transform.Position.Z;
+                if (gun.TimeShootDelta > reload + 1e-4f)
+                {
+                    lastShot = now;
+                    waited |= pilot.Point?.Id == "Wait" && MathF.Abs(z - 2f) < 0.4f;
+                }
+                reload = gun.TimeShootDelta;
+                if (left < 0f && pilot.Point?.Id == "Go") left = now;
+                return pilot.Done || pilot.Failure != null;
+            }, 20f));
+
+            Assert.True(pilot.Done, pilot.Failure);
+            Assert.True(waited, "the runner was not standing at the wait when the gun fired");
+            Assert.InRange(left - lastShot, 0.45f, 0.6f);
         }
         finally
         {
