@@ -14,7 +14,7 @@ namespace Runbound.Content.Accessory;
 /// </summary>
 public static class AccessoryIcons
 {
-    public const int Cell = 96;
+    private const int Cell = IconAtlas.Cell;
     public const string DefaultIcon = DataDB.DefaultIconName;
     public const string NotEquippedIcon = "icon_not_equipped";
 
@@ -53,54 +53,21 @@ public static class AccessoryIcons
         foreach (var character in characters.characters)
         {
             var look = CharacterLooks.All[Math.Clamp(AccessoryContent.LookOf(character), 0, CharacterLooks.Count - 1)];
-            Add(DataDB.KeyOf(character.avatarPath), CharacterIcon(look));
+            Add(DataDB.KeyOf(character.avatarPath), CharacterIcons.Of(look));
         }
         Add("tab_" + EquipType.AccessoryPack, DrawGift);
-        Add("tab_" + EquipType.CharacterSkin, CharacterIcon(CharacterLooks.All[0]));
+        Add("tab_" + EquipType.CharacterSkin, CharacterIcons.Of(CharacterLooks.All[0]));
         foreach (var pack in packs.packs)
         {
             var p = pack;
             icons.Add((DataDB.KeyOf(pack.avatarPath), (c, drawn) => DrawPack(c, p, id => itemIcons.TryGetValue(id, out var k) ? drawn(k) : null)));
         }
-        var sprites = DrawAtlas("accessory_icons", icons, out byName);
+        var sprites = IconAtlas.Draw("accessory_icons", icons, out byName);
         return new SpriteAtlas("icon_atlas_base", sprites);
-    }
-
-    /// <summary>Draws icons into one texture, in order (a later icon may copy an earlier one through the lookup).</summary>
-    internal static List<Sprite> DrawAtlas(string textureName, IReadOnlyList<(string Name, Action<IconCanvas, Func<string, IconCanvas?>> Draw)> icons,
-        out Dictionary<string, Sprite> byName)
-    {
-        const int columns = 12;
-        var rows = Math.Max(1, (icons.Count + columns - 1) / columns);
-        var texture = new SpriteTexture(columns * Cell, rows * Cell, textureName);
-        var canvases = new Dictionary<string, IconCanvas>(StringComparer.Ordinal);
-        var sprites = new List<Sprite>(icons.Count);
-        var named = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-        for (var i = 0; i < icons.Count; i++)
-        {
-            var (x, y) = (i % columns * Cell, i / columns * Cell);
-            var canvas = new IconCanvas(texture, x, y, Cell);
-            icons[i].Draw(canvas, n => canvases.GetValueOrDefault(n));
-            canvases[icons[i].Name] = canvas;
-            var sprite = new Sprite(icons[i].Name, SpriteShape.Texture)
-            {
-                Texture = texture,
-                Region = new Rect(x, y, Cell, Cell),
-                Size = new Vector2(Cell, Cell),
-            };
-            sprites.Add(sprite);
-            named[icons[i].Name] = sprite;
-        }
-        texture.MarkChanged();
-        byName = named;
-        return sprites;
     }
 
     /// <summary>Draws a model's primitives seen along Z (from behind for back pieces).</summary>
     internal static Action<IconCanvas> PartsIcon(AccessoryPart[] parts, bool fromBehind = false) => c => DrawParts(c, parts, fromBehind);
-
-    /// <summary>Draws a character's head and shoulders from its look.</summary>
-    internal static Action<IconCanvas> CharacterIcon(CharacterLook look) => c => DrawCharacter(c, look);
 
     /// <summary>The last part of a model address ("Accessory/Items/CowboyHat" → "CowboyHat").</summary>
     public static string ModelName(string? address)
@@ -137,31 +104,6 @@ public static class AccessoryIcons
         c.FillRect(Cell * 0.46f, Cell * 0.32f, Cell * 0.08f, Cell * 0.48f, ribbon, 0f);
         c.FillCircle(new Vector2(Cell * 0.4f, Cell * 0.26f), Cell * 0.08f, ribbon);
         c.FillCircle(new Vector2(Cell * 0.6f, Cell * 0.26f), Cell * 0.08f, ribbon);
-    }
-
-    private static void DrawCharacter(IconCanvas c, CharacterLook look)
-    {
-        var s = Cell / 96f;
-        c.FillRect(30 * s, 58 * s, 36 * s, 34 * s, look.Shirt);
-        c.FillCircle(new Vector2(48 * s, 40 * s), 22 * s * MathF.Min(look.HeadSize, 1.2f), look.Skin);
-        c.FillCircle(new Vector2(41 * s, 40 * s), 3.2f * s, look.Eyes, 0f);
-        c.FillCircle(new Vector2(55 * s, 40 * s), 3.2f * s, look.Eyes, 0f);
-        switch (look.Headwear)
-        {
-            case CharacterHeadwear.None:
-                break;
-            case CharacterHeadwear.CatEars:
-            case CharacterHeadwear.BunnyEars:
-                var tall = look.Headwear == CharacterHeadwear.BunnyEars ? 26f : 14f;
-                Span<Vector2> left = stackalloc Vector2[] { new(30 * s, 28 * s), new(38 * s, (22 - tall) * s), new(44 * s, 22 * s) };
-                Span<Vector2> right = stackalloc Vector2[] { new(52 * s, 22 * s), new(58 * s, (22 - tall) * s), new(66 * s, 28 * s) };
-                c.FillConvex(left, look.Accent);
-                c.FillConvex(right, look.Accent);
-                break;
-            default:
-                c.FillRect(28 * s, 14 * s, 40 * s, 12 * s, look.Accent);
-                break;
-        }
     }
 
     private static void DrawPack(IconCanvas c, AccessoryPackAsset pack, Func<int, IconCanvas?> itemIcon)

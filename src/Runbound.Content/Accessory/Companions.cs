@@ -1,3 +1,4 @@
+using Runbound.Content.Characters;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.UI;
 using static Runbound.Content.Accessory.AccessoryModels;
@@ -79,14 +80,14 @@ public static class Companions
     private static readonly Lazy<Dictionary<int, Sprite>> Icons = new(() =>
     {
         var list = new List<(string, Action<IconCanvas, Func<string, IconCanvas?>>)>();
-        list.Add(("companion_0", (c, _) => c.FillCircle(new System.Numerics.Vector2(AccessoryIcons.Cell / 2f), AccessoryIcons.Cell * 0.3f,
+        list.Add(("companion_0", (c, _) => c.FillCircle(new System.Numerics.Vector2(IconAtlas.Cell / 2f), IconAtlas.Cell * 0.3f,
             new Color(0.5f, 0.55f, 0.65f))));
         for (var i = 0; i < All.Count; i++)
         {
             var draw = AccessoryIcons.PartsIcon(All[i].Parts);
             list.Add(("companion_" + (i + 1), (c, _) => draw(c)));
         }
-        var sprites = AccessoryIcons.DrawAtlas("companion_icons", list, out _);
+        var sprites = IconAtlas.Draw("companion_icons", list, out _);
         var byId = new Dictionary<int, Sprite>();
         for (var i = 0; i < sprites.Count; i++) byId[i] = sprites[i];
         return byId;

@@ -49,7 +49,9 @@ public static class BotRoute
         go.Transform.Position = position;
         var point = go.AddComponent<AiPoint>();
         point.IsEnd = end;
-        point.Set("_isRest", restMax > 0f).Set("_timeRestMin", restMin).Set("_timeRestMax", restMax);
+        point._isRest = restMax > 0f;
+        point._timeRestMin = restMin;
+        point._timeRestMax = restMax;
         return point;
     }
 
@@ -62,7 +64,7 @@ public static class BotRoute
     }
 
     /// <summary>Sends bots that reach <paramref name="from"/> on to one of <paramref name="next"/> (a junction or a merge).</summary>
-    public static void Join(AiPoint from, params AiPoint[] next) => from.Set("_nextPoints", new List<AiPoint?>(next));
+    public static void Join(AiPoint from, params AiPoint[] next) => from._nextPoints = new List<AiPoint?>(next);
 
     /// <summary>An off-mesh link under <paramref name="parent"/> from <paramref name="start"/> to <paramref name="end"/> (in the parent's frame).</summary>
     public static NavMeshLink Link(Transform parent, string name, Vector3 start, Vector3 end, int area, bool bidirectional)

@@ -131,7 +131,7 @@ public static class BotTemplate
         bot.ShelterBox = shelter;
         bot.ShieldFX = ShieldEffect(root.Transform);
         bot.DieFX = DeathEffect(root.Transform);
-        hitBox.Set("_ai", bot);
+        hitBox._ai = bot;
         return bot;
     }
 

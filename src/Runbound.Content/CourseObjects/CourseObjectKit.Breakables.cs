@@ -17,7 +17,7 @@ public sealed partial class CourseObjectKit
         var color = type == TypeBreak.Glass ? BreakEffects.GlassColor : BreakEffects.WoodColor;
         var go = Builder.Box(name, center, size, color, tag: TagConst.OBJ_BREAK);
         if (type == TypeBreak.Glass) go.GetComponent<MeshRenderer>()!.Material.Transparent = true;
-        return Wake<GlassBreak>(go, g => g.Set("_canBreak", canBreak).Set("_typeBreak", type));
+        return Wake<GlassBreak>(go, g => { g._canBreak = canBreak; g._typeBreak = type; });
     }
 
     /// <summary>A plank that tips by <paramref name="tip"/> degrees a moment after it is told to, then comes back.</summary>
@@ -28,7 +28,7 @@ public sealed partial class CourseObjectKit
         source.OutputGroup = GameMixers.EffectsGroup();
         source.PlayOnAwake = false;
         source.Clip = AudioSynth.Thud(0.1f);
-        return Wake<BrightBreak>(go, p => p.Set("_addRoation", tip).Set("_ease", Ease.InQuad));
+        return Wake<BrightBreak>(go, p => { p._addRoation = tip; p._ease = Ease.InQuad; });
     }
 
     /// <summary>A burst that shows when switched on and switches itself off a second later.</summary>

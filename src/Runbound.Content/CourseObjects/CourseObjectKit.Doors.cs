@@ -25,7 +25,7 @@ public sealed partial class CourseObjectKit
         return Wake<Door>(root, d =>
         {
             d.addRotation = turn;
-            d.Set("_timeOpen", 0.5f);
+            d._timeOpen = 0.5f;
         });
     }
 
@@ -40,7 +40,7 @@ public sealed partial class CourseObjectKit
         var source = root.AddComponent<AudioSource>();
         source.OutputGroup = GameMixers.EffectsGroup();
         var creak = Resources.Load<SoundSO>(SoundSO.ResourcePath)?.GetSound(SoundType.Door);
-        return Wake<DoorTrigger>(root, d => d.Set("_door", body).Set("_audioOpenDoor", creak));
+        return Wake<DoorTrigger>(root, d => { d._door = body; d._audioOpenDoor = creak; });
     }
 
     /// <summary>A wall with a double door whose leaves slide apart sideways by <paramref name="slide"/> each.</summary>
@@ -54,8 +54,13 @@ public sealed partial class CourseObjectKit
         Look("Lintel", root.Transform, PrimitiveType.Box, new Vector3(0f, height + 0.2f, 0f), new Vector3(wallWidth, 0.4f, 0.4f), Stone);
         var left = Solid("LeafLeft", root.Transform, new Vector3(-gap * 0.25f, height * 0.5f, 0f), new Vector3(gap * 0.5f, height, 0.2f), Steel);
         var right = Solid("LeafRight", root.Transform, new Vector3(gap * 0.25f, height * 0.5f, 0f), new Vector3(gap * 0.5f, height, 0.2f), Steel);
-        return Wake<TrggerOpenDoor>(root, d => d.Set("_door1", left.Transform).Set("_door2", right.Transform)
-            .Set("_door1Pos", new Vector3(-slide, 0f, 0f)).Set("_door2Pos", new Vector3(slide, 0f, 0f)));
+        return Wake<TrggerOpenDoor>(root, d =>
+        {
+            d._door1 = left.Transform;
+            d._door2 = right.Transform;
+            d._door1Pos = new Vector3(-slide, 0f, 0f);
+            d._door2Pos = new Vector3(slide, 0f, 0f);
+        });
     }
 
     /// <summary>
@@ -71,8 +76,15 @@ public sealed partial class CourseObjectKit
         var red = RedLamp(root.Transform, new Vector3(0f, 0.1f, 0f), 1f, upright: false);
         var green = GreenLamp(root.Transform, new Vector3(0f, 0.12f, 0f), 1f, upright: false);
         var volume = TriggerVolume("Press", root.Transform, new Vector3(0f, 0.3f, 0f), new Vector3(1.2f, 0.6f, 1.2f));
-        return Wake<ButtonRedGreen>(volume, b => b.Set("_redButton", red).Set("_greenButton", green).Set("_objsArray", controls)
-            .Set("_onDefault", onDefault).Set("_autoOff", autoOff).Set("_waitTime", wait));
+        return Wake<ButtonRedGreen>(volume, b =>
+        {
+            b._redButton = red;
+            b._greenButton = green;
+            b._objsArray = controls;
+            b._onDefault = onDefault;
+            b._autoOff = autoOff;
+            b._waitTime = wait;
+        });
     }
 
     /// <summary>

@@ -63,8 +63,15 @@ public sealed partial class CourseObjectKit
         var flash = MuzzleFlash(muzzle);
         root.Tag = TagConst.BAZOOKA;
         _ = Pool; // the guns take their projectiles from the level's pool
-        return Wake<Bazooka>(root, g => g.Set("_hitPoint", muzzle).Set("_bulletTemplates", new[] { Rocket })
-            .Set("_target", target).Set("_timeShoot", reload).Set("_fx", flash).Set("_layerBullet", BulletLayer));
+        return Wake<Bazooka>(root, g =>
+        {
+            g._hitPoint = muzzle;
+            g._bulletTemplates = new[] { Rocket };
+            g._target = target;
+            g._timeShoot = reload;
+            g._fx = flash;
+            g._layerBullet = BulletLayer;
+        });
     }
 
     /// <summary>
@@ -76,8 +83,14 @@ public sealed partial class CourseObjectKit
         var (root, muzzle) = GunBody(name, floorCenter, Steel, 0.5f);
         root.Tag = TagConst.BAZOOKA_BOSS;
         _ = Pool; // the guns take their projectiles from the level's pool
-        return Wake<BazookaBoss>(root, g => g.Set("_hitPoint", muzzle).Set("_bulletTemplates", shots ?? new[] { Shell, Rocket })
-            .Set("_targetPos", aim).Set("_timeShoot", reload).Set("_layerBullet", BulletLayer));
+        return Wake<BazookaBoss>(root, g =>
+        {
+            g._hitPoint = muzzle;
+            g._bulletTemplates = shots ?? new[] { Shell, Rocket };
+            g._targetPos = aim;
+            g._timeShoot = reload;
+            g._layerBullet = BulletLayer;
+        });
     }
 
     /// <summary>A robot gun: single rockets from its shoulder, pellet bursts from its arm when told.</summary>
@@ -87,9 +100,15 @@ public sealed partial class CourseObjectKit
         var shoulder = Empty("Shoulder", muzzle.Position + new Vector3(0f, 0.6f, 0f), root.Transform);
         Look("Pod", shoulder.Transform, PrimitiveType.Box, Vector3.Zero, new Vector3(0.4f, 0.3f, 0.6f), Coral);
         _ = Pool; // the guns take their projectiles from the level's pool
-        return Wake<RobotFire>(root, g => g.Set("_hitPoint", muzzle).Set("_hitPointBazooka", shoulder.Transform)
-            .Set("_bulletTemplates", new[] { Rocket, Pellet }).Set("_targetPos", aim).Set("_timeShoot", reload)
-            .Set("_layerBullet", BulletLayer));
+        return Wake<RobotFire>(root, g =>
+        {
+            g._hitPoint = muzzle;
+            g._hitPointBazooka = shoulder.Transform;
+            g._bulletTemplates = new[] { Rocket, Pellet };
+            g._targetPos = aim;
+            g._timeShoot = reload;
+            g._layerBullet = BulletLayer;
+        });
     }
 
     /// <summary>A stand with a barrel aimed along +Z of the stand; the muzzle sits at the barrel's mouth.</summary>
@@ -132,8 +151,13 @@ public sealed partial class CourseObjectKit
         volume.Radius = size * 0.5f;
         var look = Look("Look", template.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(size), color);
         look.GetComponent<MeshRenderer>()!.CastShadows = false;
-        return template.AddComponent<Bullet>().Set("_speed", speed).Set("_damage", damage).Set("_bulletSound", sound)
-            .Set("_bulletHitFx", HitPuff(name + "Hit", color)).Set("_aimHeight", HomingAimHeight);
+        var bullet = template.AddComponent<Bullet>();
+        bullet._speed = speed;
+        bullet._damage = damage;
+        bullet._bulletSound = sound;
+        bullet._bulletHitFx = HitPuff(name + "Hit", color);
+        bullet._aimHeight = HomingAimHeight;
+        return bullet;
     }
 
     private static ParticleEffect HitPuff(string name, Color color)

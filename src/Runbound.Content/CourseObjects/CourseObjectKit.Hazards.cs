@@ -39,7 +39,7 @@ public sealed partial class CourseObjectKit
             var at = new Vector3(x - (area.X - 1f) * 0.5f, 0f, z - (area.Y - 1f) * 0.5f);
             Look("Spike", spikes.Transform, PrimitiveType.Cone, at, new Vector3(0.35f, 0.8f, 0.35f), Stone);
         }
-        return Wake<FireThorn>(root, t => t.Set("_warningFx", warning).Set("_throne", spikes));
+        return Wake<FireThorn>(root, t => { t._warningFx = warning; t._throne = spikes; });
     }
 
     /// <summary>A jump pad: a flat spring on the floor that throws the player up at <paramref name="force"/> units a second.</summary>
@@ -51,7 +51,7 @@ public sealed partial class CourseObjectKit
         // An arrow pointing up: the pad throws upward.
         Look("Arrow", root.Transform, PrimitiveType.Cone, new Vector3(0f, 0.35f, 0f), new Vector3(0.5f, 0.4f, 0.5f), Color.White);
         var volume = TriggerVolume("PadVolume", root.Transform, new Vector3(0f, 0.3f, 0f), new Vector3(1.6f, 0.6f, 1.6f));
-        return Wake<Bombers>(volume, p => p.Set("_force", force));
+        return Wake<Bombers>(volume, p => p._force = force);
     }
 
     /// <summary>A launcher: throws the player up and pushes it along <paramref name="yaw"/> for a second.</summary>
@@ -62,7 +62,7 @@ public sealed partial class CourseObjectKit
         Look("Pad", root.Transform, PrimitiveType.Box, new Vector3(0f, 0.06f, 0f), new Vector3(1.8f, 0.12f, 1.8f), Violet);
         Look("Arrow", root.Transform, PrimitiveType.Ramp, new Vector3(0f, 0.2f, 0f), new Vector3(0.8f, 0.16f, 1.2f), Sun);
         var volume = TriggerVolume("LaunchVolume", root.Transform, new Vector3(0f, 0.4f, 0f), new Vector3(1.8f, 0.8f, 1.8f));
-        return Wake<BomberForce>(volume, l => l.Set("_velocity", velocity).Set("_force", push).Set("_timeForce", 1f));
+        return Wake<BomberForce>(volume, l => { l._velocity = velocity; l._force = push; l._timeForce = 1f; });
     }
 
     /// <summary>
@@ -119,7 +119,7 @@ public sealed partial class CourseObjectKit
             var look = Look("Look", ball.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(lob.BallSize), ballColor);
             look.GetComponent<MeshRenderer>()!.CastShadows = false;
             var t = lob;
-            balls[i] = Wake<BomberForce>(ball, f => f.Set("_velocity", t.Velocity).Set("_force", t.Push).Set("_timeForce", t.PushSeconds));
+            balls[i] = Wake<BomberForce>(ball, f => { f._velocity = t.Velocity; f._force = t.Push; f._timeForce = t.PushSeconds; });
         }
         return Wake<BomberThrower>(root, b =>
         {
@@ -138,14 +138,14 @@ public sealed partial class CourseObjectKit
     public WindForce HeadWind(string name, Vector3 floorCenter, float yaw, Vector3 size, float force)
     {
         var volume = WindVolume(name, floorCenter, yaw, size, Sky, new Vector2(0f, -1.5f));
-        return Wake<WindForce>(volume, w => w.Set("_force", force));
+        return Wake<WindForce>(volume, w => w._force = force);
     }
 
     /// <summary>A side wind blowing along <paramref name="yaw"/>'s right.</summary>
     public WinForceNew SideWind(string name, Vector3 floorCenter, float yaw, Vector3 size, float force)
     {
         var volume = WindVolume(name, floorCenter, yaw, size, Mint, new Vector2(1.5f, 0f));
-        return Wake<WinForceNew>(volume, w => w.Set("_force", force));
+        return Wake<WinForceNew>(volume, w => w._force = force);
     }
 
     /// <summary>An updraft: the wind state in its volume, rising at <paramref name="rise"/> units a second.</summary>
@@ -191,7 +191,7 @@ public sealed partial class CourseObjectKit
         Look("Marker", root.Transform, PrimitiveType.Box, new Vector3(0f, 0.015f, 0f), new Vector3(size.X, 0.03f, size.Z),
             tint with { A = 0.5f }, transparent: true);
         var volume = TriggerVolume("EventVolume", root.Transform, new Vector3(0f, size.Y * 0.5f, 0f), size);
-        return Wake<BoxEventTrigger>(volume, e => e.Set("_isOnce", once));
+        return Wake<BoxEventTrigger>(volume, e => e._isOnce = once);
     }
 
     private GameObject WindVolume(string name, Vector3 floorCenter, float yaw, Vector3 size, Color color, Vector2 scroll)
@@ -204,7 +204,7 @@ public sealed partial class CourseObjectKit
         var material = streaks.GetComponent<MeshRenderer>()!.Material;
         material.Pattern = TexturePattern.Stripes;
         material.PatternColor = Color.White with { A = 0.5f };
-        Wake<TextureScrolling>(streaks, t => t.Set("_speedScroll", scroll));
+        Wake<TextureScrolling>(streaks, t => t._speedScroll = scroll);
         return volume;
     }
 }

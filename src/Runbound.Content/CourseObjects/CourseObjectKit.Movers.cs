@@ -13,7 +13,7 @@ public sealed partial class CourseObjectKit
     public MoveTween Shuttle(string name, Vector3 center, Vector3 size, Vector3 travel, float seconds, Color? color = null)
     {
         var go = Platform(name, center, size, color ?? Mint);
-        return Wake<MoveTween>(go, m => m.Set("_addPos", travel).Set("_duration", seconds).Set("_ease", Ease.InOutSine));
+        return Wake<MoveTween>(go, m => { m._addPos = travel; m._duration = seconds; m._ease = Ease.InOutSine; });
     }
 
     /// <summary>A platform that shuttles <paramref name="distance"/> either side of where it stands, up and down or back and forth.</summary>
@@ -21,15 +21,20 @@ public sealed partial class CourseObjectKit
         bool startAtTop = false, Color? color = null)
     {
         var go = Platform(name, center, size, color ?? Sky);
-        return Wake<TrapMovement>(go, m => m.Set("_isVertical", vertical).Set("_distance", distance).Set("_speed", speed)
-            .Set("_isStartPos", startAtTop));
+        return Wake<TrapMovement>(go, m =>
+        {
+            m._isVertical = vertical;
+            m._distance = distance;
+            m._speed = speed;
+            m._isStartPos = startAtTop;
+        });
     }
 
     /// <summary>A platform turning about its vertical axis, degrees per second.</summary>
     public TrapRotation Spinner(string name, Vector3 center, Vector3 size, float degreesPerSecond, Color? color = null)
     {
         var go = Platform(name, center, size, color ?? Violet);
-        return Wake<TrapRotation>(go, r => r.Set("_speed", degreesPerSecond).Set("_rotY", true));
+        return Wake<TrapRotation>(go, r => { r._speed = degreesPerSecond; r._rotY = true; });
     }
 
     /// <summary>A platform going back and forth to <paramref name="far"/> at <paramref name="speed"/> units a second, once started.</summary>
@@ -37,14 +42,14 @@ public sealed partial class CourseObjectKit
     {
         var end = Empty(name + " End", far);
         var go = Platform(name, center, size, color ?? Sun);
-        return Wake<MoveLoop>(go, m => m.Set("_target", end.Transform).Set("_speed", speed).Set("_canMoving", moving));
+        return Wake<MoveLoop>(go, m => { m._target = end.Transform; m._speed = speed; m._canMoving = moving; });
     }
 
     /// <summary>A plank rocking <paramref name="angle"/> degrees either side about its long axis (Z), on physics steps.</summary>
     public RotateTween Rocker(string name, Vector3 center, Vector3 size, float angle, float seconds, Color? color = null)
     {
         var go = Platform(name, center, size, color ?? Coral);
-        return Wake<RotateTween>(go, r => r.Set("_angle", angle).Set("_duration", seconds).Set("_ease", Ease.InOutSine));
+        return Wake<RotateTween>(go, r => { r._angle = angle; r._duration = seconds; r._ease = Ease.InOutSine; });
     }
 
     /// <summary>A see-saw snapping between level and tipped by <paramref name="tilt"/> degrees about its own axes.</summary>
@@ -53,7 +58,8 @@ public sealed partial class CourseObjectKit
         var go = Platform(name, center, size, color ?? Wood);
         return Wake<AddRotLoop>(go, r =>
         {
-            r.Set("_timeWait", wait).Set("_duration", seconds);
+            r._timeWait = wait;
+            r._duration = seconds;
             r.addRotation = tilt;
         });
     }
@@ -62,7 +68,7 @@ public sealed partial class CourseObjectKit
     public BookMove PopOut(string name, Vector3 poppedCenter, Vector3 size, Vector3 offset, float seconds, Color? color = null)
     {
         var go = Platform(name, poppedCenter, size, color ?? Steel);
-        return Wake<BookMove>(go, m => m.Set("_addPos", offset).Set("_duration", seconds).Set("_ease", Ease.OutBack));
+        return Wake<BookMove>(go, m => { m._addPos = offset; m._duration = seconds; m._ease = Ease.OutBack; });
     }
 
     /// <summary>A step that fades away under the player and comes back.</summary>
@@ -79,7 +85,7 @@ public sealed partial class CourseObjectKit
         var material = go.GetComponent<MeshRenderer>()!.Material;
         material.Pattern = TexturePattern.Stripes;
         material.PatternColor = Sun;
-        return Wake<TextureScrolling>(go, t => t.Set("_speedScroll", scroll).Set("_tilling", new Vector2(1f, size.Z)));
+        return Wake<TextureScrolling>(go, t => { t._speedScroll = scroll; t._tilling = new Vector2(1f, size.Z); });
     }
 
     /// <summary>Balls that each take one colour of the palette when made, and the course data of their rolling groups.</summary>
@@ -92,7 +98,7 @@ public sealed partial class CourseObjectKit
                 new Vector3(0.8f), Color.White);
             Wake<RandomColorMaterials>(ball);
         }
-        return Wake<BallGroupSpawn>(group, s => s.Set("_ballGroups", new List<GameObject> { group }));
+        return Wake<BallGroupSpawn>(group, s => s._ballGroups = new List<GameObject> { group });
     }
 
     private GameObject Platform(string name, Vector3 center, Vector3 size, Color color) =>

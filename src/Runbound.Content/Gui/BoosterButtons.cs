@@ -53,7 +53,10 @@ public static class BoosterButtons
         var seconds = UiKit.Label(view.Transform, "", new Vector2(0f, 8f), 30, new Vector2(FuelRingSize, 36f));
         seconds.FontStyle = FontStyle.Bold;
         UiKit.Label(view.Transform, "FUEL", new Vector2(0f, -24f), 15, new Vector2(FuelRingSize, 20f), new Color(1f, 1f, 1f, 0.8f));
-        var ring = holder.GameObject.AddComponent<JetpackFuelRing>().Set("_view", view).Set("_fill", fill).Set("_txtTime", seconds);
+        var ring = holder.GameObject.AddComponent<JetpackFuelRing>();
+        ring._view = view;
+        ring._fill = fill;
+        ring._txtTime = seconds;
         holder.GameObject.SetActive(true);
         return ring;
     }
@@ -77,6 +80,8 @@ public static class BoosterButtons
         var time = UiKit.Label(tag.Transform, "", new Vector2(0f, -12f), 21, new Vector2(106f, 26f), UiKit.Accent);
         time.FontStyle = FontStyle.Bold;
 
-        button.GameObject.AddComponent<ReloadButton>().Set("_timeText", time).Fill = ring;
+        var reload = button.GameObject.AddComponent<ReloadButton>();
+        reload._timeText = time;
+        reload.Fill = ring;
     }
 }

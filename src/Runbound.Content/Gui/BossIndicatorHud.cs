@@ -33,8 +33,15 @@ public static class BossIndicatorHud
         }
         var distance = UiKit.Label(warning.Transform, "", new Vector2(0f, -250f), 30, new Vector2(200f, 44f));
         distance.GameObject.Name = "BossDistance";
-        var gui = CourseObjectKit.Wake<BossWarningGUI>(warning.GameObject, g => g.Set("_player", rig.Player).Set("_boss", boss)
-            .Set("_iconBoss", image).Set("_txtDistance", distance).Set("_offset", offset).Set("_dangerDistance", dangerDistance));
+        var gui = CourseObjectKit.Wake<BossWarningGUI>(warning.GameObject, g =>
+        {
+            g._player = rig.Player;
+            g._boss = boss;
+            g._iconBoss = image;
+            g._txtDistance = distance;
+            g._offset = offset;
+            g._dangerDistance = dangerDistance;
+        });
         canvas.GameObject.AddComponent<GuiSpaceManager>().BossWarningGUI = gui;
         return gui;
     }

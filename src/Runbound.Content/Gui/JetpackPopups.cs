@@ -19,7 +19,7 @@ public static class JetpackPopups
         var gui = popup.Root.AddComponent<JetpackGUI>();
         var get = popup.Button("JetpackGetIt", "Fly (ad)", 0f, UiKit.Go, gui.ButtonGetIt, row: 1f, first: true);
         popup.Button("JetpackClose", "No thanks", 0f, UiKit.Muted, gui.ButtonClose, cancel: true);
-        gui.Set("_btnGetIt", get.GameObject);
+        gui._btnGetIt = get.GameObject;
         return popup.Root;
     }
 
@@ -34,7 +34,9 @@ public static class JetpackPopups
         var get = popup.Button("JetpackGetAB", "Watch (ad)", 0f, UiKit.Go, gui.ButtonGetAB, row: 1f, first: true);
         var useNow = popup.Button("JetpackUseNow", "Use it now", 0f, UiKit.Accent, gui.ButtonUseIt, row: 1f, first: true);
         popup.Button("JetpackCountedClose", "No thanks", 0f, UiKit.Muted, gui.ButtonClose, cancel: true);
-        gui.Set("_btnGetIt", get.GameObject).Set("_btnUseNow", useNow.GameObject).Set("_txtAds", count);
+        gui._btnGetIt = get.GameObject;
+        gui._btnUseNow = useNow.GameObject;
+        gui._txtAds = count;
         return popup.Root;
     }
 
@@ -47,7 +49,9 @@ public static class JetpackPopups
         RectTransform.Of(countdown.GameObject).AnchoredPosition = RectTransform.Of(popup.Badge!.GameObject).AnchoredPosition;
         popup.Button("JetpackWalkGetIt", "Take off (ad)", 0f, UiKit.Go, walk.ButtonGetIt, row: 1f, first: true);
         var refuse = popup.Button("JetpackWalkNoThanks", "No thanks", 0f, UiKit.Muted, walk.BtnNoThanks, cancel: true);
-        popup.Root.AddComponent<PopupGUI>().Set("_fill", countdown).Set("_btnNoThanks", refuse.GameObject);
+        var popupGUI = popup.Root.AddComponent<PopupGUI>();
+        popupGUI._fill = countdown;
+        popupGUI._btnNoThanks = refuse.GameObject;
         return popup.Root;
     }
 

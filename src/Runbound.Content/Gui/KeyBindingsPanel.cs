@@ -55,7 +55,8 @@ public static class KeyBindingsPanel
                 texts[a * ActionKeyMap.Columns + c] = button.GetComponentInChildren<Text>(true);
             }
         }
-        gui.Set("_keyTexts", texts).Set("_message", message);
+        gui._keyTexts = texts;
+        gui._message = message;
 
         var bottom = -top + 50f;
         UiKit.TextButton(card.Transform, "KeysReset", "Reset to defaults", new Vector2(-150f, bottom), new Vector2(260f, 56f), UiKit.Danger,

@@ -13,14 +13,17 @@ namespace Runbound.Content.Gui;
 /// buttons and the jetpack's fuel ring, the run timer, and every popup the level opens (checkpoint reward, revive,
 /// way back, teleport back, guess revive, the jetpack offers, end, pause menu, settings and keys, offline, toast, the
 /// black overlay), wired to the scene's <see cref="GuiManager"/>. The jetpack on/off button waits hidden for the
-/// counted jetpack unlock.
+/// counted jetpack unlock. The shop's part of the screen (its balance, button and station popups) comes from the
+/// shop, which builds on this kit, through the hook its caller passes.
 /// </summary>
 public static class LevelHud
 {
     /// <summary>Width of the checkpoint bar, canvas units.</summary>
     public const float BarWidth = 420f;
 
-    public static GameObject Build(PlayerRig rig, string title)
+    /// <param name="shopPart">Adds the shop's part to the screen and wires it to its manager: called over the popups,
+    /// with the screen still asleep.</param>
+    public static GameObject Build(PlayerRig rig, string title, Action<Transform, GuiManager> shopPart)
     {
         var hud = UiKit.Canvas("LevelHUD", 10);
         hud.GameObject.SetActive(false);
@@ -60,31 +63,31 @@ public static class LevelHud
         black.AddComponent<Image>().Color = Color.Black;
         black.SetActive(false);
 
-        hud.GameObject.AddComponent<GuiManager>()
-            .Set("_txtTimePlay", time)
-            .Set("_controller", controls.Root)
-            .Set("_btnJump", controls.Jump)
-            .Set("_btnJetPack", controls.Jetpack)
-            .Set("_btnChange", controls.JetpackToggle)
-            .Set("_gameplayGUI", hud.GameObject)
-            .Set("_messGUI", mess)
-            .Set("_reviveGUI", revive)
-            .Set("_cpBackGUI", cpBack)
-            .Set("_checkPointGUI", checkPoint)
-            .Set("_endGUI", end)
-            .Set("CpBackTeleGUI", teleport)
-            .Set("_reviveGuessGUI", reviveGuess)
-            .Set("_jetpackGUI", jetpackOffer)
-            .Set("_jetpackGUI_AB", jetpackCounted)
-            .Set("_buttonJetpack", t.FindDeep(BoosterButtons.Jetpack)!.GameObject)
-            .Set("_jetPackWalkGUI", jetpackWalk)
-            .Set("_wifiSetting", offline)
-            .Set("_blackGUI", black)
-            .Set("_settingGUI", settings)
-            .Set("_pauseGUI", pause)
-            .Set("_keyBindingsGUI", keys);
+        var guiManager = hud.GameObject.AddComponent<GuiManager>();
+        guiManager._txtTimePlay = time;
+        guiManager._controller = controls.Root;
+        guiManager._btnJump = controls.Jump;
+        guiManager._btnJetPack = controls.Jetpack;
+        guiManager._btnChange = controls.JetpackToggle;
+        guiManager._gameplayGUI = hud.GameObject;
+        guiManager._messGUI = mess;
+        guiManager._reviveGUI = revive;
+        guiManager._cpBackGUI = cpBack;
+        guiManager._checkPointGUI = checkPoint;
+        guiManager._endGUI = end;
+        guiManager.CpBackTeleGUI = teleport;
+        guiManager._reviveGuessGUI = reviveGuess;
+        guiManager._jetpackGUI = jetpackOffer;
+        guiManager._jetpackGUI_AB = jetpackCounted;
+        guiManager._buttonJetpack = t.FindDeep(BoosterButtons.Jetpack)!.GameObject;
+        guiManager._jetPackWalkGUI = jetpackWalk;
+        guiManager._wifiSetting = offline;
+        guiManager._blackGUI = black;
+        guiManager._settingGUI = settings;
+        guiManager._pauseGUI = pause;
+        guiManager._keyBindingsGUI = keys;
 
-        Shop.ShopHud.AddTo(t, hud.GameObject.GetComponent<GuiManager>()!);
+        shopPart(t, guiManager);
         new GameObject("GUIController").AddComponent<GUIController>();
         ReviewPanel.Register();
         hud.GameObject.SetActive(true);
@@ -118,11 +121,11 @@ public static class LevelHud
         dot.RaycastTarget = false;
         var text = UiKit.Label(group.Transform, "0/0", new Vector2(0f, -28f), 20, new Vector2(160f, 26f));
         UiKit.Label(group.Transform, title, new Vector2(0f, 34f), 18, new Vector2(300f, 24f), new Color(1f, 1f, 1f, 0.8f));
-        group.GameObject.AddComponent<CheckPointGroup>()
-            .Set("_fillCheckPoint", fill)
-            .Set("_txtCheckpoint", text)
-            .Set("_avtPlayer", avatar)
-            .Set("_flag", flag);
+        var checkPointGroup = group.GameObject.AddComponent<CheckPointGroup>();
+        checkPointGroup._fillCheckPoint = fill;
+        checkPointGroup._txtCheckpoint = text;
+        checkPointGroup._avtPlayer = avatar;
+        checkPointGroup._flag = flag;
         group.GameObject.SetActive(true);
     }
 
@@ -134,15 +137,18 @@ public static class LevelHud
     {
         var popup = PopupCard.Build(hud, "CheckPointPopup", "Checkpoint!", "Progress saved. You'll come back here.", IconShape.Star);
         var gui = popup.Root.AddComponent<CheckPointGUI>();
-        gui.Set("_banner", CheckPointBanner(hud));
+        gui._banner = CheckPointBanner(hud);
         var item = UiKit.Rect(popup.Card, "OfferedItem", UiKit.Center, Vector2.Zero, new Vector2(110f, 110f))
             .GameObject.AddComponent<Image>();
         var ok = popup.Button("CheckPointOk", "OK", 0f, UiKit.Go, gui.ButtonOK, cancel: true);
         var get = popup.Button("CheckPointGet", "Get it (ad)", 0f, UiKit.Accent, gui.ButtonGet);
         popup.Focus.AddDefault(get).AddDefault(ok);
-        gui.Set("_charImage", item).Set("_icon", popup.Badge!.GameObject).Set("_btnOk", ok.GameObject).Set("_btnGet", get.GameObject)
-            .Set("_modelSO", PlayerSkins.Catalogue)
-            .Set("_equidSO", Companions.Catalogue);
+        gui._charImage = item;
+        gui._icon = popup.Badge!.GameObject;
+        gui._btnOk = ok.GameObject;
+        gui._btnGet = get.GameObject;
+        gui._modelSO = PlayerSkins.Catalogue;
+        gui._equidSO = Companions.Catalogue;
         return popup.Root;
     }
 
@@ -154,7 +160,10 @@ public static class LevelHud
         UiKit.Icon(card.Transform, IconShape.Star, 30f, UiKit.Accent, new Vector2(-186f, 0f));
         var text = UiKit.Label(card.Transform, "", new Vector2(18f, 0f), 22, new Vector2(380f, 40f), Color.White);
         text.FontStyle = FontStyle.Bold;
-        return holder.GameObject.AddComponent<CheckPointBanner>().Set("_banner", card.GameObject).Set("_text", text);
+        var checkPointBanner = holder.GameObject.AddComponent<CheckPointBanner>();
+        checkPointBanner._banner = card.GameObject;
+        checkPointBanner._text = text;
+        return checkPointBanner;
     }
 
     /// <summary>The revive offer: accepting revives on the spot with a shield; the MREC box shows beside it.</summary>
@@ -174,7 +183,8 @@ public static class LevelHud
         var placeholder = holder.GameObject.AddComponent<Image>();
         placeholder.Color = new Color(1f, 1f, 1f, 0.08f);
         placeholder.RaycastTarget = false;
-        popup.AddComponent<MRECShowUI>().Set("_parent", holder);
+        var mrec = popup.AddComponent<MRECShowUI>();
+        mrec._parent = holder;
         return popup;
     }
 
@@ -219,7 +229,9 @@ public static class LevelHud
         screen?.Invoke(popup.Root);
         popup.Button(accept.Name, accept.Caption, 0f, UiKit.Go, accept.Click, row: 1f, first: true);
         var refusal = popup.Button(refuse.Name, refuse.Caption, 0f, UiKit.Muted, refuse.Click, cancel: true);
-        popup.Root.AddComponent<PopupGUINew>().Set("_btnNoThanks", refusal.GameObject).Set("_pauseGame", pause);
+        var popupGUINew = popup.Root.AddComponent<PopupGUINew>();
+        popupGUINew._btnNoThanks = refusal.GameObject;
+        popupGUINew._pauseGame = pause;
         return popup.Root;
     }
 

@@ -20,8 +20,12 @@ public static class OfflinePanel
         var settings = popup.Button("OfflineSettings", "Network settings", 1f, UiKit.Muted, opener.OpenWifiSettings, row: 1f);
         var play = popup.Button("OfflinePlay", "Play offline", 0f, UiKit.Go, opener.Close, first: true, cancel: true);
         popup.Body.Wrap = true;
-        opener.Set("_txtStatus", status).Set("_txtTitle", popup.Title).Set("_txtBody", popup.Body)
-            .Set("_txtPlay", play.GetComponentInChildren<Text>(true)).Set("_btnRetry", retry.GameObject).Set("_btnSettings", settings.GameObject);
+        opener._txtStatus = status;
+        opener._txtTitle = popup.Title;
+        opener._txtBody = popup.Body;
+        opener._txtPlay = play.GetComponentInChildren<Text>(true);
+        opener._btnRetry = retry.GameObject;
+        opener._btnSettings = settings.GameObject;
         return popup.Root;
     }
 }

@@ -35,15 +35,16 @@ public static class RunTimerHud
         var note = UiKit.Label(banner.Transform, "", new Vector2(0f, -17f), 19, new Vector2(490f, 26f));
         banner.GameObject.SetActive(false);
 
-        return root.AddComponent<RunTimerGUI>()
-            .Set("_clock", clock.GameObject)
-            .Set("_clockTime", time)
-            .Set("_clockFraction", fraction)
-            .Set("_best", best)
-            .Set("_banner", banner.GameObject)
-            .Set("_bannerTitle", title)
-            .Set("_bannerTime", bannerTime)
-            .Set("_bannerNote", note)
-            .Set("_endText", endText);
+        var runTimerGUI = root.AddComponent<RunTimerGUI>();
+        runTimerGUI._clock = clock.GameObject;
+        runTimerGUI._clockTime = time;
+        runTimerGUI._clockFraction = fraction;
+        runTimerGUI._best = best;
+        runTimerGUI._banner = banner.GameObject;
+        runTimerGUI._bannerTitle = title;
+        runTimerGUI._bannerTime = bannerTime;
+        runTimerGUI._bannerNote = note;
+        runTimerGUI._endText = endText;
+        return runTimerGUI;
     }
 }

@@ -44,7 +44,9 @@ public static class SettingsPanel
         music.button.OnClick.AddListener(settings.ButtonBG);
         sound.button.OnClick.AddListener(settings.ButtonSFX);
         vibration.button.OnClick.AddListener(settings.ButtonVibarate);
-        settings.Set("_onOffBG", music.looks).Set("_onOffFX", sound.looks).Set("_onOffVibarate", vibration.looks);
+        settings._onOffBG = music.looks;
+        settings._onOffFX = sound.looks;
+        settings._onOffVibarate = vibration.looks;
 
         // The rows scroll between the switches and the buttons; at 1280×720 they do not all fit at once.
         var listTop = top - 100f;

@@ -18,10 +18,10 @@ public static class TestCourseHud
         hud.GameObject.SetActive(false);
 
         var controls = TouchControls.Build(hud.Transform, rig);
-        hud.GameObject.AddComponent<GuiManager>()
-            .Set("_controller", controls.Root)
-            .Set("_btnJump", controls.Jump)
-            .Set("_btnJetPack", controls.Jetpack);
+        var guiManager = hud.GameObject.AddComponent<GuiManager>();
+        guiManager._controller = controls.Root;
+        guiManager._btnJump = controls.Jump;
+        guiManager._btnJetPack = controls.Jetpack;
 
         BuildSettings(hud.Transform, rig, controls.Look);
 

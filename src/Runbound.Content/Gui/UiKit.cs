@@ -116,7 +116,8 @@ public static class UiKit
         holder.GameObject.SetActive(false);
         var text = TextStrip(holder.Transform, "Message", new Color(0.05f, 0.06f, 0.1f, 0.85f), 20);
         text.Wrap = true;
-        var mess = holder.GameObject.AddComponent<MessGUI>().Set("_txtMess", text);
+        var mess = holder.GameObject.AddComponent<MessGUI>();
+        mess._txtMess = text;
         holder.GameObject.SetActive(true);
         return mess;
     }
@@ -148,7 +149,9 @@ public static class UiKit
         var text = TextStrip(holder.Transform, "Notice", new Color(0.45f, 0.12f, 0.1f, 0.9f), 17);
         text.Wrap = true;
         text.GameObject.SetActive(false);
-        var notice = holder.AddComponent<DataFolderNotice>().Set("_notice", text.GameObject).Set("_text", text);
+        var notice = holder.AddComponent<DataFolderNotice>();
+        notice._notice = text.GameObject;
+        notice._text = text;
         notice.HideAfterSeconds = hideAfterSeconds;
         return notice;
     }

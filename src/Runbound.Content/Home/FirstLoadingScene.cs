@@ -31,7 +31,9 @@ public static class FirstLoadingScene
 
         var title = UiKit.Label(t, "RUNBOUND", new Vector2(0f, 150f), 96, new Vector2(900f, 120f), UiKit.Accent);
         title.FontStyle = FontStyle.Bold;
-        title.GameObject.AddComponent<UIScaleInOut>().Set("_impact", 0.04f).Set("_duration", 1.2f);
+        var pulse = title.GameObject.AddComponent<UIScaleInOut>();
+        pulse._impact = 0.04f;
+        pulse._duration = 1.2f;
         UiKit.Label(t, "Run, jump, climb and fly across nine maps", new Vector2(0f, 70f), 26, new Vector2(800f, 36f),
             new Color(1f, 1f, 1f, 0.85f));
 

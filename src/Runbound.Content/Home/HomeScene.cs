@@ -42,7 +42,9 @@ public static class HomeScene
 
         var title = UiKit.Label(t, "RUNBOUND", new Vector2(0f, -70f), 76, new Vector2(800f, 96f), UiKit.Accent, anchor: UiKit.TopCenter);
         title.FontStyle = FontStyle.Bold;
-        title.GameObject.AddComponent<UIScaleInOut>().Set("_impact", 0.05f).Set("_duration", 1.2f);
+        var pulse = title.GameObject.AddComponent<UIScaleInOut>();
+        pulse._impact = 0.05f;
+        pulse._duration = 1.2f;
         UiKit.Label(t, "Pick a map and run!", new Vector2(0f, -130f), 26, new Vector2(600f, 36f), Color.White, anchor: UiKit.TopCenter);
 
         var chooser = canvas.GameObject.AddComponent<ChooseGameManager>();
@@ -52,7 +54,7 @@ public static class HomeScene
             var type = row.Type;
             Card(content, row, () => chooser.OpenMap(type));
         }
-        chooser.Set("_btnParent", content);
+        chooser._btnParent = content;
 
         // Under the settings and offline panels, which cover it when they open.
         var shops = HomeShops.Build(t);
@@ -63,19 +65,19 @@ public static class HomeScene
         // Top left, clear of the title and of the popups in the middle.
         UiKit.FolderNotice(t, UiKit.TopLeft, new Vector2(210f, -62f), new Vector2(380f, 64f));
 
-        canvas.GameObject.AddComponent<GuiManager>()
-            .Set("_isGameplay", false)
-            .Set("_messGUI", mess)
-            .Set("_settingGUI", settings)
-            .Set("_keyBindingsGUI", keys)
-            .Set("_wifiSetting", offline)
-            .Set("_popupShop", shops.Accessory)
-            .Set("_shopBtn", shops.Button)
-            .Set("_shopScreens", shops.Screens);
-        canvas.GameObject.AddComponent<ChoosGameManager>()
-            .Set("_wifiSeting", offline)
-            .Set("_accessory", shops.Accessory)
-            .Set("_btnShop", shops.Button);
+        var guiManager = canvas.GameObject.AddComponent<GuiManager>();
+        guiManager._isGameplay = false;
+        guiManager._messGUI = mess;
+        guiManager._settingGUI = settings;
+        guiManager._keyBindingsGUI = keys;
+        guiManager._wifiSetting = offline;
+        guiManager._popupShop = shops.Accessory;
+        guiManager._shopBtn = shops.Button;
+        guiManager._shopScreens = shops.Screens;
+        var choosGameManager = canvas.GameObject.AddComponent<ChoosGameManager>();
+        choosGameManager._wifiSeting = offline;
+        choosGameManager._accessory = shops.Accessory;
+        choosGameManager._btnShop = shops.Button;
         // The keys and the gamepad start on the first card shown; the settings and offline panels are panels of their own.
         UiKit.Focus(canvas.GameObject).DefaultArea = content;
         canvas.GameObject.SetActive(true);
@@ -157,9 +159,9 @@ public static class HomeScene
         play.FontStyle = FontStyle.Bold;
         play.GameObject.AddComponent<ScaleAnim>().targetScale = new Vector3(1.12f);
 
-        card.GameObject.AddComponent<ButtonMap>()
-            .Set("_sceneType", map.Type)
-            .Set("_txtProgress", progress)
-            .Set("_fill", fill.Transform);
+        var buttonMap = card.GameObject.AddComponent<ButtonMap>();
+        buttonMap._sceneType = map.Type;
+        buttonMap._txtProgress = progress;
+        buttonMap._fill = fill.Transform;
     }
 }

@@ -27,7 +27,9 @@ public static class HomeShops
         var button = UiKit.TextButton(canvas, "ShopButton", "SHOP", new Vector2(110f, -56f), new Vector2(170f, 64f), UiKit.Accent, null,
             UiKit.TopLeft, 28);
         UiKit.Icon(button.Transform, IconShape.Star, 30f, Color.White, new Vector2(-58f, 0f));
-        var btnShop = button.GameObject.AddComponent<BtnShop>().Set("_baseShop", classic).Set("_accessory", accessory);
+        var btnShop = button.GameObject.AddComponent<BtnShop>();
+        btnShop._baseShop = classic;
+        btnShop._accessory = accessory;
         button.OnClick.AddListener(btnShop.OnClickBtnShop);
         ShopKit.Balance(canvas, UiKit.TopLeft, new Vector2(300f, -56f));
         return new Shops(accessory, classic, companions, button.GameObject, new List<GameObject> { classic, accessory, companions });
@@ -40,14 +42,17 @@ public static class HomeShops
         holder.SetActive(false);
         var accessory = holder.AddComponent<CharacterAccessory>();
         accessory.characterRoot = holder.Transform;
-        holder.AddComponent<PodiumCharacter>().Set("_accessory", accessory).Set("_modelSO", PlayerSkins.Catalogue);
+        var podiumCharacter = holder.AddComponent<PodiumCharacter>();
+        podiumCharacter._accessory = accessory;
+        podiumCharacter._modelSO = PlayerSkins.Catalogue;
         holder.SetActive(true);
 
         var friend = new GameObject("PodiumCompanion", turntable);
         friend.Transform.LocalPosition = new Vector3(0.8f, 0f, 0.35f);
         friend.Transform.LocalRotation = QuaternionUtil.Euler(0f, -20f, 0f);
         friend.SetActive(false);
-        friend.AddComponent<CompanionFollower>().Set("_equidSO", Companions.Catalogue);
+        var companionFollower = friend.AddComponent<CompanionFollower>();
+        companionFollower._equidSO = Companions.Catalogue;
         friend.SetActive(true);
     }
 }

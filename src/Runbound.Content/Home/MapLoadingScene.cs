@@ -32,7 +32,9 @@ public static class MapLoadingScene
             anchor: UiKit.BottomCenter);
         title.FontStyle = FontStyle.Bold;
         title.GameObject.AddComponent<MapTitleLabel>();
-        title.GameObject.AddComponent<UIScaleInOut>().Set("_impact", 0.04f).Set("_duration", 0.8f);
+        var pulse = title.GameObject.AddComponent<UIScaleInOut>();
+        pulse._impact = 0.04f;
+        pulse._duration = 0.8f;
 
         // Above the bottom strip, where the banner shows once the game has started.
         var bar = UiKit.Bar(canvas.Transform, "LoadingBar", UiKit.BottomCenter, new Vector2(0f, 150f), new Vector2(700f, 22f), UiKit.Accent,

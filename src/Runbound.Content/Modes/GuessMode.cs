@@ -21,9 +21,9 @@ public static class GuessMode
         source.PlayOnAwake = false;
         source.OutputGroup = GameMixers.EffectsGroup();
         var item = sound.AddComponent<AudioItem>();
-        var map = go.AddComponent<MapGuess>()
-            .Set("_imageGuessSO", GuessCatalogue.Catalogue)
-            .Set("_roomGuessSO", new RoomGuessSO());
+        var map = go.AddComponent<MapGuess>();
+        map._imageGuessSO = GuessCatalogue.Catalogue;
+        map._roomGuessSO = new RoomGuessSO();
         map.ListRoomGuess.AddRange(rooms);
         map.AudioSoundTrigger = item;
         go.SetActive(true);

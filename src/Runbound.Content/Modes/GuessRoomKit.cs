@@ -90,8 +90,11 @@ public static class GuessRoomKit
     private static void Cleared(Transform parent, Vector3 at)
     {
         var go = FloorVolume("RoomCleared", parent, at, new Vector3(MapWidth, 3f, 0.6f));
-        var sound = go.AddComponent<AudioPlay>().Set("_soundType", SoundType.Claim);
-        go.AddComponent<BoxEventTrigger>().Set("_isOnce", true).Event.Add(sound, nameof(AudioPlay.PlayAudio));
+        var sound = go.AddComponent<AudioPlay>();
+        sound._soundType = SoundType.Claim;
+        var cleared = go.AddComponent<BoxEventTrigger>();
+        cleared._isOnce = true;
+        cleared.Event.Add(sound, nameof(AudioPlay.PlayAudio));
         go.SetActive(true);
     }
 
@@ -107,7 +110,9 @@ public static class GuessRoomKit
         Glow(red);
         Glow(green);
         green.SetActive(false);
-        var button = go.AddComponent<SoundTriggerBtn>().Set("_RedLight", red).Set("_GreenLight", green);
+        var button = go.AddComponent<SoundTriggerBtn>();
+        button._RedLight = red;
+        button._GreenLight = green;
         go.SetActive(true);
         return button;
     }
@@ -146,10 +151,13 @@ public static class GuessRoomKit
         var green = FrameOf(reveal.Transform, "Right", Green);
         reveal.SetActive(false);
 
-        var pad = go.AddComponent<ImageGuess>().Set("_red", red).Set("_green", green);
+        var pad = go.AddComponent<ImageGuess>();
+        pad._red = red;
+        pad._green = green;
         pad.Image = renderer;
         // Stepping on the pad shows whether it was the answer, once and for the rest of the run.
-        var shown = go.AddComponent<BoxEventTrigger>().Set("_isOnce", true);
+        var shown = go.AddComponent<BoxEventTrigger>();
+        shown._isOnce = true;
         shown.Event.Add(reveal, "SetActive", true);
         go.SetActive(true);
         return pad;

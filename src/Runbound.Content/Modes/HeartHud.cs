@@ -63,7 +63,8 @@ public static class HeartHud
         }
         // After the hearts, so the offer card is drawn over them.
         offer = Offer(group.Transform);
-        var manager = group.GameObject.AddComponent<HeartGroupGuess>().Set("_heartList", hearts);
+        var manager = group.GameObject.AddComponent<HeartGroupGuess>();
+        manager._heartList = hearts;
         group.GameObject.SetActive(true);
         return manager;
     }

@@ -160,37 +160,35 @@ public static class PlayerFactory
         var controller = player.AddComponent<PlayerController>();
         controller.ModelParent = modelParent.Transform;
         var solid = SolidLayers;
-        controller
-            .Set("_followCamera", rig)
-            .Set("_followCameraPosInit", posInit)
-            .Set("_followCameraTarget", cameraTarget)
-            .Set("_modelSO", skins ?? PlayerSkins.Catalogue)
-            .Set("_characterAccessory", accessory)
-            .Set("_box", shelter)
-            .Set("_hitBoxController", hitBox)
-            .Set("_groundLayers", solid)
-            // The ground sphere reaches 0.1 below the soles: enough to hold contact on slopes and steps,
-            // little enough that a jump leaves the ground on its first step.
-            .Set("_groundedOffset", -0.18f)
-            .Set("_topHeadLayers", solid)
-            .Set("_ladderLayers", new LayerMask(LayerMask.GetMask("Ladder")))
-            .Set("_slideLayers", new LayerMask(LayerMask.GetMask("Slide")))
-            // Course tuning: the probes sit where this body's feet, front and head are.
-            .Set("_ladderDistance", BodyRadius + 0.3f)
-            .Set("_ladderOffset", 0.5f)
-            .Set("_slideDistance", 0.45f)
-            .Set("_slideOffset", 0.2f)
-            .Set("_slideSpeed", 6f)
-            .Set("_topHeadOffset", BodyHeight - 0.1f)
-            .Set("_topHeadRadius", BodyRadius - 0.05f)
-            .Set("_cameraSmoothTime", 25f);
+        controller._followCamera = rig;
+        controller._followCameraPosInit = posInit;
+        controller._followCameraTarget = cameraTarget;
+        controller._modelSO = skins ?? PlayerSkins.Catalogue;
+        controller._characterAccessory = accessory;
+        controller._box = shelter;
+        controller._hitBoxController = hitBox;
+        controller._groundLayers = solid;
+        // The ground sphere reaches 0.1 below the soles: enough to hold contact on slopes and steps,
+        // little enough that a jump leaves the ground on its first step.
+        controller._groundedOffset = -0.18f;
+        controller._topHeadLayers = solid;
+        controller._ladderLayers = new LayerMask(LayerMask.GetMask("Ladder"));
+        controller._slideLayers = new LayerMask(LayerMask.GetMask("Slide"));
+        // Course tuning: the probes sit where this body's feet, front and head are.
+        controller._ladderDistance = BodyRadius + 0.3f;
+        controller._ladderOffset = 0.5f;
+        controller._slideDistance = 0.45f;
+        controller._slideOffset = 0.2f;
+        controller._slideSpeed = 6f;
+        controller._topHeadOffset = BodyHeight - 0.1f;
+        controller._topHeadRadius = BodyRadius - 0.05f;
+        controller._cameraSmoothTime = 25f;
         if (courseTuning)
         {
-            controller
-                .Set("_moveSpeed", 4f)
-                .Set("_ladderSpeed", CharacterClips.ClimbSpeed) // the climbing clip is timed to it
-                .Set("_speedMoveJetPack", 4f)
-                .Set("_speedFlyJetPack", 3f);
+            controller._moveSpeed = 4f;
+            controller._ladderSpeed = CharacterClips.ClimbSpeed; // the climbing clip is timed to it
+            controller._speedMoveJetPack = 4f;
+            controller._speedFlyJetPack = 3f;
         }
         hitBox.Player = controller;
         Runbound.Game.Rendering.BlobShadow.AddTo(player, SolidLayers);

@@ -19,13 +19,13 @@ public static class PlayerSkins
     /// <summary>Each skin's icon: the look's head and shoulders, drawn once.</summary>
     private static readonly Lazy<Sprite[]> SkinIcons = new(() =>
     {
-        var list = new List<(string, Action<Accessory.IconCanvas, Func<string, Accessory.IconCanvas?>>)>();
+        var list = new List<(string, Action<IconCanvas, Func<string, IconCanvas?>>)>();
         for (var id = 0; id < CharacterKit.LookCount; id++)
         {
-            var draw = Accessory.AccessoryIcons.CharacterIcon(CharacterKit.GetLook(id));
+            var draw = CharacterIcons.Of(CharacterKit.GetLook(id));
             list.Add(("skin_" + id, (c, _) => draw(c)));
         }
-        return Accessory.AccessoryIcons.DrawAtlas("skin_icons", list, out _).ToArray();
+        return IconAtlas.Draw("skin_icons", list, out _).ToArray();
     }, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static ModelSO Build()

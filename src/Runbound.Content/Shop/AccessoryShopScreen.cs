@@ -66,18 +66,17 @@ public static class AccessoryShopScreen
 
         var tabHolder = GameObject.CreateTemplate("TabTemplates");
         var cellHolder = GameObject.CreateTemplate("CellTemplates");
-        manager
-            .Set("_uiCharacterModel", model)
-            .Set("_objRender", render)
-            .Set("_tabPool", new PoolerObject<UITabEquipSlot>(TabTemplate(tabHolder.Transform), tabs.Transform))
-            .Set("_itemPool", new PoolerObject<UIItem>(CellTemplate(cellHolder.Transform), grid))
-            .Set("_txtTitle", title)
-            .Set("_objBtnUse", use.GameObject)
-            .Set("_objBtnClaim", claim.GameObject)
-            .Set("_objBtnClaimReward", claimAd.GameObject)
-            .Set("_objBtnUnequip", unequip.GameObject)
-            .Set("_txtRequireCurrency", claim.GetComponentInChildren<Text>(true))
-            .Set("_txtProcessReward", claimAd.GetComponentInChildren<Text>(true));
+        manager._uiCharacterModel = model;
+        manager._objRender = render;
+        manager._tabPool = new PoolerObject<UITabEquipSlot>(TabTemplate(tabHolder.Transform), tabs.Transform);
+        manager._itemPool = new PoolerObject<UIItem>(CellTemplate(cellHolder.Transform), grid);
+        manager._txtTitle = title;
+        manager._objBtnUse = use.GameObject;
+        manager._objBtnClaim = claim.GameObject;
+        manager._objBtnClaimReward = claimAd.GameObject;
+        manager._objBtnUnequip = unequip.GameObject;
+        manager._txtRequireCurrency = claim.GetComponentInChildren<Text>(true);
+        manager._txtProcessReward = claimAd.GetComponentInChildren<Text>(true);
         root.GameObject.GetComponent<FocusPanel>()!.DefaultArea = grid;
         _ = camera;
         return root.GameObject;
@@ -106,15 +105,16 @@ public static class AccessoryShopScreen
         camera.FarClipPlane = 30f;
         camera.Depth = -10f;
 
-        var touch = cameraObject.AddComponent<CameraTouch>().Set("_previewCamera", camera);
+        var touch = cameraObject.AddComponent<CameraTouch>();
+        touch._previewCamera = camera;
         // The character faces +Z, toward the camera; each framing looks at what its tab dresses.
-        Frame(touch, "_cameraSettingsAccessoryPack", stage.Transform, new Vector3(0f, 1.05f, 4.4f), 2f, 34f);
-        Frame(touch, "_cameraSettingsCharacterSkin", stage.Transform, new Vector3(0f, 1.05f, 4.4f), 2f, 34f);
-        Frame(touch, "_cameraSettingsHead", stage.Transform, new Vector3(0f, 1.72f, 2.4f), 8f, 28f);
-        Frame(touch, "_cameraSettingsBody", stage.Transform, new Vector3(0f, 1.05f, 3.1f), 4f, 34f);
-        Frame(touch, "_cameraSettingsHand", stage.Transform, new Vector3(0f, 0.95f, 3.1f), 2f, 34f);
-        Frame(touch, "_cameraSettingsFoot", stage.Transform, new Vector3(0f, 0.55f, 2.7f), 10f, 32f);
-        Frame(touch, "_cameraSettingsBack", stage.Transform, new Vector3(0f, 1.15f, -3.3f), 6f, 34f, 0f);
+        touch._cameraSettingsAccessoryPack = Frame("cameraSettingsAccessoryPack", stage.Transform, new Vector3(0f, 1.05f, 4.4f), 2f, 34f);
+        touch._cameraSettingsCharacterSkin = Frame("cameraSettingsCharacterSkin", stage.Transform, new Vector3(0f, 1.05f, 4.4f), 2f, 34f);
+        touch._cameraSettingsHead = Frame("cameraSettingsHead", stage.Transform, new Vector3(0f, 1.72f, 2.4f), 8f, 28f);
+        touch._cameraSettingsBody = Frame("cameraSettingsBody", stage.Transform, new Vector3(0f, 1.05f, 3.1f), 4f, 34f);
+        touch._cameraSettingsHand = Frame("cameraSettingsHand", stage.Transform, new Vector3(0f, 0.95f, 3.1f), 2f, 34f);
+        touch._cameraSettingsFoot = Frame("cameraSettingsFoot", stage.Transform, new Vector3(0f, 0.55f, 2.7f), 10f, 32f);
+        touch._cameraSettingsBack = Frame("cameraSettingsBack", stage.Transform, new Vector3(0f, 1.15f, -3.3f), 6f, 34f, 0f);
         cameraObject.Transform.SetPositionAndRotation(StagePosition + new Vector3(0f, 1.05f, 4.4f), QuaternionUtil.Euler(2f, 180f, 0f));
         var model = stage.AddComponent<UICharacterModel>();
         model.characterRoot = characterRoot.Transform;
@@ -130,7 +130,7 @@ public static class AccessoryShopScreen
         picture.GameObject.AddComponent<RawImage>().Texture = texture;
         var area = picture.GameObject.AddComponent<PreviewDragArea>();
         model.DragArea = area;
-        touch.Set("_zoomArea", area);
+        touch._zoomArea = area;
         UiKit.Label(frame.Transform, "Drag to turn   wheel to zoom", new Vector2(0f, 22f), 16, new Vector2(400f, 24f), new Color(1f, 1f, 1f, 0.7f),
             anchor: UiKit.BottomCenter);
         // The stage (its camera and the preview character) lives only while the shop is open.
@@ -138,12 +138,14 @@ public static class AccessoryShopScreen
         return (model, touch, stage);
     }
 
-    private static void Frame(CameraTouch touch, string field, Transform stage, Vector3 position, float pitch, float fieldOfView, float yaw = 180f)
+    /// <summary>A framing of the preview: its pose under the stage, and the field of view there.</summary>
+    private static CameraTouch.CameraSettings Frame(string name, Transform stage, Vector3 position, float pitch, float fieldOfView,
+        float yaw = 180f)
     {
-        var pose = new GameObject(field.TrimStart('_'), stage);
+        var pose = new GameObject(name, stage);
         pose.Transform.LocalPosition = position;
         pose.Transform.LocalRotation = QuaternionUtil.Euler(pitch, yaw, 0f);
-        touch.Set(field, new CameraTouch.CameraSettings { positionTransform = pose.Transform, projectionSize = fieldOfView });
+        return new CameraTouch.CameraSettings { positionTransform = pose.Transform, projectionSize = fieldOfView };
     }
 
     private static UITabEquipSlot TabTemplate(Transform holder)
@@ -161,10 +163,11 @@ public static class AccessoryShopScreen
         icon.RaycastTarget = false;
         var name = UiKit.Label(rect.Transform, "Tab", new Vector2(0f, -30f), 16, new Vector2(96f, 22f), Color.Black);
         name.FontStyle = FontStyle.Bold;
-        return rect.GameObject.AddComponent<UITabEquipSlot>()
-            .Set("_txtName", name)
-            .Set("_objSelected", selected.GameObject)
-            .Set("_imgIcon", icon);
+        var slot = rect.GameObject.AddComponent<UITabEquipSlot>();
+        slot._txtName = name;
+        slot._objSelected = selected.GameObject;
+        slot._imgIcon = icon;
+        return slot;
     }
 
     private static UIItem CellTemplate(Transform holder)
@@ -190,15 +193,16 @@ public static class AccessoryShopScreen
         var usingBadge = ShopKit.Badge(rect.Transform, "Using", UiKit.TopLeft, new Vector2(16f, -16f), 30f, IconShape.Check, UiKit.Go);
         var ad = ShopKit.Badge(rect.Transform, "AdBadge", UiKit.BottomRight, new Vector2(-16f, 40f), 26f, IconShape.Play, ShopKit.Blue);
         selected.GameObject.SetActive(false);
-        return rect.GameObject.AddComponent<UIItem>()
-            .Set("avatarImage", avatar)
-            .Set("backgroundImage", back)
-            .Set("_objSelected", selected.GameObject)
-            .Set("_objLocked", locked)
-            .Set("_objUsing", usingBadge)
-            .Set("_imgIcon", ad.GetComponent<Image>())
-            .Set("_txtQuantity", quantity)
-            .Set("_imgRank", rank)
-            .Set("_button", button);
+        var itemCell = rect.GameObject.AddComponent<UIItem>();
+        itemCell.avatarImage = avatar;
+        itemCell.backgroundImage = back;
+        itemCell._objSelected = selected.GameObject;
+        itemCell._objLocked = locked;
+        itemCell._objUsing = usingBadge;
+        itemCell._imgIcon = ad.GetComponent<Image>();
+        itemCell._txtQuantity = quantity;
+        itemCell._imgRank = rank;
+        itemCell._button = button;
+        return itemCell;
     }
 }

@@ -30,13 +30,13 @@ public static class ClassicShopScreens
             TextAnchor.MiddleLeft, UiKit.TopLeft).RectTransform.Pivot = new Vector2(0f, 0.5f);
         var companions = ShopKit.Grid(t, "Companions", UiKit.TopCenter, new Vector2(0f, -510f), new Vector2(1180f, 140f), 9, 10f);
         var holder = GameObject.CreateTemplate("ShopTemplates");
-        root.GameObject.AddComponent<ShopGUI>()
-            .Set("_modelSO", PlayerSkins.Catalogue)
-            .Set("_equidSO", Companions.Catalogue)
-            .Set("_buttonCharPrefab", Button<ButtonChar>(holder.Transform, "SkinButton", Tile))
-            .Set("_buttonEquipPrefab", Button<ButtonEquip>(holder.Transform, "CompanionButton", Tile))
-            .Set("_buttonCharParent", skins)
-            .Set("_buttonEquipParent", companions);
+        var shopGUI = root.GameObject.AddComponent<ShopGUI>();
+        shopGUI._modelSO = PlayerSkins.Catalogue;
+        shopGUI._equidSO = Companions.Catalogue;
+        shopGUI._buttonCharPrefab = Button<ButtonChar>(holder.Transform, "SkinButton", Tile);
+        shopGUI._buttonEquipPrefab = Button<ButtonEquip>(holder.Transform, "CompanionButton", Tile);
+        shopGUI._buttonCharParent = skins;
+        shopGUI._buttonEquipParent = companions;
         root.GameObject.GetComponent<FocusPanel>()!.DefaultArea = skins;
         return root.GameObject;
     }
@@ -64,28 +64,32 @@ public static class ClassicShopScreens
             UiKit.TopRight);
         var selected = UiKit.TextButton(t, "Selected", "With you", new Vector2(-250f, -490f), new Vector2(260f, 64f), UiKit.Muted, null, UiKit.TopRight);
         foreach (var go in new[] { getIt.GameObject, select.GameObject, selected.GameObject, price.GameObject }) go.SetActive(false);
-        shop.Set("_modelSO", Companions.Catalogue)
-            .Set("_buttonCharPrefab", Button<ButtonEquip>(holder.Transform, "CompanionButton", Tile))
-            .Set("_buttonCharParent", list)
-            .Set("_selectedButtonChar", shown)
-            .Set("_buttonSelect", select.GameObject)
-            .Set("_buttonGetIt", getIt.GameObject)
-            .Set("_buttonSelected", selected.GameObject)
-            .Set("_txtPriceAds", price);
+        shop._modelSO = Companions.Catalogue;
+        shop._buttonCharPrefab = Button<ButtonEquip>(holder.Transform, "CompanionButton", Tile);
+        shop._buttonCharParent = list;
+        shop._selectedButtonChar = shown;
+        shop._buttonSelect = select.GameObject;
+        shop._buttonGetIt = getIt.GameObject;
+        shop._buttonSelected = selected.GameObject;
+        shop._txtPriceAds = price;
         root.GameObject.GetComponent<FocusPanel>()!.DefaultArea = list;
         return root.GameObject;
     }
 
     /// <summary>The skin station's popup of a level, hidden.</summary>
     public static ShopWalkGUI SkinStationPopup(Transform hud) =>
-        StationPopup<ShopWalkGUI, ButtonChar>(hud, "ShopWalkPopup", "New skin!", "Watch ads to wear it on this run.", PlayerSkins.Catalogue);
+        StationPopup<ShopWalkGUI, ModelData, ButtonChar>(hud, "ShopWalkPopup", "New skin!", "Watch ads to wear it on this run.",
+            p => p._modelSO = PlayerSkins.Catalogue);
 
     /// <summary>The companion station's popup of a level, hidden.</summary>
     public static ShopWalkBabyGUI CompanionStationPopup(Transform hud) =>
-        StationPopup<ShopWalkBabyGUI, ButtonEquip>(hud, "ShopWalkBabyPopup", "A new friend!", "Watch ads to take it along.", Companions.Catalogue);
+        StationPopup<ShopWalkBabyGUI, EquidData, ButtonEquip>(hud, "ShopWalkBabyPopup", "A new friend!", "Watch ads to take it along.",
+            p => p._modelSO = Companions.Catalogue);
 
-    private static TPopup StationPopup<TPopup, TButton>(Transform hud, string name, string title, string body, object catalogue)
-        where TPopup : Behaviour, IShopWalkPopup, new()
+    private static TPopup StationPopup<TPopup, TData, TButton>(Transform hud, string name, string title, string body,
+        Action<TPopup> setCatalogue)
+        where TPopup : ShopWalkBase<TData, TButton>, new()
+        where TData : ClassicItemData
         where TButton : ClassicItemButton, new()
     {
         var card = PopupCard.Build(hud, name, title, body, height: PopupCard.TallCardHeight);
@@ -97,7 +101,11 @@ public static class ClassicShopScreens
         var use = card.Button("Use", "Use", -1f, UiKit.Go, popup.ButtonUse);
         var close = card.Button("Close", "Not now", 1f, UiKit.Muted, () => GuiManager.Show(card.Root, false));
         UiKit.Focus(card.Root, buy, close).AddDefault(use);
-        popup.Set("_modelSO", catalogue).Set("_char", shown).Set("Buy", buy.GameObject).Set("Use", use.GameObject).Set("_txtAds", ads);
+        setCatalogue(popup);
+        popup._char = shown;
+        popup.Buy = buy.GameObject;
+        popup.Use = use.GameObject;
+        popup._txtAds = ads;
         return popup;
     }
 
@@ -121,10 +129,11 @@ public static class ClassicShopScreens
             AccessoryContent.Icon("rank_Common"), AccessoryContent.Icon("rank_Rare"), AccessoryContent.Icon("rank_Epic"),
             AccessoryContent.Icon("rank_Legendary"),
         };
-        return rect.GameObject.AddComponent<TButton>()
-            .Set("_bg", backgrounds)
-            .Set("_bgImage", back)
-            .Set("_avatarImage", avatar)
-            .Set("_lock", lockBadge);
+        var tile = rect.GameObject.AddComponent<TButton>();
+        tile._bg = backgrounds;
+        tile._bgImage = back;
+        tile._avatarImage = avatar;
+        tile._lock = lockBadge;
+        return tile;
     }
 }

@@ -20,19 +20,22 @@ public static class ShopHud
         var balance = ShopKit.Balance(hud, UiKit.TopRight, new Vector2(-290f, -56f));
         var gain = UiKit.Label(balance.Transform, "", new Vector2(-140f, 0f), 28, new Vector2(100f, 40f), UiKit.Accent, TextAnchor.MiddleRight);
         gain.FontStyle = FontStyle.Bold;
-        balance.GameObject.AddComponent<UICurrencyGain>().Set("_txtGain", gain);
+        var currencyGain = balance.GameObject.AddComponent<UICurrencyGain>();
+        currencyGain._txtGain = gain;
 
         var shop = ClassicShopScreens.ShopGui(40);
         var companions = ClassicShopScreens.CompanionShop(40);
         var button = UiKit.IconButton(hud, "ShopButton", UiKit.TopRight, new Vector2(-146f, -56f), 76f, IconShape.Star, null);
-        var btnShop = button.GameObject.AddComponent<BtnShop>().Set("_baseShop", shop).Set("_accessory", companions);
+        var btnShop = button.GameObject.AddComponent<BtnShop>();
+        btnShop._baseShop = shop;
+        btnShop._accessory = companions;
         button.OnClick.AddListener(btnShop.OnClickBtnShop);
 
-        gui.Set("_shopBtn", button.GameObject)
-            .Set("_popupShop", shop)
-            .Set("_shopWalkGUI", ClassicShopScreens.SkinStationPopup(hud))
-            .Set("_shopWalkBabyGUI", ClassicShopScreens.CompanionStationPopup(hud))
-            .Set("_shopScreens", new List<GameObject> { shop, companions });
+        gui._shopBtn = button.GameObject;
+        gui._popupShop = shop;
+        gui._shopWalkGUI = ClassicShopScreens.SkinStationPopup(hud);
+        gui._shopWalkBabyGUI = ClassicShopScreens.CompanionStationPopup(hud);
+        gui._shopScreens = new List<GameObject> { shop, companions };
     }
 
     /// <summary>The chosen companion, trotting after the player's model.</summary>
@@ -40,7 +43,8 @@ public static class ShopHud
     {
         var go = new GameObject("Companion");
         go.SetActive(false);
-        var follower = go.AddComponent<CompanionFollower>().Set("_equidSO", Companions.Catalogue);
+        var follower = go.AddComponent<CompanionFollower>();
+        follower._equidSO = Companions.Catalogue;
         follower.Target = rig.Player.ModelParent;
         go.SetActive(true);
         return follower;

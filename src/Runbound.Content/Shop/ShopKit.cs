@@ -70,7 +70,8 @@ internal static class ShopKit
         UiKit.Icon(pill.Transform, IconShape.Coin, 34f, UiKit.Accent, new Vector2(-56f, 0f));
         var text = UiKit.Label(pill.Transform, "0", new Vector2(16f, 0f), 28, new Vector2(110f, 40f));
         text.FontStyle = FontStyle.Bold;
-        var label = pill.GameObject.AddComponent<UICurrency>().Set("_txtCurrency", text);
+        var label = pill.GameObject.AddComponent<UICurrency>();
+        label._txtCurrency = text;
         pill.GameObject.SetActive(true);
         return label;
     }

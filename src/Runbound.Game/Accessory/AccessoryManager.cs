@@ -33,9 +33,9 @@ public sealed partial class AccessoryManager : Singleton<AccessoryManager>
     [SerializeField] private EquipItemListAsset _equipItemListAsset = new();
     [SerializeField] private CharacterListAsset _characterListAsset = new();
     [SerializeField] private AccessoryPackListAsset _accessoryPackListAsset = new();
-    [SerializeField] private EquipTypeSpriteList? _equipTypeAssetList;
+    [SerializeField] internal EquipTypeSpriteList? _equipTypeAssetList;
     [SerializeField] private EquipItemRankSpriteList? _equipItemStateAsset;
-    [SerializeField] private BaseDataAsset? _baseDataAsset;
+    [SerializeField] internal BaseDataAsset? _baseDataAsset;
     private bool _started;
 
     public EquipItemListAsset EquipItemListAsset => _equipItemListAsset;
@@ -50,6 +50,20 @@ public sealed partial class AccessoryManager : Singleton<AccessoryManager>
 
     /// <summary>The start-up load has finished (whatever it found).</summary>
     public bool LoadFinished { get; private set; }
+
+    /// <summary>
+    /// Waits, on real time, until the start-up load has finished, at most <paramref name="seconds"/> (at once when
+    /// there is no catalogue): what builds on the catalogue in a level opened before it is in.
+    /// </summary>
+    public static System.Collections.IEnumerator WaitForLoad(float seconds)
+    {
+        var waited = 0f;
+        while (Current is { LoadFinished: false } && waited < seconds)
+        {
+            waited += Time.UnscaledDeltaTime;
+            yield return null;
+        }
+    }
 
     /// <summary>
     /// Makes the manager when there is none yet, with the shipped base data and icon tables; none when the game

@@ -29,7 +29,7 @@ public sealed class CameraTouch : Behaviour, NoxEventListener<EventCamUIMoveFoll
     private const float MinFieldOfView = 12f;
     private const float MaxFieldOfView = 75f;
 
-    [SerializeField] private Camera? _previewCamera;
+    [SerializeField] internal Camera? _previewCamera;
     [SerializeField] private float _cameraMoveDuration = 0.5f;
     [SerializeField] private Ease _cameraMoveEase = Ease.OutCubic;
     [SerializeField] private bool _enableCameraPan = true;
@@ -39,14 +39,14 @@ public sealed class CameraTouch : Behaviour, NoxEventListener<EventCamUIMoveFoll
     [SerializeField] private bool _enablePanLimits = true;
     [SerializeField] private float _disPanX = 5f;
     [SerializeField] private float _disPanY = 5f;
-    [SerializeField] private CameraSettings _cameraSettingsAccessoryPack = new();
-    [SerializeField] private CameraSettings _cameraSettingsCharacterSkin = new();
-    [SerializeField] private CameraSettings _cameraSettingsHead = new();
-    [SerializeField] private CameraSettings _cameraSettingsBody = new();
-    [SerializeField] private CameraSettings _cameraSettingsHand = new();
-    [SerializeField] private CameraSettings _cameraSettingsFoot = new();
-    [SerializeField] private CameraSettings _cameraSettingsBack = new();
-    [SerializeField] private PreviewDragArea? _zoomArea;
+    [SerializeField] internal CameraSettings _cameraSettingsAccessoryPack = new();
+    [SerializeField] internal CameraSettings _cameraSettingsCharacterSkin = new();
+    [SerializeField] internal CameraSettings _cameraSettingsHead = new();
+    [SerializeField] internal CameraSettings _cameraSettingsBody = new();
+    [SerializeField] internal CameraSettings _cameraSettingsHand = new();
+    [SerializeField] internal CameraSettings _cameraSettingsFoot = new();
+    [SerializeField] internal CameraSettings _cameraSettingsBack = new();
+    [SerializeField] internal PreviewDragArea? _zoomArea;
     private readonly Dictionary<EquipType, CameraSettings> _cameraSettings = new();
     private Sequence? _currentCameraTween;
     private bool _isPanning;

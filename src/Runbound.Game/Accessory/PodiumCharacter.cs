@@ -10,8 +10,8 @@ namespace AccessorySystem;
 /// </summary>
 public sealed class PodiumCharacter : Behaviour, NoxEventListener<EventChangeSkin>
 {
-    [SerializeField] private CharacterAccessory? _accessory;
-    [SerializeField] private ModelSO? _modelSO;
+    [SerializeField] internal CharacterAccessory? _accessory;
+    [SerializeField] internal ModelSO? _modelSO;
     private GameObject? _classic;
     private int _shown = int.MinValue;
     private bool _shownAccessory;

@@ -16,7 +16,7 @@ public sealed class UICurrency : Behaviour, NoxEventListener<EventUpdateCurrency
     private const float PopSeconds = 0.15f;
     private const float CountSeconds = 0.5f;
 
-    [SerializeField] private Text? _txtCurrency;
+    [SerializeField] internal Text? _txtCurrency;
     [SerializeField] private float _currentCurrency;
     private int _shown = int.MinValue;
 

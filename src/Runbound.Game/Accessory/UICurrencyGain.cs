@@ -10,7 +10,7 @@ public sealed class UICurrencyGain : Behaviour, NoxEventListener<EventUpdateCurr
 {
     private const float ShowSeconds = 1.5f;
 
-    [SerializeField] private Text? _txtGain;
+    [SerializeField] internal Text? _txtGain;
     private float _last;
 
     protected override void OnEnable()

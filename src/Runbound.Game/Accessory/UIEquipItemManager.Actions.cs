@@ -195,7 +195,7 @@ public sealed partial class UIEquipItemManager
         record.IsUnlock = true;
         _itemSelected!.SetLocked(false);
         _itemSelected.UpdateTextQuantity();
-        if (_currentSlot == EquipType.AccessoryPack) UnlockPackItems(record as AccessoryPackAsset);
+        if (_currentSlot == EquipType.AccessoryPack) AccessoryPacks.UnlockItems(record as AccessoryPackAsset);
         UseItem();
         SetActive(_objBtnClaim, false);
     }
@@ -219,33 +219,12 @@ public sealed partial class UIEquipItemManager
         {
             record.IsUnlock = true;
             _itemSelected?.SetLocked(false);
-            if (_currentSlot == EquipType.AccessoryPack) UnlockPackItems(record as AccessoryPackAsset);
+            if (_currentSlot == EquipType.AccessoryPack) AccessoryPacks.UnlockItems(record as AccessoryPackAsset);
             UseItem();
             SetActive(_objBtnClaimReward, false);
         }
         _itemSelected?.UpdateTextQuantity();
         if (_txtProcessReward != null) _txtProcessReward.Value = RewardLabel(count, record.Cost);
-    }
-
-    private void UnlockPackItems(AccessoryPackAsset? pack)
-    {
-        if (pack?.items == null) return;
-        if (pack.characterId != -1)
-        {
-            var character = AccessoryManager.Current?.GetCharacterById(pack.characterId);
-            if (character != null)
-            {
-                character.IsUnlock = true;
-                Log.Info(string.Format("[UIEquipItemManager] Unlocked character in pack: ID {0}, Name: {1}", character.itemId, character.characterName));
-            }
-        }
-        foreach (var item in pack.items)
-        {
-            if (item == null || item.itemId == UNEQUIP_ITEM_ID) continue;
-            item.IsUnlock = true;
-            Log.Info(string.Format("[UIEquipItemManager] Unlocked item in pack: ID {0}", item.itemId));
-        }
-        Log.Info(string.Format("[UIEquipItemManager] Unlocked {0} items in pack: {1}", pack.items.Count, pack.packName));
     }
 
     public void UseItem()
@@ -298,20 +277,8 @@ public sealed partial class UIEquipItemManager
     private void EquipSelectedPack()
     {
         if (SelectedRecord is not AccessoryPackAsset pack) return;
-        ASPref.AccessoryPack = pack.itemId;
+        AccessoryPacks.Wear(pack);
         _packSelected = true;
-        if (pack.characterId != -1) ASPref.Character = pack.characterId;
-        Span<bool> covered = stackalloc bool[EquipSlots.AllTypes.Length];
-        foreach (var item in pack.items)
-        {
-            if (item == null || item.itemId == UNEQUIP_ITEM_ID) continue;
-            ASPref.SetAccessoryEquip(item.equipType, item.itemId);
-            if ((uint)item.equipType < (uint)covered.Length) covered[(int)item.equipType] = true;
-        }
-        foreach (var type in EquipSlots.ItemTypes)
-        {
-            if (!covered[(int)type]) ASPref.SetAccessoryEquip(type, -1);
-        }
         UpdateItemsUsingState();
         EventChangeSkin.Trigger(pack.characterId, true, true);
     }

@@ -7,20 +7,20 @@ namespace AccessorySystem;
 /// <summary>One cell of the shop list: the record's icon, its lock, in-use and ad badges and its progress label.</summary>
 public sealed class UIItem : Behaviour
 {
-    [SerializeField] private Image? avatarImage;
-    [SerializeField] private Image? backgroundImage;
-    [SerializeField] private GameObject? _objSelected;
-    [SerializeField] private GameObject? _objLocked;
-    [SerializeField] private GameObject? _objUsing;
-    [SerializeField] private Image? _imgIcon;
-    [SerializeField] private Text? _txtQuantity;
+    [SerializeField] internal Image? avatarImage;
+    [SerializeField] internal Image? backgroundImage;
+    [SerializeField] internal GameObject? _objSelected;
+    [SerializeField] internal GameObject? _objLocked;
+    [SerializeField] internal GameObject? _objUsing;
+    [SerializeField] internal Image? _imgIcon;
+    [SerializeField] internal Text? _txtQuantity;
     [SerializeField] private Sprite? _sprNormal;
     [SerializeField] private Sprite? _sprActive;
     [SerializeField] private ItemAsset? _itemAsset;
-    [SerializeField] private Button? _button;
+    [SerializeField] internal Button? _button;
 
     /// <summary>The rarity tile behind the icon (ours: the rank's picture from the catalogue's table).</summary>
-    [SerializeField] private Image? _imgRank;
+    [SerializeField] internal Image? _imgRank;
 
     public ItemAsset? GetItemAsset => _itemAsset;
 

@@ -10,9 +10,9 @@ public sealed class UITabEquipSlot : Behaviour
     private static readonly Color Active = new(0f, 0f, 0f, 1f);
     private static readonly Color Inactive = new(0.5f, 0.5f, 0.5f, 1f);
 
-    [SerializeField] private Text? _txtName;
-    [SerializeField] private GameObject? _objSelected;
-    [SerializeField] private Image? _imgIcon;
+    [SerializeField] internal Text? _txtName;
+    [SerializeField] internal GameObject? _objSelected;
+    [SerializeField] internal Image? _imgIcon;
     [SerializeField] private EquipType _slot;
     private Action? _onClick;
 

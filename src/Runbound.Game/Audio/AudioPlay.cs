@@ -3,7 +3,7 @@ using Runbound.Engine.Core;
 /// <summary>Plays one catalogue sound when a scene event (an animation or button event) calls <see cref="PlayAudio"/>.</summary>
 public sealed class AudioPlay : Behaviour
 {
-    [SerializeField] private SoundType _soundType;
+    [SerializeField] internal SoundType _soundType;
 
     public void PlayAudio()
     {

@@ -33,14 +33,14 @@ public sealed class AudioSystem : MMPersistentSingleton<AudioSystem>
     /// <summary>Seconds between two alarms once the first one has sounded.</summary>
     public const float AlarmRepeatSeconds = 90f;
 
-    [SerializeField] private AudioMixer? _audioMixer;
-    [SerializeField] private SoundSO? _soundSO;
+    [SerializeField] internal AudioMixer? _audioMixer;
+    [SerializeField] internal SoundSO? _soundSO;
     public AudioItem? audioItemTemplate;
 
     /// <summary>Music level when music is on (linear, 0..1).</summary>
     [SerializeField] private float _defaultBGMusicVolume = 0.3f;
 
-    [SerializeField] private List<AudioClip> _bgMusicClips = new();
+    [SerializeField] internal List<AudioClip> _bgMusicClips = new();
 
     private readonly AudioItemPool _pool = new();
     private readonly MixerGroupCache _groups = new("Master", "BG", "SFX");

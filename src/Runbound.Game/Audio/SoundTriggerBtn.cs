@@ -11,8 +11,8 @@ using TernExtension.Common;
 /// </summary>
 public sealed class SoundTriggerBtn : Behaviour, IPlayerTriggerStay
 {
-    [SerializeField] private GameObject? _RedLight;
-    [SerializeField] private GameObject? _GreenLight;
+    [SerializeField] internal GameObject? _RedLight;
+    [SerializeField] internal GameObject? _GreenLight;
 
     /// <summary>The clip this button plays.</summary>
     public AudioClip? AudioClipTrigger;

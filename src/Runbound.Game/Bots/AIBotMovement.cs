@@ -53,10 +53,10 @@ public sealed partial class AIBotMovement : Behaviour
     /// <summary>The bot has finished its route and is retired.</summary>
     public bool IsEnd;
 
-    [SerializeField] private bool _isShield;
+    [SerializeField] internal bool _isShield;
     public ParticleEffect? ShieldFX;
     [SerializeField] private float _shieldTimeout = 15f;
-    [SerializeField] private float _shieldTimeDelta;
+    [SerializeField] internal float _shieldTimeDelta;
     public ParticleEffect? DieFX;
     [SerializeField] private TextLabel3D? _txtName;
 
@@ -65,7 +65,7 @@ public sealed partial class AIBotMovement : Behaviour
 
     [SerializeField] private bool _canMove;
     [SerializeField] private bool _canChangeModel = true;
-    [SerializeField] private int _deadCount = 1;
+    [SerializeField] internal int _deadCount = 1;
 
     private AnimState? _anim;
     private Transform? _wardrobe;

@@ -4,7 +4,7 @@ using Runbound.Engine.Physics;
 /// <summary>The bot's trap sensor: a trigger volume inside the bot that kills it on the course's kill volumes.</summary>
 public sealed class AiHitBox : Behaviour
 {
-    [SerializeField] private AIBotMovement? _ai;
+    [SerializeField] internal AIBotMovement? _ai;
 
     public AIBotMovement? Bot => _ai;
 

@@ -8,11 +8,11 @@ using Runbound.Engine.Core;
 /// </summary>
 public sealed class AiPoint : Behaviour
 {
-    [SerializeField] private float _timeRestMin;
-    [SerializeField] private float _timeRestMax = 2f;
-    [SerializeField] private bool _isRest;
+    [SerializeField] internal float _timeRestMin;
+    [SerializeField] internal float _timeRestMax = 2f;
+    [SerializeField] internal bool _isRest;
     [SerializeField] private bool _isEnd;
-    [SerializeField] private List<AiPoint?> _nextPoints = new();
+    [SerializeField] internal List<AiPoint?> _nextPoints = new();
 
     /// <summary>A bot that reaches this point has reached the end of its route.</summary>
     public bool IsEnd

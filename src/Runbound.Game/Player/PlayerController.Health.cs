@@ -18,14 +18,14 @@ public sealed partial class PlayerController : IDamageable, IWormCheck
     /// <summary>Game seconds between a death and the offer screen.</summary>
     private const float DeathScreenDelay = 2f;
 
-    [SerializeField] private GameObject? _box;
-    [SerializeField] private HitBoxController? _hitBoxController;
+    [SerializeField] internal GameObject? _box;
+    [SerializeField] internal HitBoxController? _hitBoxController;
     [SerializeField] private float _timeFallToShowJetpackGUI = 1f;
     [SerializeField] private float _timeFallToShowCPBack = 3f;
     [SerializeField] private bool _canShowJetpackGUI = true;
     [SerializeField] private float _velocityKnock = 3f;
-    [SerializeField] private GameObject? _dieFX;
-    [SerializeField] private ParticleEffect? _respawnFX;
+    [SerializeField] internal GameObject? _dieFX;
+    [SerializeField] internal ParticleEffect? _respawnFX;
 
     /// <summary>The heart effect, played when a guess-room heart is given back.</summary>
     public ParticleEffect? AddHeartFx;

@@ -7,9 +7,9 @@ namespace Test;
 /// <summary>Swapping the player's visual model while keeping pose, animation and references.</summary>
 public sealed partial class PlayerController : NoxEventListener<EventChangeSkin>
 {
-    [SerializeField] private ModelSO? _modelSO;
+    [SerializeField] internal ModelSO? _modelSO;
     [SerializeField] private ModelManager? _modelManager;
-    [SerializeField] private AccessorySystem.CharacterAccessory? _characterAccessory;
+    [SerializeField] internal AccessorySystem.CharacterAccessory? _characterAccessory;
     private PlayerSound? _playerSound;
 
     public ModelManager? Model => _modelManager;
@@ -61,13 +61,8 @@ public sealed partial class PlayerController : NoxEventListener<EventChangeSkin>
     /// </summary>
     private System.Collections.IEnumerator SpawnAccessoryCharacter(int id)
     {
+        yield return AccessorySystem.AccessoryManager.WaitForLoad(CatalogueWaitSeconds);
         var manager = AccessorySystem.AccessoryManager.Current;
-        var waited = 0f;
-        while (manager != null && !manager.LoadFinished && waited < CatalogueWaitSeconds)
-        {
-            waited += Time.UnscaledDeltaTime;
-            yield return null;
-        }
         var character = manager?.GetCharacterById(id);
         if (character == null || string.IsNullOrEmpty(character.characterModelPath))
         {

@@ -47,20 +47,20 @@ public sealed partial class PlayerController : MMSingleton<PlayerController>
 
     // ---- References -----------------------------------------------------------------------------------
     public Transform? ModelParent;
-    [SerializeField] private GameObject? _followCamera;
-    [SerializeField] private GameObject? _followCameraPosInit;
-    [SerializeField] private GameObject? _followCameraTarget;
+    [SerializeField] internal GameObject? _followCamera;
+    [SerializeField] internal GameObject? _followCameraPosInit;
+    [SerializeField] internal GameObject? _followCameraTarget;
     [SerializeField] private AnimState? _anim;
     [SerializeField] private ParticleEffect? _landingFx;
     [SerializeField] private ParticleEffect? _normalRunFx;
-    [SerializeField] private ParticleEffect? _highSpeedRunFx;
+    [SerializeField] internal ParticleEffect? _highSpeedRunFx;
     [SerializeField] private GameObject? _mainCamera;
     private CharacterController? _controller;
     private PlayerInputManager? _input;
 
     // ---- Tuning ---------------------------------------------------------------------------------------
-    [SerializeField] private float _moveSpeed = 2f;
-    [SerializeField] private float _ladderSpeed = 2f;
+    [SerializeField] internal float _moveSpeed = 2f;
+    [SerializeField] internal float _ladderSpeed = 2f;
     [SerializeField] private float _windFlyForce = 2f;
     [SerializeField] private float _maxSpeedScale = 3f;
     [SerializeField] private float _highSpeedScale = 1.5f;
@@ -73,26 +73,26 @@ public sealed partial class PlayerController : MMSingleton<PlayerController>
     [SerializeField] private float _jumpTimeout = 0.5f;
     [SerializeField] private float _fallTimeout = 0.15f;
     [SerializeField] private float _windTimeout = 0.15f;
-    [SerializeField] private float _groundedOffset = -0.14f;
+    [SerializeField] internal float _groundedOffset = -0.14f;
     [SerializeField] private float _groundedRadius = 0.28f;
-    [SerializeField] private LayerMask _groundLayers;
-    [SerializeField] private float _ladderOffset = 0.14f;
-    [SerializeField] private float _ladderDistance = 0.1f;
-    [SerializeField] private LayerMask _ladderLayers;
-    [SerializeField] private float _slideOffset = 0.14f;
-    [SerializeField] private float _slideDistance = 0.1f;
-    [SerializeField] private LayerMask _slideLayers;
-    [SerializeField] private float _slideSpeed = 2f;
-    [SerializeField] private float _topHeadOffset = 0.14f;
-    [SerializeField] private float _topHeadRadius = 0.28f;
-    [SerializeField] private LayerMask _topHeadLayers;
+    [SerializeField] internal LayerMask _groundLayers;
+    [SerializeField] internal float _ladderOffset = 0.14f;
+    [SerializeField] internal float _ladderDistance = 0.1f;
+    [SerializeField] internal LayerMask _ladderLayers;
+    [SerializeField] internal float _slideOffset = 0.14f;
+    [SerializeField] internal float _slideDistance = 0.1f;
+    [SerializeField] internal LayerMask _slideLayers;
+    [SerializeField] internal float _slideSpeed = 2f;
+    [SerializeField] internal float _topHeadOffset = 0.14f;
+    [SerializeField] internal float _topHeadRadius = 0.28f;
+    [SerializeField] internal LayerMask _topHeadLayers;
     [SerializeField] private float _topClamp = 89f;
     [SerializeField] private float _bottomClamp = -89f;
-    [SerializeField] private float _cameraSmoothTime = 0.2f;
+    [SerializeField] internal float _cameraSmoothTime = 0.2f;
     [SerializeField] private bool _lockCameraPosition;
     [SerializeField] private float _terminalVelocity = 53f;
-    [SerializeField] private float _speedMoveJetPack = 2f;
-    [SerializeField] private float _speedFlyJetPack = 2f;
+    [SerializeField] internal float _speedMoveJetPack = 2f;
+    [SerializeField] internal float _speedFlyJetPack = 2f;
 
     // ---- Run time -------------------------------------------------------------------------------------
     private float _followTargetYaw;

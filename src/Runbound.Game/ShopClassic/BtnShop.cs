@@ -4,8 +4,8 @@ using Runbound.Engine.Core;
 /// <summary>The shop button: the accessory shop when the remote switch shows it, else this classic shop.</summary>
 public sealed class BtnShop : Behaviour
 {
-    [SerializeField] private GameObject? _baseShop;
-    [SerializeField] private GameObject? _accessory;
+    [SerializeField] internal GameObject? _baseShop;
+    [SerializeField] internal GameObject? _accessory;
 
     public void OnClickBtnShop() => GuiManager.Show(AnalyticsUtil.IsShowAccessorySystem ? _accessory : _baseShop, true);
 }

@@ -7,10 +7,10 @@ using Runbound.Engine.UI;
 /// </summary>
 public abstract class ClassicItemButton : Behaviour
 {
-    [SerializeField] private Sprite?[] _bg = Array.Empty<Sprite?>();
-    [SerializeField] private Image? _bgImage;
-    [SerializeField] private Image? _avatarImage;
-    [SerializeField] private GameObject? _lock;
+    [SerializeField] internal Sprite?[] _bg = Array.Empty<Sprite?>();
+    [SerializeField] internal Image? _bgImage;
+    [SerializeField] internal Image? _avatarImage;
+    [SerializeField] internal GameObject? _lock;
 
     /// <summary>Run by <see cref="OnClickButton"/>; set by the screen that shows the button.</summary>
     public Action? OnClick;

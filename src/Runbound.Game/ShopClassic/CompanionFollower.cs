@@ -23,7 +23,7 @@ public sealed class CompanionFollower : Behaviour
     /// <summary>Farther than this from its place (a teleport, a respawn) it jumps there, metres.</summary>
     private const float SnapDistance = 12f;
 
-    [SerializeField] private EquidSO? _equidSO;
+    [SerializeField] internal EquidSO? _equidSO;
     [SerializeField] private Transform? _target;
     private GameObject? _model;
     private int _shownId = int.MinValue;

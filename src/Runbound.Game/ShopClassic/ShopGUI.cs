@@ -8,13 +8,13 @@ using Runbound.Game.Services.HouseAds;
 /// </summary>
 public sealed class ShopGUI : Behaviour
 {
-    [SerializeField] private ModelSO? _modelSO;
-    [SerializeField] private EquidSO? _equidSO;
-    [SerializeField] private ButtonChar? _buttonCharPrefab;
-    [SerializeField] private ButtonEquip? _buttonEquipPrefab;
-    [SerializeField] private Transform? _buttonCharParent;
+    [SerializeField] internal ModelSO? _modelSO;
+    [SerializeField] internal EquidSO? _equidSO;
+    [SerializeField] internal ButtonChar? _buttonCharPrefab;
+    [SerializeField] internal ButtonEquip? _buttonEquipPrefab;
+    [SerializeField] internal Transform? _buttonCharParent;
     [SerializeField] private List<ButtonChar> _listButtonChar = new();
-    [SerializeField] private Transform? _buttonEquipParent;
+    [SerializeField] internal Transform? _buttonEquipParent;
     [SerializeField] private List<ButtonEquip> _listButtonEquip = new();
     [SerializeField] private ButtonChar? _currentButtonChar;
     [SerializeField] private ButtonEquip? _currentButtonEquip;

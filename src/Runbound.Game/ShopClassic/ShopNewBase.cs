@@ -10,14 +10,14 @@ public abstract class ShopNewBase<TData, TButton> : Behaviour
     where TData : ClassicItemData
     where TButton : ClassicItemButton
 {
-    [SerializeField] private TButton? _buttonCharPrefab;
-    [SerializeField] private Transform? _buttonCharParent;
+    [SerializeField] internal TButton? _buttonCharPrefab;
+    [SerializeField] internal Transform? _buttonCharParent;
     [SerializeField] private List<TButton> _listButtonChar = new();
-    [SerializeField] private TButton? _selectedButtonChar;
-    [SerializeField] private GameObject? _buttonSelect;
-    [SerializeField] private GameObject? _buttonGetIt;
-    [SerializeField] private GameObject? _buttonSelected;
-    [SerializeField] private Text? _txtPriceAds;
+    [SerializeField] internal TButton? _selectedButtonChar;
+    [SerializeField] internal GameObject? _buttonSelect;
+    [SerializeField] internal GameObject? _buttonGetIt;
+    [SerializeField] internal GameObject? _buttonSelected;
+    [SerializeField] internal Text? _txtPriceAds;
     [SerializeField] private TButton? _currentButtonChar;
 
     public IReadOnlyList<TButton> Buttons => _listButtonChar;

@@ -4,7 +4,7 @@ using Test;
 /// <summary>The counter shop of companions.</summary>
 public sealed class ShopNewEquip : ShopNewBase<EquidData, ButtonEquip>
 {
-    [SerializeField] private EquidSO? _modelSO;
+    [SerializeField] internal EquidSO? _modelSO;
 
     protected override IReadOnlyList<EquidData>? Catalogue => _modelSO?.ListEquipData;
     protected override int SavedId => Pref.IDModel_Baby;

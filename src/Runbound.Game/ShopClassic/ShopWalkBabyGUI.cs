@@ -4,7 +4,7 @@ using Test;
 /// <summary>The companion station's popup.</summary>
 public sealed class ShopWalkBabyGUI : ShopWalkBase<EquidData, ButtonEquip>
 {
-    [SerializeField] private EquidSO? _modelSO;
+    [SerializeField] internal EquidSO? _modelSO;
 
     protected override EquidData? Find(int id) => _modelSO?.GetEquipData(id);
     protected override string Placement => nameof(AnalyticsEventEnum.popup_shop_walk_baby);

@@ -11,10 +11,10 @@ public abstract class ShopWalkBase<TData, TButton> : Behaviour, IShopWalkPopup
     where TButton : ClassicItemButton
 {
     [SerializeField] private TData? _modelData;
-    [SerializeField] private TButton? _char;
+    [SerializeField] internal TButton? _char;
     public GameObject? Buy;
     public GameObject? Use;
-    [SerializeField] private Text? _txtAds;
+    [SerializeField] internal Text? _txtAds;
 
     public TData? Offered => _modelData;
     public Text? AdsText => _txtAds;

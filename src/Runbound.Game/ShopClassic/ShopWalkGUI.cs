@@ -4,7 +4,7 @@ using Test;
 /// <summary>The skin station's popup.</summary>
 public sealed class ShopWalkGUI : ShopWalkBase<ModelData, ButtonChar>
 {
-    [SerializeField] private ModelSO? _modelSO;
+    [SerializeField] internal ModelSO? _modelSO;
 
     protected override ModelData? Find(int id) => _modelSO?.GetModelData(id);
     protected override string Placement => nameof(AnalyticsEventEnum.popup_shop_walk);

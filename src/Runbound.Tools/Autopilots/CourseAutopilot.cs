@@ -16,9 +16,9 @@ namespace Runbound.Tools.Autopilots;
 /// reaching each the way the point says (run, jump at a take-off or at the edge a jump link crosses, climb, fly,
 /// stand, wait for a platform, ride one), and goes on to the next section's root at the end of a branch. A death
 /// declines the revive and starts the section again, taking the next branch at a junction. It closes the screens a
-/// run meets (ads, the checkpoint reward, the revive offer) and ends at the end screen or the route's end. A run that
-/// makes no progress for 20 s of game time, dies more than five times, or sees a jetpack flight end short of its fly
-/// point, fails naming the course, the section and the position.
+/// run meets (ads, the checkpoint reward, the revive offer, a station's popup) and ends at the end screen or the
+/// route's end. A run that makes no progress for 20 s of game time, dies more than five times, or sees a jetpack
+/// flight end short of its fly point, fails naming the course, the section and the position.
 /// </summary>
 public sealed partial class CourseAutopilot : Behaviour
 {
@@ -41,6 +41,10 @@ public sealed partial class CourseAutopilot : Behaviour
     private float _startTime;
     private float _lastProgress;
     private PlayerStateMachine? _lastState;
+    private float _offerSeenAt = -1f;
+
+    /// <summary>Seconds of real time a station's popup is up before it is pictured (its opening has played).</summary>
+    private const float OfferPictureDelay = 0.6f;
     private float _stateTime;
 
     /// <summary>Folder for pictures of the run; empty for none.</summary>
@@ -194,6 +198,21 @@ public sealed partial class CourseAutopilot : Behaviour
         if (Press("TeleportStartOver")) return true;
         if (Press("CpBackNoThanks")) return true;
         if (Press("JetpackClose") || Press("JetpackCountedClose")) return true;
+        // A station's popup (a jetpack pad's, a skin's or a companion's) is pictured once and declined.
+        if (IsShown("JetpackWalkPopup") || IsShown("ShopWalkPopup") || IsShown("ShopWalkBabyPopup"))
+        {
+            // Pictured once it has popped in.
+            if (!string.IsNullOrEmpty(ScreenshotFolder) && !_shotsTaken.Contains("station-offer"))
+            {
+                if (_offerSeenAt < 0f) _offerSeenAt = Time.RealTime;
+                if (Time.RealTime - _offerSeenAt >= OfferPictureDelay) Shot("station-offer");
+                return true;
+            }
+            Press("JetpackWalkNoThanks");
+            PressIn("ShopWalkPopup", "Close");
+            PressIn("ShopWalkBabyPopup", "Close");
+            return true;
+        }
         return IsShown("RevivePopup") || IsShown("CheckPointPopup");
     }
 
@@ -206,6 +225,18 @@ public sealed partial class CourseAutopilot : Behaviour
         Note("pressed " + name);
         button.OnClick.Invoke();
         return true;
+    }
+
+    /// <summary>Presses the button <paramref name="button"/> of the shown panel <paramref name="panel"/> (names shared by several panels).</summary>
+    private void PressIn(string panel, string button)
+    {
+        var root = GameObject.Find(panel);
+        if (root == null || !root.ActiveInHierarchy) return;
+        var go = root.Transform.FindDeep(button)?.GameObject;
+        var control = go?.GetComponent<Button>();
+        if (control == null || !go!.ActiveInHierarchy || !control.Interactable) return;
+        Note("pressed " + panel + "/" + button);
+        control.OnClick.Invoke();
     }
 
     private static bool IsShown(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };

@@ -47,8 +47,8 @@ internal sealed class AccessoryWorld : IDisposable
         var go = new GameObject(nameof(AccessoryManager));
         go.SetActive(false);
         var m = go.AddComponent<AccessoryManager>();
-        m.Set("_baseDataAsset", Resources.Load<BaseDataAsset>(AccessoryManager.BaseDataResource));
-        m.Set("_equipTypeAssetList", Resources.Load<EquipTypeSpriteList>(AccessoryManager.EquipTypeSpritesResource));
+        m._baseDataAsset = Resources.Load<BaseDataAsset>(AccessoryManager.BaseDataResource);
+        m._equipTypeAssetList = Resources.Load<EquipTypeSpriteList>(AccessoryManager.EquipTypeSpritesResource);
         setUp?.Invoke(m);
         go.SetActive(true);
         Assert.True(StepUntil(() => m.LoadFinished, wallSeconds), "the catalogue load finished");

@@ -55,7 +55,8 @@ public sealed class SavedStateTests : IDisposable, NoxEventListener<EventUpdateC
         var go = new GameObject("Currency");
         go.SetActive(false);
         var text = new GameObject("Text", go.Transform).AddComponent<Text>();
-        var label = go.AddComponent<UICurrency>().Set("_txtCurrency", text);
+        var label = go.AddComponent<UICurrency>();
+        label._txtCurrency = text;
         go.SetActive(true);
         return (label, text);
     }

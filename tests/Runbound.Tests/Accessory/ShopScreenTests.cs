@@ -75,7 +75,7 @@ public sealed class ShopScreenTests : IDisposable
     {
         var shop = _w.OpenShop();
         ASPref.AccessoryPack = 1;
-        shop.Set("_packSelected", false);
+        shop._packSelected = false;
         shop.OnTabSelected((int)EquipType.AccessoryPack);
         Assert.Equal(-1, ASPref.AccessoryPack);
         Assert.DoesNotContain(shop.ItemUIs, c => c.IsUsing);

@@ -17,7 +17,8 @@ public sealed partial class FolderDependencyTests
     /// and screen is built from; <c>Courses</c> (the course format, its reader, checker, piece registry, builder and
     /// the map table) builds every course from the kit; a course folder and the screens use the builder and the kit,
     /// never each other (what two courses share goes into the kit); and only <c>Scenes</c>, the catalogue, knows
-    /// every scene. A new folder is a new row.
+    /// every scene. Uses run one way: no two folders reach each other, directly or round a ring (what both need
+    /// moves down to a folder both may use, or the lower one takes a hook its user fills). A new folder is a new row.
     /// </summary>
     public static readonly Dictionary<string, string[]> AllowedContentUses = new()
     {
@@ -26,14 +27,14 @@ public sealed partial class FolderDependencyTests
         ["Characters"] = [],
         ["Building"] = [],
         ["Services"] = [],
-        // The character kit: the player's build and skins, and the accessories and companions that dress it (the two
-        // reach each other: skins draw their icons with the accessory painter, accessories start from a skin's model).
-        ["Player"] = ["Accessory", "Audio", "Characters"],
+        // The character kit: the player's build and skins, and the accessories and companions that dress it (an
+        // accessory character starts from a skin's model; the icon painter both use is the characters').
+        ["Player"] = ["Audio", "Characters"],
         ["CourseObjects"] = ["Audio", "Building"],
         ["Bots"] = ["Building", "Characters", "CourseObjects", "Player"],
         ["Accessory"] = ["Characters", "Player"],
-        // The screen kit: the level screen carries the shop's buttons, the shop screens are built with its kit.
-        ["Gui"] = ["Accessory", "CourseObjects", "Player", "Shop"],
+        // The screen kit: the shop screens are built with it; the level screen takes the shop's part from its caller.
+        ["Gui"] = ["Accessory", "CourseObjects", "Player"],
         // The map modes' pieces and screens (the worm, the guess rooms), a kit of their own.
         ["Modes"] = ["Audio", "Building", "Gui", "Player"],
         // The builder of every course, from the kit.
@@ -79,6 +80,51 @@ public sealed partial class FolderDependencyTests
                     wrong.Add($"{folder} -> {target} ({relative})");
         }
         Assert.True(wrong.Count == 0, "Content folders reach where they should not:\n" + string.Join("\n", wrong));
+    }
+
+    /// <summary>
+    /// The table allows no ring, so neither can the folders: a use in both directions, or round three folders, is
+    /// refused here even before any code takes it.
+    /// </summary>
+    [Fact]
+    public void The_table_allows_no_cycle_between_content_folders()
+    {
+        var unknown = AllowedContentUses.SelectMany(row => row.Value.Where(t => !AllowedContentUses.ContainsKey(t)).Select(t => $"{row.Key} -> {t}"));
+        Assert.Empty(unknown);
+        var cycle = FindCycle(AllowedContentUses);
+        Assert.True(cycle == null, "Content folders that may use each other: " + string.Join(" -> ", cycle ?? []));
+    }
+
+    [Theory]
+    [InlineData("A:B B:A", "A -> B -> A")]
+    [InlineData("A:B B:C C:A D:A", "A -> B -> C -> A")]
+    [InlineData("A:B,C B:C C: D:A,C", "")]
+    public void The_cycle_search_names_a_ring_and_passes_a_one_way_table(string rows, string expected)
+    {
+        var table = rows.Split(' ').Select(r => r.Split(':'))
+            .ToDictionary(r => r[0], r => r[1].Split(',', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(expected, string.Join(" -> ", FindCycle(table) ?? []));
+    }
+
+    /// <summary>The first ring of uses found (folders in order, the first repeated at the end), or null when there is none.</summary>
+    private static List<string>? FindCycle(IReadOnlyDictionary<string, string[]> uses)
+    {
+        var done = new HashSet<string>(StringComparer.Ordinal);
+        var path = new List<string>();
+        List<string>? Visit(string folder)
+        {
+            var at = path.IndexOf(folder);
+            if (at >= 0) return [.. path[at..], folder];
+            if (!done.Add(folder)) return null;
+            path.Add(folder);
+            foreach (var next in uses.GetValueOrDefault(folder) ?? [])
+                if (Visit(next) is { } ring) return ring;
+            path.RemoveAt(path.Count - 1);
+            return null;
+        }
+        foreach (var folder in uses.Keys.Order(StringComparer.Ordinal))
+            if (Visit(folder) is { } ring) return ring;
+        return null;
     }
 
     [Fact]

@@ -269,7 +269,7 @@ public sealed class AIBotManagerTests
         Assert.False(bot.GameObject.ActiveSelf);
 
         // An anchor whose root has no points: the bot is sent to the next anchor's root, or retired at the last.
-        foreach (var root in w.Roots.Values) root.Set("_nextPoints", new List<AiPoint?>());
+        foreach (var root in w.Roots.Values) root._nextPoints = new List<AiPoint?>();
         Pref.CheckPoint = 0;
         manager.Reload();
         w.Run(2.1f);

@@ -104,7 +104,9 @@ public sealed class AIBotMovementTests
     {
         using var w = new BotWorld();
         var bot = w.Bot(new Vector3(0f, 0f, 5f));
-        bot.Set("_isShield", shielded).Set("_shieldTimeDelta", shielded ? 10f : 0f).Set("_deadCount", deadCount);
+        bot._isShield = shielded;
+        bot._shieldTimeDelta = shielded ? 10f : 0f;
+        bot._deadCount = deadCount;
         w.Step();
         w.Volume(tag, new Vector3(0f, 1f, 5f));
         w.Step(3);
@@ -157,7 +159,8 @@ public sealed class AIBotMovementTests
         foreach (var shielded in new[] { false, true })
         {
             var bot = w.Bot(new Vector3(0f, 0f, 1f));
-            bot.Set("_isShield", shielded).Set("_shieldTimeDelta", shielded ? 30f : 0f);
+            bot._isShield = shielded;
+            bot._shieldTimeDelta = shielded ? 30f : 0f;
             var done = -1f;
             var t = 0f;
             bot.OnCompleted += (_, _) => done = t;

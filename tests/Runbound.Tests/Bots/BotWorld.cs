@@ -118,7 +118,8 @@ internal sealed class BotWorld : IDisposable
             Points[k] = BotRoute.Point(Roots[k], "Past" + k, new Vector3(0f, 0f, z + 8f), end: k == count - 1);
         }
 
-        new GameObject("Managers").AddComponent<GameManager>().Set("_checkPointParent", parent);
+        var gameManager = new GameObject("Managers").AddComponent<GameManager>();
+        gameManager._checkPointParent = parent;
     }
 
     public void Dispose()

@@ -45,7 +45,7 @@ public sealed class RoutePointTests
         go.SetActive(false);
         Node("child", go.Transform).AddComponent<AiPoint>();
         var junction = go.AddComponent<AiPoint>();
-        junction.Set("_nextPoints", new List<AiPoint?> { null, other, gone });
+        junction._nextPoints = new List<AiPoint?> { null, other, gone };
         GameObject.DestroyImmediate(gone.GameObject);
         go.SetActive(true);
 
@@ -59,8 +59,13 @@ public sealed class RoutePointTests
     public void A_rest_point_rests_between_its_bounds_and_any_other_point_not_at_all()
     {
         _ = new World();
-        var rest = Node("rest").AddComponent<AiPoint>().Set("_isRest", true).Set("_timeRestMin", 0.5f).Set("_timeRestMax", 1.5f);
-        var pass = Node("pass").AddComponent<AiPoint>().Set("_timeRestMin", 0.5f).Set("_timeRestMax", 1.5f);
+        var rest = Node("rest").AddComponent<AiPoint>();
+        rest._isRest = true;
+        rest._timeRestMin = 0.5f;
+        rest._timeRestMax = 1.5f;
+        var pass = Node("pass").AddComponent<AiPoint>();
+        pass._timeRestMin = 0.5f;
+        pass._timeRestMax = 1.5f;
         var random = new Random(2);
         var seen = new List<float>();
         for (var i = 0; i < 200; i++) seen.Add(rest.GetTimeRest(random));

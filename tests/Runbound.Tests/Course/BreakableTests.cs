@@ -19,7 +19,9 @@ public sealed class BreakableTests
     {
         var go = b.Box(name, center, new Vector3(2f, 0.2f, 2f), Color.Gray);
         go.SetActive(false);
-        var panel = go.AddComponent<GlassBreak>().Set("_canBreak", canBreak).Set("_typeBreak", type);
+        var panel = go.AddComponent<GlassBreak>();
+        panel._canBreak = canBreak;
+        panel._typeBreak = type;
         go.SetActive(true);
         return panel;
     }
@@ -93,8 +95,9 @@ public sealed class BreakableTests
         var go = new GameObject("Plank");
         go.SetActive(false);
         var collider = go.AddComponent<BoxCollider>();
-        var plank = go.AddComponent<BrightBreak>().Set("_addRoation", new Vector3(80f, 0f, 0f))
-            .Set("_ease", Runbound.Engine.Tweening.Ease.Linear);
+        var plank = go.AddComponent<BrightBreak>();
+        plank._addRoation = new Vector3(80f, 0f, 0f);
+        plank._ease = Runbound.Engine.Tweening.Ease.Linear;
         go.SetActive(true);
 
         plank.Break();

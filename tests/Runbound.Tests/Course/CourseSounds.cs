@@ -18,7 +18,9 @@ internal sealed class CourseSounds
         AudioPlaybackSystem.For(world).Backend = backend;
         var go = new GameObject("AudioSystem");
         go.SetActive(false);
-        go.AddComponent<AudioSystem>().Set("_audioMixer", GameMixers.CreateTernMixer()).Set("_soundSO", AudioWorld.TestCatalogue());
+        var audioSystem = go.AddComponent<AudioSystem>();
+        audioSystem._audioMixer = GameMixers.CreateTernMixer();
+        audioSystem._soundSO = AudioWorld.TestCatalogue();
         go.SetActive(true);
         return new CourseSounds(backend);
     }

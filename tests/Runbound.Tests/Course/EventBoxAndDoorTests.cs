@@ -21,7 +21,7 @@ public sealed class EventBoxAndDoorTests
             log = new GameObject("Log").AddComponent<Recorder>();
             box = PlayerCourse.Volume<BoxEventTrigger>(b, "EventBox", Box + new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f), x =>
             {
-                x.Set("_isOnce", isOnce);
+                x._isOnce = isOnce;
                 x.Event.Add(log, nameof(Recorder.Say), "start");
                 x.EventEnd.Add(log, nameof(Recorder.Say), "end");
             });
@@ -81,7 +81,8 @@ public sealed class EventBoxAndDoorTests
         using var w = new CourseWorld();
         var go = new GameObject("Door");
         go.SetActive(false);
-        var door = go.AddComponent<Door>().Set("_timeOpen", 0.4f);
+        var door = go.AddComponent<Door>();
+        door._timeOpen = 0.4f;
         door.addRotation = new Vector3(0f, 90f, 0f);
         go.SetActive(true);
         w.Run(0.6f);
@@ -114,8 +115,11 @@ public sealed class EventBoxAndDoorTests
         right.LocalPosition = new Vector3(2f, 0f, 0f);
         var log = new GameObject("Log").AddComponent<Recorder>();
         go.SetActive(false);
-        var gate = go.AddComponent<TrggerOpenDoor>().Set("_door1", left).Set("_door2", right)
-            .Set("_door1Pos", new Vector3(-1f, 0f, 0f)).Set("_door2Pos", new Vector3(1f, 0f, 0f));
+        var gate = go.AddComponent<TrggerOpenDoor>();
+        gate._door1 = left;
+        gate._door2 = right;
+        gate._door1Pos = new Vector3(-1f, 0f, 0f);
+        gate._door2Pos = new Vector3(1f, 0f, 0f);
         gate.OnOpenDoor.Add(log, nameof(Recorder.Ping));
         go.SetActive(true);
 
@@ -147,7 +151,9 @@ public sealed class EventBoxAndDoorTests
         var body = new GameObject("DoorBody", go.Transform);
         go.SetActive(false);
         go.AddComponent<AudioSource>();
-        var door = go.AddComponent<DoorTrigger>().Set("_door", body).Set("_audioOpenDoor", clip);
+        var door = go.AddComponent<DoorTrigger>();
+        door._door = body;
+        door._audioOpenDoor = clip;
         go.SetActive(true);
 
         door.OpenDoor();
@@ -165,7 +171,9 @@ public sealed class EventBoxAndDoorTests
         var warning = new GameObject("Warning", go.Transform);
         var thorns = new GameObject("Thorns", go.Transform);
         go.SetActive(false);
-        go.AddComponent<FireThorn>().Set("_warningFx", warning).Set("_throne", thorns);
+        var fireThorn = go.AddComponent<FireThorn>();
+        fireThorn._warningFx = warning;
+        fireThorn._throne = thorns;
         go.SetActive(true);
 
         // (time, warning shown, thorns shown), with the defaults 2 / 0.5 / 0.2 / 1.5 / 2 s.

@@ -46,8 +46,10 @@ public sealed class GuessRoomTests : IDisposable
     {
         var go = new GameObject("MapGuess");
         go.SetActive(false);
-        var map = go.AddComponent<MapGuess>().Set("_imageGuessSO", catalogue).Set("_roomGuessSO", new RoomGuessSO())
-            .Set("_countRoom", rooms);
+        var map = go.AddComponent<MapGuess>();
+        map._imageGuessSO = catalogue;
+        map._roomGuessSO = new RoomGuessSO();
+        map._countRoom = rooms;
         map.Random = new Random(seed);
         map.ListRoomGuess.AddRange(list);
         go.SetActive(true);
@@ -102,7 +104,8 @@ public sealed class GuessRoomTests : IDisposable
         var template = GuessRoomKit.Build(parent, 0, new Vector3(2f, 0f, 5f), CourseObjectColor, CourseObjectColor);
         var old = GuessRoomKit.Build(parent, 1, new Vector3(2f, 0f, 40f), CourseObjectColor, CourseObjectColor);
         var map = Map(Catalogue(14), rooms: 4, list: old);
-        map.Set("_roomGuessTemplate", template).Set("_roomGuessParent", parent);
+        map._roomGuessTemplate = template;
+        map._roomGuessParent = parent;
         _c.W.Host.Step(); // the puzzles are drawn at the start
         map.SetupMap();
         _c.W.Host.Step();

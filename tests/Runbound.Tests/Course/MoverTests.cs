@@ -31,7 +31,7 @@ public sealed class MoverTests : IDisposable
     {
         var far = new GameObject("Far").Transform;
         far.Position = new Vector3(2f, 0f, 0f);
-        var loop = Make<MoveLoop>("Loop", Vector3.Zero, l => l.Set("_target", far).Set("_speed", 4f));
+        var loop = Make<MoveLoop>("Loop", Vector3.Zero, l => { l._target = far; l._speed = 4f; });
         _w.Run(1f);
         Assert.Equal(Vector3.Zero, loop.Transform.Position);
 
@@ -55,7 +55,7 @@ public sealed class MoverTests : IDisposable
     public void A_trap_mover_starts_on_the_end_its_flag_names(bool isStartPos, bool vertical, float expectedOffset)
     {
         var mover = Make<TrapMovement>("Shuttle", new Vector3(0f, 5f, 0f),
-            m => m.Set("_isStartPos", isStartPos).Set("_isVertical", vertical).Set("_distance", 1.5f).Set("_speed", 0f),
+            m => { m._isStartPos = isStartPos; m._isVertical = vertical; m._distance = 1.5f; m._speed = 0f; },
             go => go.AddComponent<BoxCollider>());
         _w.Host.Step();
         Assert.Equal(5f + expectedOffset, mover.Transform.Position.Y, 4);
@@ -65,7 +65,7 @@ public sealed class MoverTests : IDisposable
     [Fact]
     public void A_pendulum_swings_between_its_two_angles_round_its_laid_out_angle()
     {
-        var pendulum = Make<RotateTween>("Pendulum", Vector3.Zero, p => p.Set("_angle", 20f).Set("_duration", 1f),
+        var pendulum = Make<RotateTween>("Pendulum", Vector3.Zero, p => { p._angle = 20f; p._duration = 1f; },
             go => go.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 10f));
         var lowest = float.MaxValue;
         var highest = float.MinValue;
@@ -89,7 +89,7 @@ public sealed class MoverTests : IDisposable
     public void A_spinner_turns_its_speed_in_degrees_per_second_of_real_time_whatever_the_frame_rate(
         float frameSeconds, int frames, bool paused, float degrees)
     {
-        var spinner = Make<TrapRotation>("Spinner", Vector3.Zero, r => r.Set("_speed", 90f).Set("_rotY", true));
+        var spinner = Make<TrapRotation>("Spinner", Vector3.Zero, r => { r._speed = 90f; r._rotY = true; });
         _w.Host.FrameSeconds = frameSeconds;
         if (paused) Time.TimeScale = 0f;
         var turned = 0f;
@@ -110,7 +110,8 @@ public sealed class MoverTests : IDisposable
     {
         var saw = Make<AddRotLoop>("SeeSaw", Vector3.Zero, s =>
         {
-            s.Set("_timeWait", 0.5f).Set("_duration", 1f);
+            s._timeWait = 0.5f;
+            s._duration = 1f;
             s.addRotation = new Vector3(0f, 0f, 20f);
         });
         _w.Run(0.9f); // waiting, then the first half of the stepping ease holds the start
@@ -129,8 +130,13 @@ public sealed class MoverTests : IDisposable
     [Fact]
     public void A_there_and_back_mover_waits_its_start_time_and_its_pause_before_it_moves()
     {
-        var mover = Make<MoveTween>("Shuttle", Vector3.Zero, m => m.Set("_addPos", new Vector3(0f, 0f, 4f)).Set("_duration", 1f)
-            .Set("_waitForStart", 1f).Set("_ease", Runbound.Engine.Tweening.Ease.Linear));
+        var mover = Make<MoveTween>("Shuttle", Vector3.Zero, m =>
+        {
+            m._addPos = new Vector3(0f, 0f, 4f);
+            m._duration = 1f;
+            m._waitForStart = 1f;
+            m._ease = Runbound.Engine.Tweening.Ease.Linear;
+        });
         _w.Run(1.45f); // the wait, then most of the half-second pause
         Assert.True(mover.Transform.Position.Z < 0.05f, $"moved early: {mover.Transform.Position}");
         _w.Run(0.55f); // half-way out
@@ -140,7 +146,11 @@ public sealed class MoverTests : IDisposable
     [Fact]
     public void A_pop_out_block_tucks_in_when_enabled_and_pops_out_when_told()
     {
-        var block = Make<BookMove>("Block", new Vector3(0f, 2f, 0f), b => b.Set("_addPos", new Vector3(0f, 1.5f, 0f)).Set("_duration", 0.5f));
+        var block = Make<BookMove>("Block", new Vector3(0f, 2f, 0f), b =>
+        {
+            b._addPos = new Vector3(0f, 1.5f, 0f);
+            b._duration = 0.5f;
+        });
         _w.Run(0.2f);
         Assert.Equal(0.5f, block.Transform.Position.Y, 3);
 
@@ -187,7 +197,7 @@ public sealed class MoverTests : IDisposable
     public void A_scrolling_texture_moves_with_game_time_at_its_tiling()
     {
         var scroll = Make<TextureScrolling>("Belt", Vector3.Zero,
-            s => s.Set("_speedScroll", new Vector2(0.5f, -1f)).Set("_tilling", new Vector2(2f, 3f)),
+            s => { s._speedScroll = new Vector2(0.5f, -1f); s._tilling = new Vector2(2f, 3f); },
             go => go.AddComponent<MeshRenderer>().SharedMaterial = new Material(Color.Gray));
         _w.Run(1f);
         var material = scroll.GetComponent<MeshRenderer>()!.Material;

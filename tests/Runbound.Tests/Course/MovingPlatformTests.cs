@@ -53,7 +53,10 @@ public sealed class MovingPlatformTests
         {
             platform = b.Box("Platform", Centre, new Vector3(6f, 0.5f, 6f), Color.Gray, "MovingPlatform", TagConst.MOVING_PLATFORM);
             platform.SetActive(false);
-            platform.AddComponent<MoveTween>().Set("_addPos", new Vector3(0f, 0f, 8f)).Set("_duration", 8f).Set("_ease", Ease.Linear);
+            var moveTween = platform.AddComponent<MoveTween>();
+            moveTween._addPos = new Vector3(0f, 0f, 8f);
+            moveTween._duration = 8f;
+            moveTween._ease = Ease.Linear;
             platform.SetActive(true);
         });
         c.W.Host.RunSeconds(1.5f); // past the pause at the start: sliding at 1 m/s
@@ -80,8 +83,13 @@ public sealed class MovingPlatformTests
     {
         var (c, platform) = Ride(go =>
         {
-            go.AddComponent<MoveTween>().Set("_addPos", new Vector3(0f, 0f, 4f)).Set("_duration", 4f).Set("_ease", Ease.Linear);
-            go.AddComponent<TrapRotation>().Set("_speed", 40f).Set("_rotY", true);
+            var moveTween = go.AddComponent<MoveTween>();
+            moveTween._addPos = new Vector3(0f, 0f, 4f);
+            moveTween._duration = 4f;
+            moveTween._ease = Ease.Linear;
+            var trapRotation = go.AddComponent<TrapRotation>();
+            trapRotation._speed = 40f;
+            trapRotation._rotY = true;
         });
         c.W.Host.RunSeconds(0.6f); // the slide starts after its half-second pause
         var startPlayer = c.Position;

@@ -15,7 +15,7 @@ public sealed class PushAndLaunchTests
     public void A_jump_pad_lifts_a_player_on_the_ground_and_only_sounds_for_one_in_the_air()
     {
         var c = new PlayerCourse(b => PlayerCourse.Volume<Bombers>(b, "Pad", Spot + new Vector3(0f, 0.3f, 0f), new Vector3(2f, 0.6f, 2f),
-            p => p.Set("_force", 9f)));
+            p => p._force = 9f));
         c.Teleport(Spot);
         c.Run(0.1f);
         Assert.Equal(1, c.Sounds.Count(SoundType.JumpFx));
@@ -38,7 +38,7 @@ public sealed class PushAndLaunchTests
         BomberForce? launcher = null;
         var c = new PlayerCourse(b => launcher = PlayerCourse.Volume<BomberForce>(b, "Launcher",
             Spot + new Vector3(0f, 5f, 0f), new Vector3(40f, 10f, 40f),
-            l => l.Set("_velocity", 4f).Set("_force", 2f).Set("_timeForce", 1f)));
+            l => { l._velocity = 4f; l._force = 2f; l._timeForce = 1f; }));
         c.Teleport(Spot);
         var start = c.Position;
 
@@ -61,7 +61,7 @@ public sealed class PushAndLaunchTests
         BomberForce? launcher = null;
         var c = new PlayerCourse(b => launcher = PlayerCourse.Volume<BomberForce>(b, "Launcher",
             Spot + new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f),
-            l => l.Set("_velocity", 4f).Set("_force", 2f).Set("_timeForce", 1f)));
+            l => { l._velocity = 4f; l._force = 2f; l._timeForce = 1f; }));
         c.Teleport(Spot);
         c.Run(0.1f);
         Assert.Same(c.Player, launcher!.HeldPlayer);
@@ -173,8 +173,8 @@ public sealed class PushAndLaunchTests
             var size = new Vector3(20f, 4f, 20f);
             var center = Spot + new Vector3(0f, 2f, 0f);
             wind = kind == nameof(WindForce)
-                ? PlayerCourse.Volume<WindForce>(b, "Wind", center, size, x => x.Set("_force", 3f))
-                : PlayerCourse.Volume<WinForceNew>(b, "Wind", center, size, x => x.Set("_force", 3f));
+                ? PlayerCourse.Volume<WindForce>(b, "Wind", center, size, x => x._force = 3f)
+                : PlayerCourse.Volume<WinForceNew>(b, "Wind", center, size, x => x._force = 3f);
         });
         c.Teleport(Spot);
         c.Run(0.05f);
@@ -198,7 +198,7 @@ public sealed class PushAndLaunchTests
     {
         WindForce? wind = null;
         var c = new PlayerCourse(b => wind = PlayerCourse.Volume<WindForce>(b, "Wind", Spot + new Vector3(0f, 2f, 0f),
-            new Vector3(4f, 4f, 4f), x => x.Set("_force", 3f)));
+            new Vector3(4f, 4f, 4f), x => x._force = 3f));
         c.Teleport(Spot);
         c.Run(0.05f);
         Assert.Same(c.Player, wind!.HeldPlayer);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runbound.Content.CourseObjects;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.Physics;
@@ -19,7 +20,9 @@ public sealed class ShooterTests : IDisposable
         var volume = go.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Radius = 0.2f;
-        return go.AddComponent<Bullet>().Set("_speed", speed);
+        var bullet = go.AddComponent<Bullet>();
+        bullet._speed = speed;
+        return bullet;
     }
 
     private static T Gun<T>(Vector3 position, Action<T> configure) where T : Bazooka, new()
@@ -33,6 +36,18 @@ public sealed class ShooterTests : IDisposable
         return gun;
     }
 
+    [Fact]
+    public void A_copy_of_a_kit_projectile_carries_every_field_the_kit_wired_into_its_template()
+    {
+        var rocket = new CourseObjectKit(new GameObject("Course").Transform).Rocket;
+        var copy = GameObject.Instantiate(rocket.GameObject).GetComponent<Bullet>()!;
+        Assert.Equal((rocket._speed, rocket._damage, rocket._aimHeight), (copy._speed, copy._damage, copy._aimHeight));
+        Assert.NotNull(copy._bulletSound);
+        Assert.Same(rocket._bulletSound, copy._bulletSound);
+        Assert.NotNull(copy._bulletHitFx);
+        Assert.Same(rocket._bulletHitFx, copy._bulletHitFx); // a template of its own, shared by every copy
+    }
+
     private static BulletPooling Pool() => new GameObject("Bullets").AddComponent<BulletPooling>();
 
     private static int ActiveShots(BulletPooling pool) => pool.Bullets.Count(b => b.GameObject.ActiveSelf);
@@ -44,7 +59,11 @@ public sealed class ShooterTests : IDisposable
         var target = new GameObject("Target");
         target.Transform.Position = new Vector3(0f, 0f, 30f);
         target.SetActive(false);
-        var gun = Gun<Bazooka>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Rocket") }).Set("_target", target.Transform));
+        var gun = Gun<Bazooka>(Vector3.Zero, g =>
+        {
+            g._bulletTemplates = new[] { Template("Rocket") };
+            g._target = target.Transform;
+        });
 
         _w.Run(2f);
         Assert.Empty(pool.Bullets);
@@ -65,8 +84,12 @@ public sealed class ShooterTests : IDisposable
         var pool = pooled ? Pool() : null;
         var target = new GameObject("Target");
         target.Transform.Position = new Vector3(0f, 0f, 30f);
-        Gun<Bazooka>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Rocket", speed: 5f) }).Set("_target", target.Transform)
-            .Set("_timeShoot", 100f));
+        Gun<Bazooka>(Vector3.Zero, g =>
+        {
+            g._bulletTemplates = new[] { Template("Rocket", speed: 5f) };
+            g._target = target.Transform;
+            g._timeShoot = 100f;
+        });
         _w.Run(0.55f);
         var rocket = pooled ? pool!.Bullets[0] : GameObject.FindObjectOfType<Bullet>()!;
         _w.Run(1f);
@@ -85,8 +108,14 @@ public sealed class ShooterTests : IDisposable
         var pool = Pool();
         var muzzle = new GameObject("Muzzle").Transform;
         muzzle.Position = new Vector3(0f, 2f, 0f);
-        var gun = Gun<BazookaBoss>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Shell"), Template("Ball") })
-            .Set("_hitPoint", muzzle).Set("_targetPos", new Vector3(0f, 2f, 10f)).Set("_timeShoot", 1f).Set("_layerBullet", 11));
+        var gun = Gun<BazookaBoss>(Vector3.Zero, g =>
+        {
+            g._bulletTemplates = new[] { Template("Shell"), Template("Ball") };
+            g._hitPoint = muzzle;
+            g._targetPos = new Vector3(0f, 2f, 10f);
+            g._timeShoot = 1f;
+            g._layerBullet = 11;
+        });
         gun.PickTemplate = _ => 1;
 
         _w.Run(0.55f);
@@ -112,8 +141,12 @@ public sealed class ShooterTests : IDisposable
     {
         Floor();
         var pool = Pool();
-        Gun<BazookaBoss>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Shell", speed: 10f) })
-            .Set("_targetPos", new Vector3(10f, 0f, 0f)).Set("_timeShoot", 2.5f));
+        Gun<BazookaBoss>(Vector3.Zero, g =>
+        {
+            g._bulletTemplates = new[] { Template("Shell", speed: 10f) };
+            g._targetPos = new Vector3(10f, 0f, 0f);
+            g._timeShoot = 2.5f;
+        });
         _w.Run(0.55f);
         var first = Assert.Single(pool.Bullets);
         _w.Run(1.3f); // 13 m out: past the floor's edge (10 m) but not yet past its margin
@@ -133,8 +166,12 @@ public sealed class ShooterTests : IDisposable
         var pool = Pool();
         var target = new GameObject("Target");
         target.Transform.Position = new Vector3(0f, 0f, 5f);
-        Gun<Bazooka>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Rocket", speed: 5f) }).Set("_target", target.Transform)
-            .Set("_timeShoot", 100f));
+        Gun<Bazooka>(Vector3.Zero, g =>
+        {
+            g._bulletTemplates = new[] { Template("Rocket", speed: 5f) };
+            g._target = target.Transform;
+            g._timeShoot = 100f;
+        });
         _w.Run(0.55f);
         var rocket = Assert.Single(pool.Bullets);
         // The target runs rings round the floor and then far off it (a jetpack flight over the void): the rocket
@@ -158,8 +195,14 @@ public sealed class ShooterTests : IDisposable
         var whoosh = Runbound.Engine.Audio.AudioSynth.Whoosh(0.1f);
         var target = new GameObject("Target");
         target.Transform.Position = new Vector3(0f, 0f, 30f);
-        var gun = Gun<Bazooka>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Rocket").Set("_bulletSound", whoosh) })
-            .Set("_target", target.Transform).Set("_timeShoot", 1f));
+        var rocket = Template("Rocket");
+        rocket._bulletSound = whoosh;
+        var gun = Gun<Bazooka>(Vector3.Zero, g =>
+        {
+            g._bulletTemplates = new[] { rocket };
+            g._target = target.Transform;
+            g._timeShoot = 1f;
+        });
         _w.Run(0.55f); // the first shot, from a projectile made for it
         _w.Host.Step(); // its voice reaches the output a frame later
         Assert.Equal(1, _w.Sounds.Count(whoosh));
@@ -181,9 +224,14 @@ public sealed class ShooterTests : IDisposable
         var gunMuzzle = new GameObject("Gun").Transform;
         var bazookaMuzzle = new GameObject("Bazooka").Transform;
         bazookaMuzzle.Position = new Vector3(0f, 3f, 0f);
-        var robot = Gun<RobotFire>(Vector3.Zero, g => g.Set("_bulletTemplates", new[] { Template("Rocket"), Template("Pellet") })
-            .Set("_hitPoint", gunMuzzle).Set("_hitPointBazooka", bazookaMuzzle).Set("_targetPos", new Vector3(0f, 0f, 50f))
-            .Set("_timeShoot", 100f));
+        var robot = Gun<RobotFire>(Vector3.Zero, g =>
+        {
+            g._bulletTemplates = new[] { Template("Rocket"), Template("Pellet") };
+            g._hitPoint = gunMuzzle;
+            g._hitPointBazooka = bazookaMuzzle;
+            g._targetPos = new Vector3(0f, 0f, 50f);
+            g._timeShoot = 100f;
+        });
         robot.Enabled = false; // its own timer off: driven by course events only
 
         robot.Shoot();
@@ -249,8 +297,11 @@ public sealed class ShooterTests : IDisposable
         var boss = new GameObject("Boss").Transform;
         var go = new GameObject("BossWarning", canvas.Transform);
         go.SetActive(false);
-        var gui = go.AddComponent<BossWarningGUI>().Set("_player", player).Set("_iconBoss", image).Set("_txtDistance", text)
-            .Set("_offset", 100f);
+        var gui = go.AddComponent<BossWarningGUI>();
+        gui._player = player;
+        gui._iconBoss = image;
+        gui._txtDistance = text;
+        gui._offset = 100f;
         go.SetActive(true);
         _w.Host.Step();
         Assert.False(iconObject.ActiveSelf); // hidden until it has a boss
@@ -265,8 +316,10 @@ public sealed class ShooterTests : IDisposable
         RectTransform.Of(buttonObject);
         var button = buttonObject.AddComponent<Button>();
         var fill = buttonObject.AddComponent<Image>();
-        var gate = new GameObject("FireBoss").AddComponent<FireBoss>().Set("_eventFireTrigger", button)
-            .Set("_fireReloadFill", fill).Set("_timeReload", 2f);
+        var gate = new GameObject("FireBoss").AddComponent<FireBoss>();
+        gate._eventFireTrigger = button;
+        gate._fireReloadFill = fill;
+        gate._timeReload = 2f;
         _w.Host.Step();
 
         gate.Shoot();

@@ -15,9 +15,13 @@ public sealed class SwitchTests : IDisposable
         var green = new GameObject("Green", go.Transform);
         var wall = new GameObject("Wall");
         go.SetActive(false);
-        var button = go.AddComponent<ButtonRedGreen>().Set("_redButton", red).Set("_greenButton", green)
-            .Set("_objsArray", new GameObject?[] { null, wall }).Set("_onDefault", onDefault).Set("_autoOff", autoOff)
-            .Set("_waitTime", 1f);
+        var button = go.AddComponent<ButtonRedGreen>();
+        button._redButton = red;
+        button._greenButton = green;
+        button._objsArray = new GameObject?[] { null, wall };
+        button._onDefault = onDefault;
+        button._autoOff = autoOff;
+        button._waitTime = 1f;
         go.SetActive(true);
         _w.Host.Step();
         return (button, red, green, wall);

@@ -57,7 +57,8 @@ public sealed class TrapTests
                 source.PlayOnAwake = false;
                 source.Clip = clip;
                 body = new GameObject("Body", t.Transform).AddComponent<AnimState>();
-                t.Set("_audioSource", source).Set("_animState", body);
+                t._audioSource = source;
+                t._animState = body;
             }));
         c.Teleport(Spot);
         c.Run(0.1f);
@@ -84,12 +85,16 @@ public sealed class TrapTests
             var volume = template.AddComponent<SphereCollider>();
             volume.IsTrigger = true;
             volume.Radius = 0.2f;
-            template.AddComponent<Bullet>().Set("_speed", 12f).Set("_damage", 1f);
+            var bullet = template.AddComponent<Bullet>();
+            bullet._speed = 12f;
+            bullet._damage = 1f;
             var go = new GameObject("BossGun", b.Volume("Stand", Spot, Vector3.One, GameObject.Untagged).Transform);
             go.Transform.Position = Spot + new Vector3(0f, 1f, -8f);
             go.SetActive(false);
-            gun = go.AddComponent<BazookaBoss>().Set("_bulletTemplates", new[] { template.GetComponent<Bullet>()! })
-                .Set("_targetPos", Spot + new Vector3(0f, 1f, 0f)).Set("_timeShoot", 100f);
+            gun = go.AddComponent<BazookaBoss>();
+            gun._bulletTemplates = new[] { template.GetComponent<Bullet>()! };
+            gun._targetPos = Spot + new Vector3(0f, 1f, 0f);
+            gun._timeShoot = 100f;
             go.SetActive(true);
         });
         var pool = new GameObject("Bullets").AddComponent<BulletPooling>();

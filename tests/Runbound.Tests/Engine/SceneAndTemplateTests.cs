@@ -51,6 +51,33 @@ public sealed class SceneAndTemplateTests
         Assert.Equal(1, c.AwakeCount);
     }
 
+    /// <summary>Fields the way the game declares those its content wires in code.</summary>
+    private sealed class Wired : Behaviour
+    {
+        [SerializeField] internal float _speed;
+        [SerializeField] protected internal Transform? _target;
+        internal int _scratch;
+    }
+
+    [Fact]
+    public void Template_copy_carries_the_internal_editor_set_fields_content_assigns_and_no_other_internal_field()
+    {
+        var host = new HeadlessHost(new World { RethrowCallbackExceptions = true });
+        var template = GameObject.CreateTemplate("Gun");
+        var muzzle = new GameObject("muzzle", template.Transform);
+        var wired = template.AddComponent<Wired>();
+        wired._speed = 6f;
+        wired._target = muzzle.Transform;
+        wired._scratch = 3;
+
+        var copy = GameObject.Instantiate(template);
+        host.Step();
+        var c = copy.GetComponent<Wired>()!;
+        Assert.Equal(6f, c._speed);
+        Assert.Same(copy.Transform.GetChild(0), c._target);
+        Assert.Equal(0, c._scratch);
+    }
+
     [Fact]
     public void Background_load_holds_at_point_nine_until_activation_is_allowed()
     {

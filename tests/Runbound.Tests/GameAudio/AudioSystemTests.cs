@@ -135,7 +135,7 @@ public sealed class AudioSystemTests
         using var w = new AudioWorld();
         var first = AudioWorld.Clip(1f, "track 1");
         var second = AudioWorld.Clip(1f, "track 2");
-        var audio = w.StartAudioSystem(a => a.Set("_bgMusicClips", new List<AudioClip> { first, second }));
+        var audio = w.StartAudioSystem(a => a._bgMusicClips = new List<AudioClip> { first, second });
 
         audio.ChangeBGMusic(-1);
         audio.ChangeBGMusic(2);

@@ -54,7 +54,9 @@ internal sealed class AudioWorld : IDisposable
     {
         var go = new GameObject("AudioSystem");
         go.SetActive(false);
-        var system = go.AddComponent<AudioSystem>().Set("_audioMixer", Mixer).Set("_soundSO", Catalogue);
+        var system = go.AddComponent<AudioSystem>();
+        system._audioMixer = Mixer;
+        system._soundSO = Catalogue;
         configure?.Invoke(system);
         go.SetActive(true);
         Host.Step();

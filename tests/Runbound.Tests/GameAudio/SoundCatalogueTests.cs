@@ -80,7 +80,8 @@ public sealed class SoundCatalogueTests
     {
         using var w = new AudioWorld();
         var audio = w.StartAudioSystem();
-        var play = new GameObject("Door").AddComponent<AudioPlay>().Set("_soundType", type);
+        var play = new GameObject("Door").AddComponent<AudioPlay>();
+        play._soundType = type;
 
         play.PlayAudio();
         w.Host.Step();

@@ -41,7 +41,9 @@ public sealed class SoundTriggerBtnTests
             var green = new GameObject("Green", go.Transform);
             red.SetActive(false);
             green.SetActive(true);
-            var button = go.AddComponent<SoundTriggerBtn>().Set("_RedLight", red).Set("_GreenLight", green);
+            var button = go.AddComponent<SoundTriggerBtn>();
+            button._RedLight = red;
+            button._GreenLight = green;
             button.AudioClipTrigger = clip;
             go.SetActive(true);
             return button;

@@ -100,7 +100,9 @@ public sealed class AnimationHelperTests
     {
         var root = RectTransform.Create("combo");
         var text = RectTransform.Create("x", root.Transform).GameObject.AddComponent<Text>();
-        var combo = root.GameObject.AddComponent<ComboEffect>().Set("_txtCombo", text).Set("_colors", new List<Color> { Color.White, Color.Red });
+        var combo = root.GameObject.AddComponent<ComboEffect>();
+        combo._txtCombo = text;
+        combo._colors = new List<Color> { Color.White, Color.Red };
         combo.ShowCombo(60);
         Assert.Equal("x60", text.Value);
         Assert.Equal(Color.Red, text.Color);
@@ -128,7 +130,9 @@ public sealed class AnimationHelperTests
         var template = GameObject.CreateTemplate("coin");
         RectTransform.Of(template);
         var coin = template.AddComponent<RecylableObject>();
-        var points = bar.GameObject.AddComponent<GetPointBar>().Set("_iconTemplate", coin).Set("_barIcon", barIcon.Transform);
+        var points = bar.GameObject.AddComponent<GetPointBar>();
+        points._iconTemplate = coin;
+        points._barIcon = barIcon.Transform;
 
         var finished = 0;
         points.PlayGetPointEffect(Vector3.Zero, 0, null, () => finished++);

@@ -199,7 +199,7 @@ public sealed class BoosterTests : IDisposable
     [Fact]
     public void A_level_without_the_shield_button_still_ends_the_shield_after_a_revive_on_time()
     {
-        _w.Level.Set("_shieldBtn", null);
+        _w.Level._shieldBtn = null;
         Player.Die();
         _w.Host.RunSeconds(2.1f);
         _w.Level.GrantRevive(_w.Find("RevivePopup"));

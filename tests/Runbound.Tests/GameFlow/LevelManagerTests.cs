@@ -193,7 +193,8 @@ public sealed class LevelManagerTests : IDisposable
         new GameObject("b", parent.Transform).AddComponent<CheckPoint>();
         var holder = new GameObject("Level");
         holder.SetActive(false);
-        var level = holder.AddComponent<GameManager>().Set("_checkPointParent", parent.Transform);
+        var level = holder.AddComponent<GameManager>();
+        level._checkPointParent = parent.Transform;
         holder.SetActive(true);
         Assert.Equal(2, level.ListCheckPoints.Count);
         Assert.Equal(new[] { "0", "sign", "1" }, new[] { parent.Transform.GetChild(0).GameObject.Name,

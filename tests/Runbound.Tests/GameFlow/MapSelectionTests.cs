@@ -205,7 +205,8 @@ public sealed class MapSelectionTests : IDisposable
         holder.SetActive(false);
         var accessory = new GameObject("Accessory");
         accessory.SetActive(false);
-        holder.AddComponent<ChoosGameManager>().Set("_accessory", accessory);
+        var choosGameManager = holder.AddComponent<ChoosGameManager>();
+        choosGameManager._accessory = accessory;
         holder.SetActive(true);
         _w.Host.Step();
         Assert.False(accessory.ActiveSelf); // already opened in this run

@@ -240,7 +240,8 @@ public sealed class ScreenTests : IDisposable
         holder.SetActive(false);
         var spot = RectTransform.Create("Spot", holder.Transform);
         spot.GameObject.AddComponent<Image>();
-        holder.AddComponent<MRECShowUI>().Set("_parent", spot);
+        var mrec = holder.AddComponent<MRECShowUI>();
+        mrec._parent = spot;
         holder.SetActive(true);
         Assert.False(spot.GameObject.ActiveSelf);
     }

@@ -13,7 +13,9 @@ public sealed class FallTimerTests
     {
         var hud = new GameObject("HUD");
         hud.SetActive(false);
-        hud.AddComponent<GuiManager>().Set("_jetpackGUI", _jetpackOffer).Set("_cpBackGUI", _cpBackOffer);
+        var guiManager = hud.AddComponent<GuiManager>();
+        guiManager._jetpackGUI = _jetpackOffer;
+        guiManager._cpBackGUI = _cpBackOffer;
         hud.SetActive(true);
     }
 

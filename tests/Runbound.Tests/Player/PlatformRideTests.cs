@@ -94,20 +94,29 @@ public sealed class PlatformRideTests
         {
             case "lift going down":
                 // Starts at its top and turns down at once, at one unit a second.
-                go.AddComponent<TrapMovement>().Set("_isVertical", true).Set("_distance", 1.2f).Set("_speed", 1f)
-                    .Set("_isStartPos", true);
+                var lift = go.AddComponent<TrapMovement>();
+                lift._isVertical = true;
+                lift._distance = 1.2f;
+                lift._speed = 1f;
+                lift._isStartPos = true;
                 break;
             case "sliding down sideways":
-                go.AddComponent<MoveTween>().Set("_addPos", new Vector3(2.5f, -1.5f, 1f)).Set("_duration", 1.6f)
-                    .Set("_ease", Ease.InOutSine);
+                var slide = go.AddComponent<MoveTween>();
+                slide._addPos = new Vector3(2.5f, -1.5f, 1f);
+                slide._duration = 1.6f;
+                slide._ease = Ease.InOutSine;
                 break;
             case "shuttle":
                 // The test course's shuttle: seven units in 2.8 s, nearly four units a second at its fastest.
-                go.AddComponent<MoveTween>().Set("_addPos", new Vector3(0f, 0f, 7f)).Set("_duration", 2.8f)
-                    .Set("_ease", Ease.InOutSine);
+                var shuttle = go.AddComponent<MoveTween>();
+                shuttle._addPos = new Vector3(0f, 0f, 7f);
+                shuttle._duration = 2.8f;
+                shuttle._ease = Ease.InOutSine;
                 break;
             default:
-                go.AddComponent<TrapRotation>().Set("_speed", 35f).Set("_rotY", true);
+                var spinner = go.AddComponent<TrapRotation>();
+                spinner._speed = 35f;
+                spinner._rotY = true;
                 break;
         }
         go.SetActive(true);

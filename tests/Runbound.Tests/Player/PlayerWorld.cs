@@ -27,7 +27,7 @@ internal sealed class PlayerWorld
         extra?.Invoke(course);
         Manager = new GameObject("Managers").AddComponent<GameManager>();
         Rig = PlayerFactory.Create(spawn ?? new Vector3(0f, 0.02f, 0f), 0f, null, courseTuning);
-        Manager.Set("_player", Rig.Player);
+        Manager._player = Rig.Player;
         Host.Step(10); // settle on the floor
     }
 

@@ -51,7 +51,7 @@ public sealed class RunEffectTests
         var go = new GameObject("HighSpeedRunFx", w.Player.Transform);
         var fx = go.AddComponent<ParticleEffect>();
         fx.PlayOnAwake = false;
-        w.Player.Set("_highSpeedRunFx", fx);
+        w.Player._highSpeedRunFx = fx;
         return fx;
     }
 }

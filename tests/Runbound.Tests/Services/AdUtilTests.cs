@@ -68,7 +68,9 @@ public sealed class AdUtilTests : IDisposable
         var panel = new GameObject("WifiSetting");
         panel.SetActive(false);
         var black = new GameObject("BlackGUI");
-        new GameObject("Level GUI").AddComponent<GuiManager>().Set("_wifiSetting", panel).Set("_blackGUI", black);
+        var guiManager = new GameObject("Level GUI").AddComponent<GuiManager>();
+        guiManager._wifiSetting = panel;
+        guiManager._blackGUI = black;
         _w.StartServices();
         _w.RunSeconds(3f);
         Assert.Null(SplashSceneManager.Current);

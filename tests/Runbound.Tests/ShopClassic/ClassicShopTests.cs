@@ -48,7 +48,7 @@ public sealed class ClassicShopTests : IDisposable
         Start();
         var shop = OpenSkinShop();
         var button = shop.SkinButtons[0];
-        var backgrounds = (Sprite?[])typeof(ClassicItemButton).GetField("_bg", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(button)!;
+        var backgrounds = button._bg;
         button.SetData(new ModelData { Id = 77, _priceAds = 9 });
         Assert.Same(backgrounds[^1], button.Background!.Sprite);
         button.SetData(new ModelData { Id = 78, _priceAds = 1 });

@@ -127,8 +127,8 @@ public sealed class TweenReuseTests
         platform.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
         platform.SetActive(false);
         var mover = platform.AddComponent<MoveTween>();
-        Runbound.Engine.Core.EditorFields.Set(mover, "_addPos", new Vector3(0f, 3f, 0f));
-        Runbound.Engine.Core.EditorFields.Set(mover, "_duration", 1f);
+        mover._addPos = new Vector3(0f, 3f, 0f);
+        mover._duration = 1f;
         var log = new GameObject("log").AddComponent<Runbound.Tests.Course.Recorder>();
         mover.OnCompleteEvent.Add(log, nameof(Runbound.Tests.Course.Recorder.Ping));
         platform.SetActive(true);

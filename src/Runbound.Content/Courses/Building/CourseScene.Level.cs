@@ -56,7 +56,9 @@ public static partial class CourseScene
                 new Color(0.25f, 0.85f, 0.35f), PrimitiveType.Box);
             Piece(go.Transform, "Pad", new Vector3(0f, 0.02f, 0f), new Vector3(size.X - 0.4f, 0.04f, 1.2f),
                 accent with { A = 0.45f }, PrimitiveType.Box, transparent: true);
-            checkPoint.Set("_parentGroup", group.Transform).Set("_off", off).Set("_on", on);
+            checkPoint._parentGroup = group.Transform;
+            checkPoint._off = off;
+            checkPoint._on = on;
         }
         return parent.Transform;
     }
@@ -71,8 +73,10 @@ public static partial class CourseScene
         if (level.Screen == "playground")
         {
             TestCourseHud.Build(rig);
-            var manager = managers.AddComponent<GameManager>().Set("_player", rig.Player).Set("_checkPointParent", checkPoints);
-            if (level.JetpackSeconds is { } seconds) manager.Set("_jetPackTime", seconds);
+            var manager = managers.AddComponent<GameManager>();
+            manager._player = rig.Player;
+            manager._checkPointParent = checkPoints;
+            if (level.JetpackSeconds is { } seconds) manager._jetPackTime = seconds;
             managers.AddComponent<CameraSettings>().VirtualCamera = rig.FollowCamera;
             managers.AddComponent<CameraVitualManager>();
             managers.AddComponent<TestCourseKeys>().Configure(rig.Player, spawn);
@@ -81,16 +85,16 @@ public static partial class CourseScene
 
         PlayerEffects(rig, document.Look?.Danger is { } d ? CourseValues.Colour(d) : DefaultDanger);
         Shop.ShopHud.Companion(rig);
-        var hud = LevelHud.Build(rig, title);
+        var hud = LevelHud.Build(rig, title, Shop.ShopHud.AddTo);
         hooks.Hud = hud;
-        var game = managers.AddComponent<GameManager>()
-            .Set("_player", rig.Player)
-            .Set("_jetpackBtn", BoosterButtons.Ring(hud, BoosterButtons.Jetpack))
-            .Set("_highJumpBtn", BoosterButtons.Ring(hud, BoosterButtons.HighJump))
-            .Set("_shieldBtn", BoosterButtons.Ring(hud, BoosterButtons.Shield))
-            .Set("_checkPointParent", checkPoints)
-            .Set("_checkPointFX", CheckPointEffect(Accent(document)));
-        if (level.JetpackSeconds is { } jetpack) game.Set("_jetPackTime", jetpack);
+        var game = managers.AddComponent<GameManager>();
+        game._player = rig.Player;
+        game._jetpackBtn = BoosterButtons.Ring(hud, BoosterButtons.Jetpack);
+        game._highJumpBtn = BoosterButtons.Ring(hud, BoosterButtons.HighJump);
+        game._shieldBtn = BoosterButtons.Ring(hud, BoosterButtons.Shield);
+        game._checkPointParent = checkPoints;
+        game._checkPointFX = CheckPointEffect(Accent(document));
+        if (level.JetpackSeconds is { } jetpack) game._jetPackTime = jetpack;
         var timer = managers.AddComponent<RunTimer>();
         timer.View = hud.GetComponentInChildren<RunTimerGUI>(true);
         timer.Ghost = GhostRunnerFactory.Create(Pref.IDModel);
@@ -120,7 +124,8 @@ public static partial class CourseScene
         var respawn = new GameObject("RespawnFX", rig.Player.Transform);
         respawn.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         var fx = Burst(respawn.AddComponent<ParticleEffect>(), Color.White, 24);
-        rig.Player.Set("_dieFX", die).Set("_respawnFX", fx);
+        rig.Player._dieFX = die;
+        rig.Player._respawnFX = fx;
     }
 
     private static ParticleEffect Burst(ParticleEffect fx, Color color, int count)

@@ -132,7 +132,10 @@ public static class CourseChecker
         }
     }
 
-    /// <summary>Whether a wind or jetpack piece lies between two checkpoints (in the box they span, with a margin).</summary>
+    /// <summary>
+    /// Whether a wind or jetpack piece (a jetpack offer volume or a jetpack pad) lies between two checkpoints (in the
+    /// box they span, with a margin).
+    /// </summary>
     private static bool HasWay(string via, Vector3 from, Vector3 to)
     {
         var min = Vector3.Min(from, to) - new Vector3(4f, 4f, 4f);
@@ -143,7 +146,7 @@ public static class CourseChecker
         {
             var tag = c.GameObject.Tag;
             if (via == "wind" && (tag == TagConst.WIND || tag == TagConst.WIND_FORCE)) return true;
-            if (via == "jetpack" && tag == "JetpackGUI") return true;
+            if (via == "jetpack" && (tag == "JetpackGUI" || c.GameObject.GetComponent<JetPackWalkTrigger>() != null)) return true;
         }
         return false;
     }

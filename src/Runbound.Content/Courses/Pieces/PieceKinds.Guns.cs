@@ -46,8 +46,8 @@ public static partial class PieceKinds
                 if (!b.Bool("firesByItself", true)) robot.Enabled = false;
                 if (b.Bool("fireButton", false))
                 {
-                    var animationEvents = robot.GameObject.AddComponent<BossAnimationEvent>()
-                        .Set("_bonk", Runbound.Engine.Audio.AudioSynth.Thud(0.2f));
+                    var animationEvents = robot.GameObject.AddComponent<BossAnimationEvent>();
+                    animationEvents._bonk = Runbound.Engine.Audio.AudioSynth.Thud(0.2f);
                     var warnAt = b.Float("warnDistance", 5f);
                     b.Hooks.AfterLevel(rig => GunHud(robot, animationEvents, rig, warnAt));
                 }
@@ -75,7 +75,9 @@ public static partial class PieceKinds
             animationEvents.Attack();
             gate.Shoot();
         }, UiKit.TopRight);
-        gate = canvas.GameObject.AddComponent<FireBoss>().Set("_eventFireTrigger", button).Set("_fireReloadFill", fill)
-            .Set("_timeReload", 2.5f);
+        gate = canvas.GameObject.AddComponent<FireBoss>();
+        gate._eventFireTrigger = button;
+        gate._fireReloadFill = fill;
+        gate._timeReload = 2.5f;
     }
 }

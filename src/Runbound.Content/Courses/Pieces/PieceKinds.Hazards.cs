@@ -48,7 +48,7 @@ public static partial class PieceKinds
             source.PlayOnAwake = false;
             source.OutputGroup = GameMixers.EffectsGroup();
             source.Clip = AudioSynth.Thud(0.08f);
-            return CourseObjectKit.Wake<TrapTrigger>(volume, t => t.Set("_audioSource", source));
+            return CourseObjectKit.Wake<TrapTrigger>(volume, t => t._audioSource = source);
         }) { Sized = false });
 
         Register(new PieceKind("jumpPad", typeof(Bombers), b => b.Kit.JumpPad(b.Name, b.At, b.Float("force", 25f)),

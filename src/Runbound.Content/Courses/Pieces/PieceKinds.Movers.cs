@@ -56,8 +56,12 @@ public static partial class PieceKinds
                 var trap = b.Kit.Builder.Volume(b.Name, b.At, b.Size, TagConst.TRAP_TELE);
                 CourseBuilder.AddLook(trap, PrimitiveType.Box, b.Color(CourseObjectKit.Violet));
                 CourseObjectKit.TeleportCue(trap, b.Color(CourseObjectKit.Violet), b.Size);
-                return CourseObjectKit.Wake<MoveTween>(trap, m => m.Set("_addPos", b.Vector3("travel", Vector3.Zero))
-                    .Set("_duration", b.Float("seconds", 1.6f)).Set("_ease", b.Ease("ease", Ease.InOutSine)));
+                return CourseObjectKit.Wake<MoveTween>(trap, m =>
+                {
+                    m._addPos = b.Vector3("travel", Vector3.Zero);
+                    m._duration = b.Float("seconds", 1.6f);
+                    m._ease = b.Ease("ease", Ease.InOutSine);
+                });
             },
             F("travel", PieceFieldType.Vector3), F("seconds", PieceFieldType.Float), F("ease", PieceFieldType.Ease, Eases))
         { ContractTag = TagConst.TRAP_TELE, Events = ShuttleEvents });

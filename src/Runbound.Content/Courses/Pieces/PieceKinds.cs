@@ -28,6 +28,7 @@ public static partial class PieceKinds
         AddModes();
         AddComposites();
         AddProps();
+        AddStations();
     }
 
     /// <summary>Adds a kind (or replaces one of the same name).</summary>
@@ -84,7 +85,11 @@ public static partial class PieceKinds
             b.FieldColor("patternColor", Color.Lerp(renderer.SharedMaterial!.Color, Color.Black, 0.45f)), tiles);
         renderer.Material.Emission = b.Float("glow", 0f);
         if (b.Has("scroll"))
-            CourseObjects.CourseObjectKit.Wake<TextureScrolling>(go, t => t.Set("_speedScroll", b.Vector2("scroll", default)).Set("_tilling", tiles));
+            CourseObjects.CourseObjectKit.Wake<TextureScrolling>(go, t =>
+            {
+                t._speedScroll = b.Vector2("scroll", default);
+                t._tilling = tiles;
+            });
     }
 
     private static void AddBasics()

@@ -17,10 +17,10 @@ public sealed class ComboEffect : Behaviour
     private static readonly int[] TierLimits = { 50, 100, 150, 300 };
 
     [SerializeField] private GameObject? _badge;
-    [SerializeField] private Text? _txtCombo;
+    [SerializeField] internal Text? _txtCombo;
     [SerializeField] private Image? _image;
     [SerializeField] private List<Sprite> _sprites = new();
-    [SerializeField] private List<Color> _colors = new();
+    [SerializeField] internal List<Color> _colors = new();
     public float scale = 1.3f;
     public float timeScale = 0.15f;
     public float timeShow = 1f;

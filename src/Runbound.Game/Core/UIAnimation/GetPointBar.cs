@@ -11,8 +11,8 @@ namespace TernExtension;
 /// </summary>
 public sealed class GetPointBar : Behaviour
 {
-    [SerializeField] private RecylableObject? _iconTemplate;
-    [SerializeField] private Transform? _barIcon;
+    [SerializeField] internal RecylableObject? _iconTemplate;
+    [SerializeField] internal Transform? _barIcon;
     public float jumpPower = 50f;
     public float jumpRange = 100f;
     public float timeDelay = 0.05f;

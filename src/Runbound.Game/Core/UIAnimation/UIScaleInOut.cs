@@ -7,8 +7,8 @@ namespace TernExtension;
 /// <summary>Breathes: shrinks by <c>_impact</c> on each axis and grows back, forever, on real time.</summary>
 public sealed class UIScaleInOut : Behaviour
 {
-    [SerializeField] private float _impact = 0.5f;
-    [SerializeField] private float _duration = 0.5f;
+    [SerializeField] internal float _impact = 0.5f;
+    [SerializeField] internal float _duration = 0.5f;
 
     protected override void Start()
     {

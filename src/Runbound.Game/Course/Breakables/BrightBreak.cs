@@ -12,11 +12,11 @@ using Runbound.Engine.Tweening;
 /// </summary>
 public sealed class BrightBreak : Behaviour
 {
-    [SerializeField] private Vector3 _addRoation;
+    [SerializeField] internal Vector3 _addRoation;
     [SerializeField] private float _timeDelay = 0.5f;
     [SerializeField] private float _duration = 0.5f;
     [SerializeField] private float _timeReturn = 0.5f;
-    [SerializeField] private Ease _ease = Ease.OutQuad;
+    [SerializeField] internal Ease _ease = Ease.OutQuad;
     private Quaternion _rotation;
     private Collider? _collider;
     private AudioSource? _audio;

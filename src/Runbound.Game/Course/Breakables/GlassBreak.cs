@@ -14,9 +14,9 @@ public sealed class GlassBreak : Behaviour
     /// <summary>Seconds between the landing and the shatter.</summary>
     public const float BreakDelay = 0.1f;
 
-    [SerializeField] private bool _canBreak;
+    [SerializeField] internal bool _canBreak;
     [SerializeField] private Transform? _posSpawn;
-    [SerializeField] private TypeBreak _typeBreak;
+    [SerializeField] internal TypeBreak _typeBreak;
     private bool _breaking;
 
     public bool CanBreak => _canBreak;

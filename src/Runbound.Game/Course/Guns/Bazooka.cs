@@ -13,15 +13,15 @@ public class Bazooka : Behaviour
     /// <summary>Seconds before the first shot after the gun is enabled.</summary>
     private const float FirstShotDelay = 0.5f;
 
-    [SerializeField] protected int _layerBullet;
-    [SerializeField] protected Transform? _hitPoint;
-    [SerializeField] protected Bullet[] _bulletTemplates = Array.Empty<Bullet>();
-    [SerializeField] protected Vector3 _targetPos;
-    [SerializeField] protected Transform? _target;
-    [SerializeField] protected float _timeShoot = 1.5f;
+    [SerializeField] protected internal int _layerBullet;
+    [SerializeField] protected internal Transform? _hitPoint;
+    [SerializeField] protected internal Bullet[] _bulletTemplates = Array.Empty<Bullet>();
+    [SerializeField] protected internal Vector3 _targetPos;
+    [SerializeField] protected internal Transform? _target;
+    [SerializeField] protected internal float _timeShoot = 1.5f;
     protected float _timeShootDelta;
     protected AudioSource? _audioSource;
-    [SerializeField] protected ParticleEffect? _fx;
+    [SerializeField] protected internal ParticleEffect? _fx;
 
     /// <summary>Seconds left before the next shot.</summary>
     public float TimeShootDelta => _timeShootDelta;

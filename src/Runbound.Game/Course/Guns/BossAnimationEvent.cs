@@ -5,7 +5,7 @@ using Runbound.Engine.Core;
 /// <summary>Relays the boss clips' "Attack" event to the boss's hit sound.</summary>
 public sealed class BossAnimationEvent : Behaviour, IAnimationEventReceiver
 {
-    [SerializeField] private AudioClip? _bonk;
+    [SerializeField] internal AudioClip? _bonk;
 
     public void OnAnimationEvent(string functionName)
     {

@@ -20,16 +20,16 @@ public sealed class BossWarningGUI : Behaviour
     private static readonly Color Safe = new(0f, 1f, 0f, 1f);
     private static readonly string?[] Labels = new string?[CachedLabels];
 
-    [SerializeField] private PlayerController? _player;
-    [SerializeField] private Transform? _boss;
-    [SerializeField] private Image? _iconBoss;
-    [SerializeField] private Text? _txtDistance;
+    [SerializeField] internal PlayerController? _player;
+    [SerializeField] internal Transform? _boss;
+    [SerializeField] internal Image? _iconBoss;
+    [SerializeField] internal Text? _txtDistance;
 
     /// <summary>Radius of the icon's circle round the screen centre, canvas units.</summary>
-    [SerializeField] private float _offset;
+    [SerializeField] internal float _offset;
 
     /// <summary>Whole units at or under which the distance shows red.</summary>
-    [SerializeField] private float _dangerDistance = 5f;
+    [SerializeField] internal float _dangerDistance = 5f;
 
     private Camera? _mainCamera;
     private int _shownDistance = -1;

@@ -22,15 +22,15 @@ public class Bullet : Behaviour
     /// <summary>Volume of the projectile's own sound.</summary>
     private const float SoundVolume = 0.3f;
 
-    [SerializeField] private float _speed;
-    [SerializeField] private float _damage;
+    [SerializeField] internal float _speed;
+    [SerializeField] internal float _damage;
     [SerializeField] private Transform? _target;
     [SerializeField] private bool _isTargeting;
-    [SerializeField] private AudioClip? _bulletSound;
-    [SerializeField] private ParticleEffect? _bulletHitFx;
+    [SerializeField] internal AudioClip? _bulletSound;
+    [SerializeField] internal ParticleEffect? _bulletHitFx;
 
     /// <summary>How far above the target's position a homing projectile aims (units): the height of the target's body.</summary>
-    [SerializeField] private float _aimHeight = 2f;
+    [SerializeField] internal float _aimHeight = 2f;
 
     /// <summary>Metres beyond the course's solid geometry a shot may fly before it has left the course.</summary>
     public const float CourseMargin = 5f;

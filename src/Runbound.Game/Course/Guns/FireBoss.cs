@@ -8,9 +8,9 @@ using Runbound.Engine.UI;
 public sealed class FireBoss : Behaviour
 {
     /// <summary>The button's input component (switched off while reloading).</summary>
-    [SerializeField] private Behaviour? _eventFireTrigger;
-    [SerializeField] private float _timeReload;
-    [SerializeField] private Image? _fireReloadFill;
+    [SerializeField] internal Behaviour? _eventFireTrigger;
+    [SerializeField] internal float _timeReload;
+    [SerializeField] internal Image? _fireReloadFill;
     [SerializeField] private bool _canFire = true;
     private float _time;
 

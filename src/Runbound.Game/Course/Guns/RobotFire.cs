@@ -11,7 +11,7 @@ public sealed class RobotFire : BazookaBoss
     /// <summary>Seconds between the shots of a burst.</summary>
     private const float BurstInterval = 0.2f;
 
-    [SerializeField] private Transform? _hitPointBazooka;
+    [SerializeField] internal Transform? _hitPointBazooka;
 
     public override void Shoot()
     {

@@ -3,7 +3,7 @@ using Runbound.Engine.Core;
 /// <summary>Course data for groups of rolling balls: which groups, how often they come and how long they last.</summary>
 public sealed class BallGroupSpawn : Behaviour
 {
-    [SerializeField] private List<GameObject> _ballGroups = new();
+    [SerializeField] internal List<GameObject> _ballGroups = new();
     [SerializeField] private float _timeSpawn = 5f;
     [SerializeField] private float _timeDestroy = 5f;
 

@@ -19,8 +19,8 @@ public sealed class FireThorn : Behaviour
     [SerializeField] private float _timeDelay = 2f;
     [SerializeField] private float _timeWarning = 0.5f;
     [SerializeField] private float _timeSpawn = 2f;
-    [SerializeField] private GameObject? _warningFx;
-    [SerializeField] private GameObject? _throne;
+    [SerializeField] internal GameObject? _warningFx;
+    [SerializeField] internal GameObject? _throne;
 
     /// <summary>Whether the thorns are up (shown) now.</summary>
     public bool IsUp => _throne is { ActiveSelf: true };

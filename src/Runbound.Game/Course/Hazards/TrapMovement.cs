@@ -7,10 +7,10 @@ using Runbound.Engine.Physics;
 public sealed class TrapMovement : Behaviour
 {
     [SerializeField] private bool _canMove = true;
-    [SerializeField] private float _distance = 1f;
-    [SerializeField] private bool _isVertical = true;
-    [SerializeField] private float _speed;
-    [SerializeField] private bool _isStartPos;
+    [SerializeField] internal float _distance = 1f;
+    [SerializeField] internal bool _isVertical = true;
+    [SerializeField] internal float _speed;
+    [SerializeField] internal bool _isStartPos;
     private Vector3 _startPos;
     private Vector3 _endPos;
     private Vector3 _targetPos;

@@ -10,9 +10,9 @@ using Runbound.Engine.Core;
 /// </summary>
 public sealed class TrapRotation : Behaviour
 {
-    [SerializeField] private float _speed;
+    [SerializeField] internal float _speed;
     [SerializeField] private bool _rotX;
-    [SerializeField] private bool _rotY;
+    [SerializeField] internal bool _rotY;
     [SerializeField] private bool _rotZ;
 
     /// <summary>Steps' worth of turn owed beyond the frame's own steps above which the debt is made up at once.</summary>

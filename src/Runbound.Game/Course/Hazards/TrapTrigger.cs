@@ -14,8 +14,8 @@ public sealed class TrapTrigger : Behaviour, IPlayerTriggerStay
     private const float RunSeconds = 3f;
 
     private ParticleEffect? _fx;
-    [SerializeField] private AnimState? _animState;
-    [SerializeField] private AudioSource? _audioSource;
+    [SerializeField] internal AnimState? _animState;
+    [SerializeField] internal AudioSource? _audioSource;
     private Action? _backToIdle;
 
     protected override void Awake()

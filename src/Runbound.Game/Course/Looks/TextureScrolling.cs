@@ -6,8 +6,8 @@ using Runbound.Engine.Rendering;
 public sealed class TextureScrolling : Behaviour
 {
     /// <summary>Texture offset per second of game time.</summary>
-    [SerializeField] private Vector2 _speedScroll = Vector2.Zero;
-    [SerializeField] private Vector2 _tilling = Vector2.One;
+    [SerializeField] internal Vector2 _speedScroll = Vector2.Zero;
+    [SerializeField] internal Vector2 _tilling = Vector2.One;
     private Vector2 _textureOffset;
     [SerializeField] private MeshRenderer? _meshRenderer;
     private Material? _material;

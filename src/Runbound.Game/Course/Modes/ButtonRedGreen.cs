@@ -10,12 +10,12 @@ using Test;
 /// </summary>
 public sealed class ButtonRedGreen : Behaviour, IPlayerTriggerEnter
 {
-    [SerializeField] private GameObject? _redButton;
-    [SerializeField] private GameObject? _greenButton;
-    [SerializeField] private GameObject?[] _objsArray = Array.Empty<GameObject?>();
-    [SerializeField] private bool _onDefault = true;
-    [SerializeField] private bool _autoOff;
-    [SerializeField] private float _waitTime = 5f;
+    [SerializeField] internal GameObject? _redButton;
+    [SerializeField] internal GameObject? _greenButton;
+    [SerializeField] internal GameObject?[] _objsArray = Array.Empty<GameObject?>();
+    [SerializeField] internal bool _onDefault = true;
+    [SerializeField] internal bool _autoOff;
+    [SerializeField] internal float _waitTime = 5f;
     private Routine? _waitRoutine;
 
     public bool IsPressed => _redButton != null && _redButton.ActiveSelf;

@@ -12,7 +12,7 @@ public sealed class HeartGroupGuess : MMSingleton<HeartGroupGuess>
 {
     public const int MaxHearts = 3;
 
-    [SerializeField] private List<HeartUI> _heartList = new();
+    [SerializeField] internal List<HeartUI> _heartList = new();
     [SerializeField] private int _currentHeart;
 
     public int CurHeart => _currentHeart;

@@ -12,8 +12,8 @@ using Test;
 /// </summary>
 public sealed class ImageGuess : Behaviour, IPlayerTriggerEnter
 {
-    [SerializeField] private GameObject? _red;
-    [SerializeField] private GameObject? _green;
+    [SerializeField] internal GameObject? _red;
+    [SerializeField] internal GameObject? _green;
 
     /// <summary>The renderer that shows the pad's picture (its material takes the picture).</summary>
     public MeshRenderer? Image;

@@ -20,11 +20,11 @@ public sealed class MapGuess : MMSingleton<MapGuess>
     /// <summary>Spacing of the rooms the layout step makes, along the template's x axis (units).</summary>
     public const float RoomSpacing = 12f;
 
-    [SerializeField] private ImageGuessSO? _imageGuessSO;
-    [SerializeField] private RoomGuessSO? _roomGuessSO;
-    [SerializeField] private RoomGuess? _roomGuessTemplate;
-    [SerializeField] private Transform? _roomGuessParent;
-    [SerializeField] private int _countRoom = 50;
+    [SerializeField] internal ImageGuessSO? _imageGuessSO;
+    [SerializeField] internal RoomGuessSO? _roomGuessSO;
+    [SerializeField] internal RoomGuess? _roomGuessTemplate;
+    [SerializeField] internal Transform? _roomGuessParent;
+    [SerializeField] internal int _countRoom = 50;
     private readonly Queue<int> _recentIdsQueue = new();
     private readonly HashSet<int> _recentIdsSet = new();
     [SerializeField] private List<RoomGuess> _listRoomGuess = new();

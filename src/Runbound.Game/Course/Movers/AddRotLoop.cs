@@ -8,9 +8,9 @@ using Runbound.Engine.Tweening;
 /// </summary>
 public sealed class AddRotLoop : Behaviour
 {
-    [SerializeField] private float _timeWait;
+    [SerializeField] internal float _timeWait;
     public Vector3 addRotation;
-    [SerializeField] private float _duration = 1f;
+    [SerializeField] internal float _duration = 1f;
     private Quaternion _rot;
     private Tweener? _tween;
 

@@ -11,9 +11,9 @@ public sealed class BookMove : Behaviour
     /// <summary>Seconds the tuck-in takes.</summary>
     private const float TuckTime = 0.1f;
 
-    [SerializeField] private Vector3 _addPos;
-    [SerializeField] private float _duration = 1f;
-    [SerializeField] private Ease _ease = Ease.OutQuad;
+    [SerializeField] internal Vector3 _addPos;
+    [SerializeField] internal float _duration = 1f;
+    [SerializeField] internal Ease _ease = Ease.OutQuad;
     private Vector3 _pos;
     private Tweener? _tween;
 

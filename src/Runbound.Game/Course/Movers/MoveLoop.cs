@@ -14,11 +14,11 @@ public sealed class MoveLoop : Behaviour
     /// <summary>Seconds it rests at each end.</summary>
     private const float PauseAtEnds = 0.5f;
 
-    [SerializeField] private Transform? _target;
-    [SerializeField] private float _speed = 1f;
+    [SerializeField] internal Transform? _target;
+    [SerializeField] internal float _speed = 1f;
     private Vector3 _startPosition;
     private Vector3 target;
-    [SerializeField] private bool _canMoving;
+    [SerializeField] internal bool _canMoving;
     private float _resumeIn;
 
     public bool CanMoving => _canMoving;

@@ -15,10 +15,10 @@ public sealed class MoveTween : Behaviour
     /// <summary>Seconds it rests before each leg.</summary>
     private const float PauseAtEnds = 0.5f;
 
-    [SerializeField] private Vector3 _addPos;
-    [SerializeField] private Ease _ease = Ease.InOutSine;
-    [SerializeField] private float _waitForStart;
-    [SerializeField] private float _duration = 1f;
+    [SerializeField] internal Vector3 _addPos;
+    [SerializeField] internal Ease _ease = Ease.InOutSine;
+    [SerializeField] internal float _waitForStart;
+    [SerializeField] internal float _duration = 1f;
     [SerializeField] private CourseEvent _onComplete = new();
     private Vector3 _pos;
     private Sequence? _tween;

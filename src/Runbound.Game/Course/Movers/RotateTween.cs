@@ -8,9 +8,9 @@ using Runbound.Engine.Tweening;
 /// </summary>
 public sealed class RotateTween : Behaviour
 {
-    [SerializeField] private float _angle = 30f;
-    [SerializeField] private float _duration = 1f;
-    [SerializeField] private Ease _ease = Ease.Linear;
+    [SerializeField] internal float _angle = 30f;
+    [SerializeField] internal float _duration = 1f;
+    [SerializeField] internal Ease _ease = Ease.Linear;
     private Tweener? _tween;
     private float _baseZ;
 

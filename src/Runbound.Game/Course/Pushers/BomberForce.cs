@@ -12,10 +12,10 @@ using Runbound.Engine.Routines;
 public sealed class BomberForce : PlayerPusher
 {
     /// <summary>Vertical velocity given at launch, units per second.</summary>
-    [SerializeField] private float _velocity = 10f;
+    [SerializeField] internal float _velocity = 10f;
 
     /// <summary>How long the push lasts, seconds.</summary>
-    [SerializeField] private float _timeForce = 1f;
+    [SerializeField] internal float _timeForce = 1f;
 
     protected override Vector3 PushDirection => Transform.Forward;
 

@@ -8,7 +8,7 @@ using Runbound.Engine.Physics;
 public sealed class Bombers : Behaviour
 {
     /// <summary>Vertical velocity given to the player, units per second.</summary>
-    [SerializeField] private float _force = 25f;
+    [SerializeField] internal float _force = 25f;
 
     protected override void OnTriggerEnter(Collider other)
     {

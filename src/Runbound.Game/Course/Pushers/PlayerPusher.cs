@@ -13,7 +13,7 @@ public abstract class PlayerPusher : Behaviour
     protected PlayerController? _player;
 
     /// <summary>Push strength, units per second.</summary>
-    [SerializeField] protected float _force = 10f;
+    [SerializeField] protected internal float _force = 10f;
 
     /// <summary>The player being pushed; empty when none.</summary>
     public PlayerController? HeldPlayer => _player;

@@ -7,7 +7,7 @@ using Runbound.Engine.Core;
 /// </summary>
 public sealed class BoxEventTrigger : Behaviour
 {
-    [SerializeField] private bool _isOnce;
+    [SerializeField] internal bool _isOnce;
     [SerializeField] private bool _canInteract = true;
 
     /// <summary>Run when the player's hit box enters.</summary>

@@ -15,7 +15,7 @@ public sealed class Door : Behaviour
     public Vector3 addRotation;
 
     /// <summary>Opening time, seconds.</summary>
-    [SerializeField] private float _timeOpen = 0.5f;
+    [SerializeField] internal float _timeOpen = 0.5f;
 
     protected override void Awake() => Swing(-addRotation, CloseTime);
 

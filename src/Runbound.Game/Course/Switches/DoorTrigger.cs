@@ -5,8 +5,8 @@ using Runbound.Engine.Core;
 /// <summary>A door that vanishes when opened, with an opening sound.</summary>
 public sealed class DoorTrigger : Behaviour
 {
-    [SerializeField] private GameObject? _door;
-    [SerializeField] private AudioClip? _audioOpenDoor;
+    [SerializeField] internal GameObject? _door;
+    [SerializeField] internal AudioClip? _audioOpenDoor;
     private AudioSource? _audioSource;
 
     protected override void Awake() => _audioSource = GetComponent<AudioSource>();

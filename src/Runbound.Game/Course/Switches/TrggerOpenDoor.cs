@@ -11,10 +11,10 @@ public sealed class TrggerOpenDoor : Behaviour
     /// <summary>Seconds each leaf takes to slide.</summary>
     private const float SlideTime = 1f;
 
-    [SerializeField] private Transform? _door1;
-    [SerializeField] private Transform? _door2;
-    [SerializeField] private Vector3 _door1Pos = new(0f, 0f, 0.1f);
-    [SerializeField] private Vector3 _door2Pos = new(0f, 0f, -0.1f);
+    [SerializeField] internal Transform? _door1;
+    [SerializeField] internal Transform? _door2;
+    [SerializeField] internal Vector3 _door1Pos = new(0f, 0f, 0.1f);
+    [SerializeField] internal Vector3 _door2Pos = new(0f, 0f, -0.1f);
     private bool _isOpen;
 
     /// <summary>Run on every open and every close.</summary>

@@ -10,11 +10,11 @@ public sealed class CheckPoint : Behaviour
     /// <summary>Index in course order, given by the level manager.</summary>
     public int Id;
 
-    [SerializeField] private Transform? _parentGroup;
+    [SerializeField] internal Transform? _parentGroup;
     public Transform? PosPlayer;
     [SerializeField] private List<Map> _showMaps = new();
-    [SerializeField] private GameObject? _off;
-    [SerializeField] private GameObject? _on;
+    [SerializeField] internal GameObject? _off;
+    [SerializeField] internal GameObject? _on;
 
     /// <summary>Saving here may open the checkpoint reward popup; the teleport reward clears it on its target.</summary>
     public bool CanShowPopup = true;

@@ -16,10 +16,10 @@ public sealed class CheckPointGroup : MMSingleton<CheckPointGroup>
 
     [SerializeField] private int _currentCheckPointMax;
     [SerializeField] private int _maxCheckPoint;
-    [SerializeField] private Image? _fillCheckPoint;
-    [SerializeField] private Text? _txtCheckpoint;
-    [SerializeField] private RectTransform? _avtPlayer;
-    [SerializeField] private RectTransform? _flag;
+    [SerializeField] internal Image? _fillCheckPoint;
+    [SerializeField] internal Text? _txtCheckpoint;
+    [SerializeField] internal RectTransform? _avtPlayer;
+    [SerializeField] internal RectTransform? _flag;
     [SerializeField] private float _widthFillCP;
 
     public int MaxCheckPoint => _maxCheckPoint;

@@ -10,9 +10,9 @@ using Test;
 /// </summary>
 public sealed partial class GameManager
 {
-    [SerializeField] private ReloadButton? _jetpackBtn;
-    [SerializeField] private ReloadButton? _highJumpBtn;
-    [SerializeField] private ReloadButton? _shieldBtn;
+    [SerializeField] internal ReloadButton? _jetpackBtn;
+    [SerializeField] internal ReloadButton? _highJumpBtn;
+    [SerializeField] internal ReloadButton? _shieldBtn;
     [SerializeField] private float _highJumpTime = 5f;
     [SerializeField] private float _shieldTime = 5f;
 

@@ -42,12 +42,12 @@ public sealed partial class GameManager : Behaviour
         ReviveGuess = 4,
     }
 
-    [SerializeField] private PlayerController? _player;
-    [SerializeField] private ParticleEffect? _checkPointFX;
+    [SerializeField] internal PlayerController? _player;
+    [SerializeField] internal ParticleEffect? _checkPointFX;
     [SerializeField] private List<Map> _maps = new();
-    [SerializeField] private Transform? _checkPointParent;
+    [SerializeField] internal Transform? _checkPointParent;
     [SerializeField] private List<CheckPoint> _listCheckPoints = new();
-    [SerializeField] private float _jetPackTime = 5f;
+    [SerializeField] internal float _jetPackTime = 5f;
     [SerializeField] private bool _isPlaying;
     private int _countCheckPoint;
     private ReviewManager? _reviewManager;

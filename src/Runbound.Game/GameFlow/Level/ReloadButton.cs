@@ -21,7 +21,7 @@ public sealed class ReloadButton : Behaviour
     /// <summary>The filled ring.</summary>
     public Image? Fill;
 
-    [SerializeField] private Text? _timeText;
+    [SerializeField] internal Text? _timeText;
     private Routine? _reloadRoutine;
     private PlayerController? _player;
 

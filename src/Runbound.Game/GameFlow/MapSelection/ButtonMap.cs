@@ -7,9 +7,9 @@ using Runbound.Engine.UI;
 /// <summary>A map button's progress: the furthest checkpoint reached over the map's last checkpoint, as text and a bar.</summary>
 public sealed class ButtonMap : Behaviour
 {
-    [SerializeField] private SceneType _sceneType;
-    [SerializeField] private Text? _txtProgress;
-    [SerializeField] private Transform? _fill;
+    [SerializeField] internal SceneType _sceneType;
+    [SerializeField] internal Text? _txtProgress;
+    [SerializeField] internal Transform? _fill;
 
     public SceneType SceneType => _sceneType;
 

@@ -7,9 +7,9 @@ using Runbound.Engine.Core;
 /// </summary>
 public sealed class ChoosGameManager : Behaviour
 {
-    [SerializeField] private GameObject? _wifiSeting;
-    [SerializeField] private GameObject? _accessory;
-    [SerializeField] private GameObject? _btnShop;
+    [SerializeField] internal GameObject? _wifiSeting;
+    [SerializeField] internal GameObject? _accessory;
+    [SerializeField] internal GameObject? _btnShop;
 
     private sealed class RunFlags
     {

@@ -10,7 +10,7 @@ using Runbound.Engine.Core;
 /// </summary>
 public sealed class ChooseGameManager : Behaviour
 {
-    [SerializeField] private Transform? _btnParent;
+    [SerializeField] internal Transform? _btnParent;
     [SerializeField] private List<Transform> _buttons = new();
 
     /// <summary>The buttons in their sorted order (the hidden originals once the scene has started).</summary>

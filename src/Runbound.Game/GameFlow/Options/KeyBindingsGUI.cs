@@ -16,8 +16,8 @@ public sealed class KeyBindingsGUI : Behaviour
     private static readonly Color Refused = new(1f, 0.5f, 0.45f);
     private static readonly Color Plain = new(1f, 1f, 1f, 0.85f);
 
-    [SerializeField] private Text?[] _keyTexts = new Text?[(int)ActionKey.Count * ActionKeyMap.Columns];
-    [SerializeField] private Text? _message;
+    [SerializeField] internal Text?[] _keyTexts = new Text?[(int)ActionKey.Count * ActionKeyMap.Columns];
+    [SerializeField] internal Text? _message;
     private int _capturing = -1;
     private long _captureFrame = -1;
     private FocusPanel? _focus;

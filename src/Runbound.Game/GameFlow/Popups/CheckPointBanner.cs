@@ -12,8 +12,8 @@ public sealed class CheckPointBanner : Behaviour
     /// <summary>Game seconds the banner stays.</summary>
     public const float Seconds = 2.5f;
 
-    [SerializeField] private GameObject? _banner;
-    [SerializeField] private Text? _text;
+    [SerializeField] internal GameObject? _banner;
+    [SerializeField] internal Text? _text;
     private float _hideAt;
 
     public bool IsShown => _banner != null && _banner.ActiveSelf;

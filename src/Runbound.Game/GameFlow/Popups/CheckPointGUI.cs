@@ -11,13 +11,13 @@ using Test;
 /// </summary>
 public sealed class CheckPointGUI : Behaviour
 {
-    [SerializeField] private ModelSO? _modelSO;
-    [SerializeField] private EquidSO? _equidSO;
-    [SerializeField] private Image? _charImage;
-    [SerializeField] private GameObject? _icon;
-    [SerializeField] private GameObject? _btnOk;
-    [SerializeField] private GameObject? _btnGet;
-    [SerializeField] private CheckPointBanner? _banner;
+    [SerializeField] internal ModelSO? _modelSO;
+    [SerializeField] internal EquidSO? _equidSO;
+    [SerializeField] internal Image? _charImage;
+    [SerializeField] internal GameObject? _icon;
+    [SerializeField] internal GameObject? _btnOk;
+    [SerializeField] internal GameObject? _btnGet;
+    [SerializeField] internal CheckPointBanner? _banner;
     private ModelData? _modelData;
     private EquidData? _equidData;
     private readonly List<ModelData> _buyModels = new();

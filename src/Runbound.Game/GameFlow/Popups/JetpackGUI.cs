@@ -11,9 +11,9 @@ using Runbound.Engine.UI;
 /// </summary>
 public sealed class JetpackGUI : Behaviour
 {
-    [SerializeField] private GameObject? _btnGetIt;
-    [SerializeField] private GameObject? _btnUseNow;
-    [SerializeField] private Text? _txtAds;
+    [SerializeField] internal GameObject? _btnGetIt;
+    [SerializeField] internal GameObject? _btnUseNow;
+    [SerializeField] internal Text? _txtAds;
 
     /// <summary>The counted variant: it shows the view count.</summary>
     private bool IsCounted => _txtAds != null;

@@ -12,8 +12,8 @@ using Runbound.Game.Services;
 public sealed class PopupGUI : Behaviour
 {
     [SerializeField] private float _timeToClose = 3f;
-    [SerializeField] private Image? _fill;
-    [SerializeField] private GameObject? _btnNoThanks;
+    [SerializeField] internal Image? _fill;
+    [SerializeField] internal GameObject? _btnNoThanks;
     public float time;
 
     /// <summary>Runs when the popup has closed itself.</summary>

@@ -9,9 +9,9 @@ using Runbound.Engine.Routines;
 /// </summary>
 public sealed class PopupGUINew : Behaviour
 {
-    [SerializeField] private GameObject? _btnNoThanks;
+    [SerializeField] internal GameObject? _btnNoThanks;
     [SerializeField] private float _time = 1.5f;
-    [SerializeField] private bool _pauseGame;
+    [SerializeField] internal bool _pauseGame;
     private Routine? _reveal;
     private Action? _callBackNoThank;
 

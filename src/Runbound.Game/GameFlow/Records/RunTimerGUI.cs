@@ -18,15 +18,15 @@ public sealed class RunTimerGUI : Behaviour
     public static readonly Color Neutral = new(1f, 1f, 1f, 0.85f);
     public static readonly Color Best = new(1f, 0.8f, 0.25f);
 
-    [SerializeField] private GameObject? _clock;
-    [SerializeField] private Text? _clockTime;
-    [SerializeField] private Text? _clockFraction;
-    [SerializeField] private Text? _best;
-    [SerializeField] private GameObject? _banner;
-    [SerializeField] private Text? _bannerTitle;
-    [SerializeField] private Text? _bannerTime;
-    [SerializeField] private Text? _bannerNote;
-    [SerializeField] private Text? _endText;
+    [SerializeField] internal GameObject? _clock;
+    [SerializeField] internal Text? _clockTime;
+    [SerializeField] internal Text? _clockFraction;
+    [SerializeField] internal Text? _best;
+    [SerializeField] internal GameObject? _banner;
+    [SerializeField] internal Text? _bannerTitle;
+    [SerializeField] internal Text? _bannerTime;
+    [SerializeField] internal Text? _bannerNote;
+    [SerializeField] internal Text? _endText;
     private int _shownSeconds = -1;
     private int _shownHundredths = -1;
     private float _bannerHideAt = float.MaxValue;

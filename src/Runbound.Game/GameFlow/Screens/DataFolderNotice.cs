@@ -12,8 +12,8 @@ public sealed class DataFolderNotice : Behaviour
 {
     public const string Message = "Another Runbound is using this data folder: settings are kept in memory for this run.";
 
-    [SerializeField] private GameObject? _notice;
-    [SerializeField] private Text? _text;
+    [SerializeField] internal GameObject? _notice;
+    [SerializeField] internal Text? _text;
     [SerializeField] private float _hideAfterSeconds;
     private float _shownFor;
 

@@ -3,11 +3,11 @@ using Runbound.Engine.Core;
 /// <summary>The skin and companion station popups of the level screen.</summary>
 public sealed partial class GuiManager
 {
-    [SerializeField] private ShopWalkGUI? _shopWalkGUI;
-    [SerializeField] private ShopWalkBabyGUI? _shopWalkBabyGUI;
+    [SerializeField] internal ShopWalkGUI? _shopWalkGUI;
+    [SerializeField] internal ShopWalkBabyGUI? _shopWalkBabyGUI;
 
     /// <summary>The shop screens of this scene, in the order they stack (Esc closes the topmost one that is up).</summary>
-    [SerializeField] private List<GameObject> _shopScreens = new();
+    [SerializeField] internal List<GameObject> _shopScreens = new();
 
     public ShopWalkGUI? ShopWalkGUI => _shopWalkGUI;
 

@@ -11,9 +11,9 @@ using Test;
 /// </summary>
 public sealed class JetpackFuelRing : Behaviour
 {
-    [SerializeField] private GameObject? _view;
-    [SerializeField] private Image? _fill;
-    [SerializeField] private Text? _txtTime;
+    [SerializeField] internal GameObject? _view;
+    [SerializeField] internal Image? _fill;
+    [SerializeField] internal Text? _txtTime;
     private PlayerController? _player;
     private bool _flying;
     private float _full;

@@ -5,7 +5,7 @@ using Runbound.Engine.UI;
 /// <summary>Where the medium-rectangle ad goes while its screen is shown; its image is a placeholder.</summary>
 public sealed class MRECShowUI : Behaviour
 {
-    [SerializeField] private RectTransform? _parent;
+    [SerializeField] internal RectTransform? _parent;
 
     protected override void OnEnable()
     {

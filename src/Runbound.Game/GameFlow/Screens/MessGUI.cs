@@ -7,7 +7,7 @@ using Runbound.Engine.UI;
 /// <summary>A toast: a message shown for a moment. A message asked for while one shows is dropped, not queued.</summary>
 public sealed class MessGUI : Behaviour
 {
-    [SerializeField] private Text? _txtMess;
+    [SerializeField] internal Text? _txtMess;
     [SerializeField] private float _timeShowMess = 2f;
     private bool _showing;
 

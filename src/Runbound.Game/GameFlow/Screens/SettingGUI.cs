@@ -8,9 +8,9 @@ using TernExtension;
 /// </summary>
 public sealed class SettingGUI : BaseGUI
 {
-    [SerializeField] private GameObject?[] _onOffBG = new GameObject?[2];
-    [SerializeField] private GameObject?[] _onOffFX = new GameObject?[2];
-    [SerializeField] private GameObject?[] _onOffVibarate = new GameObject?[2];
+    [SerializeField] internal GameObject?[] _onOffBG = new GameObject?[2];
+    [SerializeField] internal GameObject?[] _onOffFX = new GameObject?[2];
+    [SerializeField] internal GameObject?[] _onOffVibarate = new GameObject?[2];
     private readonly GamePause _pause = new();
 
     /// <summary>Time is stopped by this panel.</summary>

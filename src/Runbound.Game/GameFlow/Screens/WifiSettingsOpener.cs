@@ -21,12 +21,12 @@ public sealed class WifiSettingsOpener : Behaviour
     public const string NotConfiguredBody = "This run has no remote configuration, so nothing was fetched: ads and online extras stay off. Everything else plays.";
 
     [SerializeField] private GameObject? _panel;
-    [SerializeField] private Text? _txtStatus;
-    [SerializeField] private Text? _txtTitle;
-    [SerializeField] private Text? _txtBody;
-    [SerializeField] private Text? _txtPlay;
-    [SerializeField] private GameObject? _btnRetry;
-    [SerializeField] private GameObject? _btnSettings;
+    [SerializeField] internal Text? _txtStatus;
+    [SerializeField] internal Text? _txtTitle;
+    [SerializeField] internal Text? _txtBody;
+    [SerializeField] internal Text? _txtPlay;
+    [SerializeField] internal GameObject? _btnRetry;
+    [SerializeField] internal GameObject? _btnSettings;
 
     private GameObject Panel => _panel ?? GameObject;
 

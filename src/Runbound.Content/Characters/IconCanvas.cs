@@ -2,7 +2,7 @@ using System.Numerics;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.UI;
 
-namespace Runbound.Content.Accessory;
+namespace Runbound.Content.Characters;
 
 /// <summary>Draws into one square cell of an atlas texture: filled convex polygons, discs and rounded squares, with soft edges.</summary>
 internal sealed class IconCanvas
