@@ -210,6 +210,7 @@ public sealed partial class CourseAutopilot
                 return _held >= (point.Seconds ?? 0f);
             case "wait":
                 if (step.Platform?.GetComponentInChildren<Bazooka>() is { } gun) return GunJustFired(step, gun, point.Seconds ?? 0f);
+                if (step.Platform?.GetComponentInChildren<WormFlyingHeadAI>() is { } worm) return WormAway(step, worm, point.Tolerance);
                 if (point.Seconds is { } least && step.Time < least) return false;
                 if (step.Platform?.GetComponentInChildren<FireThorn>() is { } thorns) return ThornsJustDown(step, thorns);
                 return point.Platform == null || PlatformAt(step, point.PlatformAt, point.Approaching == true);
@@ -243,6 +244,29 @@ public sealed partial class CourseAutopilot
         if (step.FiredAt < 0f && reload > step.GunReload + 1e-4f) step.FiredAt = step.Time;
         step.GunReload = reload;
         return step.FiredAt >= 0f && step.Time - step.FiredAt >= after;
+    }
+
+    /// <summary>Metres beyond its sensing radius the worm must be before a runner leaves a shelter, by default.</summary>
+    private const float WormClearance = 6f;
+
+    /// <summary>Metres every segment of the worm's body must be from the shelter's door.</summary>
+    private const float WormBodyClearance = 5f;
+
+    /// <summary>
+    /// Waiting on the worm (in a shelter): until its head is farther than <paramref name="tolerance"/> (by default its
+    /// sensing radius and <see cref="WormClearance"/> more) and going away, and no part of its body is near.
+    /// </summary>
+    private static bool WormAway(AutopilotStep step, WormFlyingHeadAI worm, float? tolerance)
+    {
+        var at = step.At;
+        var distance = Vector3.Distance(worm.Transform.Position, at);
+        var going = distance > step.LastDistance;
+        step.LastDistance = distance;
+        if (distance < (tolerance ?? worm.detectRadius + WormClearance) || !going) return false;
+        if (worm.Transform.Parent?.GetComponent<WormBodyFollow>() is { } body)
+            foreach (var part in body.bodyParts)
+                if (part != null && Vector3.Distance(part.Position, at) < WormBodyClearance) return false;
+        return true;
     }
 
     private static bool PlatformAt(AutopilotStep step, float[]? at, bool approaching)
