@@ -8,7 +8,7 @@ namespace Runbound.Tests.Course;
 /// and through the input record alone. A new course is one more line in <see cref="Folders"/> (the test course and
 /// the gallery have runs of their own); a shipped course in neither list fails <see cref="Every_shipped_course_is_run"/>.
 /// </summary>
-public sealed class CourseAutopilotTests
+public sealed class CourseAutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     /// <summary>The folders under Courses/ whose course the autopilot must finish: add your map's folder here.</summary>
     public static readonly string[] Folders =
@@ -35,6 +35,7 @@ public sealed class CourseAutopilotTests
     public void The_autopilot_completes_the_course_from_the_first_checkpoint_to_the_finish(string folder)
     {
         var run = CourseRun.Of(folder);
+        output.WriteLine($"{folder}: {run.CheckPoints} checkpoints, run time {run.RunSeconds:F1} s, {run.Deaths} deaths");
 
         Assert.True(run.Done, run.ToString());
         Assert.Equal(run.CheckPoints - 1, run.Reached);
@@ -137,6 +138,61 @@ public sealed class CourseAutopilotTests
             Assert.True(pilot.Done, pilot.Failure);
             Assert.True(waited, "the runner was not standing at the wait when the gun fired");
             Assert.InRange(left - lastShot, 0.45f, 0.6f);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    /// <summary>A floor under the worm's airspace, a shelter at its south side; the route waits there on the worm, then crosses.</summary>
+    private const string WormOver = """
+        {
+          "format": "runbound-course", "version": 1, "name": "Worm over", "level": {"bots": 0},
+          "sections": [{"name": "Start", "at": [0, 0, -12], "next": ["Wait"]}],
+          "pieces": [
+            {"id": "Floor", "kind": "box", "at": [0, -0.5, 0], "size": [40, 1, 40]},
+            {"id": "Shelter", "kind": "shelter", "at": [0, 0, -12], "size": [2.4, 2.4, 2.4]},
+            {"id": "Worm", "kind": "worm", "at": [0, 5, 0], "size": [30, 10, 30], "fields": {"segments": 8, "speed": 4.5, "detectRadius": 10, "seed": 3}},
+            {"id": "Void", "kind": "pit", "at": [0, -9, 0], "size": [80, 10, 80]}
+          ],
+          "route": [
+            {"id": "Wait", "at": [0, 0, -12], "action": "wait", "platform": "Worm", "next": ["Go"]},
+            {"id": "Go", "at": [0, 0, 12], "end": true}
+          ]
+        }
+        """;
+
+    [Fact]
+    public void The_autopilot_waiting_in_a_shelter_leaves_once_the_worm_is_out_of_its_reach_and_going_away()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"worm-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, WormOver);
+        try
+        {
+            using var w = new FlowWorld();
+            Pref.CheckPoint = 0;
+            CourseScenes.Register(w.World, "WormOver", file);
+            w.World.Scenes.LoadScene("WormOver");
+            w.Host.Step();
+            var head = Runbound.Engine.Core.GameObject.FindObjectOfType<WormFlyingHeadAI>()!;
+            var pilot = new Runbound.Engine.Core.GameObject("Autopilot").AddComponent<Runbound.Tools.Autopilots.CourseAutopilot>();
+            var shelter = new System.Numerics.Vector3(0f, 0f, -12f);
+            var (left, last, waitedNear) = (-1f, float.MaxValue, false);
+            Assert.True(w.Host.RunUntil(() =>
+            {
+                var d = System.Numerics.Vector3.Distance(head.Transform.Position, shelter);
+                waitedNear |= pilot.Point?.Id == "Wait" && d < head.detectRadius;
+                if (left < 0f && pilot.Point?.Id == "Go") left = d - last; // going away: growing at the moment it sets off
+                if (left < 0f) last = d;
+                return pilot.Done || pilot.Failure != null;
+            }, 120f));
+
+            Assert.True(pilot.Done, pilot.Failure);
+            Assert.Equal(0, pilot.Deaths);
+            Assert.True(last > head.detectRadius + 2f, $"set off with the worm {last:F1} m away");
+            Assert.True(left > 0f, "set off with the worm coming");
+            Assert.True(waitedNear, "the worm never came near the shelter while the runner waited");
         }
         finally
         {
