@@ -47,6 +47,40 @@ public sealed class MapBotRunTests : IDisposable
         Assert.DoesNotContain(_w.LogLines.Lines, l => l.Level == LogLevel.Error);
     }
 
+    /// <summary>Lowest a bot may go on the maps laid out over a valley: the valley's kill volume is 4 m under the ground.</summary>
+    private const float ValleyFloor = -5f;
+
+    [Theory]
+    [InlineData(SceneType.Christmas, 3, 10f)]
+    [InlineData(SceneType.Worm, 4, 10f)]
+    [InlineData(SceneType.Guess, 6, 9f)]
+    public void Bots_race_a_whole_map_beside_the_player_from_its_first_checkpoint_to_its_last(SceneType map, int seed, float secondsEach)
+    {
+        SplashSceneManager.Instance.CurrentScene = map;
+        Pref.CheckPoint = 0;
+        _w.Open(map, frames: 1);
+        var manager = AIBotManager.Current!;
+        manager.Random = new Random(seed);
+        foreach (var checkPoint in _w.Level.ListCheckPoints) checkPoint.CanShowPopup = false;
+        var watch = new BotRaceWatch(_w.Host, manager, NavigationSystem.For(_w.World)!);
+        var count = _w.Level.ListCheckPoints.Count;
+
+        Assert.Equal(count, manager.ListPoints.Count);
+        _w.Host.RunSeconds(20f);
+        for (var cp = 1; cp < count; cp++)
+        {
+            _w.Level.SaveCheckPoint(cp);
+            _w.Host.RunSeconds(secondsEach);
+        }
+        _w.Host.RunSeconds(20f);
+
+        watch.AssertRaced(bots: 5, floor: ValleyFloor, finishes: 1);
+        var all = watch.Bots.Values;
+        Assert.Contains(all, b => b.States.Contains(AIState.lader));
+        Assert.Contains(all, b => b.States.Contains(AIState.jump));
+        Assert.DoesNotContain(_w.LogLines.Lines, l => l.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void Saving_a_checkpoint_hides_the_bots_now_out_of_range_and_places_them_again()
     {
