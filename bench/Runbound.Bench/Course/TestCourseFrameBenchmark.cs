@@ -46,21 +46,7 @@ public class TestCourseFrameBenchmark
     /// <c>--alloc-check</c>, or <c>--alloc-check &lt;seed&gt;</c> for another race of the bots). Returns the process
     /// exit code: 0 when nothing was allocated.
     /// </summary>
-    public static int RunAllocationCheck(TextWriter output, int botSeed = TestCourseWorld.DefaultBotSeed)
-    {
-        var world = CreateCourse(botSeed);
-        try
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < FramesPerOperation; i++) world.Frame(FrameSeconds);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            output.WriteLine($"alloc-check: test course (bot seed {botSeed}), {FramesPerOperation} frames of 1/60 s after 20 s " +
-                             $"of warm-up: {bytes} B allocated, {(double)bytes / FramesPerOperation:F2} B per frame");
-            return bytes == 0 ? 0 : 1;
-        }
-        finally
-        {
-            world.Shutdown();
-        }
-    }
+    public static int RunAllocationCheck(TextWriter output, int botSeed = TestCourseWorld.DefaultBotSeed) =>
+        FrameAllocationCheck.Run(output, CreateCourse(botSeed), $"test course (bot seed {botSeed})", FramesPerOperation, FrameSeconds,
+            (int)(WarmUpFrames * FrameSeconds));
 }

@@ -1,3 +1,4 @@
+using AccessorySystem;
 using System.Numerics;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
@@ -9,12 +10,19 @@ namespace Runbound.Content.Accessory;
 /// <summary>
 /// The wearable items' models, each a handful of primitives in the space of its equip point: head items sit on
 /// the head top, body and foot items hang from the hips (0.93 above the soles), hand items from the hand, back
-/// items from the spine (facing +Z, so the back is −Z). The same parts draw the item's icon.
+/// items from the spine (facing +Z, so the back is −Z); a hand item that floats (a balloon) stands upright from the
+/// hand instead, whatever the arm does. The same parts draw the item's icon.
 /// </summary>
 public static class AccessoryModels
 {
     /// <summary>Height of the hips over the soles, model units: foot items reach down this far.</summary>
     private const float Ground = -0.93f;
+
+    /// <summary>Length of a balloon's string from the hand, model units: the balloon floats at about head height.</summary>
+    private const float BalloonString = 0.8f;
+
+    /// <summary>Items held in a hand that float upright on a string (<see cref="FloatUpright"/>) instead of turning with the arm.</summary>
+    private static readonly HashSet<string> FloatsUpright = new(StringComparer.Ordinal) { "Balloon" };
 
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color White = new(0.96f, 0.96f, 0.96f);
@@ -114,10 +122,13 @@ public static class AccessoryModels
             P(Cylinder, 0f, -0.05f, 0.1f, 0.035f, 0.1f, 0.035f, Brown, rx: 70f),
             new AccessoryPart(Cone, new(0f, -0.02f, 0.21f), new(0.08f, 0.1f, 0.08f), Orange, new(70f, 0f, 0f), Emission: 0.9f),
         },
+        // Upright from the grip whatever the arm does (FloatsUpright): the string rises from the hand and the
+        // balloon floats beside the head.
         ["Balloon"] = new[]
         {
-            P(Cylinder, 0f, 0.25f, 0f, 0.006f, 0.25f, 0.006f, White),
-            P(Sphere, 0f, 0.56f, 0f, 0.2f, 0.24f, 0.2f, Red),
+            P(Cylinder, 0f, BalloonString * 0.5f, 0f, 0.006f, BalloonString * 0.5f, 0.006f, White),
+            P(Cone, 0f, BalloonString + 0.01f, 0f, 0.04f, 0.04f, 0.04f, Red),
+            P(Sphere, 0f, BalloonString + 0.13f, 0f, 0.22f, 0.27f, 0.22f, Red),
         },
         ["MagicWand"] = new[]
         {
@@ -175,8 +186,13 @@ public static class AccessoryModels
     };
 
     /// <summary>A dormant template of the item <paramref name="name"/>, or null when there is no such model.</summary>
-    public static GameObject? CreateTemplate(string name) =>
-        All.TryGetValue(name, out var parts) ? Build("Item_" + name, name, parts) : null;
+    public static GameObject? CreateTemplate(string name)
+    {
+        if (!All.TryGetValue(name, out var parts)) return null;
+        var template = Build("Item_" + name, name, parts);
+        if (FloatsUpright.Contains(name)) template.AddComponent<FloatUpright>();
+        return template;
+    }
 
     /// <summary>A dormant template made of <paramref name="parts"/>.</summary>
     public static GameObject Build(string templateName, string name, AccessoryPart[] parts)

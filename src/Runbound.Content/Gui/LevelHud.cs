@@ -4,6 +4,7 @@ using Runbound.Content.Player;
 using Runbound.Engine.Core;
 using Runbound.Engine.Mathematics;
 using Runbound.Engine.UI;
+using Runbound.Game.Services.HouseAds;
 using TernExtension;
 
 namespace Runbound.Content.Gui;
@@ -21,13 +22,21 @@ public static class LevelHud
     /// <summary>Width of the checkpoint bar, canvas units.</summary>
     public const float BarWidth = 420f;
 
-    /// <param name="shopPart">Adds the shop's part to the screen and wires it to its manager: called over the popups,
-    /// with the screen still asleep.</param>
-    public static GameObject Build(PlayerRig rig, string title, Action<Transform, GuiManager> shopPart)
+    /// <summary>Height of the middle of the help line of keys over the screen's bottom, and its width, canvas units.</summary>
+    private const float HelpLineY = HouseAdScreen.BannerHeight + 6f + 14f;
+    private const float HelpLineWidth = 540f;
+
+    /// <param name="shopPart">Adds the shop's part to the screen and wires it to its manager: its playing-screen part
+    /// (first argument) and its popups (second), with the screen still asleep.</param>
+    public static GameObject Build(PlayerRig rig, string title, Action<Transform, Transform, GuiManager> shopPart)
     {
         var hud = UiKit.Canvas("LevelHUD", 10);
         hud.GameObject.SetActive(false);
-        var t = hud.Transform;
+        var guiManager = hud.GameObject.AddComponent<GuiManager>();
+        // Two layers, drawn in this order: what shows while playing (controls, clocks, banners, notices), then
+        // every panel that waits for the player (menus, popups), so a banner never lies over a popup's card.
+        var t = UiKit.Fill(hud.Transform, "Hud").Transform;
+        var popups = UiKit.Fill(hud.Transform, "Popups").Transform;
 
         var controls = TouchControls.Build(t, rig);
         controls.JetpackToggle.SetActive(false);
@@ -35,35 +44,41 @@ public static class LevelHud
         BoosterButtons.FuelRing(t);
         var time = TimePanel(t);
         CheckPointBar(t, title);
-        // The pause menu sits under the settings, which it opens over itself.
-        var pause = PauseMenuPanel.Build(t);
-        var settings = SettingsPanel.Build(t, out var keys, rig, controls.Look);
-        UiKit.IconButton(t, "SettingsButton", UiKit.TopRight, new Vector2(-56f, -56f), 76f, IconShape.Gear, settings.ButtonSetting);
-        var helpPanel = UiKit.Panel(t, "Help", UiKit.BottomCenter, new Vector2(0f, 22f), new Vector2(640f, 30f), UiKit.PanelColor, 0.5f);
+        // Just over the banner strip (which covers the bottom middle whenever a level shows), between the joystick
+        // and the boost button.
+        var helpPanel = UiKit.Panel(t, "Help", UiKit.BottomCenter, new Vector2(0f, HelpLineY), new Vector2(HelpLineWidth, 28f),
+            UiKit.PanelColor, 0.5f);
         helpPanel.RaycastTarget = false;
         var help = UiKit.Label(helpPanel.Transform, "WASD move   Space jump   Shift boost   right mouse look   Esc pause", Vector2.Zero, 16,
-            new Vector2(640f, 28f), new Color(1f, 1f, 1f, 0.85f));
+            new Vector2(HelpLineWidth, 26f), new Color(1f, 1f, 1f, 0.85f));
         help.GameObject.AddComponent<ControlsHint>().Text = help;
-
-        var checkPoint = CheckPointPopup(t);
-        var revive = RevivePopup(t);
-        var cpBack = CpBackPopup(t);
-        var teleport = TeleportPopup(t);
-        var reviveGuess = ReviveGuessPopup(t);
-        var jetpackOffer = JetpackPopups.Plain(t);
-        var jetpackCounted = JetpackPopups.Counted(t);
-        var jetpackWalk = JetpackPopups.Walk(t);
-        var end = EndPopup(t, out var endLine);
-        // Over the popups, so a split stays readable while the checkpoint popup is up; under the ad overlay.
-        RunTimerHud.Build(t, endLine);
-        var offline = OfflinePanel.Build(t);
-        var mess = UiKit.Toast(t);
+        var checkPointBanner = CheckPointBanner(t);
+        var runTimer = RunTimerHud.Build(t);
         UiKit.FolderNotice(t, UiKit.TopLeft, new Vector2(210f, -118f), new Vector2(380f, 56f), hideAfterSeconds: 8f);
-        var black = UiKit.Fill(t, "BlackOverlay").GameObject;
+
+        // The pause menu sits under the settings, which it opens over itself.
+        var pause = PauseMenuPanel.Build(popups);
+        var settings = SettingsPanel.Build(popups, out var keys, rig, controls.Look);
+        UiKit.IconButton(t, "SettingsButton", UiKit.TopRight, new Vector2(-56f, -56f), 76f, IconShape.Gear, settings.ButtonSetting);
+        var checkPoint = CheckPointPopup(popups, checkPointBanner);
+        var revive = RevivePopup(popups);
+        var cpBack = CpBackPopup(popups);
+        var teleport = TeleportPopup(popups);
+        var reviveGuess = ReviveGuessPopup(popups);
+        var jetpackOffer = JetpackPopups.Plain(popups);
+        var jetpackCounted = JetpackPopups.Counted(popups);
+        var jetpackWalk = JetpackPopups.Walk(popups);
+        var end = EndPopup(popups, out var endLine);
+        runTimer._endText = endLine;
+        shopPart(t, popups, guiManager);
+        // Over every popup: a refused ad of any of them opens the offline panel, the toast says why, and the black
+        // overlay covers the screen while an ad loads.
+        var offline = OfflinePanel.Build(popups);
+        var mess = UiKit.Toast(popups);
+        var black = UiKit.Fill(popups, "BlackOverlay").GameObject;
         black.AddComponent<Image>().Color = Color.Black;
         black.SetActive(false);
 
-        var guiManager = hud.GameObject.AddComponent<GuiManager>();
         guiManager._txtTimePlay = time;
         guiManager._controller = controls.Root;
         guiManager._btnJump = controls.Jump;
@@ -87,7 +102,6 @@ public static class LevelHud
         guiManager._pauseGUI = pause;
         guiManager._keyBindingsGUI = keys;
 
-        shopPart(t, guiManager);
         new GameObject("GUIController").AddComponent<GUIController>();
         ReviewPanel.Register();
         hud.GameObject.SetActive(true);
@@ -130,19 +144,23 @@ public static class LevelHud
     }
 
     /// <summary>
-    /// The checkpoint reward popup, and the short banner under the checkpoint bar (and the run timer's banner) that says
+    /// The checkpoint reward popup; <paramref name="banner"/> (under the checkpoint bar and the run timer's banner) says
     /// the save instead when the popup has nothing to ask.
     /// </summary>
-    private static GameObject CheckPointPopup(Transform hud)
+    private static GameObject CheckPointPopup(Transform hud, CheckPointBanner banner)
     {
         var popup = PopupCard.Build(hud, "CheckPointPopup", "Checkpoint!", "Progress saved. You'll come back here.", IconShape.Star);
         var gui = popup.Root.AddComponent<CheckPointGUI>();
-        gui._banner = CheckPointBanner(hud);
+        gui._banner = banner;
         var item = UiKit.Rect(popup.Card, "OfferedItem", UiKit.Center, Vector2.Zero, new Vector2(110f, 110f))
             .GameObject.AddComponent<Image>();
+        // OK stands in the middle alone and moves left when an item is offered (Get on the right), so a player
+        // who wants no ad always has a way on.
         var ok = popup.Button("CheckPointOk", "OK", 0f, UiKit.Go, gui.ButtonOK, cancel: true);
-        var get = popup.Button("CheckPointGet", "Get it (ad)", 0f, UiKit.Accent, gui.ButtonGet);
+        var get = popup.Button("CheckPointGet", "Get it (ad)", 1f, UiKit.Accent, gui.ButtonGet);
         popup.Focus.AddDefault(get).AddDefault(ok);
+        (gui._okAlonePosition, gui._okAloneSize) = popup.Slot(0f);
+        (gui._okBesidePosition, gui._okBesideSize) = popup.Slot(-1f);
         gui._charImage = item;
         gui._icon = popup.Badge!.GameObject;
         gui._btnOk = ok.GameObject;

@@ -69,14 +69,19 @@ public sealed class PopupCard
     public Button Button(string name, string caption, float column, Color color, Action? onClick, float row = 0f,
         bool first = false, bool cancel = false)
     {
-        var x = column * 135f;
-        var width = column == 0f ? 300f : 250f;
-        var button = UiKit.TextButton(Card, name, caption, new Vector2(x, -CardHeightOf() * 0.5f + 52f + row * 74f),
-            new Vector2(width, 60f), color, onClick, fontSize: 24);
+        var (position, size) = Slot(column, row);
+        var button = UiKit.TextButton(Card, name, caption, position, size, color, onClick, fontSize: 24);
         if (first) Focus.AddDefault(button);
         if (cancel) Focus.AddCancel(button);
         return button;
     }
+
+    /// <summary>
+    /// Where a button of <see cref="Button"/> stands on the card (its anchored position and size) in a column and row:
+    /// a button that moves between the middle and a side when its neighbour comes and goes is placed by these.
+    /// </summary>
+    public (Vector2 Position, Vector2 Size) Slot(float column, float row = 0f) =>
+        (new Vector2(column * 135f, -CardHeightOf() * 0.5f + 52f + row * 74f), new Vector2(column == 0f ? 300f : 250f, 60f));
 
     private float CardHeightOf() => RectTransform.Of(Card.GameObject).SizeDelta.Y;
 }

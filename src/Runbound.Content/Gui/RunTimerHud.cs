@@ -8,11 +8,13 @@ namespace Runbound.Content.Gui;
 /// <summary>
 /// The run timer's part of the level screen (<see cref="RunTimerGUI"/>): the clock beside the play time with the
 /// best time below it, and the banner for splits and the finish under the checkpoint bar. Nothing here takes clicks.
-/// Built above the popups, so a split stays readable while the checkpoint popup is up.
+/// It lies under the level's popups, in the playing screen's layer: a split shown with the checkpoint popup stays
+/// readable above the popup's card, dimmed with the rest of the screen.
 /// </summary>
 public static class RunTimerHud
 {
-    public static RunTimerGUI Build(Transform hud, Text? endText)
+    /// <summary>The end screen's line the timer writes is the caller's to set (<see cref="RunTimerGUI._endText"/>).</summary>
+    public static RunTimerGUI Build(Transform hud)
     {
         var root = UiKit.Fill(hud, "RunTimer").GameObject;
 
@@ -44,7 +46,6 @@ public static class RunTimerHud
         runTimerGUI._bannerTitle = title;
         runTimerGUI._bannerTime = bannerTime;
         runTimerGUI._bannerNote = note;
-        runTimerGUI._endText = endText;
         return runTimerGUI;
     }
 }

@@ -25,7 +25,7 @@ public static class HeartHud
     /// <summary>Adds the hearts and their offer to <paramref name="hud"/>, just above <paramref name="below"/> (drawn after it).</summary>
     public static HeartGroupGuess Build(Transform hud, Transform? below)
     {
-        var group = UiKit.Rect(hud, "Hearts", UiKit.TopLeft, Vector2.Zero, Vector2.Zero);
+        var group = UiKit.Rect(below?.Parent ?? hud, "Hearts", UiKit.TopLeft, Vector2.Zero, Vector2.Zero);
         group.GameObject.SetActive(false);
         if (below != null) group.Transform.SetSiblingIndex(below.GetSiblingIndex() + 1);
         GameObject? offer = null;

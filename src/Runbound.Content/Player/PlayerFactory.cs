@@ -39,12 +39,18 @@ public static class PlayerFactory
     public static LayerMask SolidLayers =>
         LayerMask.GetMask("Default", "Ground", "Ladder", "Slide", "Wall", "MovingPlatform");
 
-    /// <summary>Height of the marker's tip over the player's feet, metres: just clear of the tallest headwear.</summary>
-    private const float MarkerHeight = 2.08f;
+    /// <summary>
+    /// Height of the marker's tip over the player's feet, metres, until the model is there to ride over (it then sits
+    /// <see cref="MarkerClearance"/> over the top of the head and what it wears).
+    /// </summary>
+    private const float MarkerHeight = 1.9f;
 
-    /// <summary>Width of the marker's head and height of its point, metres.</summary>
-    private const float MarkerWidth = 0.22f;
-    private const float MarkerPoint = 0.24f;
+    /// <summary>Metres between the top of the head (or its hat) and the marker's tip: close, so it reads as "this is you".</summary>
+    private const float MarkerClearance = 0.06f;
+
+    /// <summary>Width of the marker's head and height of its point, metres: a small pin, a third of a head high.</summary>
+    private const float MarkerWidth = 0.12f;
+    private const float MarkerPoint = 0.12f;
 
     /// <summary>
     /// The marker's colour: a hot pink that stands out against sky, grass, snow, walls and the courses' yellow and
@@ -53,14 +59,16 @@ public static class PlayerFactory
     private static readonly Color MarkerColor = new(1f, 0.18f, 0.62f);
 
     /// <summary>
-    /// The player's marker: a small pink pin over the head (a round head on a point aimed down at the player),
+    /// The player's marker: a small pink pin just over the head (a round head on a point aimed down at the player),
     /// bobbing; see-through only when the camera comes right up to it.
     /// </summary>
     private static void AddMarker(Transform player)
     {
         var marker = new GameObject("PlayerMarker", player);
         marker.Transform.LocalPosition = new Vector3(0f, MarkerHeight, 0f);
-        marker.AddComponent<PlayerMarker>();
+        var playerMarker = marker.AddComponent<PlayerMarker>();
+        playerMarker._headBone = CharacterBones.Head;
+        playerMarker.Clearance = MarkerClearance;
         var fade = marker.AddComponent<CameraFade>();
         fade.Bottom = Vector3.Zero;
         fade.Top = new Vector3(0f, MarkerPoint + MarkerWidth, 0f);
@@ -69,7 +77,7 @@ public static class PlayerFactory
         var material = new Material(MarkerColor) { Name = "PlayerMarker", Emission = 0.45f };
 
         // The cone's apex is up: turned over, it points down, its tip at the marker's origin.
-        var point = new GameObject("Point", marker.Transform);
+        var point = new GameObject("PinPoint", marker.Transform);
         point.Transform.LocalPosition = new Vector3(0f, MarkerPoint * 0.5f, 0f);
         point.Transform.LocalRotation = QuaternionUtil.Euler(180f, 0f, 0f);
         point.Transform.LocalScale = new Vector3(MarkerWidth * 0.8f, MarkerPoint, MarkerWidth * 0.8f);
@@ -77,7 +85,7 @@ public static class PlayerFactory
         pointLook.CastShadows = false;
         pointLook.SharedMaterial = material;
 
-        var head = new GameObject("Head", marker.Transform);
+        var head = new GameObject("PinHead", marker.Transform);
         head.Transform.LocalPosition = new Vector3(0f, MarkerPoint + MarkerWidth * 0.3f, 0f);
         head.Transform.LocalScale = new Vector3(MarkerWidth);
         var headLook = head.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Sphere);

@@ -14,7 +14,9 @@ namespace Runbound.Content.Shop;
 /// </summary>
 public static class ShopHud
 {
-    public static void AddTo(Transform hud, GuiManager gui)
+    /// <param name="hud">The playing screen's layer (balance, shop button).</param>
+    /// <param name="popups">The popups' layer (the station popups).</param>
+    public static void AddTo(Transform hud, Transform popups, GuiManager gui)
     {
         // Top right, beside the shop button: the top left under the play time is the jetpack fuel ring's.
         var balance = ShopKit.Balance(hud, UiKit.TopRight, new Vector2(-290f, -56f));
@@ -33,8 +35,8 @@ public static class ShopHud
 
         gui._shopBtn = button.GameObject;
         gui._popupShop = shop;
-        gui._shopWalkGUI = ClassicShopScreens.SkinStationPopup(hud);
-        gui._shopWalkBabyGUI = ClassicShopScreens.CompanionStationPopup(hud);
+        gui._shopWalkGUI = ClassicShopScreens.SkinStationPopup(popups);
+        gui._shopWalkBabyGUI = ClassicShopScreens.CompanionStationPopup(popups);
         gui._shopScreens = new List<GameObject> { shop, companions };
     }
 

@@ -10,7 +10,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     public const int StartedCapacity = 256;
 
     private readonly List<AudioVoice> _last = new();
-    private readonly Queue<AudioVoice> _started = new();
+    private readonly Queue<AudioVoice> _started = new(StartedCapacity);
     private readonly HashSet<int> _known = new();
     private readonly HashSet<int> _seen = new();
 

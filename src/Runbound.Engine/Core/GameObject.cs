@@ -16,6 +16,7 @@ public sealed class GameObject : EngineObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private bool _wakePending;
+    private int _layer;
 
     /// <summary>Creates an object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, null, World.Current?.SceneBeingBuilt ?? World.Current?.ActiveScene)
@@ -57,8 +58,17 @@ public sealed class GameObject : EngineObject
 
     public string Tag { get; set; } = Untagged;
 
-    /// <summary>Physics and rendering layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    /// <summary>Physics and rendering layer, 0 to 31. Colliders on the object hear a change (the trigger pass pairs by layer).</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Transform.Watcher?.OnLayerChanged();
+        }
+    }
 
     public Transform Transform { get; }
 

@@ -19,6 +19,12 @@ public sealed class Transform : Component
     private Transform? _parent;
 
     private bool _dirty = true;
+
+    /// <summary>
+    /// This transform and everything below it changed and nobody has read a version or a world pose of theirs since:
+    /// a further change needs no new versions, no calls to watchers and no walk (no one could tell the difference).
+    /// </summary>
+    private bool _unseen;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
@@ -32,7 +38,14 @@ public sealed class Transform : Component
     }
 
     /// <summary>Changes (to a value never used before) whenever the world pose of this transform may have changed.</summary>
-    public uint Version => _version;
+    public uint Version
+    {
+        get
+        {
+            if (_unseen) Seen();
+            return _version;
+        }
+    }
 
     public Transform? Parent
     {
@@ -292,17 +305,29 @@ public sealed class Transform : Component
 
     internal void MarkDirty()
     {
-        // Every change takes a new version, even when the pose is already stale: a poller may have looked at the
-        // version since the last change without reading the pose, and must still see this one. So the walk goes
-        // through the whole subtree every time instead of stopping at transforms that are already dirty.
+        // A change after a version or a pose was read takes new versions for the whole subtree, even where the pose
+        // was already stale: a poller may have looked at the version since the last change without reading the pose,
+        // and must see this one. A subtree that changed and was not looked at since needs nothing more: its versions
+        // are new to everyone, its watchers have been told and its poses are to be worked out anyway. So a bone
+        // chain posed from its root down, or an object moved and turned, walks its subtree once, not at every set.
+        if (_unseen) return;
+        // Set first: a watcher that reads this pose (or one above) while told clears it again on the way up.
+        _unseen = true;
         _dirty = true;
         _version = Interlocked.Increment(ref _versionCounter);
         Watcher?.OnTransformChanged(this);
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
+    /// <summary>A version or pose of this transform is read: it and the unseen transforms above it are seen again.</summary>
+    private void Seen()
+    {
+        for (var t = this; t != null && t._unseen; t = t._parent) t._unseen = false;
+    }
+
     private void Refresh()
     {
+        if (_unseen) Seen();
         if (!_dirty) return;
         if (_parent == null)
         {

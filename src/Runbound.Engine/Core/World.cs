@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Runbound.Engine.Diagnostics;
 using Runbound.Engine.Routines;
 using Runbound.Engine.Scenes;
@@ -160,11 +159,11 @@ public sealed class World
         Timings.BeginFrame();
         RunSystems(static s => s.OnFrameStart());
 
-        var mark = Stopwatch.GetTimestamp();
+        var mark = Timings.Timestamp();
         RunStarts();
         Lap(FrameStage.Behaviours, mark);
         RunFixedSteps();
-        mark = Stopwatch.GetTimestamp();
+        mark = Timings.Timestamp();
         RunStarts();
 
         Walk(_update, ReassignUpdate, static b => b.CallUpdate());
@@ -172,19 +171,19 @@ public sealed class World
         Lap(FrameStage.Behaviours, mark);
         RunSystems(static s => s.OnAfterUpdate());
 
-        mark = Stopwatch.GetTimestamp();
+        mark = Timings.Timestamp();
         Walk(_late, ReassignLate, static b => b.CallLateUpdate());
         Lap(FrameStage.Behaviours, mark);
         RunSystems(static s => s.OnAfterLateUpdate());
 
-        mark = Stopwatch.GetTimestamp();
+        mark = Timings.Timestamp();
         ProcessDestroyQueue();
         Scenes.EndOfFrame();
         // Objects destroyed while the new scene woke up (a duplicate persistent manager) must not see a frame.
         ProcessDestroyQueue();
         Lap(FrameStage.OtherSystems, mark);
         RunSystems(static s => s.OnEndOfFrame());
-        mark = Stopwatch.GetTimestamp();
+        mark = Timings.Timestamp();
         ProcessDestroyQueue();
         Lap(FrameStage.OtherSystems, mark);
         InFrame = false;
@@ -200,7 +199,7 @@ public sealed class World
         while (t.FixedAccumulator >= step - 1e-7 && steps < t.MaxStepsPerFrame)
         {
             t.InFixedStep = true;
-            var mark = Stopwatch.GetTimestamp();
+            var mark = Timings.Timestamp();
             Walk(_fixed, ReassignFixed, static b => b.CallFixedUpdate());
             Lap(FrameStage.PhysicsStep, mark);
             RunSystems(static s => s.OnFixedStep());
@@ -233,16 +232,16 @@ public sealed class World
         var stages = _systemStages;
         for (var i = 0; i < systems.Length; i++)
         {
-            var start = Stopwatch.GetTimestamp();
+            var start = Timings.Timestamp();
             Guard(systems[i], call);
-            Timings.Add(stages[i], Stopwatch.GetTimestamp() - start);
+            Timings.Add(stages[i], Timings.Timestamp() - start);
         }
     }
 
     /// <summary>Adds the time since <paramref name="mark"/> to <paramref name="stage"/>; returns now.</summary>
     private long Lap(FrameStage stage, long mark)
     {
-        var now = Stopwatch.GetTimestamp();
+        var now = Timings.Timestamp();
         Timings.Add(stage, now - mark);
         return now;
     }

@@ -22,6 +22,15 @@ public sealed class FrameTimings
     private readonly double[] _smoothedMs = new double[StageCount];
     private long _frames;
 
+    /// <summary>
+    /// The clock the parts are timed with, in <see cref="Stopwatch"/> ticks; null for the stopwatch. A test gives one
+    /// that moves only with the work it times, so what it reads does not depend on how busy the machine is.
+    /// </summary>
+    internal Func<long>? Clock { get; set; }
+
+    /// <summary>Now, in <see cref="Stopwatch"/> ticks, by <see cref="Clock"/>: every part is timed with it.</summary>
+    public long Timestamp() => Clock?.Invoke() ?? Stopwatch.GetTimestamp();
+
     /// <summary>Frames closed so far.</summary>
     public long Frames => _frames;
 
@@ -31,7 +40,7 @@ public sealed class FrameTimings
     /// <summary>Milliseconds <paramref name="stage"/> takes, smoothed over the last few dozen frames (steadier to read).</summary>
     public double SmoothedMs(FrameStage stage) => _smoothedMs[(int)stage];
 
-    /// <summary>Adds <paramref name="stopwatchTicks"/> (of <see cref="Stopwatch.GetTimestamp"/>) to this frame's <paramref name="stage"/>.</summary>
+    /// <summary>Adds <paramref name="stopwatchTicks"/> (of <see cref="Timestamp"/>) to this frame's <paramref name="stage"/>.</summary>
     public void Add(FrameStage stage, long stopwatchTicks) => _ticks[(int)stage] += stopwatchTicks;
 
     /// <summary>Moves <paramref name="stopwatchTicks"/> of this frame from <paramref name="from"/> to <paramref name="to"/> (a part measured inside another).</summary>

@@ -48,9 +48,6 @@ public abstract class Collider : Behaviour, ITransformWatcher
     /// <summary>The next collider on the same transform (they share the transform's one watcher slot).</summary>
     internal Collider? NextOnPose;
 
-    /// <summary>This trigger's shapes in the tree of triggers (empty for other colliders).</summary>
-    internal readonly List<TriggerProxy> TriggerProxies = new(0);
-
     /// <summary>The nearest object (this one or a parent) with a <see cref="Rigidbody"/> or <see cref="CharacterController"/>.</summary>
     internal GameObject? BodyOwner;
 
@@ -63,7 +60,6 @@ public abstract class Collider : Behaviour, ITransformWatcher
 
     internal RigidBody? ParkedBody;
     internal PhysicsWorld? ParkedIn;
-    internal readonly List<TriggerProxy> ParkedTriggerProxies = new(0);
     internal Vector3 ParkedScale;
 
     /// <summary>A shape setting changed while the collider was off: the kept shapes no longer fit.</summary>
@@ -163,6 +159,12 @@ public abstract class Collider : Behaviour, ITransformWatcher
     void ITransformWatcher.OnTransformChanged(Transform transform)
     {
         for (var c = this; c != null; c = c.NextOnPose) c.Registry?.OnColliderMoved(c);
+    }
+
+    /// <summary>Every collider on the object hears that its layer changed (the trigger pass may pair it anew).</summary>
+    void ITransformWatcher.OnLayerChanged()
+    {
+        for (var c = this; c != null; c = c.NextOnPose) c.Registry?.OnLayerChanged(c);
     }
 
     internal static float Positive(float value, float minimum = 1e-4f) =>

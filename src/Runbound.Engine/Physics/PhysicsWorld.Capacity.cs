@@ -9,7 +9,7 @@ namespace Runbound.Engine.Physics;
 // more (the list of entries moved in one update, the free nodes, the node array), and so do our own lists of
 // colliders on the move; left to themselves they do so in play, at whatever moment the course first has that many
 // colliders on the move at once (five bots re-inserted in one step, say), which is a stray allocation some runs meet
-// and others don't. When a scene has loaded, everything is grown once for the course: in both trees, stand-in entries
+// and others don't. When a scene has loaded, everything is grown once for the course: in the tree, stand-in entries
 // as many as the course's colliders (and some room for what comes later: bots, pooled shots) are put in far away, all
 // moved in one update and taken out again; our lists are given the same room.
 public sealed partial class PhysicsWorld
@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
     void IWorldSystem.OnSceneChanged(Scene newScene) => ReserveCapacity(_colliders.Count + ReserveHeadroom);
 
     /// <summary>
-    /// Grows the collision tree's and the trigger tree's buffers, and the physics world's own lists, so that
+    /// Grows the collision tree's buffers, and the physics world's own lists, so that
     /// <paramref name="entries"/> colliders can be held, moved in one step and taken out without allocating. Called when
     /// a scene has loaded; costs a moment then, and nothing once everything is that large.
     /// </summary>
@@ -36,7 +36,6 @@ public sealed partial class PhysicsWorld
         if (_disposed || entries <= _reserved) return;
         _reserved = entries;
         Prime(Tree, entries);
-        Prime(_triggerTree, entries);
         _colliders.EnsureCapacity(entries);
         _triggers.EnsureCapacity(entries);
         _trackers.EnsureCapacity(entries);

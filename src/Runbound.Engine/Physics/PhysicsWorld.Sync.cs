@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
                 c.PoseParent = transform.Parent;
                 RefreshOwner(c);
             }
-            FollowTransform(c, transform, step, inverseStep);
+            FollowTransform(c, transform, inverseStep);
             c.SyncedVersion = version;
             QueueStep(c);
         }
@@ -90,7 +90,10 @@ public sealed partial class PhysicsWorld
         if (_escaped.Count != 0) Reinsert(step);
     }
 
-    /// <summary>Re-inserts the shapes that left their tree entries, widened along their velocity.</summary>
+    /// <summary>
+    /// Re-inserts the shapes that left their tree entries, widened along their velocity; the tree's filter hears what
+    /// each new entry meets (the trigger pass's candidates).
+    /// </summary>
     private void Reinsert(float step)
     {
         var tree = Tree;
@@ -101,7 +104,7 @@ public sealed partial class PhysicsWorld
         _escaped.Clear();
     }
 
-    private void FollowTransform(Collider c, Transform transform, float step, float inverseStep)
+    private void FollowTransform(Collider c, Transform transform, float inverseStep)
     {
         var body = c.Body;
         if (body == null) return;
@@ -122,11 +125,11 @@ public sealed partial class PhysicsWorld
         data.Velocity = velocity;
         data.Position = target;
         data.Orientation = Quaternion.Normalize(rotation).ToJ();
-        UpdateTreeEntries(c, body, step);
+        UpdateTreeEntries(body);
     }
 
     /// <summary>Updates the shapes' bounds; those that left their (widened) tree entries wait for re-insertion.</summary>
-    private void UpdateTreeEntries(Collider c, RigidBody body, float step)
+    private void UpdateTreeEntries(RigidBody body)
     {
         var nodes = Tree.Nodes;
         var shapes = body.Shapes;
@@ -135,13 +138,6 @@ public sealed partial class PhysicsWorld
             var shape = shapes[s];
             shape.UpdateWorldBoundingBox(0f);
             if (!nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) _escaped.Add(shape);
-        }
-        var proxies = c.TriggerProxies;
-        for (var p = 0; p < proxies.Count; p++)
-        {
-            var proxy = proxies[p];
-            if (!proxy.Follow()) continue;
-            _triggerTree.Update(proxy);
         }
     }
 }

@@ -27,7 +27,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     private Jitter2.World? _jitter;
     private DynamicTree? _tree;
-    private readonly DynamicTree _triggerTree = new(static (_, _) => false);
     private readonly SlotList<Collider> _colliders = new(static c => c.Slot, static (c, s) => c.Slot = s);
     private readonly SlotList<Collider> _triggers = new(static c => c.TriggerSlot, static (c, s) => c.TriggerSlot = s);
     private readonly SlotList<Collider> _trackers = new(static c => c.TrackerSlot, static (c, s) => c.TrackerSlot = s);
@@ -71,9 +70,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     internal SlotList<Collider> TriggerList => _triggers;
 
-    /// <summary>The tree of trigger shapes (<see cref="TriggerProxy"/>), apart from the collision tree.</summary>
-    internal DynamicTree TriggerTree => _triggerTree;
-
     /// <summary>Colliders whose trigger overlaps are tracked: those carried by a body or a character, and those seen moving.</summary>
     internal SlotList<Collider> TriggerTrackers => _trackers;
 
@@ -101,9 +97,10 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         SyncTransforms(true);
         StepIndex++;
         // The trigger callbacks are a part of the step of their own in the frame's timings.
-        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var timings = _owner?.Timings;
+        var start = timings?.Timestamp() ?? 0;
         Triggers.RunStep();
-        _owner?.Timings.Move(Diagnostics.FrameStage.PhysicsStep, Diagnostics.FrameStage.Triggers, System.Diagnostics.Stopwatch.GetTimestamp() - start);
+        timings?.Move(Diagnostics.FrameStage.PhysicsStep, Diagnostics.FrameStage.Triggers, timings.Timestamp() - start);
     }
 
     void IWorldSystem.OnShutdown() => Dispose();
@@ -131,8 +128,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         if (_jitter != null) return _jitter;
         _jitter = new Jitter2.World();
         _tree = _jitter.DynamicTree;
-        // Pairs are found by our own trigger pass, so the tree need not keep its own list of touching pairs.
-        _tree.Filter = static (_, _) => false;
+        // The tree's filter hears every pair of entries that come to overlap: the trigger pass keeps those it tests
+        // (and the filter refuses them all, so the tree keeps no list of pairs of its own).
+        _tree.Filter = Triggers.OnTreeOverlap;
         // Only the few shapes that moved out of their entries are ever re-inserted (with the tree's own best-place
         // search), so the tree keeps its shape without the extra re-insertions of its automatic upkeep.
         _tree.EnableAutomaticOptimization = false;
@@ -151,10 +149,12 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             _layerCollisionMasks[layer1] &= ~(1 << layer2);
             _layerCollisionMasks[layer2] &= ~(1 << layer1);
         }
-        else
+        else if (!LayersCollide(layer1, layer2))
         {
             _layerCollisionMasks[layer1] |= 1 << layer2;
             _layerCollisionMasks[layer2] |= 1 << layer1;
+            // Pairs of these layers were never kept for the trigger pass.
+            if (_tree != null && !_disposed) Triggers.RediscoverAll();
         }
     }
 
@@ -211,10 +211,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         {
             Park(collider, body, stale);
         }
-        else
+        else if (body != null && !_disposed)
         {
-            RemoveTriggerProxies(collider);
-            if (body != null && !_disposed) _jitter?.Remove(body);
+            RemoveBody(body);
         }
         collider.Body = null;
         collider.Registry = null;
@@ -244,20 +243,35 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         if (collider.IsTrigger)
         {
             _triggers.Add(collider);
-            AddTriggerProxies(collider);
+            // Its pairs with tracked solids were never kept while it was one itself.
+            Triggers.Rediscover(collider);
         }
         else
         {
             _triggers.Remove(collider);
-            RemoveTriggerProxies(collider);
         }
     }
 
-    /// <summary>Puts the collider in the trigger pass's list of movers once it moves or is carried by a body.</summary>
+    /// <summary>The collider's object moved to another layer: pairs its old layer ruled out may be kept now.</summary>
+    internal void OnLayerChanged(Collider collider)
+    {
+        if (collider.Registry == this) Triggers.Rediscover(collider);
+    }
+
+    /// <summary>Puts the collider in the list of tracked colliders once it moves or is carried by a body.</summary>
     private void UpdateTracker(Collider collider)
     {
-        if (collider.TracksTriggers && collider.Registry == this) _trackers.Add(collider);
-        else _trackers.Remove(collider);
+        if (collider.TracksTriggers && collider.Registry == this)
+        {
+            if (collider.TrackerSlot >= 0) return;
+            _trackers.Add(collider);
+            // Pairs with still colliders were never kept while it stood still on its own.
+            Triggers.Rediscover(collider);
+        }
+        else
+        {
+            _trackers.Remove(collider);
+        }
     }
 
     private static void RemoveWatcher(Collider collider)
@@ -286,15 +300,16 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private void Park(Collider collider, RigidBody body, bool stale)
     {
         ReleaseParked(collider);
-        var proxies = collider.TriggerProxies;
-        for (var i = 0; i < proxies.Count; i++)
-        {
-            _triggerTree.RemoveProxy(proxies[i]);
-            collider.ParkedTriggerProxies.Add(proxies[i]);
-        }
-        proxies.Clear();
         var shapes = body.Shapes;
-        for (var i = 0; i < shapes.Count; i++) Tree.RemoveProxy(shapes[i]);
+        try
+        {
+            Triggers.Unheard(true);
+            for (var i = 0; i < shapes.Count; i++) Tree.RemoveProxy(shapes[i]);
+        }
+        finally
+        {
+            Triggers.Unheard(false);
+        }
         collider.ParkedBody = body;
         collider.ParkedIn = this;
         collider.ParkedScale = collider.SyncedScale;
@@ -324,7 +339,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         var scale = transform.LossyScale;
         if (collider.ParkedShapesStale || shapes.Count == 0 || scale != collider.ParkedScale)
         {
-            collider.ParkedTriggerProxies.Clear();
             RebuildShapes(collider);
             return true;
         }
@@ -340,8 +354,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             var shape = shapes[i];
             if (Tree.IsActive(shape)) Tree.DeactivateProxy(shape);
         }
-        if (collider.IsTrigger) AddTriggerProxies(collider, collider.ParkedTriggerProxies);
-        collider.ParkedTriggerProxies.Clear();
         return true;
     }
 
@@ -351,12 +363,25 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         var body = collider.ParkedBody;
         collider.ParkedBody = null;
         collider.ParkedIn = null;
-        collider.ParkedTriggerProxies.Clear();
         if (body == null || _disposed || _jitter == null) return;
         // The collision world removes the shapes from its tree with the body, so they must be in it.
         var shapes = body.Shapes;
         for (var i = 0; i < shapes.Count; i++) Tree.AddProxy(shapes[i], active: false);
-        _jitter.Remove(body);
+        RemoveBody(body);
+    }
+
+    /// <summary>Takes a body and its shapes out of the collision world (what their entries met is not kept).</summary>
+    private void RemoveBody(RigidBody body)
+    {
+        try
+        {
+            Triggers.Unheard(true);
+            _jitter?.Remove(body);
+        }
+        finally
+        {
+            Triggers.Unheard(false);
+        }
     }
 
     private void CreateBody(Collider collider)
@@ -403,7 +428,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private void ReplaceShapes(Collider collider, RigidBody body)
     {
         SolidsChanged(collider);
-        RemoveTriggerProxies(collider);
         if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
         AttachShapes(collider, body);
     }
@@ -431,38 +455,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             var shape = body.Shapes[i];
             if (Tree.IsActive(shape)) Tree.DeactivateProxy(shape);
         }
-        if (collider.IsTrigger) AddTriggerProxies(collider);
-    }
-
-    /// <summary>Puts the trigger's shapes in the tree of triggers, through <paramref name="kept"/> proxies when they match.</summary>
-    private void AddTriggerProxies(Collider trigger, List<TriggerProxy>? kept = null)
-    {
-        var body = trigger.Body;
-        if (body == null || trigger.TriggerProxies.Count != 0 || trigger.ShapesPending) return;
-        var shapes = body.Shapes;
-        var reuse = kept != null && kept.Count == shapes.Count;
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            TriggerProxy proxy;
-            if (reuse && ReferenceEquals(kept![i].Shape, shapes[i]))
-            {
-                proxy = kept[i];
-                proxy.Refit();
-            }
-            else
-            {
-                proxy = new TriggerProxy(trigger, shapes[i]);
-            }
-            _triggerTree.AddProxy(proxy, active: false);
-            trigger.TriggerProxies.Add(proxy);
-        }
-    }
-
-    private void RemoveTriggerProxies(Collider trigger)
-    {
-        var proxies = trigger.TriggerProxies;
-        for (var i = 0; i < proxies.Count; i++) _triggerTree.RemoveProxy(proxies[i]);
-        proxies.Clear();
     }
 
     /// <summary>Finds the body or character that carries the collider, and tracks its trigger overlaps if there is one.</summary>

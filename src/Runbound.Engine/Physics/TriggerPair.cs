@@ -7,6 +7,8 @@ internal struct TriggerPair
     public Collider B;
     public int SerialA;
     public int SerialB;
+
+    /// <summary>A's creation number, then B's: pairs in the order of their keys are in the order their callbacks go.</summary>
     public long Key;
 
     /// <summary>The step in which the pair was last seen touching.</summary>

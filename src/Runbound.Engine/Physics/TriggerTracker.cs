@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Runbound.Engine.Core;
@@ -12,9 +11,11 @@ namespace Runbound.Engine.Physics;
 /// <para>
 /// A pair is tracked when a trigger touches another collider (a trigger too) and at least one of the two moves:
 /// it is carried by a <see cref="Rigidbody"/> or a <see cref="CharacterController"/>, or it was seen moving between
-/// physics steps. Pairs are found from those movers, against a tree holding only the triggers (and, for a moving
-/// trigger, the collision tree), so hundreds of still triggers cost nothing until something comes near them. Two colliders on the same object, or carried by the same body, never pair; nor do layers the
-/// collision matrix keeps apart. A character that passes through a trigger within one step still enters and leaves it.
+/// physics steps. Such pairs are found where their shapes' entries in the collision tree come to overlap (see
+/// TriggerTracker.Candidates.cs) and only those candidates are tested in each step, so neither still triggers nor
+/// the movers' number cost a tree search per step. Two colliders on the same object, or carried by the same body,
+/// never pair; nor do layers the collision matrix keeps apart. A character that passes through a trigger within one
+/// step still enters and leaves it.
 /// </para>
 /// <para>
 /// Order, every physics step: first every exit (pairs that stopped touching, or whose collider was disabled,
@@ -27,17 +28,18 @@ namespace Runbound.Engine.Physics;
 /// pass, and enter or stay callbacks of a collider disabled earlier in the pass are dropped.
 /// </para>
 /// </summary>
-internal sealed class TriggerTracker
+internal sealed partial class TriggerTracker
 {
     private static readonly Comparison<TriggerEvent> EventOrder = static (x, y) => TriggerEvent.Compare(x, y);
 
     private readonly PhysicsWorld _world;
-    private readonly Dictionary<long, int> _index = new(256);
+
+    /// <summary>The touching pairs in the order their callbacks go (by <see cref="TriggerPair.Key"/>: the trigger's creation, then the other's).</summary>
     private readonly List<TriggerPair> _pairs = new(256);
     private readonly List<TriggerEvent> _events = new(256);
+    private readonly List<TriggerEvent> _stays = new(256);
     private readonly List<TriggerEvent> _pendingExits = new(32);
     private readonly List<TriggerEvent> _touchedDuringMoves = new(32);
-    private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly List<Behaviour> _receivers = new(16);
     private int _stamp;
     private int _cursor = -1;
@@ -62,7 +64,7 @@ internal sealed class TriggerTracker
         {
             var pair = _pairs[i];
             if (!ReferenceEquals(pair.A, collider) && !ReferenceEquals(pair.B, collider)) continue;
-            RemovePairAt(i);
+            _pairs.RemoveAt(i);
             var exit = new TriggerEvent(TriggerEventKind.Exit, pair.A, pair.SerialA, pair.B, pair.SerialB);
             if (!_dispatching)
             {
@@ -81,9 +83,7 @@ internal sealed class TriggerTracker
         if (_dispatching) return;
         _stamp++;
 
-        // Pairs are found from the side that moves: a still trigger is only looked at when a mover comes near it.
-        var movers = _world.TriggerTrackers;
-        for (var i = 0; i < movers.Count; i++) Detect(movers[i]);
+        TestCandidates();
         for (var i = 0; i < _touchedDuringMoves.Count; i++)
         {
             var touch = _touchedDuringMoves[i];
@@ -91,85 +91,53 @@ internal sealed class TriggerTracker
         }
         _touchedDuringMoves.Clear();
 
+        // Exits (the few of the pairs that ended, and those of colliders that left physics) are put in order; the
+        // pairs are kept in order, so their enters and stays come out in it.
         _events.Clear();
         _events.AddRange(_pendingExits);
         _pendingExits.Clear();
         for (var i = _pairs.Count - 1; i >= 0; i--)
         {
-            ref var pair = ref CollectionsMarshal.AsSpan(_pairs)[i];
-            if (pair.LastSeen != _stamp)
-            {
-                _events.Add(new TriggerEvent(TriggerEventKind.Exit, pair.A, pair.SerialA, pair.B, pair.SerialB));
-                RemovePairAt(i);
-            }
-            else if (pair.IsNew)
+            var pair = _pairs[i];
+            if (pair.LastSeen == _stamp) continue;
+            _events.Add(new TriggerEvent(TriggerEventKind.Exit, pair.A, pair.SerialA, pair.B, pair.SerialB));
+            _pairs.RemoveAt(i);
+        }
+        if (_events.Count > 1) CollectionsMarshal.AsSpan(_events).Sort(EventOrder);
+        _stays.Clear();
+        var pairs = CollectionsMarshal.AsSpan(_pairs);
+        for (var i = 0; i < pairs.Length; i++)
+        {
+            ref var pair = ref pairs[i];
+            if (pair.IsNew)
             {
                 pair.IsNew = false;
                 _events.Add(new TriggerEvent(TriggerEventKind.Enter, pair.A, pair.SerialA, pair.B, pair.SerialB));
             }
             else
             {
-                _events.Add(new TriggerEvent(TriggerEventKind.Stay, pair.A, pair.SerialA, pair.B, pair.SerialB));
+                _stays.Add(new TriggerEvent(TriggerEventKind.Stay, pair.A, pair.SerialA, pair.B, pair.SerialB));
             }
         }
+        _events.AddRange(_stays);
+        _stays.Clear();
         if (_events.Count == 0) return;
-        CollectionsMarshal.AsSpan(_events).Sort(EventOrder);
         Dispatch();
     }
 
     // ---- Finding pairs --------------------------------------------------------------------------------
-
-    /// <summary>
-    /// Finds what a moving collider touches: the triggers near it (from the tree of triggers) and, when it is a
-    /// trigger itself, the solid colliders near it (from the collision tree). Pairs whose sides both stand still
-    /// are never looked at, as neither side is a mover.
-    /// </summary>
-    private void Detect(Collider mover)
-    {
-        var body = mover.Body;
-        if (body == null) return;
-        var shapes = body.Shapes;
-        for (var s = 0; s < shapes.Count; s++)
-        {
-            var shape = shapes[s];
-            var box = shape.WorldBoundingBox;
-            _candidates.Clear();
-            var sink = new ProxySink(_candidates);
-            _world.TriggerTree.Query(ref sink, box);
-            for (var i = 0; i < _candidates.Count; i++)
-            {
-                var proxy = (TriggerProxy)_candidates[i];
-                var trigger = proxy.Trigger;
-                if (ReferenceEquals(trigger, mover)) continue;
-                TestPair(trigger, proxy.Shape, mover, shape);
-            }
-            if (!mover.IsTrigger) continue;
-            _candidates.Clear();
-            sink = new ProxySink(_candidates);
-            _world.Tree.Query(ref sink, box);
-            for (var i = 0; i < _candidates.Count; i++)
-            {
-                var proxy = _candidates[i];
-                var other = PhysicsWorld.ColliderOf(proxy);
-                // Other triggers were found through the tree of triggers.
-                if (other == null || other.IsTrigger) continue;
-                TestPair(mover, shape, other, (RigidBodyShape)proxy);
-            }
-        }
-        _candidates.Clear();
-    }
 
     /// <summary>Records the pair as touching this step when the two shapes overlap (tested once a step per pair).</summary>
     private void TestPair(Collider trigger, RigidBodyShape triggerShape, Collider other, RigidBodyShape otherShape)
     {
         if (!CanPair(trigger, other)) return;
         var key = Key(trigger, other);
-        if (_index.TryGetValue(key, out var slot) && _pairs[slot].LastSeen == _stamp) return;
+        var slot = FindPair(key);
+        if (slot >= 0 && _pairs[slot].LastSeen == _stamp) return;
         if (JBoundingBox.Disjoint(triggerShape.WorldBoundingBox, otherShape.WorldBoundingBox)) return;
-        var a = triggerShape.RigidBody;
-        var b = otherShape.RigidBody;
-        if (!NarrowPhase.Overlap(triggerShape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position)) return;
-        Touch(trigger, other);
+        if (!ShapeOverlap.Test(triggerShape, otherShape)) return;
+        if (slot >= 0) CollectionsMarshal.AsSpan(_pairs)[slot].LastSeen = _stamp;
+        else AddPair(~slot, trigger, other, key);
     }
 
     /// <summary>Whether two colliders may raise trigger callbacks with each other at all.</summary>
@@ -184,15 +152,32 @@ internal sealed class TriggerTracker
 
     private void Touch(Collider a, Collider b)
     {
-        if (!a.IsTrigger || (b.IsTrigger && b.InstanceId < a.InstanceId)) (a, b) = (b, a);
         var key = Key(a, b);
-        if (_index.TryGetValue(key, out var slot))
+        var slot = FindPair(key);
+        if (slot >= 0) CollectionsMarshal.AsSpan(_pairs)[slot].LastSeen = _stamp;
+        else AddPair(~slot, a, b, key);
+    }
+
+    /// <summary>The slot of the pair of <paramref name="key"/>, or the complement of where it would go.</summary>
+    private int FindPair(long key)
+    {
+        var pairs = CollectionsMarshal.AsSpan(_pairs);
+        int low = 0, high = pairs.Length - 1;
+        while (low <= high)
         {
-            CollectionsMarshal.AsSpan(_pairs)[slot].LastSeen = _stamp;
-            return;
+            var mid = (low + high) >>> 1;
+            var k = pairs[mid].Key;
+            if (k == key) return mid;
+            if (k < key) low = mid + 1;
+            else high = mid - 1;
         }
-        _index[key] = _pairs.Count;
-        _pairs.Add(new TriggerPair
+        return ~low;
+    }
+
+    private void AddPair(int slot, Collider a, Collider b, long key)
+    {
+        if (!a.IsTrigger || (b.IsTrigger && b.InstanceId < a.InstanceId)) (a, b) = (b, a);
+        _pairs.Insert(slot, new TriggerPair
         {
             A = a,
             B = b,
@@ -204,24 +189,11 @@ internal sealed class TriggerTracker
         });
     }
 
+    /// <summary>The pair's key: the trigger's (or the older trigger's) creation number, then the other's, so keys sort as callbacks go.</summary>
     private static long Key(Collider a, Collider b)
     {
         if (!a.IsTrigger || (b.IsTrigger && b.InstanceId < a.InstanceId)) (a, b) = (b, a);
         return ((long)a.InstanceId << 32) | (uint)b.InstanceId;
-    }
-
-    private void RemovePairAt(int slot)
-    {
-        var key = _pairs[slot].Key;
-        _index.Remove(key);
-        var last = _pairs.Count - 1;
-        if (slot != last)
-        {
-            var moved = _pairs[last];
-            _pairs[slot] = moved;
-            _index[moved.Key] = slot;
-        }
-        _pairs.RemoveAt(last);
     }
 
     private static bool IsCurrent(Collider collider, int serial) => collider.Registry != null && collider.Serial == serial;

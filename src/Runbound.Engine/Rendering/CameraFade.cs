@@ -86,7 +86,7 @@ public sealed class CameraFade : Behaviour
         if (FadeOnLineOfSight && camera.HasFocusPoint)
         {
             var focus = camera.FocusPoint;
-            SegmentToSegment(eye, focus, bottom, top, out var onSight, out var onBody);
+            VectorUtil.ClosestPointsOfSegments(eye, focus, bottom, top, out var onSight, out var onBody);
             var sight = focus - eye;
             var length = sight.Length();
             if (length > 1e-4f)
@@ -108,56 +108,5 @@ public sealed class CameraFade : Behaviour
         var lengthSquared = ab.LengthSquared();
         if (lengthSquared < 1e-10f) return a;
         return a + ab * Math.Clamp(Vector3.Dot(p - a, ab) / lengthSquared, 0f, 1f);
-    }
-
-    /// <summary>The closest points of the segments p1–q1 and p2–q2.</summary>
-    private static void SegmentToSegment(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
-    {
-        var d1 = q1 - p1;
-        var d2 = q2 - p2;
-        var r = p1 - p2;
-        var a = d1.LengthSquared();
-        var e = d2.LengthSquared();
-        var f = Vector3.Dot(d2, r);
-        float s, t;
-        if (a < 1e-10f && e < 1e-10f)
-        {
-            c1 = p1;
-            c2 = p2;
-            return;
-        }
-        if (a < 1e-10f)
-        {
-            s = 0f;
-            t = Math.Clamp(f / e, 0f, 1f);
-        }
-        else
-        {
-            var c = Vector3.Dot(d1, r);
-            if (e < 1e-10f)
-            {
-                t = 0f;
-                s = Math.Clamp(-c / a, 0f, 1f);
-            }
-            else
-            {
-                var b = Vector3.Dot(d1, d2);
-                var denominator = a * e - b * b;
-                s = denominator > 1e-10f ? Math.Clamp((b * f - c * e) / denominator, 0f, 1f) : 0f;
-                t = (b * s + f) / e;
-                if (t < 0f)
-                {
-                    t = 0f;
-                    s = Math.Clamp(-c / a, 0f, 1f);
-                }
-                else if (t > 1f)
-                {
-                    t = 1f;
-                    s = Math.Clamp((b - c) / a, 0f, 1f);
-                }
-            }
-        }
-        c1 = p1 + d1 * s;
-        c2 = p2 + d2 * t;
     }
 }

@@ -105,7 +105,7 @@ public sealed class EventSystem : IWorldSystem
             var canvas = _sorted[i];
             var list = canvas.GraphicList;
             list.Clear();
-            Visit(canvas.Transform, canvas, default, false, 1f, true, list);
+            Visit(canvas.Transform, canvas, default, false, 1f, true, list, null);
         }
     }
 
@@ -131,13 +131,15 @@ public sealed class EventSystem : IWorldSystem
     private static bool Before(Canvas a, Canvas b) =>
         a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.EnableSerial < b.EnableSerial);
 
+    /// <param name="parentRect">The nearest rectangle above <paramref name="t"/>, brought up to date on the way down (none at the top).</param>
     private static void Visit(Transform t, Canvas canvas, Rect clip, bool clipped, float groupAlpha, bool groupBlocks,
-        List<Graphic> list)
+        List<Graphic> list, RectTransform? parentRect)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
         Mask? mask = null;
         ListLayout? layout = null;
+        RectTransform? ownRect = null;
         var firstOwn = list.Count;
         for (var i = 1; i < go.ComponentCount; i++)
         {
@@ -146,7 +148,9 @@ public sealed class EventSystem : IWorldSystem
             switch (c)
             {
                 case RectTransform rt:
-                    rt.EnsureLayout();
+                    if (parentRect != null) rt.EnsureLayoutUnder(parentRect);
+                    else rt.EnsureLayout();
+                    ownRect ??= rt;
                     break;
                 case Graphic g when g.Enabled:
                     g.Canvas = canvas;
@@ -177,7 +181,8 @@ public sealed class EventSystem : IWorldSystem
         if (layout != null)
         {
             layout.Apply();
-            layout.RectTransform.EnsureLayout();
+            if (parentRect != null) layout.RectTransform.EnsureLayoutUnder(parentRect);
+            else layout.RectTransform.EnsureLayout();
         }
         if (mask != null)
         {
@@ -190,7 +195,8 @@ public sealed class EventSystem : IWorldSystem
             }
         }
 
-        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), canvas, clip, clipped, groupAlpha, groupBlocks, list);
+        var below = ownRect ?? parentRect;
+        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), canvas, clip, clipped, groupAlpha, groupBlocks, list, below);
     }
 
     // ---- Raycast -----------------------------------------------------------------------------------------

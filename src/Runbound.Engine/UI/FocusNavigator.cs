@@ -20,6 +20,10 @@ namespace Runbound.Engine.UI;
 /// <see cref="CancelHandled"/> and <see cref="SubmitHandled"/> tell the rest of the frame whether a panel took the
 /// press, so a fallback on the same key (Esc opening a pause menu) does not run as well. Real time throughout: it
 /// works over a paused game. No panel up, nothing is focused and the presses are left to the game.
+/// <para>A panel takes only what the player did once it was there to see: on the frame it becomes the topmost panel
+/// (opened, or uncovered when the one over it closed) a submit or cancel press is swallowed, not acted on, and a
+/// direction held since before waits for its release (the jump pressed at the finish as the end screen opens must
+/// not press the end screen's button).</para>
 /// </summary>
 public sealed class FocusNavigator : IWorldSystem
 {
@@ -41,7 +45,9 @@ public sealed class FocusNavigator : IWorldSystem
     private readonly List<Selectable> _scratch = new();
     private World? _world;
     private FocusPanel? _top;
+    private long _topSerial;
     private Selectable? _shown;
+    private bool _directionStale;
     private Vector2 _heldDirection;
     private float _heldSeconds;
     private float _sinceRepeat;
@@ -94,7 +100,11 @@ public sealed class FocusNavigator : IWorldSystem
     {
         CancelHandled = false;
         SubmitHandled = false;
+        var before = _top;
         _top = FindTop();
+        // Topmost from this frame on (a panel that closed and opened again is a new one).
+        var fresh = _top != null && (!ReferenceEquals(_top, before) || _top.OpenSerial != _topSerial);
+        _topSerial = _top?.OpenSerial ?? 0;
         var focused = _top == null ? null : EnsureFocus(_top);
         ShowFocus(focused);
         var input = InputState.For(_world);
@@ -104,8 +114,18 @@ public sealed class FocusNavigator : IWorldSystem
             return;
         }
         var direction = ReadDirection(input);
+        if (fresh) _directionStale = direction != Vector2.Zero;
         if (_top.TakesKeys)
         {
+            _heldDirection = direction;
+            return;
+        }
+        if (fresh)
+        {
+            // Pressed before the panel could be seen: meant for what was there before. The panel swallows what it
+            // would have taken, so nothing below hears it either.
+            CancelHandled = Cancelled(input) && TakesCancel(_top);
+            SubmitHandled = focused != null && Submitted(input);
             _heldDirection = direction;
             return;
         }
@@ -211,6 +231,8 @@ public sealed class FocusNavigator : IWorldSystem
     private static bool Cancelled(InputState input) =>
         input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East) || input.GetButtonDown(GamepadButton.Start);
 
+    private static bool TakesCancel(FocusPanel panel) => panel.OnCancel != null || panel.FirstUsable(panel.Cancels) != null;
+
     private bool Cancel(FocusPanel panel)
     {
         if (panel.OnCancel != null)
@@ -250,8 +272,11 @@ public sealed class FocusNavigator : IWorldSystem
         if (direction == Vector2.Zero)
         {
             _heldDirection = Vector2.Zero;
+            _directionStale = false;
             return false;
         }
+        if (_directionStale && direction == _heldDirection) return false;
+        _directionStale = false;
         if (direction != _heldDirection)
         {
             _heldDirection = direction;

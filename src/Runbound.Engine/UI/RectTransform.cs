@@ -234,13 +234,7 @@ public sealed class RectTransform : Component
         if (parent != null)
         {
             parent.EnsureLayout();
-            if (!_dirty && parent == _parentSeen && parent._version == _parentVersionSeen && scale == _scaleSeen &&
-                rotation == _rotationSeen) return;
-            _parentSeen = parent;
-            _parentVersionSeen = parent._version;
-            _scaleSeen = scale;
-            _rotationSeen = rotation;
-            Compute(parent._rect, parent._localToScreen, parent._angle, scale, rotation);
+            Follow(parent, scale, rotation);
             return;
         }
 
@@ -269,6 +263,28 @@ public sealed class RectTransform : Component
         {
             Compute(new Rect(0f, 0f, sw, sh), Matrix3x2.Identity, 0f, scale, rotation);
         }
+    }
+
+    /// <summary>
+    /// Brings this rectangle up to date under <paramref name="parent"/>, the nearest rectangle above it, which is up to
+    /// date already: the layout pass walks down the tree, so it need not look up and bring up every parent again.
+    /// </summary>
+    internal void EnsureLayoutUnder(RectTransform parent)
+    {
+        if (IsDestroyed) return;
+        var tr = Transform;
+        Follow(parent, tr.LocalScale, tr.LocalRotation);
+    }
+
+    private void Follow(RectTransform parent, Vector3 scale, Quaternion rotation)
+    {
+        if (!_dirty && parent == _parentSeen && parent._version == _parentVersionSeen && scale == _scaleSeen &&
+            rotation == _rotationSeen) return;
+        _parentSeen = parent;
+        _parentVersionSeen = parent._version;
+        _scaleSeen = scale;
+        _rotationSeen = rotation;
+        Compute(parent._rect, parent._localToScreen, parent._angle, scale, rotation);
     }
 
     private void Compute(Rect parentRect, Matrix3x2 parentToScreen, float parentAngle, Vector3 scale, Quaternion rotation)

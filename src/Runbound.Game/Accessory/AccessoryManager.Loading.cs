@@ -211,7 +211,7 @@ public sealed partial class AccessoryManager
                 Log.Warning("[" + fileName + "] ⚠️ HTTP 404 Not Found - Will use base database as fallback");
             else
                 Log.Error(string.Format("[{0}] ✗ Failed to load from Addressable. Status: {1}", fileName, handle.Status)
-                    + (handle.OperationException != null ? " (" + handle.OperationException.Message + ")" : ""));
+                    + (handle.OperationException != null ? " (" + handle.OperationException.GetBaseException().Message + ")" : ""));
         }
         catch (Exception e)
         {

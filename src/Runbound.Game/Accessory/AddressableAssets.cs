@@ -60,17 +60,24 @@ public static class AddressableAssets
             return AsyncOperationHandle<string>.Failed(locations.OperationException ?? NotFound(address));
         var source = locations.Result;
         var fetch = ServicesSystem.Current.Fetcher.FetchTextAsync(source, MaxDocumentBytes);
-        return AsyncOperationHandle<string>.FromTask(fetch.ContinueWith(t => ToOutcome(t.Result, source),
+        var fileName = DataDB.KeyOf(address) + Extension(address);
+        return AsyncOperationHandle<string>.FromTask(fetch.ContinueWith(t => ToOutcome(t.Result, source, fileName),
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default));
     }
 
-    private static (string?, Exception?) ToOutcome(FetchResult result, RemoteSource source)
+    /// <summary>
+    /// A fetch's outcome as the handle carries it. The not-found test (<c>AccessoryManager.Is404Error</c>) reads the
+    /// failure's message and its request result as text, so neither holds anything but the outcome: where it was
+    /// read and what the stack said (a port, a folder or a reason that may hold "404") go in the inner exception.
+    /// </summary>
+    private static (string?, Exception?) ToOutcome(FetchResult result, RemoteSource source, string fileName)
     {
         if (result.IsSuccess) return (result.Text ?? "", null);
-        var code = result.Status == FetchStatus.NotFound ? 404 : result.HttpStatus;
-        var error = result.Status == FetchStatus.NotFound ? "HTTP/1.1 404 Not Found" : result.Status + ": " + result.Detail;
-        return (null, new RemoteProviderException("Could not read " + source.Describe() + " (" + result.Status + ": " + result.Detail + ")",
-            new WebRequestResult(code, error)));
+        var notFound = result.Status == FetchStatus.NotFound;
+        var code = notFound ? 404 : result.HttpStatus;
+        var error = notFound ? "HTTP/1.1 404 Not Found" : code > 0 ? result.Status + ": HTTP " + code : result.Status.ToString();
+        var reason = new IOException(source.Describe() + " (" + result.Status + ": " + result.Detail + ")");
+        return (null, new RemoteProviderException("Could not read " + fileName + " (" + error + ")", new WebRequestResult(code, error), reason));
     }
 
     private static RemoteProviderException NotFound(string address) =>

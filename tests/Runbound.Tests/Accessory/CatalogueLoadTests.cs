@@ -131,18 +131,61 @@ public sealed class CatalogueLoadTests : IDisposable
         Assert.DoesNotContain(server.Requests, r => r.Path == "/elsewhere");
     }
 
+    /// <summary>Loopback ports whose number holds "404" (40400-40499).</summary>
+    private static IEnumerable<int> PortsHolding404 => Enumerable.Range(40400, 100);
+
+    public enum Place { ServerOnAPortHolding404, ServerUnderAFolderNamed404, NobodyAtAPortHolding404 }
+
+    [Theory]
+    [InlineData(Place.ServerOnAPortHolding404)]
+    [InlineData(Place.ServerUnderAFolderNamed404)]
+    [InlineData(Place.NobodyAtAPortHolding404)]
+    public void A_failure_is_told_apart_from_a_missing_document_whatever_the_catalogue_address_holds(Place place)
+    {
+        // Before: the failure's description carried the address, so a port or a folder with "404" in it (one
+        // ephemeral port in 180 or so) made a server error read as a missing document.
+        string root;
+        switch (place)
+        {
+            case Place.ServerOnAPortHolding404:
+                var onPort = LoopbackHttpServer.OnFirstFreePort(PortsHolding404, _ => new(500, "oops"));
+                _owned.Add(onPort);
+                root = onPort.Url("/cat/");
+                break;
+            case Place.ServerUnderAFolderNamed404:
+                root = Serve(_ => new(500, "oops")).Url("/404/");
+                break;
+            default:
+                var nobody = LoopbackHttpServer.OnFirstFreePort(PortsHolding404, _ => new(500));
+                root = nobody.Url("/cat/");
+                nobody.Dispose();
+                break;
+        }
+        var w = World(Source(root));
+        w.StartManager();
+
+        foreach (var file in new[] { "EquipItems.json", "Character.json", "AccessoryPacks.json" })
+            Assert.Contains(w.Lines(LogLevel.Error), l => l.StartsWith("[" + file + "] ✗ Failed to load from Addressable. Status: Failed (", StringComparison.Ordinal));
+        Assert.DoesNotContain(w.LogSink.Lines, l => l.Message.Contains("404 Not Found", StringComparison.Ordinal));
+        // The line still says where and why.
+        Assert.Contains(w.Lines(LogLevel.Error), l => l.StartsWith("[Character.json]", StringComparison.Ordinal) && l.Contains(Source(root).Describe().TrimEnd('/'), StringComparison.Ordinal)
+            && l.Contains(place == Place.NobodyAtAPortHolding404 ? "Unreachable" : "HTTP 500", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_server_slower_than_the_time_limit_leaves_every_list_to_the_base_data()
     {
         var server = Serve(p => new LoopbackHttpServer.Answer(200, RemoteItems, DelayMs: 3000));
         var w = World(Source(server.Url("/cat/")), TimeSpan.FromMilliseconds(300));
-        var clock = System.Diagnostics.Stopwatch.StartNew();
         var m = w.StartManager();
 
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2.5), "three waits of 0.3 s, not three of the server's 3 s");
         Assert.Equal(AccessoryContent.BaseData.baseEquipItemList!.Items.Count, m.EquipItemListAsset.Items.Count);
         Assert.True(w.Logged("[AccessoryManager] Overall Status: ✗ SOME FAILED - Using Base Data"));
-        Assert.Contains(w.Lines(LogLevel.Error), l => l.StartsWith("[EquipItems.json] ✗ Failed to load from Addressable", StringComparison.Ordinal));
+        // Each document was given up by the request's own limit (three waits of 0.3 s, not three of the server's
+        // 3 s): told by what ended it, not by the wall clock, which a busy machine stretches.
+        foreach (var file in new[] { "EquipItems.json", "Character.json", "AccessoryPacks.json" })
+            Assert.Contains(w.Lines(LogLevel.Error), l => l.StartsWith("[" + file + "] ✗ Failed to load from Addressable", StringComparison.Ordinal)
+                && l.EndsWith("(Timeout: no answer within 0.3 s))", StringComparison.Ordinal));
     }
 
     [Fact]

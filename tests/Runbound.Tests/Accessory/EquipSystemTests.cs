@@ -61,6 +61,44 @@ public sealed class EquipSystemTests : IDisposable
         Assert.Empty(c.equippedHandles);
     }
 
+    /// <summary>
+    /// A balloon (the Cowboy pack's hand item) rises on its string from each hand, upright and leaning out from the
+    /// body on its hand's side, whatever the arm does: never along the arm, never at the shoulder.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(90f, 0f)]
+    [InlineData(0f, -170f)] // arms raised over the head (a ladder, a cheer)
+    [InlineData(200f, 40f)] // arms swung forward, the character turned
+    public void A_balloon_rises_from_each_hand_beside_the_body_whatever_the_arm_does(float yaw, float armSwing)
+    {
+        var c = Character();
+        c.Transform.Rotation = Runbound.Engine.Mathematics.QuaternionUtil.Euler(0f, yaw, 0f);
+        c.Equip(Item(304));
+        Frames();
+        var animator = c.GameObject.GetComponentInChildren<Runbound.Engine.Animation.Animator>();
+        if (animator != null) animator.Enabled = false;
+        foreach (var (slot, arm) in new[] { (EquipSlot.LeftHand, "LeftUpperArm"), (EquipSlot.RightHand, "RightUpperArm") })
+        {
+            var shoulder = c.Transform.FindDeep(arm)!;
+            shoulder.LocalRotation = Runbound.Engine.Mathematics.QuaternionUtil.Euler(armSwing, 0f, 0f);
+        }
+        Frames(1);
+        var middle = c.Transform.Position;
+        var right = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, c.Transform.Rotation);
+        foreach (var (slot, arm) in new[] { (EquipSlot.LeftHand, "LeftUpperArm"), (EquipSlot.RightHand, "RightUpperArm") })
+        {
+            var item = c.equippedItems[slot];
+            var hand = item.Transform.Position;
+            var balloon = item.Transform.GetChild(item.Transform.ChildCount - 1).Position;
+            var shoulder = c.Transform.FindDeep(arm)!.Position;
+            var side = MathF.Sign(System.Numerics.Vector3.Dot(hand - middle, right));
+            Assert.True(balloon.Y - hand.Y > 0.7f, $"{slot}: the balloon at {balloon} should float over the hand at {hand}");
+            Assert.True(side * System.Numerics.Vector3.Dot(balloon - hand, right) > 0.15f, $"{slot}: the balloon at {balloon} should lean out from the hand at {hand}");
+            Assert.True(System.Numerics.Vector3.Distance(balloon, shoulder) > 0.3f, $"{slot}: the balloon at {balloon} is at the shoulder {shoulder}");
+        }
+    }
+
     [Fact]
     public void A_load_that_finishes_after_its_slot_was_emptied_or_dressed_again_leaves_nothing_untracked()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runbound.Content.Bots;
 using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
 using Runbound.Tests.Player;
 
@@ -51,32 +52,62 @@ public sealed class BotLooksAndNamesTests
         Assert.True(bot.Anim!.GameObject.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// The player's marker is drawn, small (under a third of a metre) and close over the head: its tip a few
+    /// centimetres over the top of the head and whatever the head wears, standing, running (it follows the head), after
+    /// a change of skin and under a tall hat; so it reads as "this is you", not as a waypoint floating ahead.
+    /// </summary>
     [Fact]
-    public void The_player_has_a_marker_over_the_head_that_is_drawn_and_stays_through_a_change_of_skin()
+    public void The_player_has_a_small_marker_just_over_the_head_and_what_it_wears_that_stays_through_a_change_of_skin()
     {
         var w = new PlayerWorld();
         w.Host.Step(30);
-        var head = w.Position.Y + 1.9f;
 
-        void AssertMarkerDrawn()
+        void AssertMarkerJustOver(string when, float wearAbove = 0f)
         {
             var list = new RenderList();
             list.Build(w.World.GetSystem<RenderRegistry>()!, Camera.Main!);
-            var marker = new List<RenderItem>();
-            foreach (var item in list.Opaque) if (IsMarker(item)) marker.Add(item);
-            foreach (var item in list.Transparent) if (IsMarker(item)) marker.Add(item);
-            Assert.NotEmpty(marker);
-            Assert.All(marker, drawn =>
+            var low = float.PositiveInfinity;
+            var high = float.NegativeInfinity;
+            var drawn = 0;
+            foreach (var item in list.Opaque) Measure(item);
+            foreach (var item in list.Transparent) Measure(item);
+            void Measure(in RenderItem item)
             {
-                Assert.True(drawn.World.Translation.Y > head, $"the marker is at {drawn.World.Translation}, the head at {head}");
-                Assert.Equal(1f, drawn.Alpha);
-            });
+                if (!IsMarker(item)) return;
+                Assert.Equal(1f, item.Alpha);
+                var centre = item.World.Translation.Y;
+                var half = MathF.Abs(item.World.M22) * 0.5f + MathF.Abs(item.World.M12) * 0.5f + MathF.Abs(item.World.M32) * 0.5f;
+                low = MathF.Min(low, centre - half);
+                high = MathF.Max(high, centre + half);
+                drawn++;
+            }
+            Assert.True(drawn > 0, $"no marker drawn {when}");
+            // The top of the head is the model's head-top bone; a hat or ears may stand up to a few centimetres more.
+            var headTop = w.Player.Model!.Transform.FindDeep("HeadTop")!.Position.Y + wearAbove;
+            Assert.True(low - headTop is > 0.02f and < 0.2f, $"the marker's tip is {low - headTop} m over the top of the head {when}");
+            Assert.True(high - low < 0.3f, $"the marker is {high - low} m high {when}");
+            var head = w.Player.Model!.Transform.FindDeep("HeadTop")!.Position;
+            var marker = w.Player.Transform.FindDeep("PlayerMarker")!.Position;
+            Assert.True(Vector2.Distance(new Vector2(head.X, head.Z), new Vector2(marker.X, marker.Z)) < 0.01f, $"the marker is not over the head {when}");
         }
 
-        AssertMarkerDrawn();
+        AssertMarkerJustOver("standing");
+        w.Input.move = new Vector2(0f, 1f);
+        w.Host.RunSeconds(0.7f);
+        AssertMarkerJustOver("running");
+        w.Input.move = Vector2.Zero;
         w.Player.ChangeModel(4);
         w.Host.Step();
-        AssertMarkerDrawn();
+        AssertMarkerJustOver("after a change of skin", wearAbove: 0.15f); // Robo's antenna stands 15 cm over its head
+
+        // A tall hat on the head: the marker rides over its top.
+        var hat = new GameObject("TallHat", w.Player.Model!.Transform.FindDeep("HeadTop")!);
+        hat.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
+        hat.Transform.LocalScale = new Vector3(0.2f, 0.5f, 0.2f);
+        hat.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Box).SharedMaterial = new Material(Color.White);
+        w.Host.Step();
+        AssertMarkerJustOver("under a tall hat", wearAbove: 0.5f);
     }
 
     private static bool IsMarker(in RenderItem item)

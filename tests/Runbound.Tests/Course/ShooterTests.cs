@@ -159,6 +159,59 @@ public sealed class ShooterTests : IDisposable
         Assert.InRange(first.Transform.Position.X, 0f, 2f);
     }
 
+    /// <summary>A target that counts the hits it takes.</summary>
+    private sealed class Dummy : Behaviour, Test.IDamageable
+    {
+        public int Hits;
+        public float CurrentHealth { get; set; } = 1f;
+        public float MaxHealth { get; set; } = 1f;
+        public Action<float>? OnTakeDamage { get; set; }
+        public void TakeDamage(float damage) => Hits++;
+        public void Die() { }
+    }
+
+    /// <summary>
+    /// Each hit plays the gun's hit effect where the rocket struck. The pool keeps the copy a pooled rocket played and
+    /// plays it again once it has finished, so a gun firing at its target for ever makes no new objects (a copy per hit,
+    /// destroyed when it had played, cost an allocation at every hit).
+    /// </summary>
+    [Fact]
+    public void A_pooled_rocket_plays_the_pools_finished_hit_effect_again_at_its_next_hits()
+    {
+        var pool = Pool();
+        var target = new GameObject("Target");
+        target.Transform.Position = new Vector3(0f, 0f, 6f);
+        target.AddComponent<SphereCollider>().Radius = 1f;
+        target.AddComponent<Rigidbody>();
+        var dummy = target.AddComponent<Dummy>();
+        var puff = GameObject.CreateTemplate("Puff").AddComponent<ParticleEffect>();
+        puff.Looping = false;
+        puff.Duration = 0.2f;
+        puff.StartLifetime = 0.3f;
+        puff.DestroyOnFinish = true;
+        var rocketTemplate = Template("Rocket", speed: 20f);
+        rocketTemplate._bulletHitFx = puff;
+        rocketTemplate._aimHeight = 0f;
+        Gun<Bazooka>(Vector3.Zero, g =>
+        {
+            g._bulletTemplates = new[] { rocketTemplate };
+            g._target = target.Transform;
+        });
+
+        _w.Run(2.5f);
+        Assert.Equal(2, dummy.Hits);
+        var rocket = Assert.Single(pool.Bullets);
+        var played = GameObject.FindObjectsOfType<ParticleEffect>();
+        var copy = Assert.Single(played);
+        Assert.Same(pool.Transform, copy.Transform.Parent);
+
+        _w.Run(6f);
+        Assert.Equal(6, dummy.Hits);
+        Assert.Same(rocket, Assert.Single(pool.Bullets));
+        Assert.Same(copy, Assert.Single(GameObject.FindObjectsOfType<ParticleEffect>()));
+        Assert.True(copy.IsAlive());
+    }
+
     [Fact]
     public void A_homing_rocket_chasing_a_faster_target_stays_in_flight_for_as_long_as_the_chase_lasts()
     {

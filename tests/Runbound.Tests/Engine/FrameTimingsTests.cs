@@ -7,47 +7,62 @@ using Runbound.Tests.Physics;
 
 namespace Runbound.Tests.Engine;
 
-/// <summary>The frame's timings by part (the F1 overlay): each part gets the time its own work took, and no more.</summary>
+/// <summary>
+/// The frame's timings by part (the F1 overlay): each part gets the time its own work took, and no more. The world
+/// is timed by a clock that moves only when the test's work "takes" time, so a busy machine (a thread put aside
+/// between two readings) changes nothing that is read.
+/// </summary>
 public sealed class FrameTimingsTests
 {
-    private static void Spin(double ms)
+    /// <summary>A clock in stopwatch ticks that moves only by <see cref="Work"/>.</summary>
+    private sealed class WorkClock
     {
-        var until = Stopwatch.GetTimestamp() + (long)(ms * Stopwatch.Frequency / 1000.0);
-        while (Stopwatch.GetTimestamp() < until)
-        {
-        }
+        public long Ticks;
+
+        public void Work(double ms) => Ticks += (long)(ms * Stopwatch.Frequency / 1000.0);
     }
+
+    private readonly WorkClock _clock = new();
 
     private sealed class Busy : Behaviour
     {
+        public WorkClock Clock = null!;
         public double UpdateMs, FixedMs, TriggerMs;
 
-        protected override void Update() => Spin(UpdateMs);
+        protected override void Update() => Clock.Work(UpdateMs);
 
-        protected override void FixedUpdate() => Spin(FixedMs);
+        protected override void FixedUpdate() => Clock.Work(FixedMs);
 
-        protected override void OnTriggerStay(Collider other) => Spin(TriggerMs);
+        protected override void OnTriggerStay(Collider other) => Clock.Work(TriggerMs);
     }
 
-    private sealed class BusyNavigation : IWorldSystem
+    private sealed class BusyNavigation(WorkClock clock) : IWorldSystem
     {
         public FrameStage Stage => FrameStage.Navigation;
 
-        public void OnAfterUpdate() => Spin(4);
+        public void OnAfterUpdate() => clock.Work(4);
+    }
+
+    private PhysicsFixture Fixture()
+    {
+        var f = new PhysicsFixture();
+        f.World.Timings.Clock = () => _clock.Ticks;
+        return f;
     }
 
     [Fact]
     public void Each_part_of_the_frame_is_timed_apart_and_the_host_adds_drawing_and_presenting()
     {
-        var f = new PhysicsFixture();
+        var f = Fixture();
         var gate = f.Box("gate", Vector3.Zero, new Vector3(2, 2, 2), Layers.Trigger, trigger: true);
         var busy = gate.GameObject.AddComponent<Busy>();
+        busy.Clock = _clock;
         busy.UpdateMs = 3;
         busy.FixedMs = 2;
         busy.TriggerMs = 6;
         var body = f.Sphere("inside", Vector3.Zero, 0.3f);
         body.GameObject.AddComponent<Rigidbody>();
-        f.World.AddSystem(new BusyNavigation());
+        f.World.AddSystem(new BusyNavigation(_clock));
         f.Step(3);
 
         f.World.Timings.Record(FrameStage.RenderIssue, 1.5);
@@ -55,14 +70,15 @@ public sealed class FrameTimingsTests
         f.Step();
         var t = f.World.Timings;
 
-        Assert.InRange(t.LastMs(FrameStage.Behaviours), 3, 1000);
-        Assert.InRange(t.LastMs(FrameStage.Navigation), 4, 1000);
+        Assert.Equal(1, f.World.Time.FixedStepsThisFrame);
+        Assert.Equal(3, t.LastMs(FrameStage.Behaviours), 3);
+        Assert.Equal(4, t.LastMs(FrameStage.Navigation), 3);
         // The trigger callback's time is the triggers', not the physics step's it ran in.
-        Assert.InRange(t.LastMs(FrameStage.Triggers), 6, 1000);
-        Assert.InRange(t.LastMs(FrameStage.PhysicsStep), 2, t.LastMs(FrameStage.Triggers));
+        Assert.Equal(6, t.LastMs(FrameStage.Triggers), 3);
+        Assert.Equal(2, t.LastMs(FrameStage.PhysicsStep), 3);
         Assert.Equal(1.5, t.LastMs(FrameStage.RenderIssue), 3);
         Assert.Equal(0.5, t.LastMs(FrameStage.Present), 3);
-        Assert.InRange(t.LastMs(FrameStage.Animation), 0, 1);
+        Assert.Equal(0, t.LastMs(FrameStage.Animation), 3);
         // The next frame starts from nothing: what the host recorded belonged to the frame it closed.
         f.Step();
         Assert.Equal(0, t.LastMs(FrameStage.RenderIssue));
@@ -71,11 +87,11 @@ public sealed class FrameTimingsTests
     [Fact]
     public void Timing_a_frame_allocates_nothing()
     {
-        var f = new PhysicsFixture();
+        var f = Fixture();
         var gate = f.Box("gate", Vector3.Zero, new Vector3(2, 2, 2), Layers.Trigger, trigger: true);
-        gate.GameObject.AddComponent<Busy>();
+        gate.GameObject.AddComponent<Busy>().Clock = _clock;
         f.Sphere("inside", Vector3.Zero, 0.3f).GameObject.AddComponent<Rigidbody>();
-        f.World.AddSystem(new BusyNavigation());
+        f.World.AddSystem(new BusyNavigation(_clock));
         f.Step(10);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -74,6 +74,35 @@ public sealed class FinishTests : IDisposable
         Assert.False(_w.Shown("RevivePopup"));
     }
 
+    /// <summary>
+    /// The jump (Space, or the gamepad's south button) pressed at the finish on the frame the end screen first takes
+    /// the keys is the run's, not a press of the end screen's focused button: the end screen stays; a press after it
+    /// does press the button.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_jump_pressed_as_the_end_screen_opens_does_not_press_its_button(bool gamepad)
+    {
+        NearTheEnd();
+        var keys = Runbound.Engine.Input.ScriptedInputSource.Attach(_w.World);
+        void Press() { if (gamepad) keys.Press(Runbound.Engine.Input.GamepadButton.South); else keys.Press(Runbound.Engine.Input.Key.Space); }
+        PutPlayerAt(new Vector3(0f, 0.05f, Finish.Z - 3f));
+        keys.Press(Runbound.Engine.Input.Key.W);
+        Assert.True(_w.Host.RunUntil(() => _w.Shown("EndPopup"), 3f), "the end screen never opened");
+        Press();
+        _w.Host.Step();
+        keys.ReleaseAll();
+        _w.Host.Step(3);
+        Assert.True(_w.Shown("EndPopup"), "the jump pressed the end screen's button");
+        Assert.Equal(Map, SplashSceneManager.Instance.CurrentScene);
+
+        Press(); // a press once the screen is up acts on its focused button (reset and home)
+        _w.Host.Step();
+        keys.ReleaseAll();
+        Assert.True(_w.Host.RunUntil(() => _w.World.ActiveScene.Name == "Home", 3f));
+    }
+
     [Fact]
     public void The_last_checkpoint_opens_no_popup_and_crossing_the_finish_plays_the_confetti_and_the_finish_sound()
     {

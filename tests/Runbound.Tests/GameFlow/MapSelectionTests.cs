@@ -121,6 +121,7 @@ public sealed class MapSelectionTests : IDisposable
         _w.Open(SceneType.Home);
         _w.Find("OfflinePanel").SetActive(false);
         var input = Runbound.Engine.Input.ScriptedInputSource.Attach(_w.World);
+        _w.Host.Step(); // the card row is topmost again: keys count from the next frame
         for (var i = 0; i < 5; i++) _w.Host.Tap(input, Runbound.Engine.Input.Key.Right); // five cards right is Garden's
         _w.Host.Tap(input, Runbound.Engine.Input.Key.Enter);
         Assert.Equal(SceneType.Garden, SplashSceneManager.Instance.CurrentScene);

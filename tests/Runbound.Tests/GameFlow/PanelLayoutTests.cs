@@ -76,7 +76,9 @@ public sealed class PanelLayoutTests : IDisposable
 
     /// <summary>
     /// With the banner showing, none of the level's on-screen controls (the touch controls, shown or waiting for a
-    /// flight, and every button) reaches under the banner strip, where it could not be seen nor pressed.
+    /// flight, and every button) reaches under the banner strip, where it could not be seen nor pressed; nor does
+    /// anything else of the level screen a player can see (the help line of keys, any label or picture, shown or
+    /// waiting to show), and the help line lies over no control either.
     /// </summary>
     [Fact]
     public void No_control_of_a_level_lies_under_the_banner()
@@ -103,6 +105,85 @@ public sealed class PanelLayoutTests : IDisposable
             // Popups' buttons sit on cards in the middle of the screen; the rest is the playing screen's own.
             var overlap = Overlap(control.ScreenRect, banner);
             Assert.True(overlap < 1f, $"{control.GameObject.Name} ({control.ScreenRect}) lies under the banner ({banner}) by {overlap} px²");
+        }
+
+        var help = RectTransform.Of(_w.Find("Help"));
+        Assert.True(help.GameObject.ActiveInHierarchy);
+        var graphics = new List<Graphic>();
+        _w.Find("LevelHUD").GetComponentsInChildren(graphics, includeInactive: true);
+        var screen = new Rect(0f, 0f, Application.ScreenWidth, Application.ScreenHeight);
+        foreach (var graphic in graphics)
+        {
+            var rect = graphic.RectTransform.ScreenRect;
+            // Invisible touch areas and the dims and overlays that cover the whole screen are not "under" anything.
+            if (graphic.Color.A <= 0f || Overlap(rect, screen) >= screen.Width * screen.Height - 1f) continue;
+            var overlap = Overlap(rect, banner);
+            Assert.True(overlap < 1f, $"{graphic.GameObject.Name} of {graphic.Transform.Parent?.GameObject.Name} ({rect}) lies under the banner ({banner}) by {overlap} px²");
+        }
+        foreach (var control in controls)
+        {
+            var overlap = Overlap(control.ScreenRect, help.ScreenRect);
+            Assert.True(overlap < 1f, $"the help line ({help.ScreenRect}) lies over {control.GameObject.Name} ({control.ScreenRect}) by {overlap} px²");
+        }
+    }
+
+    /// <summary>
+    /// Every panel of a level that waits for the player (pause menu, settings, keys, each popup, the station popups,
+    /// the offline panel) is drawn over the whole playing screen: with the run timer's split banner, the checkpoint
+    /// banner and the data-folder notice showing, no graphic of the screen outside the panel comes after it in the
+    /// canvas's draw order, except the toast and the black overlay, which are meant to cover everything.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneType.Kpop)]
+    [InlineData(SceneType.Guess)]
+    public void Every_panel_that_waits_for_the_player_is_drawn_over_the_playing_screens_banners(SceneType scene)
+    {
+        SplashSceneManager.Instance.CurrentScene = scene;
+        _w.Open(scene);
+        _w.Host.RunSeconds(1f);
+        var hud = _w.Find("LevelHUD");
+        var canvas = hud.GetComponent<Canvas>()!;
+        var panels = new List<FocusPanel>();
+        hud.GetComponentsInChildren(panels, includeInactive: true);
+        Assert.Contains(panels, p => p.GameObject.Name == "JetpackWalkPopup");
+        Assert.Contains(panels, p => p.GameObject.Name == "ShopWalkPopup");
+        Assert.Contains(panels, p => p.GameObject.Name == "PauseMenu");
+        var toast = _w.Find("Toast").Transform;
+        var black = _w.Find("BlackOverlay").Transform;
+
+        foreach (var panel in panels)
+        {
+            _w.Level.RunTimer!.View!.ShowSplit(2, 12.5f, 13f);
+            _w.Find("CheckPointBannerHolder").GetComponent<CheckPointBanner>()!.Show(2, 7);
+            _w.Find("DataFolderNotice").Transform.Find("Notice")!.GameObject.SetActive(true);
+            var shown = new List<GameObject>();
+            for (var t = panel.Transform; t != hud.Transform; t = t.Parent!)
+                if (!t.GameObject.ActiveSelf)
+                {
+                    t.GameObject.SetActive(true);
+                    shown.Add(t.GameObject);
+                }
+            _w.Host.Step();
+            // (The end screen sends the run banner away itself: it says the same in its own line.)
+            Assert.True((_w.Shown("RunBanner") || panel.GameObject.Name == "EndPopup") && _w.Shown("CheckPointBanner") && _w.Shown("Notice"),
+                $"the banners should show with {panel.GameObject.Name}");
+
+            var first = -1;
+            for (var i = 0; i < canvas.GraphicCount; i++)
+            {
+                var g = canvas.GetGraphic(i).Transform;
+                if (g.IsChildOf(panel.Transform))
+                {
+                    if (first < 0) first = i;
+                    continue;
+                }
+                if (first < 0 || g.IsChildOf(toast) || g.IsChildOf(black)) continue;
+                Assert.Fail($"{g.GameObject.Name} (of {g.Parent?.GameObject.Name}) is drawn over {panel.GameObject.Name}");
+            }
+            Assert.True(first >= 0, $"{panel.GameObject.Name} should draw");
+            for (var i = shown.Count - 1; i >= 0; i--) shown[i].SetActive(false);
+            Time.TimeScale = 1f;
+            _w.Host.Step();
         }
     }
 

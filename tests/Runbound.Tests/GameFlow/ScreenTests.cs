@@ -4,6 +4,7 @@ using Runbound.Engine.Core;
 using Runbound.Engine.Input;
 using Runbound.Engine.Storage;
 using Runbound.Engine.UI;
+using Runbound.Game.Services.HouseAds;
 
 namespace Runbound.Tests.GameFlow;
 
@@ -206,7 +207,7 @@ public sealed class ScreenTests : IDisposable
         Assert.Equal(offers, _w.Shown("CheckPointPopup"));
         Assert.Equal(!offers, _w.Find("CheckPointBannerHolder").GetComponent<CheckPointBanner>()!.IsShown);
         Assert.Equal(offers, _w.Shown("CheckPointGet"));
-        Assert.False(_w.Shown("CheckPointOk"));
+        Assert.Equal(offers, _w.Shown("CheckPointOk"));
         Assert.Equal(offers ? skins[1] : null, popup.OfferedModel);
         if (!offers) return;
         popup.ButtonGet(); // refused: the popup stays
@@ -216,6 +217,70 @@ public sealed class ScreenTests : IDisposable
         Assert.Equal(skins[1].Id, Pref.IDModel);
         Assert.False(_w.Shown("CheckPointPopup"));
         Assert.Contains(_w.Events("Kpop_skin"), e => e.Contains("buy=buy_" + skins[1].Id));
+    }
+
+    /// <summary>
+    /// An offered item comes with OK beside its Get button (side by side, the keys reach both): a player who wants no
+    /// ad, or whose ad gives no reward, goes on with OK. With nothing to offer OK stands alone in the middle.
+    /// </summary>
+    [Fact]
+    public void An_offered_item_comes_with_OK_beside_it_so_a_refused_ad_still_lets_the_player_go_on()
+    {
+        _w.GoOnline("\"IsShowAccessorySystem\": false");
+        Kpop();
+        var input = ScriptedInputSource.Attach(_w.World);
+        void Tap(Key key)
+        {
+            input.Press(key);
+            _w.Host.Step();
+            input.Release(key);
+            _w.Host.Step();
+        }
+        _w.Level.SaveCheckPoint(2);
+        _w.Host.Step(2);
+        var popup = _w.Find("CheckPointPopup").GetComponent<CheckPointGUI>()!;
+        Assert.True(popup.OfferedModel != null || popup.OfferedEquid != null);
+        Assert.True(_w.Shown("CheckPointGet"));
+        Assert.True(_w.Shown("CheckPointOk"));
+        var ok = _w.Find("CheckPointOk").GetComponent<Button>()!;
+        var get = _w.Find("CheckPointGet").GetComponent<Button>()!;
+        var card = RectTransform.Of(_w.Find("CheckPointPopup").Transform.Find("Card")!.GameObject).ScreenRect;
+        var okRect = ok.RectTransform.ScreenRect;
+        var getRect = get.RectTransform.ScreenRect;
+        Assert.Equal(okRect.Center.Y, getRect.Center.Y, 1f);
+        Assert.True(okRect.XMax < getRect.X, $"OK {okRect} should stand left of Get {getRect}");
+        Assert.True(okRect.X >= card.X && getRect.XMax <= card.XMax, $"OK {okRect} and Get {getRect} should stay on the card {card}");
+        Assert.Equal(card.Center.X, (okRect.X + getRect.XMax) * 0.5f, 1f);
+
+        // The keys start on the offer and reach OK beside it.
+        var navigator = FocusNavigator.Current!;
+        Assert.Same(get, navigator.Focused);
+        Tap(Key.Left);
+        Assert.Same(ok, navigator.Focused);
+        Tap(Key.Right);
+        Assert.Same(get, navigator.Focused);
+
+        // Get, then the ad closed before its reward: no item, the popup stays and OK still goes on.
+        Tap(Key.Enter);
+        Assert.True(_w.Host.RunUntil(() => _w.Ads.Screen is { Showing: HouseAdFormat.Rewarded }, 2f));
+        _w.WatchAndClose(_w.Ads.Options.RewardedSkipSeconds + 0.2f);
+        Assert.Null(_w.Ads.Screen!.Showing);
+        Assert.True(_w.Shown("CheckPointPopup"));
+        Assert.True(_w.Shown("CheckPointOk"));
+        Assert.True(popup.OfferedModel != null || popup.OfferedEquid != null);
+        ok.Press();
+        if (_w.Ads.Screen.Showing != null) _w.WatchAndClose(_w.Ads.Options.InterstitialCloseSeconds + 0.2f); // OK's interstitial
+        Assert.False(_w.Shown("CheckPointPopup"));
+        Assert.Equal(1f, Time.TimeScale);
+
+        // Nothing to offer: OK alone, in the middle.
+        foreach (var skin in Runbound.Content.Player.PlayerSkins.Catalogue.ListModelData) skin.IsBuy = true;
+        foreach (var companion in Runbound.Content.Accessory.Companions.Catalogue.ListEquipData) companion.IsBuy = true;
+        GuiManager.Show(_w.Find("CheckPointPopup"), true);
+        _w.Host.Step(2);
+        Assert.False(_w.Shown("CheckPointGet"));
+        okRect = ok.RectTransform.ScreenRect;
+        Assert.Equal(card.Center.X, okRect.Center.X, 1f);
     }
 
     [Fact]

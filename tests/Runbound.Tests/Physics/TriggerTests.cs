@@ -197,6 +197,45 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void Pairs_are_told_in_creation_order_whatever_order_they_began_in()
+    {
+        var f = new PhysicsFixture();
+        var log = new List<string>();
+        var t1 = f.Box("t1", new Vector3(0, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        var t2 = f.Box("t2", new Vector3(10, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        var movers = new Rigidbody[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var sphere = f.Sphere("m" + (i + 1), new Vector3(0, 0, 20 + i * 5), 0.4f);
+            movers[i] = sphere.GameObject.AddComponent<Rigidbody>();
+        }
+        foreach (var c in new Collider[] { t1, t2 }) TriggerRecorder.On(c, log);
+        f.Step();
+
+        // The newest mover comes into t2 first, the oldest into t2 last, the middle one into t1 between them.
+        movers[2].MovePosition(new Vector3(10, 0, 0.3f));
+        f.Step();
+        movers[1].MovePosition(new Vector3(0, 0, 0));
+        f.Step();
+        movers[0].MovePosition(new Vector3(10, 0, -0.3f));
+        f.Step();
+        Assert.Equal(new[] { "t2:enter:m3", "t1:enter:m2", "t2:stay:m3", "t2:enter:m1", "t1:stay:m2", "t2:stay:m3" }, log);
+
+        log.Clear();
+        f.Step();
+        Assert.Equal(new[] { "t1:stay:m2", "t2:stay:m1", "t2:stay:m3" }, log);
+
+        // m2 goes from t1 to t2 while the others stay: its exit first, then its enter, then the stays.
+        log.Clear();
+        movers[1].MovePosition(new Vector3(10, 0, 0));
+        f.Step();
+        Assert.Equal(new[] { "t1:exit:m2", "t2:enter:m2", "t2:stay:m1", "t2:stay:m3" }, log);
+        log.Clear();
+        f.Step();
+        Assert.Equal(new[] { "t2:stay:m1", "t2:stay:m2", "t2:stay:m3" }, log);
+    }
+
+    [Fact]
     public void Colliders_that_never_move_raise_no_trigger_callbacks()
     {
         var f = new PhysicsFixture();

@@ -207,6 +207,37 @@ public sealed class FileAnalyticsSinkTests : IDisposable
         Assert.Single(_folder.LogSink.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("takes events again", StringComparison.Ordinal));
     }
 
+    /// <summary>Stands in for the network stack: throws <see cref="Failure"/> from every send.</summary>
+    private sealed class ThrowingHandler(Exception failure) : HttpMessageHandler
+    {
+        public Exception Failure { get; } = failure;
+
+        protected override HttpResponseMessage Send(HttpRequestMessage request, CancellationToken cancellationToken) => throw Failure;
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) => throw Failure;
+    }
+
+    public static TheoryData<Exception> NetworkStackFailures => new()
+    {
+        // What a collector that closes the connection as it is made surfaced as once (the handler reading the
+        // socket's remote end point): unwrapped, on the sender's thread, it ended the test process.
+        new System.Net.Sockets.SocketException((int)System.Net.Sockets.SocketError.NotConnected),
+        new ObjectDisposedException("socket"),
+    };
+
+    [Theory]
+    [MemberData(nameof(NetworkStackFailures))]
+    public void A_post_the_network_stack_fails_in_any_way_comes_back_as_a_refusal(Exception failure)
+    {
+        Assert.True(RemoteSource.TryCreate("http://127.0.0.1:9/collect", "/", out var collector, out _));
+        using var fetcher = new RemoteFetcher(TimeSpan.FromSeconds(1), new ThrowingHandler(failure));
+
+        var result = fetcher.Post(collector!, "{}\n"u8.ToArray(), "application/x-ndjson");
+
+        Assert.Equal(FetchStatus.Unreachable, result.Status);
+        Assert.Contains(failure.GetType().Name, result.Detail);
+    }
+
     [Fact]
     public void Events_that_no_file_takes_still_reach_the_collector()
     {

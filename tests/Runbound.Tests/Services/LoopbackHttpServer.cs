@@ -25,19 +25,37 @@ internal sealed class LoopbackHttpServer : IDisposable
         Dropping,
     }
 
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly TcpListener _listener;
     private readonly CancellationTokenSource _stop = new();
     private readonly List<Request> _requests = new();
     private readonly X509Certificate2? _certificate;
     private readonly Task _loop;
 
-    public LoopbackHttpServer(Func<string, Answer> handler, X509Certificate2? certificate = null)
+    /// <param name="port">The port to listen on; 0 takes a free one.</param>
+    public LoopbackHttpServer(Func<string, Answer> handler, X509Certificate2? certificate = null, int port = 0)
     {
         Handler = handler;
         _certificate = certificate;
+        _listener = new TcpListener(IPAddress.Loopback, port);
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
         _loop = Task.Run(AcceptLoop);
+    }
+
+    /// <summary>A server on the first free port among <paramref name="ports"/> (a test that needs a port of some shape).</summary>
+    public static LoopbackHttpServer OnFirstFreePort(IEnumerable<int> ports, Func<string, Answer> handler)
+    {
+        foreach (var port in ports)
+        {
+            try
+            {
+                return new LoopbackHttpServer(handler, port: port);
+            }
+            catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
+            {
+            }
+        }
+        throw new InvalidOperationException("None of the ports asked for is free.");
     }
 
     public sealed record Answer(int Status, string Body = "", int DelayMs = 0, string? Location = null);

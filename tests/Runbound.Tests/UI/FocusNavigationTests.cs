@@ -137,6 +137,60 @@ public sealed class FocusNavigationTests
         Assert.Equal(3, g.Clicks.Count);
     }
 
+    /// <summary>
+    /// A press that went down on the frame a panel becomes the topmost one (opened, or uncovered when the panel over it
+    /// closed) was meant for what was there before: it neither submits, cancels nor moves, and the panel swallows it;
+    /// a direction held since before moves nothing until it is let go. The next press acts.
+    /// </summary>
+    [Theory]
+    [InlineData("open")]
+    [InlineData("uncovered")]
+    public void A_press_on_the_frame_a_panel_becomes_topmost_is_swallowed_and_the_next_one_acts(string how)
+    {
+        using var ui = new UiTestWorld();
+        var g = MakeGrid(ui);
+        g.Panel.AddDefault(g.Buttons[0, 1]).AddCancel(g.Buttons[1, 0]);
+        var over = MakeGrid(ui, "Over");
+        over.Panel.AddDefault(over.Buttons[0, 0]);
+        if (how == "open") g.Panel.GameObject.SetActive(false);
+        ui.Step();
+        var navigator = FocusNavigator.For(ui.World)!;
+        var presses = new object[] { Key.Enter, Key.Space, GamepadButton.South, Key.Escape, GamepadButton.East };
+        foreach (var press in presses)
+        {
+            // The panel comes up (or the one over it goes) between two frames, and the press goes down for the next.
+            if (how == "open") g.Panel.GameObject.SetActive(true);
+            else over.Panel.GameObject.SetActive(false);
+            if (press is Key key) ui.Input.Press(key);
+            else ui.Input.Press((GamepadButton)press);
+            ui.Step();
+            Assert.Same(g.Panel, navigator.TopPanel);
+            Assert.True(navigator.SubmitHandled || navigator.CancelHandled, $"{press} should be swallowed");
+            ui.Input.ReleaseAll();
+            ui.Step();
+            Assert.Empty(g.Clicks);
+            if (how == "open") g.Panel.GameObject.SetActive(false);
+            else over.Panel.GameObject.SetActive(true);
+            ui.Step();
+        }
+
+        // An arrow held since before the panel came waits for its release.
+        ui.Input.Press(Key.Right);
+        ui.Step();
+        if (how == "open") g.Panel.GameObject.SetActive(true);
+        else over.Panel.GameObject.SetActive(false);
+        ui.Host.RunSeconds(1f);
+        Assert.Same(g.Buttons[0, 1], navigator.Focused);
+        ui.Input.ReleaseAll();
+        ui.Step();
+
+        Tap(ui, Key.Right);
+        Assert.Same(g.Buttons[0, 2], navigator.Focused);
+        Tap(ui, Key.Enter);
+        Tap(ui, Key.Escape);
+        Assert.Equal(new[] { "Panel 0,2", "Panel 1,0" }, g.Clicks);
+    }
+
     [Fact]
     public void The_topmost_panel_takes_the_keys_and_the_one_under_it_gets_its_focus_back_when_it_closes()
     {

@@ -173,4 +173,28 @@ public sealed class LayoutTests
         Assert.Equal(2, copy.GetComponents<Component>().Count(c => c is RectTransform or Image));
         Near(new Rect(5f, 6f, 70f, 80f), copy.GetComponent<RectTransform>()!.ScreenRect);
     }
+
+    /// <summary>
+    /// The frame's layout pass brings each rectangle up from the one above it on its way down the tree, through objects
+    /// without a rectangle too: a panel moved or resized between frames takes its grandchildren along in the next pass,
+    /// where clicks find them.
+    /// </summary>
+    [Fact]
+    public void The_layout_pass_takes_rectangles_below_plain_objects_along_with_their_panel()
+    {
+        using var ui = new UiTestWorld();
+        var panel = RectTransform.Create("panel", ui.Canvas.Transform);
+        panel.SizeDelta = new Vector2(400f, 200f);
+        var holder = new GameObject("holder", panel.Transform);
+        var button = ui.AddImage("button", new Vector2(100f, 0f), new Vector2(40f, 40f), holder.Transform);
+        ui.Step();
+        Assert.Same(button, ui.Events.Raycast(ui.Screen(new Vector2(100f, 0f))));
+
+        panel.AnchoredPosition = new Vector2(-300f, 100f);
+        panel.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        ui.Step();
+        Assert.Null(ui.Events.Raycast(ui.Screen(new Vector2(100f, 0f))));
+        Assert.Same(button, ui.Events.Raycast(ui.Screen(new Vector2(-100f, 100f))));
+        Near(new Rect(640f - 100f - 40f, 360f + 100f - 40f, 80f, 80f), button.RectTransform.ScreenRect);
+    }
 }

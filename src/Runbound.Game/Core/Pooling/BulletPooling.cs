@@ -1,12 +1,16 @@
 using Runbound.Engine.Core;
+using Runbound.Engine.Rendering;
 
 /// <summary>
 /// Projectile pool of a level. Bullets are matched by name, so two templates of the same name share bullets.
 /// A bullet is free while its object is inactive: the shooter activates it and it deactivates itself when done.
+/// The pool keeps the hit effects its bullets play too, each free again once it has finished playing.
 /// </summary>
 public class BulletPooling : Behaviour
 {
     private readonly List<Bullet> _bullets = new();
+    private readonly List<ParticleEffect> _effects = new();
+    private readonly List<ParticleEffect> _effectTemplates = new();
 
     /// <summary>The pool created last (empty once it is destroyed).</summary>
     public static BulletPooling? Instance => SingletonSlot<BulletPooling>.Live;
@@ -36,5 +40,34 @@ public class BulletPooling : Behaviour
         bullet.FromPool = true;
         _bullets.Add(bullet);
         return bullet;
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> that has finished playing (or a new one under the pool), to play a hit
+    /// where a bullet struck: a gun firing for ever makes no new objects once as many as ever play at once exist.
+    /// </summary>
+    public ParticleEffect? GetEffect(ParticleEffect? template)
+    {
+        if (!template.IsAlive()) return null;
+        for (var i = _effects.Count - 1; i >= 0; i--)
+        {
+            var e = _effects[i];
+            if (!e.IsAlive())
+            {
+                _effects.RemoveAt(i);
+                _effectTemplates.RemoveAt(i);
+            }
+            else if (!e.IsAlive && ReferenceEquals(_effectTemplates[i], template))
+            {
+                return e;
+            }
+        }
+        var copy = GameObject.Instantiate(template.GameObject, Transform).GetComponent<ParticleEffect>();
+        if (copy == null) return null;
+        // It goes back to the pool when it has played, not out of the scene.
+        copy.DestroyOnFinish = false;
+        _effects.Add(copy);
+        _effectTemplates.Add(template);
+        return copy;
     }
 }

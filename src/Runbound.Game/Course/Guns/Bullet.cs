@@ -145,11 +145,23 @@ public class Bullet : Behaviour
         else GameObject.Destroy(GameObject);
     }
 
-    /// <summary>Leaves a copy of the hit effect where the projectile is.</summary>
+    /// <summary>
+    /// Plays the hit effect where the projectile is: a finished one the level's pool keeps for a pooled projectile (so a
+    /// gun firing for ever makes no new objects), else a copy that goes when it has played.
+    /// </summary>
     private void SpawnHitFx()
     {
         if (!_bulletHitFx.IsAlive()) return;
-        var fx = GameObject.Instantiate(_bulletHitFx.GameObject, Transform.Position, Quaternion.Identity);
-        fx.GetComponent<ParticleEffect>()?.Play();
+        var at = Transform.Position;
+        var pool = FromPool ? BulletPooling.Instance : null;
+        if (pool == null)
+        {
+            GameObject.Instantiate(_bulletHitFx.GameObject, at, Quaternion.Identity).GetComponent<ParticleEffect>()?.Play();
+            return;
+        }
+        var puff = pool.GetEffect(_bulletHitFx);
+        if (puff == null) return;
+        puff.Transform.SetPositionAndRotation(at, Quaternion.Identity);
+        puff.Play();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MiraEx;
 using Runbound.Engine.Core;
 using Runbound.Engine.UI;
@@ -5,7 +6,8 @@ using Test;
 
 /// <summary>
 /// The checkpoint reward popup that follows a save. It pauses the game. It offers one skin or companion for a
-/// rewarded ad when there is one to offer, else just the OK button with the checkpoint icon. When it would only say
+/// rewarded ad when there is one to offer, with OK beside the offer (a player who wants no ad, or gets none, goes on
+/// with OK), else just the OK button, in the middle, with the checkpoint icon. When it would only say
 /// "checkpoint" and close again (nothing to offer, no interstitial due after OK), the short <see cref="CheckPointBanner"/>
 /// says it instead and play goes on (our design, see <see cref="TryShowBanner"/>).
 /// </summary>
@@ -18,6 +20,9 @@ public sealed class CheckPointGUI : Behaviour
     [SerializeField] internal GameObject? _btnOk;
     [SerializeField] internal GameObject? _btnGet;
     [SerializeField] internal CheckPointBanner? _banner;
+
+    /// <summary>OK's place on the card (anchored position and size) alone, and beside the Get button of an offer.</summary>
+    [SerializeField] internal Vector2 _okAlonePosition, _okAloneSize, _okBesidePosition, _okBesideSize;
     private ModelData? _modelData;
     private EquidData? _equidData;
     private readonly List<ModelData> _buyModels = new();
@@ -52,10 +57,12 @@ public sealed class CheckPointGUI : Behaviour
         Helper.SetAcive(_icon, false);
         if (_charImage != null) Helper.SetAcive(_charImage.GameObject, false);
 
-        if (!OffersItems || !PickOffer())
+        var offers = OffersItems && PickOffer();
+        PlaceOk(offers);
+        Helper.SetAcive(_btnOk, true);
+        if (!offers)
         {
             Helper.SetAcive(_icon, true);
-            Helper.SetAcive(_btnOk, true);
         }
         else
         {
@@ -74,6 +81,14 @@ public sealed class CheckPointGUI : Behaviour
     {
         _modelData = null;
         _equidData = null;
+    }
+
+    private void PlaceOk(bool besideGet)
+    {
+        if (_btnOk == null) return;
+        var rect = RectTransform.Of(_btnOk);
+        rect.AnchoredPosition = besideGet ? _okBesidePosition : _okAlonePosition;
+        rect.SizeDelta = besideGet ? _okBesideSize : _okAloneSize;
     }
 
     public void ButtonOK()

@@ -101,10 +101,25 @@ public sealed partial class FileAnalyticsSink
         if (unsent > 0)
             Log.Info($"Analytics: the collector at {_collector!.Describe()} did not take {unsent} bytes of events before the game closed; " +
                      (_filePath != null ? "they stay in the file." : "they are lost."));
-        if (!_sender.IsAlive) backlog.Dispose();
+        // The backlog holds the writer's current file: a writer still at work after its budget (a stalled disk, a
+        // starved machine) would write through a disposed stream. Then both go with the process.
+        if (!_sender.IsAlive && !_thread.IsAlive) backlog.Dispose();
     }
 
     private void SenderLoop()
+    {
+        try
+        {
+            PostBacklog();
+        }
+        catch (Exception e)
+        {
+            // Nothing may escape a thread of our own (it would end the game): the events stay in the file.
+            Log.Exception(e, "Analytics: the collector's sender stopped");
+        }
+    }
+
+    private void PostBacklog()
     {
         var backlog = _backlog!;
         var next = DateTime.UtcNow;

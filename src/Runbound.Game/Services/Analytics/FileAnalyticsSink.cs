@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Buffers.Text;
 using System.Text.Json;
+using Runbound.Engine.Diagnostics;
 using Runbound.Game.Services.Remote;
 
 namespace Runbound.Game.Services.Analytics;
@@ -172,6 +173,19 @@ public sealed partial class FileAnalyticsSink : IAnalyticsSink
     }
 
     private void WriterLoop()
+    {
+        try
+        {
+            WriteBatches();
+        }
+        catch (Exception e)
+        {
+            // Nothing may escape a thread of our own (it would end the game); a flush waiting on it gives up.
+            Log.Exception(e, "Analytics: the writer stopped");
+        }
+    }
+
+    private void WriteBatches()
     {
         while (true)
         {

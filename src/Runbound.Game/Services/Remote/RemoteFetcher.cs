@@ -28,18 +28,30 @@ public sealed class RemoteFetcher : IDisposable
 
     private readonly HttpClient _http;
 
-    public RemoteFetcher(TimeSpan? timeout = null) : this(timeout, null)
+    public RemoteFetcher(TimeSpan? timeout = null) : this(timeout, (RemoteCertificateValidationCallback?)null)
     {
     }
 
     /// <param name="certificateCheck">Replaces the system's check of server certificates (tests with a server of their own).</param>
     internal RemoteFetcher(TimeSpan? timeout, RemoteCertificateValidationCallback? certificateCheck)
+        : this(timeout, Handler(timeout ?? DefaultTimeout, certificateCheck))
+    {
+    }
+
+    /// <summary>Sends through <paramref name="handler"/> (tests that stand in for the network stack).</summary>
+    internal RemoteFetcher(TimeSpan? timeout, HttpMessageHandler handler)
     {
         Timeout = timeout ?? DefaultTimeout;
+        _http = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        _http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Runbound", "1.0"));
+    }
+
+    private static SocketsHttpHandler Handler(TimeSpan timeout, RemoteCertificateValidationCallback? certificateCheck)
+    {
         var handler = new SocketsHttpHandler
         {
             AllowAutoRedirect = false,
-            ConnectTimeout = Timeout,
+            ConnectTimeout = timeout,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             AutomaticDecompression = DecompressionMethods.All,
             UseCookies = false,
@@ -48,8 +60,7 @@ public sealed class RemoteFetcher : IDisposable
             PreAuthenticate = false,
         };
         if (certificateCheck != null) handler.SslOptions.RemoteCertificateValidationCallback = certificateCheck;
-        _http = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
-        _http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Runbound", "1.0"));
+        return handler;
     }
 
     public TimeSpan Timeout { get; }
@@ -87,9 +98,13 @@ public sealed class RemoteFetcher : IDisposable
         {
             return new FetchResult(FetchStatus.Unreachable, null, 0, "cancelled");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or NotSupportedException)
+        catch (Exception e)
         {
-            return new FetchResult(FetchStatus.Unreachable, null, 0, target.Redact(e.Message));
+            // Whatever the network stack throws, the poster gets a result. Not only the documented exceptions come
+            // out of it: a peer that closes the connection as it is made can surface as a bare SocketException
+            // (the handler reading the socket's remote end point), and on the analytics sender's thread an
+            // exception let through ends the whole process.
+            return new FetchResult(FetchStatus.Unreachable, null, 0, target.Redact(e.GetType().Name + ": " + e.Message));
         }
     }
 
