@@ -9,7 +9,7 @@ namespace Runbound.Tests.Bots;
 /// lava and the gaps, climb the ladder, die now and then on the sweeping teleport block, are placed again on every
 /// checkpoint saved, and finish the course; none leaves it or stalls.
 /// </summary>
-public sealed class MapBotRunTests : IDisposable
+public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
     private readonly FlowWorld _w = new();
 
@@ -74,6 +74,8 @@ public sealed class MapBotRunTests : IDisposable
         }
         _w.Host.RunSeconds(20f);
 
+        foreach (var (bot, w) in watch.Bots)
+            output.WriteLine($"{map} {bot.Name}: {w.Ends} finishes, placed again {w.Replaced} times, {w.Deaths} deaths, longest still {w.LongestStill:0.0} s, lowest {w.Lowest:0.0} m");
         watch.AssertRaced(bots: 5, floor: ValleyFloor, finishes: 1);
         var all = watch.Bots.Values;
         Assert.Contains(all, b => b.States.Contains(AIState.lader));
