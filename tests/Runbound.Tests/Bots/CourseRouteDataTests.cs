@@ -66,9 +66,7 @@ public sealed class CourseRouteDataTests
         try
         {
             using var w = new FlowWorld();
-            Runbound.Content.Courses.CourseScenes.Register(w.World, "Meet", file);
-            w.World.Scenes.LoadScene("Meet");
-            w.Host.Step();
+            w.OpenCourse(file, "Meet");
             var points = new List<AiPoint>();
             w.World.FindObjectsOfType(points);
             AiPoint Named(string name) => points.Single(p => p.GameObject.Name == name);

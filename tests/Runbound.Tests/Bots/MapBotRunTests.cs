@@ -15,10 +15,8 @@ public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) 
 
     public void Dispose() => _w.Dispose();
 
-    [Theory]
-    [InlineData(SceneType.Garden, 5)]
-    [InlineData(SceneType.TungGame, 8)]
-    public void Bots_race_a_map_beside_the_player_from_checkpoint_to_checkpoint(SceneType map, int seed)
+    /// <summary>Opens the map at its first checkpoint with the bots' race drawn from the seed, and watches them.</summary>
+    private (AIBotManager Manager, BotRaceWatch Watch) Race(SceneType map, int seed)
     {
         SplashSceneManager.Instance.CurrentScene = map;
         Pref.CheckPoint = 0;
@@ -27,7 +25,15 @@ public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) 
         manager.Random = new Random(seed);
         // The checkpoint popup would pause the game (and the bots with it).
         foreach (var checkPoint in _w.Level.ListCheckPoints) checkPoint.CanShowPopup = false;
-        var watch = new BotRaceWatch(_w.Host, manager, NavigationSystem.For(_w.World)!);
+        return (manager, new BotRaceWatch(_w.Host, manager, NavigationSystem.For(_w.World)!));
+    }
+
+    [Theory]
+    [InlineData(SceneType.Garden, 5)]
+    [InlineData(SceneType.TungGame, 8)]
+    public void Bots_race_a_map_beside_the_player_from_checkpoint_to_checkpoint(SceneType map, int seed)
+    {
+        var (manager, watch) = Race(map, seed);
 
         Assert.Equal(8, manager.ListPoints.Count);
         // The player stands at the start for a while, then moves on a checkpoint every 12 s.
@@ -56,13 +62,7 @@ public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) 
     [InlineData(SceneType.Guess, 6, 9f)]
     public void Bots_race_a_whole_map_beside_the_player_from_its_first_checkpoint_to_its_last(SceneType map, int seed, float secondsEach)
     {
-        SplashSceneManager.Instance.CurrentScene = map;
-        Pref.CheckPoint = 0;
-        _w.Open(map, frames: 1);
-        var manager = AIBotManager.Current!;
-        manager.Random = new Random(seed);
-        foreach (var checkPoint in _w.Level.ListCheckPoints) checkPoint.CanShowPopup = false;
-        var watch = new BotRaceWatch(_w.Host, manager, NavigationSystem.For(_w.World)!);
+        var (manager, watch) = Race(map, seed);
         var count = _w.Level.ListCheckPoints.Count;
 
         Assert.Equal(count, manager.ListPoints.Count);

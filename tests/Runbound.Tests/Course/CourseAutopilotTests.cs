@@ -115,9 +115,7 @@ public sealed class CourseAutopilotTests(Xunit.Abstractions.ITestOutputHelper ou
         {
             using var w = new FlowWorld();
             Pref.CheckPoint = 0;
-            CourseScenes.Register(w.World, "Gun", file);
-            w.World.Scenes.LoadScene("Gun");
-            w.Host.Step();
+            w.OpenCourse(file, "Gun");
             var gun = Runbound.Engine.Core.GameObject.FindObjectOfType<BazookaBoss>()!;
             var pilot = new Runbound.Engine.Core.GameObject("Autopilot").AddComponent<Runbound.Tools.Autopilots.CourseAutopilot>();
             var (lastShot, reload, left, waited) = (-1f, gun.TimeShootDelta, -1f, false);
@@ -172,9 +170,7 @@ public sealed class CourseAutopilotTests(Xunit.Abstractions.ITestOutputHelper ou
         {
             using var w = new FlowWorld();
             Pref.CheckPoint = 0;
-            CourseScenes.Register(w.World, "WormOver", file);
-            w.World.Scenes.LoadScene("WormOver");
-            w.Host.Step();
+            w.OpenCourse(file, "WormOver");
             var head = Runbound.Engine.Core.GameObject.FindObjectOfType<WormFlyingHeadAI>()!;
             var pilot = new Runbound.Engine.Core.GameObject("Autopilot").AddComponent<Runbound.Tools.Autopilots.CourseAutopilot>();
             var shelter = new System.Numerics.Vector3(0f, 0f, -12f);

@@ -69,9 +69,7 @@ public sealed class CourseKitTests
         {
             using var w = new FlowWorld();
             Pref.CheckPoint = 0;
-            CourseScenes.Register(w.World, "Ladder", file);
-            w.World.Scenes.LoadScene("Ladder");
-            w.Host.Step();
+            w.OpenCourse(file, "Ladder");
             var (climbed, onTop) = (false, false);
 
             w.Host.RunUntil(() =>
@@ -160,9 +158,7 @@ public sealed class CourseKitTests
         try
         {
             using var w = new FlowWorld();
-            CourseScenes.Register(w.World, "Lava", file);
-            w.World.Scenes.LoadScene("Lava");
-            w.Host.Step(3);
+            w.OpenCourse(file, "Lava", frames: 3);
             var player = w.Player;
             var body = player.Controller!;
             body.Enabled = false;

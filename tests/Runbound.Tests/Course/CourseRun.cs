@@ -56,9 +56,7 @@ internal sealed class CourseRun
         }
         else
         {
-            CourseScenes.Register(w.World, "CourseRun", file);
-            w.World.Scenes.LoadScene("CourseRun");
-            w.Host.Step();
+            w.OpenCourse(file, "CourseRun");
         }
         Assert.True(CourseSource.Current != null, $"{file} was not built: {string.Join(" | ", w.LogLines.Lines.Select(l => l.Message))}");
         var pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
