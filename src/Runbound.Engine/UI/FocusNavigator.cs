@@ -302,7 +302,7 @@ public sealed class FocusNavigator : IWorldSystem
     {
         var current = panel.Focused;
         if (current != null && direction.Y == 0f && current.Step((int)direction.X)) return;
-        var from = current?.RectTransform.ScreenRect.Center ?? Vector2.Zero;
+        var from = MoveOrigin(current, direction);
         Collect(panel);
         Selectable? best = null;
         var bestScore = float.PositiveInfinity;
@@ -324,6 +324,22 @@ public sealed class FocusNavigator : IWorldSystem
         panel.Focused = best;
         ShowFocus(best);
         RevealInScroll(best);
+    }
+
+    /// <summary>
+    /// Where a move starts: the focused widget, or, when the wheel or a drag has scrolled it out of its list's sight,
+    /// the edge of the list the move comes in from, so the first widget in sight that way takes the focus (not the
+    /// hidden one's neighbour, which would scroll the list back).
+    /// </summary>
+    private static Vector2 MoveOrigin(Selectable? current, Vector2 direction)
+    {
+        if (current == null) return Vector2.Zero;
+        var rect = current.RectTransform.ScreenRect;
+        var scroll = current.GetComponentInParent<ScrollRect>();
+        if (scroll == null) return rect.Center;
+        var view = scroll.ViewScreenRect;
+        if (view.Overlaps(rect)) return rect.Center;
+        return view.Center - direction * view.Size * 0.5f;
     }
 
     private static void RevealInScroll(Selectable widget)

@@ -58,6 +58,9 @@ public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, I
 
     private RectTransform ViewRect => _viewport is { IsDestroyed: false } v ? v : RectTransform;
 
+    /// <summary>The part of the screen the list shows its content in.</summary>
+    public Rect ViewScreenRect => ViewRect.ScreenRect;
+
     /// <summary>The content's anchored position (how far it has been scrolled).</summary>
     public Vector2 ContentPosition => _content?.AnchoredPosition ?? Vector2.Zero;
 

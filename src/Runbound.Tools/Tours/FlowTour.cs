@@ -76,7 +76,8 @@ public sealed class FlowTour : ScriptedTour
         yield return Until("cards by wheel", LastCardShown);
         yield return Frames(30);
         yield return Shot("cards-worm-wheel");
-        for (var i = 0; i < MapCards - 1; i++) yield return Tap(Key.Right);
+        // The keys start from the cards in sight (the wheel left the focus on the first card, out of sight).
+        for (var i = 0; i < MapCards - 1 && FocusedCard() != SceneType.Worm; i++) yield return Tap(Key.Right);
         yield return Until("cards by keys", () => FocusedCard() == SceneType.Worm && LastCardShown());
         yield return Frames(20);
         yield return Shot("cards-worm-keys");

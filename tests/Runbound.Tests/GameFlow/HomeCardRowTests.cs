@@ -44,10 +44,8 @@ public sealed class HomeCardRowTests : IDisposable
 
     private void Tap(GamepadButton button) => _w.Host.Tap(_input, button);
 
-    [Fact]
-    public void The_wheel_scrolls_the_row_to_the_last_card()
+    private void WheelToTheLastCard()
     {
-        Assert.False(FullyShown(SceneType.Worm));
         _input.MoveMouseTo(Row.ScreenRect.Center);
         _w.Host.Step();
         for (var i = 0; i < 12 && !FullyShown(SceneType.Worm); i++)
@@ -56,8 +54,31 @@ public sealed class HomeCardRowTests : IDisposable
             _w.Host.Step(3);
         }
         _w.Host.Step(30);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_row_to_the_last_card()
+    {
+        Assert.False(FullyShown(SceneType.Worm));
+        WheelToTheLastCard();
         Assert.True(FullyShown(SceneType.Worm));
         Assert.False(FullyShown(SceneType.SquidGame));
+    }
+
+    [Theory]
+    [InlineData(Key.Right, SceneType.Garden)]
+    [InlineData(Key.Left, SceneType.Worm)]
+    public void An_arrow_after_the_wheel_took_the_focused_card_out_of_sight_picks_a_card_in_sight(Key key, SceneType expected)
+    {
+        // The focus stays on the first card while the wheel scrolls the row to its end; the next arrow starts from the
+        // edge of the row it comes in from, so it lands on a card the player sees rather than scrolling back to the
+        // hidden one's neighbour.
+        WheelToTheLastCard();
+        Assert.False(FullyShown(SceneType.SquidGame));
+        Tap(key);
+        var navigator = FocusNavigator.For(_w.World)!;
+        Assert.Same(CardOf(expected).GameObject.GetComponent<Button>(), navigator.Focused);
+        Assert.True(FullyShown(SceneType.Worm));
     }
 
     [Fact]
