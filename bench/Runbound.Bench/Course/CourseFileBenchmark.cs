@@ -10,8 +10,9 @@ using Runbound.Engine.Storage;
 namespace Runbound.Bench.Course;
 
 /// <summary>
-/// The largest shipped course file (the gallery): read and checked; read, checked and built into a world with its
-/// level (checkpoints, player, level screen, guns; no navigation bake); and the navigation bake of the built world.
+/// A course file (every shipped course by default; <c>RUNBOUND_BENCH_COURSES</c> narrows them, as for
+/// <see cref="CourseFrameBenchmark"/>): read and checked; read, checked and built into a world with its level
+/// (checkpoints, player, level screen, guns; no navigation bake); and built and baked, the whole of a map's load work.
 /// </summary>
 [MemoryDiagnoser]
 public class CourseFileBenchmark
@@ -19,14 +20,19 @@ public class CourseFileBenchmark
     private string _file = "";
     private World _world = null!;
 
+    /// <summary>A course folder name under the shipped courses, or a course file's path.</summary>
+    [ParamsSource(nameof(Courses))]
+    public string Course { get; set; } = "";
+
+    public static IEnumerable<string> Courses() => CourseFrameBenchmark.Courses();
+
     [GlobalSetup]
     public void Setup()
     {
         Log.MinimumLevel = LogLevel.Error;
         AudioContent.Register();
         BreakEffects.Register();
-        _file = Directory.GetFiles(MapTable.ContentFolder, "course.json", SearchOption.AllDirectories)
-            .OrderByDescending(f => new FileInfo(f).Length).First();
+        _file = CourseFrameBenchmark.FileOf(Course);
     }
 
     [IterationSetup(Targets = new[] { nameof(ReadAndBuild), nameof(Bake) })]

@@ -9,16 +9,14 @@ namespace Runbound.Tests.Bots;
 /// lava and the gaps, climb the ladder, die now and then on the sweeping teleport block, are placed again on every
 /// checkpoint saved, and finish the course; none leaves it or stalls.
 /// </summary>
-public sealed class MapBotRunTests : IDisposable
+public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
     private readonly FlowWorld _w = new();
 
     public void Dispose() => _w.Dispose();
 
-    [Theory]
-    [InlineData(SceneType.Garden, 5)]
-    [InlineData(SceneType.TungGame, 8)]
-    public void Bots_race_a_map_beside_the_player_from_checkpoint_to_checkpoint(SceneType map, int seed)
+    /// <summary>Opens the map at its first checkpoint with the bots' race drawn from the seed, and watches them.</summary>
+    private (AIBotManager Manager, BotRaceWatch Watch) Race(SceneType map, int seed)
     {
         SplashSceneManager.Instance.CurrentScene = map;
         Pref.CheckPoint = 0;
@@ -27,7 +25,15 @@ public sealed class MapBotRunTests : IDisposable
         manager.Random = new Random(seed);
         // The checkpoint popup would pause the game (and the bots with it).
         foreach (var checkPoint in _w.Level.ListCheckPoints) checkPoint.CanShowPopup = false;
-        var watch = new BotRaceWatch(_w.Host, manager, NavigationSystem.For(_w.World)!);
+        return (manager, new BotRaceWatch(_w.Host, manager, NavigationSystem.For(_w.World)!));
+    }
+
+    [Theory]
+    [InlineData(SceneType.Garden, 5)]
+    [InlineData(SceneType.TungGame, 8)]
+    public void Bots_race_a_map_beside_the_player_from_checkpoint_to_checkpoint(SceneType map, int seed)
+    {
+        var (manager, watch) = Race(map, seed);
 
         Assert.Equal(8, manager.ListPoints.Count);
         // The player stands at the start for a while, then moves on a checkpoint every 12 s.
@@ -44,6 +50,36 @@ public sealed class MapBotRunTests : IDisposable
         Assert.Contains(all, b => b.States.Contains(AIState.jump));
         // The sweeping teleport block catches one now and then (and the shield comes every third time).
         Assert.Contains(all, b => b.Deaths > 0);
+        Assert.DoesNotContain(_w.LogLines.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    /// <summary>Lowest a bot may go on the maps laid out over a valley: the valley's kill volume is 4 m under the ground.</summary>
+    private const float ValleyFloor = -5f;
+
+    [Theory]
+    [InlineData(SceneType.Christmas, 3, 10f)]
+    [InlineData(SceneType.Worm, 4, 10f)]
+    [InlineData(SceneType.Guess, 6, 9f)]
+    public void Bots_race_a_whole_map_beside_the_player_from_its_first_checkpoint_to_its_last(SceneType map, int seed, float secondsEach)
+    {
+        var (manager, watch) = Race(map, seed);
+        var count = _w.Level.ListCheckPoints.Count;
+
+        Assert.Equal(count, manager.ListPoints.Count);
+        _w.Host.RunSeconds(20f);
+        for (var cp = 1; cp < count; cp++)
+        {
+            _w.Level.SaveCheckPoint(cp);
+            _w.Host.RunSeconds(secondsEach);
+        }
+        _w.Host.RunSeconds(20f);
+
+        foreach (var (bot, w) in watch.Bots)
+            output.WriteLine($"{map} {bot.Name}: {w.Ends} finishes, placed again {w.Replaced} times, {w.Deaths} deaths, longest still {w.LongestStill:0.0} s, lowest {w.Lowest:0.0} m");
+        watch.AssertRaced(bots: 5, floor: ValleyFloor, finishes: 1);
+        var all = watch.Bots.Values;
+        Assert.Contains(all, b => b.States.Contains(AIState.lader));
+        Assert.Contains(all, b => b.States.Contains(AIState.jump));
         Assert.DoesNotContain(_w.LogLines.Lines, l => l.Level == LogLevel.Error);
     }
 

@@ -105,6 +105,15 @@ internal sealed class FlowWorld : IDisposable
         return this;
     }
 
+    /// <summary>Opens a course file as a scene of its own (as `--course` plays it) and runs a few frames.</summary>
+    public FlowWorld OpenCourse(string file, string scene = "Course", int frames = 1)
+    {
+        Runbound.Content.Courses.CourseScenes.Register(World, scene, file);
+        World.Scenes.LoadScene(scene);
+        Host.Step(frames);
+        return this;
+    }
+
     /// <summary>The analytics events sent so far, as "name key=value ..." lines.</summary>
     public List<string> Events(string? startingWith = null)
     {

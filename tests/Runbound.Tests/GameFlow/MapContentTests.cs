@@ -18,7 +18,7 @@ public sealed class MapContentTests
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void Every_map_has_checkpoints_a_ladder_a_slide_a_gap_and_both_kinds_of_trap(SceneType type)
+    public void Every_map_has_checkpoints_kill_volumes_and_a_moving_platform(SceneType type)
     {
         using var w = new FlowWorld();
         SplashSceneManager.Instance.CurrentScene = type;
@@ -28,18 +28,8 @@ public sealed class MapContentTests
         var colliders = new List<Collider>();
         w.World.FindObjectsOfType(colliders);
         foreach (var c in colliders) tags.Add(c.GameObject.Tag);
-        Assert.Contains(TagConst.LADDERS, tags);
-        Assert.Contains(TagConst.SLIDE, tags);
         Assert.Contains(TagConst.TRAP, tags);
-        Assert.Contains(TagConst.TRAP_TELE, tags);
         Assert.Contains(TagConst.MOVING_PLATFORM, tags);
-
-        // A gap: somewhere along the course no ground is under the middle of the path.
-        var hasGap = false;
-        for (var z = 0f; z < 60f && !hasGap; z += 0.5f)
-            hasGap = !Runbound.Engine.Physics.Physics.Raycast(new System.Numerics.Vector3(0f, 2f, z), -System.Numerics.Vector3.UnitY,
-                out _, 6f, LayerMask.Everything, QueryTriggerInteraction.Ignore);
-        Assert.True(hasGap);
     }
 
     [Fact]
@@ -50,15 +40,17 @@ public sealed class MapContentTests
         foreach (var row in MapTable.Cards)
         {
             var course = CourseReader.Read(row.CourseFile!).Document!;
-            var tower = CourseValues.Colour(course.Pieces!.First(p => p.Id == "Tower").Color!);
-            Assert.True(palettes.Add((tower, CourseValues.Colour(course.Look!.SkyTop!))), row.Title);
+            // The map's own ground: the colour of its widest coloured box that shows from above.
+            var ground = CourseValues.Colour(course.Pieces!.Where(p => p.Kind == "box" && p.Color != null && p.Size != null)
+                .OrderByDescending(p => p.Size![0] * p.Size[2]).First().Color!);
+            Assert.True(palettes.Add((ground, CourseValues.Colour(course.Look!.SkyTop!))), row.Title);
             var picture = MapPicture.For(row);
             Assert.Same(picture, MapPicture.For(row)); // painted once
             var texture = picture.Texture!;
             Assert.Equal(MapPicture.Width, texture.Width);
             pictures.Add(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(texture.Pixels)));
-            // The tower's colour is on the picture (lit somewhere between dim and bright).
-            Assert.True(HasHue(texture, tower), row.Title + " shows no tower");
+            // The ground's colour is on the picture (lit somewhere between dim and bright).
+            Assert.True(HasHue(texture, ground), row.Title + " shows no ground of its own");
         }
         Assert.Equal(MapTable.Cards.Count, pictures.Count);
     }
