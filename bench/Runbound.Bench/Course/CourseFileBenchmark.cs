@@ -10,9 +10,9 @@ using Runbound.Engine.Storage;
 namespace Runbound.Bench.Course;
 
 /// <summary>
-/// A shipped course file: read and checked; read, checked and built into a world with its level (checkpoints, player,
-/// level screen, guns; no navigation bake); and the navigation bake of the built world. Every shipped course is
-/// measured, or those RUNBOUND_BENCH_COURSES names (as for <see cref="CourseFrameBenchmark"/>).
+/// A course file (every shipped course by default; <c>RUNBOUND_BENCH_COURSES</c> narrows them, as for
+/// <see cref="CourseFrameBenchmark"/>): read and checked; read, checked and built into a world with its level
+/// (checkpoints, player, level screen, guns; no navigation bake); and built and baked, the whole of a map's load work.
 /// </summary>
 [MemoryDiagnoser]
 public class CourseFileBenchmark
@@ -20,11 +20,11 @@ public class CourseFileBenchmark
     private string _file = "";
     private World _world = null!;
 
-    /// <summary>The courses measured: those of <see cref="CourseFrameBenchmark"/> (every shipped course, or those RUNBOUND_BENCH_COURSES names).</summary>
-    public static IEnumerable<string> Courses() => CourseFrameBenchmark.Courses();
-
+    /// <summary>A course folder name under the shipped courses, or a course file's path.</summary>
     [ParamsSource(nameof(Courses))]
-    public string Course { get; set; } = "Gallery";
+    public string Course { get; set; } = "";
+
+    public static IEnumerable<string> Courses() => CourseFrameBenchmark.Courses();
 
     [GlobalSetup]
     public void Setup()

@@ -132,8 +132,8 @@ public class CourseFrameBenchmark
         return world;
     }
 
-    /// <summary>The file of a course folder name under the shipped courses, or of a course file's path.</summary>
-    public static string FileOf(string course)
+    /// <summary>The course file a <see cref="Course"/> value names (a folder under the shipped courses, or a file).</summary>
+    internal static string FileOf(string course)
     {
         var file = course.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
             ? course

@@ -90,6 +90,75 @@ public sealed partial class CourseObjectKit
         return Wake<BomberForce>(volume, l => { l._velocity = velocity; l._force = push; l._timeForce = 1f; });
     }
 
+    /// <summary>
+    /// A bomber: a thrower beside the way lobbing balls across it at <paramref name="aim"/> on a cycle (see
+    /// <see cref="BomberThrow"/>); a ball that meets the player knocks it, thrown up and pushed along the throw. It
+    /// stands on a plate in warning stripes, as a squat mortar whose tube points at the aim, or as a prop of the
+    /// library (a snowman) with an arm held out toward it; its balls are plain spheres, puffing where they land.
+    /// </summary>
+    public BomberThrower Bomber(string name, Vector3 floorCenter, Vector3 aim, BomberThrow lob, string? model = null)
+    {
+        var root = Empty(name, floorCenter);
+        var ballColor = lob.BallColor.A <= 0f ? Color.White : lob.BallColor;
+        var across = new Vector3(aim.X - floorCenter.X, 0f, aim.Z - floorCenter.Z);
+        var yaw = across.LengthSquared() > 1e-6f ? MathF.Atan2(across.X, across.Z) * Mathf.Rad2Deg : 0f;
+        root.Transform.Rotation = Yaw(yaw);
+        WarningPlate("Plate", root.Transform, new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.04f, 1.6f));
+        Vector3 hand;
+        if (model != null && PropModels.Find(model) is { } prop)
+        {
+            var body = new GameObject("Body", root.Transform);
+            // A prop faces -Z of its frame: turned round, it faces the aim.
+            body.Transform.LocalRotation = Yaw(180f);
+            prop.Build(body.Transform, null);
+            var height = prop.BoundsCenter.Y + prop.BoundsSize.Y * 0.5f;
+            var arm = Look("Arm", root.Transform, PrimitiveType.Cylinder, new Vector3(0.25f, height * 0.62f, 0.45f),
+                new Vector3(0.08f, 0.35f, 0.08f), Wood);
+            arm.Transform.LocalRotation = QuaternionUtil.Euler(70f, 0f, 0f);
+            hand = new Vector3(0.3f, height * 0.66f, 0.85f);
+        }
+        else
+        {
+            Look("Base", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.3f, 0.9f), Steel);
+            Cue(Look("Band", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.95f, 0.08f, 0.95f), Sun),
+                TexturePattern.Stripes, WarningDark, new Vector2(8f, 1f));
+            var tube = Look("Tube", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.85f, 0.2f), new Vector3(0.45f, 0.4f, 0.45f),
+                Coral);
+            tube.Transform.LocalRotation = QuaternionUtil.Euler(45f, 0f, 0f);
+            hand = new Vector3(0f, 1.15f, 0.5f);
+        }
+        var handPoint = Empty("Hand", root.Transform.TransformPoint(hand), root.Transform);
+
+        var fx = Burst(Empty("Puff", aim, root.Transform).AddComponent<ParticleEffect>(), 14, ballColor,
+            new ParticleRange(1.5f, 3f), new ParticleRange(0.3f, 0.6f), new ParticleRange(0.12f, 0.3f), lob.BallSize * 0.5f);
+        fx.PlayOnAwake = false;
+        var count = (int)MathF.Ceiling(lob.FlightSeconds / MathF.Max(0.05f, lob.Interval)) + 2;
+        var balls = new BomberForce[count];
+        for (var i = 0; i < count; i++)
+        {
+            var ball = Empty("Ball", handPoint.Transform.Position, root.Transform);
+            ball.Layer = Layers.Trigger;
+            var volume = ball.AddComponent<SphereCollider>();
+            volume.IsTrigger = true;
+            volume.Radius = lob.BallSize * 0.5f;
+            var look = Look("Look", ball.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(lob.BallSize), ballColor);
+            look.GetComponent<MeshRenderer>()!.CastShadows = false;
+            var t = lob;
+            balls[i] = Wake<BomberForce>(ball, f => { f._velocity = t.Velocity; f._force = t.Push; f._timeForce = t.PushSeconds; });
+        }
+        return Wake<BomberThrower>(root, b =>
+        {
+            b.Hand = handPoint.Transform;
+            b.Target = aim;
+            b.FlightSeconds = lob.FlightSeconds;
+            b.ArcHeight = lob.ArcHeight;
+            b.Interval = lob.Interval;
+            b.FirstDelay = lob.FirstDelay;
+            b.LandFx = fx;
+            b.SetBalls(balls);
+        });
+    }
+
     /// <summary>A tunnel of head wind blowing toward −<paramref name="yaw"/>'s forward, with streaks that show it.</summary>
     public WindForce HeadWind(string name, Vector3 floorCenter, float yaw, Vector3 size, float force)
     {

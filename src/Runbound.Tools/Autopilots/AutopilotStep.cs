@@ -39,6 +39,13 @@ public sealed class AutopilotStep
     public float RideRadius { get; set; }
     public bool Jumped { get; set; }
 
+    /// <summary>"wait" on thorns: their thorns have been seen up during the wait.</summary>
+    public bool SawThornsUp { get; set; }
+
+    /// <summary>"wait" on a gun: its reload when last seen, and the step time it was seen to fire (negative: not yet).</summary>
+    public float GunReload { get; set; } = float.MaxValue;
+    public float FiredAt { get; set; } = -1f;
+
     /// <summary>"fly": the highest the feet have been during the flight, metres.</summary>
     public float Highest { get; set; } = float.MinValue;
 

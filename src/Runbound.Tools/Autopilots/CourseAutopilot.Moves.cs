@@ -212,8 +212,11 @@ public sealed partial class CourseAutopilot
             case "stand":
                 return _held >= (point.Seconds ?? 0f);
             case "wait":
+                if (step.Platform?.GetComponentInChildren<Bazooka>() is { } gun) return GunJustFired(step, gun, point.Seconds ?? 0f);
+                if (step.Platform?.GetComponentInChildren<WormFlyingHeadAI>() is { } worm) return WormAway(step, worm, point.Tolerance, WayOn(point));
                 if (point.Seconds is { } least && step.Time < least) return false;
                 if (point.Platform != null && point.PlatformYaw is { } facing) return PlatformFacing(step, facing);
+                if (step.Platform?.GetComponentInChildren<FireThorn>() is { } thorns) return ThornsJustDown(step, thorns);
                 return point.Platform == null || PlatformAt(step, point.PlatformAt, point.Approaching == true);
             default: // ride
                 RecordRide(player, step, p);
@@ -227,6 +230,71 @@ public sealed partial class CourseAutopilot
                 return PlatformAt(step, point.PlatformAt, false);
         }
     }
+
+    /// <summary>Waiting on thorns: until they have come up and gone down again, the start of their quiet time.</summary>
+    private static bool ThornsJustDown(AutopilotStep step, FireThorn thorns)
+    {
+        if (thorns.IsUp) step.SawThornsUp = true;
+        return step.SawThornsUp && !thorns.IsUp;
+    }
+
+    /// <summary>
+    /// Waiting on a gun: until it fires (its reload starts again), then <paramref name="after"/> seconds more, so the
+    /// runner crosses its line of fire behind that shot.
+    /// </summary>
+    private static bool GunJustFired(AutopilotStep step, Bazooka gun, float after)
+    {
+        var reload = gun.TimeShootDelta;
+        if (step.FiredAt < 0f && reload > step.GunReload + 1e-4f) step.FiredAt = step.Time;
+        step.GunReload = reload;
+        return step.FiredAt >= 0f && step.Time - step.FiredAt >= after;
+    }
+
+    /// <summary>
+    /// Metres beyond its sensing radius the worm must be before a runner leaves a shelter, by default: at first, and at
+    /// the least once the runner has waited <see cref="WormPatience"/> seconds (it settles for less as it waits).
+    /// </summary>
+    private const float WormClearance = 6f;
+    private const float WormLeastClearance = 2f;
+    private const float WormPatience = 12f;
+
+    /// <summary>Metres every segment of the worm's body must be from the shelter's door.</summary>
+    private const float WormBodyClearance = 5f;
+
+    /// <summary>
+    /// Waiting on the worm (in a shelter): until its head is farther than <paramref name="tolerance"/> (by default its
+    /// sensing radius and <see cref="WormClearance"/> more, down to <see cref="WormLeastClearance"/> more as the wait
+    /// goes on) and going away, and no part of its body lies near the way on to <paramref name="next"/> (the body
+    /// trails the head's path, so it may sweep the way long after the head has gone).
+    /// </summary>
+    private static bool WormAway(AutopilotStep step, WormFlyingHeadAI worm, float? tolerance, Vector3? next)
+    {
+        var at = step.At;
+        var distance = Vector3.Distance(worm.Transform.Position, at);
+        var going = distance > step.LastDistance;
+        step.LastDistance = distance;
+        var settle = Mathf.Clamp(step.Time / WormPatience, 0f, 1f);
+        var clearance = tolerance ?? worm.detectRadius + WormClearance + (WormLeastClearance - WormClearance) * settle;
+        if (distance < clearance || !going) return false;
+        var to = next ?? at;
+        if (DistanceToWay(worm.Transform.Position, at, to) < clearance * 0.5f) return false;
+        if (worm.Transform.Parent?.GetComponent<WormBodyFollow>() is { } body)
+            foreach (var part in body.bodyParts)
+                if (part != null && DistanceToWay(part.Position, at, to) < WormBodyClearance) return false;
+        return true;
+    }
+
+    /// <summary>How far <paramref name="p"/> lies from the straight way from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    private static float DistanceToWay(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() > 1e-6f ? Mathf.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector3.Distance(p, a + ab * t);
+    }
+
+    /// <summary>Where the route goes on from <paramref name="point"/>: its first next point, if it names one.</summary>
+    private Vector3? WayOn(CourseRoutePoint point) =>
+        point.Next is { Count: > 0 } next && next[0] is { } id && !id.StartsWith('@') && PointOf(id) is { At: { } at } ? CourseValues.Vector(at) : null;
 
     private static bool PlatformAt(AutopilotStep step, float[]? at, bool approaching)
     {

@@ -15,9 +15,9 @@ internal sealed class CourseRun
     /// <summary>Game seconds a run may take before it counts as out of time.</summary>
     public const float MaxSeconds = 300f;
 
-    private CourseRun(CourseAutopilot pilot, bool ended, int checkPoints, float seconds)
+    private CourseRun(CourseAutopilot pilot, bool ended, int checkPoints, float runSeconds)
     {
-        Seconds = seconds;
+        RunSeconds = runSeconds;
         Done = ended && pilot.Done;
         Failure = pilot.Failure ?? (ended ? null : "ran out of time");
         Deaths = pilot.Deaths;
@@ -29,14 +29,15 @@ internal sealed class CourseRun
 
     public bool Done { get; }
 
-    /// <summary>Game seconds from the level's start to the end of the run (the finish, a failure or the time limit).</summary>
-    public float Seconds { get; }
     public string? Failure { get; }
     public int Deaths { get; }
     public int CheckPoints { get; }
     public int Reached { get; }
     public string Story { get; }
     public IReadOnlySet<string> StatesSeen { get; }
+
+    /// <summary>The run's time on the level's run timer (from the first move): a good player's time for the course.</summary>
+    public float RunSeconds { get; }
 
     /// <summary>Why the run failed (or what it did), for an assert's message.</summary>
     public override string ToString() => $"{Failure ?? "done"}: {Story}";
@@ -56,14 +57,11 @@ internal sealed class CourseRun
         }
         else
         {
-            CourseScenes.Register(w.World, "CourseRun", file);
-            w.World.Scenes.LoadScene("CourseRun");
-            w.Host.Step();
+            w.OpenCourse(file, "CourseRun");
         }
         Assert.True(CourseSource.Current != null, $"{file} was not built: {string.Join(" | ", w.LogLines.Lines.Select(l => l.Message))}");
         var pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
-        var start = Time.GameTime;
         var ended = w.Host.RunUntil(() => pilot.Done || pilot.Failure != null, MaxSeconds);
-        return new CourseRun(pilot, ended, w.Level.ListCheckPoints.Count, Time.GameTime - start);
+        return new CourseRun(pilot, ended, w.Level.ListCheckPoints.Count, w.Level.RunTimer?.Elapsed ?? 0f);
     }
 }

@@ -57,7 +57,7 @@ public sealed class SweeperTests
         File.WriteAllText(file, SweeperCourse.Replace("FIRST", "\"End\"", StringComparison.Ordinal));
         try
         {
-            using var w = new FlowWorld().OpenCourse(file);
+            using var w = new FlowWorld().OpenCourse(file, frames: 3);
             w.PutPlayer(new Vector3(x, 0.02f, 10f + z));
 
             // One turn and a little more.

@@ -112,15 +112,6 @@ internal sealed class FlowWorld : IDisposable
         return this;
     }
 
-    /// <summary>Builds a course file as a scene of its own (as `--course` plays it) and runs a few frames.</summary>
-    public FlowWorld OpenCourse(string file, int frames = 3)
-    {
-        CourseScenes.Register(World, "CourseFile", file);
-        World.Scenes.LoadScene("CourseFile");
-        Host.Step(frames);
-        return this;
-    }
-
     /// <summary>Puts the player's feet at <paramref name="feet"/> at once (its body off while it moves).</summary>
     public void PutPlayer(System.Numerics.Vector3 feet)
     {
@@ -134,6 +125,15 @@ internal sealed class FlowWorld : IDisposable
     public FlowWorld Open(SceneType type, int frames = 5)
     {
         SplashSceneManager.Instance.LoadSence(type);
+        Host.Step(frames);
+        return this;
+    }
+
+    /// <summary>Opens a course file as a scene of its own (as `--course` plays it) and runs a few frames.</summary>
+    public FlowWorld OpenCourse(string file, string scene = "Course", int frames = 1)
+    {
+        Runbound.Content.Courses.CourseScenes.Register(World, scene, file);
+        World.Scenes.LoadScene(scene);
         Host.Step(frames);
         return this;
     }

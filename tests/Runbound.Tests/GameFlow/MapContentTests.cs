@@ -64,18 +64,17 @@ public sealed class MapContentTests
         foreach (var row in MapTable.Cards)
         {
             var course = CourseReader.Read(row.CourseFile!).Document!;
-            // The map's own colour: its broadest coloured solid (its start lawn, stage or pad, say).
-            var broadest = course.Pieces!.Where(p => p.Kind == "box" && p.Color != null && p.Size != null)
-                .MaxBy(p => p.Size![0] * p.Size[2])!;
-            var colour = CourseValues.Colour(broadest.Color!);
-            Assert.True(palettes.Add((colour, CourseValues.Colour(course.Look!.SkyTop!))), row.Title);
+            // The map's own ground: the colour of its widest coloured box that shows from above.
+            var ground = CourseValues.Colour(course.Pieces!.Where(p => p.Kind == "box" && p.Color != null && p.Size != null)
+                .OrderByDescending(p => p.Size![0] * p.Size[2]).First().Color!);
+            Assert.True(palettes.Add((ground, CourseValues.Colour(course.Look!.SkyTop!))), row.Title);
             var picture = MapPicture.For(row);
             Assert.Same(picture, MapPicture.For(row)); // painted once
             var texture = picture.Texture!;
             Assert.Equal(MapPicture.Width, texture.Width);
             pictures.Add(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(texture.Pixels)));
-            // That colour is on the picture (lit somewhere between dim and bright).
-            Assert.True(HasHue(texture, colour), row.Title + " does not show its broadest piece");
+            // The ground's colour is on the picture (lit somewhere between dim and bright).
+            Assert.True(HasHue(texture, ground), row.Title + " shows no ground of its own");
         }
         Assert.Equal(MapTable.Cards.Count, pictures.Count);
     }

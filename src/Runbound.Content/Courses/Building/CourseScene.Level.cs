@@ -33,7 +33,8 @@ public static partial class CourseScene
             var at = CourseValues.Vector(s.At);
             var size = s.Volume != null ? CourseValues.Vector(s.Volume) : DefaultCheckPointVolume;
             var go = new GameObject("CheckPoint", parent.Transform) { Layer = Layers.Trigger };
-            go.Transform.Position = at;
+            // Turned with the section's facing, so its volume, pad and flag lie across the way the course runs there.
+            go.Transform.SetPositionAndRotation(at, QuaternionUtil.Euler(0f, s.Yaw ?? 0f, 0f));
             var volume = go.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
             volume.Size = size;
@@ -47,7 +48,7 @@ public static partial class CourseScene
             if (s.Flag == false) continue;
 
             var group = new GameObject("Flag", go.Transform);
-            group.Transform.Position = at + new Vector3(size.X * 0.5f - 1f, 0f, 0f);
+            group.Transform.LocalPosition = new Vector3(size.X * 0.5f - 1f, 0f, 0f);
             Piece(group.Transform, "Pole", new Vector3(0f, 1.5f, 0f), new Vector3(0.12f, 1.5f, 0.12f), accent, PrimitiveType.Cylinder);
             var off = Piece(group.Transform, "FlagOff", new Vector3(-0.45f, 2.6f, 0f), new Vector3(0.9f, 0.55f, 0.06f),
                 new Color(0.85f, 0.85f, 0.88f), PrimitiveType.Box);

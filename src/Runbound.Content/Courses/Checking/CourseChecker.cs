@@ -93,7 +93,11 @@ public static class CourseChecker
     {
         var path = new NavMeshPath();
         var sections = d.Sections!;
-        var fromStart = new float[sections.Count];
+        var start = CourseScene.SpawnOf(sections[0]);
+        // How far along the way from the start each checkpoint lies: the mesh path from the start where there is one
+        // (so a course that winds back over its start, on a level above it, is still in order), else the way through
+        // the checkpoints before it.
+        var along = new float[sections.Count];
         for (var k = 1; k < sections.Count; k++)
         {
             var from = CourseScene.SpawnOf(sections[k - 1]);
@@ -118,10 +122,11 @@ public static class CourseChecker
                     $"a jetpack or a wind{how}."));
             }
             report.RouteLength += length;
-            fromStart[k] = fromStart[k - 1] + length;
-            // Course order: every checkpoint further from the start than the one before it.
-            var start = CourseScene.SpawnOf(sections[0]);
-            if (k >= 2 && Vector3.Distance(start, to) < Vector3.Distance(start, from) - 1f)
+            along[k] = nav.CalculatePath(start, to, NavMeshAreas.AllAreas, path) && path.Status == NavMeshPathStatus.PathComplete
+                ? path.Length
+                : along[k - 1] + length;
+            // Course order: every checkpoint further along the way from the start than the one before it.
+            if (k >= 2 && along[k] < along[k - 1] - 1f)
                 report.Problems.Add(new CourseProblem(file, SectionName(d, k), to,
                     $"misplaced checkpoint: checkpoint {k} lies nearer the start than checkpoint {k - 1} (checkpoints run 0..n−1 in course order)."));
         }

@@ -411,7 +411,11 @@ public static partial class CourseReader
                 {
                     if (r.Platform == null && r.Seconds == null) Add(who, at, $"a \"{r.Action}\" needs a \"platform\" (with \"platformAt\") or \"seconds\".");
                     if (r.Platform != null && !_pieceIndex.ContainsKey(r.Platform)) Add(who, at, $"\"platform\" names \"{r.Platform}\", which is no piece of the course.");
-                    if (r.Platform != null && r.PlatformAt == null && r.PlatformYaw == null && r.Seconds == null) Add(who, at, "\"platformAt\" is missing.");
+                    // Thorns are waited on until they have gone down, guns until they fire, the worm until it is away; any other
+                    // piece until it is at a place.
+                    var onCycle = r.Action == "wait" && r.Platform != null && _pieceIndex.TryGetValue(r.Platform, out var k) &&
+                                  _doc.Pieces![k]?.Kind is "thorns" or "bossGun" or "bazooka" or "robotGun" or "worm";
+                    if (r.Platform != null && r.PlatformAt == null && r.PlatformYaw == null && r.Seconds == null && !onCycle) Add(who, at, "\"platformAt\" is missing.");
                 }
                 if (r.Action == "stand" && r.Seconds == null) Add(who, at, "a \"stand\" needs \"seconds\".");
                 if (r.Action == "guess" && (r.Platform == null || !_pieceIndex.ContainsKey(r.Platform)))

@@ -38,7 +38,7 @@ public static partial class PieceKinds
             {
                 var shared = b.Hooks.Shared<GuessRooms>();
                 var pads = b.Color(CourseObjects.CourseObjectKit.Sun);
-                var room = GuessRoomKit.Build(b.Kit.Root, b.Int("number", shared.Rooms.Count + 1) - 1, b.At, pads, pads * 0.8f);
+                var room = GuessRoomKit.Build(b.Kit.Root, b.Int("number", shared.Rooms.Count + 1) - 1, b.At, pads, pads * 0.8f, b.Yaw);
                 // The first room brings the rooms' manager and the hearts, once the level screen exists.
                 if (shared.Rooms.Count == 0)
                     b.Hooks.AfterLevel(_ =>

@@ -22,6 +22,9 @@ public sealed class FireThorn : Behaviour
     [SerializeField] internal GameObject? _warningFx;
     [SerializeField] internal GameObject? _throne;
 
+    /// <summary>Whether the thorns are up (shown) now.</summary>
+    public bool IsUp => _throne is { ActiveSelf: true };
+
     protected override void OnEnable()
     {
         StopAllCoroutines();
