@@ -42,6 +42,31 @@ public sealed partial class CourseObjectKit
         return Wake<FireThorn>(root, t => { t._warningFx = warning; t._throne = spikes; });
     }
 
+    /// <summary>
+    /// A sweeper: a bar in warning stripes that turns round a striped post, <paramref name="armLength"/> metres out
+    /// along the post's right (and its left too with <paramref name="twoArms"/>), its underside
+    /// <paramref name="height"/> over the floor, at <paramref name="degreesPerSecond"/>. The bar is a kill volume
+    /// ("Trap"), not a platform: runners jump it or wait for it to pass.
+    /// </summary>
+    public TrapRotation Sweeper(string name, Vector3 floorCenter, float yaw, float armLength, Vector2 section, float height,
+        float degreesPerSecond, bool twoArms)
+    {
+        var root = Empty(name, floorCenter);
+        root.Transform.Rotation = Yaw(yaw);
+        var top = height + section.Y;
+        Cue(Look("Post", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, (top + 0.2f) * 0.5f, 0f),
+            new Vector3(0.5f, top + 0.2f, 0.5f), Sun), TexturePattern.Stripes, WarningDark, new Vector2(2f, 2f));
+        for (var side = 0; side < (twoArms ? 2 : 1); side++)
+        {
+            var sign = side == 0 ? 1f : -1f;
+            var at = new Vector3(sign * armLength * 0.5f, height + section.Y * 0.5f, 0f);
+            var size = new Vector3(armLength, section.Y, section.X);
+            WarningPlate("Bar", root.Transform, at, size);
+            TriggerVolume("BarVolume", root.Transform, at, size, TagConst.TRAP);
+        }
+        return Wake<TrapRotation>(root, r => { r._speed = degreesPerSecond; r._rotY = true; });
+    }
+
     /// <summary>A jump pad: a flat spring on the floor that throws the player up at <paramref name="force"/> units a second.</summary>
     public Bombers JumpPad(string name, Vector3 floorCenter, float force)
     {

@@ -34,6 +34,9 @@ public sealed partial class CourseAutopilot
     /// <summary>Default metres within which a platform counts as at its place.</summary>
     private const float DefaultTolerance = 0.05f;
 
+    /// <summary>Default degrees within which a turning platform counts as facing its yaw.</summary>
+    private const float DefaultYawTolerance = 5f;
+
     private static readonly int GroundLayers = LayerMask.GetMask("Default", "Ground", "Wall", "MovingPlatform", "Ladder", "Slide");
     private readonly List<Collider> _overlaps = new();
     private float _jumpHeld = -1f;
@@ -212,6 +215,7 @@ public sealed partial class CourseAutopilot
                 if (step.Platform?.GetComponentInChildren<Bazooka>() is { } gun) return GunJustFired(step, gun, point.Seconds ?? 0f);
                 if (step.Platform?.GetComponentInChildren<WormFlyingHeadAI>() is { } worm) return WormAway(step, worm, point.Tolerance, WayOn(point));
                 if (point.Seconds is { } least && step.Time < least) return false;
+                if (point.Platform != null && point.PlatformYaw is { } facing) return PlatformFacing(step, facing);
                 if (step.Platform?.GetComponentInChildren<FireThorn>() is { } thorns) return ThornsJustDown(step, thorns);
                 return point.Platform == null || PlatformAt(step, point.PlatformAt, point.Approaching == true);
             default: // ride
@@ -299,10 +303,20 @@ public sealed partial class CourseAutopilot
         var d = step.Platform.Position - goal;
         var tolerance = step.Point?.Tolerance ?? DefaultTolerance;
         var distance = d.Length();
-        var coming = distance < step.LastDistance;
+        // Coming needs a sample before this one: a platform resting at its end when the runner arrives is not coming.
+        var coming = step.LastDistance < float.MaxValue && distance < step.LastDistance - 1e-5f;
         step.LastDistance = distance;
         var there = MathF.Abs(d.X) <= tolerance && MathF.Abs(d.Y) <= tolerance && MathF.Abs(d.Z) <= tolerance;
         return there && (!approaching || coming);
+    }
+
+    /// <summary>Whether a turning platform faces <paramref name="yaw"/> (degrees about the vertical) within the point's tolerance.</summary>
+    private static bool PlatformFacing(AutopilotStep step, float yaw)
+    {
+        if (step.Platform == null) return true;
+        var forward = Vector3.Transform(Vector3.UnitZ, step.Platform.Rotation);
+        var now = MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg;
+        return MathF.Abs(Mathf.DeltaAngle(now, yaw)) <= (step.Point?.Tolerance ?? DefaultYawTolerance);
     }
 
     private void RecordRide(PlayerController player, AutopilotStep step, Vector3 p)

@@ -172,8 +172,8 @@ public sealed partial class CourseAutopilot : Behaviour
     }
 
     /// <summary>
-    /// Closes the screens a run meets: full-screen ads, the checkpoint reward (OK), the revive offer (no thanks); the
-    /// end screen ends the run. True while one of them holds the run up.
+    /// Closes the screens a run meets: full-screen ads, the checkpoint reward (OK), the revive offer (no thanks), the
+    /// offline panel (play on); the end screen ends the run. True while one of them holds the run up.
     /// </summary>
     private bool HandleScreens()
     {
@@ -203,6 +203,8 @@ public sealed partial class CourseAutopilot : Behaviour
         if (Press("TeleportStartOver")) return true;
         if (Press("CpBackNoThanks")) return true;
         if (Press("JetpackClose") || Press("JetpackCountedClose")) return true;
+        // A rewarded ad that can't be shown (no remote configuration, no connection) opens the offline panel: play on.
+        if (Press("OfflinePlay")) return true;
         // A station's popup (a jetpack pad's, a skin's or a companion's) is pictured once and declined.
         if (IsShown("JetpackWalkPopup") || IsShown("ShopWalkPopup") || IsShown("ShopWalkBabyPopup"))
         {

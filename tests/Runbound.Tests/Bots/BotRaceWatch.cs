@@ -24,6 +24,7 @@ internal sealed class BotRaceWatch
         public bool WasOnLink;
         public float Still;
         public float LongestStill;
+        public Vector3 LongestStillAt;
         public int Ends;
         public int Replaced;
         public int Deaths;
@@ -72,7 +73,11 @@ internal sealed class BotRaceWatch
                 var moved = Vector3.Distance(p, w.Last);
                 if (!w.WasShown || (moved > Teleport && !w.WasOnLink)) w.Replaced++;
                 w.Still = moved < 0.01f ? w.Still + _frameSeconds : 0f;
-                w.LongestStill = MathF.Max(w.LongestStill, w.Still);
+                if (w.Still > w.LongestStill)
+                {
+                    w.LongestStill = w.Still;
+                    w.LongestStillAt = p;
+                }
                 if (!onLink && !_navigation.SamplePosition(p, out NavMeshHit _, 0.3f)) OffMesh.Add($"{bot.Name} at {p}");
                 var atEnd = bot.IsCompleted && bot.CurrentAIPoint is { IsEnd: true };
                 if (atEnd && !w.AtEnd) w.Ends++;
@@ -102,7 +107,7 @@ internal sealed class BotRaceWatch
         foreach (var (bot, w) in Bots)
         {
             Assert.True(w.Ends + w.Replaced > 0, $"{bot.Name} neither finished nor was placed again");
-            Assert.True(w.LongestStill < MaxStill, $"{bot.Name} stood still for {w.LongestStill:0.0} s");
+            Assert.True(w.LongestStill < MaxStill, $"{bot.Name} stood still for {w.LongestStill:0.0} s at {w.LongestStillAt}");
             Assert.True(w.Lowest > floor, $"{bot.Name} went down to {w.Lowest}");
         }
         Assert.True(Bots.Values.Sum(w => w.Ends) >= finishes, $"bots reached the end {Bots.Values.Sum(w => w.Ends)} times");

@@ -29,7 +29,6 @@ public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) 
     }
 
     [Theory]
-    [InlineData(SceneType.Garden, 5)]
     [InlineData(SceneType.TungGame, 8)]
     public void Bots_race_a_map_beside_the_player_from_checkpoint_to_checkpoint(SceneType map, int seed)
     {
@@ -56,11 +55,23 @@ public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) 
     /// <summary>Lowest a bot may go on the maps laid out over a valley: the valley's kill volume is 4 m under the ground.</summary>
     private const float ValleyFloor = -5f;
 
+    /// <summary>Lowest a bot may go on the maps laid out in the sky from a start at height 0 (a fall is a death).</summary>
+    private const float SkyFloor = -0.25f;
+
+    /// <summary>
+    /// The map, the bots' seed, the seconds the player spends at each checkpoint, the lowest a bot may go, the finishes
+    /// the five must make between them, and whether hazards stand on the bots' way (so some die): Obby's sweeping bars
+    /// do; Kpop's movers, launchers and pyrotechnics and Garden's thorn beds the bots leap by links.
+    /// </summary>
     [Theory]
-    [InlineData(SceneType.Christmas, 3, 10f)]
-    [InlineData(SceneType.Worm, 4, 10f)]
-    [InlineData(SceneType.Guess, 6, 9f)]
-    public void Bots_race_a_whole_map_beside_the_player_from_its_first_checkpoint_to_its_last(SceneType map, int seed, float secondsEach)
+    [InlineData(SceneType.Christmas, 3, 10f, ValleyFloor, 1, false)]
+    [InlineData(SceneType.Worm, 4, 10f, ValleyFloor, 1, false)]
+    [InlineData(SceneType.Guess, 6, 9f, ValleyFloor, 1, false)]
+    [InlineData(SceneType.Garden, 5, 12f, SkyFloor, 2, false)]
+    [InlineData(SceneType.Kpop, 5, 12f, SkyFloor, 2, false)]
+    [InlineData(SceneType.Obby, 5, 12f, SkyFloor, 2, true)]
+    public void Bots_race_a_whole_map_beside_the_player_from_its_first_checkpoint_to_its_last(SceneType map, int seed,
+        float secondsEach, float floor, int finishes, bool hazardsOnTheirWay)
     {
         var (manager, watch) = Race(map, seed);
         var count = _w.Level.ListCheckPoints.Count;
@@ -76,10 +87,11 @@ public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) 
 
         foreach (var (bot, w) in watch.Bots)
             output.WriteLine($"{map} {bot.Name}: {w.Ends} finishes, placed again {w.Replaced} times, {w.Deaths} deaths, longest still {w.LongestStill:0.0} s, lowest {w.Lowest:0.0} m");
-        watch.AssertRaced(bots: 5, floor: ValleyFloor, finishes: 1);
+        watch.AssertRaced(bots: 5, floor: floor, finishes: finishes);
         var all = watch.Bots.Values;
         Assert.Contains(all, b => b.States.Contains(AIState.lader));
         Assert.Contains(all, b => b.States.Contains(AIState.jump));
+        if (hazardsOnTheirWay) Assert.Contains(all, b => b.Deaths > 0);
         Assert.DoesNotContain(_w.LogLines.Lines, l => l.Level == LogLevel.Error);
     }
 

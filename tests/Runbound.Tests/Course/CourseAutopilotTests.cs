@@ -1,5 +1,8 @@
 using Runbound.Content.Courses;
+using Runbound.Engine.Core;
+using Runbound.Game.Services;
 using Runbound.Tests.GameFlow;
+using Runbound.Tools.Autopilots;
 
 namespace Runbound.Tests.Course;
 
@@ -39,6 +42,45 @@ public sealed class CourseAutopilotTests(Xunit.Abstractions.ITestOutputHelper ou
 
         Assert.True(run.Done, run.ToString());
         Assert.Equal(run.CheckPoints - 1, run.Reached);
+    }
+
+    /// <summary>Maps built to their full length: a good player (the autopilot) runs each in two to four minutes. Add yours.</summary>
+    public static TheoryData<string> FullLengthMaps() => new("Garden", "Kpop", "Obby");
+
+    [Theory]
+    [MemberData(nameof(FullLengthMaps))]
+    public void The_autopilot_runs_a_full_length_map_in_two_to_four_minutes_without_a_death(string folder)
+    {
+        var run = CourseRun.Of(folder);
+
+        Assert.True(run.Done, run.ToString());
+        Assert.Equal(0, run.Deaths);
+        Assert.InRange(run.RunSeconds, 120f, 240f);
+        Assert.InRange(run.CheckPoints, 12, 20);
+    }
+
+    /// <summary>
+    /// With no remote configuration (as `--remote-config none`) a rewarded ad asked for on the way (a station's, a
+    /// booster's) can't be shown and opens the offline panel: the autopilot plays on past it, as a player does, so it
+    /// does not hang over the rest of the run and every picture after it.
+    /// </summary>
+    [Fact]
+    public void The_autopilot_plays_on_past_the_offline_panel_a_refused_ad_opens()
+    {
+        using var w = new FlowWorld();
+        Pref.CheckPoint = 0;
+        SplashSceneManager.Instance.CurrentScene = SceneType.Garden;
+        w.Open(SceneType.Garden, frames: 1);
+        var pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
+        w.Host.RunSeconds(6f);
+
+        AdUtil.ShowRewardAd("test", null);
+        var panel = GameObject.Find("OfflinePanel");
+        Assert.True(panel is { ActiveInHierarchy: true }, "no offline panel for the refused ad");
+        w.Host.RunSeconds(1f);
+
+        Assert.False(panel!.ActiveInHierarchy, "the offline panel is still up: " + string.Join("; ", pilot.Events));
+        Assert.Null(pilot.Failure);
     }
 
     [Fact]

@@ -136,6 +136,15 @@ public sealed class CourseFileTests
         }
     }
 
+    /// <summary>The file with its first vector's first number replaced by <paramref name="number"/>.</summary>
+    private static string FirstVector(string text, string number)
+    {
+        const string at = "\"at\": [";
+        var i = text.IndexOf(at, StringComparison.Ordinal) + at.Length;
+        var end = text.IndexOf(',', i);
+        return text[..i] + number + text[end..];
+    }
+
     public static TheoryData<string, string> HostileFiles()
     {
         var garden = File.ReadAllText(Path.Combine(MapTable.ContentFolder, "Garden", "course.json"));
@@ -150,8 +159,8 @@ public sealed class CourseFileTests
         {
             { "truncated", garden[..(garden.Length / 2)] },
             { "wrong types", garden.Replace("\"sections\": [", "\"sections\": 5, \"x\": [", StringComparison.Ordinal) },
-            { "NaN", garden.Replace("\"at\": [0, -0.5, -2.5]", "\"at\": [NaN, -0.5, -2.5]", StringComparison.Ordinal) },
-            { "overflow", garden.Replace("\"at\": [0, -0.5, -2.5]", "\"at\": [1e999, -0.5, -2.5]", StringComparison.Ordinal) },
+            { "NaN", FirstVector(garden, "NaN") },
+            { "overflow", FirstVector(garden, "1e999") },
             { "deep nesting", deep.ToString() },
             { "huge counts", many.ToString() },
             { "no course", "[1, 2, 3]" },

@@ -157,17 +157,12 @@ public sealed class CourseKitTests
         var file = TempCourse(LavaCourse);
         try
         {
-            using var w = new FlowWorld();
-            w.OpenCourse(file, "Lava", frames: 3);
-            var player = w.Player;
-            var body = player.Controller!;
-            body.Enabled = false;
-            player.Transform.Position = new Vector3(0f, 0.02f, z);
-            body.Enabled = true;
+            using var w = new FlowWorld().OpenCourse(file, "Lava", frames: 3);
+            w.PutPlayer(new Vector3(0f, 0.02f, z));
 
             w.Host.RunSeconds(0.5f);
 
-            Assert.Equal(dies, player.IsDie);
+            Assert.Equal(dies, w.Player.IsDie);
         }
         finally
         {
@@ -277,10 +272,11 @@ public sealed class CourseKitTests
                 {"id": "Teleport", "kind": "teleportTrap", "at": [14, 0.6, 0], "size": [1, 1.2, 1]},
                 {"id": "Gun", "kind": "bossGun", "at": [18, 0, 0], "fields": {"aim": [18, 1, 10]}},
                 {"id": "Post", "kind": "switchPost", "at": [22, 0, 0]},
-                {"id": "Button", "kind": "floorButton", "at": [26, 0, 0]}
+                {"id": "Button", "kind": "floorButton", "at": [26, 0, 0]},
+                {"id": "Sweeper", "kind": "sweeper", "at": [30, 0, 0], "size": [3, 0.4, 0.4]}
                 """);
 
-            foreach (var id in new[] { "Lava", "Thorns", "Spikes", "Teleport", "Gun" })
+            foreach (var id in new[] { "Lava", "Thorns", "Spikes", "Teleport", "Gun", "Sweeper" })
             {
                 var cues = built.Find(id)!.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.SharedMaterial!)
                     .Where(m => m.Pattern != TexturePattern.None)

@@ -28,6 +28,7 @@ internal sealed class CourseRun
     }
 
     public bool Done { get; }
+
     public string? Failure { get; }
     public int Deaths { get; }
     public int CheckPoints { get; }

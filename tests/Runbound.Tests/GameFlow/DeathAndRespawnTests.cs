@@ -13,7 +13,7 @@ public sealed class DeathAndRespawnTests : IDisposable
     {
         SplashSceneManager.Instance.CurrentScene = SceneType.Obby;
         Pref.CheckPoint = 2;
-        _w.Open(SceneType.Obby);
+        _w.OnFlowCourse(SceneType.Obby).Open(SceneType.Obby);
     }
 
     public void Dispose() => _w.Dispose();

@@ -18,7 +18,7 @@ public sealed class MapContentTests
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void Every_map_has_checkpoints_kill_volumes_and_a_moving_platform(SceneType type)
+    public void Every_map_has_checkpoints_a_ladder_movers_a_trap_and_a_gap_on_its_way(SceneType type)
     {
         using var w = new FlowWorld();
         SplashSceneManager.Instance.CurrentScene = type;
@@ -28,8 +28,32 @@ public sealed class MapContentTests
         var colliders = new List<Collider>();
         w.World.FindObjectsOfType(colliders);
         foreach (var c in colliders) tags.Add(c.GameObject.Tag);
+        Assert.Contains(TagConst.LADDERS, tags);
         Assert.Contains(TagConst.TRAP, tags);
         Assert.Contains(TagConst.MOVING_PLATFORM, tags);
+
+        // A gap: somewhere between two route points that follow each other no ground is under the way.
+        var course = CourseSource.Current!.Document!;
+        var points = course.Route!.ToDictionary(p => p.Id!, p => CourseValues.Vector(p.At));
+        var hasGap = false;
+        foreach (var p in course.Route!)
+        {
+            if (hasGap || p.Next == null) continue;
+            var from = CourseValues.Vector(p.At);
+            foreach (var n in p.Next)
+            {
+                if (!points.TryGetValue(n, out var to)) continue;
+                var top = MathF.Max(from.Y, to.Y) + 2f;
+                for (var t = 0f; t <= 1f && !hasGap; t += 0.05f)
+                {
+                    var at = System.Numerics.Vector3.Lerp(from, to, t);
+                    hasGap = !Runbound.Engine.Physics.Physics.Raycast(new System.Numerics.Vector3(at.X, top, at.Z),
+                        -System.Numerics.Vector3.UnitY, out _, top - MathF.Min(from.Y, to.Y) + 3f, LayerMask.Everything,
+                        QueryTriggerInteraction.Ignore);
+                }
+            }
+        }
+        Assert.True(hasGap);
     }
 
     [Fact]

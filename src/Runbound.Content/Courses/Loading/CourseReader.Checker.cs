@@ -404,6 +404,7 @@ public static partial class CourseReader
                 if (r.Tolerance is { } t && !(t > 0f && t < 100f)) Add(who, at, "\"tolerance\" must be over 0 and under 100.");
                 if (r.Seconds is { } sec && !(sec > 0f && sec <= 600f)) Add(who, at, "\"seconds\" must be over 0 and at most 600.");
                 if (r.Look is { } look && !float.IsFinite(look)) Add(who, at, "\"look\" must be a number.");
+                if (r.PlatformYaw is { } yaw && !float.IsFinite(yaw)) Add(who, at, "\"platformYaw\" must be a number.");
                 if (r.Shot != null && (r.Shot.Length > 64 || r.Shot.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || r.Shot.Contains('.')))
                     Add(who, at, "\"shot\" must be a plain picture name.");
                 if (r.Action is "wait" or "ride")
@@ -414,7 +415,7 @@ public static partial class CourseReader
                     // piece until it is at a place.
                     var onCycle = r.Action == "wait" && r.Platform != null && _pieceIndex.TryGetValue(r.Platform, out var k) &&
                                   _doc.Pieces![k]?.Kind is "thorns" or "bossGun" or "bazooka" or "robotGun" or "worm";
-                    if (r.Platform != null && r.PlatformAt == null && r.Seconds == null && !onCycle) Add(who, at, "\"platformAt\" is missing.");
+                    if (r.Platform != null && r.PlatformAt == null && r.PlatformYaw == null && r.Seconds == null && !onCycle) Add(who, at, "\"platformAt\" is missing.");
                 }
                 if (r.Action == "stand" && r.Seconds == null) Add(who, at, "a \"stand\" needs \"seconds\".");
                 if (r.Action == "guess" && (r.Platform == null || !_pieceIndex.ContainsKey(r.Platform)))

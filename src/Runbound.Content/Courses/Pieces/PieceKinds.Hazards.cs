@@ -51,6 +51,13 @@ public static partial class PieceKinds
             return CourseObjectKit.Wake<TrapTrigger>(volume, t => t._audioSource = source);
         }) { Sized = false });
 
+        // A striped bar sweeping round a post: `at` the post's foot, `size` the bar (length out from the post, height,
+        // thickness), `height` its underside over the floor, `speed` degrees a second, `twoArms` one bar each way.
+        Register(new PieceKind("sweeper", typeof(TrapRotation), b => b.Kit.Sweeper(b.Name, b.At, b.Yaw, b.Size.X,
+                new Vector2(b.Size.Z, b.Size.Y), b.Float("height", 0.25f), b.Float("speed", 60f), b.Bool("twoArms", false)),
+            F("height", PieceFieldType.Float), F("speed", PieceFieldType.Float), F("twoArms", PieceFieldType.Bool))
+        { ContractTag = TagConst.TRAP });
+
         Register(new PieceKind("jumpPad", typeof(Bombers), b => b.Kit.JumpPad(b.Name, b.At, b.Float("force", 25f)),
             F("force", PieceFieldType.Float)) { Sized = false });
 
