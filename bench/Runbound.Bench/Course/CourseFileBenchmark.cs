@@ -10,9 +10,9 @@ using Runbound.Engine.Storage;
 namespace Runbound.Bench.Course;
 
 /// <summary>
-/// A shipped course file (the largest by default; RUNBOUND_BENCH_COURSES names course folders, comma-separated, to
-/// measure those): read and checked; read, checked and built into a world (no navigation bake); and built and baked,
-/// the whole of a map's load work.
+/// A course file (every shipped course by default; <c>RUNBOUND_BENCH_COURSES</c> narrows them, as for
+/// <see cref="CourseFrameBenchmark"/>): read and checked; read, checked and built into a world with its level
+/// (checkpoints, player, level screen, guns; no navigation bake); and built and baked, the whole of a map's load work.
 /// </summary>
 [MemoryDiagnoser]
 public class CourseFileBenchmark
@@ -20,19 +20,11 @@ public class CourseFileBenchmark
     private string _file = "";
     private World _world = null!;
 
-    /// <summary>The course folder measured.</summary>
+    /// <summary>A course folder name under the shipped courses, or a course file's path.</summary>
     [ParamsSource(nameof(Courses))]
     public string Course { get; set; } = "";
 
-    public static IEnumerable<string> Courses()
-    {
-        var named = Environment.GetEnvironmentVariable("RUNBOUND_BENCH_COURSES");
-        if (!string.IsNullOrWhiteSpace(named))
-            return named.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        var largest = Directory.GetFiles(MapTable.ContentFolder, "course.json", SearchOption.AllDirectories)
-            .OrderByDescending(f => new FileInfo(f).Length).First();
-        return new[] { Path.GetFileName(Path.GetDirectoryName(largest))! };
-    }
+    public static IEnumerable<string> Courses() => CourseFrameBenchmark.Courses();
 
     [GlobalSetup]
     public void Setup()
@@ -40,7 +32,7 @@ public class CourseFileBenchmark
         Log.MinimumLevel = LogLevel.Error;
         AudioContent.Register();
         BreakEffects.Register();
-        _file = Path.Combine(MapTable.ContentFolder, Course, "course.json");
+        _file = CourseFrameBenchmark.FileOf(Course);
     }
 
     [IterationSetup(Targets = new[] { nameof(ReadAndBuild), nameof(Bake) })]

@@ -132,7 +132,8 @@ public class CourseFrameBenchmark
         return world;
     }
 
-    private static string FileOf(string course)
+    /// <summary>The course file a <see cref="Course"/> value names (a folder under the shipped courses, or a file).</summary>
+    internal static string FileOf(string course)
     {
         var file = course.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
             ? course

@@ -21,7 +21,7 @@ public sealed partial class CourseObjectKit
         var turn = new Vector3(0f, openAngle, 0f);
         root.Transform.Rotation = Yaw(yaw + openAngle);
         Look("Post", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, height * 0.5f, 0f), new Vector3(0.2f, height * 0.5f, 0.2f), Steel);
-        Solid("Leaf", root.Transform, new Vector3(width * 0.5f, height * 0.5f, 0f), new Vector3(width, height, 0.15f), Wood);
+        Leaf("Leaf", root.Transform, new Vector3(width * 0.5f, height * 0.5f, 0f), new Vector3(width, height, 0.15f), Wood);
         return Wake<Door>(root, d =>
         {
             d.addRotation = turn;
@@ -36,7 +36,7 @@ public sealed partial class CourseObjectKit
         root.Transform.Rotation = Yaw(yaw);
         Solid("FrameLeft", root.Transform, new Vector3(-width * 0.5f - 0.15f, height * 0.5f, 0f), new Vector3(0.3f, height, 0.3f), Stone);
         Solid("FrameRight", root.Transform, new Vector3(width * 0.5f + 0.15f, height * 0.5f, 0f), new Vector3(0.3f, height, 0.3f), Stone);
-        var body = Solid("DoorBody", root.Transform, new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, 0.12f), Violet);
+        var body = Leaf("DoorBody", root.Transform, new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, 0.12f), Violet);
         var source = root.AddComponent<AudioSource>();
         source.OutputGroup = GameMixers.EffectsGroup();
         var creak = Resources.Load<SoundSO>(SoundSO.ResourcePath)?.GetSound(SoundType.Door);
@@ -52,8 +52,8 @@ public sealed partial class CourseObjectKit
         Solid("WallLeft", root.Transform, new Vector3(-(gap + side) * 0.5f, height * 0.5f, 0f), new Vector3(side, height, 0.4f), Stone);
         Solid("WallRight", root.Transform, new Vector3((gap + side) * 0.5f, height * 0.5f, 0f), new Vector3(side, height, 0.4f), Stone);
         Look("Lintel", root.Transform, PrimitiveType.Box, new Vector3(0f, height + 0.2f, 0f), new Vector3(wallWidth, 0.4f, 0.4f), Stone);
-        var left = Solid("LeafLeft", root.Transform, new Vector3(-gap * 0.25f, height * 0.5f, 0f), new Vector3(gap * 0.5f, height, 0.2f), Steel);
-        var right = Solid("LeafRight", root.Transform, new Vector3(gap * 0.25f, height * 0.5f, 0f), new Vector3(gap * 0.5f, height, 0.2f), Steel);
+        var left = Leaf("LeafLeft", root.Transform, new Vector3(-gap * 0.25f, height * 0.5f, 0f), new Vector3(gap * 0.5f, height, 0.2f), Steel);
+        var right = Leaf("LeafRight", root.Transform, new Vector3(gap * 0.25f, height * 0.5f, 0f), new Vector3(gap * 0.5f, height, 0.2f), Steel);
         return Wake<TrggerOpenDoor>(root, d =>
         {
             d._door1 = left.Transform;
@@ -111,6 +111,17 @@ public sealed partial class CourseObjectKit
         var root = Empty(name, center);
         Look("Board", root.Transform, PrimitiveType.Box, Vector3.Zero, new Vector3(size.X, size.Y, 0.06f), color);
         return Wake<UILookAt>(root);
+    }
+
+    /// <summary>
+    /// A door's leaf: solid, but left out of the bots' navigation mesh, as everything that moves is (the mesh is baked
+    /// once, with the doors shut): the bots' way runs through a doorway whether its door is open yet or not.
+    /// </summary>
+    private static GameObject Leaf(string name, Transform parent, Vector3 localCenter, Vector3 size, Color color)
+    {
+        var go = Solid(name, parent, localCenter, size, color);
+        go.AddComponent<Runbound.Engine.Navigation.NavMeshModifier>().IgnoreFromBuild = true;
+        return go;
     }
 
     /// <summary>A solid box (layer "Wall") under a parent, in its frame.</summary>

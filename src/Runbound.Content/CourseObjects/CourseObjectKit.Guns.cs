@@ -20,6 +20,7 @@ public sealed partial class CourseObjectKit
     private Bullet? _rocket;
     private Bullet? _shell;
     private Bullet? _pellet;
+    private Bullet? _snowball;
 
     /// <summary>The level's projectile pool (made on first use, under the kit's root).</summary>
     public BulletPooling Pool => _pool ??= Empty("Bullets", Vector3.Zero).AddComponent<BulletPooling>();
@@ -34,6 +35,21 @@ public sealed partial class CourseObjectKit
 
     /// <summary>A robot's pellet: small and quick, fired in bursts.</summary>
     public Bullet Pellet => _pellet ??= Projectile("Pellet", 14f, 0.5f, 0.16f, Sun, null);
+
+    /// <summary>A big snowball: slower than a shell, thrown hard (a snowy boss's shot).</summary>
+    public Bullet Snowball => _snowball ??= Projectile("Snowball", 9f, 1f, 0.6f, new Color(0.97f, 0.98f, 1f), AudioSynth.Whoosh(0.25f));
+
+    /// <summary>The shots a boss gun can fire, by the name a course gives them: its shells and rockets drawn in turn at random, or one kind.</summary>
+    public static readonly string[] BossShots = { "mixed", "shell", "rocket", "snowball" };
+
+    /// <summary>The templates of a boss gun's <paramref name="shot"/> (one of <see cref="BossShots"/>).</summary>
+    public Bullet[] BossShotTemplates(string shot) => shot switch
+    {
+        "shell" => new[] { Shell },
+        "rocket" => new[] { Rocket },
+        "snowball" => new[] { Snowball },
+        _ => new[] { Shell, Rocket },
+    };
 
     /// <summary>A bazooka on a stand, firing homing rockets at <paramref name="target"/>.</summary>
     public Bazooka Bazooka(string name, Vector3 floorCenter, Transform target, float reload = 1.5f)
@@ -58,8 +74,11 @@ public sealed partial class CourseObjectKit
         });
     }
 
-    /// <summary>A boss gun firing shells straight at <paramref name="aim"/>, one per <paramref name="reload"/> seconds.</summary>
-    public BazookaBoss BossGun(string name, Vector3 floorCenter, Vector3 aim, float reload = 1.2f)
+    /// <summary>
+    /// A boss gun firing straight at <paramref name="aim"/>, one shot per <paramref name="reload"/> seconds: shells and
+    /// rockets drawn at random, or the <paramref name="shots"/> given.
+    /// </summary>
+    public BazookaBoss BossGun(string name, Vector3 floorCenter, Vector3 aim, float reload = 1.2f, Bullet[]? shots = null)
     {
         var (root, muzzle) = GunBody(name, floorCenter, Steel, 0.5f);
         root.Tag = TagConst.BAZOOKA_BOSS;
@@ -67,7 +86,7 @@ public sealed partial class CourseObjectKit
         return Wake<BazookaBoss>(root, g =>
         {
             g._hitPoint = muzzle;
-            g._bulletTemplates = new[] { Shell, Rocket };
+            g._bulletTemplates = shots ?? new[] { Shell, Rocket };
             g._targetPos = aim;
             g._timeShoot = reload;
             g._layerBullet = BulletLayer;

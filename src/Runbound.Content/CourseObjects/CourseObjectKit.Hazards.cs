@@ -42,6 +42,31 @@ public sealed partial class CourseObjectKit
         return Wake<FireThorn>(root, t => { t._warningFx = warning; t._throne = spikes; });
     }
 
+    /// <summary>
+    /// A sweeper: a bar in warning stripes that turns round a striped post, <paramref name="armLength"/> metres out
+    /// along the post's right (and its left too with <paramref name="twoArms"/>), its underside
+    /// <paramref name="height"/> over the floor, at <paramref name="degreesPerSecond"/>. The bar is a kill volume
+    /// ("Trap"), not a platform: runners jump it or wait for it to pass.
+    /// </summary>
+    public TrapRotation Sweeper(string name, Vector3 floorCenter, float yaw, float armLength, Vector2 section, float height,
+        float degreesPerSecond, bool twoArms)
+    {
+        var root = Empty(name, floorCenter);
+        root.Transform.Rotation = Yaw(yaw);
+        var top = height + section.Y;
+        Cue(Look("Post", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, (top + 0.2f) * 0.5f, 0f),
+            new Vector3(0.5f, top + 0.2f, 0.5f), Sun), TexturePattern.Stripes, WarningDark, new Vector2(2f, 2f));
+        for (var side = 0; side < (twoArms ? 2 : 1); side++)
+        {
+            var sign = side == 0 ? 1f : -1f;
+            var at = new Vector3(sign * armLength * 0.5f, height + section.Y * 0.5f, 0f);
+            var size = new Vector3(armLength, section.Y, section.X);
+            WarningPlate("Bar", root.Transform, at, size);
+            TriggerVolume("BarVolume", root.Transform, at, size, TagConst.TRAP);
+        }
+        return Wake<TrapRotation>(root, r => { r._speed = degreesPerSecond; r._rotY = true; });
+    }
+
     /// <summary>A jump pad: a flat spring on the floor that throws the player up at <paramref name="force"/> units a second.</summary>
     public Bombers JumpPad(string name, Vector3 floorCenter, float force)
     {
@@ -63,6 +88,75 @@ public sealed partial class CourseObjectKit
         Look("Arrow", root.Transform, PrimitiveType.Ramp, new Vector3(0f, 0.2f, 0f), new Vector3(0.8f, 0.16f, 1.2f), Sun);
         var volume = TriggerVolume("LaunchVolume", root.Transform, new Vector3(0f, 0.4f, 0f), new Vector3(1.8f, 0.8f, 1.8f));
         return Wake<BomberForce>(volume, l => { l._velocity = velocity; l._force = push; l._timeForce = 1f; });
+    }
+
+    /// <summary>
+    /// A bomber: a thrower beside the way lobbing balls across it at <paramref name="aim"/> on a cycle (see
+    /// <see cref="BomberThrow"/>); a ball that meets the player knocks it, thrown up and pushed along the throw. It
+    /// stands on a plate in warning stripes, as a squat mortar whose tube points at the aim, or as a prop of the
+    /// library (a snowman) with an arm held out toward it; its balls are plain spheres, puffing where they land.
+    /// </summary>
+    public BomberThrower Bomber(string name, Vector3 floorCenter, Vector3 aim, BomberThrow lob, string? model = null)
+    {
+        var root = Empty(name, floorCenter);
+        var ballColor = lob.BallColor.A <= 0f ? Color.White : lob.BallColor;
+        var across = new Vector3(aim.X - floorCenter.X, 0f, aim.Z - floorCenter.Z);
+        var yaw = across.LengthSquared() > 1e-6f ? MathF.Atan2(across.X, across.Z) * Mathf.Rad2Deg : 0f;
+        root.Transform.Rotation = Yaw(yaw);
+        WarningPlate("Plate", root.Transform, new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.04f, 1.6f));
+        Vector3 hand;
+        if (model != null && PropModels.Find(model) is { } prop)
+        {
+            var body = new GameObject("Body", root.Transform);
+            // A prop faces -Z of its frame: turned round, it faces the aim.
+            body.Transform.LocalRotation = Yaw(180f);
+            prop.Build(body.Transform, null);
+            var height = prop.BoundsCenter.Y + prop.BoundsSize.Y * 0.5f;
+            var arm = Look("Arm", root.Transform, PrimitiveType.Cylinder, new Vector3(0.25f, height * 0.62f, 0.45f),
+                new Vector3(0.08f, 0.35f, 0.08f), Wood);
+            arm.Transform.LocalRotation = QuaternionUtil.Euler(70f, 0f, 0f);
+            hand = new Vector3(0.3f, height * 0.66f, 0.85f);
+        }
+        else
+        {
+            Look("Base", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.3f, 0.9f), Steel);
+            Cue(Look("Band", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.95f, 0.08f, 0.95f), Sun),
+                TexturePattern.Stripes, WarningDark, new Vector2(8f, 1f));
+            var tube = Look("Tube", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.85f, 0.2f), new Vector3(0.45f, 0.4f, 0.45f),
+                Coral);
+            tube.Transform.LocalRotation = QuaternionUtil.Euler(45f, 0f, 0f);
+            hand = new Vector3(0f, 1.15f, 0.5f);
+        }
+        var handPoint = Empty("Hand", root.Transform.TransformPoint(hand), root.Transform);
+
+        var fx = Burst(Empty("Puff", aim, root.Transform).AddComponent<ParticleEffect>(), 14, ballColor,
+            new ParticleRange(1.5f, 3f), new ParticleRange(0.3f, 0.6f), new ParticleRange(0.12f, 0.3f), lob.BallSize * 0.5f);
+        fx.PlayOnAwake = false;
+        var count = (int)MathF.Ceiling(lob.FlightSeconds / MathF.Max(0.05f, lob.Interval)) + 2;
+        var balls = new BomberForce[count];
+        for (var i = 0; i < count; i++)
+        {
+            var ball = Empty("Ball", handPoint.Transform.Position, root.Transform);
+            ball.Layer = Layers.Trigger;
+            var volume = ball.AddComponent<SphereCollider>();
+            volume.IsTrigger = true;
+            volume.Radius = lob.BallSize * 0.5f;
+            var look = Look("Look", ball.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(lob.BallSize), ballColor);
+            look.GetComponent<MeshRenderer>()!.CastShadows = false;
+            var t = lob;
+            balls[i] = Wake<BomberForce>(ball, f => { f._velocity = t.Velocity; f._force = t.Push; f._timeForce = t.PushSeconds; });
+        }
+        return Wake<BomberThrower>(root, b =>
+        {
+            b.Hand = handPoint.Transform;
+            b.Target = aim;
+            b.FlightSeconds = lob.FlightSeconds;
+            b.ArcHeight = lob.ArcHeight;
+            b.Interval = lob.Interval;
+            b.FirstDelay = lob.FirstDelay;
+            b.LandFx = fx;
+            b.SetBalls(balls);
+        });
     }
 
     /// <summary>A tunnel of head wind blowing toward −<paramref name="yaw"/>'s forward, with streaks that show it.</summary>

@@ -4,7 +4,7 @@ using Runbound.Engine.Rendering;
 
 namespace Runbound.Content.CourseObjects;
 
-/// <summary>Festive props: present box, snowman, candy cane, chimney.</summary>
+/// <summary>Festive props: present box, snowman, candy cane, chimney, sleigh.</summary>
 public static partial class PropModels
 {
     private static readonly Color Snow = new(0.96f, 0.97f, 1f);
@@ -44,6 +44,24 @@ public static partial class PropModels
             var hook = Bar(r, "Hook", new Vector3(0.17f, 1.9f, 0f), 0.18f, 0.42f, Snow);
             hook.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 60f);
             Post(r, "Tip", new Vector3(0.35f, 1.6f, 0f), 0.18f, 0.3f, red);
+        });
+
+        // Open in the middle, so a rider stands in it: two side panels on curled runners, a back rest and a front board.
+        Add("sleigh", new Vector3(0f, 0.6f, 0f), new Vector3(1.8f, 1.2f, 3f), (r, tint) =>
+        {
+            var paint = tint ?? CandyRed;
+            var gold = new Color(1f, 0.82f, 0.3f);
+            for (var side = -1; side <= 1; side += 2)
+            {
+                Box(r, "Runner", new Vector3(side * 0.8f, 0.05f, 0.1f), new Vector3(0.1f, 0.1f, 2.6f), gold);
+                Post(r, "Curl", new Vector3(side * 0.8f, 0f, -1.3f), 0.12f, 0.55f, gold);
+                Box(r, "Side", new Vector3(side * 0.8f, 0.5f, 0.15f), new Vector3(0.12f, 0.6f, 2.1f), paint);
+                Box(r, "Trim", new Vector3(side * 0.8f, 0.83f, 0.15f), new Vector3(0.16f, 0.06f, 2.1f), gold);
+            }
+            Box(r, "Back", new Vector3(0f, 0.65f, 1.2f), new Vector3(1.72f, 0.9f, 0.14f), paint);
+            Box(r, "BackTrim", new Vector3(0f, 1.12f, 1.2f), new Vector3(1.76f, 0.06f, 0.18f), gold);
+            var front = Box(r, "Front", new Vector3(0f, 0.55f, -1.05f), new Vector3(1.72f, 0.5f, 0.12f), paint);
+            front.Transform.LocalRotation = QuaternionUtil.Euler(-25f, 0f, 0f);
         });
 
         Add("chimney", new Vector3(0f, 0.9f, 0f), new Vector3(1f, 1.8f, 1f), (r, tint) =>

@@ -122,6 +122,9 @@ public static class LevelHud
     {
         var group = UiKit.Rect(hud, "CheckPointBar", UiKit.TopCenter, new Vector2(0f, -46f), new Vector2(BarWidth, 40f));
         group.GameObject.SetActive(false);
+        // A dark backing under the map's name, the bar and the count, so they read over snow and a bright sky too.
+        var backing = UiKit.Panel(group.Transform, "Backing", UiKit.Center, new Vector2(0f, 3f), new Vector2(BarWidth + 48f, 90f), UiKit.PanelColor, 0.3f);
+        backing.RaycastTarget = false;
         var fill = UiKit.Bar(group.Transform, "Track", UiKit.Center, Vector2.Zero, new Vector2(BarWidth, 16f), UiKit.Go);
         var flag = UiKit.Rect(group.Transform, "FlagMarker", UiKit.Center, new Vector2(-BarWidth / 2f, 18f), new Vector2(30f, 30f));
         var star = flag.GameObject.AddComponent<Image>();

@@ -8,7 +8,7 @@ using Runbound.Engine.Rendering;
 namespace Runbound.Content.Modes;
 
 /// <summary>
-/// Builds the inside of one guess room, entered along +Z from its checkpoint: a round sound button on the floor, then
+/// Builds the inside of one guess room, entered along +Z of its frame from its checkpoint (turned as its piece is): a round sound button on the floor, then
 /// three picture pads side by side across the room with low rails between them, each with the same picture on a
 /// board hanging over its far end. Which pad is the answer is settled when the level starts (<see cref="MapGuess"/>);
 /// stepping on a pad shows whether it was right (a green frame, or a red cross) and that stays for the run; past the
@@ -50,38 +50,41 @@ public static class GuessRoomKit
     /// <summary>The middle of pad <paramref name="lane"/> (0 left, 1 middle, 2 right) across the course, metres.</summary>
     public static float LaneX(int lane) => (lane - 1) * LaneSpacing;
 
-    /// <summary>Builds room <paramref name="index"/> under <paramref name="parent"/>, its entrance floor at <paramref name="entrance"/>.</summary>
-    public static RoomGuess Build(Transform parent, int index, Vector3 entrance, Color padColor, Color railColor)
+    /// <summary>
+    /// Builds room <paramref name="index"/> under <paramref name="parent"/>, its entrance floor at <paramref name="entrance"/>,
+    /// entered along +Z turned by <paramref name="yaw"/> degrees about the vertical (90 runs it along +X): everything
+    /// in it is laid out in the room's own frame.
+    /// </summary>
+    public static RoomGuess Build(Transform parent, int index, Vector3 entrance, Color padColor, Color railColor, float yaw = 0f)
     {
         var root = new GameObject("GuessRoom" + (index + 1), parent);
         root.SetActive(false);
-        root.Transform.Position = entrance;
+        root.Transform.SetPositionAndRotation(entrance, QuaternionUtil.Euler(0f, yaw, 0f));
         var room = root.AddComponent<RoomGuess>();
 
-        room.SoundTriggerBtn = SoundButton(root.Transform, entrance + new Vector3(0f, 0f, ButtonAt));
+        room.SoundTriggerBtn = SoundButton(root.Transform, new Vector3(0f, 0f, ButtonAt));
         var label = new GameObject("RoomLabel", root.Transform).AddComponent<TextLabel3D>();
-        label.Transform.Position = entrance + new Vector3(0f, 4.2f, 0.2f);
+        label.Transform.LocalPosition = new Vector3(0f, 4.2f, 0.2f);
         label.Text = "ROOM " + (index + 1);
         label.WorldHeight = 0.55f;
         label.MaxDistance = 30f;
         var hint = new GameObject("Hint", root.Transform).AddComponent<TextLabel3D>();
-        hint.Transform.Position = entrance + new Vector3(0f, 1.9f, ButtonAt);
+        hint.Transform.LocalPosition = new Vector3(0f, 1.9f, ButtonAt);
         hint.Text = "Stand here and listen";
         hint.WorldHeight = 0.28f;
         hint.MaxDistance = 14f;
 
-        var padZ = entrance.Z + PadsFrom + PadDepth * 0.5f;
+        const float padZ = PadsFrom + PadDepth * 0.5f;
         for (var lane = 0; lane < 3; lane++)
-            room.ListImageGuess.Add(Pad(root.Transform, lane, new Vector3(LaneX(lane), entrance.Y, padZ), padColor));
+            room.ListImageGuess.Add(Pad(root.Transform, lane, new Vector3(LaneX(lane), 0f, padZ), padColor));
         for (var side = -1; side <= 1; side += 2)
         {
-            var rail = CourseBuilder.Child("Rail", root.Transform, PrimitiveType.Box, Vector3.Zero,
+            var rail = CourseBuilder.Child("Rail", root.Transform, PrimitiveType.Box, new Vector3(side * LaneSpacing * 0.5f, 0.225f, padZ),
                 new Vector3(0.2f, 0.45f, PadDepth + 0.4f), railColor);
-            rail.Transform.Position = new Vector3(side * LaneSpacing * 0.5f, entrance.Y + 0.225f, padZ);
             rail.Layer = Layers.Wall;
             rail.AddComponent<BoxCollider>().Size = Vector3.One;
         }
-        Cleared(root.Transform, entrance + new Vector3(0f, 0f, PadsFrom + PadDepth + 0.8f));
+        Cleared(root.Transform, new Vector3(0f, 0f, PadsFrom + PadDepth + 0.8f));
         root.SetActive(true);
         return room;
     }
@@ -194,12 +197,12 @@ public static class GuessRoomKit
         return frame;
     }
 
-    /// <summary>A dormant object at the floor point <paramref name="floor"/> with a trigger box standing on it.</summary>
+    /// <summary>A dormant object at the floor point <paramref name="floor"/> of its parent's frame with a trigger box standing on it.</summary>
     private static GameObject FloorVolume(string name, Transform parent, Vector3 floor, Vector3 size)
     {
         var go = new GameObject(name, parent) { Layer = Layers.Trigger };
         go.SetActive(false);
-        go.Transform.Position = floor;
+        go.Transform.LocalPosition = floor;
         var volume = go.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = size;

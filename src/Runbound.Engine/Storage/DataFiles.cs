@@ -141,6 +141,68 @@ public static class DataFiles
         return Open(path, FileMode.CreateNew, readBack);
     }
 
+    /// <summary>
+    /// Opens a file of the data folder to read back what the game wrote to it (to send it on): only a regular file,
+    /// never through a symbolic link, and without waiting (a named pipe in its place is not opened). Null, with what
+    /// stands there in <paramref name="kind"/>, for anything else or nothing.
+    /// </summary>
+    /// <exception cref="IOException">A regular file that cannot be opened.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
+    public static FileStream? OpenForReading(string path, out DataFileKind kind)
+    {
+        if (NativeFiles.Available)
+        {
+            if (NativeFiles.TryOpenForReadingNoFollow(path, out var handle, out kind, out _, out var error))
+                return handle == null ? null : new FileStream(handle, FileAccess.Read, bufferSize: 0);
+            if (kind == DataFileKind.Missing) return null;
+            if (error >= 0) throw new IOException($"'{path}' cannot be opened: {NativeFiles.Describe(error)}.");
+            // The native calls turned out to be missing: what .NET can tell below.
+        }
+        kind = KindOf(path);
+        if (kind != DataFileKind.Regular) return null;
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+    }
+
+    /// <summary>
+    /// Replaces the file at <paramref name="path"/> with <paramref name="content"/> in one step: it is written to
+    /// <c>&lt;path&gt;.tmp</c> (made afresh, so never through a link), flushed to the disk and renamed over the path,
+    /// so the path holds the old content or the new one whatever stops the game in between (a kill, a full disk).
+    /// A link in its place is refused and left as it is.
+    /// </summary>
+    /// <exception cref="IOException">A link or a folder is in its place, or it cannot be written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>
+    public static void ReplaceAtomically(string path, ReadOnlySpan<byte> content)
+    {
+        var kind = KindOf(path);
+        if (kind == DataFileKind.Link)
+            throw new IOException($"'{path}' is a symbolic link, and the game never writes through one; it is left as it is.");
+        if (kind == DataFileKind.Folder) throw new IOException($"'{path}' is a folder.");
+        var temp = path + ".tmp";
+        // A temporary file left by a game that was stopped halfway (or anything put there) goes; a link is removed, not followed.
+        if (KindOf(temp) == DataFileKind.Folder) throw new IOException($"'{temp}' is a folder.");
+        File.Delete(temp);
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+            throw;
+        }
+    }
+
     private static FileStream Open(string path, FileMode mode, bool readBack)
     {
         var stream = new FileStream(path, mode, readBack ? FileAccess.ReadWrite : FileAccess.Write, FileShare.ReadWrite | FileShare.Delete,

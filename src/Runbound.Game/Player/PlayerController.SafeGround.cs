@@ -27,7 +27,13 @@ public sealed partial class PlayerController
     private Vector3 _safeGround;
     private bool _hasSafeGround;
     private float _nextSafeGroundCheck;
-    private readonly List<Collider> _safeGroundOverlaps = new();
+    /// <summary>
+    /// What overlaps the body when its place is judged. Sized for a crowd (a knot of bots round the player, each with
+    /// its body and hit box, in a checkpoint's volume): grown in play, it allocated in a steady frame.
+    /// </summary>
+    private readonly List<Collider> _safeGroundOverlaps = new(SafeGroundOverlapCapacity);
+
+    private const int SafeGroundOverlapCapacity = 32;
 
     /// <summary>Where a revive puts the player (the feet); valid once <see cref="HasSafeGround"/>.</summary>
     public Vector3 SafeGround => _safeGround;

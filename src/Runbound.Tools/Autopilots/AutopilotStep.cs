@@ -39,9 +39,13 @@ public sealed class AutopilotStep
     public float RideRadius { get; set; }
     public bool Jumped { get; set; }
 
-    /// <summary>"wait" on a timed hazard: its danger has been seen (thorns up), and last frame's gun reload or swing angle.</summary>
+    /// <summary>"wait" on a timed hazard: its danger has been seen (thorns up), and last frame's swing angle.</summary>
     public bool SawDanger { get; set; }
-    public float LastReload { get; set; } = float.NaN;
+    public float LastAngle { get; set; } = float.NaN;
+
+    /// <summary>"wait" on a gun: its reload when last seen, and the step time it was seen to fire (negative: not yet).</summary>
+    public float GunReload { get; set; } = float.MaxValue;
+    public float FiredAt { get; set; } = -1f;
 
     /// <summary>"fly": the highest the feet have been during the flight, metres.</summary>
     public float Highest { get; set; } = float.MinValue;

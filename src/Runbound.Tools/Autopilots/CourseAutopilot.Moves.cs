@@ -34,6 +34,9 @@ public sealed partial class CourseAutopilot
     /// <summary>Default metres within which a platform counts as at its place.</summary>
     private const float DefaultTolerance = 0.05f;
 
+    /// <summary>Default degrees within which a turning platform counts as facing its yaw.</summary>
+    private const float DefaultYawTolerance = 5f;
+
     private static readonly int GroundLayers = LayerMask.GetMask("Default", "Ground", "Wall", "MovingPlatform", "Ladder", "Slide");
     private readonly List<Collider> _overlaps = new();
     private float _jumpHeld = -1f;
@@ -209,7 +212,10 @@ public sealed partial class CourseAutopilot
             case "stand":
                 return _held >= (point.Seconds ?? 0f);
             case "wait":
+                if (step.Platform?.GetComponentInChildren<Bazooka>() is { } gun) return GunJustFired(step, gun, point.Seconds ?? 0f);
+                if (step.Platform?.GetComponentInChildren<WormFlyingHeadAI>() is { } worm) return WormAway(step, worm, point.Tolerance, WayOn(point));
                 if (point.Seconds is { } least && step.Time < least) return false;
+                if (point.Platform != null && point.PlatformYaw is { } facing) return PlatformFacing(step, facing);
                 if (point.Platform == null) return true;
                 return point.PlatformAt == null ? HazardClear(step) : PlatformAt(step, point.PlatformAt, point.Approaching == true);
             default: // ride
@@ -227,8 +233,8 @@ public sealed partial class CourseAutopilot
 
     /// <summary>
     /// A wait on a timed hazard (no place given): its next safe moment. Thorns: they have come up and gone
-    /// down again, the longest quiet of their cycle ahead. A gun: it has just fired (its reload started again), so the
-    /// next shot is a whole reload away. A floor button: it is up (green). A swinging log: it has just swung through the
+    /// down again, the longest quiet of their cycle ahead. (A gun is waited on until it fires,
+    /// <see cref="GunJustFired"/>.) A floor button: it is up (green). A swinging log: it has just swung through the
     /// bottom. Anything else is no hazard to wait for.
     /// </summary>
     private static bool HazardClear(AutopilotStep step)
@@ -238,27 +244,78 @@ public sealed partial class CourseAutopilot
         if (piece.GetComponentInChildren<FireThorn>() is { } thorns)
         {
             // Up, then down: the warning alone is no cycle (a short quiet follows it before the thorns come up).
-            step.SawDanger |= thorns.AreUp;
-            return step.SawDanger && !thorns.AreUp && !thorns.IsWarning;
-        }
-        if (piece.GetComponentInChildren<Bazooka>() is { } gun)
-        {
-            var reload = gun.TimeShootDelta;
-            var fired = !float.IsNaN(step.LastReload) && reload > step.LastReload + 1e-4f;
-            step.LastReload = reload;
-            return fired;
+            step.SawDanger |= thorns.IsUp;
+            return step.SawDanger && !thorns.IsUp && !thorns.IsWarning;
         }
         if (piece.GetComponentInChildren<ButtonRedGreen>() is { } button) return !button.IsPressed;
         if (piece.GetComponentInChildren<Pendulum>() is { } swing)
         {
             // Just swung through the bottom: its sweep is behind, and a whole swing out and back ahead.
             var angle = swing.CurrentAngle;
-            var through = !float.IsNaN(step.LastReload) && MathF.Sign(angle) != MathF.Sign(step.LastReload) && step.LastReload != 0f;
-            step.LastReload = angle;
+            var through = !float.IsNaN(step.LastAngle) && MathF.Sign(angle) != MathF.Sign(step.LastAngle) && step.LastAngle != 0f;
+            step.LastAngle = angle;
             return through;
         }
         return true;
     }
+
+    /// <summary>
+    /// Waiting on a gun: until it fires (its reload starts again), then <paramref name="after"/> seconds more, so the
+    /// runner crosses its line of fire behind that shot.
+    /// </summary>
+    private static bool GunJustFired(AutopilotStep step, Bazooka gun, float after)
+    {
+        var reload = gun.TimeShootDelta;
+        if (step.FiredAt < 0f && reload > step.GunReload + 1e-4f) step.FiredAt = step.Time;
+        step.GunReload = reload;
+        return step.FiredAt >= 0f && step.Time - step.FiredAt >= after;
+    }
+
+    /// <summary>
+    /// Metres beyond its sensing radius the worm must be before a runner leaves a shelter, by default: at first, and at
+    /// the least once the runner has waited <see cref="WormPatience"/> seconds (it settles for less as it waits).
+    /// </summary>
+    private const float WormClearance = 6f;
+    private const float WormLeastClearance = 2f;
+    private const float WormPatience = 12f;
+
+    /// <summary>Metres every segment of the worm's body must be from the shelter's door.</summary>
+    private const float WormBodyClearance = 5f;
+
+    /// <summary>
+    /// Waiting on the worm (in a shelter): until its head is farther than <paramref name="tolerance"/> (by default its
+    /// sensing radius and <see cref="WormClearance"/> more, down to <see cref="WormLeastClearance"/> more as the wait
+    /// goes on) and going away, and no part of its body lies near the way on to <paramref name="next"/> (the body
+    /// trails the head's path, so it may sweep the way long after the head has gone).
+    /// </summary>
+    private static bool WormAway(AutopilotStep step, WormFlyingHeadAI worm, float? tolerance, Vector3? next)
+    {
+        var at = step.At;
+        var distance = Vector3.Distance(worm.Transform.Position, at);
+        var going = distance > step.LastDistance;
+        step.LastDistance = distance;
+        var settle = Mathf.Clamp(step.Time / WormPatience, 0f, 1f);
+        var clearance = tolerance ?? worm.detectRadius + WormClearance + (WormLeastClearance - WormClearance) * settle;
+        if (distance < clearance || !going) return false;
+        var to = next ?? at;
+        if (DistanceToWay(worm.Transform.Position, at, to) < clearance * 0.5f) return false;
+        if (worm.Transform.Parent?.GetComponent<WormBodyFollow>() is { } body)
+            foreach (var part in body.bodyParts)
+                if (part != null && DistanceToWay(part.Position, at, to) < WormBodyClearance) return false;
+        return true;
+    }
+
+    /// <summary>How far <paramref name="p"/> lies from the straight way from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    private static float DistanceToWay(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() > 1e-6f ? Mathf.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector3.Distance(p, a + ab * t);
+    }
+
+    /// <summary>Where the route goes on from <paramref name="point"/>: its first next point, if it names one.</summary>
+    private Vector3? WayOn(CourseRoutePoint point) =>
+        point.Next is { Count: > 0 } next && next[0] is { } id && !id.StartsWith('@') && PointOf(id) is { At: { } at } ? CourseValues.Vector(at) : null;
 
     private static bool PlatformAt(AutopilotStep step, float[]? at, bool approaching)
     {
@@ -267,10 +324,20 @@ public sealed partial class CourseAutopilot
         var d = step.Platform.Position - goal;
         var tolerance = step.Point?.Tolerance ?? DefaultTolerance;
         var distance = d.Length();
-        var coming = distance < step.LastDistance;
+        // Coming needs a sample before this one: a platform resting at its end when the runner arrives is not coming.
+        var coming = step.LastDistance < float.MaxValue && distance < step.LastDistance - 1e-5f;
         step.LastDistance = distance;
         var there = MathF.Abs(d.X) <= tolerance && MathF.Abs(d.Y) <= tolerance && MathF.Abs(d.Z) <= tolerance;
         return there && (!approaching || coming);
+    }
+
+    /// <summary>Whether a turning platform faces <paramref name="yaw"/> (degrees about the vertical) within the point's tolerance.</summary>
+    private static bool PlatformFacing(AutopilotStep step, float yaw)
+    {
+        if (step.Platform == null) return true;
+        var forward = Vector3.Transform(Vector3.UnitZ, step.Platform.Rotation);
+        var now = MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg;
+        return MathF.Abs(Mathf.DeltaAngle(now, yaw)) <= (step.Point?.Tolerance ?? DefaultYawTolerance);
     }
 
     private void RecordRide(PlayerController player, AutopilotStep step, Vector3 p)

@@ -52,7 +52,7 @@ public sealed partial class CourseAutopilot
 
     /// <summary>
     /// A "guess": the lane of the room's answer (or, marked "wrong", of a wrong picture), from just before its pad to
-    /// just past it, straight along the lane so no other pad is touched on the way. Which lane that is the room
+    /// just past it, straight along the lane (the room's own way in) so no other pad is touched on the way. Which lane that is the room
     /// settles at the level's start; the pilot reads it from the room (it has no ears).
     /// </summary>
     private static (Vector3 Before, Vector3 Past)? GuessCrossing(CourseRoutePoint point)
@@ -68,9 +68,10 @@ public sealed partial class CourseAutopilot
                     break;
                 }
         if (pad == null) return null;
+        // Along the room's own way in (a room may be turned).
         var middle = pad.Transform.Position;
-        var half = Runbound.Content.Modes.GuessRoomKit.PadDepth * 0.5f + GuessClearance;
-        return (middle - new Vector3(0f, 0f, half), middle + new Vector3(0f, 0f, half));
+        var along = pad.Transform.Forward * (Runbound.Content.Modes.GuessRoomKit.PadDepth * 0.5f + GuessClearance);
+        return (middle - along, middle + along);
     }
 
     /// <summary>Goes on from the point just reached: along the route, else to the next section's root, else the end.</summary>

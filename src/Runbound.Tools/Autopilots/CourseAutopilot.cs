@@ -17,13 +17,17 @@ namespace Runbound.Tools.Autopilots;
 /// stand, wait for a platform, ride one), and goes on to the next section's root at the end of a branch. A death
 /// declines the revive and starts the section again, taking the next branch at a junction. It closes the screens a
 /// run meets (ads, the checkpoint reward, the revive offer, a station's popup) and ends at the end screen or the
-/// route's end. A run that makes no progress for 20 s of game time, dies more than five times, or sees a jetpack
+/// route's end. A run that makes no progress for 20 s of game time (60 s in a shelter waiting for the worm to go),
+/// dies more than five times, or sees a jetpack
 /// flight end short of its fly point, fails naming the course, the section and the position.
 /// </summary>
 public sealed partial class CourseAutopilot : Behaviour
 {
     /// <summary>Seconds of game time without reaching a route point after which the run has failed.</summary>
     public const float StuckSeconds = 20f;
+
+    /// <summary>The same, while waiting in a shelter for the worm to go: it may hunt the bots round it for a while.</summary>
+    public const float WormStuckSeconds = 60f;
 
     /// <summary>Deaths a run may have; one more fails it.</summary>
     public const int MaxDeaths = 5;
@@ -151,9 +155,10 @@ public sealed partial class CourseAutopilot : Behaviour
             if (_step.Point?.Shot is { } shot && _step.Action != "ride") Shot(shot);
             Advance();
         }
-        else if (Time.GameTime - _lastProgress > StuckSeconds)
+        else
         {
-            Fail($"stuck for {StuckSeconds:0} s heading for {_step.Describe()}", player.Transform.Position);
+            var limit = _step.Action == "wait" && _step.Platform?.GetComponentInChildren<WormFlyingHeadAI>() != null ? WormStuckSeconds : StuckSeconds;
+            if (Time.GameTime - _lastProgress > limit) Fail($"stuck for {limit:0} s heading for {_step.Describe()}", player.Transform.Position);
         }
     }
 
@@ -167,8 +172,8 @@ public sealed partial class CourseAutopilot : Behaviour
     }
 
     /// <summary>
-    /// Closes the screens a run meets: full-screen ads, the checkpoint reward (OK), the revive offer (no thanks); the
-    /// end screen ends the run. True while one of them holds the run up.
+    /// Closes the screens a run meets: full-screen ads, the checkpoint reward (OK), the revive offer (no thanks), the
+    /// offline panel (play on); the end screen ends the run. True while one of them holds the run up.
     /// </summary>
     private bool HandleScreens()
     {
@@ -198,6 +203,8 @@ public sealed partial class CourseAutopilot : Behaviour
         if (Press("TeleportStartOver")) return true;
         if (Press("CpBackNoThanks")) return true;
         if (Press("JetpackClose") || Press("JetpackCountedClose")) return true;
+        // A rewarded ad that can't be shown (no remote configuration, no connection) opens the offline panel: play on.
+        if (Press("OfflinePlay")) return true;
         // A station's popup (a jetpack pad's, a skin's or a companion's) is pictured once and declined.
         if (IsShown("JetpackWalkPopup") || IsShown("ShopWalkPopup") || IsShown("ShopWalkBabyPopup"))
         {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Runbound.Engine.Core;
 using Runbound.Engine.Input;
+using Runbound.Engine.Mathematics;
 using Runbound.Engine.Routines;
 using Test;
 
@@ -84,14 +85,19 @@ public sealed class RecordsTour : ScriptedTour
             Input!.Press(Key.W);
         }
 
-        for (var k = 1; k <= 2; k++) yield return WalkInto(timer, k, shots && k == 2 ? "records-split" : null);
-
-        for (var k = 3; k <= last; k++)
+        // The runner is put a little before each checkpoint, facing the way the course runs there (the camera behind
+        // it), and walks in: the maps run every way and have gaps and hazards a blind walk would fall into.
+        for (var k = 1; k <= last; k++)
         {
-            var target = level.ListCheckPoints[k].Transform.Position;
-            var x = k == last ? lane : 0f;
-            Put(player, new Vector3(x, target.Y + 0.1f, target.Z - LeadIn));
-            yield return WalkInto(timer, k, shots && k == last ? "records-finish" : null);
+            var checkPoint = level.ListCheckPoints[k];
+            var yaw = checkPoint.PosPlayer != null ? checkPoint.PosPlayer.EulerAngles.Y : 0f;
+            var forward = Vector3.Transform(Vector3.UnitZ, QuaternionUtil.Euler(0f, yaw, 0f));
+            var right = new Vector3(forward.Z, 0f, -forward.X);
+            var target = checkPoint.Transform.Position;
+            var side = k == last ? lane : 0f;
+            Put(player, target - forward * LeadIn + right * side + new Vector3(0f, 0.1f, 0f), yaw);
+            var shot = shots && k == 2 ? "records-split" : shots && k == last ? "records-finish" : null;
+            yield return WalkInto(timer, k, shot);
         }
         if (timer.State != RunState.Finished) Fail("the run did not finish");
     }
@@ -120,11 +126,13 @@ public sealed class RecordsTour : ScriptedTour
         yield return Shot(shot);
     }
 
-    private static void Put(PlayerController player, Vector3 position)
+    private static void Put(PlayerController player, Vector3 position, float yaw)
     {
         var body = player.Controller;
         if (body != null) body.Enabled = false;
         player.Transform.Position = position;
+        if (player.ModelParent != null) player.ModelParent.Rotation = QuaternionUtil.Euler(0f, yaw, 0f);
+        player.SnapCameraBehind(yaw);
         if (body != null) body.Enabled = true;
     }
 }

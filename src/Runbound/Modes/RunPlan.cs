@@ -69,6 +69,11 @@ internal sealed class RunPlan
         run.Host.ShowFrameOverlay = parse.GetValue(SharedOptions.Overlay);
         run.Host.ShowCollisionShapes = parse.GetValue(SharedOptions.CollisionShapes);
         run.Host.Greyscale = parse.GetValue(SharedOptions.Grey);
+        if (parse.GetValue(SharedOptions.Window) is { } window)
+        {
+            run.Host.Width = window.Width;
+            run.Host.Height = window.Height;
+        }
         foreach (var mode in Modes) mode.Prepare?.Invoke(run);
         problem = SceneStart.Open(world, Scene);
         if (problem != null) return false;

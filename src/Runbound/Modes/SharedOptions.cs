@@ -9,7 +9,7 @@ namespace Runbound.Modes;
 
 /// <summary>
 /// The options every mode takes, declared once: where the data lives, the services (remote configuration, analytics,
-/// house ads), mouse look, the debug overlays the window starts with, and the grey-scale check.
+/// house ads), mouse look, the debug overlays the window starts with, the grey-scale check and the window's size.
 /// </summary>
 internal static class SharedOptions
 {
@@ -59,10 +59,30 @@ internal static class SharedOptions
         "Show every frame in grey-scale, as a player without colour vision sees it (pictures saved are grey too): the " +
         "colour-blind check of a course.");
 
+    /// <summary>Smallest and largest window side the window option takes, pixels.</summary>
+    public const int MinWindowSide = 320;
+    public const int MaxWindowSide = 7680;
+
+    public static readonly Option<(int Width, int Height)?> Window = OptionParsers.Value<(int Width, int Height)?>("--window", "WIDTHxHEIGHT",
+        $"a size such as 1920x1080 (each side from {MinWindowSide} to {MaxWindowSide} pixels)",
+        "The window's size in pixels, such as 1920x1080 (the frame bench and pictures at that size). Default: 1280x720.",
+        (string text, out (int Width, int Height)? value, out string? problem) =>
+        {
+            problem = null;
+            value = null;
+            var parts = text.Split('x', 'X');
+            if (parts.Length != 2 ||
+                !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+                !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) ||
+                w < MinWindowSide || w > MaxWindowSide || h < MinWindowSide || h > MaxWindowSide) return false;
+            value = (w, h);
+            return true;
+        });
+
     /// <summary>Every shared option, in the help's order.</summary>
     public static IReadOnlyList<Option> All { get; } =
     [
         DataDir, RemoteConfig, Catalogue, AnalyticsCollector, ServicesConfig, NoAnalyticsFile, AdFill, AdLoadSeconds, AdClicks,
-        AdAutoClose, MouseLook, Overlay, CollisionShapes, Grey,
+        AdAutoClose, MouseLook, Overlay, CollisionShapes, Grey, Window,
     ];
 }

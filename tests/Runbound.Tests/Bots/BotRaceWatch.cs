@@ -24,7 +24,7 @@ internal sealed class BotRaceWatch
         public bool WasOnLink;
         public float Still;
         public float LongestStill;
-        public Vector3 StillAt;
+        public Vector3 LongestStillAt;
         public int Ends;
         public int Replaced;
         public int Deaths;
@@ -76,7 +76,7 @@ internal sealed class BotRaceWatch
                 if (w.Still > w.LongestStill)
                 {
                     w.LongestStill = w.Still;
-                    w.StillAt = p;
+                    w.LongestStillAt = p;
                 }
                 if (!onLink && !_navigation.SamplePosition(p, out NavMeshHit _, 0.3f)) OffMesh.Add($"{bot.Name} at {p}");
                 var atEnd = bot.IsCompleted && bot.CurrentAIPoint is { IsEnd: true };
@@ -107,7 +107,7 @@ internal sealed class BotRaceWatch
         foreach (var (bot, w) in Bots)
         {
             Assert.True(w.Ends + w.Replaced > 0, $"{bot.Name} neither finished nor was placed again");
-            Assert.True(w.LongestStill < MaxStill, $"{bot.Name} stood still for {w.LongestStill:0.0} s at {w.StillAt}");
+            Assert.True(w.LongestStill < MaxStill, $"{bot.Name} stood still for {w.LongestStill:0.0} s at {w.LongestStillAt}");
             Assert.True(w.Lowest > floor, $"{bot.Name} went down to {w.Lowest}");
         }
         Assert.True(Bots.Values.Sum(w => w.Ends) >= finishes, $"bots reached the end {Bots.Values.Sum(w => w.Ends)} times");

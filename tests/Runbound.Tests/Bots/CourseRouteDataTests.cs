@@ -46,6 +46,43 @@ public sealed class CourseRouteDataTests
     }
 
     [Fact]
+    public void A_point_a_runner_reaches_first_its_own_way_is_still_on_the_route_of_the_bots_that_reach_it_theirs()
+    {
+        // The runner's point comes first in the file and leads to Meet; the bots reach Meet by their own point.
+        var file = Path.Combine(Path.GetTempPath(), $"meet-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, """
+            {
+              "format": "runbound-course", "version": 1, "name": "Meet", "level": {"bots": 1},
+              "sections": [{"name": "Start", "at": [0, 0, 0], "next": ["Pilot", "Bots"]}],
+              "pieces": [{"id": "Floor", "kind": "box", "at": [0, -0.5, 8], "size": [10, 1, 20]}],
+              "route": [
+                {"id": "Pilot", "at": [-2, 0, 5], "who": "pilot", "next": ["Meet"]},
+                {"id": "Bots", "at": [2, 0, 5], "who": "bots", "next": ["Meet"]},
+                {"id": "Meet", "at": [0, 0, 10], "next": ["End"]},
+                {"id": "End", "at": [0, 0, 15], "end": true}
+              ]
+            }
+            """);
+        try
+        {
+            using var w = new FlowWorld();
+            w.OpenCourse(file, "Meet");
+            var points = new List<AiPoint>();
+            w.World.FindObjectsOfType(points);
+            AiPoint Named(string name) => points.Single(p => p.GameObject.Name == name);
+
+            Assert.DoesNotContain(points, p => p.GameObject.Name == "Pilot");
+            Assert.Same(Named("Meet"), Named("Bots").GetNextPoint(new Random(1)));
+            Assert.Same(Named("End"), Named("Meet").GetNextPoint(new Random(1)));
+            Assert.True(Named("End").IsEnd);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void The_test_course_routes_lie_on_its_mesh()
     {
         using var w = new TestCourseWorld(seed: 1);

@@ -6,21 +6,17 @@ namespace Runbound.Tests.Bots;
 
 /// <summary>
 /// Five bots on a map while the player makes its way along the checkpoints: they come out near the player, jump the
-/// gaps, climb the ladders, die now and then on the traps (on the shared layout, the sweeping teleport block), are
-/// placed again on every checkpoint saved, and finish the course; none leaves it, falls under it or stalls.
+/// lava and the gaps, climb the ladders, die now and then on the traps, are placed again on every checkpoint saved,
+/// and finish the course; none leaves it, falls under it or stalls.
 /// </summary>
-public sealed class MapBotRunTests : IDisposable
+public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
     private readonly FlowWorld _w = new();
 
     public void Dispose() => _w.Dispose();
 
-    [Theory]
-    [InlineData(SceneType.Garden, 5, 12f, true)]
-    [InlineData(SceneType.SquidGame, 8, 9f, false)]
-    [InlineData(SceneType.TungGame, 8, 9f, false)]
-    [InlineData(SceneType.TeamWork, 8, 9f, false)]
-    public void Bots_race_a_map_beside_the_player_from_checkpoint_to_checkpoint(SceneType map, int seed, float secondsEach, bool trapped)
+    /// <summary>Opens the map at its first checkpoint with the bots' race drawn from the seed, and watches them.</summary>
+    private (AIBotManager Manager, BotRaceWatch Watch) Race(SceneType map, int seed)
     {
         SplashSceneManager.Instance.CurrentScene = map;
         Pref.CheckPoint = 0;
@@ -29,24 +25,53 @@ public sealed class MapBotRunTests : IDisposable
         manager.Random = new Random(seed);
         // The checkpoint popup would pause the game (and the bots with it).
         foreach (var checkPoint in _w.Level.ListCheckPoints) checkPoint.CanShowPopup = false;
-        var watch = new BotRaceWatch(_w.Host, manager, NavigationSystem.For(_w.World)!);
+        return (manager, new BotRaceWatch(_w.Host, manager, NavigationSystem.For(_w.World)!));
+    }
 
-        var checkPoints = _w.Level.ListCheckPoints.Count;
-        Assert.Equal(checkPoints, manager.ListPoints.Count);
-        // The player stands at the start for a while, then moves on a checkpoint every few seconds.
-        _w.Host.RunSeconds(30f);
-        for (var cp = 1; cp < checkPoints; cp++)
+    /// <summary>Lowest a bot may go on the maps laid out over a valley: the valley's kill volume is 4 m under the ground.</summary>
+    private const float ValleyFloor = -5f;
+
+    /// <summary>Lowest a bot may go on the maps laid out in the sky from a start at height 0 (a fall is a death).</summary>
+    private const float SkyFloor = -0.25f;
+
+    /// <summary>
+    /// The map, the bots' seed, the seconds the player spends at each checkpoint, the lowest a bot may go, the finishes
+    /// the five must make between them, and whether hazards stand on the bots' way (so some die): Obby's sweeping bars
+    /// do; Kpop's movers, launchers and pyrotechnics and Garden's thorn beds the bots leap by links, as they do Squid
+    /// Run's spikes and glass, Tung Temple's thorns and logs, and Team Work's presses and guns.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneType.SquidGame, 8, 9f, SkyFloor, 2, false)]
+    [InlineData(SceneType.TungGame, 8, 9f, SkyFloor, 2, false)]
+    [InlineData(SceneType.TeamWork, 8, 9f, SkyFloor, 2, false)]
+    [InlineData(SceneType.Christmas, 3, 10f, ValleyFloor, 1, false)]
+    [InlineData(SceneType.Worm, 4, 10f, ValleyFloor, 1, false)]
+    [InlineData(SceneType.Guess, 6, 9f, ValleyFloor, 1, false)]
+    [InlineData(SceneType.Garden, 5, 12f, SkyFloor, 2, false)]
+    [InlineData(SceneType.Kpop, 5, 12f, SkyFloor, 2, false)]
+    [InlineData(SceneType.Obby, 5, 12f, SkyFloor, 2, true)]
+    public void Bots_race_a_whole_map_beside_the_player_from_its_first_checkpoint_to_its_last(SceneType map, int seed,
+        float secondsEach, float floor, int finishes, bool hazardsOnTheirWay)
+    {
+        var (manager, watch) = Race(map, seed);
+        var count = _w.Level.ListCheckPoints.Count;
+
+        Assert.Equal(count, manager.ListPoints.Count);
+        _w.Host.RunSeconds(20f);
+        for (var cp = 1; cp < count; cp++)
         {
             _w.Level.SaveCheckPoint(cp);
             _w.Host.RunSeconds(secondsEach);
         }
+        _w.Host.RunSeconds(20f);
 
-        watch.AssertRaced(bots: 5, floor: -0.25f, finishes: 2);
+        foreach (var (bot, w) in watch.Bots)
+            output.WriteLine($"{map} {bot.Name}: {w.Ends} finishes, placed again {w.Replaced} times, {w.Deaths} deaths, longest still {w.LongestStill:0.0} s, lowest {w.Lowest:0.0} m");
+        watch.AssertRaced(bots: 5, floor: floor, finishes: finishes);
         var all = watch.Bots.Values;
         Assert.Contains(all, b => b.States.Contains(AIState.lader));
         Assert.Contains(all, b => b.States.Contains(AIState.jump));
-        // The sweeping teleport block catches one now and then (and the shield comes every third time).
-        if (trapped) Assert.Contains(all, b => b.Deaths > 0);
+        if (hazardsOnTheirWay) Assert.Contains(all, b => b.Deaths > 0);
         Assert.DoesNotContain(_w.LogLines.Lines, l => l.Level == LogLevel.Error);
     }
 

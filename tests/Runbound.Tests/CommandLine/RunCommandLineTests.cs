@@ -46,6 +46,11 @@ public sealed class RunCommandLineTests : IDisposable
     [InlineData("not 'NaN'", "--warm-up", "NaN", "--frame-bench", "10")]
     [InlineData("not '601'", "--warm-up", "601", "--frame-bench", "10")]
     [InlineData("--warm-up only goes with --frame-bench.", "--warm-up", "5")]
+    [InlineData("--window needs a size such as 1920x1080 (each side from 320 to 7680 pixels), not '1920'.", "--window", "1920")]
+    [InlineData("not '10x10'", "--window", "10x10")]
+    [InlineData("not '1920x1080x2'", "--window", "1920x1080x2")]
+    [InlineData("not '-1280x720'", "--window=-1280x720")]
+    [InlineData("not '99999x720'", "--window", "99999x720")]
     [InlineData("Unknown option '--no-such-option'.", "--no-such-option")]
     [InlineData("'extra' follows no option that takes it.", "--demo", "extra")]
     [InlineData("--scene needs a scene name (Demo, DemoBenchmark, OrientationCheck, TestCourse, Gallery), not 'Nowhere'.", "--scene", "Nowhere")]
@@ -130,6 +135,23 @@ public sealed class RunCommandLineTests : IDisposable
         var plan = Parse(args);
         Assert.True(plan.Kind == RunPlanKind.Run, plan.Problem);
         Assert.Equal(scene, plan.Scene);
+    }
+
+    [Theory]
+    [InlineData("1920x1080", 1920, 1080)]
+    [InlineData("800X600", 800, 600)]
+    public void The_window_option_sizes_the_window_the_run_opens(string size, int width, int height)
+    {
+        var world = new Runbound.Engine.Core.World { RethrowCallbackExceptions = true };
+        Runbound.Tools.Demos.DemoScene.Register(world.Scenes);
+        var plan = Parse("--demo", "--window", size);
+        Assert.Equal(RunPlanKind.Run, plan.Kind);
+
+        Assert.True(plan.TryStart(world, out var run, out var problem), problem);
+        Assert.Equal((width, height), (run.Host.Width, run.Host.Height));
+        Assert.True(Parse("--demo").TryStart(world, out var plain, out _));
+        Assert.Equal((1280, 720), (plain.Host.Width, plain.Host.Height));
+        world.Shutdown();
     }
 
     [Fact]

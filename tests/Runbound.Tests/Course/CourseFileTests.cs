@@ -68,6 +68,41 @@ public sealed class CourseFileTests
         }
     }
 
+    /// <summary>Out along the floor, up stairs at the far end and back on a deck over the start: a course that winds back.</summary>
+    private const string WindingBack = """
+        {
+          "format": "runbound-course", "version": 1, "name": "Winding back", "level": {"bots": 0},
+          "sections": [
+            {"name": "Start", "at": [-3, 0, 0]},
+            {"name": "Far end", "at": [-3, 0, 30]},
+            {"name": "Over the start", "at": [3.5, 3, 4]}
+          ],
+          "pieces": [
+            {"id": "Floor", "kind": "box", "at": [0, -0.5, 15], "size": [12, 1, 40]},
+            {"id": "Up", "kind": "stairs", "at": [3.5, 0, 33], "turn": [0, 180, 0], "size": [4, 3, 6]},
+            {"id": "Deck", "kind": "box", "at": [3.5, 2.75, 13.5], "size": [4, 0.5, 27]}
+          ]
+        }
+        """;
+
+    [Fact]
+    public void A_course_that_winds_back_over_its_start_on_a_level_above_is_in_course_order()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"winding-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, WindingBack);
+        try
+        {
+            var report = CourseChecker.Check(file);
+
+            Assert.True(report.Ok, string.Join(Environment.NewLine, report.Problems));
+            Assert.True(report.RouteLength > 50f, report.Summary); // the way round, not the straight line back
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void A_piece_missing_its_contract_tag_is_reported_even_after_a_piece_that_carries_it()
     {
@@ -128,6 +163,15 @@ public sealed class CourseFileTests
         }
     }
 
+    /// <summary>The file with its first vector's first number replaced by <paramref name="number"/>.</summary>
+    private static string FirstVector(string text, string number)
+    {
+        const string at = "\"at\": [";
+        var i = text.IndexOf(at, StringComparison.Ordinal) + at.Length;
+        var end = text.IndexOf(',', i);
+        return text[..i] + number + text[end..];
+    }
+
     public static TheoryData<string, string> HostileFiles()
     {
         var garden = File.ReadAllText(Path.Combine(MapTable.ContentFolder, "Garden", "course.json"));
@@ -142,8 +186,8 @@ public sealed class CourseFileTests
         {
             { "truncated", garden[..(garden.Length / 2)] },
             { "wrong types", garden.Replace("\"sections\": [", "\"sections\": 5, \"x\": [", StringComparison.Ordinal) },
-            { "NaN", garden.Replace("\"at\": [0, -0.5, -2.5]", "\"at\": [NaN, -0.5, -2.5]", StringComparison.Ordinal) },
-            { "overflow", garden.Replace("\"at\": [0, -0.5, -2.5]", "\"at\": [1e999, -0.5, -2.5]", StringComparison.Ordinal) },
+            { "NaN", FirstVector(garden, "NaN") },
+            { "overflow", FirstVector(garden, "1e999") },
             { "deep nesting", deep.ToString() },
             { "huge counts", many.ToString() },
             { "no course", "[1, 2, 3]" },

@@ -12,8 +12,8 @@ using Runbound.Tests.GameFlow;
 namespace Runbound.Tests.Course;
 
 /// <summary>
-/// The authoring kit in play: a ladder piece climbed by the player and by a bot, a lava strip that kills where it is
-/// drawn and not past it, props that are looks only unless asked to be solid, and hazards whose cues still read in grey.
+/// The authoring kit in play: a ladder piece climbed by the player and by a bot, a checkpoint turned with its section,
+/// a lava strip that kills where it is drawn and not past it, props that are looks only unless asked to be solid, and hazards whose cues still read in grey.
 /// </summary>
 public sealed class CourseKitTests
 {
@@ -34,20 +34,6 @@ public sealed class CourseKitTests
           "route": [{"id": "End", "at": [0, 4, 12.5], "end": true}]
         }
         """;
-
-    /// <summary>Opens a course file as a level and puts the player's feet at <paramref name="feet"/>.</summary>
-    private static Test.PlayerController PlayerAt(FlowWorld w, string file, Vector3 feet)
-    {
-        CourseScenes.Register(w.World, "Kit", file);
-        w.World.Scenes.LoadScene("Kit");
-        w.Host.Step(3);
-        var player = w.Player;
-        var body = player.Controller!;
-        body.Enabled = false;
-        player.Transform.Position = feet;
-        body.Enabled = true;
-        return player;
-    }
 
     private static string TempCourse(string text)
     {
@@ -83,9 +69,7 @@ public sealed class CourseKitTests
         {
             using var w = new FlowWorld();
             Pref.CheckPoint = 0;
-            CourseScenes.Register(w.World, "Ladder", file);
-            w.World.Scenes.LoadScene("Ladder");
-            w.Host.Step();
+            w.OpenCourse(file, "Ladder");
             var (climbed, onTop) = (false, false);
 
             w.Host.RunUntil(() =>
@@ -101,6 +85,45 @@ public sealed class CourseKitTests
 
             Assert.True(climbed, "no bot took the ladder");
             Assert.True(onTop, "no bot reached the tower top");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    /// <summary>
+    /// A corridor 4 m wide running along +X with a checkpoint across it (turned 90: 4 m across, 1.2 m along), and the
+    /// way kept a metre and a half off the corridor's middle.
+    /// </summary>
+    private const string TurnedCheckPointCourse = """
+        {
+          "format": "runbound-course", "version": 1, "name": "Turned checkpoint", "level": {"bots": 0},
+          "sections": [
+            {"name": "Start", "at": [0, 0, 1.5], "yaw": 90, "next": ["In"]},
+            {"name": "Across", "at": [10, 0, 0], "yaw": 90, "volume": [4, 3, 1.2], "routeAt": [10, 0, 1.5], "next": ["End"]}
+          ],
+          "pieces": [
+            {"id": "Floor", "kind": "box", "at": [8, -0.5, 0], "size": [24, 1, 4]},
+            {"id": "Void", "kind": "pit", "at": [8, -9, 0], "size": [60, 10, 60]}
+          ],
+          "route": [
+            {"id": "In", "at": [5, 0, 1.5]},
+            {"id": "End", "at": [16, 0, 1.5], "end": true}
+          ]
+        }
+        """;
+
+    [Fact]
+    public void A_turned_checkpoint_lies_across_the_way_the_course_runs_there()
+    {
+        var file = TempCourse(TurnedCheckPointCourse);
+        try
+        {
+            var run = CourseRun.OfFile(file);
+
+            Assert.True(run.Done, run.ToString());
+            Assert.Equal(1, run.Reached); // saved by a runner 1.5 m off the middle of the way
         }
         finally
         {
@@ -134,12 +157,12 @@ public sealed class CourseKitTests
         var file = TempCourse(LavaCourse);
         try
         {
-            using var w = new FlowWorld();
-            var player = PlayerAt(w, file, new Vector3(0f, 0.02f, z));
+            using var w = new FlowWorld().OpenCourse(file, "Lava", frames: 3);
+            w.PutPlayer(new Vector3(0f, 0.02f, z));
 
             w.Host.RunSeconds(0.5f);
 
-            Assert.Equal(dies, player.IsDie);
+            Assert.Equal(dies, w.Player.IsDie);
         }
         finally
         {
@@ -148,7 +171,7 @@ public sealed class CourseKitTests
     }
 
     /// <summary>A floor, the start, and a checkpoint facing +X with a volume 6 m across and 1.2 m along its way.</summary>
-    private const string TurnedCheckPointCourse = """
+    private const string TurnedCheckPointField = """
         {
           "format": "runbound-course", "version": 1, "name": "Turned", "level": {"bots": 0},
           "sections": [
@@ -164,12 +187,13 @@ public sealed class CourseKitTests
     [InlineData(10.5f, 0f, false)] // 2.5 m on along its way: past it
     public void A_checkpoint_turned_by_its_yaw_lies_across_the_way_it_faces(float x, float z, bool saves)
     {
-        var file = TempCourse(TurnedCheckPointCourse);
+        var file = TempCourse(TurnedCheckPointField);
         try
         {
             using var w = new FlowWorld();
             Pref.CheckPoint = 0;
-            PlayerAt(w, file, new Vector3(x, 0.02f, z));
+            w.OpenCourse(file, "Kit", frames: 3);
+            w.PutPlayer(new Vector3(x, 0.02f, z));
 
             w.Host.RunSeconds(0.3f);
 
@@ -235,6 +259,41 @@ public sealed class CourseKitTests
     }
 
     [Fact]
+    public void A_prop_ridden_on_a_platform_keeps_its_own_size_and_moves_and_turns_with_the_deck()
+    {
+        var world = new World();
+        SettingsSystem.Install(world, SettingsStore.CreateInMemory());
+        try
+        {
+            var built = BuildPieces(world, """
+                {"id": "Sleigh", "kind": "shuttle", "at": [0, 1, 0], "size": [2.4, 0.4, 3.2], "fields": {"travel": [-6, 0, 0], "seconds": 2, "prop": "sleigh", "propYaw": 90}},
+                {"id": "Carousel", "kind": "spinner", "at": [10, 1, 0], "size": [5, 0.3, 3], "fields": {"speed": 90, "prop": "present"}}
+                """);
+            var sleigh = built.Find("Sleigh")!.Transform;
+            var carousel = built.Find("Carousel")!.Transform;
+            var ride = sleigh.Find("Prop")!;
+            var present = carousel.Find("Prop")!;
+            var start = ride.Position;
+            for (var i = 0; i < 90; i++) world.Frame(1f / 60f);
+
+            Assert.True(Vector3.Distance(Vector3.One, ride.LossyScale) < 1e-3f, $"scaled {ride.LossyScale}");
+            Assert.InRange(start.X - ride.Position.X, 1f, 6.1f); // carried along the travel
+            Assert.Equal(sleigh.Position.Y + 0.2f, ride.Position.Y, 3); // standing on the deck
+            // Turned by propYaw: the sleigh's front (its -Z) points along the travel, -X.
+            var front = ride.Find("Turn")!.TransformDirection(-Vector3.UnitZ);
+            Assert.True(front.X < -0.99f, $"faces {front}");
+            // On a turning deck the prop turns with it, still at its own size.
+            Assert.True(Vector3.Distance(Vector3.One, present.Find("Turn")!.LossyScale) < 1e-3f);
+            Assert.True(MathF.Abs(Vector3.Dot(present.TransformDirection(Vector3.UnitZ), Vector3.UnitZ)) < 0.999f);
+            Assert.Empty(ride.GameObject.GetComponentsInChildren<Collider>(true));
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+
+    [Fact]
     public void Every_hazard_shows_a_pattern_or_shape_that_reads_in_grey_and_a_switch_shows_its_state_by_shape()
     {
         var world = new World();
@@ -250,10 +309,11 @@ public sealed class CourseKitTests
                 {"id": "Post", "kind": "switchPost", "at": [22, 0, 0]},
                 {"id": "Button", "kind": "floorButton", "at": [26, 0, 0]},
                 {"id": "Crusher", "kind": "crusher", "at": [30, 1, 0], "size": [2, 1, 1.5], "fields": {"travel": [0, -0.8, 0]}},
-                {"id": "Swing", "kind": "swing", "at": [34, 5, 0], "size": [0.8, 0.8, 2], "color": [0.52, 0.35, 0.2]}
+                {"id": "Swing", "kind": "swing", "at": [34, 5, 0], "size": [0.8, 0.8, 2], "color": [0.52, 0.35, 0.2]},
+                {"id": "Sweeper", "kind": "sweeper", "at": [38, 0, 0], "size": [3, 0.4, 0.4]}
                 """);
 
-            foreach (var id in new[] { "Lava", "Thorns", "Spikes", "Teleport", "Gun", "Crusher", "Swing" })
+            foreach (var id in new[] { "Lava", "Thorns", "Spikes", "Teleport", "Gun", "Crusher", "Swing", "Sweeper" })
             {
                 var cues = built.Find(id)!.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.SharedMaterial!)
                     .Where(m => m.Pattern != TexturePattern.None)

@@ -15,9 +15,9 @@ internal sealed class CourseRun
     /// <summary>Game seconds a run may take before it counts as out of time.</summary>
     public const float MaxSeconds = 300f;
 
-    private CourseRun(CourseAutopilot pilot, bool ended, int checkPoints, double seconds)
+    private CourseRun(CourseAutopilot pilot, bool ended, int checkPoints, float runSeconds)
     {
-        Seconds = seconds;
+        RunSeconds = runSeconds;
         Done = ended && pilot.Done;
         Failure = pilot.Failure ?? (ended ? null : "ran out of time");
         Deaths = pilot.Deaths;
@@ -28,6 +28,7 @@ internal sealed class CourseRun
     }
 
     public bool Done { get; }
+
     public string? Failure { get; }
     public int Deaths { get; }
     public int CheckPoints { get; }
@@ -35,11 +36,11 @@ internal sealed class CourseRun
     public string Story { get; }
     public IReadOnlySet<string> StatesSeen { get; }
 
-    /// <summary>Game seconds the run took, from the course's first frame to the end (a good player's time on a finished run).</summary>
-    public double Seconds { get; }
+    /// <summary>The run's time on the level's run timer (from the first move): a good player's time for the course.</summary>
+    public float RunSeconds { get; }
 
     /// <summary>Why the run failed (or what it did), for an assert's message.</summary>
-    public override string ToString() => $"{Failure ?? "done"} in {Seconds:0.0} s: {Story}";
+    public override string ToString() => $"{Failure ?? "done"} ({RunSeconds:0.0} s on the run timer): {Story}";
 
     /// <summary>Runs the autopilot over the course in <c>Courses/&lt;folder&gt;/course.json</c>.</summary>
     public static CourseRun Of(string folder) => OfFile(Path.Combine(MapTable.ContentFolder, folder, "course.json"));
@@ -56,14 +57,11 @@ internal sealed class CourseRun
         }
         else
         {
-            CourseScenes.Register(w.World, "CourseRun", file);
-            w.World.Scenes.LoadScene("CourseRun");
-            w.Host.Step();
+            w.OpenCourse(file, "CourseRun");
         }
         Assert.True(CourseSource.Current != null, $"{file} was not built: {string.Join(" | ", w.LogLines.Lines.Select(l => l.Message))}");
         var pilot = new GameObject("Autopilot").AddComponent<CourseAutopilot>();
-        var start = w.World.Time.GameTime;
         var ended = w.Host.RunUntil(() => pilot.Done || pilot.Failure != null, MaxSeconds);
-        return new CourseRun(pilot, ended, w.Level.ListCheckPoints.Count, w.World.Time.GameTime - start);
+        return new CourseRun(pilot, ended, w.Level.ListCheckPoints.Count, w.Level.RunTimer?.Elapsed ?? 0f);
     }
 }

@@ -163,6 +163,37 @@ public sealed class EventBoxAndDoorTests
         Assert.Equal(1, w.Sounds.Count(clip));
     }
 
+    [Theory]
+    [InlineData("slidingDoor", "\"gap\": 2.4, \"height\": 2.6, \"wallWidth\": 8, \"slide\": 1.3")]
+    [InlineData("vanishingDoor", "\"width\": 8, \"height\": 2.6")]
+    [InlineData("hingedDoor", "\"width\": 8, \"height\": 2.6, \"openAngle\": 0")]
+    public void A_shut_door_does_not_cut_the_bots_way_through_its_doorway(string kind, string fields)
+    {
+        // A corridor with the door shut across it (the hinged one opened by 0: shut from the start), a checkpoint each side.
+        var at = kind == "hingedDoor" ? "[-4, 0, 10]" : "[0, 0, 10]";
+        var file = Path.Combine(Path.GetTempPath(), $"door-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, $$$"""
+            {
+              "format": "runbound-course", "version": 1, "name": "Doorway",
+              "sections": [{"name": "Before", "at": [0, 0, 4], "volume": [8, 3, 1.2]}, {"name": "After", "at": [0, 0, 16], "volume": [8, 3, 1.2]}],
+              "pieces": [
+                {"id": "Floor", "kind": "box", "at": [0, -0.5, 10], "size": [8, 1, 20]},
+                {"id": "Door", "kind": "{{{kind}}}", "at": {{{at}}}, "fields": { {{{fields}}} }}
+              ]
+            }
+            """);
+        try
+        {
+            var report = Runbound.Content.Courses.CourseChecker.Check(file);
+
+            Assert.True(report.Ok, string.Join(Environment.NewLine, report.Problems));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void Thorns_follow_their_cycle_and_start_it_over_when_enabled_again()
     {

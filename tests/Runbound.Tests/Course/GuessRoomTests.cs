@@ -122,6 +122,34 @@ public sealed class GuessRoomTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(-90f)]
+    public void A_room_is_laid_out_along_its_own_way_in_wherever_it_stands_and_however_it_is_turned(float yaw)
+    {
+        var entrance = new Vector3(6f, 1f, 3f);
+        var room = GuessRoomKit.Build(new GameObject("Course").Transform, 0, entrance, CourseObjectColor, CourseObjectColor, yaw);
+        var turn = Runbound.Engine.Mathematics.QuaternionUtil.Euler(0f, yaw, 0f);
+        Vector3 At(float x, float z) => entrance + Vector3.Transform(new Vector3(x, 0f, z), turn);
+        static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{actual}, not {expected}");
+
+        Near(At(0f, GuessRoomKit.ButtonAt), room.SoundTriggerBtn!.Transform.Position);
+        var padZ = GuessRoomKit.PadsFrom + GuessRoomKit.PadDepth * 0.5f;
+        for (var lane = 0; lane < 3; lane++)
+        {
+            var pad = room.ListImageGuess[lane].Transform;
+            Near(At(GuessRoomKit.LaneX(lane), padZ), pad.Position);
+            Near(Vector3.Transform(Vector3.UnitZ, turn), pad.Forward); // the pad's depth runs along the way in
+        }
+        var rails = room.GameObject.GetComponentsInChildren<Runbound.Engine.Physics.BoxCollider>(true).Where(b => !b.IsTrigger).Select(b => b.Transform.Position)
+            .Where(p => MathF.Abs(p.Y - entrance.Y - 0.225f) < 1e-3f).ToList();
+        Assert.Equal(2, rails.Count);
+        foreach (var side in new[] { -1f, 1f })
+            Assert.Contains(rails, p => Vector3.Distance(p, At(side * GuessRoomKit.LaneSpacing * 0.5f, padZ) + new Vector3(0f, 0.225f, 0f)) < 1e-3f);
+    }
+
+    [Theory]
     [InlineData(14)]
     [InlineData(-1)]
     public void A_picture_id_outside_the_catalogue_logs_the_error_and_finds_nothing(int id)

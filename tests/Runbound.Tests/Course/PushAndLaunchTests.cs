@@ -55,6 +55,108 @@ public sealed class PushAndLaunchTests
         Assert.Same(c.Player, launcher.HeldPlayer);
     }
 
+    [Fact]
+    public void A_launcher_switched_off_in_the_middle_of_a_push_lets_go_and_launches_again_once_it_is_back()
+    {
+        BomberForce? launcher = null;
+        var c = new PlayerCourse(b => launcher = PlayerCourse.Volume<BomberForce>(b, "Launcher",
+            Spot + new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f),
+            l => { l._velocity = 4f; l._force = 2f; l._timeForce = 1f; }));
+        c.Teleport(Spot);
+        c.Run(0.1f);
+        Assert.Same(c.Player, launcher!.HeldPlayer);
+
+        launcher.GameObject.SetActive(false);
+        c.Teleport(Far);
+        launcher.GameObject.SetActive(true);
+        c.Run(0.05f);
+        var still = c.Position;
+        c.Run(1.5f);
+        Assert.Null(launcher.HeldPlayer);
+        var moved = c.Position - still;
+        Assert.True(new Vector2(moved.X, moved.Z).Length() < 0.05f, $"pushed {moved} by a launcher it had left");
+
+        c.Teleport(Spot);
+        c.Run(0.1f);
+        Assert.Same(c.Player, launcher.HeldPlayer);
+        Assert.Equal(2, c.Sounds.Count(SoundType.JumpFx));
+    }
+
+    /// <summary>
+    /// A bomber 5 m to the player's left (−X) lobbing balls over it at a spot 5 m to its right; the arc passes the
+    /// player at its chest.
+    /// </summary>
+    private static PlayerCourse BomberCourse(out BomberThrower bomber, float interval = 2f)
+    {
+        BomberThrower? made = null;
+        var c = new PlayerCourse(_ =>
+        {
+            var kit = new Runbound.Content.CourseObjects.CourseObjectKit(new GameObject("Kit").Transform);
+            made = kit.Bomber("Bomber", Spot + new Vector3(-5f, -0.02f, 0f), Spot + new Vector3(5f, -0.02f, 0f),
+                new Runbound.Content.CourseObjects.BomberThrow(FlightSeconds: 1f, ArcHeight: 0.5f, Interval: interval, FirstDelay: 0.1f,
+                    Velocity: 4f, Push: 6f, PushSeconds: 0.5f, BallSize: 0.7f));
+        });
+        bomber = made!;
+        return c;
+    }
+
+    [Fact]
+    public void A_bombers_ball_knocks_the_player_it_meets_up_and_along_the_throw_and_is_put_away_once_it_lets_go()
+    {
+        var c = BomberCourse(out var bomber, interval: 10f);
+        c.Teleport(Spot);
+        var start = c.Position;
+        var highest = start.Y;
+        BomberForce? knocking = null;
+        for (var i = 0; i < 60 && knocking == null; i++)
+        {
+            c.Run(1f / 60f);
+            foreach (var ball in bomber.Balls)
+                if (ball.HeldPlayer == c.Player) knocking = ball;
+        }
+        Assert.NotNull(knocking);
+        Assert.Equal(1, c.Sounds.Count(SoundType.JumpFx));
+        for (var i = 0; i < 40; i++)
+        {
+            c.Run(1f / 60f);
+            highest = MathF.Max(highest, c.Position.Y);
+        }
+        c.Run(1f);
+        var moved = c.Position - start;
+        Assert.InRange(moved.X, 2f, 3.6f); // pushed at 6 units/s for half a second, the way the ball flew
+        Assert.InRange(MathF.Abs(moved.Z), 0f, 0.1f);
+        Assert.True(highest > start.Y + 0.3f, "the knock did not throw the player up");
+        Assert.Null(knocking!.HeldPlayer);
+        Assert.All(bomber.Balls, b => Assert.False(b.GameObject.ActiveSelf)); // landed and put away
+        Assert.Equal(1, bomber.Throws);
+    }
+
+    [Fact]
+    public void A_bomber_throws_on_its_cycle_each_ball_along_its_arc_to_the_target_and_passes_a_player_elsewhere_by()
+    {
+        var c = BomberCourse(out var bomber);
+        c.Teleport(Far);
+        var thrown = bomber.Throws;
+        for (var i = 0; i < 200 && bomber.Throws == thrown; i++) c.Run(1f / 60f);
+        Assert.Equal(thrown + 1, bomber.Throws);
+        BomberForce? first = null;
+        foreach (var ball in bomber.Balls)
+            if (ball.GameObject.ActiveSelf && (first == null || ball.Transform.Position.X < first.Transform.Position.X)) first = ball;
+        Assert.NotNull(first);
+        // Half its flight on, the ball is at the top of its arc; it lands on the target and is put away.
+        c.Run(0.5f);
+        var middle = bomber.ArcPoint(0.5f);
+        Assert.True(Vector3.Distance(middle, first!.Transform.Position) < 0.4f, $"at {first.Transform.Position}, not near {middle}");
+        Assert.True(middle.Y > Spot.Y + 1f);
+        c.Run(0.6f);
+        Assert.False(first.GameObject.ActiveSelf);
+
+        c.Run(3f); // the next throws 2 and 4 s after it
+        Assert.Equal(thrown + 3, bomber.Throws);
+        Assert.Equal(0, c.Sounds.Count(SoundType.JumpFx));
+        Assert.True(Vector3.Distance(Far, c.Position) < 0.1f);
+    }
+
     public static TheoryData<string, Vector3> Winds => new()
     {
         { nameof(WindForce), new Vector3(0f, 0f, -1f) },  // against the volume's forward

@@ -40,7 +40,7 @@ public sealed class WormRunTests(Xunit.Abstractions.ITestOutputHelper output)
         var (w, head) = WormMap();
         using var _ = w;
         var player = w.Player;
-        PutPlayerAt(player, new Vector3(2.5f, 0.05f, 19.8f)); // on open ground past the lava, short of a checkpoint
+        PutPlayerAt(player, new Vector3(20f, 0.05f, 84f)); // on the open floor of the worm's den, away from its shelters
         var chased = false;
         var start = Runbound.Engine.Core.Time.GameTime;
         Assert.True(w.Host.RunUntil(() =>
@@ -67,7 +67,10 @@ public sealed class WormRunTests(Xunit.Abstractions.ITestOutputHelper output)
         var (w, head) = WormMap();
         using var _ = w;
         var player = w.Player;
-        var shelter = GameObject.FindObjectOfType<BoxShield>()!.Transform.Position;
+        // The shelter on the den's floor nearest the middle of the worm's airspace.
+        var middle = head.flyBounds!.Transform.Position;
+        var shelter = GameObject.FindObjectsOfType<BoxShield>().Select(b => b.Transform.Position).Where(p => p.Y < 2f)
+            .OrderBy(p => Vector3.Distance(p with { Y = middle.Y }, middle)).First();
         PutPlayerAt(player, shelter with { Y = 0.05f });
         w.Host.Step(2);
         Assert.True(player.IsBoxShield);
@@ -92,12 +95,12 @@ public sealed class WormRunTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Null(indicator.Boss);
         Assert.False(indicator.IconBoss!.GameObject.ActiveSelf);
 
-        PutPlayerAt(w.Player, new Vector3(3f, 0.05f, 5f));
+        PutPlayerAt(w.Player, new Vector3(20f, 0.05f, 70f)); // on the floor of the worm's den
         w.Host.Step(3);
         Assert.Same(head.Transform, indicator.Boss);
         Assert.True(indicator.IconBoss.GameObject.ActiveSelf);
 
-        PutPlayerAt(w.Player, new Vector3(0f, 0.05f, 0f));
+        PutPlayerAt(w.Player, new Vector3(0f, 8.05f, 0f)); // back at the camp on the mesa
         w.Host.Step(3);
         Assert.Null(indicator.Boss);
         Assert.False(indicator.IconBoss.GameObject.ActiveSelf);

@@ -13,7 +13,7 @@ public sealed class DeathAndRespawnTests : IDisposable
     {
         SplashSceneManager.Instance.CurrentScene = SceneType.Obby;
         Pref.CheckPoint = 2;
-        _w.Open(SceneType.Obby);
+        _w.OnFlowCourse(SceneType.Obby).Open(SceneType.Obby);
     }
 
     public void Dispose() => _w.Dispose();
@@ -110,7 +110,7 @@ public sealed class DeathAndRespawnTests : IDisposable
         Assert.True(Vector3.Distance(_w.Level.ListCheckPoints[0].SpawnPoint.Position, Player.Transform.Position) < 0.1f);
         _w.Host.Step(40);
         var bar = _w.Find("CheckPointBar");
-        Assert.Equal(4f / 7f, bar.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<Runbound.Engine.UI.Image>()!.FillAmount, 3);
+        Assert.Equal(4f / 7f, bar.Transform.Find("Track")!.GetChild(0).GameObject.GetComponent<Runbound.Engine.UI.Image>()!.FillAmount, 3);
         Assert.Equal("0/7", bar.GetComponentInChildren<Runbound.Engine.UI.Text>()!.Value);
     }
 

@@ -27,7 +27,7 @@ public sealed class FinishTests : IDisposable
     {
         SplashSceneManager.Instance.CurrentScene = Map;
         Pref.CheckPoint = 6;
-        _w.Open(Map);
+        _w.OnFlowCourse(Map).Open(Map);
         Assert.Equal(7, LastIndex);
     }
 

@@ -1,4 +1,5 @@
 using Runbound.Content.Audio;
+using Runbound.Content.Courses;
 using Runbound.Content.Maps;
 using Runbound.Engine.Core;
 using Runbound.Engine.Diagnostics;
@@ -97,10 +98,42 @@ internal sealed class FlowWorld : IDisposable
     public GuiManager Gui => GuiManager.Current ?? throw new InvalidOperationException("No screen manager is loaded.");
     public PlayerController Player => PlayerController.Find() ?? throw new InvalidOperationException("No player.");
 
+    /// <summary>
+    /// Plays the scene of <paramref name="map"/> (its saved keys, title and music) on the course the game-flow tests
+    /// were written against: the eight-checkpoint course that map had before the maps got layouts of their own (lava,
+    /// a gap, a ladder tower, a slide, a teleport trap, a shuttle, the finish), kept in GameFlow/Courses, so a map can
+    /// change without moving the lava strips and pits these tests step on. Call it before <see cref="Open"/>.
+    /// </summary>
+    public FlowWorld OnFlowCourse(SceneType map)
+    {
+        var row = MapTable.Rows.First(r => r.Type == map);
+        var file = Path.Combine(AppContext.BaseDirectory, "GameFlow", "Courses", $"flow-{map.ToString().ToLowerInvariant()}.json");
+        CourseScenes.Register(World, row.SceneName!, file, () => new CourseBuildOptions { Music = row.Music, Title = row.Title });
+        return this;
+    }
+
+    /// <summary>Puts the player's feet at <paramref name="feet"/> at once (its body off while it moves).</summary>
+    public void PutPlayer(System.Numerics.Vector3 feet)
+    {
+        var body = Player.Controller!;
+        body.Enabled = false;
+        Player.Transform.Position = feet;
+        body.Enabled = true;
+    }
+
     /// <summary>Opens the scene of <paramref name="type"/> and runs a few frames so it has started.</summary>
     public FlowWorld Open(SceneType type, int frames = 5)
     {
         SplashSceneManager.Instance.LoadSence(type);
+        Host.Step(frames);
+        return this;
+    }
+
+    /// <summary>Opens a course file as a scene of its own (as `--course` plays it) and runs a few frames.</summary>
+    public FlowWorld OpenCourse(string file, string scene = "Course", int frames = 1)
+    {
+        Runbound.Content.Courses.CourseScenes.Register(World, scene, file);
+        World.Scenes.LoadScene(scene);
         Host.Step(frames);
         return this;
     }

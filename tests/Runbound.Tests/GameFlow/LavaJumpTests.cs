@@ -27,7 +27,7 @@ public sealed class LavaJumpTests : IDisposable
     {
         SplashSceneManager.Instance.CurrentScene = SceneType.Garden;
         Pref.CheckPoint = 2;
-        _w.Open(SceneType.Garden);
+        _w.OnFlowCourse(SceneType.Garden).Open(SceneType.Garden);
         var player = _w.Player;
         var body = player.Controller!;
         body.Enabled = false;
@@ -48,7 +48,7 @@ public sealed class LavaJumpTests : IDisposable
     {
         SplashSceneManager.Instance.CurrentScene = map;
         Pref.CheckPoint = 2; // the checkpoint just before the lava
-        _w.Open(map);
+        _w.OnFlowCourse(map).Open(map);
         var player = _w.Player;
         var input = player.PlayerInput!;
         input.move = new Vector2(0f, 1f);

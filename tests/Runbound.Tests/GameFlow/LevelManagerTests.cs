@@ -20,7 +20,7 @@ public sealed class LevelManagerTests : IDisposable
     {
         SplashSceneManager.Instance.CurrentScene = SceneType.Garden;
         Pref.CheckPoint = savedCheckPoint;
-        return _w.Open(SceneType.Garden);
+        return _w.OnFlowCourse(SceneType.Garden).Open(SceneType.Garden);
     }
 
     private List<string> StartLevels() =>

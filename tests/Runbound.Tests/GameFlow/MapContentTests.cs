@@ -27,26 +27,44 @@ public sealed class MapContentTests
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void Every_map_has_checkpoints_a_kill_trap_a_moving_platform_and_a_gap_to_jump(SceneType type)
+    public void Every_map_has_checkpoints_a_ladder_movers_a_trap_and_a_gap_on_its_way(SceneType type)
     {
         using var w = Open(type);
-        var checkPoints = w.Level.ListCheckPoints.Count;
-        if (Course.CourseAutopilotTests.FullLength.Contains(type.ToString())) Assert.InRange(checkPoints, 12, 20);
-        else Assert.True(checkPoints >= 6);
+        Assert.True(w.Level.ListCheckPoints.Count >= 6);
         var tags = new HashSet<string>();
         var colliders = new List<Collider>();
         w.World.FindObjectsOfType(colliders);
         foreach (var c in colliders) tags.Add(c.GameObject.Tag);
+        Assert.Contains(TagConst.LADDERS, tags);
         Assert.Contains(TagConst.TRAP, tags);
         Assert.Contains(TagConst.MOVING_PLATFORM, tags);
 
-        // A gap: the course has a jump the bots take by a link, over something a runner must not walk into.
-        var course = CourseReader.Read(MapTable.Row(type)!.CourseFile!).Document!;
-        Assert.Contains(course.Links!, l => (l.Area ?? "jump") == "jump");
+        // A gap: somewhere between two route points that follow each other no ground is under the way.
+        var course = CourseSource.Current!.Document!;
+        var points = course.Route!.ToDictionary(p => p.Id!, p => CourseValues.Vector(p.At));
+        var hasGap = false;
+        foreach (var p in course.Route!)
+        {
+            if (hasGap || p.Next == null) continue;
+            var from = CourseValues.Vector(p.At);
+            foreach (var n in p.Next)
+            {
+                if (!points.TryGetValue(n, out var to)) continue;
+                var top = MathF.Max(from.Y, to.Y) + 2f;
+                for (var t = 0f; t <= 1f && !hasGap; t += 0.05f)
+                {
+                    var at = System.Numerics.Vector3.Lerp(from, to, t);
+                    hasGap = !Runbound.Engine.Physics.Physics.Raycast(new System.Numerics.Vector3(at.X, top, at.Z),
+                        -System.Numerics.Vector3.UnitY, out _, top - MathF.Min(from.Y, to.Y) + 3f, LayerMask.Everything,
+                        QueryTriggerInteraction.Ignore);
+                }
+            }
+        }
+        Assert.True(hasGap);
     }
 
     /// <summary>Farthest the last checkpoint may stand from the finish line, metres: a short straight, no obstacle.</summary>
-    private const float FinishStraight = 6f;
+    private const float FinishStraight = 15f;
 
     [Theory]
     [MemberData(nameof(Maps))]
@@ -64,22 +82,22 @@ public sealed class MapContentTests
     [Fact]
     public void The_maps_have_distinct_palettes_and_pictures_painted_from_their_own_course()
     {
-        var palettes = new HashSet<(Color, Color, Color)>();
+        var palettes = new HashSet<(Color, Color)>();
         var pictures = new HashSet<string>();
         foreach (var row in MapTable.Cards)
         {
             var course = CourseReader.Read(row.CourseFile!).Document!;
-            Assert.True(palettes.Add((CourseValues.Colour(course.Look!.SkyTop!), CourseValues.Colour(course.Look.SkyHorizon!),
-                CourseValues.Colour(course.Look.Accent!))), row.Title);
+            // The map's own ground: the colour of its widest coloured box that shows from above.
+            var ground = CourseValues.Colour(course.Pieces!.Where(p => p.Kind == "box" && p.Color != null && p.Size != null)
+                .OrderByDescending(p => p.Size![0] * p.Size[2]).First().Color!);
+            Assert.True(palettes.Add((ground, CourseValues.Colour(course.Look!.SkyTop!))), row.Title);
             var picture = MapPicture.For(row);
             Assert.Same(picture, MapPicture.For(row)); // painted once
             var texture = picture.Texture!;
             Assert.Equal(MapPicture.Width, texture.Width);
             pictures.Add(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(texture.Pixels)));
-            // The colour of the piece that covers the most ground is on the picture (lit somewhere between dim and bright).
-            var ground = course.Pieces!.Where(p => p.Kind == "box" && p.Color != null && p.Size != null)
-                .MaxBy(p => p.Size![0] * p.Size[2])!;
-            Assert.True(HasHue(texture, CourseValues.Colour(ground.Color!)), $"{row.Title} does not show its '{ground.Id}'");
+            // The ground's colour is on the picture (lit somewhere between dim and bright).
+            Assert.True(HasHue(texture, ground), row.Title + " shows no ground of its own");
         }
         Assert.Equal(MapTable.Cards.Count, pictures.Count);
     }

@@ -24,7 +24,7 @@ public sealed class ReviveTests : IDisposable
     {
         SplashSceneManager.Instance.CurrentScene = SceneType.Obby;
         Pref.CheckPoint = checkPoint;
-        _w.Open(SceneType.Obby);
+        _w.OnFlowCourse(SceneType.Obby).Open(SceneType.Obby);
         Player.PlayerInput!.move = new Vector2(0f, 1f);
         Assert.True(_w.Host.RunUntil(() => Player.IsDie, 6f), $"the player never died, at {Player.Transform.Position}");
         Player.PlayerInput!.move = Vector2.Zero;

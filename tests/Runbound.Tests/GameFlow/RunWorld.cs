@@ -17,7 +17,7 @@ internal sealed class RunWorld : IDisposable
     {
         SplashSceneManager.Instance.CurrentScene = Map;
         if (savedCheckPoint != 0) Pref.CheckPoint = savedCheckPoint;
-        W.Open(Map);
+        W.OnFlowCourse(Map).Open(Map);
     }
 
     public FlowWorld W { get; } = new();

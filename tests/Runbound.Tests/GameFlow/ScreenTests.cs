@@ -17,7 +17,7 @@ public sealed class ScreenTests : IDisposable
     private FlowWorld Kpop()
     {
         SplashSceneManager.Instance.CurrentScene = SceneType.Kpop;
-        return _w.Open(SceneType.Kpop);
+        return _w.OnFlowCourse(SceneType.Kpop).Open(SceneType.Kpop);
     }
 
     [Fact]

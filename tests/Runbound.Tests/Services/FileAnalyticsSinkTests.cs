@@ -3,6 +3,7 @@ using Runbound.Engine.Diagnostics;
 using Runbound.Game.Services.Analytics;
 using Runbound.Game.Services.Remote;
 using Runbound.Tests.Storage;
+using static Runbound.Tests.Services.CollectedEvents;
 
 namespace Runbound.Tests.Services;
 
@@ -104,30 +105,6 @@ public sealed class FileAnalyticsSinkTests : IDisposable
         Assert.Contains("\"i\":0", lines[0]);
         Assert.Contains("\"i\":7", lines[7]);
     }
-
-    private (RemoteSource Collector, RemoteFetcher Fetcher) CollectorAt(LoopbackHttpServer server, double timeoutSeconds = 0.5)
-    {
-        Assert.True(RemoteSource.TryCreate(server.Url("/collect"), "/", out var collector, out _));
-        return (collector!, new RemoteFetcher(TimeSpan.FromSeconds(timeoutSeconds)));
-    }
-
-    /// <summary>The ids of the events the collector accepted, each once, in the order they first arrived.</summary>
-    private static List<string> DeliveredIds(LoopbackHttpServer server)
-    {
-        var seen = new HashSet<string>();
-        var ids = new List<string>();
-        foreach (var request in server.Requests.Where(r => r.Accepted))
-        foreach (var line in request.Body.Split('\n', StringSplitOptions.RemoveEmptyEntries))
-        {
-            using var doc = JsonDocument.Parse(line);
-            var id = doc.RootElement.GetProperty("id").GetString()!;
-            if (seen.Add(id)) ids.Add(id);
-        }
-        return ids;
-    }
-
-    private static List<string> FileIds(string path) =>
-        File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("id").GetString()!).ToList();
 
     [Fact]
     public void Events_are_posted_to_the_collector_as_json_lines_with_their_ids()

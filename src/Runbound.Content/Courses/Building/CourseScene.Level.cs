@@ -33,7 +33,7 @@ public static partial class CourseScene
             var at = CourseValues.Vector(s.At);
             var size = s.Volume != null ? CourseValues.Vector(s.Volume) : DefaultCheckPointVolume;
             var go = new GameObject("CheckPoint", parent.Transform) { Layer = Layers.Trigger };
-            // Turned with the facing, so the volume (across, up, along) lies across the way the section runs.
+            // Turned with the section's facing, so its volume, pad and flag lie across the way the course runs there.
             go.Transform.SetPositionAndRotation(at, QuaternionUtil.Euler(0f, s.Yaw ?? 0f, 0f));
             var volume = go.AddComponent<BoxCollider>();
             volume.IsTrigger = true;

@@ -59,7 +59,8 @@ public static partial class CourseScene
             roots[k] = BotRoute.Root(BotRoute.Anchor(checkPoints.GetChild(k), at, spawns, s.Yaw ?? 0f));
         }
 
-        // Each point hangs under the first point (or section root) that leads to it; a point that also leads
+        // Each point hangs under the first point the bots take (or section root) that leads to it: a runner's own
+        // point that reaches it first is no parent of the bots' (it is not built for them). A point that also leads
         // elsewhere (a join, a merge into another section) lists its successors outright.
         var byId = new Dictionary<string, CourseRoutePoint>(StringComparer.Ordinal);
         if (document.Route != null)
@@ -72,7 +73,7 @@ public static partial class CourseScene
                     if (n != null) parentOf.TryAdd(n, "@" + k.ToString(CultureInfo.InvariantCulture));
         if (document.Route != null)
             foreach (var p in document.Route)
-                if (p?.Next != null)
+                if (p?.Next != null && ForBots(p))
                     foreach (var n in p.Next)
                         if (n != null && !n.StartsWith('@')) parentOf.TryAdd(n, p.Id!);
 

@@ -42,7 +42,11 @@ public sealed class CourseRoutePoint
     /// <summary>"ride": where the platform must have been first (a lift up before it comes down).</summary>
     public float[]? PlatformVia { get; set; }
 
-    /// <summary>Metres within which the platform counts as there (each axis; default 0.05).</summary>
+    /// <summary>"wait": until the platform (a turning piece) faces this yaw, degrees about the vertical, within
+    /// <see cref="Tolerance"/> degrees (default 5).</summary>
+    public float? PlatformYaw { get; set; }
+
+    /// <summary>Metres within which the platform counts as there (each axis; default 0.05); degrees for <see cref="PlatformYaw"/>.</summary>
     public float? Tolerance { get; set; }
 
     /// <summary>"wait": only while the platform comes toward <see cref="PlatformAt"/>.</summary>

@@ -404,14 +404,17 @@ public static partial class CourseReader
                 if (r.Tolerance is { } t && !(t > 0f && t < 100f)) Add(who, at, "\"tolerance\" must be over 0 and under 100.");
                 if (r.Seconds is { } sec && !(sec > 0f && sec <= 600f)) Add(who, at, "\"seconds\" must be over 0 and at most 600.");
                 if (r.Look is { } look && !float.IsFinite(look)) Add(who, at, "\"look\" must be a number.");
+                if (r.PlatformYaw is { } yaw && !float.IsFinite(yaw)) Add(who, at, "\"platformYaw\" must be a number.");
                 if (r.Shot != null && (r.Shot.Length > 64 || r.Shot.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || r.Shot.Contains('.')))
                     Add(who, at, "\"shot\" must be a plain picture name.");
                 if (r.Action is "wait" or "ride")
                 {
                     if (r.Platform == null && r.Seconds == null) Add(who, at, $"a \"{r.Action}\" needs a \"platform\" (with \"platformAt\") or \"seconds\".");
                     if (r.Platform != null && !_pieceIndex.ContainsKey(r.Platform)) Add(who, at, $"\"platform\" names \"{r.Platform}\", which is no piece of the course.");
-                    if (r.Platform != null && r.PlatformAt == null && r.Seconds == null && !(r.Action == "wait" && IsTimedHazard(r.Platform)))
-                        Add(who, at, "\"platformAt\" is missing.");
+                    // A timed hazard (thorns, a gun, a button, a swing, the worm) is waited on for its next safe moment; any
+                    // other piece until it is at a place or faces a way.
+                    var onCycle = r.Action == "wait" && r.Platform != null && IsTimedHazard(r.Platform);
+                    if (r.Platform != null && r.PlatformAt == null && r.PlatformYaw == null && r.Seconds == null && !onCycle) Add(who, at, "\"platformAt\" is missing.");
                 }
                 if (r.Action == "stand" && r.Seconds == null) Add(who, at, "a \"stand\" needs \"seconds\".");
                 if (r.Action == "guess" && (r.Platform == null || !_pieceIndex.ContainsKey(r.Platform)))

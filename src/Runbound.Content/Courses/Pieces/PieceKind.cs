@@ -52,8 +52,8 @@ public sealed class PieceKind
     public string? ContractWaivedBy { get; init; }
 
     /// <summary>
-    /// A hazard on a clock of its own (thorns, a gun, a floor button): a route point may "wait" on it with no place,
-    /// for its next safe moment.
+    /// A hazard on a clock of its own (thorns, a gun, a floor button, a swing, the worm): a route point may "wait" on it
+    /// with no place, for its next safe moment (the worm: until it is away).
     /// </summary>
     public bool TimedHazard { get; init; }
 

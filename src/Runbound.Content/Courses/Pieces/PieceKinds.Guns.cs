@@ -31,11 +31,13 @@ public static partial class PieceKinds
 
         Register(new PieceKind("bossGun", typeof(BazookaBoss), b =>
             {
-                var gun = b.Kit.BossGun(b.Name, b.At, b.Vector3("aim", b.At), b.Float("reload", 1.2f));
+                var gun = b.Kit.BossGun(b.Name, b.At, b.Vector3("aim", b.At), b.Float("reload", 1.2f),
+                    b.Kit.BossShotTemplates(b.Text("shot", "mixed")));
                 gun.Transform.Rotation = b.Turn;
                 return gun;
             },
-            F("aim", PieceFieldType.Vector3), F("reload", PieceFieldType.Float)) { Sized = false, TimedHazard = true });
+            F("aim", PieceFieldType.Vector3), F("reload", PieceFieldType.Float),
+            F("shot", PieceFieldType.Text, CourseObjectKit.BossShots)) { Sized = false, TimedHazard = true });
 
         Register(new PieceKind("robotGun", typeof(RobotFire), b =>
             {

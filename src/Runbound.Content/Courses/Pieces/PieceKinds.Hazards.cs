@@ -3,6 +3,7 @@ using Runbound.Content.Audio;
 using Runbound.Content.CourseObjects;
 using Runbound.Engine.Audio;
 using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
 
 namespace Runbound.Content.Courses;
@@ -57,12 +58,34 @@ public static partial class PieceKinds
             return CourseObjectKit.Wake<TrapTrigger>(volume, t => t._audioSource = source);
         }) { Sized = false });
 
+        // A striped bar sweeping round a post: `at` the post's foot, `size` the bar (length out from the post, height,
+        // thickness), `height` its underside over the floor, `speed` degrees a second, `twoArms` one bar each way.
+        Register(new PieceKind("sweeper", typeof(TrapRotation), b => b.Kit.Sweeper(b.Name, b.At, b.Yaw, b.Size.X,
+                new Vector2(b.Size.Z, b.Size.Y), b.Float("height", 0.25f), b.Float("speed", 60f), b.Bool("twoArms", false)),
+            F("height", PieceFieldType.Float), F("speed", PieceFieldType.Float), F("twoArms", PieceFieldType.Bool))
+        { ContractTag = TagConst.TRAP });
+
         Register(new PieceKind("jumpPad", typeof(Bombers), b => b.Kit.JumpPad(b.Name, b.At, b.Float("force", 25f)),
             F("force", PieceFieldType.Float)) { Sized = false });
 
         Register(new PieceKind("launcher", typeof(BomberForce), b => b.Kit.Launcher(b.Name, b.At, b.Yaw, b.Float("velocity", 10f),
                 b.Float("push", 10f)),
             F("velocity", PieceFieldType.Float), F("push", PieceFieldType.Float)) { Sized = false });
+
+        // A thrower beside the way lobbing balls across it (snowballs); a ball knocks the player it meets.
+        Register(new PieceKind("bomber", typeof(BomberThrower), b =>
+            {
+                var aim = b.Vector3("aim", b.At + Vector3.Transform(new Vector3(0f, 0f, 6f), b.Turn));
+                var lob = new BomberThrow(b.Float("seconds", 1.2f), b.Float("height", 1.5f), b.Float("interval", 2f),
+                    b.Float("delay", 0.5f), b.Float("velocity", 4f), b.Float("push", 6f), b.Float("pushSeconds", 0.5f),
+                    b.Float("ball", 0.7f), b.Color(Color.White));
+                return b.Kit.Bomber(b.Name, b.At, aim, lob, b.Piece.Fields?.ContainsKey("model") == true ? b.Text("model", "") : null);
+            },
+            F("aim", PieceFieldType.Vector3), F("seconds", PieceFieldType.Float), F("height", PieceFieldType.Float),
+            F("interval", PieceFieldType.Float), F("delay", PieceFieldType.Float), F("velocity", PieceFieldType.Float),
+            F("push", PieceFieldType.Float), F("pushSeconds", PieceFieldType.Float), F("ball", PieceFieldType.Float),
+            F("model", PieceFieldType.Text, PropModels.Names))
+        { Sized = false });
 
         Register(new PieceKind("headWind", typeof(WindForce), b => b.Kit.HeadWind(b.Name, b.At, b.Yaw, b.Size, b.Float("force", 10f)),
             F("force", PieceFieldType.Float)));

@@ -32,13 +32,13 @@ public static partial class PieceKinds
             F("segments", PieceFieldType.Int), F("segmentDistance", PieceFieldType.Float), F("speed", PieceFieldType.Float),
             F("turnSpeed", PieceFieldType.Float), F("detectRadius", PieceFieldType.Float), F("cooldown", PieceFieldType.Float),
             F("seed", PieceFieldType.Int))
-        { ContractTag = TagConst.TRAP, Painted = false });
+        { ContractTag = TagConst.TRAP, Painted = false, TimedHazard = true });
 
         Register(new PieceKind("guessRoom", typeof(RoomGuess), b =>
             {
                 var shared = b.Hooks.Shared<GuessRooms>();
                 var pads = b.Color(CourseObjects.CourseObjectKit.Sun);
-                var room = GuessRoomKit.Build(b.Kit.Root, b.Int("number", shared.Rooms.Count + 1) - 1, b.At, pads, pads * 0.8f);
+                var room = GuessRoomKit.Build(b.Kit.Root, b.Int("number", shared.Rooms.Count + 1) - 1, b.At, pads, pads * 0.8f, b.Yaw);
                 // The first room brings the rooms' manager and the hearts, once the level screen exists.
                 if (shared.Rooms.Count == 0)
                     b.Hooks.AfterLevel(_ =>

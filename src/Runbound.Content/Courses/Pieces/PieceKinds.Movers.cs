@@ -33,14 +33,40 @@ public static partial class PieceKinds
         });
     }
 
+    /// <summary>The fields of a platform that carries a prop: the model ridden on its deck and its turn about the vertical.</summary>
+    private static readonly PieceField[] RideFields =
+    {
+        F("prop", PieceFieldType.Text, PropModels.Names), F("propYaw", PieceFieldType.Float),
+    };
+
+    private static PieceField[] WithRide(params PieceField[] fields) => fields.Concat(RideFields).ToArray();
+
+    /// <summary>
+    /// A prop of the library riding on a platform's deck ("prop", turned by "propYaw"), a look only: under the
+    /// platform, its scale undone, so it moves and turns with the deck at its own size.
+    /// </summary>
+    private static T Carrying<T>(T mover, PieceValues b) where T : Component
+    {
+        if (!b.Has("prop") || PropModels.Find(b.Text("prop", "")) is not { } model) return mover;
+        var platform = mover.Transform;
+        var scale = platform.LocalScale;
+        var ride = new GameObject("Prop", platform);
+        ride.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        ride.Transform.LocalScale = new Vector3(1f / scale.X, 1f / scale.Y, 1f / scale.Z);
+        var turn = new GameObject("Turn", ride.Transform);
+        turn.Transform.LocalRotation = CourseObjectKit.Yaw(b.Float("propYaw", 0f));
+        model.Build(turn.Transform, null);
+        return mover;
+    }
+
     private static void AddMovers()
     {
         Register(new PieceKind("shuttle", typeof(MoveTween), b =>
             {
-                return b.Kit.Shuttle(b.Name, b.At, b.Size, b.Vector3("travel", Vector3.Zero), b.Float("seconds", 1f),
-                    b.Color(CourseObjectKit.Mint));
+                return Carrying(b.Kit.Shuttle(b.Name, b.At, b.Size, b.Vector3("travel", Vector3.Zero), b.Float("seconds", 1f),
+                    b.Color(CourseObjectKit.Mint)), b);
             },
-            F("travel", PieceFieldType.Vector3), F("seconds", PieceFieldType.Float))
+            WithRide(F("travel", PieceFieldType.Vector3), F("seconds", PieceFieldType.Float)))
         { ContractTag = TagConst.MOVING_PLATFORM, Events = ShuttleEvents });
 
         Register(new PieceKind("teleportTrap", typeof(MoveTween), b =>
@@ -58,15 +84,15 @@ public static partial class PieceKinds
             F("travel", PieceFieldType.Vector3), F("seconds", PieceFieldType.Float), F("ease", PieceFieldType.Ease, Eases))
         { ContractTag = TagConst.TRAP, Events = ShuttleEvents });
 
-        Register(new PieceKind("lift", typeof(TrapMovement), b => b.Kit.Lift(b.Name, b.At, b.Size, b.Float("distance", 1f),
-                b.Float("speed", 1f), b.Bool("vertical", true), b.Bool("startAtTop", false), b.Color(CourseObjectKit.Sky)),
-            F("distance", PieceFieldType.Float), F("speed", PieceFieldType.Float), F("vertical", PieceFieldType.Bool),
-            F("startAtTop", PieceFieldType.Bool))
+        Register(new PieceKind("lift", typeof(TrapMovement), b => Carrying(b.Kit.Lift(b.Name, b.At, b.Size, b.Float("distance", 1f),
+                b.Float("speed", 1f), b.Bool("vertical", true), b.Bool("startAtTop", false), b.Color(CourseObjectKit.Sky)), b),
+            WithRide(F("distance", PieceFieldType.Float), F("speed", PieceFieldType.Float), F("vertical", PieceFieldType.Bool),
+                F("startAtTop", PieceFieldType.Bool)))
         { ContractTag = TagConst.MOVING_PLATFORM });
 
-        Register(new PieceKind("spinner", typeof(TrapRotation), b => b.Kit.Spinner(b.Name, b.At, b.Size,
-                b.Float("speed", 30f), b.Color(CourseObjectKit.Violet)),
-            F("speed", PieceFieldType.Float))
+        Register(new PieceKind("spinner", typeof(TrapRotation), b => Carrying(b.Kit.Spinner(b.Name, b.At, b.Size,
+                b.Float("speed", 30f), b.Color(CourseObjectKit.Violet)), b),
+            WithRide(F("speed", PieceFieldType.Float)))
         { ContractTag = TagConst.MOVING_PLATFORM });
 
         Register(new PieceKind("slider", typeof(MoveLoop), b =>
@@ -79,10 +105,10 @@ public static partial class PieceKinds
                     slider.GameObject.Tag = GameObject.Untagged;
                     slider.GameObject.AddComponent<TargetDummy>();
                 }
-                return slider;
+                return Carrying(slider, b);
             },
-            F("far", PieceFieldType.Vector3), F("speed", PieceFieldType.Float), F("moving", PieceFieldType.Bool),
-            F("dummy", PieceFieldType.Bool))
+            WithRide(F("far", PieceFieldType.Vector3), F("speed", PieceFieldType.Float), F("moving", PieceFieldType.Bool),
+                F("dummy", PieceFieldType.Bool)))
         { ContractTag = TagConst.MOVING_PLATFORM, ContractWaivedBy = "dummy" });
 
         Register(new PieceKind("rocker", typeof(RotateTween), b => b.Kit.Rocker(b.Name, b.At, b.Size, b.Float("angle", 30f),

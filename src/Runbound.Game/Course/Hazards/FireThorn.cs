@@ -22,11 +22,11 @@ public sealed class FireThorn : Behaviour
     [SerializeField] internal GameObject? _warningFx;
     [SerializeField] internal GameObject? _throne;
 
-    /// <summary>Whether the thorns are up now.</summary>
-    public bool AreUp => _throne != null && _throne.ActiveSelf;
+    /// <summary>Whether the thorns are up (shown) now.</summary>
+    public bool IsUp => _throne is { ActiveSelf: true };
 
     /// <summary>Whether the warning before the thorns shows now.</summary>
-    public bool IsWarning => _warningFx != null && _warningFx.ActiveSelf;
+    public bool IsWarning => _warningFx is { ActiveSelf: true };
 
     protected override void OnEnable()
     {

@@ -30,7 +30,11 @@ public sealed class BomberForce : PlayerPusher
         StartCoroutine(Release());
     }
 
-    protected override void OnDisable() => StopAllCoroutines();
+    protected override void OnDisable()
+    {
+        StopAllCoroutines();
+        base.OnDisable();
+    }
 
     private IEnumerator Release()
     {

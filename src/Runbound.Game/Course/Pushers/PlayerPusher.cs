@@ -6,7 +6,7 @@ using Test;
 /// <summary>
 /// A volume that pushes the player it holds every physics step, through the player's environment force (the
 /// jetpack ignores it). The player is dropped whenever the level is out of play, so nothing pushes during death,
-/// respawn or menus.
+/// respawn or menus, and whenever the pusher is switched off.
 /// </summary>
 public abstract class PlayerPusher : Behaviour
 {
@@ -33,6 +33,12 @@ public abstract class PlayerPusher : Behaviour
         }
         if (_player.IsAlive()) _player.AddForceEnv(PushDirection * _force);
     }
+
+    /// <summary>
+    /// Switched off, a pusher lets go of its player: it would otherwise hold one it no longer reaches, push it again
+    /// as soon as it is back and take no other (a launcher's release routine stops with it).
+    /// </summary>
+    protected override void OnDisable() => _player = null;
 
     /// <summary>The player whose body collider this is, or empty (the hit box and other colliders carry none).</summary>
     protected static PlayerController? PlayerOf(Collider other) => other.GetComponent<PlayerController>();

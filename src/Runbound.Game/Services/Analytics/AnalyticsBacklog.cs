@@ -1,15 +1,20 @@
 namespace Runbound.Game.Services.Analytics;
 
 /// <summary>
-/// What the collector has not accepted yet, in the order it was written: stretches of the analytics files (read back
-/// from the file, through the handle they were written with) and, while no file can take them, lines in memory. It is
-/// bounded: at most the two files kept on disk (the current and the rotated one) and <see cref="MaxMemoryBytes"/> of
-/// memory; the oldest stretch goes first (counted in <see cref="Lost"/>). Every member takes the backlog's own lock.
+/// What the collector has not accepted yet, in the order it was written: what earlier runs left in the analytics files,
+/// stretches of the files this run writes (read back through the handle they were written with) and, while no file
+/// can take them, lines in memory. It is bounded by what the disk holds: a stretch of a file that has been rotated out
+/// of <c>analytics.1.jsonl</c> (two rotations old) is dropped, and at most <see cref="MaxFileSegments"/> file handles
+/// and <see cref="MaxMemoryBytes"/> of memory are kept; the oldest stretch goes first (counted in <see cref="Lost"/>).
+/// Every member takes the backlog's own lock.
 /// </summary>
 internal sealed class AnalyticsBacklog : IDisposable
 {
-    /// <summary>File stretches kept: the current file and the rotated one, what the disk holds too.</summary>
-    public const int MaxFileSegments = 2;
+    /// <summary>
+    /// File stretches kept at most: the two files on disk, each with what an earlier run left in it and what this run
+    /// wrote (a file replaced under the game, its folder deleted, begins another stretch of the same file).
+    /// </summary>
+    public const int MaxFileSegments = 4;
 
     /// <summary>Lines kept in memory while no file takes them, in bytes.</summary>
     public const int MaxMemoryBytes = 1 << 20;
@@ -19,6 +24,9 @@ internal sealed class AnalyticsBacklog : IDisposable
     private readonly List<AnalyticsBacklogSegment> _segments = new();
     private long _lost;
     private long _lostBytes;
+    private long _foreign;
+    private int _generation;
+    private bool _awaitingEarlier;
 
     public object Gate { get; } = new();
 
@@ -26,6 +34,12 @@ internal sealed class AnalyticsBacklog : IDisposable
     public long Lost
     {
         get { lock (Gate) return _lost; }
+    }
+
+    /// <summary>Lines of earlier runs' files that are no events of the game (damaged, or written by something else): never sent.</summary>
+    public long Foreign
+    {
+        get { lock (Gate) return _foreign; }
     }
 
     /// <summary>Bytes waiting for the collector.</summary>
@@ -42,7 +56,156 @@ internal sealed class AnalyticsBacklog : IDisposable
         }
     }
 
-    public bool HasUnsent => UnsentBytes > 0;
+    /// <summary>Lines wait for the collector, or earlier runs' files are still being looked at.</summary>
+    public bool HasUnsent
+    {
+        get
+        {
+            lock (Gate) return _awaitingEarlier || UnsentBytes > 0;
+        }
+    }
+
+    /// <summary>There are lines to post now.</summary>
+    public bool CanSend
+    {
+        get
+        {
+            lock (Gate) return !_awaitingEarlier && UnsentBytes > 0;
+        }
+    }
+
+    /// <summary>Nothing is posted until <see cref="EarlierAdded"/>: earlier runs' lines go first.</summary>
+    public void ExpectEarlier()
+    {
+        lock (Gate) _awaitingEarlier = true;
+    }
+
+    /// <summary>Earlier runs' lines are in place (or there were none): sending may begin.</summary>
+    public void EarlierAdded()
+    {
+        lock (Gate)
+        {
+            _awaitingEarlier = false;
+            Monitor.PulseAll(Gate);
+        }
+    }
+
+    /// <summary>Bytes waiting for the collector that are in no file (they go with the process).</summary>
+    public long UnsentMemoryBytes
+    {
+        get
+        {
+            lock (Gate)
+            {
+                long total = 0;
+                foreach (var s in _segments)
+                    if (!s.IsFile) total += s.Unsent;
+                return total;
+            }
+        }
+    }
+
+    /// <summary>Bytes of earlier runs' lines still to be sent.</summary>
+    public long EarlierUnsentBytes
+    {
+        get
+        {
+            lock (Gate)
+            {
+                long total = 0;
+                foreach (var s in _segments)
+                    if (s.FromEarlier) total += s.Unsent;
+                return total;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Takes what an earlier run left in <paramref name="file"/> (everything in it now; this run's lines come after),
+    /// before anything of this run. <paramref name="generation"/>: 0 for the current file, -1 for the rotated one.
+    /// Call it oldest file first, before the writer's first batch.
+    /// </summary>
+    public void AddEarlier(FileStream file, int generation)
+    {
+        var length = WholeLinesLength(file);
+        if (length == 0)
+        {
+            file.Dispose();
+            return;
+        }
+        lock (Gate) _segments.Add(AnalyticsBacklogSegment.FromEarlierRun(file, length, generation));
+    }
+
+    /// <summary>The file's length up to its last line feed: a piece of a line a stopped game left at the end is no event to send.</summary>
+    private static long WholeLinesLength(FileStream file)
+    {
+        var length = file.Length;
+        var tail = new byte[(int)Math.Min(length, FileAnalyticsSink.MaxLineBytes + 1)];
+        var read = RandomAccess.Read(file.SafeFileHandle, tail, length - tail.Length);
+        var newline = Array.LastIndexOf(tail, (byte)'\n', read - 1, read);
+        // No line ends in the last line's worth of bytes: the file is no analytics file, and it is left to the checks of sending.
+        return newline < 0 ? length : length - tail.Length + newline + 1;
+    }
+
+    /// <summary>
+    /// The collector has everything up to and including the line with <paramref name="id"/> at
+    /// <paramref name="offset"/> of one of the earlier runs' files: what comes before it is taken off and what follows
+    /// is kept. False (nothing changed) when no earlier file holds that line there. <paramref name="buffer"/> is
+    /// scratch space of at least a line's length.
+    /// </summary>
+    public bool SkipAcceptedEarlier(long offset, ReadOnlySpan<byte> id, byte[] buffer)
+    {
+        lock (Gate)
+        {
+            // Newest file first: a place found in the current file means the rotated one was all taken.
+            for (var i = _segments.Count - 1; i >= 0; i--)
+            {
+                var s = _segments[i];
+                if (!s.FromEarlier || !TryFindLineEnd(s, offset, id, buffer, out var end)) continue;
+                s.Sent = end;
+                for (var j = i; j >= 0; j--)
+                {
+                    var older = _segments[j];
+                    if (!older.FromEarlier) continue;
+                    if (j < i) older.Sent = older.Length;
+                    if (older.Unsent == 0) Remove(older);
+                }
+                Monitor.PulseAll(Gate);
+                return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Whether a line beginning <c>{"id":"&lt;id&gt;"</c> starts at <paramref name="offset"/> of the segment's file, and where it ends.</summary>
+    private static bool TryFindLineEnd(AnalyticsBacklogSegment s, long offset, ReadOnlySpan<byte> id, byte[] buffer, out long end)
+    {
+        end = 0;
+        if (offset >= s.Length) return false;
+        var from = offset > 0 ? offset - 1 : 0;
+        var n = s.Read(from, buffer.AsSpan(0, (int)Math.Min(buffer.Length, FileAnalyticsSink.MaxLineBytes + 1)));
+        var line = buffer.AsSpan(0, n);
+        if (offset > 0)
+        {
+            if (line.IsEmpty || line[0] != (byte)'\n') return false;
+            line = line[1..];
+        }
+        if (!AnalyticsSentMarker.IdOf(line).SequenceEqual(id)) return false;
+        var newline = line.IndexOf((byte)'\n');
+        if (newline < 0) return false;
+        end = offset + newline + 1;
+        return true;
+    }
+
+    /// <summary>The writer rotated the files: what is two rotations old is no longer on disk.</summary>
+    public void Rotated()
+    {
+        lock (Gate)
+        {
+            _generation++;
+            DropOldFiles();
+        }
+    }
 
     /// <summary>The writer appended <paramref name="bytes"/> of lines to <paramref name="file"/>, whose length before was <paramref name="start"/>.</summary>
     public void AppendedToFile(FileStream file, long start, int bytes)
@@ -53,7 +216,7 @@ internal sealed class AnalyticsBacklog : IDisposable
             if (tail == null || tail.Sealed || !ReferenceEquals(tail.File, file))
             {
                 tail?.Seal();
-                tail = AnalyticsBacklogSegment.ForFile(file, start);
+                tail = AnalyticsBacklogSegment.ForFile(file, start, _generation);
                 _segments.Add(tail);
                 DropOldFiles();
             }
@@ -117,7 +280,7 @@ internal sealed class AnalyticsBacklog : IDisposable
                 segment = null;
                 offset = 0;
                 lines = 0;
-                if (_segments.Count == 0) return 0;
+                if (_awaitingEarlier || _segments.Count == 0) return 0;
                 var head = _segments[0];
                 if (head.Unsent == 0)
                 {
@@ -136,12 +299,60 @@ internal sealed class AnalyticsBacklog : IDisposable
                     head.Seal();
                     continue;
                 }
+                var take = end + 1;
+                if (head.FromEarlier)
+                {
+                    // Only the game's own events leave the machine: what else an earlier file holds is passed over.
+                    take = LeadingRun(buffer.AsSpan(0, take), events: true, out _);
+                    if (take == 0)
+                    {
+                        head.Sent += LeadingRun(buffer.AsSpan(0, end + 1), events: false, out var skipped);
+                        _foreign += skipped;
+                        continue;
+                    }
+                }
                 segment = head;
                 offset = head.Sent;
-                for (var i = 0; i <= end; i++)
+                for (var i = 0; i < take; i++)
                     if (buffer[i] == (byte)'\n') lines++;
-                return end + 1;
+                return take;
             }
+        }
+    }
+
+    /// <summary>
+    /// The length of the leading lines of <paramref name="lines"/> (whole lines) that are events of the game
+    /// (<paramref name="events"/>) or that are not, and how many there are.
+    /// </summary>
+    private static int LeadingRun(ReadOnlySpan<byte> lines, bool events, out int count)
+    {
+        count = 0;
+        var at = 0;
+        while (at < lines.Length)
+        {
+            var length = lines[at..].IndexOf((byte)'\n') + 1;
+            if (IsEventLine(lines.Slice(at, length - 1)) != events) break;
+            at += length;
+            count++;
+        }
+        return at;
+    }
+
+    /// <summary>Whether <paramref name="line"/> is one the writer makes: a JSON object that begins with a keepable id.</summary>
+    private static bool IsEventLine(ReadOnlySpan<byte> line)
+    {
+        if (AnalyticsSentMarker.IdOf(line).IsEmpty || line[^1] != (byte)'}') return false;
+        var reader = new System.Text.Json.Utf8JsonReader(line, isFinalBlock: true, state: default);
+        try
+        {
+            while (reader.Read())
+            {
+            }
+            return reader.TokenType == System.Text.Json.JsonTokenType.EndObject && reader.CurrentDepth == 0;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
         }
     }
 
@@ -162,9 +373,10 @@ internal sealed class AnalyticsBacklog : IDisposable
         var files = 0;
         for (var i = _segments.Count - 1; i >= 0; i--)
         {
-            if (!_segments[i].IsFile) continue;
-            if (++files <= MaxFileSegments) continue;
-            Drop(_segments[i]);
+            var s = _segments[i];
+            if (!s.IsFile) continue;
+            if (++files <= MaxFileSegments && s.Generation >= _generation - 1) continue;
+            Drop(s);
         }
     }
 

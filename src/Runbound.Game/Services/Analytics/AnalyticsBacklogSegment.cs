@@ -4,28 +4,47 @@ namespace Runbound.Game.Services.Analytics;
 
 /// <summary>
 /// One stretch of the collector's backlog: the lines appended to one analytics file while it was the current one (read
-/// back through the handle it was written with, so a rotation or a removal of the file does not lose them), or lines
-/// kept in memory while no file could take them. Lines in <c>[Sent, Length)</c> are still to be accepted.
+/// back through the handle it was written with, so a rotation or a removal of the file does not lose them), what an
+/// earlier run left in a file (read through a handle of its own), or lines kept in memory while no file could take
+/// them. Lines in <c>[Sent, Length)</c> are still to be accepted.
 /// </summary>
 internal sealed class AnalyticsBacklogSegment : IDisposable
 {
     private readonly FileStream? _file;
     private byte[] _memory;
 
-    private AnalyticsBacklogSegment(FileStream? file, long start, int memoryCapacity)
+    private AnalyticsBacklogSegment(FileStream? file, long start, int memoryCapacity, int generation)
     {
         _file = file;
         Sent = start;
         Length = start;
+        Generation = generation;
         _memory = memoryCapacity > 0 ? new byte[memoryCapacity] : Array.Empty<byte>();
     }
 
     /// <summary>Lines appended to <paramref name="file"/> from <paramref name="start"/> on (its length when it began).</summary>
-    public static AnalyticsBacklogSegment ForFile(FileStream file, long start) => new(file, start, 0);
+    public static AnalyticsBacklogSegment ForFile(FileStream file, long start, int generation) => new(file, start, 0, generation);
 
-    public static AnalyticsBacklogSegment InMemory(int capacity) => new(null, 0, capacity);
+    /// <summary>The <paramref name="length"/> bytes an earlier run left in <paramref name="file"/>, all still to be looked at.</summary>
+    public static AnalyticsBacklogSegment FromEarlierRun(FileStream file, long length, int generation)
+    {
+        var segment = new AnalyticsBacklogSegment(file, 0, 0, generation) { Length = length, FromEarlier = true };
+        segment.Seal();
+        return segment;
+    }
+
+    public static AnalyticsBacklogSegment InMemory(int capacity) => new(null, 0, capacity, 0);
 
     public bool IsFile => _file != null;
+
+    /// <summary>An earlier run's lines, found in the files at start.</summary>
+    public bool FromEarlier { get; private init; }
+
+    /// <summary>
+    /// Which file on disk holds the stretch, counted in this run's rotations: 0 is the current file at start, -1 the
+    /// rotated one then, 1 the file begun at the first rotation. A stretch two rotations old is no longer on disk.
+    /// </summary>
+    public int Generation { get; }
 
     /// <summary>The stream the lines were written with (the writer's current file), or null for memory.</summary>
     public FileStream? File => _file;

@@ -5,8 +5,9 @@ namespace Runbound.Game.Services.Analytics;
 
 // Delivery to the collector: a thread of its own posts the backlog (what the collector has not accepted), oldest first,
 // so the writer and the file never wait for the network. A post that fails is sent again after a pause that doubles
-// up to MaxRetryPause; a post that succeeds moves the backlog on. At shutdown it gets what is left of the budget, and
-// a post still waiting for its answer then is cancelled.
+// up to MaxRetryPause; a post that succeeds moves the backlog on and, for lines of a file, the marker beside the files
+// (AnalyticsSentMarker), so a later run knows where to go on. At shutdown it gets what is left of the budget, and a
+// post still waiting for its answer then is cancelled.
 public sealed partial class FileAnalyticsSink
 {
     /// <summary>Largest post, in bytes (whole lines).</summary>
@@ -23,6 +24,7 @@ public sealed partial class FileAnalyticsSink
     private const string CollectorContentType = "application/x-ndjson";
 
     private AnalyticsBacklog? _backlog;
+    private AnalyticsSentMarker? _marker;
     private RemoteSource? _collector;
     private RemoteFetcher? _fetcher;
     private Thread? _sender;
@@ -35,6 +37,7 @@ public sealed partial class FileAnalyticsSink
     private bool _collectorFailing;
     private TimeSpan _retryPause;
     private long _reportedLost;
+    private long _reportedForeign;
 
     private long _postedBatches;
     private long _postedEvents;
@@ -50,14 +53,26 @@ public sealed partial class FileAnalyticsSink
     /// <summary>Events that were never accepted because the backlog was full when the collector came back.</summary>
     public long LostToCollector => _backlog?.Lost ?? 0;
 
+    /// <summary>Lines of earlier runs' files that were not sent because they are no events of the game.</summary>
+    public long ForeignLines => _backlog?.Foreign ?? 0;
+
     /// <summary>Bytes of lines the collector has not accepted yet.</summary>
     public long CollectorBacklogBytes => _backlog?.UnsentBytes ?? 0;
+
+    /// <summary>Called on the sender thread after a post was accepted and before the marker records it (tests stop the game there).</summary>
+    internal Action? BeforeMarkerSave { get; set; }
 
     private void StartCollector(RemoteSource collector, RemoteFetcher fetcher)
     {
         _collector = collector;
         _fetcher = fetcher;
         _backlog = new AnalyticsBacklog();
+        if (_filePath != null)
+        {
+            // "analytics.jsonl" keeps its place in "analytics.sent.json"; the writer takes up earlier runs' lines first.
+            _marker = new AnalyticsSentMarker(Path.ChangeExtension(_filePath, ".sent.json"));
+            _backlog.ExpectEarlier();
+        }
         _post = new byte[MaxPostBytes];
         _sender = new Thread(SenderLoop) { IsBackground = true, Name = "Runbound analytics sender" };
         _sender.Start();
@@ -98,9 +113,15 @@ public sealed partial class FileAnalyticsSink
         // The cancelled post comes back at once; a little slack for it.
         _sender.Join(left > TimeSpan.Zero ? left + TimeSpan.FromMilliseconds(500) : TimeSpan.FromMilliseconds(500));
         var unsent = backlog.UnsentBytes;
+        var inMemory = backlog.UnsentMemoryBytes;
+        var foreign = backlog.Foreign;
+        if (foreign > _reportedForeign && _reportedForeign > 0)
+            Log.Info($"Analytics: {foreign} lines of the analytics files in all were not sent to the collector, being no events of the game.");
         if (unsent > 0)
             Log.Info($"Analytics: the collector at {_collector!.Describe()} did not take {unsent} bytes of events before the game closed; " +
-                     (_filePath != null ? "they stay in the file." : "they are lost."));
+                     (inMemory == 0 ? "they stay in the file, and the next run sends them first." :
+                         inMemory == unsent ? "no file holds them, so they are lost." :
+                         $"the {inMemory} bytes no file holds are lost, the rest stays in the file and the next run sends it first."));
         // The backlog holds the writer's current file: a writer still at work after its budget (a stalled disk, a
         // starved machine) would write through a disposed stream. Then both go with the process.
         if (!_sender.IsAlive && !_thread.IsAlive) backlog.Dispose();
@@ -134,19 +155,22 @@ public sealed partial class FileAnalyticsSink
                     var now = DateTime.UtcNow;
                     if (_senderStopping && (now >= _senderDeadline || !backlog.HasUnsent || failedAtStop)) return;
                     // At shutdown the pause after a failure is not waited out: one last try is made at once.
-                    if (backlog.HasUnsent && (now >= next || (_senderStopping && _collectorFailing))) break;
-                    var wait = backlog.HasUnsent ? next - now : TimeSpan.FromSeconds(1);
+                    var ready = backlog.CanSend;
+                    if (ready && (now >= next || (_senderStopping && _collectorFailing))) break;
+                    var wait = ready ? next - now : TimeSpan.FromSeconds(1);
                     if (_senderStopping && _senderDeadline - now < wait) wait = _senderDeadline - now;
                     Monitor.Wait(backlog.Gate, wait > TimeSpan.Zero ? wait : TimeSpan.FromMilliseconds(1));
                 }
             }
             ReportLost(backlog);
             var length = backlog.Peek(_post!, out var segment, out var offset, out var lines);
+            ReportForeign(backlog);
             if (length == 0 || segment == null) continue;
             var result = _fetcher!.Post(_collector!, _post.AsMemory(0, length), CollectorContentType, _sendCancel.Token);
             if (result.IsSuccess)
             {
                 backlog.Accepted(segment, offset, length);
+                if (segment.IsFile) RecordAccepted(offset, length);
                 Interlocked.Increment(ref _postedBatches);
                 Interlocked.Add(ref _postedEvents, lines);
                 _retryPause = FirstRetryPause;
@@ -167,6 +191,41 @@ public sealed partial class FileAnalyticsSink
             _collectorFailing = true;
             Log.Warning($"Analytics: the collector at {_collector!.Describe()} refused events ({result}); they are kept and sent again once it answers.");
         }
+    }
+
+    /// <summary>Moves the marker to the last line of the accepted post (lines of a file, from <paramref name="offset"/> in it).</summary>
+    private void RecordAccepted(long offset, int length)
+    {
+        if (_marker == null) return;
+        BeforeMarkerSave?.Invoke();
+        // A post whose lines carry no id (written by something else) leaves the marker where it was: a repeat later, no loss.
+        if (TryLastId(_post.AsSpan(0, length), out var start, out var id)) _marker.Save(offset + start, id);
+    }
+
+    /// <summary>Where the last line of <paramref name="lines"/> (whole lines) that begins with a keepable id starts, and the id.</summary>
+    private static bool TryLastId(ReadOnlySpan<byte> lines, out int start, out ReadOnlySpan<byte> id)
+    {
+        // end: the line feed that closes the line looked at; a post always ends with one.
+        for (var end = lines.Length - 1; end >= 0;)
+        {
+            start = lines[..end].LastIndexOf((byte)'\n') + 1;
+            id = AnalyticsSentMarker.IdOf(lines[start..end]);
+            if (!id.IsEmpty) return true;
+            end = start - 1;
+        }
+        start = 0;
+        id = default;
+        return false;
+    }
+
+    /// <summary>One warning, the first time an earlier run's file is found to hold lines that are not the game's events.</summary>
+    private void ReportForeign(AnalyticsBacklog backlog)
+    {
+        if (_reportedForeign > 0) return;
+        _reportedForeign = backlog.Foreign;
+        if (_reportedForeign == 0) return;
+        Log.Warning($"Analytics: the analytics files hold lines that are no events of the game (damaged, or written by something else): " +
+                    $"{_reportedForeign} so far; they are not sent to {_collector!.Describe()}.");
     }
 
     /// <summary>One warning each time the backlog had to let events go before the collector took them.</summary>

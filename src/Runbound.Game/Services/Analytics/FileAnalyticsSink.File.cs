@@ -59,18 +59,32 @@ public sealed partial class FileAnalyticsSink
         string? movedAside;
         try
         {
-            stream = DataFiles.OpenForAppend(path, out movedAside, readBack: _backlog != null);
+            stream = DataFiles.OpenForAppend(path, out movedAside, readBack: true);
         }
         catch (DirectoryNotFoundException)
         {
             // The data folder went away while the game ran: it is made again and the batch starts a new file.
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            stream = DataFiles.OpenForAppend(path, out movedAside, readBack: _backlog != null);
+            stream = DataFiles.OpenForAppend(path, out movedAside, readBack: true);
         }
         if (movedAside != null) Log.Warning("Analytics: " + movedAside);
         _fileLength = stream.Length;
         _rotateAt = _maxFileBytes;
+        EndLastLine(stream);
         return stream;
+    }
+
+    /// <summary>
+    /// A file that ends inside a line (a game stopped in the middle of a write, a disk that filled up) gets its line
+    /// ended first, so the next event starts a line of its own instead of being glued to a piece of one.
+    /// </summary>
+    private void EndLastLine(FileStream stream)
+    {
+        if (_fileLength == 0) return;
+        Span<byte> last = stackalloc byte[1];
+        if (RandomAccess.Read(stream.SafeFileHandle, last, _fileLength - 1) == 1 && last[0] == (byte)'\n') return;
+        stream.Write("\n"u8);
+        _fileLength++;
     }
 
     /// <summary>Whether the path still holds the file being written: there, a regular file, as long as what was written.</summary>
@@ -97,6 +111,7 @@ public sealed partial class FileAnalyticsSink
         try
         {
             File.Move(_filePath!, _rotatedPath!, overwrite: true);
+            _backlog?.Rotated();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

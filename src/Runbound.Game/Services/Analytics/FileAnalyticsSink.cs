@@ -20,7 +20,9 @@ namespace Runbound.Game.Services.Analytics;
 /// after a failure it waits 1 s, then 2, 4 … up to 30 s before it tries again, and sends everything it missed once
 /// the collector answers (FileAnalyticsSink.Collector.cs). Delivery is at least once: a post whose answer was lost is
 /// sent again.</item>
-/// <item>At shutdown the last events go to the file first; then the sender has what is left of two seconds.</item>
+/// <item>At shutdown the last events go to the file first; then the sender has what is left of two seconds. What the
+/// collector had not accepted by then is sent first by the next run on the same files: <see cref="AnalyticsSentMarker"/>
+/// beside them keeps how far it got (FileAnalyticsSink.Resume.cs).</item>
 /// </list>
 /// When the ring is full the newest events are dropped; a file that can't be written loses its batch for the file
 /// (with one warning per failing streak) but not for the collector; a data folder deleted while the game runs is
@@ -176,6 +178,7 @@ public sealed partial class FileAnalyticsSink : IAnalyticsSink
     {
         try
         {
+            ResumeEarlierRuns();
             WriteBatches();
         }
         catch (Exception e)
