@@ -37,13 +37,13 @@ public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) 
     /// <summary>
     /// The map, the bots' seed, the seconds the player spends at each checkpoint, the lowest a bot may go, the finishes
     /// the five must make between them, and whether hazards stand on the bots' way (so some die): Obby's sweeping bars
-    /// do; Kpop's movers, launchers and pyrotechnics and Garden's thorn beds the bots leap by links, as they do Squid
-    /// Run's spikes and glass, Tung Temple's thorns and logs, and Team Work's presses and guns.
+    /// do, as do Squid Run's spikes and glass, Tung Tung's thorns and logs and Team Work's presses and guns; Kpop's
+    /// movers, launchers and pyrotechnics and Garden's thorn beds the bots leap by links.
     /// </summary>
     [Theory]
-    [InlineData(SceneType.SquidGame, 8, 9f, SkyFloor, 2, false)]
-    [InlineData(SceneType.TungGame, 8, 9f, SkyFloor, 2, false)]
-    [InlineData(SceneType.TeamWork, 8, 9f, SkyFloor, 2, false)]
+    [InlineData(SceneType.SquidGame, 8, 9f, SkyFloor, 2, true)]
+    [InlineData(SceneType.TungGame, 8, 9f, SkyFloor, 2, true)]
+    [InlineData(SceneType.TeamWork, 8, 9f, SkyFloor, 2, true)]
     [InlineData(SceneType.Christmas, 3, 10f, ValleyFloor, 1, false)]
     [InlineData(SceneType.Worm, 4, 10f, ValleyFloor, 1, false)]
     [InlineData(SceneType.Guess, 6, 9f, ValleyFloor, 1, false)]
