@@ -11,7 +11,7 @@ namespace Runbound.Tests.Course;
 /// and through the input record alone. A new course is one more line in <see cref="Folders"/> (the test course and
 /// the gallery have runs of their own); a shipped course in neither list fails <see cref="Every_shipped_course_is_run"/>.
 /// </summary>
-public sealed class CourseAutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
+public sealed class CourseAutopilotTests(Xunit.Abstractions.ITestOutputHelper output) : IClassFixture<CourseRunsStarted>
 {
     /// <summary>The folders under Courses/ whose course the autopilot must finish: add your map's folder here.</summary>
     public static readonly string[] Folders =

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Runbound.Content.Courses;
 using Runbound.Engine.Core;
 using Runbound.Tests.GameFlow;
@@ -42,8 +43,36 @@ internal sealed class CourseRun
     /// <summary>Why the run failed (or what it did), for an assert's message.</summary>
     public override string ToString() => $"{Failure ?? "done"} ({RunSeconds:0.0} s on the run timer): {Story}";
 
-    /// <summary>Runs the autopilot over the course in <c>Courses/&lt;folder&gt;/course.json</c>.</summary>
-    public static CourseRun Of(string folder) => OfFile(Path.Combine(MapTable.ContentFolder, folder, "course.json"));
+    private static readonly ConcurrentDictionary<string, Task<CourseRun>> Runs = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The autopilot's run over the course in <c>Courses/&lt;folder&gt;/course.json</c>. A run is made once per test
+    /// process and shared by the tests that judge it (each run is the same: the bots are seeded); <see cref="Start"/>
+    /// sets runs going side by side before they are asked for.
+    /// </summary>
+    public static CourseRun Of(string folder) => Start(folder).GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Starts the run of a shipped course on a thread of its own (a world per thread), unless it has started already.
+    /// The thread does not carry the caller's context, so what the run logs stays with the run's own world.
+    /// </summary>
+    public static Task<CourseRun> Start(string folder) => Runs.GetOrAdd(folder, f =>
+    {
+        var done = new TaskCompletionSource<CourseRun>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                done.SetResult(OfFile(Path.Combine(MapTable.ContentFolder, f, "course.json")));
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }, 16 * 1024 * 1024) { IsBackground = true, Name = "Course run " + f };
+        thread.UnsafeStart();
+        return done.Task;
+    });
 
     public static CourseRun OfFile(string file)
     {
