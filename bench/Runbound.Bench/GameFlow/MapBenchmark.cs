@@ -19,7 +19,7 @@ public class MapBenchmark
     private RunTimer _timer = null!;
     private string _scene = "";
 
-    [Params(SceneType.Garden, SceneType.Kpop, SceneType.Obby)]
+    [Params(SceneType.Garden, SceneType.Kpop, SceneType.Obby, SceneType.SquidGame, SceneType.TungGame, SceneType.TeamWork)]
     public SceneType Map { get; set; }
 
     [GlobalSetup]

@@ -4,7 +4,7 @@ using Runbound.Engine.Rendering;
 
 namespace Runbound.Content.CourseObjects;
 
-/// <summary>Factory and stage props: crate, conveyor roller, gantry, light tower, speaker.</summary>
+/// <summary>Factory and stage props: crate, conveyor roller, gantry, fan, light tower, speaker.</summary>
 public static partial class PropModels
 {
     private static readonly Color Crate = new(0.7f, 0.5f, 0.28f);
@@ -35,6 +35,23 @@ public static partial class PropModels
             Box(r, "LegRight", new Vector3(3f, 2f, 0f), new Vector3(0.35f, 4f, 0.35f), steel);
             Box(r, "Beam", new Vector3(0f, 4.2f, 0f), new Vector3(6.4f, 0.4f, 0.45f), Hazard);
             Box(r, "Rail", new Vector3(0f, 3.9f, 0f), new Vector3(6f, 0.12f, 0.2f), Shade(steel, 0.3f));
+        });
+
+        // An industrial fan facing -Z: a ring with four blades round a hub, on a stand.
+        Add("fan", new Vector3(0f, 1.5f, 0f), new Vector3(2.8f, 3f, 0.7f), (r, tint) =>
+        {
+            var frame = tint ?? Steelwork;
+            Box(r, "Stand", new Vector3(0f, 0.3f, 0f), new Vector3(0.6f, 0.6f, 0.6f), Iron);
+            var ring = Post(r, "Ring", Vector3.Zero, 2.6f, 0.25f, frame);
+            ring.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
+            ring.Transform.LocalRotation = QuaternionUtil.Euler(90f, 0f, 0f);
+            Ball(r, "Hub", new Vector3(0f, 1.7f, -0.2f), 0.35f, Hazard);
+            for (var i = 0; i < 4; i++)
+            {
+                var blade = Box(r, "Blade", new Vector3(0f, 1.7f, -0.18f), new Vector3(0.3f, 1.1f, 0.05f), Shade(frame, 0.25f));
+                blade.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 45f + 90f * i);
+                blade.Transform.LocalPosition += Vector3.Transform(new Vector3(0f, 0.6f, 0f), blade.Transform.LocalRotation);
+            }
         });
 
         Add("lightTower", new Vector3(0f, 3.5f, 0f), new Vector3(1.6f, 7f, 0.8f), (r, tint) =>

@@ -22,6 +22,7 @@ public static partial class PropModels
         AddFestive();
         AddDesert();
         AddPlayground();
+        AddJungle();
     }
 
     /// <summary>Every model's name, as a course file names it.</summary>

@@ -39,8 +39,9 @@ public sealed class AutopilotStep
     public float RideRadius { get; set; }
     public bool Jumped { get; set; }
 
-    /// <summary>"wait" on thorns: their thorns have been seen up during the wait.</summary>
-    public bool SawThornsUp { get; set; }
+    /// <summary>"wait" on a timed hazard: its danger has been seen (thorns up), and last frame's swing angle.</summary>
+    public bool SawDanger { get; set; }
+    public float LastAngle { get; set; } = float.NaN;
 
     /// <summary>"wait" on a gun: its reload when last seen, and the step time it was seen to fire (negative: not yet).</summary>
     public float GunReload { get; set; } = float.MaxValue;

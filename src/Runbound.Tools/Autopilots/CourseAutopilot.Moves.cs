@@ -216,8 +216,8 @@ public sealed partial class CourseAutopilot
                 if (step.Platform?.GetComponentInChildren<WormFlyingHeadAI>() is { } worm) return WormAway(step, worm, point.Tolerance, WayOn(point));
                 if (point.Seconds is { } least && step.Time < least) return false;
                 if (point.Platform != null && point.PlatformYaw is { } facing) return PlatformFacing(step, facing);
-                if (step.Platform?.GetComponentInChildren<FireThorn>() is { } thorns) return ThornsJustDown(step, thorns);
-                return point.Platform == null || PlatformAt(step, point.PlatformAt, point.Approaching == true);
+                if (point.Platform == null) return true;
+                return point.PlatformAt == null ? HazardClear(step) : PlatformAt(step, point.PlatformAt, point.Approaching == true);
             default: // ride
                 RecordRide(player, step, p);
                 if (step.Time > 1f && point.Shot is { } shot) Shot(shot + "-landed");
@@ -231,11 +231,32 @@ public sealed partial class CourseAutopilot
         }
     }
 
-    /// <summary>Waiting on thorns: until they have come up and gone down again, the start of their quiet time.</summary>
-    private static bool ThornsJustDown(AutopilotStep step, FireThorn thorns)
+    /// <summary>
+    /// A wait on a timed hazard (no place given): its next safe moment. Thorns: they have come up and gone
+    /// down again, the longest quiet of their cycle ahead. (A gun is waited on until it fires,
+    /// <see cref="GunJustFired"/>.) A floor button: it is up (green). A swinging log: it has just swung through the
+    /// bottom. Anything else is no hazard to wait for.
+    /// </summary>
+    private static bool HazardClear(AutopilotStep step)
     {
-        if (thorns.IsUp) step.SawThornsUp = true;
-        return step.SawThornsUp && !thorns.IsUp;
+        var piece = step.Platform;
+        if (piece == null) return true;
+        if (piece.GetComponentInChildren<FireThorn>() is { } thorns)
+        {
+            // Up, then down: the warning alone is no cycle (a short quiet follows it before the thorns come up).
+            step.SawDanger |= thorns.IsUp;
+            return step.SawDanger && !thorns.IsUp && !thorns.IsWarning;
+        }
+        if (piece.GetComponentInChildren<ButtonRedGreen>() is { } button) return !button.IsPressed;
+        if (piece.GetComponentInChildren<Pendulum>() is { } swing)
+        {
+            // Just swung through the bottom: its sweep is behind, and a whole swing out and back ahead.
+            var angle = swing.CurrentAngle;
+            var through = !float.IsNaN(step.LastAngle) && MathF.Sign(angle) != MathF.Sign(step.LastAngle) && step.LastAngle != 0f;
+            step.LastAngle = angle;
+            return through;
+        }
+        return true;
     }
 
     /// <summary>

@@ -135,7 +135,8 @@ public sealed partial class CourseAutopilot
     {
         step.Phase = step.Point?.Look != null ? StepPhase.Looking : StepPhase.Moving;
         if (step.Point?.Platform is { } platform) step.Platform = CourseSource.Current?.Course?.Find(platform)?.Transform;
-        if (step.Action is "run" or "jump" && _course!.Links != null && _player != null)
+        // Any step walked to (a wait or a stand too) jumps the gaps its way crosses.
+        if (step.Action is "run" or "jump" or "wait" or "stand" && _course!.Links != null && _player != null)
         {
             var from = _player.Transform.Position;
             foreach (var link in _course.Links)

@@ -14,9 +14,9 @@ namespace Runbound.Tools.Tours;
 /// Plays the boosters and the advertisements with scripted keyboard and mouse input, on whatever configuration
 /// the game runs with (its interstitial must be allowed within a minute at the second checkpoint): the first loading screen, home with the banner, an app-open ad as the player comes back to
 /// the game, a map; the jetpack booster's rewarded ad watched to the end and the flight (climbing, with the fuel
-/// ring and the flames); a run to the checkpoint popup, its interstitial closed with its button; the lava, the
-/// revive offer with the MREC box beside it, and a rewarded revive with its shield; then on into the pit past the gap
-/// and a second rewarded revive, back on the ground before the gap. A picture of each screen.
+/// ring and the flames); a run to the checkpoint popup, its interstitial closed with its button; the first hazard ahead
+/// (the red light's spikes), the revive offer with the MREC box beside it, and a rewarded revive with its shield; then
+/// on into the pit past it (the trench) and a second rewarded revive, back on the ground before the trench. A picture of each screen.
 /// </summary>
 public sealed class BoosterTour : ScriptedTour
 {
@@ -99,7 +99,7 @@ public sealed class BoosterTour : ScriptedTour
         yield return RewardedRevive("with a shield");
         yield return Shot("9-shield");
 
-        // On over the lava while the shield lasts and down into the pit past the gap: the shield holds on its floor
+        // On over the spikes while the shield lasts and down into the trench past them: the shield holds on its floor
         // until it runs out, and the revive after that death is up on the course, before the gap.
         input.Press(Key.W);
         yield return Until("in the pit", () => PlayerController.Find() is { } p && p.Transform.Position.Y < -2f);

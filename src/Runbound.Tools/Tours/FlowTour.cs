@@ -10,7 +10,7 @@ namespace Runbound.Tools.Tours;
 /// Plays the game loop with scripted keyboard and mouse input, the way a player would: from the home screen
 /// (backing out of the shop that opens by itself on the first visit, closing the offline panel when it shows), along the card row to its last card with the wheel, the arrow keys
 /// and the gamepad, back, onto the first map card, through the map loading screen into the course; runs
-/// forward through two checkpoints (OK on the checkpoint popup, or past its banner), into the lava, waits for the revive popup and
+/// forward through two checkpoints (OK on the checkpoint popup, or past its banner), into the first hazard ahead (the red light's spikes), waits for the revive popup and
 /// declines it, is back at the checkpoint, opens the pause menu with Esc, its settings (scrolled to the desktop rows)
 /// and the keys panel, closes both with Esc and goes home from the pause menu. It records each stage it
 /// reaches and can save a picture of each screen. Survives scene loads.

@@ -6,8 +6,8 @@ namespace Runbound.Tests.Bots;
 
 /// <summary>
 /// Five bots on a map while the player makes its way along the checkpoints: they come out near the player, jump the
-/// lava and the gaps, climb the ladder, die now and then on the sweeping teleport block, are placed again on every
-/// checkpoint saved, and finish the course; none leaves it or stalls.
+/// lava and the gaps, climb the ladders, die now and then on the traps, are placed again on every checkpoint saved,
+/// and finish the course; none leaves it, falls under it or stalls.
 /// </summary>
 public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
@@ -28,30 +28,6 @@ public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) 
         return (manager, new BotRaceWatch(_w.Host, manager, NavigationSystem.For(_w.World)!));
     }
 
-    [Theory]
-    [InlineData(SceneType.TungGame, 8)]
-    public void Bots_race_a_map_beside_the_player_from_checkpoint_to_checkpoint(SceneType map, int seed)
-    {
-        var (manager, watch) = Race(map, seed);
-
-        Assert.Equal(8, manager.ListPoints.Count);
-        // The player stands at the start for a while, then moves on a checkpoint every 12 s.
-        _w.Host.RunSeconds(30f);
-        for (var cp = 1; cp <= 7; cp++)
-        {
-            _w.Level.SaveCheckPoint(cp);
-            _w.Host.RunSeconds(12f);
-        }
-
-        watch.AssertRaced(bots: 5, floor: -0.25f, finishes: 2);
-        var all = watch.Bots.Values;
-        Assert.Contains(all, b => b.States.Contains(AIState.lader));
-        Assert.Contains(all, b => b.States.Contains(AIState.jump));
-        // The sweeping teleport block catches one now and then (and the shield comes every third time).
-        Assert.Contains(all, b => b.Deaths > 0);
-        Assert.DoesNotContain(_w.LogLines.Lines, l => l.Level == LogLevel.Error);
-    }
-
     /// <summary>Lowest a bot may go on the maps laid out over a valley: the valley's kill volume is 4 m under the ground.</summary>
     private const float ValleyFloor = -5f;
 
@@ -61,9 +37,13 @@ public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) 
     /// <summary>
     /// The map, the bots' seed, the seconds the player spends at each checkpoint, the lowest a bot may go, the finishes
     /// the five must make between them, and whether hazards stand on the bots' way (so some die): Obby's sweeping bars
-    /// do; Kpop's movers, launchers and pyrotechnics and Garden's thorn beds the bots leap by links.
+    /// do, as do Squid Run's spikes and glass, Tung Tung's thorns and logs and Team Work's presses and guns; Kpop's
+    /// movers, launchers and pyrotechnics and Garden's thorn beds the bots leap by links.
     /// </summary>
     [Theory]
+    [InlineData(SceneType.SquidGame, 8, 9f, SkyFloor, 2, true)]
+    [InlineData(SceneType.TungGame, 8, 9f, SkyFloor, 2, true)]
+    [InlineData(SceneType.TeamWork, 8, 9f, SkyFloor, 2, true)]
     [InlineData(SceneType.Christmas, 3, 10f, ValleyFloor, 1, false)]
     [InlineData(SceneType.Worm, 4, 10f, ValleyFloor, 1, false)]
     [InlineData(SceneType.Guess, 6, 9f, ValleyFloor, 1, false)]

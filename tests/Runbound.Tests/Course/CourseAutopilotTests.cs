@@ -45,7 +45,7 @@ public sealed class CourseAutopilotTests(Xunit.Abstractions.ITestOutputHelper ou
     }
 
     /// <summary>Maps built to their full length: a good player (the autopilot) runs each in two to four minutes. Add yours.</summary>
-    public static TheoryData<string> FullLengthMaps() => new("Garden", "Kpop", "Obby");
+    public static TheoryData<string> FullLengthMaps() => new("Garden", "Kpop", "Obby", "SquidGame", "TeamWork", "TungGame");
 
     [Theory]
     [MemberData(nameof(FullLengthMaps))]
@@ -259,10 +259,14 @@ public sealed class CourseAutopilotTests(Xunit.Abstractions.ITestOutputHelper ou
     [InlineData(90)]
     [InlineData(-45)]
     [InlineData(30)]
-    public void The_autopilot_heads_for_its_point_whatever_way_the_view_is_turned(int look)
+    public void The_autopilot_heads_for_its_point_whatever_way_the_view_is_turned(int look) =>
+        AssertFinishedAlive(TurnedView.Replace("LOOK", look.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+
+    /// <summary>Runs the autopilot over a course given as text and checks it reached the end without a death.</summary>
+    private static void AssertFinishedAlive(string course)
     {
-        var file = Path.Combine(Path.GetTempPath(), $"turned-{Guid.NewGuid():N}.json");
-        File.WriteAllText(file, TurnedView.Replace("LOOK", look.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        var file = Path.Combine(Path.GetTempPath(), $"pilot-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, course);
         try
         {
             var run = CourseRun.OfFile(file);
@@ -275,4 +279,27 @@ public sealed class CourseAutopilotTests(Xunit.Abstractions.ITestOutputHelper ou
             File.Delete(file);
         }
     }
+
+    /// <summary>Floor, a 2 m gap (with its jump link), floor: the point past the gap is one the runner stands at.</summary>
+    private const string GapToAStand = """
+        {
+          "format": "runbound-course", "version": 1, "name": "Gap to a stand", "level": {"bots": 0},
+          "sections": [{"name": "Start", "at": [0, 0, 0], "next": ["Past"]}],
+          "pieces": [
+            {"id": "Near", "kind": "box", "at": [0, -0.5, 2], "size": [6, 1, 8]},
+            {"id": "Far", "kind": "box", "at": [0, -0.5, 12], "size": [6, 1, 8]},
+            {"id": "Void", "kind": "pit", "at": [0, -9, 5], "size": [60, 10, 60]}
+          ],
+          "route": [
+            {"id": "Past", "at": [0, 0, 10], "action": "ACTION", "seconds": 0.5, "end": true}
+          ],
+          "links": [{"id": "Gap", "from": [0, 0, 5.7], "to": [0, 0, 8.4]}]
+        }
+        """;
+
+    [Theory]
+    [InlineData("stand")]
+    [InlineData("wait")]
+    public void The_autopilot_jumps_the_gap_on_its_way_to_a_point_it_stands_or_waits_at(string action) =>
+        AssertFinishedAlive(GapToAStand.Replace("ACTION", action, StringComparison.Ordinal));
 }

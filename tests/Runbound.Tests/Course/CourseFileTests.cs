@@ -136,6 +136,33 @@ public sealed class CourseFileTests
         }
     }
 
+    [Fact]
+    public void A_bot_spawn_spot_off_the_navigation_mesh_is_reported_with_its_section()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"spawns-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, """
+            {
+              "format": "runbound-course", "version": 1, "name": "Spawns",
+              "sections": [{"name": "Start", "at": [0, 0, 0], "botSpawns": [[1, 0, -1], [9, 0, -1]], "next": ["End"]}],
+              "pieces": [{"id": "Ground", "kind": "box", "at": [0, -0.5, 3], "size": [6, 1, 10]}],
+              "route": [{"id": "End", "at": [0, 0, 6], "end": true}]
+            }
+            """);
+        try
+        {
+            var problems = CourseChecker.Check(file).Problems.Select(p => p.ToString()).ToList();
+
+            var problem = Assert.Single(problems);
+            Assert.Contains("section 0 'Start'", problem);
+            Assert.Contains("(9, 0, -1)", problem);
+            Assert.Contains("bot spawn spot is not on the navigation mesh", problem);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     /// <summary>The file with its first vector's first number replaced by <paramref name="number"/>.</summary>
     private static string FirstVector(string text, string number)
     {

@@ -170,6 +170,41 @@ public sealed class CourseKitTests
         }
     }
 
+    /// <summary>A floor, the start, and a checkpoint facing +X with a volume 6 m across and 1.2 m along its way.</summary>
+    private const string TurnedCheckPointField = """
+        {
+          "format": "runbound-course", "version": 1, "name": "Turned", "level": {"bots": 0},
+          "sections": [
+            {"name": "Start", "at": [0, 0, 0]},
+            {"name": "Turned", "at": [8, 0, 0], "yaw": 90, "volume": [6, 3, 1.2]}
+          ],
+          "pieces": [{"id": "Floor", "kind": "box", "at": [4, -0.5, 0], "size": [24, 1, 24]}]
+        }
+        """;
+
+    [Theory]
+    [InlineData(8f, 2.5f, true)]   // 2.5 m to its side: across the way it faces, inside
+    [InlineData(10.5f, 0f, false)] // 2.5 m on along its way: past it
+    public void A_checkpoint_turned_by_its_yaw_lies_across_the_way_it_faces(float x, float z, bool saves)
+    {
+        var file = TempCourse(TurnedCheckPointField);
+        try
+        {
+            using var w = new FlowWorld();
+            Pref.CheckPoint = 0;
+            w.OpenCourse(file, "Kit", frames: 3);
+            w.PutPlayer(new Vector3(x, 0.02f, z));
+
+            w.Host.RunSeconds(0.3f);
+
+            Assert.Equal(saves ? 1 : 0, Pref.CheckPoint);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     private static BuiltCourse BuildPieces(World world, string pieces)
     {
         var text = $$"""{"format": "runbound-course", "version": 1, "name": "Props", "sections": [{"at": [0, 0, 0]}], "pieces": [{{pieces}}]}""";
@@ -273,10 +308,12 @@ public sealed class CourseKitTests
                 {"id": "Gun", "kind": "bossGun", "at": [18, 0, 0], "fields": {"aim": [18, 1, 10]}},
                 {"id": "Post", "kind": "switchPost", "at": [22, 0, 0]},
                 {"id": "Button", "kind": "floorButton", "at": [26, 0, 0]},
-                {"id": "Sweeper", "kind": "sweeper", "at": [30, 0, 0], "size": [3, 0.4, 0.4]}
+                {"id": "Crusher", "kind": "crusher", "at": [30, 1, 0], "size": [2, 1, 1.5], "fields": {"travel": [0, -0.8, 0]}},
+                {"id": "Swing", "kind": "swing", "at": [34, 5, 0], "size": [0.8, 0.8, 2], "color": [0.52, 0.35, 0.2]},
+                {"id": "Sweeper", "kind": "sweeper", "at": [38, 0, 0], "size": [3, 0.4, 0.4]}
                 """);
 
-            foreach (var id in new[] { "Lava", "Thorns", "Spikes", "Teleport", "Gun", "Sweeper" })
+            foreach (var id in new[] { "Lava", "Thorns", "Spikes", "Teleport", "Gun", "Crusher", "Swing", "Sweeper" })
             {
                 var cues = built.Find(id)!.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.SharedMaterial!)
                     .Where(m => m.Pattern != TexturePattern.None)

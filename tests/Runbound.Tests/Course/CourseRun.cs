@@ -41,7 +41,7 @@ internal sealed class CourseRun
     public float RunSeconds { get; }
 
     /// <summary>Why the run failed (or what it did), for an assert's message.</summary>
-    public override string ToString() => $"{Failure ?? "done"}: {Story}";
+    public override string ToString() => $"{Failure ?? "done"} ({RunSeconds:0.0} s on the run timer): {Story}";
 
     private static readonly ConcurrentDictionary<string, Task<CourseRun>> Runs = new(StringComparer.Ordinal);
 

@@ -206,4 +206,24 @@ public sealed class PushAndLaunchTests
         c.Run(0.05f);
         Assert.Null(wind.HeldPlayer);
     }
+
+    [Theory]
+    [InlineData(90f, 1.5f, 1f, 0f)]   // turned onto +X, running forward: carried along +X
+    [InlineData(0f, -1.5f, 0f, -1f)]  // along +Z, run backward: carried along -Z
+    [InlineData(0f, 0f, 0f, 0f)]      // only its texture scrolls: no carry
+    public void A_belt_with_a_push_carries_a_runner_along_itself(float yaw, float push, float x, float z)
+    {
+        var c = new PlayerCourse(b => new Runbound.Content.CourseObjects.CourseObjectKit(b.Root).Conveyor("Belt",
+            Spot + new Vector3(0f, 0.08f, 0f), new Vector3(3f, 0.2f, 12f), new Vector2(0f, 1f), null, yaw, push));
+        c.Teleport(Spot + new Vector3(0f, 0.2f, 0f));
+        c.Run(0.2f);
+        var start = c.Position;
+
+        c.Run(1f);
+
+        var moved = c.Position - start;
+        var speed = MathF.Abs(push);
+        Assert.InRange(moved.X, x * speed - 0.15f, x * speed + 0.15f);
+        Assert.InRange(moved.Z, z * speed - 0.15f, z * speed + 0.15f);
+    }
 }

@@ -159,6 +159,45 @@ public sealed class ShooterTests : IDisposable
         Assert.InRange(first.Transform.Position.X, 0f, 2f);
     }
 
+    /// <summary>
+    /// A boss gun draws its template at random, so how many of each are in flight at once depends on the draws: the pool
+    /// grew whenever a run of slow shots outnumbered every run before, minutes into a level. At its start the gun
+    /// reserves, per template, as many as its misses can have in flight (the flight out of the course over the reload),
+    /// and firing for ever, whatever the draws, takes no new one.
+    /// </summary>
+    [Fact]
+    public void A_boss_gun_reserves_at_its_start_every_projectile_its_shots_can_have_in_flight_whatever_the_draws()
+    {
+        Floor();
+        var pool = Pool();
+        var slowRun = false;
+        var gun = Gun<BazookaBoss>(Vector3.Zero, g =>
+        {
+            // Out of the course 15 m along +X: 1.5 s for the fast shot, 7.5 s for the slow one, a shot every 0.5 s.
+            g._bulletTemplates = new[] { Template("Fast", speed: 10f), Template("Slow", speed: 2f) };
+            g._targetPos = new Vector3(10f, 0f, 0f);
+            g._timeShoot = 0.5f;
+        });
+        gun.PickTemplate = _ => slowRun ? 1 : 0;
+
+        _w.Host.Step();
+        Assert.Equal(4, pool.Bullets.Count(b => b.Name == "Fast"));
+        Assert.Equal(16, pool.Bullets.Count(b => b.Name == "Slow"));
+
+        var mostSlow = 0;
+        _w.Run(10f);
+        slowRun = true;
+        for (var frame = 0; frame < 20 * 60; frame++)
+        {
+            _w.Host.Step();
+            mostSlow = Math.Max(mostSlow, pool.Bullets.Count(b => b.Name == "Slow" && b.GameObject.ActiveSelf));
+        }
+        slowRun = false;
+        _w.Run(10f);
+        Assert.Equal(20, pool.Bullets.Count);
+        Assert.InRange(mostSlow, 15, 16); // the reserve is what a run of slow draws takes, not a guess on the safe side
+    }
+
     /// <summary>A target that counts the hits it takes.</summary>
     private sealed class Dummy : Behaviour, Test.IDamageable
     {

@@ -17,11 +17,12 @@ public sealed class FlowLoopTests
         Assert.Equal(new[] { "home", "cards by wheel", "cards by keys", "cards by gamepad", "loading", "course", "checkpoint", "dead", "revive popup", "respawned", "pause menu", "settings", "keys", "settings again", "pause menu again", "home again", "done" },
             tour.Stages);
 
-        // The first card is Squid Run: its checkpoint and furthest checkpoint are 2, its last index 7.
+        // The first card is Squid Run: held forward, the player passes the start line (1) and the red light's line (2), then
+        // meets the first red light's spikes; its checkpoint and furthest checkpoint are 2, its last index 17.
         Assert.Equal(2, Settings.GetInt("CHECK_POINT_SQUID", -1));
         Assert.Equal(2, Settings.GetInt("CHECK_POINT_MAX_SQUID", -1));
         Assert.Equal(2, Settings.GetInt("CHECK_POINT_CURRENTSquidGame", -1));
-        Assert.Equal(7, Settings.GetInt("CHECK_POINT_MAXSquidGame", -1));
+        Assert.Equal(17, Settings.GetInt("CHECK_POINT_MAXSquidGame", -1));
         Assert.True(Settings.GetFloat("TIME_PLAY_SQUID") > 1f);
         Assert.Equal(1, Pref.CountPlay);
         Assert.Equal(SceneType.Home, SplashSceneManager.Instance.CurrentScene);
@@ -35,7 +36,7 @@ public sealed class FlowLoopTests
 
         var card = w.World.FindObjectOfType<ButtonMap>()!;
         Assert.Equal(SceneType.SquidGame, card.SceneType);
-        Assert.Equal("Progress: 28.57 %", FindProgress(card));
+        Assert.Equal("Progress: 11.76 %", FindProgress(card));
     }
 
     private static string FindProgress(ButtonMap card)

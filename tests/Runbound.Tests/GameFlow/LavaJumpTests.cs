@@ -42,7 +42,6 @@ public sealed class LavaJumpTests : IDisposable
     [Theory]
     [InlineData(SceneType.Garden, 0.5f, false)]
     [InlineData(SceneType.Garden, 1.0f, false)]
-    [InlineData(SceneType.SquidGame, 0.7f, false)]
     [InlineData(SceneType.Obby, 1.0f, true)]
     [InlineData(SceneType.Obby, 1.6f, true)]
     public void A_running_jump_taken_near_the_edge_clears_the_lava(SceneType map, float takeOffBeforeEdge, bool boosted)

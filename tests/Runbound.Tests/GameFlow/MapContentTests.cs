@@ -16,13 +16,20 @@ public sealed class MapContentTests
         return data;
     }
 
+    /// <summary>The map opened as the game opens it, two frames in.</summary>
+    private static FlowWorld Open(SceneType type)
+    {
+        var w = new FlowWorld();
+        SplashSceneManager.Instance.CurrentScene = type;
+        w.Open(type, 2);
+        return w;
+    }
+
     [Theory]
     [MemberData(nameof(Maps))]
     public void Every_map_has_checkpoints_a_ladder_movers_a_trap_and_a_gap_on_its_way(SceneType type)
     {
-        using var w = new FlowWorld();
-        SplashSceneManager.Instance.CurrentScene = type;
-        w.Open(type, 2);
+        using var w = Open(type);
         Assert.True(w.Level.ListCheckPoints.Count >= 6);
         var tags = new HashSet<string>();
         var colliders = new List<Collider>();
@@ -54,6 +61,22 @@ public sealed class MapContentTests
             }
         }
         Assert.True(hasGap);
+    }
+
+    /// <summary>Farthest the last checkpoint may stand from the finish line, metres: a short straight, no obstacle.</summary>
+    private const float FinishStraight = 15f;
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void The_last_checkpoint_stands_on_the_finish_straight_where_the_run_clock_stops(SceneType type)
+    {
+        // The run's clock and its "Finish!" split stop at the last checkpoint, and the bar reads full there: a section
+        // of course after it would be run with the clock stopped and the bar full.
+        using var w = Open(type);
+        var last = w.Level.ListCheckPoints[^1].Transform.Position;
+        var finish = w.World.FindObjectOfType<FinishLine>()!.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(last, finish) <= FinishStraight,
+            $"{type}: the last checkpoint at {last} is {System.Numerics.Vector3.Distance(last, finish):0.0} m from the finish line at {finish}");
     }
 
     [Fact]

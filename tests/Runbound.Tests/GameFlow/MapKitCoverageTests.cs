@@ -15,12 +15,12 @@ public sealed class MapKitCoverageTests
     /// </summary>
     private static readonly (string Family, bool EveryKind, string[] Kinds)[] Families =
     {
-        ("hazards", false, new[] { "thorns", "floorTrap", "spikeTrap", "snapTrap", "sweeper", "lava", "teleportTrap" }),
+        ("hazards", false, new[] { "thorns", "floorTrap", "spikeTrap", "snapTrap", "sweeper", "crusher", "lava", "teleportTrap" }),
         ("winds", false, new[] { "headWind", "sideWind", "updraft", "windForce" }),
         ("launchers", false, new[] { "jumpPad", "launcher", "bomber" }),
         ("doors", false, new[] { "hingedDoor", "vanishingDoor", "slidingDoor" }),
         ("red/green switches", false, new[] { "floorButton", "switchPost" }),
-        ("movers", true, new[] { "shuttle", "lift", "spinner", "slider", "rocker", "seeSaw", "popOut", "vanishingStep", "conveyor" }),
+        ("movers", true, new[] { "shuttle", "lift", "spinner", "slider", "rocker", "seeSaw", "popOut", "vanishingStep", "conveyor", "swing" }),
         ("guns", false, new[] { "bazooka", "bossGun", "robotGun" }),
         ("breakables", false, new[] { "panel", "plank", "splash" }),
         ("shelters", false, new[] { "shelter" }),

@@ -12,7 +12,7 @@ namespace Runbound.Content.Courses;
 /// (format, fields, references, event targets, bounds), then, on the course built headless and its navigation mesh
 /// baked: the checkpoints stand on ground in course order, each is reachable from the one before on the mesh or by a
 /// link (or is marked as reached by wind or a jetpack, with such a piece on the way), no spawn point is inside a
-/// piece or a kill volume, every bot route point is on the mesh, and every trigger carries its contract tag.
+/// piece or a kill volume, every bot route point and spawn spot is on the mesh, and every trigger carries its contract tag.
 /// Problems are listed, each with file, piece and position.
 /// </summary>
 public static class CourseChecker
@@ -92,12 +92,9 @@ public static class CourseChecker
     private static void CheckSections(CourseDocument d, string file, NavigationSystem nav, CourseReport report)
     {
         var path = new NavMeshPath();
+        var corners = new List<Vector3>();
         var sections = d.Sections!;
-        var start = CourseScene.SpawnOf(sections[0]);
-        // How far along the way from the start each checkpoint lies: the mesh path from the start where there is one
-        // (so a course that winds back over its start, on a level above it, is still in order), else the way through
-        // the checkpoints before it.
-        var along = new float[sections.Count];
+        var misplaced = new bool[sections.Count];
         for (var k = 1; k < sections.Count; k++)
         {
             var from = CourseScene.SpawnOf(sections[k - 1]);
@@ -108,28 +105,83 @@ public static class CourseChecker
             if (reached)
             {
                 length = path.Length;
+                path.GetCorners(corners);
             }
             else if (sections[k].Via is { } via && HasWay(via, from, to))
             {
                 length = straight;
+                corners.Clear();
+                corners.Add(from);
+                corners.Add(to);
             }
             else
             {
                 length = straight;
+                corners.Clear();
                 var how = sections[k].Via is { } v ? $" (it is marked \"via\": \"{v}\" but no {v} piece lies on the way)" : "";
                 report.Problems.Add(new CourseProblem(file, SectionName(d, k), to,
                     $"unreachable section: its checkpoint cannot be reached from checkpoint {k - 1} on the navigation mesh, by a link, " +
                     $"a jetpack or a wind{how}."));
             }
             report.RouteLength += length;
-            along[k] = nav.CalculatePath(start, to, NavMeshAreas.AllAreas, path) && path.Status == NavMeshPathStatus.PathComplete
-                ? path.Length
-                : along[k - 1] + length;
-            // Course order: every checkpoint further along the way from the start than the one before it.
-            if (k >= 2 && along[k] < along[k - 1] - 1f)
-                report.Problems.Add(new CourseProblem(file, SectionName(d, k), to,
-                    $"misplaced checkpoint: checkpoint {k} lies nearer the start than checkpoint {k - 1} (checkpoints run 0..n−1 in course order)."));
+            // Course order: the way from one checkpoint to the next crosses no later checkpoint (a runner would save
+            // that one first). Measured along the way, so a course may turn and loop back past its start.
+            for (var j = k + 1; j < sections.Count; j++)
+            {
+                if (misplaced[j] || !Crosses(corners, sections[j])) continue;
+                misplaced[j] = true;
+                report.Problems.Add(new CourseProblem(file, SectionName(d, j), CourseScene.SpawnOf(sections[j]),
+                    $"misplaced checkpoint: the way from checkpoint {k - 1} to checkpoint {k} passes through checkpoint {j} first " +
+                    "(checkpoints run 0..n−1 in course order)."));
+            }
         }
+    }
+
+    /// <summary>How far under a checkpoint's volume the way may run and still cross it: the mesh lies a little over the floor.</summary>
+    private const float WayBelowVolume = 0.3f;
+
+    /// <summary>Whether the way through <paramref name="corners"/> runs through the checkpoint volume of <paramref name="s"/>.</summary>
+    private static bool Crosses(List<Vector3> corners, CourseSection s)
+    {
+        var at = CourseValues.Vector(s.At);
+        var size = s.Volume != null ? CourseValues.Vector(s.Volume) : CourseScene.DefaultCheckPointVolume;
+        var unturn = Quaternion.Inverse(Runbound.Engine.Mathematics.QuaternionUtil.Euler(0f, s.Yaw ?? 0f, 0f));
+        var min = new Vector3(-size.X * 0.5f, -WayBelowVolume, -size.Z * 0.5f);
+        var max = new Vector3(size.X * 0.5f, size.Y, size.Z * 0.5f);
+        for (var i = 0; i + 1 < corners.Count; i++)
+        {
+            var a = Vector3.Transform(corners[i] - at, unturn);
+            var b = Vector3.Transform(corners[i + 1] - at, unturn);
+            if (SegmentHitsBox(a, b, min, max)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Slab test of the segment a–b against the box min–max.</summary>
+    private static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+    {
+        var (t0, t1) = (0f, 1f);
+        var d = b - a;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var (p, v, lo, hi) = axis switch
+            {
+                0 => (a.X, d.X, min.X, max.X),
+                1 => (a.Y, d.Y, min.Y, max.Y),
+                _ => (a.Z, d.Z, min.Z, max.Z),
+            };
+            if (MathF.Abs(v) < 1e-9f)
+            {
+                if (p < lo || p > hi) return false;
+                continue;
+            }
+            var (e0, e1) = ((lo - p) / v, (hi - p) / v);
+            if (e0 > e1) (e0, e1) = (e1, e0);
+            t0 = MathF.Max(t0, e0);
+            t1 = MathF.Min(t1, e1);
+            if (t0 > t1) return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -153,7 +205,19 @@ public static class CourseChecker
 
     private static void CheckRoute(CourseDocument d, string file, NavigationSystem nav, CourseReport report)
     {
-        if (d.Route == null || CourseScene.BotCount(d) == 0) return;
+        if (CourseScene.BotCount(d) == 0) return;
+        for (var k = 0; k < d.Sections!.Count; k++)
+        {
+            if (d.Sections[k].BotSpawns is not { } spots) continue;
+            foreach (var spot in spots)
+            {
+                if (spot is not { Length: 3 }) continue;
+                var at = CourseValues.Vector(spot);
+                if (!nav.SamplePosition(at, out _, OnMesh))
+                    report.Problems.Add(new CourseProblem(file, SectionName(d, k), at, "a bot spawn spot is not on the navigation mesh."));
+            }
+        }
+        if (d.Route == null) return;
         foreach (var p in d.Route)
         {
             if (p?.At is not { Length: 3 } || !CourseScene.ForBots(p)) continue;

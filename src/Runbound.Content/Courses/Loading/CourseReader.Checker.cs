@@ -411,10 +411,9 @@ public static partial class CourseReader
                 {
                     if (r.Platform == null && r.Seconds == null) Add(who, at, $"a \"{r.Action}\" needs a \"platform\" (with \"platformAt\") or \"seconds\".");
                     if (r.Platform != null && !_pieceIndex.ContainsKey(r.Platform)) Add(who, at, $"\"platform\" names \"{r.Platform}\", which is no piece of the course.");
-                    // Thorns are waited on until they have gone down, guns until they fire, the worm until it is away; any other
-                    // piece until it is at a place.
-                    var onCycle = r.Action == "wait" && r.Platform != null && _pieceIndex.TryGetValue(r.Platform, out var k) &&
-                                  _doc.Pieces![k]?.Kind is "thorns" or "bossGun" or "bazooka" or "robotGun" or "worm";
+                    // A timed hazard (thorns, a gun, a button, a swing, the worm) is waited on for its next safe moment; any
+                    // other piece until it is at a place or faces a way.
+                    var onCycle = r.Action == "wait" && r.Platform != null && IsTimedHazard(r.Platform);
                     if (r.Platform != null && r.PlatformAt == null && r.PlatformYaw == null && r.Seconds == null && !onCycle) Add(who, at, "\"platformAt\" is missing.");
                 }
                 if (r.Action == "stand" && r.Seconds == null) Add(who, at, "a \"stand\" needs \"seconds\".");
@@ -422,6 +421,10 @@ public static partial class CourseReader
                     Add(who, at, "a \"guess\" needs a \"platform\" naming the guess room piece it crosses.");
             }
         }
+
+        /// <summary>Whether the piece is a hazard on a clock of its own, waited for until its next safe moment.</summary>
+        private bool IsTimedHazard(string id) =>
+            _pieceIndex.TryGetValue(id, out var i) && PieceKinds.Find(_doc.Pieces![i]?.Kind) is { TimedHazard: true };
 
         private void NextProblems(List<string>? next, string who, Vector3? at, int sections)
         {

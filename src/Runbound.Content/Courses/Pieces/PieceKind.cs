@@ -51,6 +51,12 @@ public sealed class PieceKind
     /// <summary>A bool field that, set, frees a piece from <see cref="ContractTag"/> (a slider made a practice target).</summary>
     public string? ContractWaivedBy { get; init; }
 
+    /// <summary>
+    /// A hazard on a clock of its own (thorns, a gun, a floor button, a swing, the worm): a route point may "wait" on it
+    /// with no place, for its next safe moment (the worm: until it is away).
+    /// </summary>
+    public bool TimedHazard { get; init; }
+
     /// <summary>Whether the piece needs a size.</summary>
     public bool Sized { get; init; } = true;
 

@@ -29,7 +29,7 @@ public static partial class PieceKinds
         Register(new PieceKind("floorButton", typeof(ButtonRedGreen), b => b.Kit.FloorButton(b.Name, b.At, b.PieceRefs("controls"),
                 b.Bool("onDefault", true), b.Bool("autoOff", false), b.Float("wait", 5f)),
             F("controls", PieceFieldType.Pieces), F("onDefault", PieceFieldType.Bool), F("autoOff", PieceFieldType.Bool),
-            F("wait", PieceFieldType.Float)) { Sized = false });
+            F("wait", PieceFieldType.Float)) { Sized = false, TimedHazard = true });
 
         Register(new PieceKind("switchPost", typeof(RedGreenSwitch), b => b.Kit.SwitchPost(b.Name, b.At))
         {

@@ -27,7 +27,7 @@ public static partial class PieceKinds
                 gun.Transform.Rotation = b.Turn;
                 return gun;
             },
-            F("target", PieceFieldType.Piece), F("reload", PieceFieldType.Float)) { Sized = false });
+            F("target", PieceFieldType.Piece), F("reload", PieceFieldType.Float)) { Sized = false, TimedHazard = true });
 
         Register(new PieceKind("bossGun", typeof(BazookaBoss), b =>
             {
@@ -37,7 +37,7 @@ public static partial class PieceKinds
                 return gun;
             },
             F("aim", PieceFieldType.Vector3), F("reload", PieceFieldType.Float),
-            F("shot", PieceFieldType.Text, CourseObjectKit.BossShots)) { Sized = false });
+            F("shot", PieceFieldType.Text, CourseObjectKit.BossShots)) { Sized = false, TimedHazard = true });
 
         Register(new PieceKind("robotGun", typeof(RobotFire), b =>
             {
@@ -54,7 +54,7 @@ public static partial class PieceKinds
                 return robot;
             },
             F("aim", PieceFieldType.Vector3), F("reload", PieceFieldType.Float), F("firesByItself", PieceFieldType.Bool),
-            F("fireButton", PieceFieldType.Bool), F("warnDistance", PieceFieldType.Float)) { Sized = false });
+            F("fireButton", PieceFieldType.Bool), F("warnDistance", PieceFieldType.Float)) { Sized = false, TimedHazard = true });
     }
 
     /// <summary>The boss indicator and the fire button with its reload gauge, on a canvas of their own under the level screen's.</summary>

@@ -11,10 +11,13 @@ namespace Runbound.Content.Courses;
 /// <summary>Hazards and pushers: thorns, traps, jump pads, launchers, winds, shelters and event boxes.</summary>
 public static partial class PieceKinds
 {
+    /// <summary>Most rows of spikes a spike trap lays along its depth (a hostile size cannot make spikes without end).</summary>
+    private const int SpikeRowsMax = 64;
+
     private static void AddHazards()
     {
         Register(new PieceKind("thorns", typeof(FireThorn), b => b.Kit.Thorns(b.Name, b.At, new Vector2(b.Size.X, b.Size.Z)))
-        { ContractTag = TagConst.TRAP });
+        { ContractTag = TagConst.TRAP, TimedHazard = true });
 
         // A kill volume laid on the floor (lava): the player burns only where its feet stand in it.
         Register(new PieceKind("floorTrap", typeof(FloorTrap), b =>
@@ -25,9 +28,13 @@ public static partial class PieceKinds
         {
             var spikes = b.Kit.Empty(b.Name, b.At);
             CourseObjectKit.WarningPlate("Plate", spikes.Transform, new Vector3(0f, 0.02f, 0f), new Vector3(b.Size.X, 0.04f, b.Size.Z));
+            // Rows of spikes 0.6 m apart across, a metre apart along: a strip is one row, a bed is covered.
             var count = Math.Max(1, (int)MathF.Round(b.Size.X / 0.6f));
+            var rows = Math.Clamp((int)MathF.Round(b.Size.Z), 1, SpikeRowsMax);
+            for (var row = 0; row < rows; row++)
             for (var i = 0; i < count; i++)
-                CourseObjectKit.Look("Spike", spikes.Transform, PrimitiveType.Cone, new Vector3((i - (count - 1) * 0.5f) * 0.6f, 0.35f, 0f),
+                CourseObjectKit.Look("Spike", spikes.Transform, PrimitiveType.Cone,
+                    new Vector3((i - (count - 1) * 0.5f) * 0.6f, 0.35f, (row - (rows - 1) * 0.5f) * (b.Size.Z / rows)),
                     new Vector3(0.4f, 0.7f, 0.4f), b.Color(CourseObjectKit.Coral));
             return CourseObjectKit.Wake<Trap>(CourseObjectKit.TriggerVolume("TrapVolume", spikes.Transform,
                 new Vector3(0f, b.Size.Y * 0.5f, 0f), b.Size));

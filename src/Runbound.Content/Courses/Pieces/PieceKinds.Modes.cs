@@ -32,7 +32,7 @@ public static partial class PieceKinds
             F("segments", PieceFieldType.Int), F("segmentDistance", PieceFieldType.Float), F("speed", PieceFieldType.Float),
             F("turnSpeed", PieceFieldType.Float), F("detectRadius", PieceFieldType.Float), F("cooldown", PieceFieldType.Float),
             F("seed", PieceFieldType.Int))
-        { ContractTag = TagConst.TRAP, Painted = false });
+        { ContractTag = TagConst.TRAP, Painted = false, TimedHazard = true });
 
         Register(new PieceKind("guessRoom", typeof(RoomGuess), b =>
             {

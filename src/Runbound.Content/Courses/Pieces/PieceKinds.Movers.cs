@@ -2,6 +2,7 @@ using System.Numerics;
 using Runbound.Content.Building;
 using Runbound.Content.CourseObjects;
 using Runbound.Engine.Core;
+using Runbound.Engine.Mathematics;
 using Runbound.Engine.Rendering;
 using Runbound.Engine.Tweening;
 
@@ -14,6 +15,23 @@ public static partial class PieceKinds
     {
         ["onComplete"] = c => ((MoveTween)c).OnCompleteEvent,
     };
+
+    /// <summary>
+    /// A kill volume drawn as a box of <paramref name="colour"/> (with its cue), going there and back by "travel" in
+    /// "seconds" (<paramref name="seconds"/> by default) on a shuttle's tween: a teleport trap, a crusher.
+    /// </summary>
+    private static MoveTween MovingTrap(PieceBuild b, string tag, Color colour, float seconds, Action<GameObject> cue)
+    {
+        var trap = b.Kit.Builder.Volume(b.Name, b.At, b.Size, tag);
+        CourseBuilder.AddLook(trap, PrimitiveType.Box, colour);
+        cue(trap);
+        return CourseObjectKit.Wake<MoveTween>(trap, m =>
+        {
+            m._addPos = b.Vector3("travel", Vector3.Zero);
+            m._duration = b.Float("seconds", seconds);
+            m._ease = b.Ease("ease", Ease.InOutSine);
+        });
+    }
 
     /// <summary>The fields of a platform that carries a prop: the model ridden on its deck and its turn about the vertical.</summary>
     private static readonly PieceField[] RideFields =
@@ -53,18 +71,18 @@ public static partial class PieceKinds
 
         Register(new PieceKind("teleportTrap", typeof(MoveTween), b =>
             {
-                var trap = b.Kit.Builder.Volume(b.Name, b.At, b.Size, TagConst.TRAP_TELE);
-                CourseBuilder.AddLook(trap, PrimitiveType.Box, b.Color(CourseObjectKit.Violet));
-                CourseObjectKit.TeleportCue(trap, b.Color(CourseObjectKit.Violet), b.Size);
-                return CourseObjectKit.Wake<MoveTween>(trap, m =>
-                {
-                    m._addPos = b.Vector3("travel", Vector3.Zero);
-                    m._duration = b.Float("seconds", 1.6f);
-                    m._ease = b.Ease("ease", Ease.InOutSine);
-                });
+                var colour = b.Color(CourseObjectKit.Violet);
+                return MovingTrap(b, TagConst.TRAP_TELE, colour, 1.6f, look => CourseObjectKit.TeleportCue(look, colour, b.Size));
             },
             F("travel", PieceFieldType.Vector3), F("seconds", PieceFieldType.Float), F("ease", PieceFieldType.Ease, Eases))
         { ContractTag = TagConst.TRAP_TELE, Events = ShuttleEvents });
+
+        // A kill block going there and back (a press, a ram): "Trap", in warning stripes, on the same tween as a shuttle.
+        Register(new PieceKind("crusher", typeof(MoveTween), b => MovingTrap(b, TagConst.TRAP, b.Color(CourseObjectKit.Sun), 1f,
+                look => CourseObjectKit.Cue(look, TexturePattern.Stripes, CourseObjectKit.WarningDark,
+                    new Vector2(MathF.Max(1f, MathF.Round(b.Size.X * 2f)), MathF.Max(1f, MathF.Round(b.Size.Y * 2f))))),
+            F("travel", PieceFieldType.Vector3), F("seconds", PieceFieldType.Float), F("ease", PieceFieldType.Ease, Eases))
+        { ContractTag = TagConst.TRAP, Events = ShuttleEvents });
 
         Register(new PieceKind("lift", typeof(TrapMovement), b => Carrying(b.Kit.Lift(b.Name, b.At, b.Size, b.Float("distance", 1f),
                 b.Float("speed", 1f), b.Bool("vertical", true), b.Bool("startAtTop", false), b.Color(CourseObjectKit.Sky)), b),
@@ -112,8 +130,15 @@ public static partial class PieceKinds
             b.Kit.VanishingStep(b.Name, b.At, b.Size, b.ColorOrNull)));
 
         Register(new PieceKind("conveyor", typeof(TextureScrolling), b => b.Kit.Conveyor(b.Name, b.At, b.Size,
-                b.Vector2("scroll", Vector2.Zero), b.Color(CourseObjectKit.Steel)),
-            F("scroll", PieceFieldType.Vector2)));
+                b.Vector2("scroll", Vector2.Zero), b.Color(CourseObjectKit.Steel), b.Yaw, b.Float("push", 0f)),
+            F("scroll", PieceFieldType.Vector2), F("push", PieceFieldType.Float)));
+
+        // A log on ropes swinging across the way under its pivot ("at"); "size" is the log's box.
+        Register(new PieceKind("swing", typeof(Pendulum), b => b.Kit.Swing(b.Name, b.At, b.Size, b.Float("length", 4f),
+                b.Float("angle", 45f), b.Float("seconds", 2f), b.Float("phase", 0f), b.Yaw, b.Color(CourseObjectKit.Wood)),
+            F("length", PieceFieldType.Float), F("angle", PieceFieldType.Float), F("seconds", PieceFieldType.Float),
+            F("phase", PieceFieldType.Float))
+        { ContractTag = TagConst.MOVING_PLATFORM, Painted = false, TimedHazard = true });
 
         Register(new PieceKind("balls", typeof(BallGroupSpawn), b => b.Kit.Balls(b.Name, b.At, b.Int("count", 3)),
             F("count", PieceFieldType.Int)) { Sized = false });

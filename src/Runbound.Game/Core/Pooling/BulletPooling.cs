@@ -11,6 +11,7 @@ public class BulletPooling : Behaviour
     private readonly List<Bullet> _bullets = new();
     private readonly List<ParticleEffect> _effects = new();
     private readonly List<ParticleEffect> _effectTemplates = new();
+    private readonly Dictionary<string, int> _reserved = new(StringComparer.Ordinal);
 
     /// <summary>The pool created last (empty once it is destroyed).</summary>
     public static BulletPooling? Instance => SingletonSlot<BulletPooling>.Live;
@@ -34,8 +35,29 @@ public class BulletPooling : Behaviour
             if (b.IsAlive() && !b.GameObject.ActiveInHierarchy && b.Name == name) return b;
         }
 
-        var bullet = GameObject.Instantiate(bulletName, Transform);
-        bullet.GameObject.Name = name;
+        return Make(bulletName);
+    }
+
+    /// <summary>
+    /// Makes sure the pool holds <paramref name="count"/> more projectiles named like <paramref name="template"/> than
+    /// were reserved before: a gun reserves as many as it can have in flight at once, so firing for ever makes none.
+    /// </summary>
+    public void Reserve(Bullet? template, int count)
+    {
+        if (!template.IsAlive() || count <= 0) return;
+        var name = template.Name;
+        var wanted = _reserved.GetValueOrDefault(name) + count;
+        _reserved[name] = wanted;
+        var have = 0;
+        for (var i = 0; i < _bullets.Count; i++)
+            if (_bullets[i].IsAlive() && _bullets[i].Name == name) have++;
+        for (; have < wanted; have++) Make(template);
+    }
+
+    private Bullet Make(Bullet template)
+    {
+        var bullet = GameObject.Instantiate(template, Transform);
+        bullet.GameObject.Name = template.Name;
         bullet.GameObject.SetActive(false);
         bullet.FromPool = true;
         _bullets.Add(bullet);

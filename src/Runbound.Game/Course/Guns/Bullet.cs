@@ -109,6 +109,30 @@ public class Bullet : Behaviour
         return Outside(min, max);
     }
 
+    /// <summary>
+    /// Seconds a straight shot of this projectile fired from <paramref name="from"/> along the unit
+    /// <paramref name="direction"/> flies, hitting nothing, before it has left the course (the box round its solid
+    /// geometry, <see cref="CourseMargin"/> wider); infinity where the course has no edge or the shot does not move.
+    /// </summary>
+    public float SecondsToLeave(Vector3 from, Vector3 direction)
+    {
+        if (_speed <= 0f || direction == Vector3.Zero || !Physics.GetSolidBounds(out var min, out var max)) return float.PositiveInfinity;
+        var margin = new Vector3(CourseMargin);
+        min -= margin;
+        max += margin;
+        var metres = MathF.Min(ToFace(from.X, direction.X, min.X, max.X),
+            MathF.Min(ToFace(from.Y, direction.Y, min.Y, max.Y), ToFace(from.Z, direction.Z, min.Z, max.Z)));
+        return MathF.Max(0f, metres) / _speed;
+    }
+
+    /// <summary>Distance along one axis to the face of the box the shot moves toward (infinity when it does not move along it).</summary>
+    private static float ToFace(float from, float direction, float min, float max)
+    {
+        if (direction > 0f) return (max - from) / direction;
+        if (direction < 0f) return (min - from) / direction;
+        return float.PositiveInfinity;
+    }
+
     /// <summary>Whether a homing shot is outside the course grown to take in its target's feet and aim point.</summary>
     private bool LeftTheCourse(Vector3 feet, Vector3 aim)
     {

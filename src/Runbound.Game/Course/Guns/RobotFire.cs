@@ -20,6 +20,12 @@ public sealed class RobotFire : BazookaBoss
         FireStraight(_bulletTemplates[0], Muzzle(_hitPointBazooka));
     }
 
+    /// <summary>Its own timer fires the single shots: those are the ones reserved (a burst takes what it needs once).</summary>
+    protected override void ReserveShots()
+    {
+        if (_bulletTemplates.Length > 0) Reserve(_bulletTemplates[0], Muzzle(_hitPointBazooka), _timeShoot);
+    }
+
     /// <summary>Starts a burst (if the robot is active).</summary>
     public void ShootBullet()
     {

@@ -25,6 +25,9 @@ public sealed class FireThorn : Behaviour
     /// <summary>Whether the thorns are up (shown) now.</summary>
     public bool IsUp => _throne is { ActiveSelf: true };
 
+    /// <summary>Whether the warning before the thorns shows now.</summary>
+    public bool IsWarning => _warningFx is { ActiveSelf: true };
+
     protected override void OnEnable()
     {
         StopAllCoroutines();
