@@ -37,7 +37,7 @@ public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) 
     /// <summary>
     /// The map, the bots' seed, the seconds the player spends at each checkpoint, the lowest a bot may go, the finishes
     /// the five must make between them, and whether hazards stand on the bots' way (so some die): Obby's sweeping bars
-    /// do, as do Squid Run's spikes and glass, Tung Tung's thorns and logs and Team Work's presses and guns; Kpop's
+    /// do, as do Squid Run's spikes and glass, Tung Temple's thorns and logs and Team Work's presses and guns; Kpop's
     /// movers, launchers and pyrotechnics and Garden's thorn beds the bots leap by links.
     /// </summary>
     [Theory]
