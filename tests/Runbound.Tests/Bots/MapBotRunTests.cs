@@ -9,24 +9,11 @@ namespace Runbound.Tests.Bots;
 /// lava and the gaps, climb the ladders, die now and then on the traps, are placed again on every checkpoint saved,
 /// and finish the course; none leaves it, falls under it or stalls.
 /// </summary>
-public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
+public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable, IClassFixture<MapBotRacesStarted>
 {
     private readonly FlowWorld _w = new();
 
     public void Dispose() => _w.Dispose();
-
-    /// <summary>Opens the map at its first checkpoint with the bots' race drawn from the seed, and watches them.</summary>
-    private (AIBotManager Manager, BotRaceWatch Watch) Race(SceneType map, int seed)
-    {
-        SplashSceneManager.Instance.CurrentScene = map;
-        Pref.CheckPoint = 0;
-        _w.Open(map, frames: 1);
-        var manager = AIBotManager.Current!;
-        manager.Random = new Random(seed);
-        // The checkpoint popup would pause the game (and the bots with it).
-        foreach (var checkPoint in _w.Level.ListCheckPoints) checkPoint.CanShowPopup = false;
-        return (manager, new BotRaceWatch(_w.Host, manager, NavigationSystem.For(_w.World)!));
-    }
 
     /// <summary>Lowest a bot may go on the maps laid out over a valley: the valley's kill volume is 4 m under the ground.</summary>
     private const float ValleyFloor = -5f;
@@ -40,31 +27,35 @@ public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) 
     /// do, as do Squid Run's spikes and glass, Tung Temple's thorns and logs and Team Work's presses and guns; Kpop's
     /// movers, launchers and pyrotechnics and Garden's thorn beds the bots leap by links.
     /// </summary>
+    public static readonly (SceneType Map, int Seed, float SecondsEach, float Floor, int Finishes, bool HazardsOnTheirWay)[] WholeMapRaces =
+    {
+        (SceneType.SquidGame, 8, 9f, SkyFloor, 2, true),
+        (SceneType.TungGame, 8, 9f, SkyFloor, 2, true),
+        (SceneType.TeamWork, 8, 9f, SkyFloor, 2, true),
+        (SceneType.Christmas, 3, 10f, ValleyFloor, 1, false),
+        (SceneType.Worm, 4, 10f, ValleyFloor, 1, false),
+        (SceneType.Guess, 6, 9f, ValleyFloor, 1, false),
+        (SceneType.Garden, 5, 12f, SkyFloor, 2, false),
+        (SceneType.Kpop, 5, 12f, SkyFloor, 2, false),
+        (SceneType.Obby, 5, 12f, SkyFloor, 2, true),
+    };
+
+    public static TheoryData<SceneType, int, float, float, int, bool> WholeMaps()
+    {
+        var data = new TheoryData<SceneType, int, float, float, int, bool>();
+        foreach (var r in WholeMapRaces) data.Add(r.Map, r.Seed, r.SecondsEach, r.Floor, r.Finishes, r.HazardsOnTheirWay);
+        return data;
+    }
+
     [Theory]
-    [InlineData(SceneType.SquidGame, 8, 9f, SkyFloor, 2, true)]
-    [InlineData(SceneType.TungGame, 8, 9f, SkyFloor, 2, true)]
-    [InlineData(SceneType.TeamWork, 8, 9f, SkyFloor, 2, true)]
-    [InlineData(SceneType.Christmas, 3, 10f, ValleyFloor, 1, false)]
-    [InlineData(SceneType.Worm, 4, 10f, ValleyFloor, 1, false)]
-    [InlineData(SceneType.Guess, 6, 9f, ValleyFloor, 1, false)]
-    [InlineData(SceneType.Garden, 5, 12f, SkyFloor, 2, false)]
-    [InlineData(SceneType.Kpop, 5, 12f, SkyFloor, 2, false)]
-    [InlineData(SceneType.Obby, 5, 12f, SkyFloor, 2, true)]
+    [MemberData(nameof(WholeMaps))]
     public void Bots_race_a_whole_map_beside_the_player_from_its_first_checkpoint_to_its_last(SceneType map, int seed,
         float secondsEach, float floor, int finishes, bool hazardsOnTheirWay)
     {
-        var (manager, watch) = Race(map, seed);
-        var count = _w.Level.ListCheckPoints.Count;
+        var race = MapBotRace.Of(map, seed, secondsEach);
+        var watch = race.Watch;
 
-        Assert.Equal(count, manager.ListPoints.Count);
-        _w.Host.RunSeconds(20f);
-        for (var cp = 1; cp < count; cp++)
-        {
-            _w.Level.SaveCheckPoint(cp);
-            _w.Host.RunSeconds(secondsEach);
-        }
-        _w.Host.RunSeconds(20f);
-
+        Assert.Equal(race.CheckPoints, race.BotPoints);
         foreach (var (bot, w) in watch.Bots)
             output.WriteLine($"{map} {bot.Name}: {w.Ends} finishes, placed again {w.Replaced} times, {w.Deaths} deaths, longest still {w.LongestStill:0.0} s, lowest {w.Lowest:0.0} m");
         watch.AssertRaced(bots: 5, floor: floor, finishes: finishes);
@@ -72,7 +63,7 @@ public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) 
         Assert.Contains(all, b => b.States.Contains(AIState.lader));
         Assert.Contains(all, b => b.States.Contains(AIState.jump));
         if (hazardsOnTheirWay) Assert.Contains(all, b => b.Deaths > 0);
-        Assert.DoesNotContain(_w.LogLines.Lines, l => l.Level == LogLevel.Error);
+        Assert.Empty(race.Errors);
     }
 
     [Fact]

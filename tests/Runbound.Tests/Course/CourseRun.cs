@@ -52,27 +52,9 @@ internal sealed class CourseRun
     /// </summary>
     public static CourseRun Of(string folder) => Start(folder).GetAwaiter().GetResult();
 
-    /// <summary>
-    /// Starts the run of a shipped course on a thread of its own (a world per thread), unless it has started already.
-    /// The thread does not carry the caller's context, so what the run logs stays with the run's own world.
-    /// </summary>
-    public static Task<CourseRun> Start(string folder) => Runs.GetOrAdd(folder, f =>
-    {
-        var done = new TaskCompletionSource<CourseRun>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var thread = new Thread(() =>
-        {
-            try
-            {
-                done.SetResult(OfFile(Path.Combine(MapTable.ContentFolder, f, "course.json")));
-            }
-            catch (Exception e)
-            {
-                done.SetException(e);
-            }
-        }, 16 * 1024 * 1024) { IsBackground = true, Name = "Course run " + f };
-        thread.UnsafeStart();
-        return done.Task;
-    });
+    /// <summary>Starts the run of a shipped course on a thread of its own (<see cref="OwnThread"/>), unless it has started already.</summary>
+    public static Task<CourseRun> Start(string folder) =>
+        Runs.GetOrAdd(folder, f => OwnThread.Run("Course run " + f, () => OfFile(Path.Combine(MapTable.ContentFolder, f, "course.json"))));
 
     public static CourseRun OfFile(string file)
     {
