@@ -43,11 +43,13 @@ public sealed class SignalTests : IDisposable
             using (var kill = Process.Start("kill", new[] { "-" + signal, pid.ToString()! })) kill.WaitForExit();
 
             var gameProcess = Process.GetProcessById(pid.Value);
-            Assert.True(gameProcess.WaitForExit(TimeSpan.FromSeconds(30)), "the game didn't stop");
+            // A signal that comes while the game is still starting ends it once its loop begins: on a machine as
+            // loaded as a CI run with every window test at once, that can take a while.
+            Assert.True(gameProcess.WaitForExit(TimeSpan.FromSeconds(90)), "the game didn't stop");
         }
         finally
         {
-            if (!game.WaitForExit(TimeSpan.FromSeconds(30))) game.Kill(entireProcessTree: true);
+            if (!game.WaitForExit(TimeSpan.FromSeconds(90))) game.Kill(entireProcessTree: true);
         }
         Assert.True(game.ExitCode == 0, $"The game exited with {game.ExitCode}.\n{await output}\n{await error}");
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
