@@ -16,7 +16,7 @@ public sealed class BoosterTests : IDisposable
     {
         _w.GoOnline();
         SplashSceneManager.Instance.CurrentScene = SceneType.Obby;
-        _w.Open(SceneType.Obby);
+        _w.OnFlowCourse(SceneType.Obby).Open(SceneType.Obby);
         _w.ClearEvents();
     }
 
