@@ -37,17 +37,25 @@ internal sealed class MapBotRace
     public static Task<MapBotRace> Start(SceneType map, int seed, float secondsEach) =>
         Races.GetOrAdd((map, seed, secondsEach), k => OwnThread.Run($"Bot race {k.Map}", () => Run(k.Map, k.Seed, k.SecondsEach)));
 
+    /// <summary>
+    /// Opens <paramref name="map"/> in <paramref name="w"/> at its first checkpoint, with no checkpoint popup (it would
+    /// pause the game, and the bots with it); returns the map's bot manager.
+    /// </summary>
+    public static AIBotManager OpenAtTheStart(FlowWorld w, SceneType map)
+    {
+        SplashSceneManager.Instance.CurrentScene = map;
+        Pref.CheckPoint = 0;
+        w.Open(map, frames: 1);
+        foreach (var checkPoint in w.Level.ListCheckPoints) checkPoint.CanShowPopup = false;
+        return AIBotManager.Current!;
+    }
+
     /// <summary>Opens the map at its first checkpoint with the bots' race drawn from the seed, and watches them.</summary>
     private static MapBotRace Run(SceneType map, int seed, float secondsEach)
     {
         using var w = new FlowWorld();
-        SplashSceneManager.Instance.CurrentScene = map;
-        Pref.CheckPoint = 0;
-        w.Open(map, frames: 1);
-        var manager = AIBotManager.Current!;
+        var manager = OpenAtTheStart(w, map);
         manager.Random = new Random(seed);
-        // The checkpoint popup would pause the game (and the bots with it).
-        foreach (var checkPoint in w.Level.ListCheckPoints) checkPoint.CanShowPopup = false;
         var watch = new BotRaceWatch(w.Host, manager, NavigationSystem.For(w.World)!);
         var count = w.Level.ListCheckPoints.Count;
         var botPoints = manager.ListPoints.Count;

@@ -1,5 +1,3 @@
-using Runbound.Engine.Diagnostics;
-using Runbound.Engine.Navigation;
 using Runbound.Tests.GameFlow;
 
 namespace Runbound.Tests.Bots;
@@ -9,12 +7,8 @@ namespace Runbound.Tests.Bots;
 /// lava and the gaps, climb the ladders, die now and then on the traps, are placed again on every checkpoint saved,
 /// and finish the course; none leaves it, falls under it or stalls.
 /// </summary>
-public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable, IClassFixture<MapBotRacesStarted>
+public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) : IClassFixture<MapBotRacesStarted>
 {
-    private readonly FlowWorld _w = new();
-
-    public void Dispose() => _w.Dispose();
-
     /// <summary>Lowest a bot may go on the maps laid out over a valley: the valley's kill volume is 4 m under the ground.</summary>
     private const float ValleyFloor = -5f;
 
@@ -69,20 +63,17 @@ public sealed class MapBotRunTests(Xunit.Abstractions.ITestOutputHelper output) 
     [Fact]
     public void Saving_a_checkpoint_hides_the_bots_now_out_of_range_and_places_them_again()
     {
-        SplashSceneManager.Instance.CurrentScene = SceneType.Garden;
-        Pref.CheckPoint = 0;
-        _w.Open(SceneType.Garden, frames: 1);
-        var manager = AIBotManager.Current!;
-        foreach (var checkPoint in _w.Level.ListCheckPoints) checkPoint.CanShowPopup = false;
-        _w.Host.RunSeconds(10.5f);
+        using var w = new FlowWorld();
+        var manager = MapBotRace.OpenAtTheStart(w, SceneType.Garden);
+        w.Host.RunSeconds(10.5f);
         Assert.Equal(5, manager.ListAiBots.Count);
         var behind = manager.ListAiBots[0]!;
         behind.CheckPoint = 0;
 
-        _w.Level.SaveCheckPoint(3);
+        w.Level.SaveCheckPoint(3);
         Assert.Contains(behind, manager.ListAiRespawn);
         Assert.False(behind.GameObject.ActiveSelf);
-        _w.Host.RunSeconds(2.1f);
+        w.Host.RunSeconds(2.1f);
         Assert.True(behind.GameObject.ActiveSelf);
         Assert.InRange(behind.CheckPoint, 1, 4);
     }
